@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Velk.Engine;
+
+/// <summary>
+/// Clones scene-object trees for Instantiate: same structure, components of the same types, serialized fields copied,
+/// references into the cloned tree pointing at the clones, references outside it kept.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fields = new();
+
+    public static EngineObject Clone(EngineObject template, Transform? parent, bool keepWorld, Vector3? position, Quaternion? rotation)
+    {
+        SceneObject sourceRoot = template switch
+        {
+            SceneObject so => so,
+            Component c => c.SceneObject,
+            _ => throw new ArgumentException($"Cannot instantiate a {template.GetType().Name}.", nameof(template)),
+        };
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var cloneRoot = CloneTree(sourceRoot, null, map);
+        cloneRoot.Name = sourceRoot.Name + "(Clone)";
+        foreach (var (src, dst) in map)
+        {
+            if (src is Component sc && dst is Component dc && src is not Transform)
+                CopyFields(sc, dc, map);
+        }
+
+        var t = cloneRoot.Transform;
+        var scene = parent?.SceneObject.Scene ?? Engine.RequireCurrent().World.ActiveScene;
+        if (parent is null)
+        {
+            cloneRoot.SetSceneRecursive(scene);
+            scene.RootList.Add(cloneRoot);
+        }
+        else
+        {
+            t.AttachRaw(parent);
+            cloneRoot.SetSceneRecursive(parent.SceneObject.Scene);
+        }
+        if (position is { } p)
+        {
+            t.Position = p;
+            t.Rotation = rotation ?? Quaternion.Identity;
+        }
+        else if (keepWorld && parent is not null)
+        {
+            var src = sourceRoot.Transform;
+            t.Position = src.Position;
+            t.Rotation = src.Rotation;
+        }
+        t.MarkDirty();
+        cloneRoot.RefreshActive();
+        return template is Component tc ? map[tc] : cloneRoot;
+    }
+
+    private static SceneObject CloneTree(SceneObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    {
+        var dst = new SceneObject(src.Name, null, src.Transform is RectTransform);
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        dst.Layer = src.Layer;
+        dst.Tag = src.Tag;
+        dst.HideFlags = src.HideFlags;
+        if (!src.ActiveSelf)
+            dst.SetActiveRaw(false);
+        dst.Transform.CopyLocalFrom(src.Transform);
+        if (src.Transform is RectTransform srt && dst.Transform is RectTransform drt)
+            drt.CopyLayoutFrom(srt);
+        for (int i = 1; i < src._components.Count; i++)
+        {
+            var sc = src._components[i];
+            if (sc.IsDestroyed)
+                continue;
+            var dc = (Component)Activator.CreateInstance(sc.GetType(), true)!;
+            dst.AttachComponent(dc);
+            if (sc is Behaviour sb && dc is Behaviour db)
+                db.SetEnabledRaw(sb.Enabled);
+            map[sc] = dc;
+        }
+        if (parent is not null)
+            dst.Transform.AttachRaw(parent);
+        var children = src.Transform._children;
+        for (int i = 0; i < children.Count; i++)
+            CloneTree(children[i].SceneObject, dst.Transform, map);
+        return dst;
+    }
+
+    /// <summary>The fields that are copied: public ones and [SerializeField] private ones, up to the engine's bases.</summary>
+    internal static FieldInfo[] SerializedFields(Type type) => _fields.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var cur = t; cur is not null && cur != typeof(object) && cur != typeof(EngineObject) && cur != typeof(Component) && cur != typeof(Behaviour) && cur != typeof(ScriptBehaviour); cur = cur.BaseType)
+        {
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute), false))
+                    continue;
+                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false))
+                    list.Add(f);
+            }
+        }
+        return list.ToArray();
+    });
+
+    private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
+    {
+        if (src is ICloneState cs)
+            cs.CopyStateTo(dst, o => Remap(o, map));
+        foreach (var f in SerializedFields(src.GetType()))
+            f.SetValue(dst, CopyValue(f.GetValue(src), map, 0));
+    }
+
+    private static EngineObject? Remap(EngineObject? o, Dictionary<EngineObject, EngineObject> map) =>
+        o is not null && map.TryGetValue(o, out var clone) ? clone : o;
+
+    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
+    {
+        if (value is null || depth > 16)
+            return value;
+        switch (value)
+        {
+            case EngineObject eo:
+                return Remap(eo, map);
+            case string:
+                return value;
+            case Array array:
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++)
+                    copy.SetValue(CopyValue(array.GetValue(i), map, depth + 1), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                    copy.Add(CopyValue(item, map, depth + 1));
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (type.IsValueType || !type.IsDefined(typeof(SerializableAttribute), false) || type.IsSubclassOf(typeof(Delegate)))
+            return value;
+        // A plain serializable class: a deep copy of its serialized fields.
+        object clone;
+        try
+        {
+            clone = Activator.CreateInstance(type, true)!;
+        }
+        catch (MissingMethodException)
+        {
+            return value;
+        }
+        foreach (var f in SerializedFields(type))
+            f.SetValue(clone, CopyValue(f.GetValue(value), map, depth + 1));
+        return clone;
+    }
+}
+
+/// <summary>An engine component that copies its own state when cloned.</summary>
+internal interface ICloneState
+{
+    void CopyStateTo(Component target, Func<EngineObject?, EngineObject?> remap);
+}

@@ -1,0 +1,31 @@
+namespace Velk.Engine;
+
+/// <summary>A loaded (or loading) scene: a named list of root objects.</summary>
+public sealed class Scene
+{
+    internal readonly List<SceneObject> RootList = new();
+
+    internal Scene(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    /// <summary>True once activated and until unloaded; objects in a live scene wake up.</summary>
+    public bool IsLive { get; internal set; }
+
+    public bool IsLoaded { get; internal set; }
+
+    public int RootCount => RootList.Count;
+
+    public SceneObject[] GetRootObjects() => RootList.ToArray();
+
+    public void GetRootObjects(List<SceneObject> results)
+    {
+        results.Clear();
+        results.AddRange(RootList);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,112 @@
+namespace Velk.Engine;
+
+/// <summary>Loads, activates and unloads scenes.</summary>
+public static class Scenes
+{
+    private static World W => Engine.RequireCurrent().World;
+
+    /// <summary>Raised after a scene activates.</summary>
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    /// <summary>Raised after a scene is unloaded.</summary>
+    public static event Action<Scene>? SceneUnloaded;
+
+    public static event Action<Scene, Scene>? ActiveSceneChanged;
+
+    public static Scene ActiveScene => W.ActiveScene;
+
+    public static int SceneCount => W.LoadedScenes.Count;
+
+    public static Scene GetSceneAt(int index) => W.LoadedScenes[index];
+
+    public static Scene? GetSceneByName(string name)
+    {
+        foreach (var s in W.LoadedScenes)
+        {
+            if (s.Name == name)
+                return s;
+        }
+        return null;
+    }
+
+    public static void AddSource(ISceneSource source) => W.SceneSources.Add(source);
+
+    public static bool SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded)
+            return false;
+        var old = W.ActiveScene;
+        W.ActiveScene = scene;
+        if (!ReferenceEquals(old, scene))
+            ActiveSceneChanged?.Invoke(old, scene);
+        return true;
+    }
+
+    /// <summary>Loads and activates a scene inside the call.</summary>
+    public static Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var op = LoadSceneAsync(name, mode);
+        W.FinishSceneLoadNow(op);
+        return op.Scene!;
+    }
+
+    /// <summary>Starts loading a scene; it builds in the next frame and activates once <see cref="AsyncOperation.AllowActivation"/> is true.</summary>
+    public static SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        ISceneSource? source = null;
+        foreach (var s in W.SceneSources)
+        {
+            if (s.HasScene(name))
+            {
+                source = s;
+                break;
+            }
+        }
+        if (source is null)
+            throw new ArgumentException($"Scene '{name}' couldn't be loaded because it is not among the known scenes.", nameof(name));
+        var op = new SceneLoadOperation(name, mode, source);
+        W.PendingSceneLoads.Add(op);
+        return op;
+    }
+
+    public static AsyncOperation UnloadSceneAsync(Scene scene)
+    {
+        var op = new AsyncOperation();
+        W.UnloadScene(scene);
+        op.Complete();
+        return op;
+    }
+
+    internal static void RaiseLoaded(Scene scene, LoadSceneMode mode) => SceneLoaded?.Invoke(scene, mode);
+
+    internal static void RaiseUnloaded(Scene scene) => SceneUnloaded?.Invoke(scene);
+
+    internal static void RaiseActiveChanged(Scene old, Scene now) => ActiveSceneChanged?.Invoke(old, now);
+
+    internal static void ResetEvents()
+    {
+        SceneLoaded = null;
+        SceneUnloaded = null;
+        ActiveSceneChanged = null;
+    }
+}
+
+/// <summary>The progress of one scene load.</summary>
+public sealed class SceneLoadOperation : AsyncOperation
+{
+    internal SceneLoadOperation(string name, LoadSceneMode mode, ISceneSource source)
+    {
+        SceneName = name;
+        Mode = mode;
+        Source = source;
+    }
+
+    public string SceneName { get; }
+
+    public LoadSceneMode Mode { get; }
+
+    internal ISceneSource Source { get; }
+
+    /// <summary>The scene, once built.</summary>
+    public Scene? Scene { get; internal set; }
+}

@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Velk.Engine;
+
+/// <summary>
+/// Base of the game's components. Hooks run in this frame order: Awake and OnEnable inside the call that activates the
+/// component; Start in step 3 of the next frame; Update in step 4; LateUpdate in step 7; OnDisable and OnDestroy when
+/// they happen (deferred destroys at the end of the frame).
+/// </summary>
+public abstract class ScriptBehaviour : Behaviour
+{
+    private static readonly ConcurrentDictionary<Type, int> _overrides = new();
+
+    private LifeState _life = LifeState.Created;
+    internal List<Routine>? _routines;
+    internal int _updateSlot = -1;
+    internal int _lateUpdateSlot = -1;
+    internal int _activeSlot = -1;
+    internal bool _queuedForStart;
+
+    internal const int HasUpdate = 1;
+    internal const int HasLateUpdate = 2;
+
+    internal int OverrideMask => _overrides.GetOrAdd(GetType(), ComputeOverrides);
+
+    internal bool IsStarted => _life == LifeState.Started;
+
+    private static int ComputeOverrides(Type type)
+    {
+        int mask = 0;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        if (type.GetMethod(nameof(Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(ScriptBehaviour))
+            mask |= HasUpdate;
+        if (type.GetMethod(nameof(LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(ScriptBehaviour))
+            mask |= HasLateUpdate;
+        return mask;
+    }
+
+    /// <summary>Runs once, inside the call that first makes the component active in a live scene.</summary>
+    protected virtual void Awake()
+    {
+    }
+
+    /// <summary>Runs each time the component becomes active and enabled, right after Awake the first time.</summary>
+    protected virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Runs each time the component stops being active and enabled, and before OnDestroy.</summary>
+    protected virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Runs once in step 3 of the first frame in which the component is active and enabled.</summary>
+    protected virtual void Start()
+    {
+    }
+
+    /// <summary>Runs in step 4 of every frame while active and enabled.</summary>
+    protected virtual void Update()
+    {
+    }
+
+    /// <summary>Runs in step 7 of every frame while active and enabled.</summary>
+    protected virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>Runs when the component is destroyed, if Awake ran.</summary>
+    protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Runs in step 2 when the window gains or loses focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    /// <summary>Runs in step 2 when the application is paused (minimised) or resumed.</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>Runs in step 2 of the last frame, before the application quits.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    private void Advance(LifeState from, LifeState to)
+    {
+        if (_life != from)
+            throw new InvalidOperationException($"Life cycle of '{Name}' ({GetType().Name}): cannot go from {_life} to {to}.");
+        _life = to;
+    }
+
+    private protected sealed override void EngineAwake()
+    {
+        Advance(LifeState.Created, LifeState.Awoken);
+        Engine.Guard(this, "Awake", static b => b.Awake());
+    }
+
+    private protected sealed override void EngineEnable()
+    {
+        Engine.RequireCurrent().World.RegisterActive(this);
+        Engine.Guard(this, "OnEnable", static b => b.OnEnable());
+    }
+
+    private protected sealed override void EngineDisable()
+    {
+        Engine.RequireCurrent().World.UnregisterActive(this);
+        if (!SceneObject.ActiveInHierarchy || IsPendingDestroy || IsDestroyed)
+            StopAllRoutines();
+        Engine.Guard(this, "OnDisable", static b => b.OnDisable());
+    }
+
+    private protected sealed override void EngineDestroy()
+    {
+        StopAllRoutines();
+        _life = LifeState.Destroyed;
+        Engine.Guard(this, "OnDestroy", static b => b.OnDestroy());
+    }
+
+    internal void RunStart()
+    {
+        Advance(LifeState.Awoken, LifeState.Started);
+        Engine.Guard(this, "Start", static b => b.Start());
+    }
+
+    internal void RunUpdate() => Update();
+
+    internal void RunLateUpdate() => LateUpdate();
+
+    /// <summary>Starts a routine; its first step runs inside this call.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var r = new Routine(this, routine);
+        if (!SceneObject.ActiveInHierarchy || IsDestroyed || IsPendingDestroy)
+        {
+            EngineConsole.LogError($"Routine couldn't be started because the scene object '{Name}' is inactive.", this);
+            r.MarkStopped();
+            return r;
+        }
+        (_routines ??= new List<Routine>(2)).Add(r);
+        var world = Engine.RequireCurrent().World;
+        world.AddRoutine(r);
+        r.Step(world);
+        return r;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || !ReferenceEquals(routine.Host, this))
+            return;
+        routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        var list = _routines;
+        if (list is null)
+            return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (i < list.Count)
+                list[i].Stop();
+        }
+        list.Clear();
+    }
+
+    internal void ForgetRoutine(Routine r) => _routines?.Remove(r);
+}

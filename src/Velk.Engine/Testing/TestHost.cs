@@ -1,0 +1,101 @@
+using Velk.Engine.Backends.Headless;
+
+namespace Velk.Engine.Testing;
+
+/// <summary>
+/// A headless engine for tests: frames stepped at a fixed delta, its own persistent folder (deleted afterwards) and a
+/// recorded console. Waits are bounded by frames, never by wall time.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    private readonly List<(LogType Type, string Text)> _log = new();
+    private readonly object _logLock = new();
+
+    public TestHost(float deltaTime = 1f / 60f, EngineOptions? options = null)
+    {
+        DeltaTime = deltaTime;
+        DataDirectory = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quorin-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDirectory);
+        options ??= new EngineOptions();
+        options.DataDirectory ??= DataDirectory;
+        options.FixedDeltaTime = deltaTime;
+        Backend = new HeadlessBackend();
+        EngineConsole.MessageReceivedThreaded += Record;
+        Engine = Engine.Start(Backend, options);
+    }
+
+    public Engine Engine { get; }
+
+    public HeadlessBackend Backend { get; }
+
+    public float DeltaTime { get; set; }
+
+    public string DataDirectory { get; }
+
+    /// <summary>Everything the console printed since the host started.</summary>
+    public IReadOnlyList<(LogType Type, string Text)> Log
+    {
+        get
+        {
+            lock (_logLock)
+                return _log.ToArray();
+        }
+    }
+
+    public IEnumerable<string> Errors => Log.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Text);
+
+    private void Record(string text, string trace, LogType type)
+    {
+        lock (_logLock)
+            _log.Add((type, text));
+    }
+
+    public void StepFrame() => Engine.Frame(DeltaTime);
+
+    public void StepFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+            Engine.Frame(DeltaTime);
+    }
+
+    /// <summary>Steps frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / DeltaTime - 1e-4f);
+        StepFrames(Math.Max(frames, 0));
+    }
+
+    /// <summary>Steps until the condition holds; fails naming the frame and the log's tail after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return i;
+            Engine.Frame(DeltaTime);
+        }
+        if (condition())
+            return maxFrames;
+        var tail = string.Join("\n", Log.TakeLast(10).Select(l => $"  [{l.Type}] {l.Text}"));
+        throw new TimeoutException($"Condition not met after {maxFrames} frames (frame {Time.FrameCount}). Last log lines:\n{tail}");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Engine.Dispose();
+        }
+        finally
+        {
+            EngineConsole.MessageReceivedThreaded -= Record;
+            try
+            {
+                Directory.Delete(DataDirectory, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
