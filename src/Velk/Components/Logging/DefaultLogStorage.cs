@@ -80,6 +80,9 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
     /// <summary>A storage of its own, outside the singleton, reading the given settings (tests).</summary>
     internal static DefaultLogStorage CreateDetached(Func<LogSettings> settings) => new() { _settingsSource = settings };
 
+    /// <summary>Makes the given thread the one that ticks (tests, whose threads change between cases).</summary>
+    internal void BindReadThread(Thread thread) => _threadedIncomingLogQueue.SetReadThread(thread);
+
     public void AddLogEntry(LogEntry entry) => _threadedIncomingLogQueue.Enqueue(entry);
 
     /// <summary>Drains the incoming queue in arrival order; the first thread that ticks is the only one that may.</summary>
