@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Velk.Components.Json.Internal;
+using Velk.Components.Utilities;
 using Velk.Engine;
 
 namespace Velk.Components.Json;
@@ -11,8 +12,9 @@ namespace Velk.Components.Json;
 /// </summary>
 public sealed class JsonClassInfo
 {
-    private const BindingFlags InstanceFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private const BindingFlags StaticFlags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+    // Each class's own fields only: the walk over the ancestors adds the inherited ones, root first.
+    private const BindingFlags InstanceFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const BindingFlags StaticFlags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     [ThreadStatic]
     private static Dictionary<Type, JsonClassInfo>? _cachedClassInfo;
@@ -36,7 +38,7 @@ public sealed class JsonClassInfo
             if (CachedSerializedFields[i].IsKeyField)
                 _keyField = CachedSerializedFields[i];
         }
-        foreach (var field in JsonReflection.GetFieldsForTree(described, InstanceFlags))
+        foreach (var field in ReflectionWrapper.GetFieldsForTree(described, InstanceFlags))
         {
             if (field.FieldType == typeof(JsonContext))
             {
@@ -97,10 +99,10 @@ public sealed class JsonClassInfo
             return null;
         if (!_constructorLookedUp)
         {
-            _constructorInfo = JsonReflection.GetConstructor(type);
+            _constructorInfo = ReflectionWrapper.GetConstructor(type);
             _constructorLookedUp = true;
         }
-        var obj = _constructorInfo is not null ? _constructorInfo.Invoke(null) : JsonReflection.GetUninitializedObject(type);
+        var obj = _constructorInfo is not null ? _constructorInfo.Invoke(null) : ReflectionWrapper.GetUninitializedObject(type);
         _jsonContextField?.SetValue(obj, context);
         return obj;
     }
@@ -108,7 +110,7 @@ public sealed class JsonClassInfo
     /// <summary>The serialized fields of the type and its ancestors for these binding flags, in member order.</summary>
     public static JsonFieldInfo[] GetJsonFields(Type type, BindingFlags flags)
     {
-        var fields = JsonReflection.GetFieldsForTree(type, flags);
+        var fields = ReflectionWrapper.GetFieldsForTree(type, flags);
         var result = new List<JsonFieldInfo>(fields.Length);
         foreach (var field in fields)
         {
@@ -122,7 +124,7 @@ public sealed class JsonClassInfo
     /// <summary>The member name: the field's <see cref="SerializedAsAttribute"/> name, else its own name.</summary>
     public static string GetSerializedName(FieldInfo field)
     {
-        return JsonReflection.GetCustomAttribute(field, typeof(SerializedAsAttribute)) is SerializedAsAttribute renamed
+        return ReflectionWrapper.GetCustomAttribute(field, typeof(SerializedAsAttribute)) is SerializedAsAttribute renamed
             ? renamed.SerializedAsName
             : field.Name;
     }
@@ -148,8 +150,8 @@ public sealed class JsonClassInfo
     {
         if (field.IsLiteral)
             return null;
-        bool serialized = (field.IsPublic && !JsonReflection.IsAttributeDefined(field, typeof(NonSerializedAttribute)))
-            || JsonReflection.IsAttributeDefined(field, typeof(SerializeFieldAttribute));
+        bool serialized = (field.IsPublic && !ReflectionWrapper.IsAttributeDefined(field, typeof(NonSerializedAttribute)))
+            || ReflectionWrapper.IsAttributeDefined(field, typeof(SerializeFieldAttribute));
         if (!serialized)
             return null;
         var info = new JsonFieldInfo(field)
@@ -157,7 +159,7 @@ public sealed class JsonClassInfo
             SerializedName = GetSerializedName(field),
             ValueType = LookupValueType(field),
         };
-        foreach (var attribute in JsonReflection.GetCustomAttributes(field, false))
+        foreach (var attribute in ReflectionWrapper.GetCustomAttributes(field, false))
         {
             if (attribute is JsonFieldInfoModifierAttribute modifier)
                 modifier.ModifyFieldInfo(info);

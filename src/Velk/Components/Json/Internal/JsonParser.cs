@@ -718,10 +718,16 @@ public static class JsonParser
             }
         }
 
-        private void Enter()
+        /// <summary>Fails for a container that would sit deeper than the reader accepts (empty ones included).</summary>
+        private void CheckDepth()
         {
             if (_indentation >= MaximumNestingDepth)
                 throw new JsonSerializationException(string.Format(CultureInfo.InvariantCulture, NestingDepthMessage, MaximumNestingDepth));
+        }
+
+        private void Enter()
+        {
+            CheckDepth();
             _indentation++;
         }
 
@@ -771,6 +777,7 @@ public static class JsonParser
 
         private bool WriteJsonList(JsonList list, StringBuilder sb)
         {
+            CheckDepth();
             sb.Append('[');
             if (list.Count > 0)
             {
@@ -792,6 +799,7 @@ public static class JsonParser
 
         private bool WriteSequence(IEnumerable sequence, StringBuilder sb)
         {
+            CheckDepth();
             sb.Append('[');
             bool any = false;
             foreach (var element in sequence)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Velk.Components.Utilities;
 using Velk.Engine;
 
 namespace Velk.Components.Json.Internal;
@@ -512,6 +513,12 @@ public static class JsonReflectionParser
         {
             return (float)d;
         }
+        else if (value is string text && (type == typeof(double) || type == typeof(float)))
+        {
+            // No thousands separators: "2,5" written under another culture must not read as 25.
+            double parsed = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+            return type == typeof(float) ? (float)parsed : parsed;
+        }
         try
         {
             return Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
@@ -611,7 +618,7 @@ public static class JsonReflectionParser
     {
         if (type.IsInterface && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IList<>))
             return type;
-        return JsonReflection.GetInterface(type, typeof(IList<>));
+        return ReflectionWrapper.GetInterface(type, typeof(IList<>));
     }
 
     /// <summary>The type's generic dictionary interface (the type itself when it is one), or null.</summary>
@@ -619,7 +626,7 @@ public static class JsonReflectionParser
     {
         if (type.IsInterface && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IDictionary<,>))
             return type;
-        return JsonReflection.GetInterface(type, typeof(IDictionary<,>));
+        return ReflectionWrapper.GetInterface(type, typeof(IDictionary<,>));
     }
 
     private static FormatException FormatError(string format, object value, Type? type = null) =>
@@ -710,8 +717,8 @@ public static class JsonReflectionParser
             }
             if ((IList is not null || IDictionary) && !type.IsArray)
             {
-                sizeConstructor = JsonReflection.GetConstructor(type, [typeof(int)]);
-                fallbackConstructor = JsonReflection.GetConstructor(type);
+                sizeConstructor = ReflectionWrapper.GetConstructor(type, [typeof(int)]);
+                fallbackConstructor = ReflectionWrapper.GetConstructor(type);
             }
             if ((IList is not null || IDictionary) && valueType.IsValueType && Nullable.GetUnderlyingType(valueType) is null)
                 ElementDefault = RuntimeHelpers.GetUninitializedObject(valueType);

@@ -4,7 +4,8 @@ namespace Velk.Components.Json.Internal;
 
 /// <summary>
 /// The conversions of the typed getters: numbers rounded to the nearest integer (halves to even), numeric text
-/// parsed with the invariant culture, booleans as 1 or 0, null as 0. A failed conversion answers false.
+/// parsed with the invariant culture (no thousands separators, so "2,5" is no number), booleans as 1 or 0, null as
+/// 0. A failed conversion answers false.
 /// </summary>
 internal static class JsonValueConverter
 {
@@ -64,6 +65,8 @@ internal static class JsonValueConverter
             case long l:
                 result = l;
                 return true;
+            case string s:
+                return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out result);
         }
         try
         {
@@ -87,6 +90,8 @@ internal static class JsonValueConverter
             case long l:
                 result = l;
                 return true;
+            case string s:
+                return double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out result);
         }
         try
         {
