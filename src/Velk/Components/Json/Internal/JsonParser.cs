@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using Velk.Components.Utilities;
 
 namespace Velk.Components.Json.Internal;
 
@@ -131,30 +132,6 @@ public static class JsonParser
     /// </summary>
     internal static void SetStringCacheConverter(StringCacheCharTokenBuilder? converter) => State.StringCacheConverter = converter;
 
-    /// <summary>Cuts text without failing: parts outside the text are empty, surrogate pairs are kept whole.</summary>
-    internal static string SafeSubString(string? text, int start, int count)
-    {
-        if (text is null)
-            return "";
-        int from = Math.Max(start, 0);
-        if (from >= text.Length)
-            return "";
-        int length = start + count < text.Length ? count + Math.Min(start, 0) : text.Length - from;
-        if (length <= 0)
-            return "";
-        if (char.IsLowSurrogate(text[from]) && from > 0 && char.IsHighSurrogate(text[from - 1]))
-        {
-            from++;
-            length--;
-            if (length <= 0 || from >= text.Length)
-                return "";
-        }
-        if (from + length < text.Length && char.IsHighSurrogate(text[from + length - 1]))
-            length++;
-        length = Math.Min(length, text.Length - from);
-        return text.Substring(from, length);
-    }
-
     private static object[] CreateSmallIntegers()
     {
         var boxes = new object[256];
@@ -263,9 +240,9 @@ public static class JsonParser
         private static void LogFailure(string json, int index)
         {
             JsonLog.Error(ParseFailedFormat, index, json.Length,
-                SafeSubString(json, index - ParseErrorContextSize, ParseErrorContextSize),
-                SafeSubString(json, index, 1),
-                SafeSubString(json, index + 1, ParseErrorContextSize));
+                StringUtility.SafeSubString(json, index - ParseErrorContextSize, ParseErrorContextSize),
+                StringUtility.SafeSubString(json, index, 1),
+                StringUtility.SafeSubString(json, index + 1, ParseErrorContextSize));
         }
 
         private bool Fail()
