@@ -13,6 +13,8 @@ public sealed class RaylibBackend : IEngineBackend
     private Raylib_cs.Material _material;
     private int _locMvp, _locModel, _locColor, _locLightDir, _locLightColor, _locAmbient;
     private bool _open;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibPlatform _platform = new();
 
     public bool IsHeadless => false;
 
@@ -21,6 +23,8 @@ public sealed class RaylibBackend : IEngineBackend
     public bool HasFocus { get; private set; } = true;
 
     public bool IsMinimized { get; private set; }
+
+    public IPlatform Platform => _platform;
 
     /// <summary>Shows the frame rate in a corner.</summary>
     public bool ShowFrameRate { get; set; } = true;
@@ -46,7 +50,10 @@ public sealed class RaylibBackend : IEngineBackend
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
         engine.Service<RenderRegistry>().ScreenSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        engine.Service<InputService>();
     }
+
+    public void PollInput(List<InputEvent> events) => _input.Poll(events);
 
     public float? BeginFrame()
     {
