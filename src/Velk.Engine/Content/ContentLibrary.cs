@@ -89,7 +89,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         }
         catch (JsonException e)
         {
-            throw new ContentException(display, e.Path ?? "$", "the text is not valid JSON: " + e.Message, e);
+            throw new ContentException(display, "$", "the text is not valid JSON: " + e.Message, e);
         }
     }
 
@@ -147,7 +147,8 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         var file = FindFile(key, out _);
         if (file is null)
             return null;
-        return Run(session => Fit(LoadFile(key, file, type, session, null, "$"), type));
+        var build = type.IsInterface ? typeof(EngineObject) : type;
+        return Run(session => Fit(LoadFile(key, file, build, session, null, "$"), type));
     }
 
     private static EngineObject? Fit(EngineObject obj, Type type)

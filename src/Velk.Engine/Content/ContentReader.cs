@@ -84,26 +84,29 @@ internal sealed class ContentReader
         var type = ResolveType(typeName, Member(path, "type"));
         if (!typeof(EngineObject).IsAssignableFrom(type))
             throw Error(Member(path, "type"), $"the type '{type.FullName}' is not an engine object and cannot be an asset");
+        bool custom = ContentReaders.TryGet(type, out var reader);
+        if (!custom && !typeof(ConfigAsset).IsAssignableFrom(type))
+            throw Error(Member(path, "type"), $"the type '{type.FullName}' cannot be an asset file (templates hold components)");
         if (!requested.IsAssignableFrom(type))
             throw Error(Member(path, "type"), $"the asset is a '{type.FullName}', not a '{requested.FullName}'");
         var fieldsPath = Member(path, "fields");
-        if (ContentReaders.TryGet(type, out var custom))
+        if (custom)
         {
             var value = hasFields ? fields : EmptyObject;
-            var made = custom(value, new ContentContext(this, fieldsPath)) as EngineObject
+            var made = reader(value, new ContentContext(this, fieldsPath)) as EngineObject
                 ?? throw Error(fieldsPath, $"the reader of '{type.FullName}' gave no object");
             made.Name = name;
             _session.Cache(cacheKey, made);
             return made;
         }
-        if (!typeof(ConfigAsset).IsAssignableFrom(type))
-            throw Error(Member(path, "type"), $"the type '{type.FullName}' cannot be an asset file (templates hold components)");
         var asset = (ConfigAsset)Activator.CreateInstance(type, true)!;
         asset.Name = name;
         // Cached before its fields are read, so assets that refer to each other get one another.
         _session.Cache(cacheKey, asset);
         if (hasFields)
             FillFields(asset, type, fields, fieldsPath);
+        if (asset is IAfterLoadCallback cb)
+            _session.AfterLoad(cb);
         _session.Loaded(asset);
         return asset;
     }

@@ -217,6 +217,8 @@ internal sealed class PrefsStore : IEngineService, IDisposable
             throw new FormatException("the file is not a JSON object");
         foreach (var section in root.EnumerateObject())
         {
+            if (section.Name is not ("ints" or "floats" or "strings"))
+                throw new FormatException($"unknown section \"{section.Name}\"");
             if (section.Value.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"\"{section.Name}\" is not an object");
             foreach (var p in section.Value.EnumerateObject())
@@ -227,8 +229,7 @@ internal sealed class PrefsStore : IEngineService, IDisposable
                     "floats" => Value.Of(p.Value.ValueKind == JsonValueKind.String
                         ? float.Parse(p.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
                         : p.Value.GetSingle()),
-                    "strings" => Value.Of(p.Value.GetString() ?? throw new FormatException($"the string \"{p.Name}\" is null")),
-                    _ => throw new FormatException($"unknown section \"{section.Name}\""),
+                    _ => Value.Of(p.Value.GetString() ?? throw new FormatException($"the string \"{p.Name}\" is null")),
                 };
             }
         }
@@ -247,7 +248,7 @@ internal sealed class PrefsStore : IEngineService, IDisposable
                 File.Move(path, aside);
                 return aside;
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 return null;
             }
