@@ -123,14 +123,15 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
             return loading;
         if (!_entries.TryGetValue(key, out var entry))
             return null;
-        if (entry.Strong is { } strong)
+        if (entry.Strong is { } strong && !strong.IsDestroyed)
             return strong;
-        if (entry.Weak is not null && entry.Weak.TryGetTarget(out var alive))
+        if (entry.Strong is null && entry.Weak is not null && entry.Weak.TryGetTarget(out var alive) && !alive.IsDestroyed)
         {
             entry.Strong = alive;
             entry.Weak = null;
             return alive;
         }
+        // Destroyed or collected: the next load reads the file again.
         _entries.Remove(key);
         return null;
     }

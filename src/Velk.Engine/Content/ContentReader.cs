@@ -366,14 +366,14 @@ internal sealed class ContentReader
         bool engineObject = typeof(EngineObject).IsAssignableFrom(type);
         if (engineObject && e.ValueKind == JsonValueKind.Object && (e.TryGetProperty("$asset", out _) || e.TryGetProperty("$ref", out _)))
             return ReadReference(e, type, path);
-        if (ContentReaders.TryGet(type, out var custom))
-            return custom(e, new ContentContext(this, path));
         if (e.ValueKind == JsonValueKind.Null)
         {
             if (type.IsValueType)
                 throw Error(path, $"null is not a {TypeText(type)}");
             return null;
         }
+        if (ContentReaders.TryGet(type, out var custom))
+            return custom(e, new ContentContext(this, path));
         if (type == typeof(string))
             return ReadString(e, path);
         if (type == typeof(bool))
