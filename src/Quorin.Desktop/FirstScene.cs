@@ -16,6 +16,14 @@ public static class FirstScene
         camObj.Transform.Position = new Vector3(0, 22, -40);
         camObj.Transform.LookAt(new Vector3(0, 0, 30));
 
+        // The world shader's fog and curved-world bend.
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = cam.BackgroundColor;
+        RenderSettings.FogStartDistance = 40f;
+        RenderSettings.FogEndDistance = 220f;
+        Shader.SetGlobalFloat("_BendX", -0.001f);
+        Shader.SetGlobalFloat("_BendY", -0.0005f);
+
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>();
         sun.Transform.Rotation = MathEx.Euler(50, 30, 0);
