@@ -183,14 +183,17 @@ public sealed class ParticleSystem : Component
         float duration = MathF.Max(Duration, 0.0001f);
         while (dt > 0f && _emitting)
         {
-            float step = MathF.Min(dt, duration - _time);
             float from = _time;
-            _time += step;
-            dt -= step;
+            float remaining = duration - _time;
+            bool ends = dt >= remaining;
+            float step = ends ? remaining : dt;
+            _time = ends ? duration : _time + step;
+            dt = ends ? dt - remaining : 0f;
             if (EmissionEnabled)
             {
                 _emitCarry += RateOverTime * step;
-                int n = (int)_emitCarry;
+                // A little slack so that float steps adding up to a whole particle emit it.
+                int n = (int)(_emitCarry + 1e-4f);
                 _emitCarry -= n;
                 for (int i = 0; i < n; i++)
                     EmitOne();

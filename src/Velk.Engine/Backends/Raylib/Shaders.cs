@@ -28,7 +28,7 @@ internal static class Shaders
         out vec2 fragUv;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out float fragDist;
+        out vec3 fragWorld;
         out vec3 fragLight;
         void main()
         {
@@ -36,7 +36,7 @@ internal static class Shaders
         #ifdef DISPLACE
             world.xyz += _Displacement.xyz;
         #endif
-            fragDist = length(world.xyz - uCameraPos);
+            fragWorld = world.xyz;
             float d = world.z - uCameraPos.z;
             world.x += uBend.x * d * d;
             world.y += uBend.y * d * d;
@@ -53,7 +53,8 @@ internal static class Shaders
         in vec2 fragUv;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in float fragDist;
+        in vec3 fragWorld;
+        uniform vec3 uCameraPos;
         in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 uColor;
@@ -63,7 +64,7 @@ internal static class Shaders
         uniform vec4 uFogColor;
         uniform vec4 uFog;
         out vec4 finalColor;
-        float fogFactor()
+        float fogFactor(float fragDist)
         {
             if (uFog.z < 0.5) return 1.0;
             if (uFog.z < 1.5) return clamp((uFog.y - fragDist) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
@@ -81,7 +82,7 @@ internal static class Shaders
             vec3 light = fragLight;
         #endif
             vec3 rgb = albedo.rgb * light;
-            finalColor = vec4(mix(uFogColor.rgb, rgb, fogFactor()), albedo.a);
+            finalColor = vec4(mix(uFogColor.rgb, rgb, fogFactor(length(fragWorld - uCameraPos))), albedo.a);
         }
         """;
 
@@ -97,11 +98,11 @@ internal static class Shaders
         uniform vec4 uMainTexST;
         out vec2 fragUv;
         out vec4 fragColor;
-        out float fragDist;
+        out vec3 fragWorld;
         void main()
         {
             vec4 world = velkInstance * vec4(vertexPosition, 1.0);
-            fragDist = length(world.xyz - uCameraPos);
+            fragWorld = world.xyz;
         #ifdef BEND
             float d = world.z - uCameraPos.z;
             world.x += uBend.x * d * d;
@@ -117,7 +118,8 @@ internal static class Shaders
         #version 330
         in vec2 fragUv;
         in vec4 fragColor;
-        in float fragDist;
+        in vec3 fragWorld;
+        uniform vec3 uCameraPos;
         uniform sampler2D texture0;
         uniform vec4 uColor;
         uniform vec4 uFogColor;
@@ -127,6 +129,7 @@ internal static class Shaders
         {
             vec4 c = texture(texture0, fragUv) * uColor * fragColor;
         #ifdef FOG
+            float fragDist = length(fragWorld - uCameraPos);
             float f = 1.0;
             if (uFog.z > 0.5 && uFog.z < 1.5) f = clamp((uFog.y - fragDist) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
             else if (uFog.z > 1.5) f = clamp(exp(-uFog.w * fragDist), 0.0, 1.0);
