@@ -9,7 +9,7 @@ namespace Velk.Engine.Tests.Rendering;
 public class WindowedRenderTests(ITestOutputHelper output)
 {
     [Fact]
-    public void A_known_scene_shows_the_sky_fogged_ground_and_a_lit_red_box()
+    public void A_known_scene_shows_the_sky_fogged_ground_a_lit_red_box_and_a_render_texture()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -20,7 +20,7 @@ public class WindowedRenderTests(ITestOutputHelper output)
         var sky = new Color(0.2f, 0.4f, 0.9f);
         var fog = new Color(0.9f, 0.9f, 0.9f);
         var ground = new Color(0.1f, 0.6f, 0.1f);
-        Vector3 boxScreen, farGroundScreen, nearGroundScreen;
+        Vector3 boxScreen, farGroundScreen, nearGroundScreen, panelScreen, modelScreen;
         var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false }, new EngineOptions { WindowWidth = 270, WindowHeight = 480 });
         try
         {
@@ -49,14 +49,42 @@ public class WindowedRenderTests(ITestOutputHelper output)
             box.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = Color.Red };
             box.Transform.Position = new Vector3(0, 1, 5);
 
+            // A camera that only clears its texture to magenta, shown on an unlit panel.
+            var rt = new RenderTexture(32, 32);
+            var rtCam = new SceneObject("Texture camera").AddComponent<Camera>();
+            rtCam.TargetTexture = rt;
+            rtCam.CullingMask = 0;
+            rtCam.BackgroundColor = new Color(1f, 0f, 1f);
+            var panel = new SceneObject("Panel");
+            panel.AddComponent<MeshFilter>().SharedMesh = Mesh.CreateBox(new Vector3(1.5f, 1.5f, 0.1f));
+            panel.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find(Shader.UnlitName)!) { MainTexture = rt };
+            panel.Transform.Position = new Vector3(3, 5, 5);
+
+            // The box drawn again into a texture by a command buffer of the main camera, shown on a second panel.
+            var model = new RenderTexture(64, 64);
+            var buffer = new CommandBuffer { Name = "Model" };
+            buffer.SetRenderTarget(model);
+            buffer.ClearRenderTarget(true, true, Color.Black);
+            // A narrow square view, so that the box fills the texture.
+            buffer.SetProjectionMatrix(Camera.Perspective(6f, 1f, 0.3f, 1000f));
+            var boxRenderer = box.GetComponent<MeshRenderer>()!;
+            buffer.DrawRenderer(boxRenderer, boxRenderer.SharedMaterial!, 0);
+            cam.AddCommandBuffer(CameraEvent.BeforeForwardOpaque, buffer);
+            var modelPanel = new SceneObject("Model panel");
+            modelPanel.AddComponent<MeshFilter>().SharedMesh = Mesh.CreateBox(new Vector3(1.5f, 1.5f, 0.1f));
+            modelPanel.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find(Shader.UnlitName)!) { MainTexture = model };
+            modelPanel.Transform.Position = new Vector3(-3, 5, 5);
+
+            modelScreen = cam.WorldToScreenPoint(new Vector3(-3, 5, 4.9f));
             boxScreen = cam.WorldToScreenPoint(new Vector3(0, 1, 4));
+            panelScreen = cam.WorldToScreenPoint(new Vector3(3, 5, 4.9f));
             farGroundScreen = cam.WorldToScreenPoint(new Vector3(0, 0, 120));
             nearGroundScreen = cam.WorldToScreenPoint(new Vector3(0.5f, 0, -10));
             engine.ScreenshotOnQuit = path;
             engine.Run(5);
             Assert.True(engine.ScreenshotSaved);
-            // The sky, the ground and the box.
-            Assert.Equal(3, engine.Service<RenderRegistry>().DrawCalls);
+            // The sky, the ground, the box, the two panels and the box again in the command buffer.
+            Assert.Equal(6, engine.Service<RenderRegistry>().DrawCalls);
         }
         finally
         {
@@ -68,13 +96,16 @@ public class WindowedRenderTests(ITestOutputHelper output)
             Assert.Equal((270, 480), (w, h));
             Color At(Vector3 screen) => Mean(px, w, h, (int)screen.X, h - 1 - (int)screen.Y);
             var top = Mean(px, w, h, w / 2, h / 20);
-            output.WriteLine($"top {top}, far ground {At(farGroundScreen)}, near ground {At(nearGroundScreen)}, box {At(boxScreen)}");
+            output.WriteLine($"top {top}, far ground {At(farGroundScreen)}, near ground {At(nearGroundScreen)}, box {At(boxScreen)}, model {At(modelScreen)}");
             AssertNear(sky, top, 0.06f, "the sky at the top");
             AssertNear(fog, At(farGroundScreen), 0.08f, "the far ground in full fog");
             var near = At(nearGroundScreen);
             Assert.True(near.G > near.R + 0.2f && near.G > near.B + 0.2f, $"the near ground is green, not {near}");
             var red = At(boxScreen);
             Assert.True(red.R > 0.45f && red.G < 0.3f && red.B < 0.3f, $"the box is red, not {red}");
+            AssertNear(new Color(1f, 0f, 1f), At(panelScreen), 0.05f, "the panel showing the render texture");
+            var model = At(modelScreen);
+            Assert.True(model.R > 0.45f && model.G < 0.3f && model.B < 0.3f, $"the model panel shows the red box, not {model}");
         }
         finally
         {
