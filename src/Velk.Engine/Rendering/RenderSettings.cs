@@ -80,17 +80,17 @@ public static class RenderSettings
             case FogMode.Exponential:
                 return MathEx.Clamp01(MathF.Exp(-s.FogDensity * distance));
             case FogMode.ExponentialSquared:
-            {
-                float d = s.FogDensity * distance;
-                return MathEx.Clamp01(MathF.Exp(-d * d));
-            }
+                {
+                    float d = s.FogDensity * distance;
+                    return MathEx.Clamp01(MathF.Exp(-d * d));
+                }
             default:
-            {
-                float range = s.FogEndDistance - s.FogStartDistance;
-                if (range <= 0f)
-                    return distance < s.FogEndDistance ? 1f : 0f;
-                return MathEx.Clamp01((s.FogEndDistance - distance) / range);
-            }
+                {
+                    float range = s.FogEndDistance - s.FogStartDistance;
+                    if (range <= 0f)
+                        return distance < s.FogEndDistance ? 1f : 0f;
+                    return MathEx.Clamp01((s.FogEndDistance - distance) / range);
+                }
         }
     }
 }
