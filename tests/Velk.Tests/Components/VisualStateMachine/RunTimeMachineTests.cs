@@ -9,10 +9,11 @@ public class RunTimeMachineTests : IDisposable
 {
     private readonly TestHost _host = new();
     private readonly List<string> _journal = new();
+    private readonly Action<Exception>? saved = StateMachine.FaultReporter;
 
     public void Dispose()
     {
-        StateMachine.FaultReporter = null;
+        StateMachine.FaultReporter = saved;
         _host.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Velk.Common;
 using Velk.Components.Logging;
 
 namespace Velk.Components.VisualStateMachine.Instance;
@@ -40,7 +41,9 @@ public class StateMachine : IStateMachineInternal
     public IReadOnlyList<Parameter> Parameters => _parameters;
 
     /// <summary>Called when a hook or behaviour throws inside a check or an update; the exception then goes on to the caller.</summary>
-    public static Action<Exception>? FaultReporter { get; set; }
+    public static Action<Exception>? FaultReporter { get; set; } = DefaultFaultReporter;
+
+    private static void DefaultFaultReporter(Exception e) => CrashReportingWrapper.LogException(new QuorinException(e));
 
     public void Update()
     {
