@@ -11,7 +11,7 @@ internal sealed class DrawList
     private DrawItem[] _items = new DrawItem[256];
     private DrawBatch[] _batches = new DrawBatch[64];
     private Matrix4x4[] _matrices = new Matrix4x4[256];
-    private static readonly ItemOrder _order = new();
+    private static readonly Comparison<DrawItem> _order = ItemOrder.Compare;
 
     public Camera Camera { get; private set; } = null!;
 
@@ -74,7 +74,7 @@ internal sealed class DrawList
     /// <summary>Sorts the items and groups them into batches.</summary>
     public void Finish()
     {
-        Array.Sort(_items, 0, ItemCount, _order);
+        _items.AsSpan(0, ItemCount).Sort(_order);
         if (_matrices.Length < ItemCount)
             Array.Resize(ref _matrices, Math.Max(ItemCount, _matrices.Length * 2));
         BatchCount = 0;
@@ -119,9 +119,9 @@ internal sealed class DrawList
         Sky = null;
     }
 
-    private sealed class ItemOrder : IComparer<DrawItem>
+    private static class ItemOrder
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             int c = a.Queue.CompareTo(b.Queue);
             if (c != 0)

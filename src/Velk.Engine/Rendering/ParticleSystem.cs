@@ -74,6 +74,9 @@ public sealed class ParticleSystem : Component
 
     internal ReadOnlySpan<Particle> Particles => _pool.AsSpan(0, _count);
 
+    /// <summary>The size of the particle pool.</summary>
+    internal int PoolSize => Math.Clamp(MaxParticles, 0, MaxPoolSize);
+
     public void Play(bool withChildren = true)
     {
         ForEach(withChildren, static ps => ps.PlaySelf());
@@ -144,7 +147,7 @@ public sealed class ParticleSystem : Component
 
     private void EnsurePool()
     {
-        int size = Math.Clamp(MaxParticles, 0, MaxPoolSize);
+        int size = PoolSize;
         if (_pool.Length == size)
             return;
         var pool = new Particle[size];

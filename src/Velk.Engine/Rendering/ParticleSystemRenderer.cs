@@ -45,7 +45,7 @@ public sealed class ParticleSystemRenderer : Renderer
         if (ps is null || ps.ParticleCount == 0)
             return;
         var particles = ps.Particles;
-        EnsureMesh(Math.Min(particles.Length, ParticleSystem.MaxPoolSize));
+        EnsureMesh(ps.PoolSize);
         var ct = camera.Transform;
         var right = ct.Right;
         var up = ct.Up;

@@ -198,4 +198,32 @@ public class DrawListTests
         Assert.True(MathF.Abs(Vector3.Dot(v[2] - v[0], forward)) < 1e-4f);
         Assert.Same(ParticleSystemRenderer.DefaultMaterial, renderer.GetDrawMaterial(0));
     }
+
+    [Fact]
+    public void A_steady_frame_of_drawing_allocates_nothing()
+    {
+        using var host = new TestHost(0.02f);
+        var cam = MakeCamera();
+        var mesh = Mesh.CreateBox(Vector3.One);
+        var materials = new[] { new Material(), new Material(), new Material() };
+        for (int i = 0; i < 60; i++)
+            Box(mesh, materials[i % 3], new Vector3(i % 10 - 5, 0, i));
+        var ps = new SceneObject("Sparks").AddComponent<ParticleSystem>();
+        ps.Transform.Position = new Vector3(0, 0, 10);
+        var trail = new SceneObject("Trail").AddComponent<TrailRenderer>();
+        var rt = new RenderTexture(32, 32);
+        var buffer = new CommandBuffer();
+        buffer.SetRenderTarget(rt);
+        buffer.DrawRenderer(trail, new Material(), 0);
+        cam.AddCommandBuffer(CameraEvent.BeforeForwardOpaque, buffer);
+        Graphics.DrawMesh(mesh, Matrix4x4.Identity, materials[0], 0);
+        host.StepFrames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            trail.Transform.Position = new Vector3(0, 0, i);
+            host.StepFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
