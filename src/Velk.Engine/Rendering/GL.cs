@@ -12,5 +12,7 @@ public static class GL
         rt.Create();
         rt.PendingClear = (clearDepth, clearColor, backgroundColor);
         rt.MarkDrawn();
+        if (Engine.Current?.Service<RenderRegistry>().PendingClears is { } pending && !pending.Contains(rt))
+            pending.Add(rt);
     }
 }

@@ -29,6 +29,9 @@ public sealed class RenderRegistry : IEngineService
 
     internal List<ImmediateDraw> Immediate { get; } = new();
 
+    /// <summary>Render textures with a clear asked for through <see cref="GL.Clear"/>, applied before the next frame's cameras.</summary>
+    internal List<RenderTexture> PendingClears { get; } = new();
+
     internal int QualityLevel { get; set; } = 3;
 
     /// <summary>A screenshot asked for through <see cref="ScreenCapture"/>, saved after this frame is drawn.</summary>
@@ -214,6 +217,9 @@ public sealed class RenderRegistry : IEngineService
     public void RenderHeadless()
     {
         int calls = 0;
+        for (int i = 0; i < PendingClears.Count; i++)
+            PendingClears[i].PendingClear = null;
+        PendingClears.Clear();
         var cams = OrderedCameras();
         for (int c = 0; c < cams.Count; c++)
         {

@@ -69,6 +69,9 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         _textures.Collect();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        for (int i = 0; i < reg.PendingClears.Count; i++)
+            ApplyPendingClear(reg.PendingClears[i]);
+        reg.PendingClears.Clear();
 
         // 1. The cameras, those drawing into textures first.
         var cameras = reg.OrderedCameras();
@@ -256,8 +259,6 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         RaylibPrograms.SetMaterial(program, mat);
         Rlgl.EnableShader(program.Shader.Id);
         var tex = _textures.Get(mat.MainTexture, out _);
-        if (mat.MainTexture is RenderTexture rt)
-            ApplyPendingClear(rt);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(tex.Id);
         if (b.Transparent)
