@@ -47,7 +47,7 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>The enabled cameras in drawing order.</summary>
+    /// <summary>The enabled cameras (see <see cref="RenderRegistry.OrderedCameras"/> for the drawing order).</summary>
     public static IReadOnlyList<Camera> AllCameras =>
         Engine.Current is { } e ? e.Service<RenderRegistry>().Cameras : Array.Empty<Camera>();
 
