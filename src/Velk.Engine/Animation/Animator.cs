@@ -476,14 +476,23 @@ public sealed class Animator : Behaviour
     {
         if (l.Current is null)
         {
-            if (l.Root.DefaultState is not { } start)
+            // The first step enters the default state, or straight the state played before it.
+            var start = l.Root.DefaultState;
+            float time = 0;
+            if (l.HasPending && !l.PendingFade && l.PendingHash != 0 && l.FindState(l.PendingHash) is { } played)
+            {
+                start = played;
+                time = float.IsNegativeInfinity(l.PendingTime) ? 0 : l.PendingTime;
+                l.HasPending = false;
+            }
+            if (start is null)
                 return;
             EnterMachines(null, start, null, l);
             l.Current = start;
-            l.CurrentTime = 0;
-            l.CurrentEventFrom = 0;
+            l.CurrentTime = time;
+            l.CurrentEventFrom = time;
             l.CurrentEventInclusive = true;
-            CallEnter(start, 0, l);
+            CallEnter(start, time, l);
         }
         if (l.HasPending)
             ApplyPending(l);
