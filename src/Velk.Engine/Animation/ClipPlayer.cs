@@ -236,7 +236,7 @@ public sealed class ClipPlayer : Behaviour
     internal void StepFrame()
     {
         Build();
-        float dt = UnscaledTime ? Engine.Current is null ? 0 : Time.UnscaledDeltaTime : Time.DeltaTime;
+        float dt = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         for (int i = 0; i < _states.Count; i++)
         {
             var s = _states[i];

@@ -116,19 +116,19 @@ public static class HumanoidClips
                 break;
             case LaneChangeLeft:
             case LaneChangeRight:
-            {
-                float s = name == LaneChangeLeft ? 1f : -1f;
-                Rot(clip, B.Hips, 'z', false, 0, 0, 0.12f, 18 * s, 0.35f, 0);
-                Rot(clip, B.Spine, 'z', false, 0, 0, 0.15f, 8 * s, 0.35f, 0);
-                Rot(clip, B.Head, 'z', false, 0, 0, 0.15f, -10 * s, 0.35f, 0);
-                Rot(clip, B.UpperArmLeft, 'z', false, 0, 0, 0.15f, s > 0 ? -10 : -45, 0.35f, 0);
-                Rot(clip, B.UpperArmRight, 'z', false, 0, 0, 0.15f, s > 0 ? 45 : 10, 0.35f, 0);
-                Rot(clip, B.UpperLegLeft, 'x', false, 0, -30, 0.35f, 20);
-                Rot(clip, B.UpperLegRight, 'x', false, 0, 20, 0.35f, -30);
-                Rot(clip, B.LowerLegLeft, 'x', false, 0, 20, 0.17f, 60, 0.35f, 30);
-                Rot(clip, B.LowerLegRight, 'x', false, 0, 40, 0.17f, 20, 0.35f, 40);
-                break;
-            }
+                {
+                    float s = name == LaneChangeLeft ? 1f : -1f;
+                    Rot(clip, B.Hips, 'z', false, 0, 0, 0.12f, 18 * s, 0.35f, 0);
+                    Rot(clip, B.Spine, 'z', false, 0, 0, 0.15f, 8 * s, 0.35f, 0);
+                    Rot(clip, B.Head, 'z', false, 0, 0, 0.15f, -10 * s, 0.35f, 0);
+                    Rot(clip, B.UpperArmLeft, 'z', false, 0, 0, 0.15f, s > 0 ? -10 : -45, 0.35f, 0);
+                    Rot(clip, B.UpperArmRight, 'z', false, 0, 0, 0.15f, s > 0 ? 45 : 10, 0.35f, 0);
+                    Rot(clip, B.UpperLegLeft, 'x', false, 0, -30, 0.35f, 20);
+                    Rot(clip, B.UpperLegRight, 'x', false, 0, 20, 0.35f, -30);
+                    Rot(clip, B.LowerLegLeft, 'x', false, 0, 20, 0.17f, 60, 0.35f, 30);
+                    Rot(clip, B.LowerLegRight, 'x', false, 0, 40, 0.17f, 20, 0.35f, 40);
+                    break;
+                }
             case Stumble:
                 Rot(clip, B.Spine, 'x', false, 0, 10, 0.15f, 40, 0.35f, 25, 0.6f, 10);
                 Rot(clip, B.Head, 'x', false, 0, 0, 0.15f, 20, 0.6f, 0);

@@ -11,7 +11,6 @@ public sealed class Sequence : Tween
     private float _lastStart;
     private float _lastTime = -1f;
     private int _lastLoop;
-    private bool _lastBackward;
     private bool _sorted;
 
     internal Sequence()
@@ -107,14 +106,14 @@ public sealed class Sequence : Tween
     private protected override void Apply(float eased, float linear, int loop, bool backward)
     {
         float time = eased * Duration;
-        if (loop != _lastLoop)
+        // Finish every loop passed since the last step, then play into the current one.
+        while (_lastLoop < loop)
         {
-            // Finish the loop that was playing, then start the new one from its beginning.
-            Render(_lastBackward ? 0f : Duration, !_lastBackward);
-            _lastLoop = loop;
-            _lastTime = backward ? Duration + 1f : -1f;
+            bool back = LoopType == LoopType.Yoyo && (_lastLoop & 1) == 1;
+            Render(back ? 0f : Duration, !back);
+            _lastLoop++;
+            _lastTime = LoopType == LoopType.Yoyo && (_lastLoop & 1) == 1 ? Duration + 1f : -1f;
         }
-        _lastBackward = backward;
         Render(time, !backward);
     }
 

@@ -237,17 +237,18 @@ public abstract class Tween : IRoutineWait
             Kill(false);
             return false;
         }
-        if (_paused || IsComplete)
-            return !IsComplete;
-        if (_delayLeft > 0)
+        if (!_paused && !IsComplete)
         {
-            _delayLeft -= dt;
             if (_delayLeft > 0)
-                return true;
-            dt = -_delayLeft;
-            _delayLeft = 0;
+            {
+                _delayLeft -= dt;
+                if (_delayLeft > 0)
+                    return true;
+                dt = -_delayLeft;
+                _delayLeft = 0;
+            }
+            GotoPosition(_position + dt, true);
         }
-        GotoPosition(_position + dt, true);
         if (IsComplete && !_killed)
         {
             _killed = true;
@@ -288,30 +289,33 @@ public abstract class Tween : IRoutineWait
         bool finite = Loops >= 0;
         if (finite && pos >= full - EndTolerance * MathF.Max(1f, full))
             pos = full;
-        int loopIndex;
+        int loopIndex, completed;
         float local;
         if (Duration <= 0)
         {
+            completed = finite ? Loops : 0;
             loopIndex = finite ? Loops - 1 : 0;
             local = 1f;
             pos = finite ? full : 0;
         }
-        else if (finite && pos >= full)
-        {
-            loopIndex = Loops - 1;
-            local = 1f;
-        }
         else
         {
-            loopIndex = (int)MathF.Floor(pos / Duration);
-            local = (pos - loopIndex * Duration) / Duration;
-            if (local > 1f - EndTolerance)
+            // A position on a loop boundary shows the end of the loop that finished there.
+            float raw = pos / Duration;
+            completed = (int)MathF.Floor(raw + EndTolerance);
+            if (finite)
+                completed = Math.Min(completed, Loops);
+            if (completed > 0 && raw - completed < EndTolerance)
             {
-                loopIndex++;
-                local = 0f;
+                loopIndex = completed - 1;
+                local = 1f;
+            }
+            else
+            {
+                loopIndex = completed;
+                local = MathEx.Clamp01(raw - completed);
             }
         }
-        int completed = finite && pos >= full ? Loops : loopIndex;
         bool backward = LoopType == LoopType.Yoyo && (loopIndex & 1) == 1;
         float p = backward ? 1f - local : local;
         _position = pos;
