@@ -14,6 +14,9 @@ public sealed class AnimationClip : EngineObject
     /// <summary>Made for the clip player rather than the animator (informational).</summary>
     public bool Legacy;
 
+    /// <summary>Made for a humanoid avatar (informational; the engine's rigs are generic hierarchies).</summary>
+    public bool HumanMotion;
+
     public List<ClipCurve> Curves = new();
 
     /// <summary>Keyframe events; any order (they are sorted when the clip is first played).</summary>

@@ -28,6 +28,8 @@ public sealed class Animator : Behaviour
     private bool _stepping;
     private float _pendingStep;
     private bool _reportedNoController;
+    private bool _freshBinding;
+    private AnimatorGraph? _previous;
 
     /// <summary>The engine's name-to-id hash of parameters, states and layers (stable across runs).</summary>
     public static int StringToHash(string? name)
@@ -47,6 +49,9 @@ public sealed class Animator : Behaviour
     }
 
     public bool HasController => Bound() is not null;
+
+    /// <summary>Animators here drive generic transform hierarchies, never a humanoid avatar.</summary>
+    public bool IsHuman => false;
 
     public int LayerCount => Bound()?.Layers.Length ?? 0;
 
@@ -68,26 +73,33 @@ public sealed class Animator : Behaviour
         var c = Controller;
         if (c is null || c.IsDestroyed || c.Graph is null)
         {
+            if (_graph is not null)
+                _previous = _graph;
             _graph = null;
             return null;
         }
         if (_graph is not null && ReferenceEquals(_graph.Controller, c))
             return _graph;
-        Bind(c, c.Graph);
+        Bind(c, c.Graph, _graph ?? _previous);
         return _graph;
     }
 
-    /// <summary>Binds the controller again (after the hierarchy or the controller's content changed).</summary>
+    /// <summary>
+    /// Binds the controller again, taking the hierarchy's current values as the rest pose (after bones were added
+    /// or the controller's content changed). Parameters, layer weights and requested plays are kept.
+    /// </summary>
     public void Rebind()
     {
+        var previous = _graph;
         _graph = null;
         _binding = null;
-        Bound();
+        var c = Controller;
+        if (c is not null && !c.IsDestroyed && c.Graph is { } graph)
+            Bind(c, graph, previous, keepLayers: true);
     }
 
-    private void Bind(RuntimeAnimatorController controller, AnimatorController graph)
+    private void Bind(RuntimeAnimatorController controller, AnimatorController graph, AnimatorGraph? old, bool keepLayers = false)
     {
-        var old = _graph;
         var oldParams = old?.Parameters;
         var oldFloats = _floats;
         var oldInts = _ints;
@@ -122,6 +134,21 @@ public sealed class Animator : Behaviour
                 }
             }
         }
+        if (keepLayers && old is not null && ReferenceEquals(old.Graph, graph))
+        {
+            for (int i = 0; i < g.Layers.Length && i < old.Layers.Length; i++)
+            {
+                var (from, to) = (old.Layers[i], g.Layers[i]);
+                to.Weight = from.Weight;
+                to.HasPending = from.HasPending;
+                to.PendingHash = from.PendingHash;
+                to.PendingTime = from.PendingTime;
+                to.PendingFade = from.PendingFade;
+                to.PendingFadeDuration = from.PendingFadeDuration;
+                to.PendingFadeFixed = from.PendingFadeFixed;
+            }
+        }
+        _freshBinding = true;
         int channels = _binding.ChannelCount;
         _pose = new float[channels];
         _layerPose = new float[channels];
@@ -442,6 +469,17 @@ public sealed class Animator : Behaviour
         var g = Bound();
         if (g is null || IsDestroyed)
             return;
+        if (_freshBinding)
+        {
+            // Bound before its bones existed (a rig built later in the same wake-up): bind once more.
+            _freshBinding = false;
+            if (_binding!.HasUnresolved && g.Layers.All(static l => l.Current is null))
+            {
+                Rebind();
+                g = _graph!;
+                _freshBinding = false;
+            }
+        }
         _stepping = true;
         try
         {

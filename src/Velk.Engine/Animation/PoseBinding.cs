@@ -24,6 +24,9 @@ internal sealed class PoseBinding
 
     public int ChannelCount => _defaults.Count;
 
+    /// <summary>Whether some curve named an object that was not found.</summary>
+    public bool HasUnresolved { get; private set; }
+
     public float[] Defaults
     {
         get
@@ -77,7 +80,10 @@ internal sealed class PoseBinding
             return -1;
         var target = curve.Path.Length == 0 ? _root : _root.Find(curve.Path);
         if (target is null)
+        {
+            HasUnresolved = true;
             return -1;
+        }
         if (curve.Component.Length == 0 || curve.Component == "Transform" || curve.Component == typeof(Transform).FullName)
         {
             int axis = TransformAxis(curve.Property);
@@ -101,7 +107,10 @@ internal sealed class PoseBinding
             }
         }
         if (component is null)
+        {
+            HasUnresolved = true;
             return -1;
+        }
         var key = (component, curve.Property.ToLowerInvariant());
         if (_floatIndex.TryGetValue(key, out var existing))
             return existing;

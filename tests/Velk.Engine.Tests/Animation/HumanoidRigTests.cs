@@ -74,4 +74,33 @@ public class HumanoidRigTests : IDisposable
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(HumanoidClips.Run));
         Assert.Empty(_host.Errors);
     }
+
+    [Fact]
+    public void An_animator_bound_before_the_rig_built_its_bones_still_moves_them()
+    {
+        var so = new SceneObject("Runner");
+        var animator = so.AddComponent<Animator>();
+        animator.Controller = HumanoidClips.CreateController(HumanoidClips.CreateAll(new HumanoidProportions(9f, 0.075f)));
+        animator.SetTrigger("RunStart");
+        var rig = so.AddComponent<HumanoidRig>();
+        var leg = rig.Bone(HumanoidBones.UpperLegLeft)!;
+        _host.StepFrames(4);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(HumanoidClips.Run));
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, leg.LocalRotation);
+    }
+
+    [Fact]
+    public void A_running_rig_and_a_looping_tween_allocate_nothing_per_frame()
+    {
+        var so = new SceneObject("Runner");
+        var rig = so.AddComponent<HumanoidRig>();
+        var animator = so.AddComponent<Animator>();
+        animator.Controller = HumanoidClips.CreateController(HumanoidClips.CreateAll(rig.Proportions));
+        animator.SetTrigger("RunStart");
+        so.Transform.TweenLocalMove(new System.Numerics.Vector3(0, 0, 5), 0.5f).SetLoops(-1, LoopType.Yoyo);
+        _host.StepFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.StepFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
