@@ -173,7 +173,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
             // Assets are read once; only template documents are kept for the nodes that instantiate them.
             try
             {
-                return reader.ReadAsset(doc, typeof(EngineObject).IsAssignableFrom(type) ? type : typeof(EngineObject), Path.GetFileNameWithoutExtension(file), key);
+                return reader.ReadAsset(doc, type, Path.GetFileNameWithoutExtension(file), key);
             }
             finally
             {
