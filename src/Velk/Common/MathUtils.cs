@@ -230,6 +230,35 @@ public static class MathUtils
             outPoints.Add(CatmulRomInterpolate((float)j / s, inPoints[n - 3], inPoints[n - 2], inPoints[n - 1], inPoints[n - 1]));
     }
 
+    /// <summary>The ray moved by -center against a sphere at the origin.</summary>
+    internal static bool RaySphereIntersect(Vector3 origin, Vector3 direction, Vector3 sphereCenter, float sphereRadius, out float t) =>
+        RaySphereIntersect(origin - sphereCenter, direction, sphereRadius, out t);
+
+    /// <summary>
+    /// The nearest distance ahead along the ray (in units of its direction's length) at which it meets a sphere at the
+    /// origin: the entry point from outside, the exit point from inside.
+    /// </summary>
+    internal static bool RaySphereIntersect(Vector3 origin, Vector3 direction, float sphereRadius, out float t)
+    {
+        t = 0f;
+        float a = Vector3.Dot(direction, direction);
+        float b = 2f * Vector3.Dot(direction, origin);
+        float c = Vector3.Dot(origin, origin) - sphereRadius * sphereRadius;
+        float discriminant = b * b - 4f * a * c;
+        if (discriminant < 0f)
+            return false;
+        float root = MathF.Sqrt(discriminant);
+        float q = b < 0f ? 0.5f * (-b - root) : 0.5f * (root - b);
+        float t0 = q / a;
+        float t1 = c / q;
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        if (t1 < 0f)
+            return false;
+        t = t0 >= 0f ? t0 : t1;
+        return true;
+    }
+
     /// <summary>Whether two capsules (segments x1-x2 and y1-y2 with radii) overlap.</summary>
     public static bool CapsuleCapsuleOverlap(Vector3 x1, Vector3 x2, float xr, Vector3 y1, Vector3 y2, float yr)
     {

@@ -2,7 +2,10 @@ using Velk.Engine;
 
 namespace Velk.Common;
 
-/// <summary>An integer that follows its target with a critically damped spring, rounded up each frame.</summary>
+/// <summary>
+/// An integer that follows its target with a critically damped spring. Each frame's damped value is rounded towards
+/// the target (up when rising, down when falling), so every frame moves by at least one until the target is reached.
+/// </summary>
 public class SmoothInt
 {
     private float _velocity;
@@ -29,7 +32,8 @@ public class SmoothInt
         float next = MathEx.SmoothDamp(old, Target, ref _velocity, Duration, float.PositiveInfinity, deltaTime);
         if (float.IsNaN(next))
             return 0;
-        Value = (int)MathF.Ceiling(next);
+        // Rounding away from the target would hold a falling value above the next integer for ever.
+        Value = Target > old ? (int)MathF.Ceiling(next) : (int)MathF.Floor(next);
         return Value - old;
     }
 }
