@@ -66,16 +66,16 @@ public sealed class CommandLine
                     cl.DataDir = Value(args, ref i);
                     break;
                 case "--window":
-                {
-                    var v = Value(args, ref i);
-                    var parts = v.Split('x', 'X');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
-                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 64 || h < 64 || w > 16384 || h > 16384)
-                        throw new CommandLineException($"--window expects WIDTHxHEIGHT between 64 and 16384, got '{v}'.");
-                    cl.WindowWidth = w;
-                    cl.WindowHeight = h;
-                    break;
-                }
+                    {
+                        var v = Value(args, ref i);
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+                            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 64 || h < 64 || w > 16384 || h > 16384)
+                            throw new CommandLineException($"--window expects WIDTHxHEIGHT between 64 and 16384, got '{v}'.");
+                        cl.WindowWidth = w;
+                        cl.WindowHeight = h;
+                        break;
+                    }
                 default:
                     throw new CommandLineException($"Unknown option '{a}'.");
             }

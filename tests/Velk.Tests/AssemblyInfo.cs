@@ -1,2 +1,2 @@
-// The engine is a process-wide singleton: tests of this assembly run one at a time.
+// The engine is one per process: tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -74,6 +74,11 @@ public abstract class Component : EngineObject
         SyncEnabledState();
     }
 
+    /// <summary>The owner stopped being active in the hierarchy (whether or not this component was enabled).</summary>
+    internal virtual void OnOwnerDeactivated()
+    {
+    }
+
     /// <summary>Runs the enable or disable hook when active-and-enabled changed.</summary>
     internal void SyncEnabledState()
     {

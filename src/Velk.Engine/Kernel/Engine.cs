@@ -163,6 +163,9 @@ public sealed class Engine : IDisposable
     public void Frame(float? deltaTime = null)
     {
         AssertMainThread("Frame");
+        // Game code in the frame awaits on the main thread, whatever context the caller had installed.
+        if (!ReferenceEquals(SynchronizationContext.Current, Context))
+            SynchronizationContext.SetSynchronizationContext(Context);
         // 1. Backend: poll the window and input; the frame's times.
         float? measured = Backend.BeginFrame();
         float dt = deltaTime ?? measured ?? Options.FixedDeltaTime;

@@ -19,6 +19,9 @@ public sealed class Scene
 
     public int RootCount => RootList.Count;
 
+    /// <summary>Creates a root object in this scene; in a scene still loading it wakes up when the scene activates.</summary>
+    public SceneObject CreateRoot(string name, bool rectTransform = false) => new(name, this, rectTransform);
+
     public SceneObject[] GetRootObjects() => RootList.ToArray();
 
     public void GetRootObjects(List<SceneObject> results)

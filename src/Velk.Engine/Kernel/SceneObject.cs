@@ -104,9 +104,14 @@ public sealed class SceneObject : EngineObject
                 return;
             var c = _components[i];
             if (want)
+            {
                 c.OnOwnerActivated();
+            }
             else
+            {
                 c.SyncEnabledState();
+                c.OnOwnerDeactivated();
+            }
         }
         var children = _transform._children;
         for (int i = 0; i < children.Count; i++)

@@ -122,6 +122,9 @@ public abstract class ScriptBehaviour : Behaviour
         Engine.Guard(this, "OnDestroy", static b => b.OnDestroy());
     }
 
+    /// <summary>Routines die with their object's activity, not with the behaviour's own switch.</summary>
+    internal override void OnOwnerDeactivated() => StopAllRoutines();
+
     internal void RunStart()
     {
         Advance(LifeState.Awoken, LifeState.Started);

@@ -75,7 +75,7 @@ internal sealed class World
         {
             var b = _startBatch[i];
             b._queuedForStart = false;
-            if (!b.IsEnabledState || b.IsStarted)
+            if (!b.IsEnabledState || b.IsStarted || b.IsPendingDestroy || b.SceneObject.IsPendingDestroy)
                 continue;
             b.RunStart();
             if (b.IsEnabledState)
@@ -293,7 +293,7 @@ internal sealed class World
         if (op.Mode == LoadSceneMode.Single)
         {
             for (int i = LoadedScenes.Count - 1; i >= 0; i--)
-                UnloadScene(LoadedScenes[i]);
+                UnloadScene(LoadedScenes[i], keepPlaceholder: false);
         }
         scene.IsLoaded = true;
         scene.IsLive = true;
@@ -312,7 +312,7 @@ internal sealed class World
         Scenes.RaiseLoaded(scene, op.Mode);
     }
 
-    public void UnloadScene(Scene scene)
+    public void UnloadScene(Scene scene, bool keepPlaceholder = true)
     {
         if (!LoadedScenes.Remove(scene))
             return;
@@ -330,7 +330,7 @@ internal sealed class World
             {
                 ActiveScene = LoadedScenes[0];
             }
-            else
+            else if (keepPlaceholder)
             {
                 // Keep a place for objects created before the next scene activates.
                 ActiveScene = new Scene("Untitled") { IsLive = true, IsLoaded = true };

@@ -1,0 +1,72 @@
+#!/usr/bin/env python3
+"""Fails unless a PNG file exists and is not a single flat colour."""
+import struct
+import sys
+import zlib
+
+
+def read_png(path):
+    with open(path, "rb") as f:
+        data = f.read()
+    if data[:8] != b"\x89PNG\r\n\x1a\n":
+        raise ValueError("not a PNG file")
+    pos, idat, width, height, colour, depth = 8, b"", 0, 0, 0, 0
+    while pos < len(data):
+        length, kind = struct.unpack(">I4s", data[pos:pos + 8])
+        body = data[pos + 8:pos + 8 + length]
+        if kind == b"IHDR":
+            width, height, depth, colour = struct.unpack(">IIBB", body[:10])
+        elif kind == b"IDAT":
+            idat += body
+        pos += 12 + length
+    if depth != 8 or colour not in (2, 6):
+        raise ValueError(f"unsupported PNG (depth {depth}, colour type {colour})")
+    bpp = 3 if colour == 2 else 4
+    raw = zlib.decompress(idat)
+    stride = width * bpp
+    rows, prev, i = [], bytearray(stride), 0
+    for _ in range(height):
+        kind = raw[i]
+        line = bytearray(raw[i + 1:i + 1 + stride])
+        i += 1 + stride
+        for x in range(stride):
+            a = line[x - bpp] if x >= bpp else 0
+            b = prev[x]
+            c = prev[x - bpp] if x >= bpp else 0
+            if kind == 1:
+                line[x] = (line[x] + a) & 255
+            elif kind == 2:
+                line[x] = (line[x] + b) & 255
+            elif kind == 3:
+                line[x] = (line[x] + (a + b) // 2) & 255
+            elif kind == 4:
+                p = a + b - c
+                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                pred = a if pa <= pb and pa <= pc else (b if pb <= pc else c)
+                line[x] = (line[x] + pred) & 255
+        rows.append(bytes(line))
+        prev = line
+    return width, height, bpp, rows
+
+
+def main():
+    path = sys.argv[1]
+    try:
+        width, height, bpp, rows = read_png(path)
+    except (OSError, ValueError, zlib.error) as e:
+        print(f"screenshot {path}: {e}")
+        return 1
+    colours = set()
+    for y in range(0, height, max(1, height // 64)):
+        row = rows[y]
+        for x in range(0, width, max(1, width // 64)):
+            colours.add(row[x * bpp:x * bpp + 3])
+    if len(colours) < 4:
+        print(f"screenshot {path}: {width}x{height} shows only {len(colours)} colour(s)")
+        return 1
+    print(f"screenshot {path}: {width}x{height}, {len(colours)} colours sampled")
+    return 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
