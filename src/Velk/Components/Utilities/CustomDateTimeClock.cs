@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velk.Components.Logging;
 using Velk.Engine;
 
 namespace Velk.Components.Utilities;
@@ -70,7 +71,7 @@ public class CustomDateTimeClock : IDateTimeClock
     {
         if (_tickTask is not null)
         {
-            EngineConsole.LogWarning("Trying to start a custom clock when it's already running");
+            Log.Utilities.LogWarningFormat("Trying to start a custom clock when it's already running");
             return;
         }
         ElapsedTimeMs = (long)(_localNow() - ActualStartingDateTime).TotalMilliseconds;
@@ -84,7 +85,7 @@ public class CustomDateTimeClock : IDateTimeClock
     {
         if (_tickTask is null)
         {
-            EngineConsole.LogWarning("Trying to stop a custom clock when it's not running");
+            Log.Utilities.LogWarningFormat("Trying to stop a custom clock when it's not running");
             return;
         }
         _cancellationTokenSource.Cancel();

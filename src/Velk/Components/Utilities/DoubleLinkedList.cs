@@ -1,4 +1,5 @@
 using System.Collections;
+using Velk.Components.Logging;
 
 namespace Velk.Components.Utilities;
 
@@ -34,6 +35,7 @@ public class DoubleLinkedList<T> : IEnumerable<T>
         _firstLink = linkToAdd;
         _lastLink ??= linkToAdd;
         Count++;
+        TraceAdd("DoubleLinkedList.AddFirst() linkToAdd={0}", linkToAdd);
     }
 
     public void AddLast(T linkToAdd)
@@ -47,6 +49,7 @@ public class DoubleLinkedList<T> : IEnumerable<T>
         _lastLink = linkToAdd;
         _firstLink ??= linkToAdd;
         Count++;
+        TraceAdd("DoubleLinkedList.AddLast() linkToAdd={0}", linkToAdd);
     }
 
     /// <summary>Removes a link of this list (membership is not checked) and clears its neighbours.</summary>
@@ -67,6 +70,38 @@ public class DoubleLinkedList<T> : IEnumerable<T>
         linkToRemove.Next = null;
         linkToRemove.Previous = null;
         Count--;
+        TraceRemove(linkToRemove);
+    }
+
+    private void TraceAdd(string headline, T linkToAdd)
+    {
+        var log = Log.Utilities;
+        if (log.Level < LogLevelCommon)
+            return;
+        log.LogFormat(LogLevelRare, "++++++++++++");
+        log.LogFormat(LogLevelCommon, headline, linkToAdd);
+        log.LogFormat(LogLevelRare, "linkToAdd.Next={0}", linkToAdd.Next);
+        log.LogFormat(LogLevelRare, "linkToAdd.Previous={0}", linkToAdd.Previous);
+        TraceState(log);
+        log.LogFormat(LogLevelRare, "++++++++++++");
+    }
+
+    private void TraceRemove(T linkToRemove)
+    {
+        var log = Log.Utilities;
+        if (log.Level < LogLevelCommon)
+            return;
+        log.LogFormat(LogLevelRare, "------------");
+        log.LogFormat(LogLevelCommon, "DoubleLinkedList.Remove() linkToRemove={0}", linkToRemove);
+        TraceState(log);
+        log.LogFormat(LogLevelRare, "------------");
+    }
+
+    private void TraceState(LogCategory log)
+    {
+        log.LogFormat(LogLevelRare, "PeekFirst={0}", _firstLink);
+        log.LogFormat(LogLevelRare, "PeekLast={0}", _lastLink);
+        log.LogFormat(LogLevelRare, "Count={0}", Count);
     }
 
     public T RemoveFirst()

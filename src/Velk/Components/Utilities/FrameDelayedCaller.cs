@@ -1,3 +1,4 @@
+using Velk.Components.Logging;
 using Velk.Engine;
 
 namespace Velk.Components.Utilities;
@@ -62,7 +63,7 @@ public class FrameDelayedCaller : ScriptBehaviour
             }
             catch (Exception e)
             {
-                EngineConsole.LogException(e, this);
+                Log.Utilities.LogException(e);
             }
         }
         run.Clear();

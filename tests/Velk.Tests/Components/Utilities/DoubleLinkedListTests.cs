@@ -1,4 +1,6 @@
+using Velk.Components.Logging;
 using Velk.Components.Utilities;
+using Velk.Tests.Components.Logging;
 
 namespace Velk.Tests.Components.Utilities;
 
@@ -131,5 +133,33 @@ public class DoubleLinkedListTests
         {
         }
         Assert.False(e.MoveNext());
+    }
+
+    [Theory]
+    [InlineData(0, new string[0])]
+    [InlineData(1, new[] { "DoubleLinkedList.AddLast() linkToAdd=a", "DoubleLinkedList.Remove() linkToRemove=a" })]
+    [InlineData(2, new[]
+    {
+        "++++++++++++", "DoubleLinkedList.AddLast() linkToAdd=a", "linkToAdd.Next=", "linkToAdd.Previous=", "PeekFirst=a",
+        "PeekLast=a", "Count=1", "++++++++++++",
+        "------------", "DoubleLinkedList.Remove() linkToRemove=a", "PeekFirst=", "PeekLast=", "Count=0", "------------",
+    })]
+    public void Adds_and_removes_are_traced_by_the_utilities_level(int level, string[] expected)
+    {
+        var settings = new LogCategorySettings { logLevel = level, hasInitializedMessagePrefix = true, messagePrefix = "" };
+        Log.Utilities.ApplySetting(settings);
+        try
+        {
+            using var console = new ConsoleRecorder();
+            var list = new DoubleLinkedList<Node>();
+            var a = new Node("a");
+            list.AddLast(a);
+            list.Remove(a);
+            Assert.Equal(expected, console.Lines.Select(l => l.Text).ToArray());
+        }
+        finally
+        {
+            Log.Utilities.ApplySetting(new LogCategorySettings { hasInitializedMessagePrefix = true, messagePrefix = "Utilities - " });
+        }
     }
 }

@@ -85,9 +85,9 @@ public class GameClockTests
         var lines = host.Log.Select(l => (l.Type, l.Text)).ToArray();
         Assert.Equal(new[]
         {
-            (LogType.Warning, "Trying to stop a custom clock when it's not running"),
+            (LogType.Warning, "Utilities - Trying to stop a custom clock when it's not running"),
             (LogType.Log, "Starting custom clock. Setting elapsed time to: 42700"),
-            (LogType.Warning, "Trying to start a custom clock when it's already running"),
+            (LogType.Warning, "Utilities - Trying to start a custom clock when it's already running"),
             (LogType.Log, "Starting custom clock. Setting elapsed time to: 100000"),
         }, lines);
     }
