@@ -23,7 +23,7 @@ public sealed class HeadlessBackend : IEngineBackend
     public void Render(Engine engine)
     {
         FramesRendered++;
-        engine.Service<RenderRegistry>().DrawCalls = 0;
+        engine.Service<RenderRegistry>().RenderHeadless();
     }
 
     public void EndFrame(Engine engine)
