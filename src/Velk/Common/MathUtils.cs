@@ -230,6 +230,14 @@ public static class MathUtils
             outPoints.Add(CatmulRomInterpolate((float)j / s, inPoints[n - 3], inPoints[n - 2], inPoints[n - 1], inPoints[n - 1]));
     }
 
+    /// <summary>The nearest distance ahead along the ray at which it meets the sphere (the exit point from inside).</summary>
+    public static bool RaySphereIntersect(Ray ray, Vector3 sphereCenter, float sphereRadius, out float t) =>
+        RaySphereIntersect(ray.Origin, ray.Direction, sphereCenter, sphereRadius, out t);
+
+    /// <summary>The nearest distance ahead along a ray in the sphere's space (sphere at the origin).</summary>
+    public static bool RaySphereIntersect(Ray objectSpaceRay, float sphereRadius, out float t) =>
+        RaySphereIntersect(objectSpaceRay.Origin, objectSpaceRay.Direction, sphereRadius, out t);
+
     /// <summary>The ray moved by -center against a sphere at the origin.</summary>
     internal static bool RaySphereIntersect(Vector3 origin, Vector3 direction, Vector3 sphereCenter, float sphereRadius, out float t) =>
         RaySphereIntersect(origin - sphereCenter, direction, sphereRadius, out t);

@@ -180,9 +180,15 @@ public class MathUtilsTests
         if (hit)
             Assert.Equal(distance, t, 4);
         var center = new Vector3(10, -3, 2);
-        Assert.Equal(hit, MathUtils.RaySphereIntersect(origin + center, direction, center, r, out float t2));
+        var ray = new Ray(origin + center, direction);
+        Assert.Equal(hit, MathUtils.RaySphereIntersect(ray, center, r, out float t2));
+        Assert.Equal(hit, MathUtils.RaySphereIntersect(new Ray(origin, direction), r, out float t3));
         if (hit)
-            Assert.Equal(distance, t2, 4);
+        {
+            // The engine's rays have unit directions: distances are in world units.
+            Assert.Equal(distance * direction.Length(), t2, 4);
+            Assert.Equal(t2, t3, 4);
+        }
     }
 
     public static TheoryData<Vector3, Vector3, float, Vector3, Vector3, float, bool> Capsules => new()

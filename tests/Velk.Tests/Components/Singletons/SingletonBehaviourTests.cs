@@ -1,5 +1,6 @@
 using Velk.Components.Logging;
 using Velk.Components.Singletons;
+using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Engine.Testing;
 
