@@ -1,10 +1,9 @@
 namespace Velk.Components.Orvix;
 
-/// <summary>The app package's reader: the files under "assets/package" beside the executable.</summary>
-public static class AppPackageReader
+/// <summary>The engine's app-package reader (the files under "assets/package").</summary>
+public sealed class AppPackageReader : IAppPackageReader
 {
-    private static IAppPackageReader? _default;
+    public static readonly AppPackageReader Default = new();
 
-    public static IAppPackageReader Default =>
-        _default ??= new FolderPackageReader(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "package"));
+    public bool TryReadText(string path, out string text) => Velk.Engine.AppPackage.TryReadAllText(path, out text);
 }
