@@ -67,14 +67,15 @@ public static class ReflectionWrapper
         var chain = new List<Type>();
         for (var t = type; t is not null; t = t.BaseType)
             chain.Add(t);
-        var seen = new HashSet<FieldInfo>();
+        // A field seen again through a derived type is another FieldInfo object: compare by its metadata identity.
+        var seen = new HashSet<(Module, int)>();
         var result = new List<FieldInfo>();
         for (int i = chain.Count - 1; i >= 0; i--)
         {
             var fields = chain[i].GetFields(flags);
             for (int f = 0; f < fields.Length; f++)
             {
-                if (seen.Add(fields[f]))
+                if (seen.Add((fields[f].Module, fields[f].MetadataToken)))
                     result.Add(fields[f]);
             }
         }

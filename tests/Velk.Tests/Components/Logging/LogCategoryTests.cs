@@ -165,6 +165,27 @@ public class LogCategoryTests
         Assert.All(console.Lines, l => Assert.Empty(l.Trace));
     }
 
+    [Fact]
+    public void A_message_of_up_to_three_arguments_needs_no_argument_array()
+    {
+        var category = new TestLogCategory(level: 0);
+        object a = "a", b = "b", c = "c";
+        void Write()
+        {
+            category.LogFormat(1, "{0}", a);
+            category.LogWarningFormat(1, "{0}{1}", a, b);
+            category.LogErrorFormat(Verbosity.Detail, "{0}{1}{2}", a, b, c);
+            category.LogFormat(1, "none");
+        }
+        Write();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            Write();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class LogsWhenPrinted(LogCategory category)
     {
         public override string ToString()
