@@ -17,14 +17,7 @@ public static class SettingsEngine
     private static readonly object _loadLock = new();
     private static volatile bool _isLoaded;
     private static volatile ISettingsProvider? _settingsProvider;
-    private static volatile IResources _resources = new ResourcesWrapper();
-
-    /// <summary>Where the settings resources are read from; the game's resources unless a test says otherwise.</summary>
-    internal static IResources Resources
-    {
-        get => _resources;
-        set => _resources = value ?? new ResourcesWrapper();
-    }
+    private static readonly IResources _resources = new ResourcesWrapper();
 
     public static void Load()
     {

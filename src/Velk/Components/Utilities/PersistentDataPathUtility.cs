@@ -1,5 +1,5 @@
 using System.Globalization;
-using Velk.Components.Utilities.EngineWrappers;
+using Velk.Engine;
 
 namespace Velk.Components.Utilities;
 
@@ -17,7 +17,7 @@ public class PersistentDataPathUtility
 
     /// <summary>The app's persistent data folder.</summary>
     public PersistentDataPathUtility()
-        : this(EngineFolders.PersistentDataPath)
+        : this(Paths.PersistentDataPath)
     {
     }
 

@@ -3,8 +3,8 @@ using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 using Velk.Components.Logging;
 using Velk.Components.Settings;
-using Velk.Components.Utilities.EngineWrappers;
 using Velk.Engine;
+using Velk.Engine.Testing;
 using Velk.Tests.Components.Utilities;
 
 namespace Velk.Tests.Components.Settings;
@@ -23,13 +23,12 @@ public class SettingsFirstTouchTests
     [InlineData(nameof(StaticSettings))]
     public void The_log_levels_come_from_the_settings_whichever_is_used_first(string first)
     {
-        using var resources = new TempFolder();
-        resources.Write("Settings/LogSettings.json", LogSettingsText);
+        using var assets = new TempFolder();
+        assets.Write("resources/Settings/LogSettings.json", LogSettingsText);
+        using var host = new TestHost(options: new EngineOptions { AssetsDirectory = assets.Path });
         var context = new AssemblyLoadContext("settings-first-touch-" + Guid.NewGuid().ToString("N"));
         var game = context.LoadFromAssemblyPath(typeof(Log).Assembly.Location);
         Type TypeOf(Type same) => game.GetType(same.FullName!, true)!;
-        var reader = Activator.CreateInstance(TypeOf(typeof(ResourcesWrapper)), resources.Path);
-        TypeOf(typeof(SettingsEngine)).GetProperty("Resources", BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, reader);
         try
         {
             RuntimeHelpers.RunClassConstructor(TypeOf(first == nameof(Log) ? typeof(Log) : typeof(StaticSettings)).TypeHandle);

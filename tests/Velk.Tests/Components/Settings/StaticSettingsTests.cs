@@ -5,10 +5,10 @@ using Velk.Components.Localization;
 using Velk.Components.Logging;
 using Velk.Components.Settings;
 using Velk.Components.UI;
-using Velk.Components.Utilities.EngineWrappers;
 using Velk.Components.VelkNetServiceTransport;
 using Velk.Components.VisualStateMachine;
 using Velk.Engine;
+using Velk.Engine.Testing;
 using Velk.Tests.Components.Logging;
 using Velk.Tests.Components.Utilities;
 
@@ -18,14 +18,20 @@ public sealed class StaticSettingsTests : IDisposable
 {
     private static readonly string[] ShippedResources = ["VelkSettings", "ComponentsManager", "Localization", "LogSettings", "UISettings", "VisualStateMachine"];
 
-    private readonly TempFolder _resources = new();
+    private readonly TempFolder _assets = new();
+    private TestHost? _host;
 
     public void Dispose()
     {
-        SettingsEngine.Resources = new ResourcesWrapper();
+        _host?.Dispose();
         SettingsEngine.Reload();
-        _resources.Dispose();
+        _assets.Dispose();
     }
+
+    // The settings are read from a resources folder of the test's own, through a running engine.
+    private void UseOwnResources() => _host = new TestHost(options: new EngineOptions { AssetsDirectory = _assets.Path });
+
+    private void WriteResource(string name, string text) => _assets.Write("resources/Settings/" + name + ".json", text);
 
     [Fact]
     public void The_shipped_resources_are_objects_and_fill_the_registry()
@@ -43,7 +49,7 @@ public sealed class StaticSettingsTests : IDisposable
     [Fact]
     public void Without_any_resource_every_record_has_its_code_defaults()
     {
-        SettingsEngine.Resources = new ResourcesWrapper(_resources.Path);
+        UseOwnResources();
         SettingsEngine.Reload();
 
         Assert.Null(SettingsEngine.ReadFileText("VelkSettings"));
@@ -119,13 +125,13 @@ public sealed class StaticSettingsTests : IDisposable
     [Fact]
     public void A_reload_under_a_final_build_keeps_the_debug_settings_it_had()
     {
-        _resources.Write("Settings/VelkSettings.json", "{\"Runtime\":{\"IsFinalBuild\":true}}");
-        _resources.Write("Settings/ComponentsManager.json", "{\"_componentZipPath\":[\"first\"]}");
-        SettingsEngine.Resources = new ResourcesWrapper(_resources.Path);
+        WriteResource("VelkSettings", "{\"Runtime\":{\"IsFinalBuild\":true}}");
+        WriteResource("ComponentsManager", "{\"_componentZipPath\":[\"first\"]}");
+        UseOwnResources();
         SettingsEngine.Reload();
         var debug = StaticSettings.ComponentsManager;
-        _resources.Write("Settings/ComponentsManager.json", "{\"_componentZipPath\":[\"second\"]}");
-        _resources.Write("Settings/Localization.json", "{\"DefaultLanguage\":\"nl\"}");
+        WriteResource("ComponentsManager", "{\"_componentZipPath\":[\"second\"]}");
+        WriteResource("Localization", "{\"DefaultLanguage\":\"nl\"}");
 
         SettingsEngine.Reload();
 

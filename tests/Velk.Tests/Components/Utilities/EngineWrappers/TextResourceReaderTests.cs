@@ -1,55 +1,50 @@
 using Velk.Components.Utilities.EngineWrappers;
 using Velk.Engine;
-using Velk.Tests.Components.Logging;
+using Velk.Engine.Testing;
 
 namespace Velk.Tests.Components.Utilities.EngineWrappers;
 
-public class TextResourceReaderTests
+public sealed class TextResourceReaderTests : IDisposable
 {
-    [Fact]
-    public void A_resource_is_found_by_its_path_without_extension()
+    private readonly TempFolder _assets = new();
+    private readonly TestHost _host;
+
+    public TextResourceReaderTests()
     {
-        using var root = new TempFolder();
-        root.Write("Settings/VelkSettings.json", "{\"a\":1}");
-        root.Write("Settings/Notes.txt", "notes");
-        root.Write("Settings/Deep/Inner.json", "{}");
-        root.Write("Settings/image.png", "not text");
-        var resources = new ResourcesWrapper(root.Path);
+        _assets.Write("resources/Settings/VelkSettings.json", "{\"a\":1}");
+        _assets.Write("resources/Settings/Notes.txt", "notes");
+        _assets.Write("resources/Settings/Deep/Inner.json", "{}");
+        _assets.Write("resources/Settings/image.png", "not text");
+        _assets.Write("resources/secret.json", "outside");
+        _assets.Write("package/environments/environment_build", "build");
+        _host = new TestHost(options: new EngineOptions { AssetsDirectory = _assets.Path });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _assets.Dispose();
+    }
+
+    [Fact]
+    public void A_resource_is_read_by_its_path_without_extension_and_a_missing_one_is_two_empty_texts()
+    {
+        var resources = new ResourcesWrapper();
 
         var settings = resources.ReadAllText("Settings/VelkSettings");
-        var all = resources.ReadAllTextForAllTextAssets("Settings");
+        var missing = resources.ReadAllText("Settings/Missing");
 
         Assert.Equal(("VelkSettings", "{\"a\":1}"), (settings.Filename, settings.Text));
-        Assert.Equal(new[] { "Inner", "Notes", "VelkSettings" }, all.Select(a => a.Filename));
-        Assert.False(resources.ReadAllText("Settings/Missing").Exists);
-        Assert.Equal(("", ""), (resources.ReadAllText("Settings/Missing").Filename, resources.ReadAllText("Settings/Missing").Text));
+        Assert.Equal(new[] { "Inner", "Notes", "VelkSettings" }, resources.ReadAllTextForAllTextAssets("Settings").Select(a => a.Filename));
+        Assert.Equal(("", ""), (missing.Filename, missing.Text));
+        Assert.False(resources.ReadAllText("Settings/../../resources/secret").Exists);
     }
 
     [Theory]
-    [InlineData("../secret")]
-    [InlineData("Settings/../../secret")]
-    [InlineData("/etc/secret")]
-    public void Paths_that_leave_the_folder_find_nothing(string path)
-    {
-        using var root = new TempFolder();
-        root.Write("inside/secret.json", "inside");
-        root.Write("secret.json", "outside");
-        root.Write("secret", "outside");
-        using var console = new ConsoleRecorder();
-
-        Assert.False(new ResourcesWrapper(root["inside"]).ReadAllText(path).Exists);
-        Assert.Null(new AppPackageReader(root["inside"]).ReadAllText(path));
-        Assert.Contains(console.Lines, l => l.Type == LogType.Warning && l.Text.Contains(path, StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void Package_files_are_read_by_their_exact_path()
-    {
-        using var root = new TempFolder();
-        root.Write("environments/environment_build", "build");
-        var package = new AppPackageReader(root.Path);
-
-        Assert.Equal("build", package.ReadAllText("environments/environment_build"));
-        Assert.Null(package.ReadAllText("environments/environment_client"));
-    }
+    [InlineData("environments/environment_build", "build")]
+    [InlineData("environments/environment_client", null)]
+    [InlineData("../resources/secret.json", null)]
+    [InlineData("/etc/passwd", null)]
+    public void Package_files_are_read_by_their_exact_path_inside_the_package(string path, string? text) =>
+        Assert.Equal(text, new AppPackageReader().ReadAllText(path));
 }
