@@ -1,4 +1,5 @@
 using Velk.Components.Build.Environment;
+using Velk.Components.Build.Signing;
 using Velk.Components.Json;
 using Velk.Components.Utilities.EngineWrappers;
 using Velk.Engine;
@@ -37,6 +38,11 @@ public sealed class EnvironmentHandlerTests : IDisposable
         Assert.Equal("enterprise", build.Id);
         Assert.Equal("development", build.ClientEnvironment!.Id);
         Assert.True(build.ClientEnvironment.ShowDebugMenu);
+        Assert.False(build.ClientEnvironment.ShowDebugLabels);
+        Assert.Equal(ScriptingImplementationType.AheadOfTime, build.ClientEnvironment.ScriptingImplementation);
+        Assert.Equal(CompressionType.Default, build.ClientEnvironment.Compression);
+        Assert.Equal(AndroidSigning.Development, build.AndroidSigning);
+        Assert.Equal(("enterprise", "VELKTEAM02", "enterprise"), (build.IosSigning.Id, build.IosSigning.TeamId, build.IosSigning.ExportMethod));
         Assert.Equal("BUILD_ENTERPRISE,CLIENT_DEVELOPMENT", build.ScriptingDefineString);
     }
 
