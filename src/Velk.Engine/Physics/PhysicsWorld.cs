@@ -7,9 +7,10 @@ namespace Velk.Engine;
 /// matrix, the queries, the trigger pass (step 6, after animation and tweens) and the collider debug lines.
 /// </summary>
 /// <remarks>
-/// Queries always see where the colliders' transforms are now. Shape fields (centre, size, radius, height) are read
-/// when a collider is enabled, again by the first query after that, and then once per frame before the trigger pass
-/// (or at <see cref="SyncTransforms"/>); a controller's shape is read on every query and move.
+/// Queries always see where the colliders' transforms are now, and their layer and trigger flag. Shape fields
+/// (centre, size, radius, height) are read when a collider is enabled and again by the first query or trigger pass
+/// after that; later changes are found by a scan that looks at 256 colliders per frame in turn, or at once by
+/// <see cref="SyncTransforms"/>. A controller's shape is read on every query and move.
 /// </remarks>
 public sealed class PhysicsWorld : IEngineService
 {
@@ -32,6 +33,8 @@ public sealed class PhysicsWorld : IEngineService
     private readonly PhysicsDebugDraw _debug = new();
     private readonly RaycastHit[] _one = new RaycastHit[1];
     private readonly List<RaycastHit> _allHits = new();
+    private const int RollingScanPerFrame = 256;
+    private int _scanAt;
 
     public PhysicsWorld()
     {
@@ -226,22 +229,32 @@ public sealed class PhysicsWorld : IEngineService
             _fresh.Clear();
         }
         for (int i = 0; i < _controllers.Count; i++)
-        {
-            var c = _controllers[i];
-            if (c.ShapeFieldsChanged() || c._syncedQueryable != c.IsQueryable)
-                Refresh(c);
-        }
+            RefreshIfChanged(_controllers[i]);
     }
 
     /// <summary>Looks at every collider for changed shape fields, layer or trigger flag.</summary>
-    internal void FullScan()
+    private void FullScan()
     {
         for (int i = 0; i < _all.Count; i++)
+            RefreshIfChanged(_all[i]);
+    }
+
+    /// <summary>Looks at the next few colliders in turn (all of them every frame while there are few).</summary>
+    internal void RollingScan()
+    {
+        int n = Math.Min(_all.Count, RollingScanPerFrame);
+        for (int i = 0; i < n; i++)
         {
-            var c = _all[i];
-            if (c.ShapeFieldsChanged() || c._syncedLayer != c.SceneObject.Layer || c._syncedTrigger != c.IsTrigger || c._syncedQueryable != c.IsQueryable)
-                Refresh(c);
+            if (_scanAt >= _all.Count)
+                _scanAt = 0;
+            RefreshIfChanged(_all[_scanAt++]);
         }
+    }
+
+    private void RefreshIfChanged(Collider c)
+    {
+        if (c.ShapeFieldsChanged() || c._syncedLayer != c.SceneObject.Layer || c._syncedTrigger != c.IsTrigger || c._syncedQueryable != c.IsQueryable)
+            Refresh(c);
     }
 
     /// <summary>Takes up every change of transforms and collider fields now.</summary>
@@ -435,7 +448,9 @@ public sealed class PhysicsWorld : IEngineService
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         ArgumentNullException.ThrowIfNull(results);
-        return Overlap(WorldShape.Box(center, Quaternion.Normalize(orientation), halfExtents), layerMask, queryTriggerInteraction, results);
+        // A zero quaternion (a default value) means no turn.
+        var rotation = orientation.LengthSquared() > 1e-12f ? Quaternion.Normalize(orientation) : Quaternion.Identity;
+        return Overlap(WorldShape.Box(center, rotation, halfExtents), layerMask, queryTriggerInteraction, results);
     }
 
     private int Overlap(in WorldShape query, int layerMask, QueryTriggerInteraction q, Collider[] results)

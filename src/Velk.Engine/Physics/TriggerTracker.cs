@@ -27,7 +27,7 @@ internal sealed class TriggerTracker
     /// <summary>The trigger pass of step 6: exits first, then enters, then stays.</summary>
     public void Run()
     {
-        _world.FullScan();
+        _world.RollingScan();
         _world.Sync();
         _pass++;
         _exits.Clear();

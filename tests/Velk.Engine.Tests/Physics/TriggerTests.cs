@@ -150,6 +150,19 @@ public class TriggerTests : IDisposable
         Assert.Equal(expected, Frames().Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void A_trigger_grown_in_place_long_after_it_was_enabled_fires_in_the_next_pass()
+    {
+        var gate = Logged(Box("gate", new Vector3(0, 1, 10), new Vector3(1, 1, 1), trigger: true));
+        Runner(new Vector3(0, 1, 13));
+        Step(3);
+        Assert.Empty(_log);
+        gate.Size = new Vector3(1, 1, 6);
+        _startFrame = Time.FrameCount;
+        Step();
+        Assert.Equal(["1:gate.Enter(runner)", "1:runner.Enter(gate)"], Frames());
+    }
+
     private sealed class Walker : ScriptBehaviour
     {
         public Vector3 Step;
