@@ -225,6 +225,50 @@ public class QueryTests : IDisposable
         Assert.Empty(world.DebugLines);
     }
 
+    private sealed class Runner : ScriptBehaviour
+    {
+        public readonly RaycastHit[] Hits = new RaycastHit[4];
+        public readonly Collider[] Near = new Collider[8];
+        public int Found;
+
+        protected override void Update()
+        {
+            GetComponent<CharacterController>()!.Move(new Vector3(0, -0.01f, 0.4f));
+            var at = Transform.Position;
+            for (int i = 0; i < 50; i++)
+            {
+                if (Physics.Raycast(at, -Vector3.UnitY, out _, 50f, 1, QueryTriggerInteraction.Ignore))
+                    Found++;
+                Found += Physics.RaycastNonAlloc(at, Vector3.UnitZ, Hits, 100f);
+                Found += Physics.OverlapSphereNonAlloc(at, 5f, Near);
+                Found += Physics.OverlapBoxNonAlloc(at, Vector3.One, Near, Quaternion.Identity);
+            }
+        }
+
+        protected internal override void OnTriggerStay(Collider other) => Found++;
+    }
+
+    [Fact]
+    public void Queries_moves_and_the_trigger_pass_allocate_nothing_once_warm()
+    {
+        var route = new SceneObject("route");
+        for (int i = 0; i < 300; i++)
+            Box("cell" + i, new Vector3(0, -0.5f, 100 + 11.25f * i), new Vector3(20, 1, 11.25f), parent: route.Transform);
+        for (int i = 0; i < 30; i++)
+            Box("zone" + i, new Vector3(0, 1, 100 + 40f * i), new Vector3(20, 2, 30), trigger: true);
+        var so = new SceneObject("runner");
+        so.Transform.Position = new Vector3(0, 1.1f, 100);
+        so.AddComponent<CharacterController>();
+        var runner = so.AddComponent<Runner>();
+        // Warm up through a few trigger enters and exits (buffers grow once), then measure more of them.
+        _host.StepFrames(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.StepFrames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(runner.Found > 0);
+        Assert.Equal(0, allocated);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
