@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Numerics;
 using Velk.Components.Logging;
 using Velk.Engine;
 
@@ -59,7 +60,7 @@ public static class PoolManager
     public static Transform? Spawn(Transform template)
     {
         if (_templatePoolLookup.TryGetValue(template.Name, out var templatePool) && templatePool.spawnPool.IsAlive())
-            return templatePool.spawnPool.Spawn(template);
+            return templatePool.spawnPool.Spawn(templatePool, Vector3.Zero, Quaternion.Identity, null);
         return GetDefaultSpawnPool().Spawn(template);
     }
 

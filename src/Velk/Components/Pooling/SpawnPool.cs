@@ -164,9 +164,12 @@ public sealed class SpawnPool : ScriptBehaviour, IList<Transform>
     public Transform? Spawn(Transform template, Vector3 position, Quaternion rotation) => Spawn(template, position, rotation, null);
 
     /// <summary>Spawns an instance of the template; null when its template pool is at its instance limit.</summary>
-    public Transform? Spawn(Transform template, Vector3 position, Quaternion rotation, Transform? parent)
+    public Transform? Spawn(Transform template, Vector3 position, Quaternion rotation, Transform? parent) =>
+        Spawn(GetTemplatePool(template), position, rotation, parent);
+
+    internal Transform? Spawn(TemplatePool templatePool, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        var instance = GetTemplatePool(template).SpawnInstance(position, rotation);
+        var instance = templatePool.SpawnInstance(position, rotation);
         if (instance is null)
             return null;
 
@@ -241,7 +244,7 @@ public sealed class SpawnPool : ScriptBehaviour, IList<Transform>
                 instance.Name);
             return;
         }
-        record.pool.DespawnInstance(instance, true);
+        record.pool.DespawnRecord(record, true);
     }
 
     /// <summary>Same as <see cref="Despawn(Transform)"/>; the parent is not used.</summary>
@@ -280,7 +283,7 @@ public sealed class SpawnPool : ScriptBehaviour, IList<Transform>
         {
             var spawned = _templatePools[i]._spawned;
             while (spawned.First is { } oldest)
-                oldest.Value.pool.DespawnInstance(oldest.Value.transform, true);
+                oldest.Value.pool.DespawnRecord(oldest.Value, true);
         }
     }
 

@@ -105,7 +105,7 @@ public sealed class TemplatePool : IEquatable<TemplatePool>
     public Transform? SpawnInstance(Vector3 position, Quaternion rotation)
     {
         if (limitInstances && limitFIFO && _spawned.Count >= limitAmount && _spawned.First is { } oldest)
-            DespawnInstance(oldest.Value.transform, true);
+            DespawnRecord(oldest.Value, true);
 
         Transform? instance;
         var last = _despawned.Last;
@@ -118,7 +118,8 @@ public sealed class TemplatePool : IEquatable<TemplatePool>
         {
             var record = last.Value;
             _despawned.Remove(last);
-            if (!record.transform.IsAlive() || !record.transform.SceneObject.IsAlive())
+            var so = record.transform.IsAlive() ? record.transform.SceneObject : null;
+            if (!so.IsAlive() || so.IsPendingDestroy)
             {
                 // Drop the dead record so the pool stays usable after the error.
                 PoolManager.UnregisterInstance(record);
@@ -175,18 +176,27 @@ public sealed class TemplatePool : IEquatable<TemplatePool>
 
         _spawned.AddLast(record.node);
 
-        Log.PoolManager.LogFormat(LevelAdjust + 1, "SpawnPool {0} ({1}): Spawned new instance '{2}'.", PoolName, TemplateName, instance.Name);
+        LogProgress("SpawnPool {0} ({1}): Spawned new instance '{2}'.", instance.Name);
         return instance;
     }
 
     /// <summary>Parks a spawned instance: inactive, under the pool's group unless the pool says otherwise.</summary>
     public bool DespawnInstance(Transform instance, bool sendEvents)
     {
-        Log.PoolManager.LogFormat(LevelAdjust + 1, "SpawnPool {0} ({1}): Despawning '{2}'", PoolName, TemplateName, instance.Name);
-
         var record = PoolManager.GetInstanceData(instance);
         if (record is null || !record.inUse || !ReferenceEquals(record.pool, this))
+        {
+            LogProgress("SpawnPool {0} ({1}): Despawning '{2}'", instance.Name);
             throw new InvalidOperationException();
+        }
+        return DespawnRecord(record, sendEvents);
+    }
+
+    /// <summary>Parks the instance of a record of this template pool that is in use.</summary>
+    internal bool DespawnRecord(PooledInstanceData record, bool sendEvents)
+    {
+        var instance = record.transform;
+        LogProgress("SpawnPool {0} ({1}): Despawning '{2}'", instance.Name);
 
         record.inUse = false;
         _spawned.Remove(record.node);
@@ -204,6 +214,15 @@ public sealed class TemplatePool : IEquatable<TemplatePool>
         if (cullDespawned && totalCount > cullAbove)
             PoolManager.TriggerPoolBalancing();
         return true;
+    }
+
+    // Progress messages are frequent: the level is tested before anything is handed to the log.
+    private void LogProgress(string format, string instanceName)
+    {
+        var log = Log.PoolManager;
+        int level = LevelAdjust + 1;
+        if (log.Level >= level)
+            log.LogFormat(level, format, PoolName, TemplateName, instanceName);
     }
 
     /// <summary>True when the instance is registered to this template pool.</summary>

@@ -9,9 +9,18 @@ namespace Velk.Tests.Components.Pooling;
 public abstract class PoolTestBase : IDisposable
 {
     protected readonly TestHost Host;
+    private readonly LogCategorySettings _logSettings;
 
     protected PoolTestBase()
     {
+        var log = Log.PoolManager;
+        _logSettings = new LogCategorySettings
+        {
+            logLevel = log.Level,
+            hideStackLevel = log.HideStackLevel,
+            hasInitializedMessagePrefix = true,
+            messagePrefix = log.MessagePrefix,
+        };
         PoolManager.Reset();
         SetPoolLogLevel(0);
         Host = new TestHost();
@@ -21,9 +30,10 @@ public abstract class PoolTestBase : IDisposable
     {
         Host.Dispose();
         PoolManager.Reset();
-        SetPoolLogLevel(0);
+        Log.PoolManager.ApplySetting(_logSettings);
     }
 
+    // Messages without the category prefix, so tests compare the pools' own texts.
     protected static void SetPoolLogLevel(int level) =>
         Log.PoolManager.ApplySetting(new LogCategorySettings { logLevel = level, hasInitializedMessagePrefix = true, messagePrefix = "" });
 
