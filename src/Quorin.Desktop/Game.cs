@@ -24,6 +24,7 @@ public static class Game
         try
         {
             FirstScene.Build();
+            DemoOverlay.Build();
         }
         catch
         {

@@ -13,6 +13,7 @@ public sealed class RaylibBackend : IEngineBackend
     private Raylib_cs.Material _material;
     private int _locMvp, _locModel, _locColor, _locLightDir, _locLightColor, _locAmbient;
     private bool _open;
+    private readonly UIRenderer _ui = new();
 
     public bool IsHeadless => false;
 
@@ -77,6 +78,7 @@ public sealed class RaylibBackend : IEngineBackend
                 Rlgl.ClearScreenBuffers();
             drawCalls += DrawCamera(cam, reg);
         }
+        _ui.Draw(engine);
         if (ShowFrameRate)
             Raylib_cs.Raylib.DrawFPS(8, 8);
         reg.DrawCalls = drawCalls;
