@@ -45,6 +45,13 @@ public sealed class UIDrawList
         return _vertexCount++;
     }
 
+    /// <summary>Drops the vertices added after the first <paramref name="count"/> (a graphic that turned out to be clipped away).</summary>
+    internal void TrimVertices(int count)
+    {
+        if (count < _vertexCount)
+            _vertexCount = Math.Max(0, count);
+    }
+
     /// <summary>Adds a triangle to the run of <paramref name="texture"/> under <paramref name="clip"/>.</summary>
     public void AddTriangle(Texture texture, in ClipState clip, int a, int b, int c)
     {

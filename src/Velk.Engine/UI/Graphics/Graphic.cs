@@ -252,11 +252,22 @@ public abstract class Graphic : UIBehaviour
         bool white = tint == Color32.White;
         var texture = MainTexture ?? Texture2D.White;
         int baseIndex = list.VertexCount;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < _vertices.Count; i++)
         {
             var v = _vertices[i];
             var screen = space.ToScreen(Vector3.Transform(v.Position, m));
+            x0 = MathF.Min(x0, screen.X);
+            y0 = MathF.Min(y0, screen.Y);
+            x1 = MathF.Max(x1, screen.X);
+            y1 = MathF.Max(y1, screen.Y);
             list.AddVertex(screen, v.Uv0, white ? v.Color : Color32.Multiply(v.Color, tint));
+        }
+        if (clip.Enabled && !clip.Overlaps(RectF.MinMax(x0, y0, x1, y1)))
+        {
+            // Entirely outside its mask: nothing to draw.
+            list.TrimVertices(baseIndex);
+            return;
         }
         for (int i = 0; i + 2 < _indices.Count; i += 3)
             list.AddTriangle(texture, clip, baseIndex + _indices[i], baseIndex + _indices[i + 1], baseIndex + _indices[i + 2]);
