@@ -3,7 +3,10 @@ using Velk.Engine;
 
 namespace Quorin.Desktop;
 
-/// <summary>A UI overlay over the first scene: a title, a button that counts its clicks and a scroll list of 50 rows.</summary>
+/// <summary>
+/// A UI overlay over the first scene: a title, a button that counts its clicks and a scroll list of 50 rows. It lives
+/// outside the scene's own objects (kept across scene loads) until the game's screens take over.
+/// </summary>
 public static class DemoOverlay
 {
     public const int RowCount = 50;
@@ -11,6 +14,7 @@ public static class DemoOverlay
     public static Canvas Build()
     {
         var root = SceneObject.CreateUI("Overlay");
+        EngineObject.DontDestroyOnLoad(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 10;
         root.AddComponent<CanvasScaler>();

@@ -1,17 +1,19 @@
 namespace Velk.Engine;
 
-/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with its materials.</summary>
-public sealed class MeshRenderer : Behaviour
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/>, sub-mesh i with material i.</summary>
+public sealed class MeshRenderer : Renderer
 {
-    public Material? SharedMaterial;
+    private MeshFilter? _filter;
 
-    internal MeshFilter? Filter;
-
-    private protected override void EngineEnable()
+    internal MeshFilter? Filter
     {
-        Filter = GetComponent<MeshFilter>();
-        Engine.RequireCurrent().Service<RenderRegistry>().Renderers.Add(this);
+        get
+        {
+            if (_filter is null || _filter.IsDestroyed)
+                _filter = GetComponent<MeshFilter>();
+            return _filter;
+        }
     }
 
-    private protected override void EngineDisable() => Engine.RequireCurrent().Service<RenderRegistry>().Renderers.Remove(this);
+    internal override Mesh? GetDrawMesh() => Filter?.SharedMesh;
 }

@@ -89,6 +89,7 @@ public sealed class TestHost : IDisposable
         finally
         {
             EngineConsole.MessageReceivedThreaded -= Record;
+            CrashReporter.Reset();
             try
             {
                 Directory.Delete(DataDirectory, true);

@@ -140,7 +140,7 @@ public class ImmediateGuiTests : IDisposable
     {
         var box = new GUIStyle
         {
-            Normal = new GUIStyleState { Background = Texture2D.Solid(8, 8, Color.Gray) },
+            Normal = new GUIStyleState { Background = SolidTexture.Create(8, 8, Color.Gray) },
             Border = new RectOffset(2, 2, 2, 2),
         };
         var label = new GUIStyle { FontSize = 20, Clipping = TextClipping.Clip, Normal = new GUIStyleState { TextColor = Color.Red } };

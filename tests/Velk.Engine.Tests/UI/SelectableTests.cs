@@ -198,8 +198,10 @@ public class SelectableTests : IDisposable
         var log = new List<string>();
         var field = MakeField(log);
         _ui.Frame();
+        Assert.True(Velk.Engine.Input.KeyboardGesturesEnabled);
         _ui.Click(200, 30);
         Assert.True(field.IsFocused);
+        Assert.False(Velk.Engine.Input.KeyboardGesturesEnabled);
         Type("hello");
         Assert.Equal("hello", field.Text);
         Assert.Equal(5, field.CaretPosition);
@@ -220,6 +222,7 @@ public class SelectableTests : IDisposable
         Type("ok");
         Key(UIKey.Enter);
         Assert.False(field.IsFocused);
+        Assert.True(Velk.Engine.Input.KeyboardGesturesEnabled);
         Assert.Equal(new[] { "submit:ok", "end:ok" }, log.TakeLast(2));
         Assert.Equal("value:hello", log[0]);
 

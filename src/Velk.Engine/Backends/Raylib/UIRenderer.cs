@@ -2,8 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
-using RlImage = Raylib_cs.Image;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Velk.Engine.Backends.Raylib;
 
@@ -23,38 +21,26 @@ internal sealed class UIRenderer
         public bool Missing;
     }
 
-    private readonly Dictionary<Texture, (int Version, RlTexture Gpu)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibBackend _backend;
     private readonly Dictionary<Font, Atlas> _atlases = new(ReferenceEqualityComparer.Instance);
-    private bool _inputInstalled;
     private int _screenHeight;
 
-    /// <summary>Draw calls issued by the last frame's UI.</summary>
-    public int DrawCalls { get; private set; }
-
-    public void Draw(Engine engine)
+    public UIRenderer(RaylibBackend backend)
     {
-        var ui = engine.Service<UISystem>();
-        if (!_inputInstalled)
-        {
-            _inputInstalled = true;
-            ui.EventSystem.InputSource ??= new RaylibUIInput();
-        }
-        _screenHeight = Raylib_cs.Raylib.GetScreenHeight();
-        DrawCalls = 0;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        DrawList(ui.DrawList);
-        DrawList(ui.GuiDrawList);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        _backend = backend;
     }
 
-    private void DrawList(UIDrawList list)
+    /// <summary>Draws one list over what is on the screen; returns the draw calls it took.</summary>
+    public int Draw(UIDrawList list)
     {
         var commands = list.Commands;
         if (commands.Count == 0)
-            return;
+            return 0;
+        _screenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        int calls = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
         PrepareAtlases(list);
         var vertices = list.Vertices;
         var indices = list.Indices;
@@ -77,34 +63,39 @@ internal sealed class UIRenderer
                 DrawGlyphs(cmd, glyphs);
             if (cmd.Clipped)
                 Raylib_cs.Raylib.EndScissorMode();
-            DrawCalls++;
+            calls++;
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        return calls;
     }
 
     private void DrawTriangles(in UIDrawCommand cmd, ReadOnlySpan<UIScreenVertex> vertices, ReadOnlySpan<int> indices)
     {
-        var texture = cmd.Texture ?? Texture2D.White;
-        var gpu = Upload(texture);
-        bool flipV = texture is Texture2D;
-        Rlgl.SetTexture(gpu.Id);
+        // Texture rows run bottom-up on the GPU for textures and render textures alike, as v does.
+        var gpu = _backend.GetGpuTexture(cmd.Texture, out _);
+        // rlgl keeps one mode and texture per run of its batch: a texture set after a run of another mode starts a run
+        // in the default mode, and a mode begun after a texture resets it. From an empty batch both hold.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(gpu.Id);
         int end = cmd.Start + cmd.Count;
         for (int i = cmd.Start; i + 2 < end; i += 3)
         {
             Rlgl.CheckRenderBatchLimit(3);
             // Wound the other way round in the window's y-down space; culling is off, so either way shows.
-            Vertex(vertices[indices[i]], flipV);
-            Vertex(vertices[indices[i + 1]], flipV);
-            Vertex(vertices[indices[i + 2]], flipV);
+            Vertex(vertices[indices[i]]);
+            Vertex(vertices[indices[i + 1]]);
+            Vertex(vertices[indices[i + 2]]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private void Vertex(in UIScreenVertex v, bool flipV)
+    private void Vertex(in UIScreenVertex v)
     {
         Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
     }
 
@@ -191,49 +182,5 @@ internal sealed class UIRenderer
             return Raylib_cs.Raylib.GetFontDefault();
         var atlas = GetAtlas(font);
         return atlas.Loaded && atlas.Font.Texture.Id != 0 ? atlas.Font : Raylib_cs.Raylib.GetFontDefault();
-    }
-
-    private unsafe RlTexture Upload(Texture texture)
-    {
-        if (_textures.TryGetValue(texture, out var cached) && cached.Version == texture.Version)
-            return cached.Gpu;
-        if (texture is not Texture2D t2)
-            return Upload(Texture2D.White);
-        RlTexture gpu;
-        if (t2.SourcePath is { } path)
-        {
-            if (cached.Gpu.Id != 0)
-                return cached.Gpu;
-            gpu = Raylib_cs.Raylib.LoadTexture(path);
-        }
-        else
-        {
-            var pixels = t2.Pixels;
-            fixed (byte* p = pixels)
-            {
-                if (cached.Gpu.Id != 0 && cached.Gpu.Width == t2.Width && cached.Gpu.Height == t2.Height)
-                {
-                    Raylib_cs.Raylib.UpdateTexture(cached.Gpu, p);
-                    gpu = cached.Gpu;
-                }
-                else
-                {
-                    if (cached.Gpu.Id != 0)
-                        Raylib_cs.Raylib.UnloadTexture(cached.Gpu);
-                    var image = new RlImage
-                    {
-                        Data = p,
-                        Width = t2.Width,
-                        Height = t2.Height,
-                        Mipmaps = 1,
-                        Format = PixelFormat.UncompressedR8G8B8A8,
-                    };
-                    gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
-                }
-            }
-        }
-        Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        _textures[texture] = (texture.Version, gpu);
-        return gpu;
     }
 }

@@ -24,6 +24,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
     public EngineEvent<string> OnSubmit = new();
 
     private InputFieldCaret? _caret;
+    private bool _gesturesWereEnabled;
     private int _caretPosition;
     private int _anchor;
     private double _blinkStart;
@@ -145,7 +146,16 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
         }
         if (IsFocused)
             return;
+        Focus();
+    }
+
+    private void Focus()
+    {
         IsFocused = true;
+        // Typed keys must not play the keyboard's swipe gestures meanwhile.
+        _gesturesWereEnabled = Input.KeyboardGesturesEnabled;
+        if (_gesturesWereEnabled)
+            Input.KeyboardGesturesEnabled = false;
         _caretPosition = _anchor = _text.Length;
         CaretMoved();
     }
@@ -156,6 +166,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
         if (!IsFocused)
             return;
         IsFocused = false;
+        if (_gesturesWereEnabled && Engine.Current is not null)
+            Input.KeyboardGesturesEnabled = true;
         _anchor = _caretPosition;
         CaretMoved();
         OnEndEdit.Invoke(_text);
@@ -184,11 +196,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
     {
         base.OnSelect(eventData);
         if (IsActive() && IsInteractable() && _textComponent.IsAlive() && !IsFocused)
-        {
-            IsFocused = true;
-            _caretPosition = _anchor = _text.Length;
-            CaretMoved();
-        }
+            Focus();
     }
 
     public override void OnDeselect(BaseEventData eventData)

@@ -53,7 +53,7 @@ public sealed class UIDrawList
     }
 
     /// <summary>Adds a triangle to the run of <paramref name="texture"/> under <paramref name="clip"/>.</summary>
-    public void AddTriangle(Texture texture, in ClipState clip, int a, int b, int c)
+    public void AddTriangle(Texture texture, in UIClip clip, int a, int b, int c)
     {
         if (_indexCount + 3 > _indices.Length)
             Array.Resize(ref _indices, _indices.Length * 2);
@@ -64,7 +64,7 @@ public sealed class UIDrawList
     }
 
     /// <summary>Adds a screen-space quad (corners min-min to max-max) with its texture coordinates.</summary>
-    public void AddQuad(Texture texture, in ClipState clip, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 color)
+    public void AddQuad(Texture texture, in UIClip clip, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 color)
     {
         int i0 = AddVertex(min, uvMin, color);
         int i1 = AddVertex(new Vector2(min.X, max.Y), new Vector2(uvMin.X, uvMax.Y), color);
@@ -74,7 +74,7 @@ public sealed class UIDrawList
         AddTriangle(texture, clip, i2, i3, i0);
     }
 
-    public void AddGlyph(Font font, in ClipState clip, in GlyphDraw glyph)
+    public void AddGlyph(Font font, in UIClip clip, in GlyphDraw glyph)
     {
         if (_glyphCount == _glyphs.Length)
             Array.Resize(ref _glyphs, _glyphs.Length * 2);
@@ -82,7 +82,7 @@ public sealed class UIDrawList
         _glyphs[_glyphCount++] = glyph;
     }
 
-    private void Extend(UIDrawKind kind, Texture? texture, Font? font, in ClipState clip, int start, int count)
+    private void Extend(UIDrawKind kind, Texture? texture, Font? font, in UIClip clip, int start, int count)
     {
         int last = _commands.Count - 1;
         if (last >= 0)

@@ -23,7 +23,7 @@ public sealed class UISystem : IEngineService
 
     public UISystem()
     {
-        EventSystem = new EventSystem(this);
+        EventSystem = new EventSystem(this) { InputSource = new InputUISource() };
         Gui = new GUIState(this);
     }
 
@@ -176,11 +176,11 @@ public sealed class UISystem : IEngineService
         {
             var pass = _passes[i];
             pass.Space = CanvasSpace.For(pass.Root.EventCamera, screen);
-            Walk(pass, pass.Canvas.Transform, 1f, true, ClipState.None);
+            Walk(pass, pass.Canvas.Transform, 1f, true, UIClip.None);
         }
     }
 
-    private void Walk(CanvasPass pass, Transform t, float alpha, bool blocks, ClipState clip)
+    private void Walk(CanvasPass pass, Transform t, float alpha, bool blocks, UIClip clip)
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy)
@@ -204,7 +204,7 @@ public sealed class UISystem : IEngineService
         }
         if (so.GetComponent<Graphic>() is { IsActiveAndEnabled: true } g)
         {
-            var graphicClip = g is MaskableGraphic { Maskable: false } ? ClipState.None : clip;
+            var graphicClip = g is MaskableGraphic { Maskable: false } ? UIClip.None : clip;
             g.Canvas = pass.Canvas;
             try
             {
@@ -259,7 +259,7 @@ public sealed class UISystem : IEngineService
 
     internal sealed class CanvasPass
     {
-        public readonly record struct Hit(Graphic Graphic, ClipState Clip);
+        public readonly record struct Hit(Graphic Graphic, UIClip Clip);
 
         public Canvas Canvas = null!;
         public Canvas Root = null!;

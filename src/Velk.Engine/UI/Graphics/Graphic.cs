@@ -243,14 +243,14 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>Adds the graphic to the draw list in screen space.</summary>
-    internal virtual void Emit(UIDrawList list, in CanvasSpace space, in ClipState clip, float groupAlpha)
+    internal virtual void Emit(UIDrawList list, in CanvasSpace space, in UIClip clip, float groupAlpha)
     {
         if (_indices.Count == 0)
             return;
         var m = RectTransform.LocalToWorldMatrix;
         var tint = DrawTint(groupAlpha);
         bool white = tint == Color32.White;
-        var texture = MainTexture ?? Texture2D.White;
+        var texture = MainTexture ?? Texture2D.WhiteTexture;
         int baseIndex = list.VertexCount;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < _vertices.Count; i++)

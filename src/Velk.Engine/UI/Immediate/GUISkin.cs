@@ -66,13 +66,13 @@ public sealed class GUISkin
     public static GUISkin CreateDefault()
     {
         var text = new Color(0.9f, 0.9f, 0.9f, 1f);
-        var box = Texture2D.Solid(8, 8, new Color(0.1f, 0.1f, 0.1f, 0.75f), new Color(0.35f, 0.35f, 0.35f, 0.9f));
-        var button = Texture2D.Solid(8, 8, new Color(0.28f, 0.28f, 0.28f, 0.95f), new Color(0.45f, 0.45f, 0.45f, 1f));
-        var hover = Texture2D.Solid(8, 8, new Color(0.36f, 0.36f, 0.36f, 0.95f), new Color(0.55f, 0.55f, 0.55f, 1f));
-        var active = Texture2D.Solid(8, 8, new Color(0.18f, 0.18f, 0.18f, 0.95f), new Color(0.6f, 0.6f, 0.6f, 1f));
-        var field = Texture2D.Solid(8, 8, new Color(0.05f, 0.05f, 0.05f, 0.9f), new Color(0.4f, 0.4f, 0.4f, 1f));
-        var track = Texture2D.Solid(4, 4, new Color(0.2f, 0.2f, 0.2f, 0.9f));
-        var thumb = Texture2D.Solid(4, 4, new Color(0.6f, 0.6f, 0.6f, 1f));
+        var box = SolidTexture.Create(8, 8, new Color(0.1f, 0.1f, 0.1f, 0.75f), new Color(0.35f, 0.35f, 0.35f, 0.9f));
+        var button = SolidTexture.Create(8, 8, new Color(0.28f, 0.28f, 0.28f, 0.95f), new Color(0.45f, 0.45f, 0.45f, 1f));
+        var hover = SolidTexture.Create(8, 8, new Color(0.36f, 0.36f, 0.36f, 0.95f), new Color(0.55f, 0.55f, 0.55f, 1f));
+        var active = SolidTexture.Create(8, 8, new Color(0.18f, 0.18f, 0.18f, 0.95f), new Color(0.6f, 0.6f, 0.6f, 1f));
+        var field = SolidTexture.Create(8, 8, new Color(0.05f, 0.05f, 0.05f, 0.9f), new Color(0.4f, 0.4f, 0.4f, 1f));
+        var track = SolidTexture.Create(4, 4, new Color(0.2f, 0.2f, 0.2f, 0.9f));
+        var thumb = SolidTexture.Create(4, 4, new Color(0.6f, 0.6f, 0.6f, 1f));
         var border = new RectOffset(2, 2, 2, 2);
         GUIStyle Make(string name, Texture2D? bg, Texture2D? hoverBg = null, Texture2D? activeBg = null) => new()
         {

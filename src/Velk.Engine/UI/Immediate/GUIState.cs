@@ -129,8 +129,14 @@ internal sealed class GUIState
             gui.Skin = gui.DefaultSkin;
             gui.Tint = Color.White;
             gui.Enabled = true;
-            handler.OnGUI();
-            gui.UnwindHandler();
+            try
+            {
+                handler.OnGUI();
+            }
+            finally
+            {
+                gui.UnwindHandler();
+            }
         }
     }
 
@@ -618,9 +624,9 @@ internal sealed class GUIState
 
     // ---- drawing ----------------------------------------------------------------------------
 
-    private ClipState ScreenClip(RectF guiAbs)
+    private UIClip ScreenClip(RectF guiAbs)
     {
-        return new ClipState(new RectF(guiAbs.X, _screen.Y - guiAbs.YMax, guiAbs.Width, guiAbs.Height));
+        return new UIClip(new RectF(guiAbs.X, _screen.Y - guiAbs.YMax, guiAbs.Width, guiAbs.Height));
     }
 
     private static RectF Inset(RectF r, RectOffset o) =>
@@ -687,12 +693,12 @@ internal sealed class GUIState
     }
 
     /// <summary>A filled rectangle in absolute GUI coordinates.</summary>
-    public void FillRect(RectF abs, Color color) => DrawTexture(abs, Texture2D.White, color);
+    public void FillRect(RectF abs, Color color) => DrawTexture(abs, Texture2D.WhiteTexture, color);
 
     /// <summary>A texture stretched over a rectangle in absolute GUI coordinates.</summary>
     public void DrawTexture(RectF abs, Texture texture, Color color)
     {
-        var clip = new ClipState(new RectF(Clip.X, _screen.Y - Clip.YMax, Clip.Width, Clip.Height));
+        var clip = new UIClip(new RectF(Clip.X, _screen.Y - Clip.YMax, Clip.Width, Clip.Height));
         var min = new Vector2(abs.X, _screen.Y - abs.YMax);
         var max = new Vector2(abs.XMax, _screen.Y - abs.Y);
         Draw.AddQuad(texture, clip, min, max, Vector2.Zero, Vector2.One, color);
@@ -705,7 +711,7 @@ internal sealed class GUIState
             DrawTexture(abs, texture, color);
             return;
         }
-        var clip = new ClipState(new RectF(Clip.X, _screen.Y - Clip.YMax, Clip.Width, Clip.Height));
+        var clip = new UIClip(new RectF(Clip.X, _screen.Y - Clip.YMax, Clip.Width, Clip.Height));
         float tw = texture.Width, th = texture.Height;
         float l = MathF.Min(border.Left, abs.Width * 0.5f), r = MathF.Min(border.Right, abs.Width * 0.5f);
         float t = MathF.Min(border.Top, abs.Height * 0.5f), b = MathF.Min(border.Bottom, abs.Height * 0.5f);
@@ -741,7 +747,7 @@ internal sealed class GUIState
         };
         TextLayout.Layout(_text, s, fonts);
         var clipRect = clipTo is { } c ? Intersect(Clip, c) : Clip;
-        var clip = new ClipState(new RectF(clipRect.X, _screen.Y - clipRect.YMax, clipRect.Width, clipRect.Height));
+        var clip = new UIClip(new RectF(clipRect.X, _screen.Y - clipRect.YMax, clipRect.Width, clipRect.Height));
         var glyphs = _text.Glyphs;
         for (int i = 0; i < glyphs.Count; i++)
         {

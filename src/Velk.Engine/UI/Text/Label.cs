@@ -273,7 +273,7 @@ public class Label : MaskableGraphic, ILayoutElement
         EnsureLayout();
     }
 
-    internal override void Emit(UIDrawList list, in CanvasSpace space, in ClipState clip, float groupAlpha)
+    internal override void Emit(UIDrawList list, in CanvasSpace space, in UIClip clip, float groupAlpha)
     {
         EnsureLayout();
         var glyphs = _info.Glyphs;

@@ -1,0 +1,7 @@
+namespace Velk.Engine;
+
+public enum LimbShape
+{
+    Box,
+    Capsule,
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Velk.Engine;
+
+/// <summary>
+/// What one camera draws this frame, sorted and grouped into batches: opaque sub-meshes grouped by material and mesh
+/// (one instanced draw call per group), then transparent ones from far to near. Lists are reused from frame to frame.
+/// </summary>
+internal sealed class DrawList
+{
+    private DrawItem[] _items = new DrawItem[256];
+    private DrawBatch[] _batches = new DrawBatch[64];
+    private Matrix4x4[] _matrices = new Matrix4x4[256];
+    private static readonly Comparison<DrawItem> _order = ItemOrder.Compare;
+
+    public Camera Camera { get; private set; } = null!;
+
+    public Matrix4x4 View;
+    public Matrix4x4 Projection;
+    public Matrix4x4 ViewProjection;
+    public Vector3 CameraPosition;
+    public float BendX;
+    public float BendY;
+
+    /// <summary>The sky material to draw first, or null.</summary>
+    public Material? Sky;
+
+    public int ItemCount { get; private set; }
+
+    public int BatchCount { get; private set; }
+
+    public ReadOnlySpan<DrawBatch> Batches => _batches.AsSpan(0, BatchCount);
+
+    public Matrix4x4[] Matrices => _matrices;
+
+    /// <summary>Draw calls of the list: the batches and the sky.</summary>
+    public int DrawCalls => BatchCount + (Sky is null ? 0 : 1);
+
+    public void Begin(Camera camera, ShaderGlobals globals, RenderSettingsState settings)
+    {
+        Camera = camera;
+        View = camera.WorldToCameraMatrix;
+        Projection = camera.ProjectionMatrix;
+        ViewProjection = View * Projection;
+        CameraPosition = camera.Transform.Position;
+        BendX = globals.GetFloat(WorldBend.BendXId);
+        BendY = globals.GetFloat(WorldBend.BendYId);
+        Sky = camera.ClearFlags == CameraClearFlags.Skybox && settings.Skybox is { } sky && !sky.IsDestroyed ? sky : null;
+        ItemCount = 0;
+        BatchCount = 0;
+    }
+
+    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 matrix, int indexStart, int indexCount)
+    {
+        if (ItemCount == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
+        int queue = material.RenderQueue;
+        float dist = 0f;
+        if (queue >= RenderQueue.Transparent)
+            dist = Vector3.DistanceSquared(matrix.Translation == Vector3.Zero ? mesh.Bounds.Center : matrix.Translation, CameraPosition);
+        _items[ItemCount++] = new DrawItem
+        {
+            Mesh = mesh,
+            SubMesh = subMesh,
+            Material = material,
+            Matrix = matrix,
+            IndexStart = indexStart,
+            IndexCount = indexCount,
+            Queue = queue,
+            Distance = dist,
+        };
+    }
+
+    /// <summary>Sorts the items and groups them into batches.</summary>
+    public void Finish()
+    {
+        _items.AsSpan(0, ItemCount).Sort(_order);
+        if (_matrices.Length < ItemCount)
+            Array.Resize(ref _matrices, Math.Max(ItemCount, _matrices.Length * 2));
+        BatchCount = 0;
+        for (int i = 0; i < ItemCount; i++)
+        {
+            ref var it = ref _items[i];
+            _matrices[i] = it.Matrix;
+            if (BatchCount > 0)
+            {
+                ref var last = ref _batches[BatchCount - 1];
+                if (ReferenceEquals(last.Mesh, it.Mesh) && ReferenceEquals(last.Material, it.Material) && last.SubMesh == it.SubMesh &&
+                    last.IndexStart == it.IndexStart && last.IndexCount == it.IndexCount)
+                {
+                    last.Count++;
+                    continue;
+                }
+            }
+            if (BatchCount == _batches.Length)
+                Array.Resize(ref _batches, _batches.Length * 2);
+            _batches[BatchCount++] = new DrawBatch
+            {
+                Mesh = it.Mesh,
+                SubMesh = it.SubMesh,
+                Material = it.Material,
+                IndexStart = it.IndexStart,
+                IndexCount = it.IndexCount,
+                First = i,
+                Count = 1,
+                Transparent = it.Queue >= RenderQueue.Transparent,
+            };
+        }
+        // Items hold references only while the list is built.
+        Array.Clear(_items, 0, ItemCount);
+    }
+
+    /// <summary>Drops references once the frame is drawn.</summary>
+    public void Release()
+    {
+        for (int i = 0; i < BatchCount; i++)
+            _batches[i] = default;
+        BatchCount = 0;
+        Sky = null;
+    }
+
+    private static class ItemOrder
+    {
+        public static int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.Queue.CompareTo(b.Queue);
+            if (c != 0)
+                return c;
+            if (a.Queue >= RenderQueue.Transparent)
+            {
+                c = b.Distance.CompareTo(a.Distance);
+                if (c != 0)
+                    return c;
+            }
+            c = a.Material.InstanceId.CompareTo(b.Material.InstanceId);
+            if (c != 0)
+                return c;
+            c = a.Mesh.InstanceId.CompareTo(b.Mesh.InstanceId);
+            if (c != 0)
+                return c;
+            c = a.SubMesh.CompareTo(b.SubMesh);
+            return c != 0 ? c : a.IndexStart.CompareTo(b.IndexStart);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Velk.Engine;
+
+internal enum MaterialPropertyKind
+{
+    Float,
+    Vector,
+    Texture,
+}

@@ -1,0 +1,10 @@
+namespace Velk.Engine;
+
+internal enum RenderCommandKind
+{
+    SetRenderTarget,
+    ClearRenderTarget,
+    SetProjectionMatrix,
+    DrawRenderer,
+    DrawMesh,
+}

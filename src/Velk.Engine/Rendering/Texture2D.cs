@@ -1,0 +1,79 @@
+namespace Velk.Engine;
+
+/// <summary>An image in memory (8-bit RGBA, row 0 at the bottom); <see cref="Apply"/> hands changes to the backend.</summary>
+public sealed class Texture2D : Texture
+{
+    private static Texture2D? _white;
+    private readonly int _width;
+    private readonly int _height;
+    private readonly byte[] _pixels;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture must be between 1x1 and 8192x8192 pixels, not {width}x{height}.");
+        _width = width;
+        _height = height;
+        _pixels = new byte[width * height * 4];
+        Name = "Texture2D";
+    }
+
+    /// <summary>A shared 4x4 white texture.</summary>
+    public static Texture2D WhiteTexture
+    {
+        get
+        {
+            if (_white is null || _white.IsDestroyed)
+            {
+                var t = new Texture2D(4, 4) { Name = "White" };
+                Array.Fill(t._pixels, (byte)255);
+                t.Apply();
+                _white = t;
+            }
+            return _white;
+        }
+    }
+
+    public override int Width => _width;
+
+    public override int Height => _height;
+
+    /// <summary>The RGBA bytes, row by row from the bottom; edit in place, then call <see cref="Apply"/>.</summary>
+    public byte[] Pixels => _pixels;
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x >= (uint)_width || (uint)y >= (uint)_height)
+            return;
+        var (r, g, b, a) = color.ToBytes();
+        int i = (y * _width + x) * 4;
+        _pixels[i] = r;
+        _pixels[i + 1] = g;
+        _pixels[i + 2] = b;
+        _pixels[i + 3] = a;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, _width - 1);
+        y = Math.Clamp(y, 0, _height - 1);
+        int i = (y * _width + x) * 4;
+        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+    }
+
+    /// <summary>Fills the whole texture with one colour.</summary>
+    public void Fill(Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        for (int i = 0; i < _pixels.Length; i += 4)
+        {
+            _pixels[i] = r;
+            _pixels[i + 1] = g;
+            _pixels[i + 2] = b;
+            _pixels[i + 3] = a;
+        }
+    }
+
+    /// <summary>Marks the pixels as changed; the backend uploads them before the next draw.</summary>
+    public void Apply() => Version++;
+}

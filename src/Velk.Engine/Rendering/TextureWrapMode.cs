@@ -1,0 +1,7 @@
+namespace Velk.Engine;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+}

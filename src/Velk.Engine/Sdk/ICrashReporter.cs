@@ -1,0 +1,14 @@
+namespace Velk.Engine;
+
+/// <summary>The crash-reporting service of the app-services SDK: handled exceptions and custom keys. Any thread.</summary>
+public interface ICrashReporter
+{
+    /// <summary>Whether the SDK's dependencies are present, so calls may go to it before it has initialised.</summary>
+    bool DependenciesAvailable { get; }
+
+    /// <summary>Records a handled (non-fatal) exception.</summary>
+    void RecordException(Exception exception);
+
+    /// <summary>Sets a key that later reports carry.</summary>
+    void SetCustomKey(string key, string value);
+}

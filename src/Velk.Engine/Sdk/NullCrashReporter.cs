@@ -1,0 +1,21 @@
+namespace Velk.Engine;
+
+/// <summary>A crash reporter that keeps nothing: no SDK is installed.</summary>
+public sealed class NullCrashReporter : ICrashReporter
+{
+    public static readonly NullCrashReporter Instance = new();
+
+    private NullCrashReporter()
+    {
+    }
+
+    public bool DependenciesAvailable => false;
+
+    public void RecordException(Exception exception)
+    {
+    }
+
+    public void SetCustomKey(string key, string value)
+    {
+    }
+}

@@ -1,0 +1,40 @@
+namespace Velk.Engine;
+
+/// <summary>A crash reporter for tests: keeps every call in order.</summary>
+public sealed class RecordingCrashReporter : ICrashReporter
+{
+    private readonly List<Exception> _exceptions = new();
+    private readonly List<KeyValuePair<string, string>> _keys = new();
+
+    public bool DependenciesAvailable { get; set; } = true;
+
+    public IReadOnlyList<Exception> Exceptions
+    {
+        get
+        {
+            lock (_exceptions)
+                return _exceptions.ToArray();
+        }
+    }
+
+    public IReadOnlyList<KeyValuePair<string, string>> CustomKeys
+    {
+        get
+        {
+            lock (_keys)
+                return _keys.ToArray();
+        }
+    }
+
+    public void RecordException(Exception exception)
+    {
+        lock (_exceptions)
+            _exceptions.Add(exception);
+    }
+
+    public void SetCustomKey(string key, string value)
+    {
+        lock (_keys)
+            _keys.Add(new KeyValuePair<string, string>(key, value));
+    }
+}

@@ -1,0 +1,13 @@
+namespace Velk.Components.Utilities.Exceptions;
+
+public class InvalidOverrideException : Exception
+{
+    public InvalidOverrideException()
+    {
+    }
+
+    public InvalidOverrideException(string message)
+        : base(message)
+    {
+    }
+}

@@ -1,0 +1,6 @@
+namespace Velk.Components.VisualStateMachine.Instance;
+
+public interface IConditionInternal
+{
+    void SetID(string id);
+}

@@ -1,0 +1,3 @@
+namespace Velk.Components.VisualStateMachine;
+
+public class StateMachineTransitionLoopException(string message) : StateMachineException(message);

@@ -1,0 +1,8 @@
+namespace Velk.Quorin.Debugging;
+
+/// <summary>Debug switches of the game, set in content.</summary>
+public class DebugGameSettings
+{
+    /// <summary>When set, low-poly meshes and materials are used whatever the device profile says.</summary>
+    public bool useLowMaterialsAndModels;
+}

@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace Velk.Engine.Tests.Sdk;
+
+public sealed class DesktopCrashReporterTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorin-crash-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, true);
+    }
+
+    [Fact]
+    public void Each_report_is_one_json_line_in_the_persistent_folder_and_one_console_line()
+    {
+        var console = new List<string>();
+        void Record(string text, string trace, LogType type) => console.Add(text);
+        var reporter = new DesktopCrashReporter(_folder, () => new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        EngineConsole.MessageReceivedThreaded += Record;
+        try
+        {
+            reporter.RecordException(new InvalidOperationException("line one\n\"quoted\"", new FormatException("inner")));
+            reporter.SetCustomKey("user", "42");
+        }
+        finally
+        {
+            EngineConsole.MessageReceivedThreaded -= Record;
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(_folder, "crash_reports.jsonl"));
+        Assert.Equal(2, lines.Length);
+        using var first = JsonDocument.Parse(lines[0]);
+        using var second = JsonDocument.Parse(lines[1]);
+        Assert.Equal("2026-01-02T03:04:05.0000000Z", first.RootElement.GetProperty("time").GetString());
+        Assert.Equal("exception", first.RootElement.GetProperty("kind").GetString());
+        Assert.Equal("System.InvalidOperationException", first.RootElement.GetProperty("type").GetString());
+        Assert.Equal("line one\n\"quoted\"", first.RootElement.GetProperty("message").GetString());
+        Assert.Equal("System.FormatException: inner", first.RootElement.GetProperty("inner").GetString());
+        Assert.Equal(("customKey", "user", "42"), (second.RootElement.GetProperty("kind").GetString(), second.RootElement.GetProperty("key").GetString(), second.RootElement.GetProperty("value").GetString()));
+        Assert.Equal(new[] { "Crash report (non-fatal): System.InvalidOperationException: line one\n\"quoted\"", "Crash report key: user = 42" }, console);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_costs_the_report_not_the_caller()
+    {
+        Directory.CreateDirectory(_folder);
+        var blocked = Path.Combine(_folder, "a-file");
+        File.WriteAllText(blocked, "");
+        var warnings = new List<string>();
+        void Record(string text, string trace, LogType type)
+        {
+            if (type == LogType.Warning)
+                warnings.Add(text);
+        }
+        var reporter = new DesktopCrashReporter(blocked);
+        EngineConsole.MessageReceivedThreaded += Record;
+        try
+        {
+            reporter.RecordException(new InvalidOperationException("one"));
+            reporter.SetCustomKey("k", "v");
+        }
+        finally
+        {
+            EngineConsole.MessageReceivedThreaded -= Record;
+        }
+
+        Assert.Single(warnings);
+        Assert.StartsWith("Crash reports cannot be written to ", warnings[0], StringComparison.Ordinal);
+    }
+}
