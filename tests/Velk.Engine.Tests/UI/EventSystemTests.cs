@@ -205,6 +205,25 @@ public class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void By_default_the_engine_input_drives_the_pointer()
+    {
+        _ui.EventSystem.InputSource = new InputUISource();
+        var image = _ui.Add<Image>("img", 100, 100, 100, 100);
+        var button = image.SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        _ui.Frame();
+        var backend = _ui.Host.Backend;
+        backend.MouseMove(new Vector2(150, 150));
+        backend.MouseDown(new Vector2(150, 150));
+        _ui.Frame();
+        Assert.True(_ui.EventSystem.IsPointerOverUI());
+        backend.MouseUp(new Vector2(150, 150));
+        _ui.Frame(2);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void The_wheel_goes_to_the_nearest_scroll_handler()
     {
         var list = _ui.Add<Image>("list", 0, 0, 300, 300);

@@ -122,20 +122,38 @@ public class ImageMeshTests : IDisposable
     [Fact]
     public void Sliced_image_keeps_its_borders_and_can_skip_the_centre()
     {
+        // 10-pixel borders at 50 sprite pixels per unit (the canvas has 100): 20 units wide.
         var tex = new Texture2D(40, 40);
-        var sprite = Sprite.Create(tex, 100, new Vector4(10, 10, 10, 10));
+        var sprite = Sprite.Create(tex, 50, new Vector4(10, 10, 10, 10));
         var image = _ui.Add<Image>("img", 0, 0, 200, 100);
         image.Sprite = sprite;
         image.Type = ImageType.Sliced;
-        image.Rebuild();
+        _ui.Frame();
+        Assert.Equal(0.5f, image.PixelsPerUnit, 4);
         Assert.Equal(9 * 4, image.MeshVertices.Count);
         var xs = image.MeshVertices.Select(v => v.Position.X).Distinct().Order().ToArray();
-        Assert.Equal(new[] { 0f, 10f, 190f, 200f }, xs);
+        Assert.Equal(new[] { 0f, 20f, 180f, 200f }, xs);
         var us = image.MeshVertices.Select(v => v.Uv0.X).Distinct().Order().ToArray();
         Assert.Equal(new[] { 0f, 0.25f, 0.75f, 1f }, us);
         image.FillCenter = false;
         image.Rebuild();
         Assert.Equal(8 * 4, image.MeshVertices.Count);
+    }
+
+    [Fact]
+    public void Hole_mask_covers_its_rectangle_around_the_hole_and_is_hit_everywhere()
+    {
+        var cover = _ui.Add<HoleMask>("cover", 0, 0, 200, 100);
+        cover.Hole = UIFixture.Rect("hole", _ui.Root, 50, 30, 50, 40);
+        _ui.Frame();
+        Assert.Equal(200 * 100 - 50 * 40, Area(cover), 1);
+        var hits = new List<RaycastResult>();
+        _ui.EventSystem.RaycastAll(new Vector2(75, 50), hits);
+        Assert.Same(cover, Assert.Single(hits).Graphic);
+
+        cover.Hole.AnchoredPosition = new Vector2(180, 80);
+        _ui.Frame();
+        Assert.Equal(200 * 100 - 20 * 20, Area(cover), 1);
     }
 
     [Theory]

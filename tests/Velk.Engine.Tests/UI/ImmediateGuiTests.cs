@@ -144,14 +144,19 @@ public class ImmediateGuiTests : IDisposable
             Border = new RectOffset(2, 2, 2, 2),
         };
         var label = new GUIStyle { FontSize = 20, Clipping = TextClipping.Clip, Normal = new GUIStyleState { TextColor = Color.Red } };
+        var icon = new Texture2D(16, 16);
         _drawer.Draw = () =>
         {
             GUI.Box(new RectF(10, 10, 100, 50), GUIContent.None, box);
             GUI.Label(new RectF(10, 10, 30, 20), "abcdef", label);
+            GUI.Button(new RectF(200, 10, 40, 40), new GUIContent(icon, "an icon"), GUIStyle.None);
         };
         _ui.Frame();
         var list = _ui.UI.GuiDrawList;
-        Assert.Equal(9 * 4, list.VertexCount);
+        Assert.Equal(9 * 4 + 4, list.VertexCount);
+        var iconRun = list.Commands.Single(c => ReferenceEquals(c.Texture, icon));
+        Assert.Equal(6, iconRun.Count);
+        Assert.Equal(new Vector2(200, 960 - 50), list.Vertices[list.Indices[iconRun.Start]].Position);
         // Clipped to 30 pixels: the glyphs past it are not drawn at all.
         Assert.Equal(3, list.GlyphCount);
         var glyphs = list.Glyphs.ToArray();

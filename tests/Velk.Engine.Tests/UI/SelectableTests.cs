@@ -161,6 +161,25 @@ public class SelectableTests : IDisposable
         Assert.Null(_ui.EventSystem.CurrentSelected);
     }
 
+    [Fact]
+    public void Sprite_swap_shows_the_sprite_of_the_state()
+    {
+        var image = _ui.Add<Image>("button", 0, 0, 100, 50);
+        var normal = Sprite.Create(new Texture2D(4, 4));
+        var pressed = Sprite.Create(new Texture2D(4, 4));
+        image.Sprite = normal;
+        var button = image.SceneObject.AddComponent<Button>();
+        button.Transition = SelectionTransition.SpriteSwap;
+        button.SpriteState = new SpriteState { PressedSprite = pressed };
+        _ui.Frame();
+        _ui.Press(50, 25);
+        Assert.Same(pressed, image.ActiveSprite);
+        Assert.Same(pressed.Texture, image.MainTexture);
+        _ui.Release();
+        _ui.Click(300, 300);
+        Assert.Same(normal, image.ActiveSprite);
+    }
+
     private InputField MakeField(List<string> log)
     {
         var back = _ui.Add<Image>("field", 0, 0, 400, 60);

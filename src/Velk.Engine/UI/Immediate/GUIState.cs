@@ -16,7 +16,7 @@ internal sealed class GUIState
     private readonly List<GUILayoutGroup> _areas = new();
     private readonly List<int> _scrollIds = new();
     private readonly TextInfo _text = new();
-    private GUILayoutGroup _root = new() { IsVertical = true };
+    private readonly GUILayoutGroup _root = new() { IsVertical = true };
     private int _areaCursor;
     private int _nextId;
     private bool _mouseDownUsed;
@@ -153,7 +153,7 @@ internal sealed class GUIState
         _scrollIds.Clear();
         if (pass == GUIPass.Layout)
         {
-            _root = new GUILayoutGroup { IsVertical = true };
+            _root.Entries.Clear();
             _areas.Clear();
         }
         else
