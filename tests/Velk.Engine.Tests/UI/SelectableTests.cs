@@ -162,6 +162,26 @@ public class SelectableTests : IDisposable
     }
 
     [Fact]
+    public void A_cloned_template_gets_its_own_target_graphic_padding_and_listeners()
+    {
+        var template = SceneObject.CreateTemplate("Row", rectTransform: true);
+        var image = template.AddComponent<Image>();
+        var button = template.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var group = template.AddComponent<HorizontalLayoutGroup>();
+        group.Padding = new RectOffset(1, 2, 3, 4);
+        var clone = EngineObject.Instantiate(template, _ui.Root);
+        var cloneButton = clone.GetComponent<Button>()!;
+        Assert.Same(clone.GetComponent<Image>(), cloneButton.TargetGraphic);
+        var clonePadding = clone.GetComponent<HorizontalLayoutGroup>()!.Padding;
+        Assert.NotSame(group.Padding, clonePadding);
+        Assert.Equal(3, clonePadding.Top);
+        int clicks = 0;
+        cloneButton.OnClick.AddListener(() => clicks++);
+        Assert.Equal(0, button.OnClick.RuntimeListenerCount);
+    }
+
+    [Fact]
     public void Sprite_swap_shows_the_sprite_of_the_state()
     {
         var image = _ui.Add<Image>("button", 0, 0, 100, 50);

@@ -1,6 +1,7 @@
 namespace Velk.Engine;
 
 /// <summary>The tints of a selectable's states and how fast it fades between them.</summary>
+[Serializable]
 public struct ColorBlock
 {
     public Color NormalColor;

@@ -1,6 +1,7 @@
 namespace Velk.Engine;
 
 /// <summary>The sprites a selectable's target image shows in each state (none keeps the image's own sprite).</summary>
+[Serializable]
 public struct SpriteState
 {
     public Sprite? HighlightedSprite;

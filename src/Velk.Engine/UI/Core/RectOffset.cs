@@ -1,6 +1,7 @@
 namespace Velk.Engine;
 
 /// <summary>Insets of a rectangle: padding, margins and borders in pixels or canvas units.</summary>
+[Serializable]
 public sealed class RectOffset
 {
     public int Left;

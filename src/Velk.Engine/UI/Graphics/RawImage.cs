@@ -6,7 +6,8 @@ namespace Velk.Engine;
 public class RawImage : MaskableGraphic
 {
     [SerializeField] private Texture? _texture;
-    [SerializeField] private RectF _uvRect = new(0, 0, 1, 1);
+    /// <summary>The UV rectangle as x, y, width, height (kept as a vector so content can set it).</summary>
+    [SerializeField] private Vector4 _uvRect = new(0, 0, 1, 1);
 
     public Texture? Texture
     {
@@ -24,12 +25,13 @@ public class RawImage : MaskableGraphic
     /// <summary>The part of the texture shown, in texture coordinates (x, y of the lower-left corner, width, height).</summary>
     public RectF UvRect
     {
-        get => _uvRect;
+        get => new(_uvRect.X, _uvRect.Y, _uvRect.Z, _uvRect.W);
         set
         {
-            if (_uvRect == value)
+            var v = new Vector4(value.X, value.Y, value.Width, value.Height);
+            if (_uvRect == v)
                 return;
-            _uvRect = value;
+            _uvRect = v;
             SetVerticesDirty();
         }
     }
@@ -40,6 +42,6 @@ public class RawImage : MaskableGraphic
     {
         vh.Clear();
         var r = GetPixelAdjustedRect();
-        vh.AddQuad(r.Min, r.Max, new Vector2(_uvRect.X, _uvRect.Y), new Vector2(_uvRect.XMax, _uvRect.YMax), Color);
+        vh.AddQuad(r.Min, r.Max, new Vector2(_uvRect.X, _uvRect.Y), new Vector2(_uvRect.X + _uvRect.Z, _uvRect.Y + _uvRect.W), Color);
     }
 }
