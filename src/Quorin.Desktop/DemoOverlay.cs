@@ -47,10 +47,11 @@ public static class DemoOverlay
         });
 
         var panel = UIObjects.Create("List", rt);
-        panel.AnchorMin = new Vector2(0, 0);
-        panel.AnchorMax = new Vector2(1, 0.55f);
-        panel.OffsetMin = new Vector2(60, 60);
-        panel.OffsetMax = new Vector2(-60, 0);
+        // A narrow list on the right keeps the runner in view.
+        panel.AnchorMin = new Vector2(0.68f, 0.08f);
+        panel.AnchorMax = new Vector2(1, 0.62f);
+        panel.OffsetMin = new Vector2(0, 0);
+        panel.OffsetMax = new Vector2(-30, 0);
         panel.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
         var scroll = panel.SceneObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
