@@ -23,7 +23,7 @@ public static class Game
         var engine = Engine.Start(backend, options);
         try
         {
-            FirstScene.Build();
+            FirstScene.Load();
         }
         catch
         {

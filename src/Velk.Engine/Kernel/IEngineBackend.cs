@@ -11,6 +11,12 @@ public interface IEngineBackend : IDisposable
     /// <summary>Step 1: polls the window and input. Returns the real seconds since the last frame (or null for the fixed step).</summary>
     float? BeginFrame();
 
+    /// <summary>Step 1, after <see cref="BeginFrame"/>: appends the input events since the last poll, oldest first.</summary>
+    void PollInput(List<InputEvent> events);
+
+    /// <summary>The screen, clipboard, URLs, graphics facts and locale of this backend.</summary>
+    IPlatform Platform { get; }
+
     /// <summary>True once the user asked to close the window.</summary>
     bool CloseRequested { get; }
 

@@ -1,8 +1,16 @@
+using System.Numerics;
+
 namespace Velk.Engine.Backends.Headless;
 
-/// <summary>No window and no sound device: frames are stepped by the caller at a fixed or given delta.</summary>
+/// <summary>
+/// No window and no sound device: frames are stepped by the caller at a fixed or given delta. Tests script input with
+/// the mouse, touch and key methods; the events reach the engine in step 1 of the next frame.
+/// </summary>
 public sealed class HeadlessBackend : IEngineBackend
 {
+    private readonly List<InputEvent> _next = new();
+    private readonly List<InputEvent> _later = new();
+
     public bool IsHeadless => true;
 
     public bool CloseRequested { get; set; }
@@ -13,12 +21,82 @@ public sealed class HeadlessBackend : IEngineBackend
 
     public int FramesRendered { get; private set; }
 
+    /// <summary>The virtual screen and the record of platform requests.</summary>
+    public HeadlessPlatform Platform { get; } = new();
+
+    IPlatform IEngineBackend.Platform => Platform;
+
     public void Initialize(Engine engine)
     {
+        Platform.ScreenWidth = engine.Options.WindowWidth;
+        Platform.ScreenHeight = engine.Options.WindowHeight;
         engine.Service<RenderRegistry>().ScreenSize = (engine.Options.WindowWidth, engine.Options.WindowHeight);
+        engine.Service<InputService>();
     }
 
     public float? BeginFrame() => null;
+
+    public void PollInput(List<InputEvent> events)
+    {
+        events.AddRange(_next);
+        _next.Clear();
+        _next.AddRange(_later);
+        _later.Clear();
+    }
+
+    /// <summary>Queues a raw event for the next frame.</summary>
+    public void Enqueue(InputEvent e) => _next.Add(e);
+
+    public void MouseMove(Vector2 position) => Enqueue(InputEvent.MouseMove(position));
+
+    public void MouseDown(Vector2 position, int button = 0)
+    {
+        Enqueue(InputEvent.MouseMove(position));
+        Enqueue(InputEvent.MouseDown(button, position));
+    }
+
+    public void MouseUp(Vector2 position, int button = 0)
+    {
+        Enqueue(InputEvent.MouseMove(position));
+        Enqueue(InputEvent.MouseUp(button, position));
+    }
+
+    /// <summary>A left click: down and up in the same poll (the engine still reports Began, then Ended a frame later).</summary>
+    public void Click(Vector2 position)
+    {
+        MouseDown(position);
+        MouseUp(position);
+    }
+
+    public void Scroll(Vector2 delta) => Enqueue(InputEvent.Wheel(delta));
+
+    public void TouchDown(int finger, Vector2 position) => Enqueue(InputEvent.TouchDown(finger, position));
+
+    public void TouchMove(int finger, Vector2 position) => Enqueue(InputEvent.TouchMove(finger, position));
+
+    public void TouchUp(int finger, Vector2 position) => Enqueue(InputEvent.TouchUp(finger, position));
+
+    public void TouchCancel(int finger) => Enqueue(InputEvent.TouchCancel(finger));
+
+    public void KeyDown(Key key) => Enqueue(InputEvent.KeyDown(key));
+
+    public void KeyUp(Key key) => Enqueue(InputEvent.KeyUp(key));
+
+    /// <summary>A key press: down in the next frame, up in the one after.</summary>
+    public void PressKey(Key key)
+    {
+        Enqueue(InputEvent.KeyDown(key));
+        _later.Add(InputEvent.KeyUp(key));
+    }
+
+    public void Type(string text)
+    {
+        foreach (var c in text)
+            Enqueue(InputEvent.Text(c));
+    }
+
+    /// <summary>Raises <see cref="Application.LowMemory"/> now.</summary>
+    public void RaiseLowMemory() => Engine.Current?.Service<ApplicationEvents>().RaiseLowMemory();
 
     public void Render(Engine engine)
     {

@@ -22,6 +22,8 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
     private int _pass;
     private int _drawCalls;
     private bool _open;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibPlatform _platform = new();
 
     public bool IsHeadless => false;
 
@@ -30,6 +32,8 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
     public bool HasFocus { get; private set; } = true;
 
     public bool IsMinimized { get; private set; }
+
+    public IPlatform Platform => _platform;
 
     /// <summary>Shows the frame rate in a corner.</summary>
     public bool ShowFrameRate { get; set; } = true;
@@ -48,7 +52,10 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         _textures.Initialize();
         _singleVbo = Rlgl.LoadVertexBuffer(null, MatrixBytes, true);
         engine.Service<RenderRegistry>().ScreenSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        engine.Service<InputService>();
     }
+
+    public void PollInput(List<InputEvent> events) => _input.Poll(events);
 
     public float? BeginFrame()
     {

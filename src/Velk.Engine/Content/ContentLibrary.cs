@@ -1,0 +1,298 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Velk.Engine;
+
+/// <summary>
+/// The engine's loaded content: config assets and templates by resource path (one shared object per path), the
+/// parsed template documents, and the loads in progress. Objects are loaded on the main thread.
+/// </summary>
+internal sealed class ContentLibrary : IEngineService, IDisposable
+{
+    /// <summary>Extensions of text resources, in the order a path without extension prefers them.</summary>
+    internal static readonly string[] TextExtensions = [".json", ".txt", ".csv", ".xml", ".yaml", ".yml", ".html", ".htm", ".md", ".fnt", ".bytes"];
+
+    internal static readonly JsonDocumentOptions ParseOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = 64,
+    };
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, JsonDocument> _documents = new(StringComparer.Ordinal);
+    private ContentSession? _session;
+
+    private sealed class Entry
+    {
+        public EngineObject? Strong;
+        public WeakReference<EngineObject>? Weak;
+    }
+
+    public void Attach(Engine engine)
+    {
+    }
+
+    // ---- files ----------------------------------------------------------------------------------------------------
+
+    /// <summary>The file of a resource path (without extension), or null; a refused path gives null and a reason.</summary>
+    public static string? FindFile(string path, out string? refusal)
+    {
+        var normalized = SafePath.Normalize(path, out refusal);
+        if (normalized is null)
+            return null;
+        var root = Paths.ResourcesPath;
+        int slash = normalized.LastIndexOf('/');
+        var dir = slash < 0 ? root : Path.Combine(root, normalized[..slash]);
+        var name = slash < 0 ? normalized : normalized[(slash + 1)..];
+        if (!Directory.Exists(dir))
+            return null;
+        string? best = null;
+        int bestRank = int.MaxValue;
+        foreach (var f in Directory.EnumerateFiles(dir, name + ".*"))
+        {
+            if (Path.GetFileNameWithoutExtension(f) != name)
+                continue;
+            int rank = Array.IndexOf(TextExtensions, Path.GetExtension(f).ToLowerInvariant());
+            if (rank < 0)
+                rank = TextExtensions.Length;
+            if (rank < bestRank || (rank == bestRank && string.CompareOrdinal(f, best) < 0))
+            {
+                best = f;
+                bestRank = rank;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>How a file is named in messages: relative to the assets folder, with "/" separators.</summary>
+    public static string Display(string file) => Path.GetRelativePath(Paths.AssetsPath, file).Replace('\\', '/');
+
+    private static JsonDocument Parse(string file)
+    {
+        var display = Display(file);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(display, "$", "the file could not be read: " + e.Message, e);
+        }
+        try
+        {
+            var memory = bytes.AsMemory();
+            if (memory.Span.StartsWith(Encoding.UTF8.Preamble))
+                memory = memory[3..];
+            return JsonDocument.Parse(memory, ParseOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(display, e.Path ?? "$", "the text is not valid JSON: " + e.Message, e);
+        }
+    }
+
+    // ---- loading --------------------------------------------------------------------------------------------------
+
+    private T Run<T>(Func<ContentSession, T> work)
+    {
+        Engine.AssertMainThread("Loading content");
+        if (_session is { } running)
+            return work(running);
+        var session = new ContentSession();
+        _session = session;
+        T result;
+        try
+        {
+            result = work(session);
+        }
+        finally
+        {
+            _session = null;
+        }
+        foreach (var (key, asset) in session.NewEntries)
+            _entries[key] = new Entry { Strong = asset };
+        session.Complete();
+        return result;
+    }
+
+    private EngineObject? Cached(string key)
+    {
+        if (_session?.Find(key) is { } loading)
+            return loading;
+        if (!_entries.TryGetValue(key, out var entry))
+            return null;
+        if (entry.Strong is { } strong)
+            return strong;
+        if (entry.Weak is not null && entry.Weak.TryGetTarget(out var alive))
+        {
+            entry.Strong = alive;
+            entry.Weak = null;
+            return alive;
+        }
+        _entries.Remove(key);
+        return null;
+    }
+
+    /// <summary>Loads (or finds) the object at a resource path: a config asset or engine asset, or a template.</summary>
+    public EngineObject? Load(string path, Type type)
+    {
+        var key = SafePath.Normalize(path, out _);
+        if (key is null)
+            return null;
+        var cached = Cached(key);
+        if (cached is not null)
+            return Fit(cached, type);
+        var file = FindFile(key, out _);
+        if (file is null)
+            return null;
+        return Run(session => Fit(LoadFile(key, file, type, session, null, "$"), type));
+    }
+
+    private static EngineObject? Fit(EngineObject obj, Type type)
+    {
+        if (type.IsInstanceOfType(obj))
+            return obj;
+        if (obj is SceneObject so && typeof(Component).IsAssignableFrom(type))
+            return so.GetComponent(type);
+        return null;
+    }
+
+    /// <summary>Builds the object of a file: a template when a scene object or component is wanted or the file is a node.</summary>
+    private EngineObject LoadFile(string key, string file, Type type, ContentSession session, ContentReader? from, string fromPath)
+    {
+        var doc = Document(file);
+        var reader = new ContentReader(this, session, Display(file));
+        bool template = typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) ||
+            (type == typeof(EngineObject) && doc.ValueKind == JsonValueKind.Object && !doc.TryGetProperty("type", out _));
+        if (!template)
+        {
+            // Assets are read once; only template documents are kept for the nodes that instantiate them.
+            try
+            {
+                return reader.ReadAsset(doc, typeof(EngineObject).IsAssignableFrom(type) ? type : typeof(EngineObject), Path.GetFileNameWithoutExtension(file), key);
+            }
+            finally
+            {
+                Forget(file);
+            }
+        }
+        if (!session.EnterTemplate(reader.File))
+            throw (from ?? reader).Error(fromPath, $"the template '{key}' contains itself");
+        try
+        {
+            var so = reader.ReadTemplate(doc);
+            session.Cache(key, so);
+            return so;
+        }
+        finally
+        {
+            session.LeaveTemplate(reader.File);
+        }
+    }
+
+    private void Forget(string file)
+    {
+        if (_documents.Remove(file, out var doc))
+            doc.Dispose();
+    }
+
+    private JsonElement Document(string file)
+    {
+        if (!_documents.TryGetValue(file, out var doc))
+        {
+            doc = Parse(file);
+            _documents[file] = doc;
+        }
+        return doc.RootElement;
+    }
+
+    /// <summary>A {"$asset": path} met while reading: loads it in the same session; a missing file is an error there.</summary>
+    public EngineObject Reference(string path, Type type, ContentReader from, string jsonPath)
+    {
+        var key = SafePath.Normalize(path, out var refusal) ?? throw from.Error(jsonPath, $"the asset path '{path}' is refused: {refusal}");
+        var cached = Cached(key);
+        if (cached is not null)
+            return cached;
+        var file = FindFile(key, out _) ?? throw from.Error(jsonPath, $"the asset '{key}' does not exist under resources");
+        return LoadFile(key, file, type, _session!, from, jsonPath);
+    }
+
+    /// <summary>The parsed document of a template used by an instance node.</summary>
+    public (JsonElement Root, string File) TemplateDocument(string path, ContentReader from, string jsonPath)
+    {
+        var key = SafePath.Normalize(path, out var refusal) ?? throw from.Error(jsonPath, $"the template path '{path}' is refused: {refusal}");
+        var file = FindFile(key, out _) ?? throw from.Error(jsonPath, $"the template '{key}' does not exist under resources");
+        return (Document(file), Display(file));
+    }
+
+    /// <summary>Builds the scene document at a resource path into <paramref name="scene"/>; on failure the scene keeps nothing of it.</summary>
+    public void BuildScene(string path, Scene scene)
+    {
+        var key = SafePath.Normalize(path, out var refusal) ?? throw new ContentException(path, "$", $"the scene path is refused: {refusal}");
+        var file = FindFile(key, out _) ?? throw new ContentException("resources/" + key, "$", "the scene does not exist under resources");
+        int before = scene.RootCount;
+        try
+        {
+            Run(session =>
+            {
+                new ContentReader(this, session, Display(file)).ReadScene(Document(file), scene);
+                return 0;
+            });
+        }
+        catch
+        {
+            var roots = scene.GetRootObjects();
+            for (int i = roots.Length - 1; i >= before; i--)
+                roots[i].DestroyNow();
+            throw;
+        }
+        finally
+        {
+            Forget(file);
+        }
+    }
+
+    /// <summary>Lets go of every asset without the don't-unload flag; what nothing else holds is gone after the collection.</summary>
+    public void UnloadUnused()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            if (entry.Strong is { } strong && (strong.HideFlags & HideFlags.DontUnloadUnusedAsset) == 0)
+            {
+                entry.Weak = new WeakReference<EngineObject>(strong);
+                entry.Strong = null;
+            }
+        }
+        foreach (var doc in _documents.Values)
+            doc.Dispose();
+        _documents.Clear();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var dead = new List<string>();
+        foreach (var (key, entry) in _entries)
+        {
+            if (entry.Strong is null && (entry.Weak is null || !entry.Weak.TryGetTarget(out _)))
+                dead.Add(key);
+        }
+        foreach (var key in dead)
+            _entries.Remove(key);
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            var obj = entry.Strong;
+            if (obj is null)
+                entry.Weak?.TryGetTarget(out obj);
+            if (obj is ConfigAsset asset && !asset.IsDestroyed)
+                asset.DestroyNow();
+        }
+        _entries.Clear();
+        foreach (var doc in _documents.Values)
+            doc.Dispose();
+        _documents.Clear();
+    }
+}

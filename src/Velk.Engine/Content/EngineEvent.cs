@@ -1,0 +1,74 @@
+namespace Velk.Engine;
+
+/// <summary>
+/// An event without argument whose listeners come from content (target, method) and from code. A raise calls the
+/// persistent listeners in content order, then the run-time ones in the order they were added, as registered when
+/// the raise began; a listener that throws stops the raise. Listeners whose target object is destroyed are skipped.
+/// </summary>
+[Serializable]
+public class EngineEvent : EngineEventBase
+{
+    [NonSerialized] private Action[] _listeners = [];
+    [NonSerialized] private Action?[]? _bound;
+
+    internal override Type? ArgumentType => null;
+
+    /// <summary>How many listeners were added at run time.</summary>
+    public int RuntimeListenerCount => _listeners.Length;
+
+    public virtual void AddListener(Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var old = _listeners;
+        var next = new Action[old.Length + 1];
+        Array.Copy(old, next, old.Length);
+        next[old.Length] = call;
+        _listeners = next;
+    }
+
+    /// <summary>Removes the last added listener equal to <paramref name="call"/>; the persistent ones stay.</summary>
+    public virtual void RemoveListener(Action call)
+    {
+        var old = _listeners;
+        int index = Array.LastIndexOf(old, call);
+        if (index < 0)
+            return;
+        var next = new Action[old.Length - 1];
+        Array.Copy(old, next, index);
+        Array.Copy(old, index + 1, next, index, old.Length - index - 1);
+        _listeners = next;
+    }
+
+    /// <summary>Removes every run-time listener; the persistent ones stay.</summary>
+    public virtual void RemoveAllListeners() => _listeners = [];
+
+    public virtual void Invoke()
+    {
+        var calls = PersistentCalls;
+        if (calls.Length > 0)
+        {
+            var bound = _bound ??= BindAll(calls);
+            for (int i = 0; i < bound.Length; i++)
+            {
+                if (bound[i] is { } call && TargetAlive(calls[i].Target))
+                    call();
+            }
+        }
+        var listeners = _listeners;
+        for (int i = 0; i < listeners.Length; i++)
+        {
+            if (TargetAlive(listeners[i].Target))
+                listeners[i]();
+        }
+    }
+
+    private static Action?[] BindAll(PersistentCall[] calls)
+    {
+        var bound = new Action?[calls.Length];
+        for (int i = 0; i < calls.Length; i++)
+            bound[i] = calls[i].Bind();
+        return bound;
+    }
+
+    private protected override void ForgetBoundCalls() => _bound = null;
+}

@@ -1,0 +1,32 @@
+namespace Velk.Engine;
+
+/// <summary>
+/// The part of an engine event stored in content: its persistent listeners. Events are [Serializable], so a template's
+/// event is copied into each clone with its targets pointing into the clone; a subclass carries [Serializable] too.
+/// </summary>
+[Serializable]
+public abstract class EngineEventBase
+{
+    [SerializeField] private PersistentCall[] _persistentCalls = [];
+
+    /// <summary>The type of the argument passed to listeners, or null.</summary>
+    internal abstract Type? ArgumentType { get; }
+
+    /// <summary>How many listeners came from content.</summary>
+    public int PersistentListenerCount => _persistentCalls.Length;
+
+    public PersistentCall GetPersistentCall(int index) => _persistentCalls[index];
+
+    internal PersistentCall[] PersistentCalls => _persistentCalls;
+
+    internal void SetPersistentCalls(PersistentCall[] calls)
+    {
+        _persistentCalls = calls;
+        ForgetBoundCalls();
+    }
+
+    private protected abstract void ForgetBoundCalls();
+
+    /// <summary>A listener runs unless its target is an engine object that has been destroyed.</summary>
+    private protected static bool TargetAlive(object? target) => target is not EngineObject eo || !eo.IsDestroyed;
+}

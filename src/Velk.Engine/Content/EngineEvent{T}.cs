@@ -1,0 +1,70 @@
+namespace Velk.Engine;
+
+/// <summary>
+/// An event with one argument. Persistent listeners may take the argument (a method with one parameter of that
+/// type), a constant stored with them, or nothing. Ordering and failure rules are those of <see cref="EngineEvent"/>.
+/// </summary>
+[Serializable]
+public class EngineEvent<T> : EngineEventBase
+{
+    [NonSerialized] private Action<T>[] _listeners = [];
+    [NonSerialized] private Action<T>?[]? _bound;
+
+    internal override Type? ArgumentType => typeof(T);
+
+    public int RuntimeListenerCount => _listeners.Length;
+
+    public virtual void AddListener(Action<T> call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var old = _listeners;
+        var next = new Action<T>[old.Length + 1];
+        Array.Copy(old, next, old.Length);
+        next[old.Length] = call;
+        _listeners = next;
+    }
+
+    public virtual void RemoveListener(Action<T> call)
+    {
+        var old = _listeners;
+        int index = Array.LastIndexOf(old, call);
+        if (index < 0)
+            return;
+        var next = new Action<T>[old.Length - 1];
+        Array.Copy(old, next, index);
+        Array.Copy(old, index + 1, next, index, old.Length - index - 1);
+        _listeners = next;
+    }
+
+    public virtual void RemoveAllListeners() => _listeners = [];
+
+    public virtual void Invoke(T argument)
+    {
+        var calls = PersistentCalls;
+        if (calls.Length > 0)
+        {
+            var bound = _bound ??= BindAll(calls);
+            for (int i = 0; i < bound.Length; i++)
+            {
+                if (bound[i] is { } call && TargetAlive(calls[i].Target))
+                    call(argument);
+            }
+        }
+        var listeners = _listeners;
+        for (int i = 0; i < listeners.Length; i++)
+        {
+            if (TargetAlive(listeners[i].Target))
+                listeners[i](argument);
+        }
+    }
+
+    private static Action<T>?[] BindAll(PersistentCall[] calls)
+    {
+        var bound = new Action<T>?[calls.Length];
+        for (int i = 0; i < calls.Length; i++)
+            bound[i] = calls[i].Bind<T>();
+        return bound;
+    }
+
+    private protected override void ForgetBoundCalls() => _bound = null;
+}

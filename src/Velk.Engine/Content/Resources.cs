@@ -1,0 +1,92 @@
+namespace Velk.Engine;
+
+/// <summary>
+/// Content shipped under <c>assets/resources</c>, by path without extension ("Settings/VelkSettings",
+/// "Prefabs/Crate"). Texts and bytes may be read from any thread; objects (config assets, templates) are loaded on the
+/// main thread, once per path, and shared. A missing path gives null; a broken document logs a content error naming
+/// the file and the JSON path, and gives null.
+/// </summary>
+public static class Resources
+{
+    /// <summary>The file extension of templates and config assets.</summary>
+    public const string TemplateExtension = ".json";
+
+    public static bool Exists(string path) => ContentLibrary.FindFile(path, out _) is not null;
+
+    /// <summary>The text of the resource at <paramref name="path"/>, or null.</summary>
+    public static string? LoadText(string path)
+    {
+        var file = ContentLibrary.FindFile(path, out _);
+        return file is null ? null : File.ReadAllText(file);
+    }
+
+    /// <summary>The bytes of the resource at <paramref name="path"/>, or null.</summary>
+    public static byte[]? LoadBytes(string path)
+    {
+        var file = ContentLibrary.FindFile(path, out _);
+        return file is null ? null : File.ReadAllBytes(file);
+    }
+
+    /// <summary>
+    /// Every text resource under <paramref name="folder"/> and its subfolders ("" for all), ordered by path.
+    /// </summary>
+    public static IReadOnlyList<TextResource> LoadAllTexts(string folder)
+    {
+        var root = Paths.ResourcesPath;
+        string dir;
+        if (string.IsNullOrEmpty(folder) || folder == "/")
+            dir = root;
+        else if (SafePath.Normalize(folder, out _) is { } normalized)
+            dir = Path.Combine(root, normalized);
+        else
+            return [];
+        if (!Directory.Exists(dir))
+            return [];
+        var found = new List<(string Path, string File)>();
+        foreach (var f in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+        {
+            if (Array.IndexOf(ContentLibrary.TextExtensions, System.IO.Path.GetExtension(f).ToLowerInvariant()) < 0)
+                continue;
+            var rel = System.IO.Path.GetRelativePath(root, f).Replace('\\', '/');
+            found.Add((rel[..^System.IO.Path.GetExtension(f).Length], f));
+        }
+        found.Sort(static (a, b) => string.CompareOrdinal(a.Path, b.Path));
+        var result = new TextResource[found.Count];
+        for (int i = 0; i < found.Count; i++)
+        {
+            var (p, f) = found[i];
+            result[i] = new TextResource(p, System.IO.Path.GetFileNameWithoutExtension(f), File.ReadAllText(f));
+        }
+        return result;
+    }
+
+    /// <summary>The config asset, engine asset or template at <paramref name="path"/> (a component type gives the template's root component).</summary>
+    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    public static EngineObject? Load(string path, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(EngineObject).IsAssignableFrom(type))
+            throw new ArgumentException($"'{type.FullName}' is not an engine object type.", nameof(type));
+        try
+        {
+            return Library.Load(path, type);
+        }
+        catch (ContentException e)
+        {
+            EngineConsole.LogError(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Lets go of the loaded assets and templates that nothing references, except those flagged <see cref="HideFlags.DontUnloadUnusedAsset"/>.</summary>
+    public static AsyncOperation UnloadUnusedAssets()
+    {
+        Library.UnloadUnused();
+        var op = new AsyncOperation();
+        op.Complete();
+        return op;
+    }
+
+    private static ContentLibrary Library => Engine.RequireCurrent().Service<ContentLibrary>();
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Velk.Engine;
+
+/// <summary>What a backend offers beyond the frame loop: the screen, the clipboard, URLs, graphics facts and the locale.</summary>
+public interface IPlatform
+{
+    /// <summary>The window's size in pixels.</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    /// <summary>Dots per inch of the screen; 0 when unknown.</summary>
+    float Dpi { get; }
+
+    /// <summary>The resolution of the monitor the window is on.</summary>
+    Resolution CurrentResolution { get; }
+
+    string GetClipboardText();
+
+    void SetClipboardText(string text);
+
+    /// <summary>Opens an http or https address in the system browser (already checked); false when it could not.</summary>
+    bool OpenUrl(string url);
+
+    /// <summary>Frames per second the loop aims at; 0 or less for as fast as possible.</summary>
+    int TargetFrameRate { get; set; }
+
+    GraphicsDeviceInfo Graphics { get; }
+
+    /// <summary>The device's language and region, or null when it has none.</summary>
+    CultureInfo? Locale { get; }
+}
