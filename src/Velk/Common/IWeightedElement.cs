@@ -1,0 +1,7 @@
+namespace Velk.Common;
+
+/// <summary>An element of a weighted pick.</summary>
+public interface IWeightedElement
+{
+    int Weight { get; }
+}

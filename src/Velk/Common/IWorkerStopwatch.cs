@@ -1,0 +1,15 @@
+namespace Velk.Common;
+
+/// <summary>The clock the worker queue measures its steps with.</summary>
+internal interface IWorkerStopwatch
+{
+    long Frequency { get; }
+
+    long ElapsedTicks { get; }
+
+    void Start();
+
+    void Stop();
+
+    void Reset();
+}
