@@ -40,7 +40,8 @@ public static class ContentReaders
             switch (p.Name)
             {
                 case "ShaderName":
-                    m.ShaderName = context.Read<string>(p.Value, p.Name) ?? m.ShaderName;
+                    if (context.Read<string>(p.Value, p.Name) is { } shaderName)
+                        m.Shader = Shader.Find(shaderName) ?? m.Shader;
                     break;
                 case "Color":
                     m.Color = context.Read<Color>(p.Value, p.Name);
