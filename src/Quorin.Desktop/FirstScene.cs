@@ -1,9 +1,11 @@
-using System.Numerics;
 using Velk.Engine;
 
 namespace Quorin.Desktop;
 
-/// <summary>The scene shown at start: the ground, the three lanes and a lit box, read from "Scenes/Boot", and the runner.</summary>
+/// <summary>
+/// The scene shown at start, read from "Scenes/Boot": the ground, the three lanes, a lit box and the runner. The
+/// world shader's fog and bend, and the runner's preview animation graph, are set here.
+/// </summary>
 public static class FirstScene
 {
     public const string Name = "Boot";
@@ -18,30 +20,21 @@ public static class FirstScene
         var scene = Scenes.LoadScene(Name);
         if (source.LastError is { } error)
             throw new InvalidOperationException(error.Message, error);
-        AddWorldLook();
-        AddRunner();
-        return scene;
-    }
 
-    // The world shader's fog and curved-world bend.
-    private static void AddWorldLook()
-    {
+        // The world shader's fog and curved-world bend.
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.55f, 0.75f, 0.95f, 1f);
+        RenderSettings.FogColor = Camera.Main?.BackgroundColor ?? RenderSettings.FogColor;
         RenderSettings.FogStartDistance = 40f;
         RenderSettings.FogEndDistance = 220f;
         Shader.SetGlobalFloat("_BendX", -0.001f);
         Shader.SetGlobalFloat("_BendY", -0.0005f);
-    }
 
-    // The runner: a procedural rig running in place.
-    private static void AddRunner()
-    {
-        var runner = new SceneObject("Runner");
-        runner.Transform.Position = new Vector3(0, 0, -8);
-        var rig = runner.AddComponent<HumanoidRig>();
-        var animator = runner.AddComponent<Animator>();
-        animator.Controller = HumanoidClips.CreateController(HumanoidClips.CreateAll(rig.Proportions));
-        animator.SetTrigger("RunStart");
+        // The runner: its procedural rig runs in place on the preview graph.
+        if (SceneObject.Find("Runner") is { } runner && runner.GetComponent<HumanoidRig>() is { } rig && runner.GetComponent<Animator>() is { } animator)
+        {
+            animator.Controller = HumanoidClips.CreateController(HumanoidClips.CreateAll(rig.Proportions));
+            animator.SetTrigger("RunStart");
+        }
+        return scene;
     }
 }

@@ -33,6 +33,9 @@ public sealed class ContentContext
             throw Error($"expected an object, got {ContentReader.Describe(value)}", member);
     }
 
+    /// <summary>The asset at a resource path, loaded with this document; null when there is none.</summary>
+    public EngineObject? TryLoadAsset(string path, Type type) => _reader.TryReference(path, type, JsonPath);
+
     /// <summary>Logs a warning about this value; the load goes on.</summary>
     public void Warn(string message) => EngineConsole.LogWarning($"Content '{File}' at {JsonPath}: {message}.");
 }

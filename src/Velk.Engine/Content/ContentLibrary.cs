@@ -89,7 +89,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         }
         catch (JsonException e)
         {
-            throw new ContentException(display, e.Path ?? "$", "the text is not valid JSON: " + e.Message, e);
+            throw new ContentException(display, "$", "the text is not valid JSON: " + e.Message, e);
         }
     }
 
@@ -123,14 +123,15 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
             return loading;
         if (!_entries.TryGetValue(key, out var entry))
             return null;
-        if (entry.Strong is { } strong)
+        if (entry.Strong is { } strong && !strong.IsDestroyed)
             return strong;
-        if (entry.Weak is not null && entry.Weak.TryGetTarget(out var alive))
+        if (entry.Strong is null && entry.Weak is not null && entry.Weak.TryGetTarget(out var alive) && !alive.IsDestroyed)
         {
             entry.Strong = alive;
             entry.Weak = null;
             return alive;
         }
+        // Destroyed or collected: the next load reads the file again.
         _entries.Remove(key);
         return null;
     }
@@ -147,7 +148,8 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         var file = FindFile(key, out _);
         if (file is null)
             return null;
-        return Run(session => Fit(LoadFile(key, file, type, session, null, "$"), type));
+        var build = type.IsInterface ? typeof(EngineObject) : type;
+        return Run(session => Fit(LoadFile(key, file, build, session, null, "$"), type));
     }
 
     private static EngineObject? Fit(EngineObject obj, Type type)
@@ -171,7 +173,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
             // Assets are read once; only template documents are kept for the nodes that instantiate them.
             try
             {
-                return reader.ReadAsset(doc, typeof(EngineObject).IsAssignableFrom(type) ? type : typeof(EngineObject), Path.GetFileNameWithoutExtension(file), key);
+                return reader.ReadAsset(doc, type, Path.GetFileNameWithoutExtension(file), key);
             }
             finally
             {

@@ -48,14 +48,17 @@ internal sealed class ContentReader
 
     // ---- documents ------------------------------------------------------------------------------------------------
 
-    /// <summary>An asset file: {"type", "name", "fields"}.</summary>
-    public EngineObject ReadAsset(JsonElement root, Type requested, string defaultName, string cacheKey)
+    /// <summary>
+    /// An asset: {"type", "name", "fields"}, as a file (cached under <paramref name="cacheKey"/>) or written inline
+    /// in a field (not cached). Any engine object but scene objects and components may be one; a config asset is
+    /// enabled once the load is done.
+    /// </summary>
+    public EngineObject ReadAsset(JsonElement root, Type requested, string defaultName, string? cacheKey, string path = "$")
     {
-        const string path = "$";
         if (root.ValueKind != JsonValueKind.Object)
             throw Error(path, $"an asset is an object with \"type\", \"name\" and \"fields\", got {Describe(root)}");
         string? typeName = null;
-        string name = defaultName;
+        string? name = null;
         JsonElement fields = default;
         bool hasFields = false;
         foreach (var p in root.EnumerateObject())
@@ -81,30 +84,47 @@ internal sealed class ContentReader
         }
         if (typeName is null)
             throw Error(path, "an asset needs a \"type\"");
-        var type = ResolveType(typeName, Member(path, "type"));
+        var typePath = Member(path, "type");
+        var type = ResolveType(typeName, typePath);
         if (!typeof(EngineObject).IsAssignableFrom(type))
-            throw Error(Member(path, "type"), $"the type '{type.FullName}' is not an engine object and cannot be an asset");
+            throw Error(typePath, $"the type '{type.FullName}' is not an engine object and cannot be an asset");
+        bool custom = ContentReaders.TryGet(type, out var reader);
+        if (!custom && (typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type)))
+            throw Error(typePath, $"the type '{type.FullName}' cannot be an asset file (templates hold components)");
         if (!requested.IsAssignableFrom(type))
-            throw Error(Member(path, "type"), $"the asset is a '{type.FullName}', not a '{requested.FullName}'");
+            throw Error(typePath, $"the asset is a '{type.FullName}', not a '{requested.FullName}'");
         var fieldsPath = Member(path, "fields");
-        if (ContentReaders.TryGet(type, out var custom))
+        if (custom)
         {
             var value = hasFields ? fields : EmptyObject;
-            var made = custom(value, new ContentContext(this, fieldsPath)) as EngineObject
+            var made = reader(value, new ContentContext(this, fieldsPath)) as EngineObject
                 ?? throw Error(fieldsPath, $"the reader of '{type.FullName}' gave no object");
-            made.Name = name;
-            _session.Cache(cacheKey, made);
+            // A file names its asset (unless the document names it); an asset written in place keeps its reader's name.
+            if (name is not null || cacheKey is not null || made.Name.Length == 0)
+                made.Name = name ?? defaultName;
+            if (cacheKey is not null)
+                _session.Cache(cacheKey, made);
             return made;
         }
-        if (!typeof(ConfigAsset).IsAssignableFrom(type))
-            throw Error(Member(path, "type"), $"the type '{type.FullName}' cannot be an asset file (templates hold components)");
-        var asset = (ConfigAsset)Activator.CreateInstance(type, true)!;
-        asset.Name = name;
+        EngineObject asset;
+        try
+        {
+            asset = (EngineObject)Activator.CreateInstance(type, true)!;
+        }
+        catch (MissingMethodException)
+        {
+            throw Error(typePath, $"the type '{type.FullName}' has no constructor without parameters");
+        }
+        asset.Name = name ?? defaultName;
         // Cached before its fields are read, so assets that refer to each other get one another.
-        _session.Cache(cacheKey, asset);
+        if (cacheKey is not null)
+            _session.Cache(cacheKey, asset);
         if (hasFields)
             FillFields(asset, type, fields, fieldsPath);
-        _session.Loaded(asset);
+        if (asset is IAfterLoadCallback cb)
+            _session.AfterLoad(cb);
+        if (asset is ConfigAsset config)
+            _session.Loaded(config);
         return asset;
     }
 
@@ -361,16 +381,21 @@ internal sealed class ContentReader
         if (under is not null)
             return e.ValueKind == JsonValueKind.Null ? null : ReadValue(e, under, path, null);
         bool engineObject = typeof(EngineObject).IsAssignableFrom(type);
-        if (engineObject && e.ValueKind == JsonValueKind.Object && (e.TryGetProperty("$asset", out _) || e.TryGetProperty("$ref", out _)))
-            return ReadReference(e, type, path);
-        if (ContentReaders.TryGet(type, out var custom))
-            return custom(e, new ContentContext(this, path));
+        if (engineObject && e.ValueKind == JsonValueKind.Object)
+        {
+            if (e.TryGetProperty("$asset", out _) || e.TryGetProperty("$ref", out _))
+                return ReadReference(e, type, path);
+            if (e.TryGetProperty("type", out _))
+                return ReadAsset(e, type, type.Name, null, path);
+        }
         if (e.ValueKind == JsonValueKind.Null)
         {
             if (type.IsValueType)
                 throw Error(path, $"null is not a {TypeText(type)}");
             return null;
         }
+        if (ContentReaders.TryGet(type, out var custom))
+            return custom(e, new ContentContext(this, path));
         if (type == typeof(string))
             return ReadString(e, path);
         if (type == typeof(bool))
@@ -412,7 +437,7 @@ internal sealed class ContentReader
         if (typeof(EngineEventBase).IsAssignableFrom(type))
             return ReadEvent(e, type, path, existing as EngineEventBase);
         if (engineObject)
-            throw Error(path, $"a reference is {{\"$asset\": path}} or {{\"$ref\": id}}, got {Describe(e)}");
+            throw Error(path, $"a reference is {{\"$asset\": path}} or {{\"$ref\": id}} (or an asset written in place with \"type\"), got {Describe(e)}");
         if (type.IsArray)
         {
             if (type.GetArrayRank() != 1)
@@ -512,6 +537,14 @@ internal sealed class ContentReader
         var assetPath = ReadString(e.GetProperty("$asset"), Member(path, "$asset"));
         var asset = _library.Reference(assetPath, type, this, Member(path, "$asset"));
         return Adapt(asset, type, path, $"the asset '{assetPath}'");
+    }
+
+    /// <summary>The asset at a resource path for a reader of its own (null when the file is missing).</summary>
+    public EngineObject? TryReference(string path, Type type, string jsonPath)
+    {
+        if (ContentLibrary.FindFile(path, out _) is null)
+            return null;
+        return Adapt(_library.Reference(path, type, this, jsonPath), type, jsonPath, $"the asset '{path}'");
     }
 
     /// <summary>A scene object stands for its component of the wanted type, and a component for its scene object.</summary>

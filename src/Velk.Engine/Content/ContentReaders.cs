@@ -14,8 +14,8 @@ public static class ContentReaders
 
     static ContentReaders()
     {
-        _readers[typeof(Material)] = ReadMaterial;
         _readers[typeof(Mesh)] = ReadMesh;
+        _readers[typeof(AnimationClip)] = ReadClip;
     }
 
     /// <summary>Registers (or replaces) the reader of exactly <paramref name="type"/>.</summary>
@@ -30,47 +30,17 @@ public static class ContentReaders
 
     internal static bool TryGet(Type type, out ContentValueReader reader) => _readers.TryGetValue(type, out reader!);
 
-    /// <summary>A material: "ShaderName", "Color", "Floats" {name: number}, "Vectors" {name: [x, y, z, w]}.</summary>
-    private static object ReadMaterial(JsonElement value, ContentContext context)
-    {
-        context.ExpectObject(value);
-        var m = new Material();
-        foreach (var p in value.EnumerateObject())
-        {
-            switch (p.Name)
-            {
-                case "ShaderName":
-                    if (context.Read<string>(p.Value, p.Name) is { } shaderName)
-                        m.Shader = Shader.Find(shaderName) ?? m.Shader;
-                    break;
-                case "Color":
-                    m.Color = context.Read<Color>(p.Value, p.Name);
-                    break;
-                case "Floats":
-                    context.ExpectObject(p.Value, p.Name);
-                    foreach (var f in p.Value.EnumerateObject())
-                        m.SetFloat(f.Name, context.Read<float>(f.Value, p.Name + "." + f.Name));
-                    break;
-                case "Vectors":
-                    context.ExpectObject(p.Value, p.Name);
-                    foreach (var f in p.Value.EnumerateObject())
-                        m.SetVector(f.Name, context.Read<Vector4>(f.Value, p.Name + "." + f.Name));
-                    break;
-                default:
-                    context.Warn($"a material has no setting '{p.Name}'; it is ignored");
-                    break;
-            }
-        }
-        return m;
-    }
-
-    /// <summary>A procedural mesh: "Shape" "Box" (with "Size") or "Plane" (with "Width" and "Depth").</summary>
+    /// <summary>
+    /// A procedural mesh: "Shape" is "Box" or "Ramp" (with "Size"), "Plane" (with "Width", "Depth"), "Cylinder" or
+    /// "Capsule" (with "Radius", "Height", "Segments"), "Sphere" (with "Radius", "Segments", "Rings").
+    /// </summary>
     private static object ReadMesh(JsonElement value, ContentContext context)
     {
         context.ExpectObject(value);
         string shape = "";
         var size = Vector3.One;
-        float width = 1, depth = 1;
+        float width = 1, depth = 1, radius = 0.5f, height = 2;
+        int segments = 16, rings = 12;
         foreach (var p in value.EnumerateObject())
         {
             switch (p.Name)
@@ -87,16 +57,47 @@ public static class ContentReaders
                 case "Depth":
                     depth = context.Read<float>(p.Value, p.Name);
                     break;
+                case "Radius":
+                    radius = context.Read<float>(p.Value, p.Name);
+                    break;
+                case "Height":
+                    height = context.Read<float>(p.Value, p.Name);
+                    break;
+                case "Segments":
+                    segments = context.Read<int>(p.Value, p.Name);
+                    break;
+                case "Rings":
+                    rings = context.Read<int>(p.Value, p.Name);
+                    break;
                 default:
                     context.Warn($"a mesh has no setting '{p.Name}'; it is ignored");
                     break;
             }
         }
+        if (segments is < 3 or > 256 || rings is < 2 or > 256)
+            throw context.Error($"a mesh has 3 to 256 segments and 2 to 256 rings, got {segments} and {rings}");
         return shape switch
         {
             "Box" => Mesh.CreateBox(size),
+            "Ramp" => Mesh.CreateRamp(size),
             "Plane" => Mesh.CreatePlane(width, depth),
-            _ => throw context.Error($"a mesh needs a \"Shape\" of \"Box\" or \"Plane\", got '{shape}'"),
+            "Cylinder" => Mesh.CreateCylinder(radius, height, segments),
+            "Capsule" => Mesh.CreateCapsule(radius, height, segments),
+            "Sphere" => Mesh.CreateSphere(radius, segments, rings),
+            _ => throw context.Error($"a mesh needs a \"Shape\": \"Box\", \"Ramp\", \"Plane\", \"Cylinder\", \"Capsule\" or \"Sphere\", got '{shape}'"),
         };
+    }
+
+    /// <summary>A clip in the clip format of <see cref="AnimationClipJson"/>; its asset references load with the document.</summary>
+    private static object ReadClip(JsonElement value, ContentContext context)
+    {
+        try
+        {
+            return AnimationClipJson.Read(value.GetRawText(), path => context.TryLoadAsset(path, typeof(EngineObject)));
+        }
+        catch (FormatException e)
+        {
+            throw context.Error(e.Message);
+        }
     }
 }

@@ -8,6 +8,7 @@ namespace Velk.Engine;
 internal sealed class ContentSession
 {
     private readonly List<IAfterLoadCallback> _afterLoad = new();
+    private readonly HashSet<object> _afterLoadSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<ConfigAsset> _newAssets = new();
     private readonly HashSet<string> _templates = new(StringComparer.Ordinal);
 
@@ -27,7 +28,11 @@ internal sealed class ContentSession
 
     public void Loaded(ConfigAsset asset) => _newAssets.Add(asset);
 
-    public void AfterLoad(IAfterLoadCallback receiver) => _afterLoad.Add(receiver);
+    public void AfterLoad(IAfterLoadCallback receiver)
+    {
+        if (_afterLoadSet.Add(receiver))
+            _afterLoad.Add(receiver);
+    }
 
     public bool EnterTemplate(string file) => _templates.Add(file);
 

@@ -60,14 +60,17 @@ public static class Resources
         return result;
     }
 
-    /// <summary>The config asset, engine asset or template at <paramref name="path"/> (a component type gives the template's root component).</summary>
+    /// <summary>
+    /// The config asset, engine asset or template at <paramref name="path"/>; a component type (or an interface)
+    /// gives the template's root component of that type.
+    /// </summary>
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
     public static EngineObject? Load(string path, Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (!typeof(EngineObject).IsAssignableFrom(type))
-            throw new ArgumentException($"'{type.FullName}' is not an engine object type.", nameof(type));
+        if (!typeof(EngineObject).IsAssignableFrom(type) && !type.IsInterface)
+            throw new ArgumentException($"'{type.FullName}' is neither an engine object type nor an interface.", nameof(type));
         try
         {
             return Library.Load(path, type);

@@ -261,7 +261,8 @@ public sealed class Engine : IDisposable
         try
         {
             World.DestroyAll();
-            foreach (var s in _services.Values)
+            // A service torn down here may still reach for another one.
+            foreach (var s in _services.Values.ToArray())
                 (s as IDisposable)?.Dispose();
         }
         finally

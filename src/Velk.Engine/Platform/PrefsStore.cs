@@ -39,7 +39,19 @@ internal sealed class PrefsStore : IEngineService, IDisposable
 
     private static string FilePath => Path.Combine(Paths.PersistentDataPath, FileName);
 
-    private Dictionary<string, Value> Values => _values ??= Load();
+    private Dictionary<string, Value> Values
+    {
+        get
+        {
+            if (_values is null)
+            {
+                // Set before reading, so a console listener that asks for a preference while a fault is logged finds it.
+                _values = new Dictionary<string, Value>(StringComparer.Ordinal);
+                Load(_values);
+            }
+            return _values;
+        }
+    }
 
     public int GetInt(string key, int fallback)
     {
@@ -113,7 +125,7 @@ internal sealed class PrefsStore : IEngineService, IDisposable
             var path = FilePath;
             if (_blocked)
             {
-                EngineConsole.LogError($"The preferences were not saved: the corrupt file '{path}' could not be kept aside.");
+                EngineConsole.LogError($"The preferences were not saved: the file '{path}' could not be read or kept aside.");
                 return;
             }
             var temp = path + ".tmp";
@@ -176,12 +188,11 @@ internal sealed class PrefsStore : IEngineService, IDisposable
         w.WriteEndObject();
     }
 
-    private Dictionary<string, Value> Load()
+    private void Load(Dictionary<string, Value> values)
     {
-        var values = new Dictionary<string, Value>(StringComparer.Ordinal);
         var path = FilePath;
         if (!File.Exists(path))
-            return values;
+            return;
         byte[] bytes;
         try
         {
@@ -189,13 +200,13 @@ internal sealed class PrefsStore : IEngineService, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineConsole.LogError($"The preferences file '{path}' could not be read: {e.Message}");
-            return values;
+            _blocked = true;
+            EngineConsole.LogError($"The preferences file '{path}' could not be read ({e.Message}); the preferences start empty and will not be saved over it.");
+            return;
         }
         try
         {
             Parse(bytes, values);
-            return values;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
@@ -205,18 +216,22 @@ internal sealed class PrefsStore : IEngineService, IDisposable
             EngineConsole.LogError(aside is null
                 ? $"The preferences file '{path}' is corrupt ({e.Message}) and could not be moved aside; the preferences start empty and will not be saved over it."
                 : $"The preferences file '{path}' is corrupt ({e.Message}); it was kept as '{aside}' and the preferences start empty.");
-            return values;
         }
     }
 
     private static void Parse(byte[] bytes, Dictionary<string, Value> values)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        var memory = bytes.AsMemory();
+        if (memory.Span.StartsWith(System.Text.Encoding.UTF8.Preamble))
+            memory = memory[3..];
+        using var doc = JsonDocument.Parse(memory);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
             throw new FormatException("the file is not a JSON object");
         foreach (var section in root.EnumerateObject())
         {
+            if (section.Name is not ("ints" or "floats" or "strings"))
+                throw new FormatException($"unknown section \"{section.Name}\"");
             if (section.Value.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"\"{section.Name}\" is not an object");
             foreach (var p in section.Value.EnumerateObject())
@@ -227,8 +242,7 @@ internal sealed class PrefsStore : IEngineService, IDisposable
                     "floats" => Value.Of(p.Value.ValueKind == JsonValueKind.String
                         ? float.Parse(p.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
                         : p.Value.GetSingle()),
-                    "strings" => Value.Of(p.Value.GetString() ?? throw new FormatException($"the string \"{p.Name}\" is null")),
-                    _ => throw new FormatException($"unknown section \"{section.Name}\""),
+                    _ => Value.Of(p.Value.GetString() ?? throw new FormatException($"the string \"{p.Name}\" is null")),
                 };
             }
         }
@@ -247,7 +261,7 @@ internal sealed class PrefsStore : IEngineService, IDisposable
                 File.Move(path, aside);
                 return aside;
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 return null;
             }

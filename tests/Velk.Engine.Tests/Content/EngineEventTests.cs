@@ -1,0 +1,133 @@
+namespace Velk.Engine.Tests.Content;
+
+[Serializable]
+public class FloatEvent : EngineEvent<float>
+{
+}
+
+public sealed class Emitter : ScriptBehaviour
+{
+    public EngineEvent OnFire = new();
+    public FloatEvent OnValue = new();
+}
+
+public sealed class Receiver : ScriptBehaviour
+{
+    public readonly List<string> Calls = new();
+
+    public void Ping() => Calls.Add("ping");
+
+    public void Add(int n) => Calls.Add("add " + n);
+
+    public void Add(string s) => Calls.Add("add text " + s);
+
+    public void Take(float v) => Calls.Add("take " + v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void Point(Receiver other) => Calls.Add("point " + other.Name);
+
+    public int Answer() => 42;
+}
+
+public class EngineEventTests : IDisposable
+{
+    private readonly ContentHost _c = new();
+
+    public void Dispose() => _c.Dispose();
+
+    private void WriteTemplate(string listeners, string valueListeners = "[]") => _c.Resource("Prefabs/Wired.json", $$"""
+        {
+          "name": "Wired",
+          "components": [
+            { "type": "Velk.Engine.Tests.Content.Receiver", "id": "rx" },
+            { "type": "Velk.Engine.Tests.Content.Emitter", "fields": { "OnFire": {{listeners}}, "OnValue": {{valueListeners}} } }
+          ],
+          "children": [ { "name": "Other", "id": "other", "components": [ { "type": "Velk.Engine.Tests.Content.Receiver" } ] } ]
+        }
+        """);
+
+    [Fact]
+    public void Persistent_listeners_from_content_run_in_order_before_run_time_ones_and_follow_the_clone()
+    {
+        _c.Resource("Configs/Counter.json", """{"type": "Velk.Engine.Tests.Content.OtherConfig"}""");
+        WriteTemplate(
+            """
+            [
+              { "target": { "$ref": "rx" }, "method": "Ping" },
+              { "target": { "$ref": "rx" }, "method": "Add", "argument": 3 },
+              { "target": { "$ref": "rx" }, "method": "Add", "argument": "three" },
+              { "target": { "$ref": "rx" }, "method": "Point", "argument": { "$ref": "other" } },
+              { "target": { "$asset": "Configs/Counter" }, "method": "Bump" }
+            ]
+            """,
+            """
+            [
+              { "target": { "$ref": "rx" }, "method": "Take" },
+              { "target": { "$ref": "rx" }, "method": "Add", "argument": 2 }
+            ]
+            """);
+        var template = Resources.Load<SceneObject>("Prefabs/Wired")!;
+        var clone = EngineObject.Instantiate(template);
+        var emitter = clone.GetComponent<Emitter>()!;
+        var rx = clone.GetComponent<Receiver>()!;
+        Assert.Equal(5, emitter.OnFire.PersistentListenerCount);
+        Assert.Equal(PersistentCallMode.Constant, emitter.OnFire.GetPersistentCall(1).Mode);
+        Assert.Equal(PersistentCallMode.EventArgument, emitter.OnValue.GetPersistentCall(0).Mode);
+
+        emitter.OnFire.AddListener(() => rx.Calls.Add("run time"));
+        emitter.OnFire.Invoke();
+        emitter.OnValue.Invoke(1.5f);
+
+        Assert.Equal(["ping", "add 3", "add text three", "point Other", "run time", "take 1.5", "add 2"], rx.Calls);
+        Assert.Empty(template.GetComponent<Receiver>()!.Calls);
+        Assert.Equal(1, Resources.Load<OtherConfig>("Configs/Counter")!.Bumps);
+
+        emitter.OnFire.RemoveAllListeners();
+        rx.Calls.Clear();
+        emitter.OnFire.Invoke();
+        Assert.Equal(["ping", "add 3", "add text three", "point Other"], rx.Calls);
+    }
+
+    [Fact]
+    public void A_raise_calls_the_listeners_it_began_with_and_skips_destroyed_targets()
+    {
+        var ev = new EngineEvent<int>();
+        var seen = new List<string>();
+        var so = new SceneObject("gone");
+        var rx = so.AddComponent<Receiver>();
+        void Second(int v) => seen.Add("second " + v);
+        ev.AddListener(v =>
+        {
+            seen.Add("first " + v);
+            ev.AddListener(x => seen.Add("late " + x));
+            ev.RemoveListener(Second);
+        });
+        ev.AddListener(Second);
+        ev.AddListener(rx.Add);
+        ev.Invoke(1);
+        EngineObject.DestroyImmediate(so);
+        ev.Invoke(2);
+        Assert.Equal(["first 1", "second 1", "first 2", "late 2"], seen);
+        Assert.Equal(["add 1"], rx.Calls);
+    }
+
+    public static TheoryData<string, string, string> Unresolvable => new()
+    {
+        { """[{ "target": { "$ref": "rx" }, "method": "Nope" }]""", "$.components[1].fields.OnFire[0]", "'Receiver' has no public method 'Nope' returning nothing that takes no argument" },
+        { """[{ "target": { "$ref": "rx" }, "method": "Answer" }]""", "$.components[1].fields.OnFire[0]", "no public method 'Answer' returning nothing" },
+        { """[{ "target": { "$ref": "rx" }, "method": "Add", "argument": true }]""", "$.components[1].fields.OnFire[0]", "that takes the argument true" },
+        { """[{ "target": { "$ref": "rx" }, "method": "Take" }]""", "$.components[1].fields.OnFire[0]", "'Take' returning nothing that takes no argument" },
+        { """[{ "method": "Ping" }]""", "$.components[1].fields.OnFire[0]", "a listener needs a \"target\"" },
+        { """{ "target": { "$ref": "rx" } }""", "$.components[1].fields.OnFire", "an event is a list of listeners" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unresolvable))]
+    public void An_unresolvable_listener_is_a_content_error(string listeners, string path, string reason)
+    {
+        WriteTemplate(listeners);
+        Assert.Null(Resources.Load<SceneObject>("Prefabs/Wired"));
+        var error = Assert.Single(_c.Errors);
+        Assert.StartsWith($"Content error in 'resources/Prefabs/Wired.json' at {path}: ", error);
+        Assert.Contains(reason, error);
+    }
+}

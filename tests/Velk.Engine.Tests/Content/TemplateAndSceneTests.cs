@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Velk.Engine.Tests.Content;
+
+public sealed class Holder : ScriptBehaviour, IAfterLoadCallback
+{
+    public static readonly List<string> Calls = new();
+
+    public Holder? Peer;
+    public Transform? ChildTransform;
+    public SceneObject? Owner;
+    public KindsConfig? Config;
+    public int Number;
+
+    public void OnAfterLoad() => Calls.Add("loaded " + Name);
+
+    protected override void Awake() => Calls.Add("awake " + Name);
+}
+
+public class TemplateAndSceneTests : IDisposable
+{
+    private const string HolderType = "Velk.Engine.Tests.Content.Holder";
+    private readonly ContentHost _c = new();
+
+    public TemplateAndSceneTests()
+    {
+        Holder.Calls.Clear();
+        _c.Resource("Configs/Shared.json", """{"type": "Velk.Engine.Tests.Content.KindsConfig", "fields": {"Int": 1}}""");
+        _c.Resource("Prefabs/Rig.json", $$"""
+            {
+              "name": "Rig", "layer": 3, "tag": "Player",
+              "components": [
+                { "type": "Velk.Engine.Transform", "fields": { "LocalPosition": [1, 2, 3], "LocalScale": [2, 2, 2] } },
+                { "type": "{{HolderType}}", "id": "root",
+                  "fields": { "Peer": { "$ref": "hand" }, "ChildTransform": { "$ref": "handNode" }, "Config": { "$asset": "Configs/Shared" }, "Number": 7 } }
+              ],
+              "children": [
+                { "name": "Hand", "id": "handNode", "active": false,
+                  "components": [
+                    { "type": "{{HolderType}}", "id": "hand", "enabled": false, "fields": { "Peer": { "$ref": "root" }, "Owner": { "$ref": "root" } } }
+                  ] }
+              ]
+            }
+            """);
+    }
+
+    public void Dispose() => _c.Dispose();
+
+    [Fact]
+    public void A_template_is_built_once_asleep_with_its_references_joined_and_its_clones_point_into_themselves()
+    {
+        var rig = Resources.Load<SceneObject>("Prefabs/Rig");
+        Assert.NotNull(rig);
+        Assert.True(rig.IsTemplate);
+        Assert.Same(rig, Resources.Load<SceneObject>("Prefabs/Rig"));
+        Assert.Same(rig.GetComponent<Holder>(), Resources.Load<Holder>("Prefabs/Rig"));
+        Assert.Equal(["loaded Rig", "loaded Hand"], Holder.Calls);
+
+        var root = rig.GetComponent<Holder>()!;
+        var hand = rig.Transform.GetChild(0).SceneObject;
+        var handHolder = hand.GetComponent<Holder>()!;
+        Assert.Equal((3, "Player", new Vector3(1, 2, 3), new Vector3(2, 2, 2)), (rig.Layer, rig.Tag, rig.Transform.LocalPosition, rig.Transform.LocalScale));
+        Assert.False(hand.ActiveSelf);
+        Assert.False(handHolder.Enabled);
+        Assert.Same(handHolder, root.Peer);
+        Assert.Same(hand.Transform, root.ChildTransform);
+        Assert.Same(root, handHolder.Peer);
+        Assert.Same(rig, handHolder.Owner);
+        Assert.Same(Resources.Load<KindsConfig>("Configs/Shared"), root.Config);
+
+        Holder.Calls.Clear();
+        var clone = EngineObject.Instantiate(rig);
+        var cloneRoot = clone.GetComponent<Holder>()!;
+        var cloneHand = clone.Transform.GetChild(0).SceneObject.GetComponent<Holder>()!;
+        Assert.Equal(["awake Rig(Clone)"], Holder.Calls);
+        Assert.Same(cloneHand, cloneRoot.Peer);
+        Assert.Same(cloneRoot, cloneHand.Peer);
+        Assert.Same(clone, cloneHand.Owner);
+        Assert.Same(root.Config, cloneRoot.Config);
+        Assert.Equal(7, cloneRoot.Number);
+    }
+
+    [Fact]
+    public void A_scene_is_built_from_its_nodes_with_template_instances_overridden_and_loads_before_it_wakes()
+    {
+        _c.Resource("Scenes/Level.json", $$"""
+            [
+              { "template": "Prefabs/Rig", "id": "rig", "name": "Left Rig",
+                "components": [
+                  { "type": "Velk.Engine.Transform", "fields": { "LocalPosition": [-5, 0, 0] } },
+                  { "type": "{{HolderType}}", "fields": { "Number": 9 } }
+                ],
+                "children": [ { "name": "Extra" } ] },
+              { "name": "Watcher", "components": [ { "type": "{{HolderType}}", "fields": { "Peer": { "$ref": "rig" } } } ] }
+            ]
+            """);
+        var source = new ContentSceneSource();
+        Scenes.AddSource(source);
+        Assert.True(source.HasScene("Level"));
+        Assert.False(source.HasScene("Nowhere"));
+        var scene = Scenes.LoadScene("Level");
+
+        Assert.Null(source.LastError);
+        var roots = scene.GetRootObjects();
+        Assert.Equal(["Left Rig", "Watcher"], roots.Select(r => r.Name));
+        var rig = roots[0];
+        Assert.Same(scene, rig.Transform.GetChild(0).SceneObject.Scene);
+        Assert.Equal(new Vector3(-5, 0, 0), rig.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 2), rig.Transform.LocalScale);
+        Assert.Equal(9, rig.GetComponent<Holder>()!.Number);
+        Assert.Equal(["Hand", "Extra"], Enumerable.Range(0, rig.Transform.ChildCount).Select(i => rig.Transform.GetChild(i).Name));
+        Assert.Same(rig.GetComponent<Holder>(), roots[1].GetComponent<Holder>()!.Peer);
+        Assert.Same(rig.Transform.GetChild(0).SceneObject.GetComponent<Holder>(), rig.GetComponent<Holder>()!.Peer);
+        // Every object is loaded before the first one wakes up; the inactive hand does not wake.
+        Assert.Equal(["loaded Left Rig", "loaded Hand", "loaded Watcher", "awake Left Rig", "awake Watcher"], Holder.Calls);
+    }
+
+    public static TheoryData<string, string, string> BrokenScenes => new()
+    {
+        { """[{ "name": "Ok" }, { "components": [{ "type": "Velk.Engine.Tests.Content.KindsConfig" }] }]""", "$[1].components[0].type", "is not a component" },
+        { """[{ "template": "Prefabs/Loop" }]""", "$.children[0].template", "the template 'Prefabs/Loop' contains itself" },
+        { """[{ "template": "Prefabs/Missing" }]""", "$[0].template", "the template 'Prefabs/Missing' does not exist under resources" },
+        { """[{ "layer": 40 }]""", "$[0].layer", "a layer is between 0 and 31, got 40" },
+        { """[{ "id": "a" }, { "id": "a" }]""", "$[1].id", "the id 'a' is used twice" },
+        { """{ "name": "not a list" }""", "$", "a scene is a list of root nodes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenScenes))]
+    public void A_broken_scene_loads_empty_and_reports_where_it_broke(string document, string path, string reason)
+    {
+        _c.Resource("Prefabs/Loop.json", """{ "name": "Loop", "children": [{ "template": "Prefabs/Loop" }] }""");
+        _c.Resource("Scenes/Broken.json", document);
+        var source = new ContentSceneSource();
+        Scenes.AddSource(source);
+        var scene = Scenes.LoadScene("Broken");
+        Assert.Equal(0, scene.RootCount);
+        Assert.NotNull(source.LastError);
+        Assert.Equal(path, source.LastError.JsonPath);
+        Assert.Contains(reason, source.LastError.Reason);
+        Assert.Contains(source.LastError.Message, _c.Errors);
+    }
+}
