@@ -23,6 +23,8 @@ public sealed class JsonFieldInfo
     public string SerializedName;
     public string? SerializedFileName;
 
+    private JsonReflectionParser.AdvancedTypeInfo? _declaredTypeInfo;
+
     public JsonFieldInfo(FieldInfo field)
     {
         ArgumentNullException.ThrowIfNull(field);
@@ -30,6 +32,9 @@ public sealed class JsonFieldInfo
         ValueType = field.FieldType;
         SerializedName = field.Name;
     }
+
+    /// <summary>The shape of the field's declared type (the description and the shape live on the same thread).</summary>
+    internal JsonReflectionParser.AdvancedTypeInfo DeclaredTypeInfo => _declaredTypeInfo ??= JsonReflectionParser.GetAdvancedTypeInfo(Field.FieldType);
 
     public object? GetValue(object? obj) => Field.GetValue(obj);
 

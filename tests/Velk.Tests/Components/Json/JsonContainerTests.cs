@@ -104,6 +104,37 @@ public class JsonContainerTests
         Assert.Equal("{\"a\":9,\"c\":3,\"b\":4}", dict.Serialize());
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(200)]
+    public void Small_and_large_objects_find_every_member_and_keep_their_order_through_changes(int size)
+    {
+        var dict = new JsonDict();
+        for (int i = 0; i < size; i++)
+            dict.Add("k" + i, (long)i);
+        for (int i = 0; i < size; i += 2)
+            Assert.True(dict.Remove("k" + i));
+        dict["k1"] = "replaced";
+        dict["new"] = null;
+
+        var expected = Enumerable.Range(0, size).Where(i => i % 2 == 1).Select(i => "k" + i).Append("new").ToList();
+        Assert.Equal(expected, dict.Keys);
+        Assert.Equal(expected.Count, dict.Count);
+        Assert.All(expected, k => Assert.True(dict.ContainsKey(k)));
+        Assert.False(dict.ContainsKey("k0"));
+        Assert.Equal("replaced", dict["k1"]);
+        Assert.Throws<KeyNotFoundException>(() => dict["k0"]);
+        Assert.Throws<ArgumentException>(() => dict.Add("k1", 1L));
+        Assert.False(dict.TryAdd("new", 1L));
+
+        var e = Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var member in dict)
+                dict["added" + member.Key] = 1L;
+        });
+        Assert.Contains("Collection was modified", e.Message);
+    }
+
     [Fact]
     public void A_list_index_outside_the_list_fails()
     {

@@ -218,6 +218,31 @@ public class JsonReaderTests
     }
 
     [Fact]
+    public void A_read_made_by_a_log_listener_does_not_disturb_the_read_being_reported()
+    {
+        object? inner = null;
+        void Listener(string text, string trace, LogType type)
+        {
+            if (type == LogType.Log && text.Contains("accumulating"))
+                inner = JsonApi.DeserializeDom("{\"inner\":[1,2]}");
+        }
+        EngineConsole.MessageReceivedThreaded += Listener;
+        try
+        {
+            Assert.Null(JsonApi.DeserializeDom("[\"open"));
+        }
+        finally
+        {
+            EngineConsole.MessageReceivedThreaded -= Listener;
+        }
+
+        Assert.Equal("{\"inner\":[1,2]}", JsonApi.SerializeDom(inner));
+        Assert.False(JsonApi.LastDecodeSuccessful());
+        Assert.Equal(6, JsonApi.GetLastErrorIndex());
+        Assert.Equal("\"open", JsonApi.GetLastErrorSnippet());
+    }
+
+    [Fact]
     public void Registered_common_strings_are_returned_as_the_cached_instance_once_a_key_builder_is_installed()
     {
         string name = new string("characterName".ToCharArray());

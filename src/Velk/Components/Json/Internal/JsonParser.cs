@@ -170,32 +170,104 @@ public static class JsonParser
         return -1;
     }
 
-    /// <summary>The per-thread state: the last read's outcome, the decode buffer, the indentation cache, the string cache.</summary>
+    /// <summary>The per-thread state: the last read's outcome, the string cache, the indentation strings.</summary>
     private sealed class ParserState
     {
         public int LastErrorIndex = -1;
         public string LastDecode = "";
         public StringCache? StringCache;
         public StringCacheCharTokenBuilder? StringCacheConverter;
+        public List<string>? Indentations;
 
-        private int _indentation;
-        private bool _removeWhitespace;
-        private List<string>? _indentations;
+        private Reader? _reader;
+        private Writer? _writer;
+
+        /// <summary>
+        /// Reads one text. A read started by a log listener while this thread is reading gets a reader of its own; the
+        /// outcome is recorded after the failure line is logged, so such a read cannot overwrite it.
+        /// </summary>
+        public object? Read(string json)
+        {
+            LastDecode = json;
+            var reader = _reader is { Busy: false } idle ? idle : new Reader(this);
+            _reader ??= reader;
+            bool ok;
+            object? value;
+            int failIndex;
+            reader.Busy = true;
+            try
+            {
+                ok = reader.Read(json, out value, out failIndex);
+            }
+            finally
+            {
+                reader.Busy = false;
+            }
+            if (!ok)
+                LogFailure(json, failIndex);
+            LastDecode = json;
+            LastErrorIndex = ok ? -1 : failIndex;
+            return ok ? value : null;
+        }
+
+        public string? Write(object? json, bool removeWhitespace)
+        {
+            var writer = _writer is { Busy: false } idle ? idle : new Writer(this);
+            _writer ??= writer;
+            writer.Busy = true;
+            try
+            {
+                return writer.Write(json, removeWhitespace);
+            }
+            finally
+            {
+                writer.Busy = false;
+            }
+        }
+
+        private static void LogFailure(string json, int index)
+        {
+            JsonLog.Error(ParseFailedFormat, index, json.Length,
+                StringUtility.SafeSubString(json, index - ParseErrorContextSize, ParseErrorContextSize),
+                StringUtility.SafeSubString(json, index, 1),
+                StringUtility.SafeSubString(json, index + 1, ParseErrorContextSize));
+        }
+    }
+
+    /// <summary>
+    /// The tokenizer and recursive-descent reader. Members and elements are gathered on scratch stacks, so each
+    /// container is created once, at its final size: the read allocates the tree and nothing else.
+    /// </summary>
+    private sealed class Reader
+    {
+        private const int ScratchSize = 64;
+        private const int ScratchKeep = 4096;
+        private const int KeyCacheSize = 512;
+        private const int KeyCacheMaxLength = 32;
+
+        public bool Busy;
+
+        private readonly ParserState _state;
         private StringBuilder? _stringParsingBuffer;
+        private KeyValuePair<string, object?>[] _members = new KeyValuePair<string, object?>[ScratchSize];
+        private object?[] _elements = new object?[ScratchSize];
+        private readonly string?[] _keyCache = new string?[KeyCacheSize];
+        private int _memberCount;
+        private int _elementCount;
 
         private string _json = "";
         private int _pos;
         private int _depth;
         private int _failIndex;
 
-        public object? Read(string json)
+        public Reader(ParserState state) => _state = state;
+
+        public bool Read(string json, out object? value, out int failIndex)
         {
-            LastDecode = json;
             _json = json;
             _pos = 0;
             _depth = 0;
             _failIndex = 0;
-            object? value;
             bool ok;
             try
             {
@@ -209,40 +281,22 @@ public static class JsonParser
                 ok = false;
             }
             _json = "";
-            if (ok)
-            {
-                LastErrorIndex = -1;
-                return value;
-            }
-            LastErrorIndex = _failIndex;
-            LogFailure(json, _failIndex);
-            return null;
+            failIndex = _failIndex;
+            ReleaseScratch();
+            return ok;
         }
 
-        public string? Write(object? json, bool removeWhitespace)
+        /// <summary>Drops what a failed read left on the stacks, and stacks grown by an unusually wide container.</summary>
+        private void ReleaseScratch()
         {
-            int outerIndentation = _indentation;
-            bool outerRemoveWhitespace = _removeWhitespace;
-            _indentation = 0;
-            _removeWhitespace = removeWhitespace;
-            try
-            {
-                var sb = new StringBuilder(Math.Max(BuilderCapacity, 16));
-                return WriteValue(json, sb) ? sb.ToString() : null;
-            }
-            finally
-            {
-                _indentation = outerIndentation;
-                _removeWhitespace = outerRemoveWhitespace;
-            }
-        }
-
-        private static void LogFailure(string json, int index)
-        {
-            JsonLog.Error(ParseFailedFormat, index, json.Length,
-                StringUtility.SafeSubString(json, index - ParseErrorContextSize, ParseErrorContextSize),
-                StringUtility.SafeSubString(json, index, 1),
-                StringUtility.SafeSubString(json, index + 1, ParseErrorContextSize));
+            Array.Clear(_members, 0, _memberCount);
+            Array.Clear(_elements, 0, _elementCount);
+            _memberCount = 0;
+            _elementCount = 0;
+            if (_members.Length > ScratchKeep)
+                _members = new KeyValuePair<string, object?>[ScratchSize];
+            if (_elements.Length > ScratchKeep)
+                _elements = new object?[ScratchSize];
         }
 
         private bool Fail()
@@ -250,8 +304,6 @@ public static class JsonParser
             _failIndex = _pos;
             return false;
         }
-
-        // ---- reading ----
 
         /// <summary>The next token without moving; <paramref name="at"/> is where it starts.</summary>
         private Token LookAhead(out int at)
@@ -357,7 +409,7 @@ public static class JsonParser
             value = null;
             if (!EnterContainer(at))
                 return false;
-            JsonDict? dict = null;
+            int start = _memberCount;
             while (true)
             {
                 var token = LookAhead(out int p);
@@ -370,22 +422,34 @@ public static class JsonParser
                 {
                     _pos = p + 1;
                     _depth--;
-                    value = dict ?? new JsonDict();
+                    value = PopObject(start);
                     return true;
                 }
                 if (token != Token.String)
                     return Fail();
                 _pos = p + 1;
-                if (!ReadStringBody(out string key))
+                if (!ReadKey(out string key))
                     return false;
                 if (LookAhead(out p) != Token.Colon)
                     return Fail();
                 _pos = p + 1;
                 if (!ReadValue(out object? member))
                     return false;
-                dict ??= new JsonDict();
-                dict[key] = member;
+                if (_memberCount == _members.Length)
+                    Array.Resize(ref _members, _members.Length * 2);
+                _members[_memberCount++] = new KeyValuePair<string, object?>(key, member);
             }
+        }
+
+        private JsonDict PopObject(int start)
+        {
+            int count = _memberCount - start;
+            var dict = new JsonDict(count);
+            for (int i = start; i < _memberCount; i++)
+                dict[_members[i].Key] = _members[i].Value;
+            Array.Clear(_members, start, count);
+            _memberCount = start;
+            return dict;
         }
 
         private bool ReadArray(int at, out object? value)
@@ -393,7 +457,7 @@ public static class JsonParser
             value = null;
             if (!EnterContainer(at))
                 return false;
-            JsonList? list = null;
+            int start = _elementCount;
             while (true)
             {
                 var token = LookAhead(out int p);
@@ -406,16 +470,56 @@ public static class JsonParser
                 {
                     _pos = p + 1;
                     _depth--;
-                    value = list ?? new JsonList();
+                    int count = _elementCount - start;
+                    var list = new JsonList(count);
+                    list.AddRange(new ReadOnlySpan<object?>(_elements, start, count));
+                    Array.Clear(_elements, start, count);
+                    _elementCount = start;
+                    value = list;
                     return true;
                 }
                 if (token == Token.None)
                     return Fail();
                 if (!ReadValue(out object? element))
                     return false;
-                list ??= new JsonList(4);
-                list.Add(element);
+                if (_elementCount == _elements.Length)
+                    Array.Resize(ref _elements, _elements.Length * 2);
+                _elements[_elementCount++] = element;
             }
+        }
+
+        /// <summary>
+        /// Reads a member name. Short names without escapes come from a small fixed-size cache of the names this
+        /// thread read last, since game data repeats the same few names in every record.
+        /// </summary>
+        private bool ReadKey(out string key)
+        {
+            if (_state.StringCacheConverter is null)
+            {
+                string j = _json;
+                int start = _pos;
+                int end = Math.Min(j.Length, start + KeyCacheMaxLength + 1);
+                uint hash = 2166136261;
+                for (int p = start; p < end; p++)
+                {
+                    char c = j[p];
+                    if (c == '"')
+                    {
+                        var name = j.AsSpan(start, p - start);
+                        int slot = (int)(hash & (KeyCacheSize - 1));
+                        var cached = _keyCache[slot];
+                        if (cached is null || !name.SequenceEqual(cached))
+                            _keyCache[slot] = cached = name.ToString();
+                        _pos = p + 1;
+                        key = cached;
+                        return true;
+                    }
+                    if (c == '\\')
+                        break;
+                    hash = (hash ^ c) * 16777619;
+                }
+            }
+            return ReadStringBody(out key);
         }
 
         /// <summary>Reads a string whose opening double quote is just behind the position.</summary>
@@ -423,7 +527,7 @@ public static class JsonParser
         {
             string j = _json;
             int start = _pos;
-            if (StringCache is not null && StringCacheConverter is not null && TryReadCommonString(start, out text))
+            if (_state.StringCache is not null && _state.StringCacheConverter is not null && TryReadCommonString(start, out text))
                 return true;
 
             int rel = j.AsSpan(start).IndexOfAny('"', '\\');
@@ -529,9 +633,9 @@ public static class JsonParser
         /// </summary>
         private bool TryReadCommonString(int start, out string text)
         {
-            var converter = StringCacheConverter!;
+            var converter = _state.StringCacheConverter!;
             converter.GetKey();
-            StringCache? node = StringCache;
+            StringCache? node = _state.StringCache;
             string j = _json;
             for (int p = start; p < j.Length && node is not null; p++)
             {
@@ -628,67 +732,128 @@ public static class JsonParser
             result = negative ? -acc : acc;
             return true;
         }
+    }
 
-        // ---- writing ----
+    /// <summary>The writer: one pooled text buffer per write, grown by doubling, and cached indentation strings.</summary>
+    private sealed class Writer
+    {
+        private const string HexDigits = "0123456789abcdef";
 
-        private bool WriteValue(object? value, StringBuilder sb)
+        public bool Busy;
+
+        private readonly ParserState _state;
+        private int _indentation;
+        private bool _removeWhitespace;
+        private char[] _buffer = [];
+        private int _length;
+
+        public Writer(ParserState state) => _state = state;
+
+        public string? Write(object? json, bool removeWhitespace)
+        {
+            _indentation = 0;
+            _removeWhitespace = removeWhitespace;
+            _buffer = ArrayPool<char>.Shared.Rent(Math.Max(BuilderCapacity, 16));
+            _length = 0;
+            try
+            {
+                return WriteValue(json) ? new string(_buffer, 0, _length) : null;
+            }
+            finally
+            {
+                ArrayPool<char>.Shared.Return(_buffer);
+                _buffer = [];
+            }
+        }
+
+        private void Grow(int needed)
+        {
+            var bigger = ArrayPool<char>.Shared.Rent(Math.Max(_buffer.Length * 2, _length + needed));
+            _buffer.AsSpan(0, _length).CopyTo(bigger);
+            ArrayPool<char>.Shared.Return(_buffer);
+            _buffer = bigger;
+        }
+
+        private void Append(char c)
+        {
+            if (_length == _buffer.Length)
+                Grow(1);
+            _buffer[_length++] = c;
+        }
+
+        private void Append(ReadOnlySpan<char> text)
+        {
+            if (_length + text.Length > _buffer.Length)
+                Grow(text.Length);
+            text.CopyTo(_buffer.AsSpan(_length));
+            _length += text.Length;
+        }
+
+        private Span<char> Free(int atLeast)
+        {
+            if (_length + atLeast > _buffer.Length)
+                Grow(atLeast);
+            return _buffer.AsSpan(_length);
+        }
+
+        private bool WriteValue(object? value)
         {
             switch (value)
             {
                 case null:
-                    sb.Append("null");
+                    Append("null");
                     return true;
                 case string s:
-                    WriteString(s.AsSpan(), sb);
+                    WriteString(s.AsSpan());
                     return true;
                 case char c:
-                    WriteString(new ReadOnlySpan<char>(in c), sb);
+                    WriteString(new ReadOnlySpan<char>(in c));
                     return true;
                 case decimal m:
-                    WriteString(m.ToString(CultureInfo.InvariantCulture).AsSpan(), sb);
+                    WriteString(m.ToString(CultureInfo.InvariantCulture).AsSpan());
                     return true;
                 case bool b:
-                    sb.Append(b ? "true" : "false");
+                    Append(b ? "true" : "false");
                     return true;
                 case sbyte i8:
-                    AppendInteger(i8, sb);
+                    AppendInteger(i8);
                     return true;
                 case byte u8:
-                    AppendInteger(u8, sb);
+                    AppendInteger(u8);
                     return true;
                 case short i16:
-                    AppendInteger(i16, sb);
+                    AppendInteger(i16);
                     return true;
                 case int i32:
-                    AppendInteger(i32, sb);
+                    AppendInteger(i32);
                     return true;
                 case long i64:
-                    AppendInteger(i64, sb);
+                    AppendInteger(i64);
                     return true;
                 case JsonDict dict:
-                    return WriteJsonDict(dict, sb);
+                    return WriteJsonDict(dict);
                 case IDictionary map:
-                    return WriteMap(map, sb);
+                    return WriteMap(map);
                 case Array array:
-                    return WriteSequence(array, sb);
+                    return WriteSequence(array);
                 case JsonList list:
-                    return WriteJsonList(list, sb);
+                    return WriteJsonList(list);
                 case IList list:
-                    return WriteSequence(list, sb);
+                    return WriteSequence(list);
                 case ushort u16:
-                    AppendDouble(u16, sb);
+                    AppendDouble(u16);
                     return true;
                 case uint u32:
-                    AppendDouble(u32, sb);
+                    AppendDouble(u32);
                     return true;
                 case ulong u64:
-                    AppendDouble(u64, sb);
+                    AppendDouble(u64);
                     return true;
                 case float f:
-                    AppendDouble(f, sb);
+                    AppendDouble(f);
                     return true;
                 case double d:
-                    AppendDouble(d, sb);
+                    AppendDouble(d);
                     return true;
                 default:
                     return false;
@@ -708,180 +873,181 @@ public static class JsonParser
             _indentation++;
         }
 
-        private bool WriteJsonDict(JsonDict dict, StringBuilder sb)
+        private bool WriteJsonDict(JsonDict dict)
         {
-            sb.Append('{');
+            Append('{');
             Enter();
             bool first = true;
             foreach (var entry in dict)
             {
                 if (!first)
-                    sb.Append(',');
+                    Append(',');
                 first = false;
-                Indent(sb);
-                WriteString(entry.Key.AsSpan(), sb);
-                sb.Append(':');
-                if (!WriteValue(entry.Value, sb))
+                Indent();
+                WriteString(entry.Key.AsSpan());
+                Append(':');
+                if (!WriteValue(entry.Value))
                     return false;
             }
             _indentation--;
-            Indent(sb);
-            sb.Append('}');
+            Indent();
+            Append('}');
             return true;
         }
 
-        private bool WriteMap(IDictionary map, StringBuilder sb)
+        private bool WriteMap(IDictionary map)
         {
-            sb.Append('{');
+            Append('{');
             Enter();
             bool first = true;
             foreach (DictionaryEntry entry in map)
             {
                 if (!first)
-                    sb.Append(',');
+                    Append(',');
                 first = false;
-                Indent(sb);
-                WriteString((Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "").AsSpan(), sb);
-                sb.Append(':');
-                if (!WriteValue(entry.Value, sb))
+                Indent();
+                WriteString((Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "").AsSpan());
+                Append(':');
+                if (!WriteValue(entry.Value))
                     return false;
             }
             _indentation--;
-            Indent(sb);
-            sb.Append('}');
+            Indent();
+            Append('}');
             return true;
         }
 
-        private bool WriteJsonList(JsonList list, StringBuilder sb)
+        private bool WriteJsonList(JsonList list)
         {
             CheckDepth();
-            sb.Append('[');
+            Append('[');
             if (list.Count > 0)
             {
                 Enter();
                 for (int i = 0; i < list.Count; i++)
                 {
                     if (i > 0)
-                        sb.Append(',');
-                    Indent(sb);
-                    if (!WriteValue(list[i], sb))
+                        Append(',');
+                    Indent();
+                    if (!WriteValue(list[i]))
                         return false;
                 }
                 _indentation--;
-                Indent(sb);
+                Indent();
             }
-            sb.Append(']');
+            Append(']');
             return true;
         }
 
-        private bool WriteSequence(IEnumerable sequence, StringBuilder sb)
+        private bool WriteSequence(IEnumerable sequence)
         {
             CheckDepth();
-            sb.Append('[');
+            Append('[');
             bool any = false;
             foreach (var element in sequence)
             {
                 if (any)
                 {
-                    sb.Append(',');
+                    Append(',');
                 }
                 else
                 {
                     Enter();
                     any = true;
                 }
-                Indent(sb);
-                if (!WriteValue(element, sb))
+                Indent();
+                if (!WriteValue(element))
                     return false;
             }
             if (any)
             {
                 _indentation--;
-                Indent(sb);
+                Indent();
             }
-            sb.Append(']');
+            Append(']');
             return true;
         }
 
-        private void Indent(StringBuilder sb)
+        private void Indent()
         {
             if (_removeWhitespace)
                 return;
-            var cache = _indentations ??= new List<string>();
+            var cache = _state.Indentations ??= new List<string>();
             while (cache.Count <= _indentation)
                 cache.Add("\n" + new string('\t', cache.Count));
-            sb.Append(cache[_indentation]);
+            Append(cache[_indentation].AsSpan());
         }
 
-        private static void WriteString(ReadOnlySpan<char> text, StringBuilder sb)
+        private void WriteString(ReadOnlySpan<char> text)
         {
-            sb.Append('"');
+            Append('"');
             while (true)
             {
                 int i = text.IndexOfAnyExcept(PlainChars);
                 if (i < 0)
                 {
-                    sb.Append(text);
+                    Append(text);
                     break;
                 }
-                sb.Append(text[..i]);
+                Append(text[..i]);
                 char c = text[i];
                 switch (c)
                 {
                     case '\b':
-                        sb.Append("\\b");
+                        Append("\\b");
                         break;
                     case '\t':
-                        sb.Append("\\t");
+                        Append("\\t");
                         break;
                     case '\n':
-                        sb.Append("\\n");
+                        Append("\\n");
                         break;
                     case '\f':
-                        sb.Append("\\f");
+                        Append("\\f");
                         break;
                     case '\r':
-                        sb.Append("\\r");
+                        Append("\\r");
                         break;
                     case '\\':
-                        sb.Append("\\\\");
+                        Append("\\\\");
                         break;
                     case '"':
-                        sb.Append("\\\"");
+                        Append("\\\"");
                         break;
                     default:
-                        const string hex = "0123456789abcdef";
-                        sb.Append("\\u")
-                            .Append(hex[(c >> 12) & 15])
-                            .Append(hex[(c >> 8) & 15])
-                            .Append(hex[(c >> 4) & 15])
-                            .Append(hex[c & 15]);
+                        var hex = Free(6);
+                        hex[0] = '\\';
+                        hex[1] = 'u';
+                        hex[2] = HexDigits[(c >> 12) & 15];
+                        hex[3] = HexDigits[(c >> 8) & 15];
+                        hex[4] = HexDigits[(c >> 4) & 15];
+                        hex[5] = HexDigits[c & 15];
+                        _length += 6;
                         break;
                 }
                 text = text[(i + 1)..];
             }
-            sb.Append('"');
+            Append('"');
         }
 
-        private static void AppendInteger(long value, StringBuilder sb)
+        private void AppendInteger(long value)
         {
-            Span<char> buffer = stackalloc char[24];
-            value.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
-            sb.Append(buffer[..written]);
+            value.TryFormat(Free(24), out int written, default, CultureInfo.InvariantCulture);
+            _length += written;
         }
 
         /// <summary>15 significant digits when they read back to the same double, else 17; invariant culture.</summary>
-        internal static void AppendDouble(double value, StringBuilder sb)
+        private void AppendDouble(double value)
         {
             if (double.IsNaN(value))
                 throw new JsonSerializationException("Cannot serialize NaN to JSON.");
             if (double.IsInfinity(value))
                 throw new JsonSerializationException("Cannot serialize infinity to JSON.");
-            Span<char> buffer = stackalloc char[32];
-            value.TryFormat(buffer, out int written, "G15", CultureInfo.InvariantCulture);
-            if (!double.TryParse(buffer[..written], NumberStyles.Float, CultureInfo.InvariantCulture, out double back) || back != value)
-                value.TryFormat(buffer, out written, "G17", CultureInfo.InvariantCulture);
-            sb.Append(buffer[..written]);
+            var free = Free(32);
+            value.TryFormat(free, out int written, "G15", CultureInfo.InvariantCulture);
+            if (!double.TryParse(free[..written], NumberStyles.Float, CultureInfo.InvariantCulture, out double back) || back != value)
+                value.TryFormat(free, out written, "G17", CultureInfo.InvariantCulture);
+            _length += written;
         }
     }
 }

@@ -84,25 +84,29 @@ public static class JsonReflectionParser
 
     // ---- records ----
 
-    public static object? ReflectionDeserialize(Type type, JsonDict json, JsonContext? context)
+    public static object? ReflectionDeserialize(Type type, JsonDict json, JsonContext? context) =>
+        ReflectionDeserialize(JsonClassInfo.GetJsonTypeReflection(type), json, context ?? new JsonContext());
+
+    private static object? ReflectionDeserialize(JsonClassInfo info, JsonDict json, JsonContext context)
     {
-        context ??= new JsonContext();
-        var obj = JsonClassInfo.GetJsonTypeReflection(type).Construct(context);
+        var obj = info.Construct(context);
         if (obj is null)
             return null;
-        ReflectionDeserializeOnto(type, obj, json, context);
+        ReflectionDeserializeOnto(info, obj, json, context);
         return obj;
     }
 
     /// <summary>Reads the fields (and the statics when asked), then stores a keyed record in the object store.</summary>
-    public static void ReflectionDeserializeOnto(Type type, object obj, JsonDict json, JsonContext context)
+    public static void ReflectionDeserializeOnto(Type type, object obj, JsonDict json, JsonContext context) =>
+        ReflectionDeserializeOnto(JsonClassInfo.GetJsonTypeReflection(type), obj, json, context);
+
+    private static void ReflectionDeserializeOnto(JsonClassInfo info, object obj, JsonDict json, JsonContext context)
     {
-        var info = JsonClassInfo.GetJsonTypeReflection(type);
         DeserializeFieldsOnto(info.CachedSerializedFields, obj, json, context);
         if (context.IncludeStatics)
             DeserializeFieldsOnto(info.CachedSerializedStaticFields, obj, json, context);
         if (info.TypeHasKey && info.GetKey(obj) is { } key)
-            context.ObjectStore.Set(type, key, obj);
+            context.ObjectStore.Set(info.type, key, obj);
     }
 
     public static void DeserializeFieldsOnto(JsonFieldInfo[] fields, object obj, JsonDict json, JsonContext context)
@@ -136,13 +140,17 @@ public static class JsonReflectionParser
     }
 
     public static object? RecursiveReadField(JsonFieldInfo field, object? value, JsonContext context) =>
-        RecursiveReadValue(field.Field.FieldType, value, context);
+        ReadValue(field.DeclaredTypeInfo, value, context);
 
     /// <summary>Reads a record: its custom serializer, else its fields; queues its after-load call.</summary>
-    public static object? RecursiveReadObject(Type type, JsonDict json, JsonContext context)
+    public static object? RecursiveReadObject(Type type, JsonDict json, JsonContext context) =>
+        ReadObject(GetAdvancedTypeInfo(type), json, context);
+
+    private static object? ReadObject(AdvancedTypeInfo info, JsonDict json, JsonContext context)
     {
         object? result;
         var custom = context.CustomSerializers;
+        var type = info.ScalarType;
         if (custom is not null && custom.HasSerializer(type))
         {
             context.BeginDeserialize();
@@ -151,7 +159,7 @@ public static class JsonReflectionParser
         }
         else
         {
-            result = ReflectionDeserialize(type, json, context);
+            result = ReflectionDeserialize(info.ClassInfo, json, context);
         }
         if (result is IAfterDeserializeCallback callback)
             context.RegisterSerializationCallBack(callback);
@@ -162,7 +170,12 @@ public static class JsonReflectionParser
     public static JsonDict ReflectionSerialize(Type type, object obj, JsonContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var info = JsonClassInfo.GetJsonTypeReflection(type);
+        return ReflectionSerialize(JsonClassInfo.GetJsonTypeReflection(type), obj, context);
+    }
+
+    private static JsonDict ReflectionSerialize(JsonClassInfo info, object obj, JsonContext context)
+    {
+        var type = info.type;
         var json = new JsonDict(info.CachedSerializedFields.Length);
         if (info.TypeHasKey && info.GetKey(obj) is { } key)
             context.ObjectStore.Set(type, key, obj);
@@ -185,19 +198,21 @@ public static class JsonReflectionParser
                 CreateFileReference(obj, field, context);
                 continue;
             }
-            json[field.SerializedName] = RecursiveWriteValue(field.GetValue(obj), field.Field.FieldType, field, context);
+            json[field.SerializedName] = WriteValue(field.GetValue(obj), field.DeclaredTypeInfo, field, context);
         }
     }
 
     /// <summary>Writes a record by its runtime type inside a nested write batch.</summary>
-    public static JsonDict? RecursiveWriteObject(object obj, JsonContext context)
+    public static JsonDict? RecursiveWriteObject(object obj, JsonContext context) => WriteObject(obj, GetAdvancedTypeInfo(obj.GetType()), context);
+
+    private static JsonDict? WriteObject(object obj, AdvancedTypeInfo runtime, JsonContext context)
     {
         context.BeginSerialize();
-        var type = obj.GetType();
+        var type = runtime.Type;
         var custom = context.CustomSerializers;
         var result = custom is not null && custom.HasSerializer(type)
             ? custom.Serialize(type, obj, context)
-            : ReflectionSerialize(type, obj, context);
+            : ReflectionSerialize(runtime.ClassInfo, obj, context);
         context.EndSerialize();
         return result;
     }
@@ -213,15 +228,18 @@ public static class JsonReflectionParser
     // ---- values ----
 
     /// <summary>Reads a tree value as the declared type.</summary>
-    public static object? RecursiveReadValue(Type type, object? value, JsonContext context)
+    public static object? RecursiveReadValue(Type type, object? value, JsonContext context) =>
+        value is null ? null : ReadValue(GetAdvancedTypeInfo(type), value, context);
+
+    private static object? ReadValue(AdvancedTypeInfo info, object? value, JsonContext context)
     {
         if (value is null)
             return null;
+        var type = info.Type;
         var custom = context.CustomSerializers;
         if (custom is not null && custom.HasSerializer(type))
             return ReadCustom(type, value, custom, context);
 
-        var info = GetAdvancedTypeInfo(type);
         switch (info.ReadKind)
         {
             case Kind.Scalar:
@@ -255,7 +273,7 @@ public static class JsonReflectionParser
                 throw FormatError("Cannot translate value {0} to a {1}", value, type);
             default:
                 if (value is JsonDict dict)
-                    return RecursiveReadObject(info.ScalarType, dict, context);
+                    return ReadObject(info, dict, context);
                 throw FormatError("Cannot translate value {0} to a {1}", value, type);
         }
     }
@@ -271,15 +289,19 @@ public static class JsonReflectionParser
     }
 
     /// <summary>Writes a value of the declared type (and of the field, when there is one) as a tree value.</summary>
-    public static object? RecursiveWriteValue(object? value, Type type, JsonFieldInfo? field, JsonContext context)
+    public static object? RecursiveWriteValue(object? value, Type type, JsonFieldInfo? field, JsonContext context) =>
+        value is null ? null : WriteValue(value, GetAdvancedTypeInfo(type), field, context);
+
+    private static object? WriteValue(object? value, AdvancedTypeInfo declared, JsonFieldInfo? field, JsonContext context)
     {
         if (value is null)
             return null;
         var custom = context.CustomSerializers;
+        var type = declared.Type;
         if (custom is not null && (field is null || !field.SerializeByKey) && custom.HasSerializer(type))
         {
             context.BeginSerialize();
-            object? written = GetAdvancedTypeInfo(type).IList is not null
+            object? written = declared.IList is not null
                 ? custom.SerializeList(type, value, context)
                 : custom.Serialize(type, value, context);
             context.EndSerialize();
@@ -287,7 +309,7 @@ public static class JsonReflectionParser
         }
 
         var runtimeType = value.GetType();
-        var info = GetAdvancedTypeInfo(runtimeType);
+        var info = runtimeType == type ? declared : GetAdvancedTypeInfo(runtimeType);
         switch (info.WriteKind)
         {
             case Kind.String:
@@ -319,7 +341,7 @@ public static class JsonReflectionParser
             context.RegisterSerializeByKeyReference(field, key);
             return key;
         }
-        return RecursiveWriteObject(value, context);
+        return WriteObject(value, info, context);
     }
 
     private static string? Limit(string text, JsonFieldInfo? field) => field is null ? text : field.ToLimitedString(text);
@@ -343,7 +365,7 @@ public static class JsonReflectionParser
         for (int i = 0; i < count; i++)
         {
             object? item = source is not null ? source[i] : pieces![i];
-            object? element = byKey ? ReadReference(info.valueType, item, context) : RecursiveReadValue(info.valueType, item, context);
+            object? element = byKey ? ReadReference(info.valueType, item, context) : ReadValue(info.Element, item, context);
             element ??= info.ElementDefault;
             if (list.Count > i)
                 list[i] = element;
@@ -363,7 +385,7 @@ public static class JsonReflectionParser
             var key = DictionaryResolveKey(member.Key, info.keyType, context);
             if (key is null)
                 continue;
-            object? element = byKey ? ReadReference(info.valueType, member.Value, context) : RecursiveReadValue(info.valueType, member.Value, context);
+            object? element = byKey ? ReadReference(info.valueType, member.Value, context) : ReadValue(info.Element, member.Value, context);
             dictionary[key] = element ?? info.ElementDefault;
         }
         return dictionary;
@@ -375,12 +397,12 @@ public static class JsonReflectionParser
         {
             var json = new JsonList(list.Count);
             for (int i = 0; i < list.Count; i++)
-                json.Add(RecursiveWriteValue(list[i], info.valueType, field, context));
+                json.Add(WriteValue(list[i], info.Element, field, context));
             return json;
         }
         var result = new JsonList();
         foreach (var element in (IEnumerable)value)
-            result.Add(RecursiveWriteValue(element, info.valueType, field, context));
+            result.Add(WriteValue(element, info.Element, field, context));
         return result;
     }
 
@@ -390,7 +412,7 @@ public static class JsonReflectionParser
             throw new JsonSerializationException(string.Format(CultureInfo.InvariantCulture, "Cannot write {0}: it is no IDictionary.", info.Type));
         var json = new JsonDict(dictionary.Count);
         foreach (DictionaryEntry entry in dictionary)
-            json[GetKey(entry.Key, info.keyType, field)] = RecursiveWriteValue(entry.Value, info.valueType, field, context);
+            json[GetKey(entry.Key, info.keyType, field)] = WriteValue(entry.Value, info.Element, field, context);
         return json;
     }
 
@@ -498,7 +520,7 @@ public static class JsonReflectionParser
 
     internal static object? ConvertOrDefault(object? value, Type type)
     {
-        if (value is null || type.IsInstanceOfType(value))
+        if (value is null || value.GetType() == type || type.IsInstanceOfType(value))
             return value;
         if (value is long l)
         {
@@ -680,6 +702,7 @@ public static class JsonReflectionParser
         public bool IsValueType;
 
         private object? _emptyArray;
+        private AdvancedTypeInfo? _element;
         private string[]? _enumNames;
         private object[]? _enumValues;
 
@@ -728,6 +751,12 @@ public static class JsonReflectionParser
         }
 
         internal string[] EnumNames => _enumNames ??= Enum.GetNames(ScalarType);
+
+        /// <summary>The shape of the elements (lists) or values (dictionaries).</summary>
+        internal AdvancedTypeInfo Element => _element ??= GetAdvancedTypeInfo(valueType);
+
+        /// <summary>The thread's record description of the type (the type inside a nullable).</summary>
+        internal JsonClassInfo ClassInfo => JsonClassInfo.GetJsonTypeReflection(ScalarType);
 
         internal object[] EnumValues
         {
