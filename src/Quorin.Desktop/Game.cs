@@ -1,3 +1,4 @@
+using Velk.Components.Singletons;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
@@ -23,6 +24,7 @@ public static class Game
         var engine = Engine.Start(backend, options);
         try
         {
+            InstallServices();
             FirstScene.Load();
         }
         catch
@@ -31,6 +33,13 @@ public static class Game
             throw;
         }
         return engine;
+    }
+
+    /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>
+    private static void InstallServices()
+    {
+        CrashReporter.Current = new DesktopCrashReporter(Paths.PersistentDataPath);
+        SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
     }
 
     public static int Run(CommandLine cl)

@@ -157,4 +157,18 @@ public class LocalizationEngineTests : IDisposable
         Assert.Contains("{0:0.##}", ar.GetTranslation("k"));
         Assert.Throws<System.Globalization.CultureNotFoundException>(() => LanguageCulture.GetCulture("xx-nowhere"));
     }
+
+    [Fact]
+    public void The_chosen_language_is_saved_by_name_and_english_is_the_default()
+    {
+        Assert.False(LocalizationPrefs.HasSavedLanguage);
+        Assert.Equal("en", LocalizationPrefs.Language.Name);
+        LocalizationPrefs.Language = LanguageCulture.GetCulture("pt-BR");
+        Assert.True(LocalizationPrefs.HasSavedLanguage);
+        Assert.Equal("pt-BR", Prefs.GetString("Velk.Components.Localization.LocalizationPrefs.Language"));
+        Assert.Equal("pt-BR", LocalizationPrefs.Language.Name);
+        // A saved tag the catalog does not know falls back to English instead of failing start-up.
+        Prefs.SetString("Velk.Components.Localization.LocalizationPrefs.Language", "xx-unknown");
+        Assert.Equal("en", LocalizationPrefs.Language.Name);
+    }
 }
