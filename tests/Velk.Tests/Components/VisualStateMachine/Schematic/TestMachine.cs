@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Velk.Components.Json;
 
 namespace Velk.Tests.Components.VisualStateMachine.Schematic;
@@ -17,7 +16,7 @@ public static class TestMachine
         .Write("Variables/Ready", "{'type': 'Velk.Common.BoolVariable'}")
         .Write("Prefabs/Spawned", "{'name': 'Spawned'}")
         .Write("Machines/Test", "{'type': 'Velk.Components.VisualStateMachine.Schematic.StateMachineSchematicContainer', 'fields': {" +
-            "'_json': " + JsonSerializer.Serialize(json ?? Text) + ", '_references': {'_references': [" +
+            "'_json': " + JsonApi.SerializeDom(json ?? Text) + ", '_references': {'_references': [" +
             "{'id': 'ref-start', 'value': {'$asset': 'Channels/Start'}}, {'id': 'ref-ready', 'value': {'$asset': 'Variables/Ready'}}," +
             "{'id': 'ref-entered', 'value': {'$asset': 'Channels/Entered'}}, {'id': 'ref-template', 'value': {'$asset': 'Prefabs/Spawned'}}]}}}");
 }
