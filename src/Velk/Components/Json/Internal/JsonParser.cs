@@ -404,6 +404,18 @@ public static class JsonParser
             return Fail();
         }
 
+        /// <summary>Inside a container: moves past any number of commas and looks at the token after them.</summary>
+        private Token NextAfterCommas(out int at)
+        {
+            var token = LookAhead(out at);
+            while (token == Token.Comma)
+            {
+                _pos = at + 1;
+                token = LookAhead(out at);
+            }
+            return token;
+        }
+
         private bool ReadObject(int at, out object? value)
         {
             value = null;
@@ -412,12 +424,7 @@ public static class JsonParser
             int start = _memberCount;
             while (true)
             {
-                var token = LookAhead(out int p);
-                if (token == Token.Comma)
-                {
-                    _pos = p + 1;
-                    continue;
-                }
+                var token = NextAfterCommas(out int p);
                 if (token == Token.CurlyClose)
                 {
                     _pos = p + 1;
@@ -460,12 +467,7 @@ public static class JsonParser
             int start = _elementCount;
             while (true)
             {
-                var token = LookAhead(out int p);
-                if (token == Token.Comma)
-                {
-                    _pos = p + 1;
-                    continue;
-                }
+                var token = NextAfterCommas(out int p);
                 if (token == Token.SquaredClose)
                 {
                     _pos = p + 1;
@@ -880,18 +882,11 @@ public static class JsonParser
             bool first = true;
             foreach (var entry in dict)
             {
-                if (!first)
-                    Append(',');
-                first = false;
-                Indent();
-                WriteString(entry.Key.AsSpan());
-                Append(':');
-                if (!WriteValue(entry.Value))
+                if (!WriteMember(first, entry.Key.AsSpan(), entry.Value))
                     return false;
+                first = false;
             }
-            _indentation--;
-            Indent();
-            Append('}');
+            Leave('}');
             return true;
         }
 
@@ -902,40 +897,48 @@ public static class JsonParser
             bool first = true;
             foreach (DictionaryEntry entry in map)
             {
-                if (!first)
-                    Append(',');
-                first = false;
-                Indent();
-                WriteString((Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "").AsSpan());
-                Append(':');
-                if (!WriteValue(entry.Value))
+                if (!WriteMember(first, (Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "").AsSpan(), entry.Value))
                     return false;
+                first = false;
             }
+            Leave('}');
+            return true;
+        }
+
+        private bool WriteMember(bool first, ReadOnlySpan<char> name, object? value)
+        {
+            if (!first)
+                Append(',');
+            Indent();
+            WriteString(name);
+            Append(':');
+            return WriteValue(value);
+        }
+
+        /// <summary>Closes a container on a line of its own, one level out.</summary>
+        private void Leave(char close)
+        {
             _indentation--;
             Indent();
-            Append('}');
-            return true;
+            Append(close);
         }
 
         private bool WriteJsonList(JsonList list)
         {
             CheckDepth();
             Append('[');
-            if (list.Count > 0)
+            if (list.Count == 0)
             {
-                Enter();
-                for (int i = 0; i < list.Count; i++)
-                {
-                    if (i > 0)
-                        Append(',');
-                    Indent();
-                    if (!WriteValue(list[i]))
-                        return false;
-                }
-                _indentation--;
-                Indent();
+                Append(']');
+                return true;
             }
-            Append(']');
+            Enter();
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (!WriteElement(i == 0, list[i]))
+                    return false;
+            }
+            Leave(']');
             return true;
         }
 
@@ -946,26 +949,25 @@ public static class JsonParser
             bool any = false;
             foreach (var element in sequence)
             {
-                if (any)
-                {
-                    Append(',');
-                }
-                else
-                {
+                if (!any)
                     Enter();
-                    any = true;
-                }
-                Indent();
-                if (!WriteValue(element))
+                if (!WriteElement(!any, element))
                     return false;
+                any = true;
             }
             if (any)
-            {
-                _indentation--;
-                Indent();
-            }
-            Append(']');
+                Leave(']');
+            else
+                Append(']');
             return true;
+        }
+
+        private bool WriteElement(bool first, object? value)
+        {
+            if (!first)
+                Append(',');
+            Indent();
+            return WriteValue(value);
         }
 
         private void Indent()

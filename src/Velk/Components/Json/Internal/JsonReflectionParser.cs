@@ -115,15 +115,20 @@ public static class JsonReflectionParser
         for (int i = 0; i < fields.Length; i++)
         {
             var field = fields[i];
-            if (filter is not null && filter(field))
-                continue;
-            if (field.SerializedFileName is not null)
-            {
-                CreateFileReference(obj, field, context);
-                continue;
-            }
-            DeserializeFieldOnto(field, obj, json, context);
+            if (!IsLeftOut(field, filter, obj, context))
+                DeserializeFieldOnto(field, obj, json, context);
         }
+    }
+
+    /// <summary>A field filtered out, or one kept in a file of its own (its file reference is queued here).</summary>
+    private static bool IsLeftOut(JsonFieldInfo field, Predicate<JsonFieldInfo>? filter, object obj, JsonContext context)
+    {
+        if (filter is not null && filter(field))
+            return true;
+        if (field.SerializedFileName is null)
+            return false;
+        CreateFileReference(obj, field, context);
+        return true;
     }
 
     /// <summary>An absent or null member leaves the field as constructed; a by-key field waits for the end of the batch.</summary>
@@ -191,14 +196,8 @@ public static class JsonReflectionParser
         for (int i = 0; i < fields.Length; i++)
         {
             var field = fields[i];
-            if (filter is not null && filter(field))
-                continue;
-            if (field.SerializedFileName is not null)
-            {
-                CreateFileReference(obj, field, context);
-                continue;
-            }
-            json[field.SerializedName] = WriteValue(field.GetValue(obj), field.DeclaredTypeInfo, field, context);
+            if (!IsLeftOut(field, filter, obj, context))
+                json[field.SerializedName] = WriteValue(field.GetValue(obj), field.DeclaredTypeInfo, field, context);
         }
     }
 
