@@ -1,4 +1,5 @@
 using Velk.Components.Logging;
+using Velk.Components.Settings;
 using Velk.Components.Singletons;
 
 namespace Velk.Components.Localization;
@@ -21,7 +22,8 @@ public class Localization : Singleton<Localization>, ILocalizer, ITranslationRec
     protected override void Initialize()
     {
         base.Initialize();
-        _localizer = new LocalizationEngine(Log.Localization);
+        SettingsEngine.Load();
+        _localizer = new LocalizationEngine(Log.Localization, StaticSettings.Localization);
         Loader = new UnavailableTranslationLoader(Log.Localization);
     }
 

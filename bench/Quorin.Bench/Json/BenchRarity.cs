@@ -1,0 +1,9 @@
+namespace Quorin.Bench.Json;
+
+public enum BenchRarity
+{
+    Common,
+    Rare,
+    Epic,
+    Legendary,
+}

@@ -1,0 +1,7 @@
+namespace Quorin.Bench.Json;
+
+public class BenchReward
+{
+    public string currency = "";
+    public int amount;
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using Velk.Components.Json;
+using Velk.Components.Utilities.EngineWrappers;
+using Velk.Engine;
+
+namespace Velk.Components.Build.Environment;
+
+/// <summary>
+/// Loads the build and client environment files of the app package on a worker task and stores the result, on the
+/// scheduler of the thread that asked (the main thread's in the game), in a cache every handler shares. Every key
+/// of the records must be in the files: a missing one is an error naming it, and nothing is cached.
+/// </summary>
+public class EnvironmentHandler : IEnvironmentHandler
+{
+    public const string AlreadyLoadedWarning = "Trying to load environments again when it's already loaded";
+    public const string LoadFailedError = "The environments could not be loaded: {0}";
+
+    private static volatile BuildEnvironment? _cachedBuildEnvironment;
+
+    private readonly IAppPackageReader _appPackage;
+    private readonly TaskScheduler _workerScheduler;
+    private Task? _loadingTask;
+
+    /// <summary>Reads the game's app package on the thread pool.</summary>
+    public EnvironmentHandler()
+        : this(new AppPackageReader(), TaskScheduler.Default)
+    {
+    }
+
+    /// <summary>Reads the given package; the reading task runs on <paramref name="workerScheduler"/>.</summary>
+    public EnvironmentHandler(IAppPackageReader appPackage, TaskScheduler workerScheduler)
+    {
+        ArgumentNullException.ThrowIfNull(appPackage);
+        ArgumentNullException.ThrowIfNull(workerScheduler);
+        _appPackage = appPackage;
+        _workerScheduler = workerScheduler;
+    }
+
+    /// <summary>Raised with the loaded environment after every load; subscribing is safe from any thread.</summary>
+    public static event Action<BuildEnvironment>? OnBuildEnvironmentLoaded;
+
+    public static BuildEnvironment? CachedBuildEnvironment => _cachedBuildEnvironment;
+
+    public bool IsEnvironmentsLoaded => _cachedBuildEnvironment is not null;
+
+    /// <summary>Calls back at once with the cached environment, or after every later load.</summary>
+    public static void RequestBuildEnvironment(Action<BuildEnvironment> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var cached = _cachedBuildEnvironment;
+        if (cached is not null)
+            callback(cached);
+        else
+            OnBuildEnvironmentLoaded += callback;
+    }
+
+    /// <summary>Calls back at once with the cached client environment, or after every later load.</summary>
+    public static void RequestClientEnvironment(Action<ClientEnvironment?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var cached = _cachedBuildEnvironment;
+        if (cached is not null)
+            callback(cached.ClientEnvironment);
+        else
+            OnBuildEnvironmentLoaded += build => callback(build.ClientEnvironment);
+    }
+
+    public void LoadEnvironments()
+    {
+        if (_cachedBuildEnvironment is not null || (_loadingTask is not null && !_loadingTask.IsCompleted))
+        {
+            EngineConsole.LogWarning(AlreadyLoadedWarning);
+            return;
+        }
+        var scheduler = SynchronizationContext.Current is not null ? TaskScheduler.FromCurrentSynchronizationContext() : TaskScheduler.Current;
+        var package = _appPackage;
+        BuildEnvironment? loaded = null;
+        var worker = Task.Factory.StartNew(() => loaded = ReadEnvironments(package), CancellationToken.None, TaskCreationOptions.DenyChildAttach, _workerScheduler);
+        _loadingTask = worker.ContinueWith(read => OnLoaded(read, loaded), CancellationToken.None, TaskContinuationOptions.None, scheduler);
+    }
+
+    /// <summary>Drops the cached environment; a load still running stores its result when it ends.</summary>
+    public void UnloadBuildEnvironment() => _cachedBuildEnvironment = null;
+
+    /// <summary>Forgets the cached environment and every subscriber; for the test host.</summary>
+    internal static void Reset()
+    {
+        _cachedBuildEnvironment = null;
+        OnBuildEnvironmentLoaded = null;
+    }
+
+    /// <summary>Reads both files with one context, the client first, so that the build's client id resolves to it.</summary>
+    internal static BuildEnvironment ReadEnvironments(IAppPackageReader package)
+    {
+        var buildText = ReadFile(package, EnvironmentConstants.BuildEnvironmentStreamingAssetPath);
+        var clientText = ReadFile(package, EnvironmentConstants.ClientEnvironmentStreamingAssetPath);
+        var context = new JsonContext();
+        ReadRecord<ClientEnvironment>(clientText, EnvironmentConstants.ClientEnvironmentStreamingAssetPath, context);
+        return ReadRecord<BuildEnvironment>(buildText, EnvironmentConstants.BuildEnvironmentStreamingAssetPath, context);
+    }
+
+    private static void OnLoaded(Task read, BuildEnvironment? loaded)
+    {
+        if (read.Exception is { } failure)
+        {
+            var error = failure.InnerExceptions.Count == 1 ? failure.InnerExceptions[0] : failure;
+            EngineConsole.LogError(string.Format(CultureInfo.InvariantCulture, LoadFailedError, error.Message));
+            return;
+        }
+        if (loaded is null)
+            return;
+        _cachedBuildEnvironment = loaded;
+        try
+        {
+            OnBuildEnvironmentLoaded?.Invoke(loaded);
+        }
+        catch (Exception e)
+        {
+            EngineConsole.LogException(e);
+        }
+    }
+
+    private static string ReadFile(IAppPackageReader package, string path) =>
+        package.ReadAllText(path) ?? throw new FileNotFoundException(string.Format(CultureInfo.InvariantCulture,
+            "The app package has no file \"{0}\".", path), path);
+
+    private static T ReadRecord<T>(string text, string path, JsonContext context)
+        where T : class
+    {
+        if (JsonApi.DeserializeDom(text) is not JsonDict json)
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "The environment file \"{0}\" is not a JSON object.", path));
+        RequireEveryKey(typeof(T), json, path, "");
+        return context.Deserialize<T>(json)
+            ?? throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "The environment file \"{0}\" holds no {1}.", path, typeof(T).Name));
+    }
+
+    // Every field of the record and of the records inside it must have a value: a file that lacks one would leave
+    // the field at zero, false or null without a word.
+    private static void RequireEveryKey(Type type, JsonDict json, string path, string prefix)
+    {
+        var fields = JsonClassInfo.GetJsonTypeReflection(type).CachedSerializedFields;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var field = fields[i];
+            if (!json.TryGetValue(field.SerializedName, out var value) || value is null)
+            {
+                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                    "The environment file \"{0}\" has no value for the key \"{1}{2}\".", path, prefix, field.SerializedName));
+            }
+            if (!field.SerializeByKey && value is JsonDict inner && IsEnvironmentRecord(field.Field.FieldType))
+                RequireEveryKey(field.Field.FieldType, inner, path, prefix + field.SerializedName + ".");
+        }
+    }
+
+    private static bool IsEnvironmentRecord(Type type) =>
+        !type.IsPrimitive && !type.IsEnum && type.Namespace is { } ns && ns.StartsWith("Velk.Components.Build", StringComparison.Ordinal);
+}

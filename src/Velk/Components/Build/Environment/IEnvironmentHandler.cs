@@ -1,0 +1,8 @@
+namespace Velk.Components.Build.Environment;
+
+public interface IEnvironmentHandler
+{
+    void LoadEnvironments();
+
+    void UnloadBuildEnvironment();
+}

@@ -1,0 +1,53 @@
+using Velk.Components.Json.Internal;
+
+namespace Velk.Components.Json;
+
+/// <summary>
+/// The one way in for reading and writing JSON: text to tree and back, trees to records and back, and the calling
+/// thread's report of its last read.
+/// </summary>
+public static class JsonApi
+{
+    /// <summary>Starting capacity of the text builder of each write (2000 at start).</summary>
+    public static int BuilderCapacity
+    {
+        get => JsonParser.BuilderCapacity;
+        set => JsonParser.BuilderCapacity = value;
+    }
+
+    /// <summary>Reads a text onto a T; empty, null or broken text gives T's default (see <see cref="LastDecodeSuccessful"/>).</summary>
+    public static T? Deserialize<T>(string? json, JsonContext? context = null) => JsonParser.Deserialize<T>(json, context);
+
+    /// <summary>Writes a T as text; compact unless the context asks for indentation.</summary>
+    public static string? Serialize<T>(T obj, JsonContext? context = null) => JsonParser.Serialize(obj, context);
+
+    public static object? DeserializeDom(string? json) => JsonParser.DeserializeDom(json);
+
+    public static string? SerializeDom(object? json, JsonContext? context = null) => JsonParser.SerializeDom(json, context ?? new JsonContext());
+
+    public static T? ReflectionDeserializeDom<T>(object? jsonobj, JsonContext? context = null) => JsonReflectionParser.Deserialize<T>(jsonobj, context);
+
+    public static object? ReflectionDeserializeDom(Type type, object? jsonobj, JsonContext? context = null) =>
+        JsonReflectionParser.Deserialize(type, jsonobj, context);
+
+    public static object? ReflectionSerializeDom<T>(T data, JsonContext? context = null) => JsonReflectionParser.Serialize(data, context);
+
+    public static object? ReflectionSerializeDom(Type type, object? data, JsonContext? context = null) =>
+        JsonReflectionParser.Serialize(type, data, context);
+
+    /// <summary>Reads the object as that record type by its fields: no custom serializer for the top level, no batch.</summary>
+    public static object? ReflectionDeserializeDomAsType(Type type, JsonDict json, JsonContext? context = null) =>
+        JsonReflectionParser.ReflectionDeserialize(type, json, context);
+
+    /// <summary>Writes the record's fields into a dictionary, opening no batch.</summary>
+    public static JsonDict ReflectionSerializeDomAsType(Type type, object obj, JsonContext context) =>
+        JsonReflectionParser.ReflectionSerialize(type, obj, context);
+
+    public static bool LastDecodeSuccessful() => JsonParser.LastDecodeSuccessful();
+
+    public static int GetLastErrorIndex() => JsonParser.GetLastErrorIndex();
+
+    public static string GetLastErrorSnippet() => JsonParser.GetLastErrorSnippet();
+
+    public static void PrepareReflectionForSerialization(Type[] types) => JsonReflectionParser.PrepareReflectionForSerialization(types);
+}

@@ -1,0 +1,7 @@
+namespace Velk.Components.Settings;
+
+public interface ISettingsProvider
+{
+    /// <summary>The record of that class.</summary>
+    object? ReflectionGetSettings(Type type);
+}

@@ -1,0 +1,13 @@
+namespace Velk.Components.Utilities.Exceptions;
+
+public class EnvironmentException : Exception
+{
+    public EnvironmentException()
+    {
+    }
+
+    public EnvironmentException(string message)
+        : base(message)
+    {
+    }
+}
