@@ -53,6 +53,23 @@ public sealed class BundleContent : IDisposable
         return this;
     }
 
+    /// <summary>An <c>AbsConfig</c> read from content, with the given fields (JSON members, single quotes allowed).</summary>
+    public Velk.Components.AssetBundleSystem.AbsConfig AbsConfig(string fields = "")
+    {
+        var file = Path.Combine(Root, "resources", "Configs", "Abs.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        System.IO.File.WriteAllText(file, ("{'type': 'Velk.Components.AssetBundleSystem.AbsConfig', 'fields': {" + fields + "}}").Replace('\'', '"'));
+        return Resources.Load<Velk.Components.AssetBundleSystem.AbsConfig>("Configs/Abs")!;
+    }
+
+    /// <summary>The front, initialized inside the call with the given configuration.</summary>
+    public Velk.Components.AssetBundleSystem.AssetBundleSystem Front(string fields = "")
+    {
+        var front = Velk.Components.AssetBundleSystem.AssetBundleSystem.Instance!;
+        front.InitializeAsync(null, AbsConfig(fields));
+        return front;
+    }
+
     public static void SetLevel(int level) =>
         Log.AssetBundleSystem.ApplySetting(new LogCategorySettings { logLevel = level });
 
@@ -79,4 +96,9 @@ public sealed class BundleTestConfig : ConfigAsset
 public sealed class BundleTestPart : ScriptBehaviour
 {
     public int Value;
+}
+
+/// <summary>A feature loader with no feature of its own, for loading through the base.</summary>
+public sealed class TestFeatureLoader : Velk.Components.AssetBundleSystem.AssetBundleSubSystem
+{
 }
