@@ -6,12 +6,15 @@ public static class Program
 {
     /// <summary>
     /// `--frame-run [N]` runs the headless game for N frames and prints frame times and allocations;
+    /// `--render-run` draws 3,000 boxes in 200 materials in a window (run it under a display);
     /// anything else goes to BenchmarkDotNet (for example `--filter *Kernel*`).
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--frame-run")
             return FrameRun.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "--render-run")
+            return Rendering.RenderBenchmark.Run(Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -88,6 +88,32 @@ public abstract class ScriptBehaviour : Behaviour
     {
     }
 
+    /// <summary>
+    /// Runs in step 6 when this object's collider and another one start touching and one of them is a trigger;
+    /// <paramref name="other"/> is the other object's collider. Also runs on disabled behaviours.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Runs in step 6 of every later frame in which the two colliders still touch.</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>Runs in step 6 when the two colliders stop touching (not when one of them is disabled or destroyed).</summary>
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>
+    /// Runs inside <see cref="CharacterController.Move"/> on the controller's object, after the capsule has moved, once
+    /// per contact of the move in the order they happened.
+    /// </summary>
+    protected internal virtual void OnControllerColliderHit(ControllerColliderHit hit)
+    {
+    }
+
     private void Advance(LifeState from, LifeState to)
     {
         if (_life != from)
@@ -103,7 +129,11 @@ public abstract class ScriptBehaviour : Behaviour
 
     private protected sealed override void EngineEnable()
     {
-        Engine.RequireCurrent().World.RegisterActive(this);
+        var engine = Engine.RequireCurrent();
+        engine.World.RegisterActive(this);
+        // The GUI pass belongs to the UI service: make sure it runs once something draws with it.
+        if (this is IOnGUIHandler)
+            engine.Service<UISystem>();
         Engine.Guard(this, "OnEnable", static b => b.OnEnable());
     }
 

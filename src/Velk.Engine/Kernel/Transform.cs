@@ -18,6 +18,7 @@ public class Transform : Component
     internal readonly List<Transform> _children = new();
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private List<ITransformWatcher>? _watchers;
 
     /// <summary>Set whenever the transform or one of its parents moves; cleared by the caller.</summary>
     public bool HasChanged { get; set; } = true;
@@ -132,6 +133,8 @@ public class Transform : Component
     internal void MarkDirty()
     {
         HasChanged = true;
+        if (_watchers is not null)
+            NotifyWatchers();
         if (_worldDirty)
             return;
         _worldDirty = true;
@@ -142,12 +145,25 @@ public class Transform : Component
     private void MarkDirtyFromParent()
     {
         HasChanged = true;
+        if (_watchers is not null)
+            NotifyWatchers();
         OnParentChanged();
         if (_worldDirty)
             return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++)
             _children[i].MarkDirtyFromParent();
+    }
+
+    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+
+    private void NotifyWatchers()
+    {
+        var watchers = _watchers!;
+        for (int i = 0; i < watchers.Count; i++)
+            watchers[i].TransformChanged(this);
     }
 
     /// <summary>Called when a parent moved or resized; rect transforms recompute their layout.</summary>

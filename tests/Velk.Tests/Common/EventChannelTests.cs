@@ -197,4 +197,33 @@ public class EventChannelTests : IDisposable
         Assert.Contains("\"Score\" still has the listener Listener.OnRaisedInt of \"Hud\"", warnings[1], StringComparison.Ordinal);
         Assert.Contains("\"Multiplier\"", warnings[2], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Raising_channels_and_setting_variables_allocate_nothing_once_warm()
+    {
+        var plain = ConfigAsset.CreateInstance<EventChannel>();
+        var typed = ConfigAsset.CreateInstance<EventChannelInt>();
+        var score = ConfigAsset.CreateInstance<IntVariable>();
+        var time = ConfigAsset.CreateInstance<FloatVariable>();
+        var listener = new SceneObject("Hud").AddComponent<Listener>();
+        plain.AddListener(listener.OnRaised);
+        typed.AddListener(listener.OnRaisedInt);
+        score.OnChanged.AddListener(listener.OnRaisedInt);
+        time.OnChanged.AddListener(_ => listener.OnRaised());
+
+        void Frame(int i)
+        {
+            plain.Raise();
+            typed.Raise(i);
+            score.Value = i;
+            time.Value = i * 0.5f;
+        }
+
+        Frame(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < 200; i++)
+            Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4 * 199, listener.Calls);
+    }
 }

@@ -85,6 +85,8 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         for (int i = 0; i < cameras.Count; i++)
             DrawCamera(reg, cameras[i]);
 
+        DrawPhysicsDebug(engine);
+
         // 2. The UI canvases over the 3D picture.
         DrawCanvases(engine);
 

@@ -107,6 +107,9 @@ public sealed class JsonClassInfo
         return obj;
     }
 
+    /// <summary>The serialized fields of the described type and its ancestors for these binding flags, in member order.</summary>
+    public JsonFieldInfo[] GetJsonFields(BindingFlags flags) => GetJsonFields(type, flags);
+
     /// <summary>The serialized fields of the type and its ancestors for these binding flags, in member order.</summary>
     public static JsonFieldInfo[] GetJsonFields(Type type, BindingFlags flags)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velk.Components.Json.Internal;
+using Velk.Engine;
 
 namespace Velk.Components.Json;
 
@@ -115,7 +116,7 @@ public sealed class JsonContext
         _referenceDataToBeValidated = new SerializeByKeyReferenceData(field, json, _referenceDataToBeValidated);
     }
 
-    public void RegisterSerializationCallBack(IAfterDeserializeCallback record)
+    public void RegisterSerializationCallBack(IAfterLoadCallback record)
     {
         ArgumentNullException.ThrowIfNull(record);
         var entry = new SerializationCallback(record);
@@ -144,7 +145,7 @@ public sealed class JsonContext
         _firstSerializationCallback = null;
         _lastSerializationCallback = null;
         for (; entry is not null; entry = entry.next)
-            entry.serializedInterface.OnAfterDeserialize();
+            entry.serializedInterface.OnAfterLoad();
     }
 
     /// <summary>Fails for the first key written by reference that the store does not hold under the field's value type.</summary>
@@ -273,10 +274,10 @@ public sealed class JsonContext
     /// <summary>A record waiting for its after-load call.</summary>
     public sealed class SerializationCallback
     {
-        public IAfterDeserializeCallback serializedInterface;
+        public IAfterLoadCallback serializedInterface;
         public SerializationCallback? next;
 
-        public SerializationCallback(IAfterDeserializeCallback serializedInterface)
+        public SerializationCallback(IAfterLoadCallback serializedInterface)
         {
             this.serializedInterface = serializedInterface;
         }

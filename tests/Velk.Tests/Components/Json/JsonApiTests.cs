@@ -1,4 +1,6 @@
+using Velk.Common;
 using Velk.Components.Json;
+using Velk.Components.Utilities;
 
 namespace Velk.Tests.Components.Json;
 
@@ -13,6 +15,11 @@ public class JsonApiTests
     public class Point3 : Point
     {
         public int z;
+    }
+
+    public class Dated
+    {
+        public DateTime when;
     }
 
     public class Shape
@@ -127,6 +134,22 @@ public class JsonApiTests
 
         Assert.Equal("{\"corner\":null,\"tip\":null,\"path\":[{\"x\":1,\"y\":0},{\"x\":0,\"y\":2}]}", text);
         Assert.Equal(2, back.path![1].y);
+    }
+
+    [Fact]
+    public void Dates_can_be_stored_as_rfc3339_objects_by_choice()
+    {
+        var context = new JsonContext { CustomSerializers = new JsonCustomSerializerCollection() };
+        context.CustomSerializers.AddSerializer(typeof(DateTime), new DateTimeRfc3339Serializer());
+        var record = new Dated { when = new DateTime(2021, 3, 4, 5, 6, 7, 500, DateTimeKind.Utc) };
+
+        string text = JsonApi.Serialize(record, context)!;
+        var back = JsonApi.Deserialize<Dated>(text, context)!;
+
+        Assert.Equal("{\"when\":{\"rfc3339\":\"2021:03:04T05:06:07.500000000Z\"}}", text);
+        Assert.Equal(record.when, back.when);
+        Assert.Equal("{\"when\":\"2021-03-04T05:06:07.5Z\"}", JsonApi.Serialize(record));
+        Assert.Equal(DateTimeUtils.FallbackDateTime, JsonApi.Deserialize<Dated>("{\"when\":{\"rfc3339\":\"soon\"}}", context)!.when);
     }
 
     [Fact]

@@ -142,14 +142,14 @@ public class JsonMappingTests
         public JsonContext? Context => _context;
     }
 
-    public class Loaded : IAfterDeserializeCallback
+    public class Loaded : IAfterLoadCallback
     {
         public static readonly List<string> Calls = new();
 
         public string name = "";
         public List<Loaded>? children;
 
-        public void OnAfterDeserialize() => Calls.Add(name);
+        public void OnAfterLoad() => Calls.Add(name);
     }
 
     public class Filed

@@ -1,4 +1,5 @@
 using Velk.Components.Json;
+using Velk.Engine;
 using Velk.Tests.Components.Logging;
 
 namespace Velk.Tests.Components.Json;
@@ -41,13 +42,13 @@ public class JsonReferenceTests
         public Chain? next;
     }
 
-    public class Checked : IAfterDeserializeCallback
+    public class Checked : IAfterLoadCallback
     {
         [JsonSerializeKeyOnly]
         public Item? item;
         public bool sawItem;
 
-        public void OnAfterDeserialize() => sawItem = item is not null;
+        public void OnAfterLoad() => sawItem = item is not null;
     }
 
     private const string ItemType = "Velk.Tests.Components.Json.JsonReferenceTests+Item";

@@ -161,7 +161,7 @@ public static class JsonReflectionParser
         {
             result = ReflectionDeserialize(info.ClassInfo, json, context);
         }
-        if (result is IAfterDeserializeCallback callback)
+        if (result is IAfterLoadCallback callback)
             context.RegisterSerializationCallBack(callback);
         return result;
     }
@@ -379,7 +379,7 @@ public static class JsonReflectionParser
     {
         if (value is not JsonDict json)
             throw FormatError("Cannot translate value {0} to a Dictionary", value);
-        var dictionary = info.Create(0) as IDictionary ?? throw CannotConstruct(info.Type);
+        var dictionary = (info.fallbackConstructor?.Invoke(null) ?? info.Create(0)) as IDictionary ?? throw CannotConstruct(info.Type);
         foreach (var member in json)
         {
             var key = DictionaryResolveKey(member.Key, info.keyType, context);

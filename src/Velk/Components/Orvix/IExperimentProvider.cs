@@ -1,0 +1,6 @@
+namespace Velk.Components.Orvix;
+
+public interface IExperimentProvider
+{
+    Task<IResult<ProvidedExperiment, ProvideExperimentError>> ProvideDatasetExperiment();
+}

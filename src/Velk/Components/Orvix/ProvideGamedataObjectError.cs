@@ -1,0 +1,10 @@
+namespace Velk.Components.Orvix;
+
+public enum ProvideGamedataObjectError
+{
+    None = 0,
+    NotFound = 1,
+    Invalid = 2,
+    Unavailable = 3,
+    Unknown = 4,
+}
