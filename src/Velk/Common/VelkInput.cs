@@ -16,6 +16,7 @@ public class VelkInput : SingletonBehaviour<VelkInput>
     private const float SwipeDepth = 2f;
 
     private static readonly List<SceneObject> _roots = new();
+    private static readonly List<RaycastResult> _uiHits = new();
 
     [NonSerialized]
     public Action<GestureInputType>? OnGestureInput;
@@ -48,12 +49,6 @@ public class VelkInput : SingletonBehaviour<VelkInput>
 
     public event SendTapDelegate? OnSingleTap;
 
-    /// <summary>
-    /// Where the UI is asked whether a finger is over one of its elements. While unset there is no UI event system,
-    /// and no input is read at all.
-    /// </summary>
-    public static IUIPointerQuery? UIPointerQuery { get; set; }
-
     /// <summary>The only gesture type reported while set; setting it always announces the change.</summary>
     public GestureInputType? ExclusiveInput
     {
@@ -74,15 +69,15 @@ public class VelkInput : SingletonBehaviour<VelkInput>
 
     private void HandleControls()
     {
-        var ui = UIPointerQuery;
-        if (Input.TouchCount == 0 || ui is null)
+        var eventSystem = EventSystem.Current;
+        if (Input.TouchCount == 0 || eventSystem is null)
             return;
         var touch = Input.GetTouch(0);
         var position = new Vector3(touch.Position, 0f);
         if (touch.Phase == TouchPhase.Began)
         {
             _currentSwipe = new Swipe { start = position, startTime = Now() };
-            _isTouchOverUI = ui.IsPointerOverUI(touch.FingerId);
+            _isTouchOverUI = IsOverUI(eventSystem, touch);
         }
         if (_currentSwipe is not { } swipe || touch.Phase is not (TouchPhase.Moved or TouchPhase.Ended or TouchPhase.Canceled))
             return;
@@ -100,7 +95,7 @@ public class VelkInput : SingletonBehaviour<VelkInput>
         switch (touch.Phase)
         {
             case TouchPhase.Moved:
-                _isTouchOverUI = ui.IsPointerOverUI(touch.FingerId);
+                _isTouchOverUI = IsOverUI(eventSystem, touch);
                 break;
             case TouchPhase.Ended:
                 if (!_isTouchOverUI)
@@ -114,6 +109,18 @@ public class VelkInput : SingletonBehaviour<VelkInput>
                 _isTouchOverUI = false;
                 break;
         }
+    }
+
+    /// <summary>
+    /// Whether the touch is over a UI element that catches pointers, asked at the touch's own position: synthetic
+    /// touches of the keyboard are not where the mouse is.
+    /// </summary>
+    private static bool IsOverUI(EventSystem eventSystem, in Touch touch)
+    {
+        eventSystem.RaycastAll(touch.Position, _uiHits);
+        bool over = _uiHits.Count > 0;
+        _uiHits.Clear();
+        return over;
     }
 
     private GestureInputType AnalyseSwipe(Swipe swipe)

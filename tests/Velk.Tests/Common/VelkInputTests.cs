@@ -18,7 +18,7 @@ public sealed class VelkInputTests : IDisposable
         """;
 
     private readonly TestContent _content = new TestContent().Write("Prefabs/RunCamera", RunCamera);
-    private readonly FakeUI _ui = new();
+    private SceneObject? _button;
     private readonly List<string> _reported = new();
     private TestHost? _host;
 
@@ -28,17 +28,16 @@ public sealed class VelkInputTests : IDisposable
 
     public void Dispose()
     {
-        VelkInput.UIPointerQuery = null;
         _host?.Dispose();
         _content.Dispose();
     }
 
-    private VelkInput Start(bool withCamera = true, bool withUI = true)
+    private VelkInput Start(bool withCamera = true)
     {
         _host = new TestHost(Step, new EngineOptions { AssetsDirectory = _content.Root });
         if (withCamera)
             EngineObject.Instantiate(Resources.Load<SceneObject>("Prefabs/RunCamera")!);
-        VelkInput.UIPointerQuery = withUI ? _ui : null;
+        _button = CreateFullScreenButton();
         var input = VelkInput.Instance!;
         input.OnGestureInput += g => _reported.Add(g.ToString());
         return input;
@@ -46,9 +45,24 @@ public sealed class VelkInputTests : IDisposable
 
     private string Reported() => string.Join(" ", _reported);
 
+    /// <summary>An image over the whole screen on an overlay canvas, hidden until a step shows it.</summary>
+    private static SceneObject CreateFullScreenButton()
+    {
+        var canvas = SceneObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().UiScaleMode = CanvasScaleMode.ConstantPixelSize;
+        var button = UIObjects.Create("Button", canvas.Transform);
+        button.AnchorMin = Vector2.Zero;
+        button.AnchorMax = Vector2.One;
+        button.SizeDelta = Vector2.Zero;
+        button.SceneObject.AddComponent<Image>();
+        button.SceneObject.SetActive(false);
+        return button.SceneObject;
+    }
+
     /// <summary>
     /// Plays steps separated by ";": down / move dx,dy / up / cancel of finger 0 (positions relative to the centre),
-    /// tap, swipe dx,dy, key K, wait N (frames), ui / noui (the finger is over the UI or not), only G (exclusive
+    /// tap, swipe dx,dy, key K, wait N (frames), ui / noui (show or hide a button over the whole screen), only G (exclusive
     /// input), window S (double-tap seconds), min PX (the minimum swipe length is that many pixels at the centre).
     /// </summary>
     private void Play(VelkInput input, string script)
@@ -89,10 +103,12 @@ public sealed class VelkInputTests : IDisposable
                     Host.StepFrames(int.Parse(arg, CultureInfo.InvariantCulture));
                     break;
                 case "ui":
-                    _ui.Over = true;
+                    _button!.SetActive(true);
+                    Host.StepFrame();
                     break;
                 case "noui":
-                    _ui.Over = false;
+                    _button!.SetActive(false);
+                    Host.StepFrame();
                     break;
                 case "only":
                     input.ExclusiveInput = Enum.Parse<GestureInputType>(arg);
@@ -210,17 +226,6 @@ public sealed class VelkInputTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_UI_event_system_no_input_is_read()
-    {
-        var input = Start(withUI: false);
-        Host.StepFrames(8);
-
-        Play(input, "tap; swipe 200,0");
-
-        Assert.Equal("", Reported());
-    }
-
-    [Fact]
     public void Setting_the_exclusive_input_always_announces_it()
     {
         var input = Start();
@@ -261,12 +266,5 @@ public sealed class VelkInputTests : IDisposable
             forwarded);
         Assert.Equal(1, doubles);
         Assert.False(VelkInput.IsInstantiated());
-    }
-
-    private sealed class FakeUI : IUIPointerQuery
-    {
-        public bool Over { get; set; }
-
-        public bool IsPointerOverUI(int fingerId) => Over;
     }
 }
