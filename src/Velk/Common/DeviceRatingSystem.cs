@@ -156,7 +156,7 @@ public class DeviceRatingSystem : AssetSystem
         if (profile is null)
         {
             // Only a config made in code can get here: content refuses a profile list without the lowest level.
-            EngineConsole.LogError($"The device rating system \"{Name}\" found no quality profile for the rating {DeviceRating}.", this);
+            Log.DeviceRatingSystem.LogErrorFormat(this, "The device rating system \"{0}\" found no quality profile for the rating {1}.", Name, DeviceRating);
             return;
         }
         Application.TargetFrameRate = profile.FPSCap switch

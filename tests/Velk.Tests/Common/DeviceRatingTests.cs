@@ -230,6 +230,20 @@ public class DeviceRatingTests
         Assert.StartsWith("Current Device Level: 60[55]\n\nModel: ", system.GetSystemInfo(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_config_made_in_code_without_a_fitting_profile_applies_none_and_says_so()
+    {
+        using var content = RatingContent(6f, 35f);
+        using var host = content.StartHost();
+        Resources.Load<DeviceQualityConfig>("Configs/Quality")!.SetProfiles(new DeviceQualityProfile(DeviceLevels.Low, Features.Environment_Effects));
+        var system = Resources.Load<DeviceRatingSystem>("Systems/DeviceRating")!;
+
+        system.SetDevicePerformanceRating(80);
+
+        Assert.Equal((DeviceLevels.Unsupported, false, 0f), (system.DeviceLevel, system.HasFeature(Features.Environment_Effects), system.BootstrapTimeout));
+        Assert.Contains(host.Errors, e => e.Contains("found no quality profile for the rating 80", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("[{'_deviceLevel': 'Low'}, {'_deviceLevel': 'High'}]", "the profiles need one of the lowest level, VeryLow")]
     [InlineData("[]", "the profiles need one of the lowest level, VeryLow")]
