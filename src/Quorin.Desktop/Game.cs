@@ -26,6 +26,7 @@ public static class Game
         {
             InstallServices();
             FirstScene.Load();
+            DemoOverlay.Build();
         }
         catch
         {

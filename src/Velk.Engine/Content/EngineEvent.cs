@@ -50,8 +50,12 @@ public class EngineEvent : EngineEventBase
             var bound = _bound ??= BindAll(calls);
             for (int i = 0; i < bound.Length; i++)
             {
-                if (bound[i] is { } call && TargetAlive(calls[i].Target))
+                if (bound[i] is not { } call)
+                    continue;
+                if (TargetAlive(calls[i].Target))
                     call();
+                else
+                    OnDestroyedTargetSkipped(calls[i].Target!, calls[i].MethodName);
             }
         }
         var listeners = _listeners;
@@ -59,6 +63,8 @@ public class EngineEvent : EngineEventBase
         {
             if (TargetAlive(listeners[i].Target))
                 listeners[i]();
+            else
+                OnDestroyedTargetSkipped((EngineObject)listeners[i].Target!, listeners[i].Method.Name);
         }
     }
 

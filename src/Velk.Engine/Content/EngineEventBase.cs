@@ -29,4 +29,9 @@ public abstract class EngineEventBase
 
     /// <summary>A listener runs unless its target is an engine object that has been destroyed.</summary>
     private protected static bool TargetAlive(object? target) => target is not EngineObject eo || !eo.IsDestroyed;
+
+    /// <summary>Runs for each listener a raise skips because its target is destroyed; nothing by default.</summary>
+    protected virtual void OnDestroyedTargetSkipped(EngineObject target, string methodName)
+    {
+    }
 }

@@ -46,8 +46,12 @@ public class EngineEvent<T> : EngineEventBase
             var bound = _bound ??= BindAll(calls);
             for (int i = 0; i < bound.Length; i++)
             {
-                if (bound[i] is { } call && TargetAlive(calls[i].Target))
+                if (bound[i] is not { } call)
+                    continue;
+                if (TargetAlive(calls[i].Target))
                     call(argument);
+                else
+                    OnDestroyedTargetSkipped(calls[i].Target!, calls[i].MethodName);
             }
         }
         var listeners = _listeners;
@@ -55,6 +59,8 @@ public class EngineEvent<T> : EngineEventBase
         {
             if (TargetAlive(listeners[i].Target))
                 listeners[i](argument);
+            else
+                OnDestroyedTargetSkipped((EngineObject)listeners[i].Target!, listeners[i].Method.Name);
         }
     }
 

@@ -129,7 +129,11 @@ public abstract class ScriptBehaviour : Behaviour
 
     private protected sealed override void EngineEnable()
     {
-        Engine.RequireCurrent().World.RegisterActive(this);
+        var engine = Engine.RequireCurrent();
+        engine.World.RegisterActive(this);
+        // The GUI pass belongs to the UI service: make sure it runs once something draws with it.
+        if (this is IOnGUIHandler)
+            engine.Service<UISystem>();
         Engine.Guard(this, "OnEnable", static b => b.OnEnable());
     }
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.Loader;
 
 namespace Velk.Components.Utilities;
 
@@ -12,9 +13,13 @@ public sealed class AssemblyHelper
     private AssemblyHelper()
     {
         // The map is the assemblies loaded now; nothing is ever loaded from a name, so no code comes from outside
-        // the application.
+        // the application. Only the helper's own load context counts: a copy of an assembly loaded elsewhere has
+        // types of the same names that are not the application's.
+        var own = AssemblyLoadContext.GetLoadContext(typeof(AssemblyHelper).Assembly);
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
+            if (AssemblyLoadContext.GetLoadContext(assembly) != own)
+                continue;
             var name = assembly.GetName().Name;
             if (name is not null)
                 _assemblyMap[name] = assembly;

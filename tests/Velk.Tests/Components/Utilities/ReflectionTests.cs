@@ -114,7 +114,8 @@ public class ReflectionTests
         Assert.True(missing == new SerializableSystemType((Type?)null));
         Assert.False(missing == restored);
         Assert.Equal("null", new SerializableSystemType((Type?)null).ToString());
-        Assert.Null(AssemblyHelper.GetTypeOrNull("System.IO.Pipelines.Pipe", "System.IO.Pipelines.NotLoaded"));
+        // A framework assembly nothing in the game loads: its types are not found, as nothing is loaded from a name.
+        Assert.Null(AssemblyHelper.GetTypeOrNull("Microsoft.VisualBasic.Strings", "Microsoft.VisualBasic.Core"));
     }
 
     [AttributeUsage(AttributeTargets.Class)]

@@ -51,13 +51,15 @@ public class RunTimeMachineTests : IDisposable
         private readonly Dictionary<string, Recording> _behaviours = new();
         private readonly List<Parameter> _parameters = new();
 
+        public Func<string, State> NewState = _ => new State();
+
         public Recording Behaviour(string state) => _behaviours[state];
 
         public Builder States(params string[] ids)
         {
             foreach (var id in ids)
             {
-                var s = new State();
+                var s = NewState(id);
                 ((IStateInternal)s).SetID(id);
                 var b = new Recording { Journal = journal, Name = id };
                 ((IStateBehaviourInternal)b).SetOwner(s);
@@ -214,6 +216,27 @@ public class RunTimeMachineTests : IDisposable
     }
 
     [Fact]
+    public void A_fault_crossing_two_machines_is_reported_once_and_neither_is_left_in_a_transition()
+    {
+        var reported = new List<Exception>();
+        StateMachine.FaultReporter = reported.Add;
+        var inner = new Builder(_journal).States("init", "x").Link("init", "x");
+        var innerMachine = inner.Build("init");
+        inner.Behaviour("x").OnEntry = () => throw new InvalidOperationException("inner failed");
+        var outer = new Builder(_journal).States("init", "a", "b");
+        var go = outer.Trigger("go");
+        outer.Link("init", "a").Link("a", "b", go);
+        var outerMachine = outer.Build("init");
+        outer.Behaviour("a").OnEntry = innerMachine.Evaluate;
+
+        Assert.Throws<InvalidOperationException>(outerMachine.Evaluate);
+        Assert.Single(reported);
+        outer.Behaviour("a").OnEntry = null;
+        go.Set();
+        Assert.Equal("b", outerMachine.CurrentState.ID);
+    }
+
+    [Fact]
     public void Lookups_that_miss_log_an_error_and_enabling_twice_tells_everyone_twice()
     {
         var b = new Builder(_journal).States("init", "a");
@@ -234,5 +257,58 @@ public class RunTimeMachineTests : IDisposable
 
     private sealed class SubState : State
     {
+    }
+
+    private sealed class HookedState(List<string> journal) : State
+    {
+        protected override void OnEntry() => journal.Add("hook enter " + ID);
+
+        protected override void OnExit() => journal.Add("hook exit " + ID);
+
+        protected override void OnUpdate() => journal.Add("hook update " + ID);
+    }
+
+    [Fact]
+    public void State_hooks_run_before_the_behaviours_and_a_self_transition_exits_and_enters_again()
+    {
+        var b = new Builder(_journal) { NewState = _ => new HookedState(_journal) }.States("init", "a");
+        var again = b.Trigger("again");
+        b.Link("init", "a").Link("a", "a", again);
+        var m = b.Build("init");
+        m.Evaluate();
+        m.Update();
+        again.Set();
+        Assert.Equal(
+            [
+                "hook exit init", "exit init", "hook enter a", "enter a",
+                "hook update a", "update a",
+                "hook exit a", "exit a", "hook enter a", "enter a",
+            ],
+            _journal);
+        Assert.False(again.Value);
+    }
+
+    [Fact]
+    public void An_unconditioned_self_transition_is_a_loop_after_101_transitions()
+    {
+        var b = new Builder(_journal).States("init", "a").Link("init", "a").Link("a", "a");
+        var m = b.Build("init");
+        var e = Assert.Throws<StateMachineTransitionLoopException>(m.Evaluate);
+        Assert.Contains("after performing 101 transitions", e.Message, StringComparison.Ordinal);
+        Assert.Equal(101, _journal.Count(j => j == "enter a"));
+    }
+
+    [Fact]
+    public void A_trigger_set_again_while_entering_its_own_target_is_consumed_by_that_transition()
+    {
+        var b = new Builder(_journal).States("init", "a", "b");
+        var go = b.Trigger("go");
+        b.Link("init", "a").Link("a", "b", go).Link("b", "a", go);
+        var m = b.Build("init");
+        m.Evaluate();
+        b.Behaviour("b").OnEntry = go.Set;
+        go.Set();
+        Assert.Equal("b", m.CurrentState.ID);
+        Assert.False(go.Value);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Velk.Common;
 using Velk.Components.Logging;
 
@@ -40,10 +41,23 @@ public class StateMachine : IStateMachineInternal
 
     public IReadOnlyList<Parameter> Parameters => _parameters;
 
-    /// <summary>Called when a hook or behaviour throws inside a check or an update; the exception then goes on to the caller.</summary>
+    /// <summary>
+    /// Called once for an exception that escapes a check or an update (from a hook, a behaviour or a condition); the
+    /// exception then goes on to the caller. By default it goes to the crash-reporting wrapper.
+    /// </summary>
     public static Action<Exception>? FaultReporter { get; set; } = DefaultFaultReporter;
 
+    // An exception crossing nested machines is reported by the innermost one only.
+    private static readonly ConditionalWeakTable<Exception, object> _reported = new();
+
     private static void DefaultFaultReporter(Exception e) => CrashReportingWrapper.LogException(new QuorinException(e));
+
+    private static void Report(Exception e)
+    {
+        if (!_reported.TryAdd(e, e))
+            return;
+        FaultReporter?.Invoke(e);
+    }
 
     public void Update()
     {
@@ -56,7 +70,7 @@ public class StateMachine : IStateMachineInternal
         }
         catch (Exception e)
         {
-            FaultReporter?.Invoke(e);
+            Report(e);
             throw;
         }
         finally
@@ -166,6 +180,19 @@ public class StateMachine : IStateMachineInternal
         }
         if (_isPerformingTransitions)
             return;
+        try
+        {
+            PerformTransitions();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+            throw;
+        }
+    }
+
+    private void PerformTransitions()
+    {
         var t = ((IStateInternal)_currentState).GetValidTransitionOrNull();
         int count = 0;
         while (t is not null)
@@ -179,11 +206,6 @@ public class StateMachine : IStateMachineInternal
                 History("Entering \"{0}\"", _currentState);
                 ((IStateInternal)_currentState).Entry(t);
                 ((ITransitionInternal)t).NotifyExecuted();
-            }
-            catch (Exception e)
-            {
-                FaultReporter?.Invoke(e);
-                throw;
             }
             finally
             {

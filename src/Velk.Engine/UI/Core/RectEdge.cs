@@ -1,0 +1,9 @@
+namespace Velk.Engine;
+
+public enum RectEdge
+{
+    Left,
+    Right,
+    Top,
+    Bottom,
+}

@@ -1,0 +1,6 @@
+namespace Velk.Engine;
+
+/// <summary>Marker of the components that receive UI events.</summary>
+public interface IEventSystemHandler
+{
+}

@@ -1,0 +1,10 @@
+namespace Velk.Engine;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+    None,
+}

@@ -1,0 +1,9 @@
+namespace Velk.Engine;
+
+public enum ImagePosition
+{
+    ImageLeft,
+    ImageAbove,
+    ImageOnly,
+    TextOnly,
+}

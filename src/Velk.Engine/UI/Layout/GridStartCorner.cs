@@ -1,0 +1,9 @@
+namespace Velk.Engine;
+
+public enum GridStartCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

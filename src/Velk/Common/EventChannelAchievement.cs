@@ -1,0 +1,7 @@
+using Velk.Quorin.Meta;
+
+namespace Velk.Common;
+
+public class EventChannelAchievement : EventChannel<Achievement>
+{
+}

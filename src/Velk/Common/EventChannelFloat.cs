@@ -1,0 +1,5 @@
+namespace Velk.Common;
+
+public class EventChannelFloat : EventChannel<float>
+{
+}

@@ -1,0 +1,7 @@
+using Velk.Quorin;
+
+namespace Velk.Common;
+
+public class EventChannelUserWarning : EventChannel<UserWarning>
+{
+}

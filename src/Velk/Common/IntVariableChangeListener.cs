@@ -1,0 +1,42 @@
+using Velk.Engine;
+
+namespace Velk.Common;
+
+/// <summary>While enabled, forwards each change of an integer variable to on changed.</summary>
+public class IntVariableChangeListener : ScriptBehaviour
+{
+    [SerializeField]
+    private IntVariable? _variable;
+
+    [SerializeField]
+    private bool _triggerOnEnable = true;
+
+    [SerializeField]
+    private EngineEvent<int> _onChanged = new();
+
+    private Action<int>? _handler;
+
+    /// <summary>Replaces the variable; a subscription that exists stays where it is.</summary>
+    public IntVariable? Variable
+    {
+        get => _variable;
+        set => _variable = value;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_variable.IsAlive())
+            return;
+        _variable.OnChanged.AddListener(_handler ??= OnVariableChanged);
+        if (_triggerOnEnable)
+            OnVariableChanged(_variable.Value);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_variable.IsAlive())
+            _variable.OnChanged.RemoveListener(_handler ??= OnVariableChanged);
+    }
+
+    private void OnVariableChanged(int value) => _onChanged.Invoke(value);
+}

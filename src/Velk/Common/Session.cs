@@ -1,0 +1,25 @@
+namespace Velk.Common;
+
+/// <summary>One data object per type for the whole process, created on first request.</summary>
+public static class Session
+{
+    /// <summary>Marks a type kept by <see cref="Session"/>.</summary>
+    public interface ISessionData
+    {
+    }
+
+    private static readonly Dictionary<Type, ISessionData?> _items = new();
+
+    public static T? GetSessionData<T>() where T : class, ISessionData, new()
+    {
+        if (!_items.TryGetValue(typeof(T), out var item))
+        {
+            item = new T();
+            _items[typeof(T)] = item;
+        }
+        return item as T;
+    }
+
+    /// <summary>Forgets every item; for tests, which share the process.</summary>
+    internal static void Reset() => _items.Clear();
+}

@@ -1,0 +1,6 @@
+namespace Velk.Common;
+
+[Serializable]
+public class ToggleFloat : ToggleValue<float>
+{
+}
