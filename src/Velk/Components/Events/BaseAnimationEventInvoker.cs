@@ -110,6 +110,8 @@ public abstract class BaseAnimationEventInvoker : EventInvoker
         };
         stop.OnEntry += t =>
         {
+            // A stop in the frame that also saw a wrap leaves the loop trigger set; the next play must not report a loop.
+            loopTrigger.Reset();
             if (!ReferenceEquals(t.StartState, machine.InitialState))
                 OnAnimationStop();
         };

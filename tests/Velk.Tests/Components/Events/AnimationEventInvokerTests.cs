@@ -63,12 +63,16 @@ public class AnimationEventInvokerTests : IDisposable
     [Fact]
     public void Stopping_just_before_the_end_of_a_loop_is_a_stop_not_a_loop()
     {
-        // Stop rewinds the clip, so the frame sees both a wrap near the end and no play: the stop transition is tried first.
+        // Stop rewinds the clip, so the frame sees both a wrap near the end and no play: the stop transition is tried
+        // first, and the wrap is not reported by the next play either.
         var (player, _) = Legacy(Clip("Wave", WrapMode.Loop), playAutomatically: true);
         _host.StepSeconds(0.95f);
         player.Stop();
         _host.StepFrames(3);
         Assert.Equal(["play ClipPlayer", "stop"], _journal);
+        player.Play();
+        _host.StepFrames(3);
+        Assert.Equal(["play ClipPlayer", "stop", "play ClipPlayer"], _journal);
     }
 
     [Fact]

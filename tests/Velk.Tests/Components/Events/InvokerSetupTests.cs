@@ -22,6 +22,7 @@ public class InvokerSetupTests : IDisposable
         { typeof(BehaviourEventInvoker), typeof(Collider2DInvokerEvent), ["OnOverlap2DBegin", "OnOverlap2DEnd", "OnOverlap2DStay"] },
         { typeof(BehaviourEventInvoker), typeof(Collision2DInvokerEvent), ["OnContact2DBegin", "OnContact2DEnd", "OnContact2DStay"] },
         { typeof(ParticleSystemEventInvoker), typeof(ParticleSystemEngineEvent), ["OnParticleSystemPlay", "OnParticleSystemEmissionEnabled", "OnParticleSystemEmissionDisabled", "OnParticleSystemStop"] },
+        { typeof(UIEventInvoker), typeof(UIInvokerEvent), ["OnPointerDown", "OnPointerUp"] },
         { typeof(VisualEffectEventInvoker), typeof(VisualEffectsEngineEvent), ["OnVisualEffectPlay", "OnVisualEffectLoop", "OnVisualEffectStop"] },
     };
 
