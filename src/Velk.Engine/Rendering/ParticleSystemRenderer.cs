@@ -3,15 +3,12 @@ using System.Numerics;
 namespace Velk.Engine;
 
 /// <summary>Draws the particles of the <see cref="ParticleSystem"/> on its object as quads facing the camera.</summary>
-public sealed class ParticleSystemRenderer : Renderer
+public sealed class ParticleSystemRenderer : CameraFacingRenderer
 {
     private static Material? _defaultMaterial;
     private ParticleSystem? _system;
-    private Mesh? _mesh;
     private Vector3[] _vertices = [];
     private Color[] _colors = [];
-    private int _quads;
-    private Bounds _bounds;
 
     /// <summary>The material used when none is set: the particle shader, white.</summary>
     public static Material DefaultMaterial =>
@@ -27,20 +24,9 @@ public sealed class ParticleSystemRenderer : Renderer
         }
     }
 
-    /// <summary>The number of quads filled for the last camera.</summary>
-    internal int QuadCount => _quads;
-
-    internal override Mesh? GetDrawMesh() => _quads > 0 ? _mesh : null;
-
-    internal override Matrix4x4 GetDrawMatrix() => Matrix4x4.Identity;
-
-    internal override (int Start, int Count) GetIndexRange(int subMesh) => (0, _quads * 6);
-
-    private protected override Bounds ComputeWorldBounds() => _bounds;
-
     internal override void PrepareForCamera(Camera camera)
     {
-        _quads = 0;
+        HideQuads();
         var ps = System;
         if (ps is null || ps.ParticleCount == 0)
             return;
@@ -71,15 +57,12 @@ public sealed class ParticleSystemRenderer : Renderer
             min = Vector3.Min(min, c - e);
             max = Vector3.Max(max, c + e);
         }
-        _quads = n;
-        _bounds = Bounds.FromMinMax(min, max);
-        _mesh!.MarkChanged();
-        _mesh.Bounds = _bounds;
+        ShowQuads(n, min, max);
     }
 
     private void EnsureMesh(int capacity)
     {
-        if (_mesh is not null && _vertices.Length >= capacity * 4)
+        if (HasMesh && _vertices.Length >= capacity * 4)
             return;
         capacity = Math.Max(capacity, 16);
         _vertices = new Vector3[capacity * 4];
@@ -104,24 +87,6 @@ public sealed class ParticleSystemRenderer : Renderer
             tris[t + 4] = v + 2;
             tris[t + 5] = v + 3;
         }
-        _mesh ??= new Mesh("Particles");
-        _mesh.MarkDynamic();
-        _mesh.Clear();
-        _mesh.Vertices = _vertices;
-        _mesh.Normals = normals;
-        _mesh.Uv = uv;
-        _mesh.Colors = _colors;
-        _mesh.SetTriangles(tris, 0);
-    }
-
-    internal override int DrawMaterialCount => 1;
-
-    internal override Material? GetDrawMaterial(int index) => SharedMaterial ?? DefaultMaterial;
-
-    private protected override void EngineDestroy()
-    {
-        if (_mesh is not null)
-            DestroyImmediate(_mesh);
-        _mesh = null;
+        SetMeshBuffers("Particles", _vertices, _colors, normals, uv, tris);
     }
 }

@@ -7,7 +7,7 @@ namespace Velk.Engine;
 /// <see cref="MinVertexDistance"/>; points older than <see cref="Time"/> seconds fade away. Width and colour run from the
 /// start values at the head to the end values at the tail. The ribbon faces the camera.
 /// </summary>
-public sealed class TrailRenderer : Renderer
+public sealed class TrailRenderer : CameraFacingRenderer
 {
     public float Time = 5f;
     public float StartWidth = 1f;
@@ -25,11 +25,8 @@ public sealed class TrailRenderer : Renderer
     private readonly double[] _times = new double[MaxPoints];
     private int _start;
     private int _count;
-    private Mesh? _mesh;
     private Vector3[] _vertices = [];
     private Color[] _colors = [];
-    private int _segments;
-    private Bounds _bounds;
 
     /// <summary>The number of recorded points.</summary>
     public int PositionCount => _count;
@@ -77,17 +74,9 @@ public sealed class TrailRenderer : Renderer
         _count++;
     }
 
-    internal override Mesh? GetDrawMesh() => _segments > 0 ? _mesh : null;
-
-    internal override Matrix4x4 GetDrawMatrix() => Matrix4x4.Identity;
-
-    internal override (int Start, int Count) GetIndexRange(int subMesh) => (0, _segments * 6);
-
-    private protected override Bounds ComputeWorldBounds() => _bounds;
-
     internal override void PrepareForCamera(Camera camera)
     {
-        _segments = 0;
+        HideQuads();
         // The head follows the object between recorded points.
         int n = _count + (Emitting && _count > 0 ? 1 : 0);
         if (n < 2)
@@ -118,10 +107,8 @@ public sealed class TrailRenderer : Renderer
             min = Vector3.Min(min, p - new Vector3(w));
             max = Vector3.Max(max, p + new Vector3(w));
         }
-        _segments = n - 1;
-        _bounds = Bounds.FromMinMax(min, max);
-        _mesh!.MarkChanged();
-        _mesh.Bounds = _bounds;
+        // One quad per segment between two points.
+        ShowQuads(n - 1, min, max);
     }
 
     private Vector3 Point(int k, int n, Vector3 head) =>
@@ -129,7 +116,7 @@ public sealed class TrailRenderer : Renderer
 
     private void EnsureMesh()
     {
-        if (_mesh is not null)
+        if (HasMesh)
             return;
         int verts = (MaxPoints + 1) * 2;
         _vertices = new Vector3[verts];
@@ -153,18 +140,8 @@ public sealed class TrailRenderer : Renderer
             tris[t + 4] = v + 3;
             tris[t + 5] = v + 2;
         }
-        _mesh = new Mesh("Trail");
-        _mesh.MarkDynamic();
-        _mesh.Vertices = _vertices;
-        _mesh.Normals = normals;
-        _mesh.Uv = uv;
-        _mesh.Colors = _colors;
-        _mesh.SetTriangles(tris, 0);
+        SetMeshBuffers("Trail", _vertices, _colors, normals, uv, tris);
     }
-
-    internal override int DrawMaterialCount => 1;
-
-    internal override Material? GetDrawMaterial(int index) => SharedMaterial ?? ParticleSystemRenderer.DefaultMaterial;
 
     private protected override void EngineEnable()
     {
@@ -177,12 +154,5 @@ public sealed class TrailRenderer : Renderer
         base.EngineDisable();
         Engine.RequireCurrent().Service<RenderRegistry>().Trails.Remove(this);
         Clear();
-    }
-
-    private protected override void EngineDestroy()
-    {
-        if (_mesh is not null)
-            DestroyImmediate(_mesh);
-        _mesh = null;
     }
 }

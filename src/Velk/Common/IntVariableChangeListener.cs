@@ -1,42 +1,9 @@
-using Velk.Engine;
-
 namespace Velk.Common;
 
 /// <summary>While enabled, forwards each change of an integer variable to on changed.</summary>
-public class IntVariableChangeListener : ScriptBehaviour
+public class IntVariableChangeListener : VariableChangeListener<IntVariable, int>
 {
-    [SerializeField]
-    private IntVariable? _variable;
+    protected override AssetEngineEvent<int> ChangedEvent(IntVariable variable) => variable.OnChanged;
 
-    [SerializeField]
-    private bool _triggerOnEnable = true;
-
-    [SerializeField]
-    private EngineEvent<int> _onChanged = new();
-
-    private Action<int>? _handler;
-
-    /// <summary>Replaces the variable; a subscription that exists stays where it is.</summary>
-    public IntVariable? Variable
-    {
-        get => _variable;
-        set => _variable = value;
-    }
-
-    protected override void OnEnable()
-    {
-        if (!_variable.IsAlive())
-            return;
-        _variable.OnChanged.AddListener(_handler ??= OnVariableChanged);
-        if (_triggerOnEnable)
-            OnVariableChanged(_variable.Value);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_variable.IsAlive())
-            _variable.OnChanged.RemoveListener(_handler ??= OnVariableChanged);
-    }
-
-    private void OnVariableChanged(int value) => _onChanged.Invoke(value);
+    protected override int ValueOf(IntVariable variable) => variable.Value;
 }

@@ -8,17 +8,45 @@ internal static class Shaders
 {
     public const int InstanceLocation = 12;
 
-    public const string WorldVertex = """
-        #version 330
+    // The inputs every mesh vertex shader reads, and the bend: a point d = z - camera z ahead moves by
+    // (bend.x d², bend.y d²).
+    private const string MeshVertexHead = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
         layout(location = 12) in mat4 velkInstance;
         uniform mat4 uViewProj;
         uniform vec3 uCameraPos;
         uniform vec2 uBend;
         uniform vec4 uMainTexST;
+        vec4 bend(vec4 world)
+        {
+            float d = world.z - uCameraPos.z;
+            world.x += uBend.x * d * d;
+            world.y += uBend.y * d * d;
+            return world;
+        }
+        """;
+
+    // How much of a fragment's colour is left at a distance: uFog is (start, end, mode, density), the mode that of
+    // FogMode (0 for no fog). The same formula as RenderSettings.FogFactor.
+    private const string FogFunction = """
+        uniform vec4 uFogColor;
+        uniform vec4 uFog;
+        float fogFactor(float fragDist)
+        {
+            if (uFog.z < 0.5) return 1.0;
+            if (uFog.z < 1.5) return clamp((uFog.y - fragDist) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
+            float f = uFog.w * fragDist;
+            if (uFog.z < 2.5) return clamp(exp(-f), 0.0, 1.0);
+            return clamp(exp(-f * f), 0.0, 1.0);
+        }
+        """;
+
+    public const string WorldVertex = $$"""
+        #version 330
+        {{MeshVertexHead}}
+        in vec3 vertexNormal;
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
         uniform vec3 uAmbient;
@@ -37,9 +65,7 @@ internal static class Shaders
             world.xyz += _Displacement.xyz;
         #endif
             fragWorld = world.xyz;
-            float d = world.z - uCameraPos.z;
-            world.x += uBend.x * d * d;
-            world.y += uBend.y * d * d;
+            world = bend(world);
             fragNormal = normalize(mat3(velkInstance) * vertexNormal);
             fragLight = uAmbient + uLightColor * max(dot(fragNormal, -uLightDir), 0.0);
             fragUv = vertexTexCoord * uMainTexST.xy + uMainTexST.zw;
@@ -48,7 +74,7 @@ internal static class Shaders
         }
         """;
 
-    public const string WorldFragment = """
+    public const string WorldFragment = $$"""
         #version 330
         in vec2 fragUv;
         in vec3 fragNormal;
@@ -61,17 +87,8 @@ internal static class Shaders
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
         uniform vec3 uAmbient;
-        uniform vec4 uFogColor;
-        uniform vec4 uFog;
         out vec4 finalColor;
-        float fogFactor(float fragDist)
-        {
-            if (uFog.z < 0.5) return 1.0;
-            if (uFog.z < 1.5) return clamp((uFog.y - fragDist) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
-            float f = uFog.w * fragDist;
-            if (uFog.z < 2.5) return clamp(exp(-f), 0.0, 1.0);
-            return clamp(exp(-f * f), 0.0, 1.0);
-        }
+        {{FogFunction}}
         void main()
         {
             vec4 albedo = texture(texture0, fragUv) * uColor * fragColor;
@@ -86,16 +103,9 @@ internal static class Shaders
         }
         """;
 
-    public const string UnlitVertex = """
+    public const string UnlitVertex = $$"""
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        layout(location = 12) in mat4 velkInstance;
-        uniform mat4 uViewProj;
-        uniform vec3 uCameraPos;
-        uniform vec2 uBend;
-        uniform vec4 uMainTexST;
+        {{MeshVertexHead}}
         out vec2 fragUv;
         out vec4 fragColor;
         out vec3 fragWorld;
@@ -104,9 +114,7 @@ internal static class Shaders
             vec4 world = velkInstance * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
         #ifdef BEND
-            float d = world.z - uCameraPos.z;
-            world.x += uBend.x * d * d;
-            world.y += uBend.y * d * d;
+            world = bend(world);
         #endif
             fragUv = vertexTexCoord * uMainTexST.xy + uMainTexST.zw;
             fragColor = vertexColor;
@@ -114,7 +122,7 @@ internal static class Shaders
         }
         """;
 
-    public const string UnlitFragment = """
+    public const string UnlitFragment = $$"""
         #version 330
         in vec2 fragUv;
         in vec4 fragColor;
@@ -122,18 +130,13 @@ internal static class Shaders
         uniform vec3 uCameraPos;
         uniform sampler2D texture0;
         uniform vec4 uColor;
-        uniform vec4 uFogColor;
-        uniform vec4 uFog;
         out vec4 finalColor;
+        {{FogFunction}}
         void main()
         {
             vec4 c = texture(texture0, fragUv) * uColor * fragColor;
         #ifdef FOG
-            float fragDist = length(fragWorld - uCameraPos);
-            float f = 1.0;
-            if (uFog.z > 0.5 && uFog.z < 1.5) f = clamp((uFog.y - fragDist) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
-            else if (uFog.z > 1.5) f = clamp(exp(-uFog.w * fragDist), 0.0, 1.0);
-            c.rgb = mix(uFogColor.rgb, c.rgb, f);
+            c.rgb = mix(uFogColor.rgb, c.rgb, fogFactor(length(fragWorld - uCameraPos)));
         #endif
             finalColor = c;
         }

@@ -250,6 +250,24 @@ public static class PoolManager
         progress(total > 0f ? Math.Min(done / total, 1f) : 0f);
     }
 
+    /// <summary>
+    /// One step of balancing: a spawn parked at once while below the preload target, or one parked instance culled
+    /// while above the cull limit. False when there is nothing to do. Nothing parked to cull means the rest is in use:
+    /// the next despawn into this template pool triggers balancing again, so no pass is requested here.
+    /// </summary>
+    private static bool BalanceOne(TemplatePool templatePool, bool spawn)
+    {
+        if (!spawn)
+            return templatePool.totalCount > templatePool.cullAbove && templatePool.CullOne();
+        if (templatePool.totalCount >= templatePool.PreloadTarget)
+            return false;
+        var instance = templatePool.SpawnNew();
+        if (instance is null)
+            return false;
+        templatePool.DespawnInstance(instance, false);
+        return true;
+    }
+
     private static IEnumerator BalanceRoutine()
     {
         yield return null;
@@ -273,44 +291,20 @@ public static class PoolManager
                 {
                     var templatePool = pool.GetTemplatePool(t);
                     pool.logLevelAdjust++;
-                    bool stop = false;
-                    if (entry.IsSpawnPriority)
+                    bool spawn = entry.IsSpawnPriority;
+                    bool stop = !spawn && !templatePool.cullDespawned;
+                    while (!stop && BalanceOne(templatePool, spawn))
                     {
-                        while (!stop && templatePool.totalCount < templatePool.PreloadTarget)
-                        {
-                            var instance = templatePool.SpawnNew();
-                            if (instance is null)
-                                break;
-                            templatePool.DespawnInstance(instance, false);
-                            done += 1f;
-                            if (!BudgetUsed)
-                                continue;
-                            pool.logLevelAdjust--;
-                            StopClock();
-                            Report(progress, done, total);
-                            yield return null;
-                            StartClock();
-                            pool.logLevelAdjust++;
-                            stop = _forceRestartBalancing || !ReferenceEquals(templatePool.spawnPool, pool);
-                        }
-                    }
-                    else if (templatePool.cullDespawned)
-                    {
-                        // Nothing parked means the rest is in use: the next despawn into this template pool
-                        // triggers balancing again, so no pass is requested here.
-                        while (!stop && templatePool.totalCount > templatePool.cullAbove && templatePool.CullOne())
-                        {
-                            done += 1f;
-                            if (!BudgetUsed)
-                                continue;
-                            pool.logLevelAdjust--;
-                            StopClock();
-                            Report(progress, done, total);
-                            yield return null;
-                            StartClock();
-                            pool.logLevelAdjust++;
-                            stop = _forceRestartBalancing || !ReferenceEquals(templatePool.spawnPool, pool);
-                        }
+                        done += 1f;
+                        if (!BudgetUsed)
+                            continue;
+                        pool.logLevelAdjust--;
+                        StopClock();
+                        Report(progress, done, total);
+                        yield return null;
+                        StartClock();
+                        pool.logLevelAdjust++;
+                        stop = _forceRestartBalancing || !ReferenceEquals(templatePool.spawnPool, pool);
                     }
                     pool.logLevelAdjust--;
                     if (_forceRestartBalancing)

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
-using Velk.Common;
 using Velk.Components.Logging;
 using Velk.Engine;
 
@@ -124,9 +122,7 @@ public sealed class SpawnPoolsDict : IDictionary<string, SpawnPool>
         {
             if (_pools.TryGetValue(key, out var pool))
                 return pool;
-            var message = string.Format(CultureInfo.InvariantCulture, "A Pool with the name '{0}' not found. \nPools={1}", key, ToString());
-            Log.PoolManager.LogErrorFormat("{0}", message);
-            CrashReportingWrapper.LogException(new QuorinException(message, new KeyNotFoundException($"The given key '{key}' was not present in the dictionary.")));
+            NamedDictionary.ReportMissing("Pool", key, ToString());
             return null!;
         }
         set => throw new NotImplementedException(
@@ -139,13 +135,7 @@ public sealed class SpawnPoolsDict : IDictionary<string, SpawnPool>
 
     IEnumerator IEnumerable.GetEnumerator() => _pools.GetEnumerator();
 
-    public override string ToString()
-    {
-        var names = new List<string>(_pools.Count);
-        foreach (var pair in _pools)
-            names.Add(pair.Key);
-        return "[" + string.Join(", ", names) + "]";
-    }
+    public override string ToString() => NamedDictionary.KeysToString(_pools);
 
     private const string AddMessage =
         "SpawnPools add themselves to PoolManager.Pools when created, so there is no need to Add() them explicitly. Create pools using PoolManager.Pools.Create() or add a SpawnPool component to a SceneObject.";

@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
-using Velk.Common;
-using Velk.Components.Logging;
 using Velk.Engine;
 
 namespace Velk.Components.Pooling;
@@ -27,9 +24,7 @@ public sealed class TemplatesDict : IDictionary<string, Transform>
         {
             if (_templates.TryGetValue(key, out var template))
                 return template;
-            var message = string.Format(CultureInfo.InvariantCulture, "A Template with the name '{0}' not found. \nTemplates={1}", key, ToString());
-            Log.PoolManager.LogErrorFormat("{0}", message);
-            CrashReportingWrapper.LogException(new QuorinException(message, new KeyNotFoundException($"The given key '{key}' was not present in the dictionary.")));
+            NamedDictionary.ReportMissing("Template", key, ToString());
             return null!;
         }
         set => throw new NotImplementedException("Read-only.");
@@ -45,13 +40,7 @@ public sealed class TemplatesDict : IDictionary<string, Transform>
 
     IEnumerator IEnumerable.GetEnumerator() => _templates.GetEnumerator();
 
-    public override string ToString()
-    {
-        var names = new List<string>(_templates.Count);
-        foreach (var pair in _templates)
-            names.Add(pair.Key);
-        return "[" + string.Join(", ", names) + "]";
-    }
+    public override string ToString() => NamedDictionary.KeysToString(_templates);
 
     internal void AddTemplate(string name, Transform template) => _templates.Add(name, template);
 

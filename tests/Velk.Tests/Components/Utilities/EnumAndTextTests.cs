@@ -1,5 +1,6 @@
 using Velk.Common;
 using Velk.Components.EditorExtensions;
+using Velk.Components.Json;
 using Velk.Components.Utilities;
 using Velk.Components.Utilities.Data;
 using Velk.Components.Utilities.Exceptions;
@@ -120,6 +121,18 @@ public class EnumAndTextTests
         toggle.InspectorMessage = "changed";
         toggle.Reset();
         Assert.Equal((5, true, "five"), (toggle.Value, toggle.IsEnabled, toggle.InspectorMessage));
+    }
+
+    [Fact]
+    public void A_float_toggle_saves_under_its_member_names_and_compares_by_float_rules()
+    {
+        const string saved = "{\"_isEnabled\":true,\"_isEnabledOriginal\":true,\"_inspectorMessage\":\"half\",\"_inspectorMessageOriginal\":\"half\",\"_showInspectorMessage\":false,\"_value\":0.5,\"_valueOriginal\":0.5}";
+        Assert.Equal(saved, JsonApi.Serialize(new NumericFloatToggle(0.5f, true, "half")));
+
+        var read = JsonApi.Deserialize<NumericFloatToggle>(saved.Replace("\"_value\":0.5", "\"_value\":2", StringComparison.Ordinal))!;
+        Assert.Equal((2f, 0.5f, true, "half"), (read.Value, read.ValueOriginal, read.IsEnabled, read.InspectorMessage));
+        Assert.False(read.IsOriginalValue);
+        Assert.False(new NumericFloatToggle(float.NaN, true, "").IsOriginalValue);
     }
 
     [Fact]

@@ -1,56 +1,16 @@
-using Velk.Engine;
-
 namespace Velk.Components.Utilities.Data;
 
 [Serializable]
-public class NumericFloatToggle : NumericToggle
+public class NumericFloatToggle : NumericToggle<float>
 {
-    [SerializeField]
-    private float _value;
-
-    [SerializeField]
-    private float _valueOriginal;
-
     /// <summary>Unset (-1), disabled, with the default message.</summary>
     public NumericFloatToggle()
+        : base(UnsetInt, false, DefaultMessage)
     {
-        Initialize(UnsetInt, false, DefaultMessage);
     }
 
     public NumericFloatToggle(float value, bool enabled, string message)
+        : base(value, enabled, message)
     {
-        Initialize(value, enabled, message);
     }
-
-    public float Value
-    {
-        get => _value;
-        set
-        {
-            _value = value;
-            OnChanged();
-        }
-    }
-
-    public float ValueOriginal => _valueOriginal;
-
-    public override bool IsOriginalValue => _value == _valueOriginal;
-
-    /// <summary>Sets the current and the first values.</summary>
-    public void Initialize(float value, bool enabled, string message)
-    {
-        _value = _valueOriginal = value;
-        _isEnabled = _isEnabledOriginal = enabled;
-        _inspectorMessage = _inspectorMessageOriginal = message;
-    }
-
-    /// <summary>Back to the first values, without announcing a change.</summary>
-    public void Reset()
-    {
-        _value = _valueOriginal;
-        _isEnabled = _isEnabledOriginal;
-        _inspectorMessage = _inspectorMessageOriginal;
-    }
-
-    public void SoftReset() => Reset();
 }
