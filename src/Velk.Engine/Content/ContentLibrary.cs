@@ -21,7 +21,24 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonDocument> _documents = new(StringComparer.Ordinal);
+    private readonly ContentFiles _files;
+    private readonly Func<string, ContentLibrary?>? _fallback;
     private ContentSession? _session;
+
+    public ContentLibrary()
+        : this(ResourceFiles.Instance, null)
+    {
+    }
+
+    /// <summary>
+    /// A library over other files (an asset bundle's); a reference or template it does not hold is looked up in the
+    /// library <paramref name="fallback"/> names for the path.
+    /// </summary>
+    internal ContentLibrary(ContentFiles files, Func<string, ContentLibrary?>? fallback)
+    {
+        _files = files;
+        _fallback = fallback;
+    }
 
     private sealed class Entry
     {
@@ -68,13 +85,13 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
     /// <summary>How a file is named in messages: relative to the assets folder, with "/" separators.</summary>
     public static string Display(string file) => Path.GetRelativePath(Paths.AssetsPath, file).Replace('\\', '/');
 
-    private static JsonDocument Parse(string file)
+    private JsonDocument Parse(string file)
     {
-        var display = Display(file);
+        var display = _files.Display(file);
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = _files.Read(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -145,7 +162,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         var cached = Cached(key);
         if (cached is not null)
             return Fit(cached, type);
-        var file = FindFile(key, out _);
+        var file = _files.Find(key);
         if (file is null)
             return null;
         var build = type.IsInterface ? typeof(EngineObject) : type;
@@ -165,7 +182,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
     private EngineObject LoadFile(string key, string file, Type type, ContentSession session, ContentReader? from, string fromPath)
     {
         var doc = Document(file);
-        var reader = new ContentReader(this, session, Display(file));
+        var reader = new ContentReader(this, session, _files.Display(file));
         bool template = typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) ||
             (type == typeof(EngineObject) && doc.ValueKind == JsonValueKind.Object && !doc.TryGetProperty("type", out _));
         if (!template)
@@ -217,7 +234,13 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         var cached = Cached(key);
         if (cached is not null)
             return cached;
-        var file = FindFile(key, out _) ?? throw from.Error(jsonPath, $"the asset '{key}' does not exist under resources");
+        var file = _files.Find(key);
+        if (file is null)
+        {
+            if (_fallback?.Invoke(key) is { } other)
+                return other.Load(key, type) ?? throw from.Error(jsonPath, $"the asset '{key}' is not a '{type.Name}'");
+            throw from.Error(jsonPath, $"the asset '{key}' does not exist {_files.Where}");
+        }
         return LoadFile(key, file, type, _session!, from, jsonPath);
     }
 
@@ -225,21 +248,34 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
     public (JsonElement Root, string File) TemplateDocument(string path, ContentReader from, string jsonPath)
     {
         var key = SafePath.Normalize(path, out var refusal) ?? throw from.Error(jsonPath, $"the template path '{path}' is refused: {refusal}");
-        var file = FindFile(key, out _) ?? throw from.Error(jsonPath, $"the template '{key}' does not exist under resources");
-        return (Document(file), Display(file));
+        var file = _files.Find(key);
+        if (file is null)
+        {
+            if (_fallback?.Invoke(key) is { } other)
+                return other.TemplateDocument(key, from, jsonPath);
+            throw from.Error(jsonPath, $"the template '{key}' does not exist {_files.Where}");
+        }
+        return (Document(file), _files.Display(file));
+    }
+
+    /// <summary>Whether a document exists at a path, here or in the fallback.</summary>
+    public bool HasFile(string path)
+    {
+        var key = SafePath.Normalize(path, out _);
+        return key is not null && (_files.Find(key) is not null || _fallback?.Invoke(key) is not null);
     }
 
     /// <summary>Builds the scene document at a resource path into <paramref name="scene"/>; on failure the scene keeps nothing of it.</summary>
     public void BuildScene(string path, Scene scene)
     {
         var key = SafePath.Normalize(path, out var refusal) ?? throw new ContentException(path, "$", $"the scene path is refused: {refusal}");
-        var file = FindFile(key, out _) ?? throw new ContentException("resources/" + key, "$", "the scene does not exist under resources");
+        var file = _files.Find(key) ?? throw new ContentException(_files.DisplayKey(key), "$", $"the scene does not exist {_files.Where}");
         int before = scene.RootCount;
         try
         {
             Run(session =>
             {
-                new ContentReader(this, session, Display(file)).ReadScene(Document(file), scene);
+                new ContentReader(this, session, _files.Display(file)).ReadScene(Document(file), scene);
                 return 0;
             });
         }
@@ -280,6 +316,23 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         }
         foreach (var key in dead)
             _entries.Remove(key);
+    }
+
+    /// <summary>Forgets everything this library loaded; with <paramref name="destroy"/> the objects (assets and templates) are destroyed too.</summary>
+    public void Release(bool destroy)
+    {
+        foreach (var entry in _entries.Values)
+        {
+            var obj = entry.Strong;
+            if (obj is null)
+                entry.Weak?.TryGetTarget(out obj);
+            if (destroy && obj is not null && !obj.IsDestroyed)
+                obj.DestroyNow();
+        }
+        _entries.Clear();
+        foreach (var doc in _documents.Values)
+            doc.Dispose();
+        _documents.Clear();
     }
 
     public void Dispose()

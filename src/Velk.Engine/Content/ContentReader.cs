@@ -542,7 +542,7 @@ internal sealed class ContentReader
     /// <summary>The asset at a resource path for a reader of its own (null when the file is missing).</summary>
     public EngineObject? TryReference(string path, Type type, string jsonPath)
     {
-        if (ContentLibrary.FindFile(path, out _) is null)
+        if (!_library.HasFile(path))
             return null;
         return Adapt(_library.Reference(path, type, this, jsonPath), type, jsonPath, $"the asset '{path}'");
     }

@@ -1,9 +1,10 @@
 using System.Globalization;
+using Velk.Engine;
 
 namespace Velk.Common;
 
 /// <summary>The game's version, set in content: three numbers, a tag and a build number.</summary>
-public class GameVersion
+public class GameVersion : ConfigAsset
 {
     public int MajorVersion;
 

@@ -1,7 +1,9 @@
+using Velk.Engine;
+
 namespace Velk.Quorin.Debugging;
 
 /// <summary>Debug switches of the game, set in content.</summary>
-public class DebugGameSettings
+public class DebugGameSettings : ConfigAsset
 {
     /// <summary>When set, low-poly meshes and materials are used whatever the device profile says.</summary>
     public bool useLowMaterialsAndModels;

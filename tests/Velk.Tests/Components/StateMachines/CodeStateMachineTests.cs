@@ -1,4 +1,5 @@
 using Velk.Components.StateMachines;
+using Velk.Engine.Testing;
 
 namespace Velk.Tests.Components.StateMachines;
 
@@ -142,5 +143,43 @@ public class CodeStateMachineTests
         t.Set();
         t.Set(); // already set: no second check
         Assert.Equal("s", m.CurrentState.Name);
+    }
+
+    [Fact]
+    public void Wrong_wiring_is_logged_in_the_state_machine_category()
+    {
+        using var host = new TestHost();
+        var m = new StateMachine("m");
+        var t = new Trigger(m, "t");
+        m.InitialState.AddTransition(null!);
+        m.InitialState.AddTransition(new StateMachine("other").InitialState);
+        var tr = m.InitialState.AddTransition(new State(m, "s"), "go")!;
+        tr.RequireTrigger(null!).RequireTrigger(t).RequireTrigger(t);
+        string[] expected =
+        [
+            "[StateMachine] Parameter \"targetState\" can't be null in AddTransition from State \"InitialState\"!",
+            "[StateMachine] Can't create transition between States in different StateMachines!",
+            "[StateMachine] Can't require a null Trigger for Transition \"go\"!",
+            "[StateMachine] Transition \"go\" already requires Trigger \"t\"!",
+        ];
+        var errors = host.Errors.ToArray();
+        Assert.Equal(expected.Length, errors.Length);
+        for (int i = 0; i < expected.Length; i++)
+            Assert.Contains(expected[i], errors[i]);
+    }
+
+    [Fact]
+    public void Setting_a_trigger_that_is_already_set_runs_no_check()
+    {
+        var m = new StateMachine("m");
+        var t = new Trigger(m, "t");
+        var s = new State(m, "s");
+        t.Set();
+        // A transition added after the last check is only taken by the next check.
+        m.InitialState.AddTransition(s);
+        t.Set();
+        Assert.Same(m.InitialState, m.CurrentState);
+        t.Reset();
+        Assert.Same(s, m.CurrentState);
     }
 }

@@ -1,0 +1,8 @@
+using Velk.Common;
+
+namespace Velk.Components.AssetBundleSystem;
+
+/// <summary>The channel of finished feature bundle requests.</summary>
+public class EventChannelAssetBundleRequested : EventChannel<AssetBundleRequestedEventData>
+{
+}

@@ -1,0 +1,7 @@
+namespace Velk.Components.Events;
+
+/// <summary>An invoker event that carries the visual effect that played, looped or stopped.</summary>
+[Serializable]
+public class VisualEffectsEngineEvent : BaseInvokerEvent
+{
+}

@@ -1,0 +1,13 @@
+using Velk.Engine;
+
+namespace Velk.Quorin;
+
+/// <summary>The run camera: owns the engine camera that renders the run.</summary>
+public class CameraController : ScriptBehaviour
+{
+    [SerializeField]
+    private Camera? _camera;
+
+    /// <summary>The engine camera of the run; may be unset.</summary>
+    public Camera? Camera => _camera;
+}

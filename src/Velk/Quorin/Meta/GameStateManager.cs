@@ -1,0 +1,11 @@
+namespace Velk.Quorin.Meta;
+
+/// <summary>The root of the meta game, created on first use. Only what the season-token loader reads exists yet.</summary>
+public class GameStateManager
+{
+    private static GameStateManager? _instance;
+
+    public static GameStateManager Instance => _instance ??= new GameStateManager();
+
+    public BaseHuntsMetaController HuntsController { get; } = new();
+}
