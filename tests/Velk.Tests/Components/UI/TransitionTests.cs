@@ -94,7 +94,8 @@ public sealed class TransitionTests : IDisposable
     [InlineData((SlideDirection)4, -1f, 0f)]
     public void A_slide_hide_ends_on_its_side_and_an_undefined_direction_slides_left_with_a_warning(SlideDirection direction, float x, float y)
     {
-        Log.UI.ApplySetting(new LogCategorySettings { logLevel = 2, categoryText = "UI", categoryClassName = nameof(UILogCategory) });
+        var (level, hideStack) = (Log.UI.Level, Log.UI.HideStackLevel);
+        Log.UI.ApplySetting(new LogCategorySettings { logLevel = 2, hideStackLevel = hideStack });
         try
         {
             var home = Instance("HomeSlice");
@@ -108,7 +109,7 @@ public sealed class TransitionTests : IDisposable
         }
         finally
         {
-            Log.UI.ApplySetting(new LogCategorySettings { logLevel = 0, categoryText = "UI", categoryClassName = nameof(UILogCategory) });
+            Log.UI.ApplySetting(new LogCategorySettings { logLevel = level, hideStackLevel = hideStack });
         }
     }
 
