@@ -70,6 +70,7 @@ public sealed class Engine : IDisposable
             throw new InvalidOperationException("An engine is already running; dispose it first.");
         Time.Reset();
         Scenes.ResetEvents();
+        Random.InitState(options?.Seed ?? Environment.TickCount);
         var engine = new Engine(backend, options ?? new EngineOptions(), clock ?? (backend.IsHeadless ? new ManualClock() : new StopwatchClock()));
         _current = engine;
         SynchronizationContext.SetSynchronizationContext(engine.Context);
