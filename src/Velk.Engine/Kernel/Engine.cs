@@ -75,6 +75,8 @@ public sealed class Engine : IDisposable
         _current = engine;
         SynchronizationContext.SetSynchronizationContext(engine.Context);
         backend.Initialize(engine);
+        // The audio clock runs from the first frame, whether or not anything plays.
+        engine.Service<AudioSystem>();
         return engine;
     }
 
