@@ -91,7 +91,7 @@ public class AudioClipTests : IDisposable
     public void A_wav_the_test_writes_decodes_through_raylib_to_its_length()
     {
         AudioSettings.Decoder = new RaylibAudioDecoder();
-        WriteWav(Path.Combine(_c.Assets, "resources", "Sounds", "Beep.wav"), 22050, 2, 11025);
+        AudioKit.WriteWav(Path.Combine(_c.Assets, "resources", "Sounds", "Beep.wav"), 22050, 2, 11025);
         var clip = Resources.Load<AudioClip>("Sounds/Beep");
         Assert.NotNull(clip);
         Assert.Equal("Beep", clip.Name);
@@ -132,32 +132,6 @@ public class AudioClipTests : IDisposable
         Assert.Contains(_c.Errors, e => e.StartsWith("Content error in 'resources/Sounds/Broken.wav' at $: the sound could not be decoded", StringComparison.Ordinal));
         Assert.Null(Resources.Load<Material>("Sounds/Broken"));
         Assert.Contains(_c.Errors, e => e.EndsWith("a sound is an 'AudioClip', not a 'Material'", StringComparison.Ordinal));
-    }
-
-    private static void WriteWav(string path, int rate, int channels, int frames)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var w = new BinaryWriter(File.Create(path));
-        int bytes = frames * channels * 2;
-        w.Write("RIFF"u8);
-        w.Write(36 + bytes);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)channels);
-        w.Write(rate);
-        w.Write(rate * channels * 2);
-        w.Write((short)(channels * 2));
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(bytes);
-        for (int f = 0; f < frames; f++)
-        {
-            short v = (short)(f % 1000);
-            w.Write(v);
-            if (channels == 2)
-                w.Write((short)-v);
-        }
     }
 
     private static float Peak(ReadOnlySpan<float> s)

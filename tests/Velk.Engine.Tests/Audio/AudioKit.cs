@@ -57,4 +57,31 @@ internal static class AudioKit
             peak = MathF.Max(peak, MathF.Abs(s));
         return peak;
     }
+
+    /// <summary>A 16-bit PCM wave file: a ramp 0..999 on the left, its negative on the right.</summary>
+    public static void WriteWav(string path, int rate, int channels, int frames)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var w = new BinaryWriter(File.Create(path));
+        int bytes = frames * channels * 2;
+        w.Write("RIFF"u8);
+        w.Write(36 + bytes);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)channels);
+        w.Write(rate);
+        w.Write(rate * channels * 2);
+        w.Write((short)(channels * 2));
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(bytes);
+        for (int f = 0; f < frames; f++)
+        {
+            short v = (short)(f % 1000);
+            w.Write(v);
+            if (channels == 2)
+                w.Write((short)-v);
+        }
+    }
 }
