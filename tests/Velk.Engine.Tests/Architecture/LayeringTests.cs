@@ -44,7 +44,7 @@ public partial class LayeringTests
 
     public static TheoryData<string, string, string> Rules => new()
     {
-        { "src", "Raylib", "only src/Velk.Engine/Backends/Raylib/ calls Raylib" },
+        { "src", "Raylib", "only src/Velk.Engine.Raylib/ calls Raylib" },
         { "src/Velk.Engine", "Game", "the engine knows nothing of the game" },
         { "src/Velk/Components", "RunnerOrGame", "the component library knows nothing of the runner or the game" },
         { "src/Velk/RunnerCore", "Game", "the runner core knows nothing of the game" },
@@ -62,7 +62,7 @@ public partial class LayeringTests
             _ => GameOnly(),
         };
         var offenders = Sources(folder)
-            .Where(s => !(rule == "Raylib" && s.Path.StartsWith("src/Velk.Engine/Backends/Raylib/", StringComparison.Ordinal)))
+            .Where(s => !(rule == "Raylib" && s.Path.StartsWith("src/Velk.Engine.Raylib/", StringComparison.Ordinal)))
             .Where(s => !Allowed.Contains(s.Path))
             .Where(s => regex.IsMatch(s.Text))
             .Select(s => s.Path)
