@@ -52,7 +52,6 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         _textures.Initialize();
         _singleVbo = Rlgl.LoadVertexBuffer(null, MatrixBytes, true);
         engine.Service<RenderRegistry>().ScreenSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        engine.Service<InputService>();
     }
 
     public void PollInput(List<InputEvent> events) => _input.Poll(events);
