@@ -1,6 +1,6 @@
-using Velk.Quorin;
+using Velk.Common;
 
-namespace Velk.Common;
+namespace Velk.Quorin;
 
 public class EventChannelUserWarning : EventChannel<UserWarning>
 {

@@ -1,6 +1,7 @@
+using Velk.Common;
 using Velk.Quorin.Meta;
 
-namespace Velk.Common;
+namespace Velk.Quorin;
 
 public class EventChannelAchievement : EventChannel<Achievement>
 {
