@@ -4,8 +4,9 @@ using Velk.Engine;
 namespace Quorin.Desktop;
 
 /// <summary>
-/// A UI overlay over the first scene: a title, a button that counts its clicks and a scroll list of 50 rows. It lives
-/// outside the scene's own objects (kept across scene loads) until the game's screens take over.
+/// A UI overlay over the first scene: a title, a button that counts its clicks and a scroll list of 50 rows, with
+/// texts from the translations (<see cref="DemoOverlayTexts"/>). It lives outside the scene's own objects (kept across
+/// scene loads) until the game's screens take over.
 /// </summary>
 public static class DemoOverlay
 {
@@ -24,7 +25,6 @@ public static class DemoOverlay
         title.AnchorMax = new Vector2(1, 1);
         title.SizeDelta = new Vector2(-120, 120);
         var titleLabel = title.SceneObject.AddComponent<Label>();
-        titleLabel.Text = "Quorin <color=#FFD24AFF>UI</color> overlay";
         titleLabel.FontSize = 72;
         titleLabel.Alignment = TextAnchor.MiddleCenter;
 
@@ -35,16 +35,11 @@ public static class DemoOverlay
         button.AnchoredPosition = new Vector2(0, -220);
         button.SceneObject.AddComponent<Image>().Color = new Color(0.16f, 0.45f, 0.85f, 1f);
         var buttonText = UIObjects.CreateStretched("Text", button).SceneObject.AddComponent<Label>();
-        buttonText.Text = "Press me";
         buttonText.FontSize = 56;
         buttonText.Alignment = TextAnchor.MiddleCenter;
         buttonText.RaycastTarget = false;
-        int presses = 0;
-        button.SceneObject.AddComponent<Button>().OnClick.AddListener(() =>
-        {
-            presses++;
-            buttonText.Text = presses == 1 ? "Pressed once" : $"Pressed {presses} times";
-        });
+        var texts = root.AddComponent<DemoOverlayTexts>();
+        button.SceneObject.AddComponent<Button>().OnClick.AddListener(texts.Press);
 
         var panel = UIObjects.Create("List", rt);
         // A narrow list on the right keeps the runner in view.
@@ -72,18 +67,20 @@ public static class DemoOverlay
         content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentFitMode.PreferredSize;
         scroll.Content = content;
 
+        var rowLabels = new Label[RowCount];
         for (int i = 0; i < RowCount; i++)
         {
             var row = UIObjects.Create("Row " + (i + 1), content);
             row.SceneObject.AddComponent<Image>().Color = i % 2 == 0 ? new Color(0.95f, 0.95f, 0.95f, 0.9f) : new Color(0.82f, 0.86f, 0.92f, 0.9f);
             row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 96;
             var label = UIObjects.CreateStretched("Text", row, 30, 0, 30, 0).SceneObject.AddComponent<Label>();
-            label.Text = "Row " + (i + 1);
             label.FontSize = 44;
             label.Color = new Color(0.1f, 0.1f, 0.12f, 1f);
             label.Alignment = TextAnchor.MiddleLeft;
             label.RaycastTarget = false;
+            rowLabels[i] = label;
         }
+        texts.Bind(titleLabel, buttonText, rowLabels);
         return canvas;
     }
 }

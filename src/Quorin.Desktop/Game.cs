@@ -2,14 +2,21 @@ using Velk.Components.Singletons;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
+using Velk.Quorin.Bootstraps;
 
 namespace Quorin.Desktop;
 
 /// <summary>The composition root: picks the backend, starts the engine, loads the first scene and runs the loop.</summary>
 public static class Game
 {
-    /// <summary>Starts the engine for the command line; the caller steps or runs it and disposes it.</summary>
-    public static Engine Start(CommandLine cl)
+    /// <summary>Where the localization start-up step is read from.</summary>
+    public const string LocalizationStep = "Bootstraps/LocalizationBootstrapItemAsync";
+
+    /// <summary>
+    /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
+    /// the one the command line picks (tests give a headless one with a locale of their choice).
+    /// </summary>
+    public static Engine Start(CommandLine cl, IEngineBackend? backend = null)
     {
         var options = new EngineOptions
         {
@@ -20,13 +27,13 @@ public static class Game
             AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
         };
         EngineConsole.WriteToStandardError = cl.Headless;
-        IEngineBackend backend = cl.Headless ? new HeadlessBackend() : new RaylibBackend();
+        backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend();
         var engine = Engine.Start(backend, options);
         try
         {
             InstallServices();
             FirstScene.Load();
-            DemoOverlay.Build();
+            StartLocalization();
         }
         catch
         {
@@ -41,6 +48,23 @@ public static class Game
     {
         CrashReporter.Current = new DesktopCrashReporter(Paths.PersistentDataPath);
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
+    }
+
+    // Until the start-up runners exist: the localization step runs here and the overlay shows once it is done.
+    private static void StartLocalization()
+    {
+        var step = Resources.Load<LocalizationBootstrapItemAsync>(LocalizationStep)
+            ?? throw new InvalidOperationException($"The start-up step '{LocalizationStep}' is missing under '{Paths.ResourcesPath}'.");
+        step.Done += OnLocalizationDone;
+        var refresh = step.Refresh(true);
+        if (refresh.IsFaulted)
+            throw new InvalidOperationException("Bootstrap failed at item " + step.Name + ".", refresh.Exception!.InnerException);
+
+        void OnLocalizationDone()
+        {
+            step.Done -= OnLocalizationDone;
+            DemoOverlay.Build();
+        }
     }
 
     public static int Run(CommandLine cl)

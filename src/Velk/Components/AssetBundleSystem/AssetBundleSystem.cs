@@ -300,7 +300,7 @@ public class AssetBundleSystem : SingletonBehaviour<AssetBundleSystem>
     /// <summary>Loads a bundle and its dependencies; the request's result carries no asset.</summary>
     public AbsRequest LoadAssetBundleAsync(string bundle, string variant, AbsRequest.OnCompletedCallback? callback)
     {
-        if (!BundleNames.IsBundleName(bundle) || (!string.IsNullOrEmpty(variant) && !BundleNames.IsAssetName(variant)))
+        if (!BundleNames.IsBundleName(bundle) || (!string.IsNullOrEmpty(variant) && !BundleNames.IsVariant(variant)))
         {
             Log.AssetBundleSystem.LogErrorFormat("Received a LoadAssetBundleAsync request with an invalid AssetBundle name. The request will be ignored.");
             return FinalizeRequest(Invalid(Format("Invalid request.\nAssetBundleName={0}, AssetBundleVariant={1}", bundle, variant), bundle, ""), callback);

@@ -58,14 +58,17 @@ public class LoaderRunner : IEnumeratorLoader
     public virtual string AssetName => _assetLoader?.AssetNameRequested ?? "";
 
     public virtual bool IsSuccess =>
-        Exception is null && _abLoader is { IsSuccess: true } && _assetLoader is { IsSuccess: true } &&
-        _assetLoader.ErrorType != ErrorTypes.MismatchAssetType && FailedDependency() is null;
+        Exception is null && _abLoader is { IsSuccess: true } && _assetLoader is { IsSuccess: true } && FailedDependency() is null;
 
+    /// <summary>Whether a loader failed; asking <see cref="GetAsset{T}"/> for a type the asset is not does not count.</summary>
     public virtual bool IsError =>
         Exception is not null || _abLoader is null || _assetLoader is null || _abLoader.IsError || FailedDependency() is not null ||
-        _assetLoader.IsError || _assetLoader.ErrorType == ErrorTypes.MismatchAssetType;
+        _assetLoader.IsError;
 
-    /// <summary>The error type of the first failing loader: the bundle's, a dependency's, then the asset's.</summary>
+    /// <summary>
+    /// The error type of the first failing loader: the bundle's, a dependency's, then the asset's; else the asset
+    /// loader's <see cref="ErrorTypes.MismatchAssetType"/> once <see cref="GetAsset{T}"/> was asked for another type.
+    /// </summary>
     public virtual ErrorTypes ErrorType
     {
         get
@@ -103,7 +106,8 @@ public class LoaderRunner : IEnumeratorLoader
     /// <summary>
     /// The result once the runner is done and not in error: the asset as <typeparamref name="T"/> (a component
     /// type gives the template's component). An asset that is no <typeparamref name="T"/> gives an empty
-    /// <see cref="BundledAsset{T}.Asset"/> and turns the request into a <see cref="ErrorTypes.MismatchAssetType"/> failure.
+    /// <see cref="BundledAsset{T}.Asset"/> and sets the asset loader's <see cref="ErrorTypes.MismatchAssetType"/>;
+    /// the request stays as it was, so a later call with the right type still gives the asset.
     /// </summary>
     public virtual BundledAsset<T>? GetAsset<T>()
         where T : class

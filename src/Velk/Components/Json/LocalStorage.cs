@@ -109,9 +109,11 @@ public class LocalStorage<T> : ILocalStorage<T>
         _object = sourceObject;
     }
 
-    /// <summary>Deletes the file; false when there is none to open.</summary>
+    /// <summary>Deletes the file; true when it is gone or was never there, false when it exists but cannot be opened.</summary>
     public virtual bool Clear()
     {
+        if (!Exist)
+            return true;
         if (!CanLoad)
             return false;
         DeleteLocalFile();

@@ -48,13 +48,14 @@ public class LocalizationEngine : ILocalizer, ITranslationReceiver
         var text = GetString(key);
         if (text is null)
             return null;
+        arguments ??= [];
         try
         {
             return string.Format(CultureInfo.InvariantCulture, text, arguments);
         }
         catch (FormatException)
         {
-            return string.Format(CultureInfo.InvariantCulture, "Invalid format: {0} with {1} arguments.", text, arguments?.Length ?? 0);
+            return string.Format(CultureInfo.InvariantCulture, "Invalid format: {0} with {1} arguments.", text, arguments.Length);
         }
     }
 
@@ -66,10 +67,14 @@ public class LocalizationEngine : ILocalizer, ITranslationReceiver
             return null;
         var parts = text.Split(_pluralizationDelimiter);
         if (parts.Length == rule.PluralForms)
-            return parts[rule.GetPluralFormIndex(Math.Abs(number))];
+            return parts[rule.GetPluralFormIndex(Magnitude(number))];
         _log.LogFormat(0, "Wrong amount of pluralizations. Expected {0}. Got {1}. Returning first pluralization", rule.PluralForms, parts.Length);
         return parts[0];
     }
+
+    // |number| without overflow: for int.MinValue, 2147483648 less a million, which has the same remainders by 10,
+    // 100 and 1000000 (all a plural rule looks at in a number that large).
+    private static int Magnitude(int number) => number == int.MinValue ? 2146483648 : Math.Abs(number);
 
     public virtual void Subscribe(ILocalizationSubscriber subscriber)
     {

@@ -67,8 +67,48 @@ public sealed class LogPlatformEngine : ILogPlatform
         EngineConsole.MessageReceivedThreaded += CaptureLogThread;
     }
 
-    /// <summary>The category a message from outside the categories belongs to, by the lines of its trace.</summary>
-    internal LogCategory? FindCategory(string stackTrace) => _filterLookupRoot.GetValueFromMultiple(stackTrace, '\n');
+    /// <summary>
+    /// The category a message from outside the categories belongs to: that of the first trace line that begins with a
+    /// registered prefix, either from its start ("Velk.Components.Json.") or from its class name without the
+    /// namespace ("LogManager:"), since the console writes trace lines as "Namespace.Class:Method".
+    /// </summary>
+    internal LogCategory? FindCategory(string stackTrace)
+    {
+        int start = 0;
+        while (start < stackTrace.Length)
+        {
+            int end = stackTrace.IndexOf('\n', start);
+            if (end < 0)
+                end = stackTrace.Length;
+            var found = _filterLookupRoot.GetValue(stackTrace, start);
+            if (found is null)
+            {
+                int className = ClassNameStart(stackTrace, start, end);
+                if (className > start)
+                    found = _filterLookupRoot.GetValue(stackTrace, className);
+            }
+            if (found is not null)
+                return found;
+            start = end + 1;
+        }
+        return null;
+    }
+
+    // The position after the namespace of the line's class: after the last '.' before the class's own name ends
+    // (at the method's ':', a nested '+', a generic '`' or '[').
+    private static int ClassNameStart(string text, int start, int end)
+    {
+        int lastDot = -1;
+        for (int i = start; i < end; i++)
+        {
+            char c = text[i];
+            if (c is ':' or '+' or '`' or '[' or '(' or ' ')
+                break;
+            if (c == '.')
+                lastDot = i;
+        }
+        return lastDot + 1;
+    }
 
     internal static void Write(LogCategory category, int level, LogType type, EngineObject? ctx, string format, object?[] args, bool handOver)
     {

@@ -135,9 +135,16 @@ public class APIProvider
     {
         if (shared is not null && (shared.Timeout == Timeout.InfiniteTimeSpan || shared.Timeout >= _downloadTimeout))
             return shared;
-        HttpMessageHandler handler = _createHttpHandler?.Invoke() ?? new SocketsHttpHandler { UseProxy = shared is null };
-        if (shared is not null)
-            handler = new SharedHeadersHandler(shared, handler);
-        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        return new HttpClient(DownloadHandler(shared)) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>
+    /// The handler of a download client of our own: the system's proxy settings apply, as they do for the shared
+    /// client; with a shared client its default headers go along.
+    /// </summary>
+    internal HttpMessageHandler DownloadHandler(HttpClient? shared)
+    {
+        HttpMessageHandler handler = _createHttpHandler?.Invoke() ?? new SocketsHttpHandler { UseProxy = true };
+        return shared is null ? handler : new SharedHeadersHandler(shared, handler);
     }
 }

@@ -28,8 +28,13 @@ public class AssetBundleSystemTests : IDisposable
         { "/a", "A" },
         { "a\\b", "A" },
         { "a//b", "A" },
-        { "a", "sub/A" },
         { "a", ".." },
+        { "a", "../A" },
+        { "a", "Props/../../A" },
+        { "a", "Props\\..\\..\\A" },
+        { "a", "/A" },
+        { "a", "\\A" },
+        { "a", "C:/A" },
     };
 
     [Theory]
@@ -45,6 +50,22 @@ public class AssetBundleSystemTests : IDisposable
         Assert.Equal(ErrorTypes.InvalidRequestFormat, request.ErrorType);
         Assert.Equal(1f, request.Progress);
         Assert.Contains(_c.Errors, e => e.Contains("An invalid LoadAssetAsync request has been received and it will be ignored."));
+    }
+
+    [Fact]
+    public void An_asset_name_with_folders_inside_its_bundle_loads()
+    {
+        _c.Manifest("{'bundles': [{'name': 'theme/paris'}]}").Asset("theme/paris", "Props/Lamp", 7).Asset("theme/paris", "Props/Old.Lamp", 8);
+        var front = _c.Front();
+
+        var lamp = front.LoadAssetAsync<BundleTestConfig>("theme/paris", "Props/Lamp", null);
+        var dotted = front.LoadAssetAsync<BundleTestConfig>("theme/paris", "Props/Old.Lamp", null);
+        _c.Host.StepUntil(() => lamp.IsDone && dotted.IsDone, 10);
+
+        Assert.True(lamp.IsSuccess, lamp.Error);
+        Assert.Equal(7, lamp.GetAsset<BundleTestConfig>()!.Asset!.Value);
+        Assert.Equal(8, dotted.GetAsset<BundleTestConfig>()!.Asset!.Value);
+        Assert.DoesNotContain(_c.Errors, e => e.Contains("invalid LoadAssetAsync", StringComparison.Ordinal));
     }
 
     [Fact]

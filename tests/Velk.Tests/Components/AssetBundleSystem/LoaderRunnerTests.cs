@@ -146,20 +146,23 @@ public class LoaderRunnerTests : IDisposable
     }
 
     [Fact]
-    public void An_asset_of_another_type_gives_an_empty_result_and_turns_the_request_into_a_type_mismatch()
+    public void An_asset_of_another_type_gives_an_empty_result_marks_a_type_mismatch_and_leaves_the_request_loaded()
     {
         var config = ConfigAsset.CreateInstance<BundleTestConfig>();
-        var runner = new LoaderRunner(new ScriptedBundleLoader("b", 1), new ScriptedAssetLoader("a", 1, config), [], false);
+        var assetLoader = new ScriptedAssetLoader("a", 1, config);
+        var runner = new LoaderRunner(new ScriptedBundleLoader("b", 1), assetLoader, [], false);
+        var request = new AbsRequest(runner, null);
         Run(runner);
-        Assert.Same(config, runner.GetAsset<ConfigAsset>()!.Asset);
 
-        var result = runner.GetAsset<Material>();
+        var result = request.GetAsset<Material>();
 
         Assert.NotNull(result);
         Assert.Null(result.Asset);
-        Assert.True(runner.IsError);
-        Assert.False(runner.IsSuccess);
-        Assert.Equal(ErrorTypes.MismatchAssetType, runner.ErrorType);
+        Assert.Equal(ErrorTypes.MismatchAssetType, assetLoader.ErrorType);
+        Assert.Equal(ErrorTypes.MismatchAssetType, request.ErrorType);
+        Assert.False(request.IsError);
+        Assert.True(request.IsSuccess);
+        Assert.Same(config, request.GetAsset<BundleTestConfig>()!.Asset);
     }
 
     [Fact]
@@ -177,6 +180,8 @@ public class LoaderRunnerTests : IDisposable
         Assert.Equal(("city", "hd", "Icon"), (result.AssetBundleName, result.AssetBundleVariant, result.AssetName));
         Assert.Null(request.GetAsset<Material>()!.Asset);
         Assert.Equal(ErrorTypes.MismatchAssetType, request.ErrorType);
+        Assert.False(request.IsError);
+        Assert.Same(result.Asset, request.GetAsset<BundleTestConfig>()!.Asset);
         Assert.False(request.WaitForRequest().MoveNext());
     }
 

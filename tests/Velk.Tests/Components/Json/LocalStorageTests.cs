@@ -132,7 +132,7 @@ public class LocalStorageTests
     }
 
     [Fact]
-    public void Replacing_with_nothing_deletes_the_file_and_clearing_a_missing_file_fails()
+    public void Replacing_with_nothing_deletes_the_file_and_clearing_a_missing_file_succeeds_without_making_one()
     {
         using var folder = new TempFolder();
         var path = folder["save.json"];
@@ -142,7 +142,10 @@ public class LocalStorageTests
         storage.ReplaceWithInstance(null!);
 
         Assert.False(File.Exists(path));
-        Assert.False(storage.Clear());
+        Assert.True(storage.Clear());
+        storage.ReplaceWithInstance(null!);
+        Assert.False(File.Exists(path));
+        Assert.Empty(Directory.GetFiles(folder.Path));
         storage.ReplaceWithInstance(new Save { Value = 4 });
         Assert.Equal(4, storage.Object.Value);
     }

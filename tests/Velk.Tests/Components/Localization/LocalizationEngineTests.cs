@@ -68,6 +68,9 @@ public class LocalizationEngineTests : IDisposable
         Assert.Equal("Missing key: ui.common.no", _engine.GetString("ui.common.no"));
         Assert.Equal("Best: 07 (2.5)", _engine.FormatString("ui.score.best", 7, 2.5));
         Assert.Equal("Invalid format: {1} with 1 arguments.", _engine.FormatString("ui.only.second", 1));
+        Assert.Equal("OK", _engine.FormatString("ui.common.ok", null!));
+        Assert.Equal("Invalid format: {1} with 0 arguments.", _engine.FormatString("ui.only.second", null!));
+        Assert.Equal("Invalid format: Best: {0:00} ({1:0.##}) with 0 arguments.", _engine.FormatString("ui.score.best"));
         Assert.Equal("OK", _engine.GetRawTranslations()!["ui.common.ok"]);
     }
 
@@ -80,6 +83,9 @@ public class LocalizationEngineTests : IDisposable
     [InlineData("pt", "moeda;moedas", 0, "moedas")]
     [InlineData("ru", "a;b;c", 111, "c")]
     [InlineData("ru", "a;b;c", 101, "a")]
+    [InlineData("ru", "a;b;c", int.MinValue, "c")]
+    [InlineData("ru", "a;b;c", int.MaxValue, "c")]
+    [InlineData("en", "coin;coins", int.MinValue, "coins")]
     public void Plural_forms_follow_the_language_rule(string tag, string text, int number, string expected)
     {
         Load(tag, new() { ["ui.coins"] = text });

@@ -1,3 +1,4 @@
+using Velk.Common;
 using Velk.Components.Logging;
 using Velk.Engine;
 
@@ -139,5 +140,46 @@ public class DefaultLogStorageTests
         Assert.Same(Log.Utilities, platform.FindCategory("Velk.Components.Utilities.Checks:Run\n"));
         Assert.Null(platform.FindCategory("System.Threading.Thread:Start\n"));
         Assert.Null(platform.FindCategory(""));
+    }
+
+    // Trace lines are "Namespace.Class:Method": prefixes without a namespace match the class name.
+    [Theory]
+    [InlineData("Velk.Common.UnsyncedMTRandomGen:NextUint\nVelk.Common.VelkRandom:Range\nVelk.Tests.X:Run\n", "Utilities")]
+    [InlineData("Velk.Components.Logging.LogManager:Initialize\n", "LogSystem")]
+    [InlineData("Velk.Components.Ads.AdSystem:ShowRewarded\n", "AdSystem")]
+    [InlineData("Velk.Quorin.Attribution.UserAttributionService:Start", "UserAttribution")]
+    [InlineData("Velk.Common.DeviceRatingSystem:Rate\n", "DeviceRatingSystem")]
+    [InlineData("LogManager:Initialize\n", "LogSystem")]
+    [InlineData("Velk.Tests.Common.VelkRandomTests:Run\nVelk.Tests.LogManagerHelper:Run\n", null)]
+    [InlineData("Velk.Common.Singleton`1[[Velk.Components.Logging.LogManager, Velk]]:GetInstance\n", null)]
+    [InlineData("Velk.Common.Outer+VelkRandom:Run\n", null)]
+    public void A_prefix_without_a_namespace_matches_the_class_name_of_a_trace_line(string trace, string? category)
+    {
+        var platform = Assert.IsType<LogPlatformEngine>(LogCategory.LogEngine);
+        var expected = category is null ? null : (LogCategory)typeof(Log).GetProperty(category)!.GetValue(null)!;
+        Assert.Same(expected, platform.FindCategory(trace));
+    }
+
+    [Fact]
+    public void The_unsynced_random_error_is_stored_under_the_utilities_category()
+    {
+        var storage = (DefaultLogStorage)LogManager.Instance.LogStorage;
+        storage.BindReadThread(Thread.CurrentThread);
+        storage.Tick();
+        var received = new List<LogEntry>();
+        storage.OnLogAdded += received.Add;
+        try
+        {
+            new VelkRandom(new UnsyncedMTRandomGen()).Range(0, 10);
+            storage.Tick();
+        }
+        finally
+        {
+            storage.OnLogAdded -= received.Add;
+        }
+
+        var entry = Assert.Single(received, e => e.Condition.StartsWith("Retrieving Random value from unsynced", StringComparison.Ordinal));
+        Assert.Equal(Log.Utilities.CategoryId, entry.CategoryId);
+        Assert.Equal((int)LogType.Error, entry.EntryType);
     }
 }

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Velk.Components.Logging;
+using Velk.Engine;
+using Velk.Engine.Testing;
 
 namespace Velk.Tests.Components.Logging;
 
@@ -105,6 +107,27 @@ public class LogRegistryTests
             Assert.Equal(("UI", "UILogCategory", 0, "UI - ", true), (ui.categoryText, ui.categoryClassName, ui.logLevel, ui.messagePrefix, ui.hasInitializedMessagePrefix));
             Assert.Equal("", Log.Json.MessagePrefix);
         });
+    }
+
+    [Fact]
+    public void An_edited_record_is_applied_when_the_settings_change_and_the_settings_engine_saves()
+    {
+        var settings = LogManager.Instance.Settings;
+        var record = settings.Categories![Log.EditorExtensions.CategoryText];
+        using var host = new TestHost();
+        try
+        {
+            record.logLevel = 1;
+            settings.Changed!.Invoke();
+            Assert.Equal(1, Log.EditorExtensions.Level);
+            Assert.Contains(host.Log, l => l.Type == LogType.Warning && l.Text == "SettingsEngine.Save() is available only #if ENGINE_EDITOR.");
+        }
+        finally
+        {
+            record.logLevel = 0;
+            settings.Changed!.Invoke();
+        }
+        Assert.Equal(0, Log.EditorExtensions.Level);
     }
 
     // Installs a copy of the current records, changed by the test, and restores the original afterwards.

@@ -128,6 +128,26 @@ public class APITests : IDisposable
     }
 
     [Fact]
+    public void ADownloadClientOfOurOwnHonoursTheSystemProxyLikeTheSharedClient()
+    {
+        var provider = new APIProvider(new APIProviderSettings { PersistentDataPath = _folder.Path });
+        using var shared = new HttpClient { Timeout = TimeSpan.FromMilliseconds(200) };
+        using var defaults = new SocketsHttpHandler();
+
+        using var forShared = Assert.IsAssignableFrom<DelegatingHandler>(provider.DownloadHandler(shared));
+        using var alone = provider.DownloadHandler(null);
+
+        foreach (var handler in new[] { forShared.InnerHandler, alone })
+        {
+            var sockets = Assert.IsType<SocketsHttpHandler>(handler);
+            Assert.Equal(defaults.UseProxy, sockets.UseProxy);
+            Assert.True(sockets.UseProxy);
+            // No proxy of its own: the system's settings (HttpClient.DefaultProxy) apply.
+            Assert.Null(sockets.Proxy);
+        }
+    }
+
+    [Fact]
     public async Task ASlowBodyPastTheDownloadLimitIsATimeout()
     {
         _server.Answer(ClientManifestPath(), Builtin.ClientManifestText(Version), bodyDelay: TimeSpan.FromSeconds(30));

@@ -48,19 +48,39 @@ public class DateTimeExtensionsTests
         Assert.Equal(0, TimeSpan.Zero.GetYears());
     }
 
+    private static readonly TimeZoneInfo PlusFiveThirty =
+        TimeZoneInfo.CreateCustomTimeZone("Test +05:30", new TimeSpan(5, 30, 0), "Test +05:30", "Test +05:30");
+
     [Fact]
-    public void The_local_helpers_convert_to_local_time()
+    public void The_local_helpers_work_in_universal_time_under_another_zone()
     {
         var utc = new DateTime(2023, 3, 10, 18, 45, 0, DateTimeKind.Utc);
-        var local = utc.ToLocal();
-        Assert.Equal(DateTimeKind.Local, local.Kind);
-        Assert.Equal(utc, local.ToUniversalTime());
+        Assert.Equal(utc, utc.ToLocal(PlusFiveThirty));
+        Assert.Equal(DateTimeKind.Utc, utc.ToLocal(PlusFiveThirty).Kind);
 
-        var today = utc.ToLocalToday();
-        Assert.Equal(DateTime.Today, today.Date);
-        Assert.Equal(local.TimeOfDay, today.TimeOfDay);
+        var deviceTime = new DateTime(2023, 3, 11, 0, 15, 0, DateTimeKind.Unspecified);
+        var converted = deviceTime.ToLocal(PlusFiveThirty);
+        Assert.Equal(utc, converted);
+        Assert.Equal(DateTimeKind.Utc, converted.Kind);
 
-        var onDate = utc.ToLocalDate(new DateTime(2030, 2, 1, 5, 0, 0));
-        Assert.Equal(new DateTime(2030, 2, 1) + local.TimeOfDay, onDate);
+        var local = utc.ToLocalTime();
+        Assert.Equal(utc, local.ToLocal(PlusFiveThirty));
+
+        // 20:00 UTC is already the 11th in the zone: today's date is the zone's, the time of day universal.
+        var today = deviceTime.ToLocalToday(PlusFiveThirty, new DateTime(2023, 3, 10, 20, 0, 0, DateTimeKind.Utc));
+        Assert.Equal(new DateTime(2023, 3, 11, 18, 45, 0), today);
+
+        var onDate = deviceTime.ToLocalDate(new DateTime(2030, 2, 1, 5, 0, 0), PlusFiveThirty);
+        Assert.Equal(new DateTime(2030, 2, 1, 18, 45, 0), onDate);
+    }
+
+    [Fact]
+    public void The_local_helpers_keep_a_universal_time_of_day_in_the_device_zone()
+    {
+        var utc = new DateTime(2023, 3, 10, 18, 45, 0, DateTimeKind.Utc);
+        Assert.Equal(utc, utc.ToLocal());
+        Assert.Equal(utc, utc.ToLocalTime().ToLocal());
+        Assert.Equal(utc.TimeOfDay, utc.ToLocalToday().TimeOfDay);
+        Assert.Equal(new DateTime(2030, 2, 1, 18, 45, 0), utc.ToLocalDate(new DateTime(2030, 2, 1, 5, 0, 0)));
     }
 }

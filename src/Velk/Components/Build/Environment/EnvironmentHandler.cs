@@ -7,13 +7,14 @@ namespace Velk.Components.Build.Environment;
 
 /// <summary>
 /// Loads the build and client environment files of the app package on a worker task and stores the result, on the
-/// scheduler of the thread that asked (the main thread's in the game), in a cache every handler shares. Every key
-/// of the records must be in the files: a missing one is an error naming it, and nothing is cached.
+/// scheduler of the thread that asked (the main thread's in the game), in a cache every handler shares. A key missing
+/// from a file leaves its field at zero, false or null and is named in a warning; a file that is not JSON is an error.
 /// </summary>
 public class EnvironmentHandler : IEnvironmentHandler
 {
     public const string AlreadyLoadedWarning = "Trying to load environments again when it's already loaded";
     public const string LoadFailedError = "The environments could not be loaded: {0}";
+    public const string MissingKeyWarning = "The environment file \"{0}\" has no value for the key \"{1}\"; the field keeps its default.";
 
     private static volatile BuildEnvironment? _cachedBuildEnvironment;
 
@@ -75,8 +76,9 @@ public class EnvironmentHandler : IEnvironmentHandler
         var scheduler = SynchronizationContext.Current is not null ? TaskScheduler.FromCurrentSynchronizationContext() : TaskScheduler.Current;
         var package = _appPackage;
         BuildEnvironment? loaded = null;
-        var worker = Task.Factory.StartNew(() => loaded = ReadEnvironments(package), CancellationToken.None, TaskCreationOptions.DenyChildAttach, _workerScheduler);
-        _loadingTask = worker.ContinueWith(read => OnLoaded(read, loaded), CancellationToken.None, TaskContinuationOptions.None, scheduler);
+        var warnings = new List<string>();
+        var worker = Task.Factory.StartNew(() => loaded = ReadEnvironments(package, warnings), CancellationToken.None, TaskCreationOptions.DenyChildAttach, _workerScheduler);
+        _loadingTask = worker.ContinueWith(read => OnLoaded(read, loaded, warnings), CancellationToken.None, TaskContinuationOptions.None, scheduler);
     }
 
     /// <summary>Drops the cached environment; a load still running stores its result when it ends.</summary>
@@ -89,18 +91,23 @@ public class EnvironmentHandler : IEnvironmentHandler
         OnBuildEnvironmentLoaded = null;
     }
 
-    /// <summary>Reads both files with one context, the client first, so that the build's client id resolves to it.</summary>
-    internal static BuildEnvironment ReadEnvironments(IAppPackageReader package)
+    /// <summary>
+    /// Reads both files with one context, the client first, so that the build's client id resolves to it. Keys the
+    /// files lack are added to <paramref name="warnings"/> as warning texts.
+    /// </summary>
+    internal static BuildEnvironment ReadEnvironments(IAppPackageReader package, List<string> warnings)
     {
         var buildText = ReadFile(package, EnvironmentConstants.BuildEnvironmentStreamingAssetPath);
         var clientText = ReadFile(package, EnvironmentConstants.ClientEnvironmentStreamingAssetPath);
         var context = new JsonContext();
-        ReadRecord<ClientEnvironment>(clientText, EnvironmentConstants.ClientEnvironmentStreamingAssetPath, context);
-        return ReadRecord<BuildEnvironment>(buildText, EnvironmentConstants.BuildEnvironmentStreamingAssetPath, context);
+        ReadRecord<ClientEnvironment>(clientText, EnvironmentConstants.ClientEnvironmentStreamingAssetPath, context, warnings);
+        return ReadRecord<BuildEnvironment>(buildText, EnvironmentConstants.BuildEnvironmentStreamingAssetPath, context, warnings);
     }
 
-    private static void OnLoaded(Task read, BuildEnvironment? loaded)
+    private static void OnLoaded(Task read, BuildEnvironment? loaded, List<string> warnings)
     {
+        for (int i = 0; i < warnings.Count; i++)
+            EngineConsole.LogWarning(warnings[i]);
         if (read.Exception is { } failure)
         {
             var error = failure.InnerExceptions.Count == 1 ? failure.InnerExceptions[0] : failure;
@@ -124,19 +131,19 @@ public class EnvironmentHandler : IEnvironmentHandler
         package.ReadAllText(path) ?? throw new FileNotFoundException(string.Format(CultureInfo.InvariantCulture,
             "The app package has no file \"{0}\".", path), path);
 
-    private static T ReadRecord<T>(string text, string path, JsonContext context)
+    private static T ReadRecord<T>(string text, string path, JsonContext context, List<string> warnings)
         where T : class
     {
         if (JsonApi.DeserializeDom(text) is not JsonDict json)
             throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "The environment file \"{0}\" is not a JSON object.", path));
-        RequireEveryKey(typeof(T), json, path, "");
+        NoteMissingKeys(typeof(T), json, path, "", warnings);
         return context.Deserialize<T>(json)
             ?? throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "The environment file \"{0}\" holds no {1}.", path, typeof(T).Name));
     }
 
-    // Every field of the record and of the records inside it must have a value: a file that lacks one would leave
-    // the field at zero, false or null without a word.
-    private static void RequireEveryKey(Type type, JsonDict json, string path, string prefix)
+    // A field the file lacks stays at zero, false or null (the records are made without their constructors); name
+    // it, so that a mistyped key is not missed.
+    private static void NoteMissingKeys(Type type, JsonDict json, string path, string prefix, List<string> warnings)
     {
         var fields = JsonClassInfo.GetJsonTypeReflection(type).CachedSerializedFields;
         for (int i = 0; i < fields.Length; i++)
@@ -144,11 +151,11 @@ public class EnvironmentHandler : IEnvironmentHandler
             var field = fields[i];
             if (!json.TryGetValue(field.SerializedName, out var value) || value is null)
             {
-                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
-                    "The environment file \"{0}\" has no value for the key \"{1}{2}\".", path, prefix, field.SerializedName));
+                warnings.Add(string.Format(CultureInfo.InvariantCulture, MissingKeyWarning, path, prefix + field.SerializedName));
+                continue;
             }
             if (!field.SerializeByKey && value is JsonDict inner && IsEnvironmentRecord(field.Field.FieldType))
-                RequireEveryKey(field.Field.FieldType, inner, path, prefix + field.SerializedName + ".");
+                NoteMissingKeys(field.Field.FieldType, inner, path, prefix + field.SerializedName + ".", warnings);
         }
     }
 

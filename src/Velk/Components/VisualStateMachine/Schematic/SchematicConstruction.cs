@@ -8,8 +8,8 @@ namespace Velk.Components.VisualStateMachine.Schematic;
 
 /// <summary>
 /// Builds one machine from a schematic. Only the machine's own kinds of object are created (states, behaviours,
-/// parameters, conditions, and the game's serializable records for nested fields); references that match nothing
-/// are errors naming the field and the id.
+/// parameters, conditions, and the game's serializable records for nested fields). A parameter reference that
+/// matches nothing leaves its field empty; an injected id that the collection lacks is an error.
 /// </summary>
 internal sealed class SchematicConstruction
 {
@@ -146,7 +146,7 @@ internal sealed class SchematicConstruction
         object? value;
         if (field.isParameterReference)
         {
-            value = ParameterById(parameters, field.value as string, where);
+            value = ParameterById(parameters, field.value as string);
         }
         else if (field.hasSubFields)
         {
@@ -163,7 +163,7 @@ internal sealed class SchematicConstruction
         }
         else if (field.useInjection)
         {
-            value = Injected(field.value as string, where);
+            value = Injected(field.value as string);
         }
         else
         {
@@ -172,7 +172,7 @@ internal sealed class SchematicConstruction
         Assign(info, target, value, where);
     }
 
-    private Parameter? ParameterById(Parameter[] parameters, string? id, string where)
+    private static Parameter? ParameterById(Parameter[] parameters, string? id)
     {
         if (string.IsNullOrEmpty(id))
             return null;
@@ -181,15 +181,13 @@ internal sealed class SchematicConstruction
             if (parameters[i].ID == id)
                 return parameters[i];
         }
-        throw Error($"{where} refers to the parameter \"{id}\", which the machine does not have");
+        return null;
     }
 
-    private EngineObject? Injected(string? id, string where)
+    private EngineObject? Injected(string? id)
     {
         if (string.IsNullOrEmpty(id))
             return null;
-        if (!_injected.HasID(id))
-            throw Error($"Could not retrieve reference with ID \"{id}\" for {where}");
         var obj = _injected.Get(id);
         return obj.IsAlive() ? obj : null;
     }

@@ -33,8 +33,10 @@ public sealed class EnvironmentHandlerTests : IDisposable
     [Fact]
     public void The_shipped_files_load_and_the_build_refers_to_the_client_by_its_id()
     {
-        var build = EnvironmentHandler.ReadEnvironments(new AppPackageReader());
+        var warnings = new List<string>();
+        var build = EnvironmentHandler.ReadEnvironments(new AppPackageReader(), warnings);
 
+        Assert.Empty(warnings);
         Assert.Equal("enterprise", build.Id);
         Assert.Equal("development", build.ClientEnvironment!.Id);
         Assert.True(build.ClientEnvironment.ShowDebugMenu);
@@ -80,39 +82,66 @@ public sealed class EnvironmentHandlerTests : IDisposable
         Assert.Equal(1, late);
     }
 
-    [Theory]
-    [InlineData(ClientPath, "showDebugLabels")]
-    [InlineData(ClientPath, "additionalScriptingDefines")]
-    [InlineData(ClientPath, "compression.id")]
-    [InlineData(BuildPath, "clientEnvironment")]
-    [InlineData(BuildPath, "iosSigning.teamId")]
-    [InlineData(BuildPath, "id")]
-    public void A_file_without_a_key_is_an_error_naming_it_and_a_later_load_tries_again(string path, string key)
+    [Fact]
+    public void A_client_file_with_the_debug_menu_but_without_debug_labels_loads_with_the_labels_off()
     {
-        var good = _package.Files[path];
-        _package.Files[path] = WithoutKey(good, key);
+        var file = JsonDict.Deserialize(_package.Files[ClientPath]);
+        file["showDebugMenu"] = true;
+        file.Remove("showDebugLabels");
+        _package.Files[ClientPath] = file.Serialize()!;
         var handler = new EnvironmentHandler(_package, _worker);
-        var called = 0;
-        EnvironmentHandler.RequestBuildEnvironment(_ => called++);
 
-        handler.LoadEnvironments();
-        _worker.RunPending();
-        _host.StepFrames(2);
-
-        Assert.False(handler.IsEnvironmentsLoaded);
-        Assert.Equal(0, called);
-        var error = Assert.Single(_host.Errors);
-        Assert.Equal($"The environments could not be loaded: The environment file \"{path}\" has no value for the key \"{key}\".", error);
-
-        _package.Files[path] = good;
         handler.LoadEnvironments();
         _worker.RunPending();
         _host.StepUntil(() => handler.IsEnvironmentsLoaded, 3);
-        Assert.Equal(1, called);
+
+        var client = EnvironmentHandler.CachedBuildEnvironment!.ClientEnvironment!;
+        Assert.True(client.ShowDebugMenu);
+        Assert.False(client.ShowDebugLabels);
+        Assert.Empty(_host.Errors);
+        var warning = Assert.Single(_host.Log, l => l.Type == LogType.Warning);
+        Assert.Equal($"The environment file \"{ClientPath}\" has no value for the key \"showDebugLabels\"; the field keeps its default.", warning.Text);
+    }
+
+    [Theory]
+    [InlineData(ClientPath, "additionalScriptingDefines")]
+    [InlineData(ClientPath, "compression.id")]
+    [InlineData(ClientPath, "priority")]
+    [InlineData(BuildPath, "clientEnvironment")]
+    [InlineData(BuildPath, "iosSigning.teamId")]
+    [InlineData(BuildPath, "id")]
+    public void A_key_missing_from_a_file_leaves_its_field_empty_and_the_file_still_loads(string path, string key)
+    {
+        _package.Files[path] = WithoutKey(_package.Files[path], key);
+        var handler = new EnvironmentHandler(_package, _worker);
+        var loaded = new List<BuildEnvironment>();
+        EnvironmentHandler.RequestBuildEnvironment(loaded.Add);
+
+        handler.LoadEnvironments();
+        _worker.RunPending();
+        _host.StepUntil(() => handler.IsEnvironmentsLoaded, 3);
+
+        var build = Assert.Single(loaded);
+        var client = build.ClientEnvironment;
+        object? field = key switch
+        {
+            "additionalScriptingDefines" => client!.AdditionalScriptingDefines.Count,
+            "compression.id" => client!.Compression.ID,
+            "priority" => client!.Priority,
+            "clientEnvironment" => client,
+            "iosSigning.teamId" => build.IosSigning.TeamId,
+            _ => build.Id,
+        };
+        Assert.True(field is null or 0 or "", key);
+        Assert.Empty(_host.Errors);
+        var warning = Assert.Single(_host.Log, l => l.Type == LogType.Warning);
+        Assert.Contains($"\"{path}\" has no value for the key \"{key}\"", warning.Text, StringComparison.Ordinal);
+        _ = build.ToString() + client?.ToString() + build.ScriptingDefineString;
     }
 
     [Theory]
     [InlineData(ClientPath, "[1, 2]", "The environment file \"environments/environment_client\" is not a JSON object.")]
+    [InlineData(BuildPath, "id: enterprise", "The environment file \"environments/environment_build\" is not a JSON object.")]
     [InlineData(ClientPath, null, "The app package has no file \"environments/environment_client\".")]
     [InlineData(BuildPath, "release", "JsonObjectStore doesn't contain the Velk.Components.Build.Environment.ClientEnvironment with key release")]
     public void An_unreadable_file_or_an_unknown_client_loads_nothing(string path, string? text, string error)
@@ -130,7 +159,7 @@ public sealed class EnvironmentHandlerTests : IDisposable
         _host.StepFrames(2);
 
         Assert.False(handler.IsEnvironmentsLoaded);
-        Assert.Contains(error, Assert.Single(_host.Errors), StringComparison.Ordinal);
+        Assert.Contains(_host.Errors, e => e.StartsWith("The environments could not be loaded: ", StringComparison.Ordinal) && e.Contains(error, StringComparison.Ordinal));
     }
 
     private static string WithoutKey(string text, string key)

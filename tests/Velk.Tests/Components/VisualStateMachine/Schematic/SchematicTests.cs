@@ -114,16 +114,6 @@ public class SchematicTests
             "Schematic \"Test\": The field \"Count\" has the type \"System.IO.FileInfo\", which a schematic may not create."
         },
         {
-            "a parameter reference that matches nothing",
-            t => Field(t, 1, "Trigger")["value"] = "no-such-parameter",
-            "the field \"Trigger\" of a behaviour of the state \"Waiting\" refers to the parameter \"no-such-parameter\""
-        },
-        {
-            "an injected id that matches nothing",
-            t => Field(t, 1, "Channel")["value"] = "ref-missing",
-            "Could not retrieve reference with ID \"ref-missing\" for the field \"Channel\""
-        },
-        {
             "a value that is not of its own class",
             t => Descriptor(Field(t, 1, "Title"), "type")["name"] = "System.Int64",
             "The field \"Title\" holds a value that cannot be read as \"System.Int64\""
@@ -151,6 +141,34 @@ public class SchematicTests
         var e = Assert.Throws<StateMachineInstantiationException>(() => container.Construct(false));
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
         Assert.True(fault.Length > 0);
+    }
+
+    [Fact]
+    public void A_reference_to_a_deleted_parameter_leaves_the_field_empty_and_the_machine_is_built()
+    {
+        var tree = TestMachine.Tree();
+        Transition(tree, 1).GetList("conditions").GetDict(0).GetList("fields").GetDict(0)["value"] = "deleted-parameter";
+        Field(tree, 1, "Trigger")["value"] = "deleted-parameter";
+        using var content = TestMachine.Content(JsonApi.SerializeDom(tree));
+        using var host = content.StartHost();
+        var machine = Resources.Load<StateMachineSchematicContainer>("Machines/Test")!.Construct(false)!;
+        var condition = (TriggerCondition)machine.GetState("Waiting")!.Transitions[0].Conditions[0];
+        Assert.Null(condition.InputParameter);
+        Assert.Null(machine.GetBehaviours<ProbeBehaviour>().Single().Trigger);
+        Assert.Equal("Start", machine.Parameters[0].Name);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void An_injected_id_the_container_lacks_fails_with_the_bare_message()
+    {
+        var tree = TestMachine.Tree();
+        Field(tree, 1, "Channel")["value"] = "ref-missing";
+        using var content = TestMachine.Content(JsonApi.SerializeDom(tree));
+        using var host = content.StartHost();
+        var container = Resources.Load<StateMachineSchematicContainer>("Machines/Test")!;
+        var e = Assert.Throws<StateMachineInstantiationException>(() => container.Construct(false));
+        Assert.Equal("Could not retrieve reference with ID \"ref-missing\"", e.Message);
     }
 
     [Fact]
