@@ -74,6 +74,8 @@ public sealed class Engine : IDisposable
         _current = engine;
         SynchronizationContext.SetSynchronizationContext(engine.Context);
         backend.Initialize(engine);
+        // Every backend hands over input events: the input service reads them in step 1.
+        engine.Service<InputService>();
         return engine;
     }
 
