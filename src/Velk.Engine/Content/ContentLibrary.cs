@@ -283,7 +283,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
                 return other.Load(key, type) ?? throw from.Error(jsonPath, $"the asset '{key}' is not a '{type.Name}'");
             throw from.Error(jsonPath, $"the asset '{key}' does not exist {_files.Where}");
         }
-        return LoadFile(key, file, type, _session!, from, jsonPath);
+        return LoadFile(key, file, type.IsInterface ? typeof(EngineObject) : type, _session!, from, jsonPath);
     }
 
     /// <summary>The parsed document of a template used by an instance node.</summary>

@@ -381,7 +381,8 @@ internal sealed class ContentReader
         if (under is not null)
             return e.ValueKind == JsonValueKind.Null ? null : ReadValue(e, under, path, null);
         bool engineObject = typeof(EngineObject).IsAssignableFrom(type);
-        if (engineObject && e.ValueKind == JsonValueKind.Object)
+        // A field typed by an interface holds an engine object that implements it.
+        if ((engineObject || type.IsInterface) && e.ValueKind == JsonValueKind.Object)
         {
             if (e.TryGetProperty("$asset", out _) || e.TryGetProperty("$ref", out _))
                 return ReadReference(e, type, path);
@@ -436,7 +437,7 @@ internal sealed class ContentReader
             return ReadColor(e, path);
         if (typeof(EngineEventBase).IsAssignableFrom(type))
             return ReadEvent(e, type, path, existing as EngineEventBase);
-        if (engineObject)
+        if (engineObject || type.IsInterface)
             throw Error(path, $"a reference is {{\"$asset\": path}} or {{\"$ref\": id}} (or an asset written in place with \"type\"), got {Describe(e)}");
         if (type.IsArray)
         {
@@ -565,7 +566,7 @@ internal sealed class ContentReader
     {
         if (type.IsInstanceOfType(obj))
             return obj;
-        if (obj is SceneObject so && typeof(Component).IsAssignableFrom(type))
+        if (obj is SceneObject so && (typeof(Component).IsAssignableFrom(type) || type.IsInterface))
             return so.GetComponent(type) ?? throw Error(path, $"{what} has no '{type.Name}'");
         if (obj is Component c && type.IsInstanceOfType(c.SceneObject))
             return c.SceneObject;

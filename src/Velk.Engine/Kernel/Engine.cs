@@ -75,6 +75,8 @@ public sealed class Engine : IDisposable
         _current = engine;
         SynchronizationContext.SetSynchronizationContext(engine.Context);
         backend.Initialize(engine);
+        // Every backend hands over input events: the input service reads them in step 1.
+        engine.Service<InputService>();
         // The audio clock runs from the first frame, whether or not anything plays.
         engine.Service<AudioSystem>();
         return engine;
