@@ -224,9 +224,7 @@ public sealed class AudioSource : Behaviour, IAfterLoadCallback
         {
             if (_clip is null)
                 return;
-            double position = Math.Clamp((double)value * _clip.Frequency, 0, _clip.Frames);
-            if (float.IsNaN(value))
-                position = 0;
+            double position = float.IsNaN(value) ? 0 : Math.Clamp((double)value * _clip.Frequency, 0, _clip.Frames);
             _startPosition = position;
             _timeWritten = true;
             if (_isPlaying)

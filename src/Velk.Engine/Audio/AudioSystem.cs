@@ -114,12 +114,7 @@ internal sealed class AudioSystem : IEngineService, IDisposable
         if (frames <= 0)
             return;
         _owed -= frames;
-        while (frames > 0)
-        {
-            int n = (int)Math.Min(frames, int.MaxValue / 4);
-            Mix(Span<float>.Empty, n);
-            frames -= n;
-        }
+        Mix(Span<float>.Empty, (int)Math.Min(frames, int.MaxValue));
     }
 
     /// <summary>Mixes <paramref name="frames"/> stereo frames into <paramref name="destination"/> (or only into the kept second when it is empty).</summary>
