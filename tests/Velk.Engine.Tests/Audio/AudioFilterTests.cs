@@ -65,12 +65,20 @@ public class AudioFilterTests : IDisposable
         _host.StepFrames(30);
         Assert.Equal(0.25f / MathF.Sqrt(2), Rms(Last(Rate / 4, 0)), 3);
 
-        // Distortion then low pass is not low pass then distortion: the order shows in the result.
+        // Low pass then distortion raises what the low pass left; distortion then low pass leaves it small.
         source.BypassEffects = false;
         source.SceneObject.AddComponent<AudioDistortionFilter>().DistortionLevel = 0.9f;
         _host.StepFrames(30);
         float lowPassFirst = Rms(Last(Rate / 4, 0));
-        Assert.True(lowPassFirst < 0.05f, $"{lowPassFirst}");
+        source.Stop();
+        var other = Source(Sine(5000f, 1f, 0.25f), name: "Other");
+        other.Loop = true;
+        other.SceneObject.AddComponent<AudioDistortionFilter>().DistortionLevel = 0.9f;
+        other.SceneObject.AddComponent<AudioLowPassFilter>().CutoffFrequency = 500f;
+        other.Play();
+        _host.StepFrames(30);
+        float distortionFirst = Rms(Last(Rate / 4, 0));
+        Assert.True(lowPassFirst > 0.02f && distortionFirst < 0.015f, $"{lowPassFirst} and {distortionFirst}");
     }
 
     [Fact]
