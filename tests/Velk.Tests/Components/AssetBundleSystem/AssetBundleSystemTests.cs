@@ -275,7 +275,8 @@ public class AssetBundleSystemTests : IDisposable
         Assert.InRange(clip.GetAsset<AudioClip>()!.Asset!.Length, 0.25f, 0.27f); // the tone and its release
         Assert.NotNull(mixer.GetAsset<AudioMixer>()!.Asset!.FindMatchingGroups("SFX").SingleOrDefault());
         Assert.Equal("Made by the Quorin team", text.GetAsset<TextAsset>()!.Asset!.Text);
-        Assert.Null(wrong.GetAsset<AudioClip>()!.Asset);
+        Assert.Null(wrong.GetAsset<AudioClip>()?.Asset);
+        Assert.True(wrong.IsError);
         Assert.Equal(typeof(TextAsset), new TextAssetAssetBundleReference().AssetType);
     }
 
