@@ -7,7 +7,7 @@ namespace Velk.Components.AnimationEvents;
 /// with an <see cref="AnimationClipEventType"/> as the object argument) and raises it again: first
 /// <see cref="OnAnimationClipEvent"/>, then each entry of that type, in list order.
 /// </summary>
-public class AnimationEventsHandler : Behaviour
+public class AnimationEventsHandler : ScriptBehaviour
 {
     public AnimationClipEvent OnAnimationClipEvent = new();
 
