@@ -4,8 +4,8 @@ using System.Net;
 using System.Net.Sockets;
 using Velk.Components.Logging;
 using Velk.Engine;
-using Types = Velk.Components.AssetBundleSystem.CachedBundleReference.Types;
 using Levels = Velk.Components.AssetBundleSystem.AssetBundleSystem.LogLevels;
+using Types = Velk.Components.AssetBundleSystem.CachedBundleReference.Types;
 
 namespace Velk.Components.AssetBundleSystem;
 
