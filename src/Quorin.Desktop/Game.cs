@@ -33,6 +33,7 @@ public static class Game
         try
         {
             InstallServices();
+            InstallAudio(cl.Headless);
             FirstScene.Load();
             StartLocalization();
         }
@@ -67,6 +68,14 @@ public static class Game
             var ui = UIManager.Instance ?? throw new InvalidOperationException($"The UI template '{UIManager.TemplatePath}' is missing under '{Paths.ResourcesPath}'.");
             ui.StartUISystems(false);
         }
+    }
+
+    /// <summary>Sounds decode in both modes (no device needed); the window plays them on the sound device when it has one.</summary>
+    private static void InstallAudio(bool headless)
+    {
+        AudioSettings.Decoder = new RaylibAudioDecoder();
+        if (!headless)
+            AudioSettings.Output = new RaylibAudioOutput();
     }
 
     public static int Run(CommandLine cl)

@@ -381,7 +381,8 @@ internal sealed class ContentReader
         if (under is not null)
             return e.ValueKind == JsonValueKind.Null ? null : ReadValue(e, under, path, null);
         bool engineObject = typeof(EngineObject).IsAssignableFrom(type);
-        if (engineObject && e.ValueKind == JsonValueKind.Object)
+        // A field typed by an interface holds an engine object that implements it.
+        if ((engineObject || type.IsInterface) && e.ValueKind == JsonValueKind.Object)
         {
             if (e.TryGetProperty("$asset", out _) || e.TryGetProperty("$ref", out _))
                 return ReadReference(e, type, path);
@@ -436,7 +437,7 @@ internal sealed class ContentReader
             return ReadColor(e, path);
         if (typeof(EngineEventBase).IsAssignableFrom(type))
             return ReadEvent(e, type, path, existing as EngineEventBase);
-        if (engineObject)
+        if (engineObject || type.IsInterface)
             throw Error(path, $"a reference is {{\"$asset\": path}} or {{\"$ref\": id}} (or an asset written in place with \"type\"), got {Describe(e)}");
         if (type.IsArray)
         {
@@ -525,6 +526,9 @@ internal sealed class ContentReader
         int count = 0;
         foreach (var _ in e.EnumerateObject())
             count++;
+        // A mixer's group or snapshot: {"$asset": mixer, "group": name} or {"$asset": mixer, "snapshot": name}.
+        if (count == 2 && e.TryGetProperty("$asset", out var mixerPath) && AudioMixerJson.IsPartReference(e, out var part, out var partName))
+            return ReadMixerPart(ReadString(mixerPath, Member(path, "$asset")), part, ReadString(partName, Member(path, part)), type, path);
         if (count != 1)
             throw Error(path, "a reference is {\"$asset\": path} or {\"$ref\": id}, with nothing else");
         if (e.TryGetProperty("$ref", out var idElement))
@@ -537,6 +541,16 @@ internal sealed class ContentReader
         var assetPath = ReadString(e.GetProperty("$asset"), Member(path, "$asset"));
         var asset = _library.Reference(assetPath, type, this, Member(path, "$asset"));
         return Adapt(asset, type, path, $"the asset '{assetPath}'");
+    }
+
+    private EngineObject ReadMixerPart(string mixerPath, string part, string name, Type type, string path)
+    {
+        var asset = _library.Reference(mixerPath, typeof(AudioMixer), this, Member(path, "$asset"));
+        if (asset is not AudioMixer mixer)
+            throw Error(Member(path, "$asset"), $"the asset '{mixerPath}' is a '{asset.GetType().Name}', not an 'AudioMixer'");
+        var found = AudioMixerJson.FindPart(mixer, part, name)
+            ?? throw Error(Member(path, part), $"the mixer '{mixerPath}' has no {part} '{name}'");
+        return Adapt(found, type, path, $"the {part} '{name}' of the mixer '{mixerPath}'");
     }
 
     /// <summary>The asset at a resource path for a reader of its own (null when the file is missing).</summary>
@@ -552,7 +566,7 @@ internal sealed class ContentReader
     {
         if (type.IsInstanceOfType(obj))
             return obj;
-        if (obj is SceneObject so && typeof(Component).IsAssignableFrom(type))
+        if (obj is SceneObject so && (typeof(Component).IsAssignableFrom(type) || type.IsInterface))
             return so.GetComponent(type) ?? throw Error(path, $"{what} has no '{type.Name}'");
         if (obj is Component c && type.IsInstanceOfType(c.SceneObject))
             return c.SceneObject;

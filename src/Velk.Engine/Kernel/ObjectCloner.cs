@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
@@ -111,55 +110,11 @@ internal static class ObjectCloner
     {
         if (src is ICloneState cs)
             cs.CopyStateTo(dst, o => Remap(o, map));
-        foreach (var f in SerializedFields(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), map, 0));
+        SerializedCopy.CopyFields(src, dst, map);
     }
 
     private static EngineObject? Remap(EngineObject? o, Dictionary<EngineObject, EngineObject> map) =>
         o is not null && map.TryGetValue(o, out var clone) ? clone : o;
-
-    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
-    {
-        if (value is null || depth > 16)
-            return value;
-        switch (value)
-        {
-            case EngineObject eo:
-                return Remap(eo, map);
-            case string:
-                return value;
-            case Array array:
-                {
-                    var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                    for (int i = 0; i < array.Length; i++)
-                        copy.SetValue(CopyValue(array.GetValue(i), map, depth + 1), i);
-                    return copy;
-                }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (var item in list)
-                        copy.Add(CopyValue(item, map, depth + 1));
-                    return copy;
-                }
-        }
-        var type = value.GetType();
-        if (type.IsValueType || !type.IsDefined(typeof(SerializableAttribute), false) || type.IsSubclassOf(typeof(Delegate)))
-            return value;
-        // A plain serializable class: a deep copy of its serialized fields.
-        object clone;
-        try
-        {
-            clone = Activator.CreateInstance(type, true)!;
-        }
-        catch (MissingMethodException)
-        {
-            return value;
-        }
-        foreach (var f in SerializedFields(type))
-            f.SetValue(clone, CopyValue(f.GetValue(value), map, depth + 1));
-        return clone;
-    }
 }
 
 /// <summary>An engine component that copies its own state when cloned.</summary>

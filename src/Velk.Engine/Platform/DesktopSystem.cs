@@ -5,7 +5,7 @@ using System.Runtime.InteropServices;
 namespace Velk.Engine;
 
 /// <summary>Facts of the desktop machine and its system services that need no window: read once, on first use.</summary>
-internal static class DesktopSystem
+public static class DesktopSystem
 {
     private static readonly Lazy<(string Type, int Mhz)> _cpu = new(ReadCpu);
     private static readonly Lazy<string> _model = new(ReadModel);

@@ -203,7 +203,7 @@ public sealed class Camera : Behaviour
 
     public int CommandBufferCount => _commandBuffers.Count;
 
-    internal List<(CameraEvent Event, CommandBuffer Buffer)> CommandBuffers => _commandBuffers;
+    public IReadOnlyList<(CameraEvent Event, CommandBuffer Buffer)> CommandBuffers => _commandBuffers;
 
     private protected override void EngineEnable()
     {

@@ -15,7 +15,7 @@ public sealed class CommandBuffer : IDisposable
 
     public int Count => _commands.Count;
 
-    internal List<RenderCommand> Commands => _commands;
+    public IReadOnlyList<RenderCommand> Commands => _commands;
 
     /// <summary>Later steps draw into <paramref name="target"/> (null: where the camera draws).</summary>
     public void SetRenderTarget(RenderTexture? target) =>

@@ -4,7 +4,7 @@ namespace Velk.Engine;
 /// One draw call: a sub-mesh and a material drawn once for each of <see cref="Count"/> matrices starting at
 /// <see cref="First"/> in <see cref="DrawList.Matrices"/> (instancing).
 /// </summary>
-internal struct DrawBatch
+public struct DrawBatch
 {
     public Mesh Mesh;
     public int SubMesh;

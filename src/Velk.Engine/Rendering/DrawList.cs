@@ -6,7 +6,7 @@ namespace Velk.Engine;
 /// What one camera draws this frame, sorted and grouped into batches: opaque sub-meshes grouped by material and mesh
 /// (one instanced draw call per group), then transparent ones from far to near. Lists are reused from frame to frame.
 /// </summary>
-internal sealed class DrawList
+public sealed class DrawList
 {
     private DrawItem[] _items = new DrawItem[256];
     private DrawBatch[] _batches = new DrawBatch[64];
@@ -36,7 +36,7 @@ internal sealed class DrawList
     /// <summary>Draw calls of the list: the batches and the sky.</summary>
     public int DrawCalls => BatchCount + (Sky is null ? 0 : 1);
 
-    public void Begin(Camera camera, ShaderGlobals globals, RenderSettingsState settings)
+    internal void Begin(Camera camera, ShaderGlobals globals, RenderSettingsState settings)
     {
         Camera = camera;
         View = camera.WorldToCameraMatrix;
@@ -50,7 +50,7 @@ internal sealed class DrawList
         BatchCount = 0;
     }
 
-    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 matrix, int indexStart, int indexCount)
+    internal void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 matrix, int indexStart, int indexCount)
     {
         if (ItemCount == _items.Length)
             Array.Resize(ref _items, _items.Length * 2);
@@ -72,7 +72,7 @@ internal sealed class DrawList
     }
 
     /// <summary>Sorts the items and groups them into batches.</summary>
-    public void Finish()
+    internal void Finish()
     {
         _items.AsSpan(0, ItemCount).Sort(_order);
         if (_matrices.Length < ItemCount)
@@ -111,7 +111,7 @@ internal sealed class DrawList
     }
 
     /// <summary>Drops references once the frame is drawn.</summary>
-    public void Release()
+    internal void Release()
     {
         for (int i = 0; i < BatchCount; i++)
             _batches[i] = default;

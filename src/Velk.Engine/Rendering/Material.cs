@@ -90,7 +90,8 @@ public sealed class Material : EngineObject
     /// <summary>The material's own keywords (the global ones are added when drawing).</summary>
     public IReadOnlyList<string> ShaderKeywords => _keywords;
 
-    internal List<MaterialProperty> Properties => _properties;
+    /// <summary>The values set on this material, in the order they were first set.</summary>
+    public IReadOnlyList<MaterialProperty> Properties => _properties;
 
     private static Shader ResolveShader(string? name)
     {

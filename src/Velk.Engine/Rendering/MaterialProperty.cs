@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velk.Engine;
 
 /// <summary>One uniform value of a material (a float is kept in <see cref="Value"/>.X).</summary>
-internal struct MaterialProperty
+public struct MaterialProperty
 {
     public int Id;
     public MaterialPropertyKind Kind;

@@ -1,6 +1,6 @@
 namespace Velk.Engine;
 
-internal enum MaterialPropertyKind
+public enum MaterialPropertyKind
 {
     Float,
     Vector,

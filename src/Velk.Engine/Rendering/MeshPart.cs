@@ -1,7 +1,7 @@
 namespace Velk.Engine;
 
 /// <summary>A piece of a mesh small enough for 16-bit indices: which source vertices it holds and its triangles.</summary>
-internal sealed class MeshPart
+public sealed class MeshPart
 {
     public MeshPart(int subMesh, int[] vertexMap, ushort[] indices)
     {

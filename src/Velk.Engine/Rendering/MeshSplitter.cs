@@ -1,7 +1,7 @@
 namespace Velk.Engine;
 
 /// <summary>Cuts meshes with more vertices than 16-bit indices reach into parts that fit (whole triangles per part).</summary>
-internal static class MeshSplitter
+public static class MeshSplitter
 {
     public static List<MeshPart> Split(Mesh mesh, int maxVertices = Mesh.MaxVertices16)
     {

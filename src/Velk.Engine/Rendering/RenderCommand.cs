@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velk.Engine;
 
 /// <summary>One recorded step of a <see cref="CommandBuffer"/>.</summary>
-internal struct RenderCommand
+public struct RenderCommand
 {
     public RenderCommandKind Kind;
     public RenderTexture? Target;

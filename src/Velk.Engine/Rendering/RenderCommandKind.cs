@@ -1,6 +1,6 @@
 namespace Velk.Engine;
 
-internal enum RenderCommandKind
+public enum RenderCommandKind
 {
     SetRenderTarget,
     ClearRenderTarget,

@@ -23,19 +23,19 @@ public sealed class RenderRegistry : IEngineService
 
     public List<TrailRenderer> Trails { get; } = new();
 
-    internal ShaderGlobals Globals { get; } = new();
+    public ShaderGlobals Globals { get; } = new();
 
-    internal RenderSettingsState Settings { get; } = new();
+    public RenderSettingsState Settings { get; } = new();
 
     internal List<ImmediateDraw> Immediate { get; } = new();
 
     /// <summary>Render textures with a clear asked for through <see cref="GL.Clear"/>, applied before the next frame's cameras.</summary>
-    internal List<RenderTexture> PendingClears { get; } = new();
+    public List<RenderTexture> PendingClears { get; } = new();
 
     internal int QualityLevel { get; set; } = 3;
 
     /// <summary>A screenshot asked for through <see cref="ScreenCapture"/>, saved after this frame is drawn.</summary>
-    internal (string Path, int SuperSize)? PendingCapture { get; set; }
+    public (string Path, int SuperSize)? PendingCapture { get; set; }
 
     /// <summary>The size of the window (or of the headless screen) in pixels.</summary>
     public (int Width, int Height) ScreenSize { get; set; } = (540, 960);
@@ -129,7 +129,7 @@ public sealed class RenderRegistry : IEngineService
     }
 
     /// <summary>Collects, culls, sorts and batches what <paramref name="camera"/> draws.</summary>
-    internal DrawList BuildDrawList(Camera camera)
+    public DrawList BuildDrawList(Camera camera)
     {
         if (_listsUsed == _lists.Count)
             _lists.Add(new DrawList());
@@ -182,7 +182,7 @@ public sealed class RenderRegistry : IEngineService
     }
 
     /// <summary>The mesh, matrix and index range a command buffer's draw step draws, or false when it draws nothing.</summary>
-    internal static bool TryResolve(in RenderCommand cmd, out Mesh mesh, out Matrix4x4 matrix, out int start, out int count)
+    public static bool TryResolve(in RenderCommand cmd, out Mesh mesh, out Matrix4x4 matrix, out int start, out int count)
     {
         mesh = null!;
         matrix = default;

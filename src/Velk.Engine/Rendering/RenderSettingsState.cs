@@ -1,7 +1,7 @@
 namespace Velk.Engine;
 
 /// <summary>The scene-wide look of one engine: fog, ambient light and sky.</summary>
-internal sealed class RenderSettingsState
+public sealed class RenderSettingsState
 {
     public bool Fog;
     public FogMode FogMode = FogMode.Linear;

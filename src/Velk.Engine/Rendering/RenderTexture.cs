@@ -35,10 +35,10 @@ public sealed class RenderTexture : Texture
     public bool IsCreated { get; private set; }
 
     /// <summary>A clear waiting for the backend (depth, colour and the colour to clear to).</summary>
-    internal (bool Depth, bool Color, Color Value)? PendingClear { get; set; }
+    public (bool Depth, bool Color, Color Value)? PendingClear { get; set; }
 
     /// <summary>How many times the texture was released; the backend frees its GPU copy when this changes.</summary>
-    internal int Generation { get; private set; }
+    public int Generation { get; private set; }
 
     public bool Create()
     {
@@ -71,7 +71,7 @@ public sealed class RenderTexture : Texture
     }
 
     /// <summary>Marks that something was drawn into the texture this frame.</summary>
-    internal void MarkDrawn()
+    public void MarkDrawn()
     {
         IsCreated = true;
         Version++;

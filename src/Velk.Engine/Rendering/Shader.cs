@@ -130,7 +130,7 @@ public sealed class Shader
     public static bool IsKeywordEnabled(string keyword) => Globals.IsKeywordEnabled(keyword);
 
     /// <summary>Which of <see cref="Keywords"/> are on for <paramref name="material"/> (by itself or globally), one bit each.</summary>
-    internal int VariantMask(Material material, ShaderGlobals globals)
+    public int VariantMask(Material material, ShaderGlobals globals)
     {
         int mask = 0;
         for (int i = 0; i < Keywords.Count && i < 31; i++)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velk.Engine;
 
 /// <summary>The global uniforms and keywords of one engine.</summary>
-internal sealed class ShaderGlobals
+public sealed class ShaderGlobals
 {
     private readonly Dictionary<int, float> _floats = new();
     private readonly Dictionary<int, Vector4> _vectors = new();

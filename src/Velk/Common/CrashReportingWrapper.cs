@@ -1,15 +1,16 @@
 using Velk.Engine;
-using Velk.Quorin.Bootstraps;
 
 namespace Velk.Common;
 
 /// <summary>
 /// The one entry point for handled exceptions and custom keys of crash reports, callable from any thread at any
-/// time. Until the app services have initialised, calls go to the pre-initialisation handlers (the initialiser
-/// registers them and holds the calls); with no handler they are dropped.
+/// time. Until start-up marks the app services initialised, calls go to the pre-initialisation handlers (the
+/// initialiser registers them and holds the calls); with no handler they are dropped.
 /// </summary>
 public static class CrashReportingWrapper
 {
+    private static volatile bool _initialized;
+
     public delegate void LogExceptionHandler(Exception e);
 
     public delegate void SetCustomKeyHandler(string key, string value);
@@ -19,9 +20,18 @@ public static class CrashReportingWrapper
 
     public static event SetCustomKeyHandler? PreInitSetCustomKeyReceived;
 
+    /// <summary>False until start-up calls <see cref="MarkInitialized"/>, then true for the rest of the run.</summary>
+    public static bool Initialized => _initialized;
+
+    /// <summary>Start-up calls it once the app-services SDK has initialised: from then on calls go to the service.</summary>
+    public static void MarkInitialized() => _initialized = true;
+
+    /// <summary>Back to not initialised (tests).</summary>
+    internal static void ResetInitialized() => _initialized = false;
+
     public static void LogException(Exception e)
     {
-        if (AppServicesInitHelper.Initialized)
+        if (_initialized)
         {
             CrashReporter.Current.RecordException(e);
             return;
@@ -31,7 +41,7 @@ public static class CrashReportingWrapper
 
     public static void SetCustomKey(string key, string value)
     {
-        if (AppServicesInitHelper.Initialized)
+        if (_initialized)
         {
             CrashReporter.Current.SetCustomKey(key, value);
             return;

@@ -1,11 +1,11 @@
 using Velk.Engine;
-using Velk.Quorin.Debugging;
 
 namespace Velk.Common;
 
 /// <summary>
 /// When created, gives its mesh the low-poly replacement and its materials when the quality profile lacks
-/// <see cref="Features.Environment_High_Poly"/> or the debug settings ask for low models. It never swaps back.
+/// <see cref="Features.Environment_High_Poly"/> or the debug settings (the game's, through <see cref="ILowPolySettings"/>)
+/// ask for low models. It never swaps back.
 /// </summary>
 public class DeviceQualityLowPolySwapper : ScriptBehaviour
 {
@@ -22,7 +22,7 @@ public class DeviceQualityLowPolySwapper : ScriptBehaviour
     private Material?[] _replaceMaterials = [];
 
     [SerializeField]
-    private DebugGameSettings? _debugGameSettings;
+    private ILowPolySettings? _debugGameSettings;
 
     private DeviceRatingSystem? _deviceRatingSystem;
 
@@ -35,7 +35,7 @@ public class DeviceQualityLowPolySwapper : ScriptBehaviour
         if (SystemProvider.IsInstantiated())
             _deviceRatingSystem = SystemProvider.Instance!.GetSystem<DeviceRatingSystem>();
         bool lowPoly = (_deviceRatingSystem is { } system && !system.HasFeature(Features.Environment_High_Poly))
-            || (_debugGameSettings is { } debug && debug.useLowMaterialsAndModels);
+            || (_debugGameSettings is { } debug && debug.UseLowMaterialsAndModels);
         if (_meshFilter is null || _meshRenderer is null || _replacementMesh is null || _replaceMaterials.Length == 0 || !lowPoly)
             return;
         _meshFilter.SharedMesh = _replacementMesh;

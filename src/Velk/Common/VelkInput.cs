@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velk.Components.Singletons;
 using Velk.Engine;
-using Velk.Quorin;
 
 namespace Velk.Common;
 
@@ -158,7 +157,10 @@ public class VelkInput : SingletonBehaviour<VelkInput>
         }
     }
 
-    /// <summary>The camera of the first run camera controller in the loaded scenes; looked for only until one is found.</summary>
+    /// <summary>
+    /// The camera of the first swipe camera source (the game's run camera controller) in the loaded scenes; looked for
+    /// only until one is found.
+    /// </summary>
     private static Camera? FindRunCamera()
     {
         for (int s = 0; s < Scenes.SceneCount; s++)
@@ -166,7 +168,7 @@ public class VelkInput : SingletonBehaviour<VelkInput>
             Scenes.GetSceneAt(s).GetRootObjects(_roots);
             for (int i = 0; i < _roots.Count; i++)
             {
-                var controller = _roots[i].GetComponentInChildren<CameraController>();
+                var controller = _roots[i].GetComponentInChildren<ISwipeCameraSource>();
                 if (controller is not null)
                 {
                     _roots.Clear();

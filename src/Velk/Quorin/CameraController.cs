@@ -1,9 +1,10 @@
+using Velk.Common;
 using Velk.Engine;
 
 namespace Velk.Quorin;
 
 /// <summary>The run camera: owns the engine camera that renders the run.</summary>
-public class CameraController : ScriptBehaviour
+public class CameraController : ScriptBehaviour, ISwipeCameraSource
 {
     [SerializeField]
     private Camera? _camera;

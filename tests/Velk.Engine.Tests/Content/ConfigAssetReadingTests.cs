@@ -100,6 +100,24 @@ public class ConfigAssetReadingTests : IDisposable
     }
 
     [Fact]
+    public void A_field_typed_by_an_interface_takes_an_asset_that_implements_it_and_refuses_others()
+    {
+        _c.Resource("Configs/Other.json", """{"type": "Velk.Engine.Tests.Content.OtherConfig"}""");
+        var asset = LoadWith("""  "Bumpable": {"$asset": "Configs/Other"}  """);
+        Assert.NotNull(asset);
+        Assert.Same(Resources.Load<OtherConfig>("Configs/Other"), asset.Bumpable);
+
+        var inPlace = LoadWith("""  "Bumpable": {"type": "Velk.Engine.Tests.Content.OtherConfig", "name": "Here"}  """, "Configs/InPlace");
+        Assert.Equal("Here", Assert.IsType<OtherConfig>(inPlace!.Bumpable).Name);
+        Assert.Empty(_c.Errors);
+
+        Assert.Null(LoadWith("""  "Bumpable": {"$asset": "Configs/InPlace"}  """, "Configs/Wrong"));
+        Assert.Contains("$.fields.Bumpable: the asset 'Configs/InPlace' is a 'KindsConfig', not a 'IBumpable'", Assert.Single(_c.Errors));
+        Assert.Null(LoadWith("""  "Bumpable": "Configs/Other"  """, "Configs/Text"));
+        Assert.Contains("a reference is {\"$asset\": path}", _c.Errors.ElementAt(1));
+    }
+
+    [Fact]
     public void Private_fields_without_the_marker_and_non_serialized_fields_are_ignored_with_a_warning()
     {
         var asset = LoadWith("""  "_hidden": 5, "Skipped": 6, "Typo": 7, "Int": 1  """);

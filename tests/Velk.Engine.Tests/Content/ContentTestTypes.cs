@@ -57,6 +57,7 @@ public sealed class KindsConfig : ConfigAsset
     public int? Maybe;
     public KindsConfig? Other;
     public OtherConfig? OtherKind;
+    public IBumpable? Bumpable;
     public Plain? Plain;
     [SerializeField] private int _secret = 0;
     private int _hidden = 0;
@@ -76,7 +77,13 @@ public sealed class KindsConfig : ConfigAsset
     }
 }
 
-public sealed class OtherConfig : ConfigAsset
+/// <summary>What a field typed by an interface holds: any engine object that implements it.</summary>
+public interface IBumpable
+{
+    void Bump();
+}
+
+public sealed class OtherConfig : ConfigAsset, IBumpable
 {
     public KindsConfig? Back;
     public int Bumps;

@@ -5,17 +5,12 @@ using Xunit.Abstractions;
 
 namespace Velk.Engine.Tests.Rendering;
 
-/// <summary>Draws a known scene in a real window and checks the saved picture; needs a display (CI runs it under Xvfb).</summary>
+/// <summary>Draws a known scene in a real window and checks the saved picture; skipped without a display.</summary>
 public class WindowedRenderTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowedFact]
     public void A_known_scene_shows_the_sky_fogged_ground_a_lit_red_box_and_a_render_texture()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the windowed render check is skipped (CI runs the tests under xvfb-run).");
-            return;
-        }
         var path = Path.Combine(Path.GetTempPath(), "velk-render-" + Guid.NewGuid().ToString("N") + ".png");
         var sky = new Color(0.2f, 0.4f, 0.9f);
         var fog = new Color(0.9f, 0.9f, 0.9f);

@@ -3,14 +3,12 @@ using Velk.Engine.Backends.Raylib;
 
 namespace Velk.Engine.Tests.UI;
 
-/// <summary>Draws in a real window; without a display (DISPLAY unset) the test returns at once.</summary>
+/// <summary>Draws in a real window; skipped without a display.</summary>
 public class WindowedCanvasTests
 {
-    [Fact]
+    [WindowedFact]
     public void A_canvas_with_an_image_a_label_and_render_images_draws_in_a_window()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return;
         var path = Path.Combine(Path.GetTempPath(), $"quorin-ui-{Guid.NewGuid():N}.png");
         try
         {

@@ -31,7 +31,6 @@ public sealed class HeadlessBackend : IEngineBackend
         Platform.ScreenWidth = engine.Options.WindowWidth;
         Platform.ScreenHeight = engine.Options.WindowHeight;
         engine.Service<RenderRegistry>().ScreenSize = (engine.Options.WindowWidth, engine.Options.WindowHeight);
-        engine.Service<InputService>();
     }
 
     public float? BeginFrame() => null;

@@ -57,7 +57,12 @@ public abstract class AsyncWrapper
     {
         var task = _asyncResult ?? throw new InvalidOperationException("EndInvoke() without BeginInvoke().");
         if (!task.IsCompleted)
+        {
+            // Waiting is what EndInvoke promises; from the completion callback the task has always finished.
+#pragma warning disable RS0030
             task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+        }
         if (Error is { } error)
             ExceptionDispatchInfo.Capture(error).Throw();
     }

@@ -5,15 +5,13 @@ using Velk.Engine;
 namespace Velk.Quorin.Bootstraps;
 
 /// <summary>
-/// Owns the initialised flag of the app-services SDK. When it starts it takes over the crash reports made before
+/// Reports when the app-services SDK has initialised. When it starts it takes over the crash reports made before
 /// that: each is forwarded at once when the SDK reports its dependencies available, otherwise held until the SDK
 /// has initialised or the wait time-out has passed, then forwarded. Held calls may come from any thread; they are
 /// forwarded from <see cref="Update"/> on the main thread.
 /// </summary>
 public class AppServicesInitHelper : ScriptBehaviour
 {
-    private static volatile bool _initialized;
-
     [SerializeField]
     private float _initializationWaitTimeout = 10f;
 
@@ -23,7 +21,7 @@ public class AppServicesInitHelper : ScriptBehaviour
     private bool _keyHandlerRegistered;
 
     /// <summary>False until the app-services SDK has initialised, then true for the rest of the run.</summary>
-    public static bool Initialized => _initialized;
+    public static bool Initialized => CrashReportingWrapper.Initialized;
 
     /// <summary>Calls waiting for the SDK.</summary>
     public int HeldCount => _held.Count;
@@ -31,7 +29,7 @@ public class AppServicesInitHelper : ScriptBehaviour
     /// <summary>The start-up calls it once the SDK suite has initialised.</summary>
     public void CompleteInitialization()
     {
-        _initialized = true;
+        CrashReportingWrapper.MarkInitialized();
         if (_exceptionHandlerRegistered)
         {
             CrashReportingWrapper.PreInitExceptionReceived -= OnPreInitException;
@@ -41,11 +39,11 @@ public class AppServicesInitHelper : ScriptBehaviour
     }
 
     /// <summary>Back to not initialised (tests).</summary>
-    internal static void ResetInitialized() => _initialized = false;
+    internal static void ResetInitialized() => CrashReportingWrapper.ResetInitialized();
 
     protected override void Start()
     {
-        if (!_initialized)
+        if (!Initialized)
         {
             CrashReportingWrapper.PreInitExceptionReceived += OnPreInitException;
             _exceptionHandlerRegistered = true;
@@ -62,7 +60,7 @@ public class AppServicesInitHelper : ScriptBehaviour
             return;
         }
         _waited += Time.UnscaledDeltaTime;
-        if (_initialized || _waited >= _initializationWaitTimeout)
+        if (Initialized || _waited >= _initializationWaitTimeout)
             Flush();
     }
 

@@ -1,5 +1,4 @@
 using Velk.Common;
-using Velk.Quorin.Bootstraps;
 
 namespace Velk.Tests.Components.Json;
 
@@ -10,7 +9,7 @@ internal sealed class CrashReports : IDisposable
 
     public CrashReports()
     {
-        AppServicesInitHelper.ResetInitialized();
+        CrashReportingWrapper.ResetInitialized();
         CrashReportingWrapper.PreInitExceptionReceived += Record;
     }
 

@@ -69,15 +69,11 @@ public class JsonTestSuiteTests
         "n_string_unicode_CapitalU.json",
     ];
 
+    // The cases ship with the tests (Components/Json/TestSuite, with their licence), copied beside the test assembly.
     private static string FixtureFolder()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "shared", "testdata", "json-test-suite", "test_parsing");
-            if (Directory.Exists(candidate))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("shared/testdata/json-test-suite not found above " + AppContext.BaseDirectory);
+        var folder = Path.Combine(AppContext.BaseDirectory, "Components", "Json", "TestSuite", "test_parsing");
+        return Directory.Exists(folder) ? folder : throw new DirectoryNotFoundException("The JSON test suite is not beside the tests: " + folder);
     }
 
     /// <summary>Reads every file on a thread with a small stack, so unbounded recursion would show as a crash.</summary>

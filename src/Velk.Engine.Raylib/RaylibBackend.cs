@@ -1,0 +1,441 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Velk.Engine.Backends.Raylib;
+
+/// <summary>
+/// The desktop window: Raylib for the window and input sampling, and the GL drawing of the engine's draw lists. A frame
+/// draws the cameras in order (see <see cref="RenderRegistry.OrderedCameras"/>), then the canvases, then the
+/// immediate-mode GUI; each of the last two is a partial method that the UI drawing implements in its own file.
+/// </summary>
+public sealed unsafe partial class RaylibBackend : IEngineBackend
+{
+    private const int MatrixBytes = 64;
+    private readonly RaylibMeshes _meshes = new();
+    private readonly RaylibPrograms _programs = new();
+    private readonly RaylibTextures _textures = new();
+    private Mesh? _skyMesh;
+    private uint _instanceVbo;
+    private int _instanceCapacity;
+    private uint _singleVbo;
+    private int _pass;
+    private int _drawCalls;
+    private bool _open;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibPlatform _platform = new();
+
+    public bool IsHeadless => false;
+
+    public bool CloseRequested { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    public bool IsMinimized { get; private set; }
+
+    public IPlatform Platform => _platform;
+
+    /// <summary>Shows the frame rate in a corner.</summary>
+    public bool ShowFrameRate { get; set; } = true;
+
+    public void Initialize(Engine engine)
+    {
+        var o = engine.Options;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.InitWindow(o.WindowWidth, o.WindowHeight, o.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        _open = true;
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(o.TargetFrameRate);
+        _textures.Initialize();
+        _singleVbo = Rlgl.LoadVertexBuffer(null, MatrixBytes, true);
+        engine.Service<RenderRegistry>().ScreenSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    public void PollInput(List<InputEvent> events) => _input.Poll(events);
+
+    public float? BeginFrame()
+    {
+        CloseRequested |= Raylib_cs.Raylib.WindowShouldClose();
+        HasFocus = Raylib_cs.Raylib.IsWindowFocused();
+        IsMinimized = Raylib_cs.Raylib.IsWindowMinimized();
+        var engine = Engine.Current;
+        if (engine is not null)
+            engine.Service<RenderRegistry>().ScreenSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        return Raylib_cs.Raylib.GetFrameTime();
+    }
+
+    public void Render(Engine engine)
+    {
+        var reg = engine.Service<RenderRegistry>();
+        _drawCalls = 0;
+        _meshes.Collect();
+        _textures.Collect();
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        for (int i = 0; i < reg.PendingClears.Count; i++)
+            ApplyPendingClear(reg.PendingClears[i]);
+        reg.PendingClears.Clear();
+
+        // 1. The cameras, those drawing into textures first.
+        var cameras = reg.OrderedCameras();
+        for (int i = 0; i < cameras.Count; i++)
+            DrawCamera(reg, cameras[i]);
+
+        DrawPhysicsDebug(engine);
+
+        // 2. The UI canvases over the 3D picture.
+        DrawCanvases(engine);
+
+        // 3. The immediate-mode GUI on top.
+        DrawImmediateGui(engine);
+
+        if (ShowFrameRate)
+            Raylib_cs.Raylib.DrawFPS(8, 8);
+        reg.DrawCalls = _drawCalls;
+        if (reg.PendingCapture is { } shot)
+        {
+            reg.PendingCapture = null;
+            if (!Capture(shot.Path, shot.SuperSize, true))
+                EngineConsole.LogWarning($"The screenshot '{shot.Path}' could not be saved.");
+        }
+    }
+
+    /// <summary>Draws the UI canvases; implemented by the canvas drawing.</summary>
+    partial void DrawCanvases(Engine engine);
+
+    /// <summary>Draws the immediate-mode GUI; implemented by the GUI drawing.</summary>
+    partial void DrawImmediateGui(Engine engine);
+
+    /// <summary>
+    /// The GPU texture of a texture or render texture, for drawing it in 2D; <paramref name="flipped"/> is true when its
+    /// rows run bottom-up (render textures), so the caller draws it with a negative source height.
+    /// </summary>
+    internal Raylib_cs.Texture2D GetGpuTexture(Texture? texture, out bool flipped)
+    {
+        if (texture is RenderTexture rt)
+            ApplyPendingClear(rt);
+        return _textures.Get(texture, out flipped);
+    }
+
+    private void ApplyPendingClear(RenderTexture rt)
+    {
+        if (rt.PendingClear is not { } clear || rt.IsDestroyed)
+            return;
+        rt.PendingClear = null;
+        Rlgl.DrawRenderBatchActive();
+        var gpu = _textures.Target(rt);
+        Raylib_cs.Raylib.BeginTextureMode(gpu);
+        Clear(clear.Depth, clear.Color, clear.Value);
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    private static void Clear(bool depth, bool color, Color value)
+    {
+        if (color)
+        {
+            var (r, g, b, a) = value.ToBytes();
+            Rlgl.ClearColor(r, g, b, a);
+            // rlgl clears colour and depth together.
+            Rlgl.ClearScreenBuffers();
+        }
+        else if (depth)
+        {
+            RaylibNative.ClearDepth();
+        }
+    }
+
+    private void BeginTarget(RenderTexture? rt)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (rt is null || rt.IsDestroyed)
+            return;
+        ApplyPendingClear(rt);
+        Raylib_cs.Raylib.BeginTextureMode(_textures.Target(rt));
+        rt.MarkDrawn();
+    }
+
+    private static void EndTarget(RenderTexture? rt)
+    {
+        if (rt is null || rt.IsDestroyed)
+            return;
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    private void DrawCamera(RenderRegistry reg, Camera cam)
+    {
+        var list = reg.BuildDrawList(cam);
+        var target = cam.TargetTexture;
+        BeginTarget(target);
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+            case CameraClearFlags.Skybox:
+                Clear(true, true, cam.BackgroundColor);
+                break;
+            case CameraClearFlags.Depth:
+                Clear(true, false, default);
+                break;
+        }
+        _pass++;
+        var light = reg.MainLight;
+        var lightDir = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : Vector3.Normalize(light.Transform.Forward);
+        var lightColor = light is null ? Vector3.One : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        var pass = new Pass(list.ViewProjection, list.CameraPosition, new Vector2(list.BendX, list.BendY), lightDir, lightColor, reg.Settings);
+
+        Begin3D();
+        if (list.Sky is { } sky)
+            DrawSky(reg, list, sky, pass);
+        RunCommandBuffers(reg, cam, CameraEvent.BeforeForwardOpaque, list, pass, target);
+
+        UploadInstances(list);
+        var batches = list.Batches;
+        int firstTransparent = batches.Length;
+        for (int i = 0; i < batches.Length; i++)
+        {
+            if (batches[i].Transparent)
+            {
+                firstTransparent = i;
+                break;
+            }
+            DrawBatch(reg, batches[i], pass, _instanceVbo);
+        }
+        RunCommandBuffers(reg, cam, CameraEvent.AfterForwardOpaque, list, pass, target);
+        RunCommandBuffers(reg, cam, CameraEvent.BeforeForwardAlpha, list, pass, target);
+        for (int i = firstTransparent; i < batches.Length; i++)
+            DrawBatch(reg, batches[i], pass, _instanceVbo);
+        RunCommandBuffers(reg, cam, CameraEvent.AfterForwardAlpha, list, pass, target);
+        End3D();
+        EndTarget(target);
+    }
+
+    /// <summary>The values every program gets once per camera.</summary>
+    private readonly record struct Pass(Matrix4x4 ViewProj, Vector3 CameraPos, Vector2 Bend, Vector3 LightDir, Vector3 LightColor, RenderSettingsState Settings);
+
+    private static void Begin3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Our meshes wind clockwise; as seen through a left-handed projection that is OpenGL's back face.
+        Rlgl.SetCullFace(0);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void UploadInstances(DrawList list)
+    {
+        int count = list.ItemCount;
+        if (count == 0)
+            return;
+        int bytes = count * MatrixBytes;
+        fixed (Matrix4x4* p = list.Matrices)
+        {
+            if (_instanceCapacity < bytes)
+            {
+                if (_instanceVbo != 0)
+                    Rlgl.UnloadVertexBuffer(_instanceVbo);
+                _instanceCapacity = Math.Max(bytes, 1024 * MatrixBytes);
+                _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceCapacity, true);
+            }
+            Rlgl.UpdateVertexBuffer(_instanceVbo, p, bytes, 0);
+        }
+    }
+
+    private void DrawBatch(RenderRegistry reg, in DrawBatch b, in Pass pass, uint vbo)
+    {
+        var mat = b.Material;
+        var shader = mat.Shader;
+        var program = _programs.Get(shader, shader.VariantMask(mat, reg.Globals));
+        Rlgl.EnableShader(program.Shader.Id);
+        RaylibPrograms.SetPass(program, _pass, pass.ViewProj, pass.CameraPos, pass.Bend, pass.LightDir, pass.LightColor, pass.Settings.AmbientLight, pass.Settings);
+        RaylibPrograms.SetMaterial(program, mat);
+        Rlgl.EnableShader(program.Shader.Id);
+        var tex = _textures.Get(mat.MainTexture, out _);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex.Id);
+        if (b.Transparent)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+        var parts = _meshes.Get(b.Mesh);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part.SubMesh != b.SubMesh)
+                continue;
+            int offset = part.IndexOffset, count = part.IndexCount;
+            if (b.IndexCount >= 0)
+            {
+                offset += b.IndexStart;
+                count = Math.Min(b.IndexCount, part.IndexCount - b.IndexStart);
+            }
+            if (count <= 0)
+                continue;
+            Rlgl.EnableVertexArray(part.Gpu.VaoId);
+            Rlgl.EnableVertexBuffer(vbo);
+            for (int k = 0; k < 4; k++)
+            {
+                uint loc = (uint)(Shaders.InstanceLocation + k);
+                Rlgl.SetVertexAttribute(loc, 4, RaylibNative.GlFloat, false, MatrixBytes, b.First * MatrixBytes + k * 16);
+                Rlgl.EnableVertexAttribute(loc);
+                RaylibNative.rlSetVertexAttributeDivisor(loc, 1);
+            }
+            RaylibNative.rlDrawVertexArrayElementsInstanced(offset, count, null, b.Count);
+            _drawCalls++;
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws one mesh with one matrix through the single-instance buffer.</summary>
+    private void DrawSingle(RenderRegistry reg, Mesh mesh, int subMesh, Material material, Matrix4x4 matrix, int start, int count, in Pass pass)
+    {
+        Rlgl.UpdateVertexBuffer(_singleVbo, &matrix, MatrixBytes, 0);
+        var b = new DrawBatch
+        {
+            Mesh = mesh,
+            SubMesh = subMesh,
+            Material = material,
+            IndexStart = start,
+            IndexCount = count,
+            First = 0,
+            Count = 1,
+            Transparent = material.IsTransparent,
+        };
+        DrawBatch(reg, b, pass, _singleVbo);
+    }
+
+    private void DrawSky(RenderRegistry reg, DrawList list, Material sky, in Pass pass)
+    {
+        _skyMesh ??= Mesh.CreateSphere(1f, 24, 16);
+        float radius = list.Camera.FarClipPlane * 0.5f;
+        var matrix = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(list.CameraPosition);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.UpdateVertexBuffer(_singleVbo, &matrix, MatrixBytes, 0);
+        var b = new DrawBatch { Mesh = _skyMesh, SubMesh = 0, Material = sky, IndexStart = 0, IndexCount = -1, First = 0, Count = 1, Transparent = true };
+        DrawBatch(reg, b, pass, _singleVbo);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void RunCommandBuffers(RenderRegistry reg, Camera cam, CameraEvent evt, DrawList list, in Pass pass, RenderTexture? cameraTarget)
+    {
+        var buffers = cam.CommandBuffers;
+        for (int bi = 0; bi < buffers.Count; bi++)
+        {
+            if (buffers[bi].Event != evt)
+                continue;
+            var cmds = buffers[bi].Buffer.Commands;
+            var current = pass;
+            RenderTexture? target = cameraTarget;
+            bool switched = false;
+            for (int i = 0; i < cmds.Count; i++)
+            {
+                var cmd = cmds[i];
+                switch (cmd.Kind)
+                {
+                    case RenderCommandKind.SetRenderTarget:
+                        Rlgl.DrawRenderBatchActive();
+                        EndTarget(target);
+                        target = cmd.Target ?? cameraTarget;
+                        BeginTarget(target);
+                        Begin3D();
+                        switched = true;
+                        _pass++;
+                        break;
+                    case RenderCommandKind.ClearRenderTarget:
+                        Clear(cmd.ClearDepth, cmd.ClearColor, cmd.Color);
+                        break;
+                    case RenderCommandKind.SetProjectionMatrix:
+                        current = current with { ViewProj = list.View * cmd.Matrix };
+                        _pass++;
+                        break;
+                    case RenderCommandKind.DrawRenderer:
+                    case RenderCommandKind.DrawMesh:
+                        if (RenderRegistry.TryResolve(cmd, out var mesh, out var matrix, out var start, out var count))
+                            DrawSingle(reg, mesh, cmd.SubMesh, cmd.Material!, matrix, start, count, current);
+                        break;
+                }
+            }
+            if (switched)
+            {
+                Rlgl.DrawRenderBatchActive();
+                EndTarget(target);
+                BeginTarget(cameraTarget);
+                Begin3D();
+            }
+            _pass++;
+        }
+    }
+
+    public void EndFrame(Engine engine)
+    {
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public bool SaveScreenshot(string path, int scale) => Capture(path, scale, false);
+
+    /// <summary>Saves the frame drawn so far as PNG, <paramref name="scale"/> times larger or smaller.</summary>
+    private bool Capture(string path, int scale, bool enlarge)
+    {
+        if (!_open)
+            return false;
+        // Flush what is still batched (text, 2D) so the picture has it.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (scale > 1)
+            {
+                if (enlarge)
+                    Raylib_cs.Raylib.ImageResizeNN(ref image, image.Width * scale, image.Height * scale);
+                else
+                    Raylib_cs.Raylib.ImageResize(ref image, image.Width / scale, image.Height / scale);
+            }
+            return Raylib_cs.Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+            return;
+        _meshes.Dispose();
+        _programs.Dispose();
+        _textures.Dispose();
+        if (_instanceVbo != 0)
+            Rlgl.UnloadVertexBuffer(_instanceVbo);
+        if (_singleVbo != 0)
+            Rlgl.UnloadVertexBuffer(_singleVbo);
+        Raylib_cs.Raylib.CloseWindow();
+        _open = false;
+    }
+}

@@ -1,7 +1,0 @@
-using Velk.Quorin.Meta;
-
-namespace Velk.Common;
-
-public class EventChannelAchievement : EventChannel<Achievement>
-{
-}

@@ -1,7 +1,0 @@
-using Velk.Quorin;
-
-namespace Velk.Common;
-
-public class EventChannelUserWarning : EventChannel<UserWarning>
-{
-}

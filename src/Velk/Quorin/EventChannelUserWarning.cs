@@ -1,0 +1,7 @@
+using Velk.Common;
+
+namespace Velk.Quorin;
+
+public class EventChannelUserWarning : EventChannel<UserWarning>
+{
+}
