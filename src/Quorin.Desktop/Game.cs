@@ -1,4 +1,5 @@
 using Velk.Components.Singletons;
+using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
@@ -51,7 +52,7 @@ public static class Game
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
     }
 
-    // Until the start-up runners exist: the localization step runs here and the overlay shows once it is done.
+    // Until the start-up runners exist: the localization step runs here and the UI opens its start view once it is done.
     private static void StartLocalization()
     {
         var step = Resources.Load<LocalizationBootstrapItemAsync>(LocalizationStep)
@@ -64,7 +65,8 @@ public static class Game
         void OnLocalizationDone()
         {
             step.Done -= OnLocalizationDone;
-            DemoOverlay.Build();
+            var ui = UIManager.Instance ?? throw new InvalidOperationException($"The UI template '{UIManager.TemplatePath}' is missing under '{Paths.ResourcesPath}'.");
+            ui.StartUISystems(false);
         }
     }
 
