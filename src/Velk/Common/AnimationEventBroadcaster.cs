@@ -1,5 +1,7 @@
 using Velk.Engine;
 
+namespace Velk.Common;
+
 /// <summary>A target for keyframe events: passes a sound index on to its subscribers.</summary>
 public class AnimationEventBroadcaster : ScriptBehaviour
 {
