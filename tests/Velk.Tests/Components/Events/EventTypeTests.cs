@@ -155,3 +155,29 @@ public class EventTriggerTests
         Assert.Null(loader.OnStart);
     }
 }
+
+public class ShippedEventTypesTests
+{
+    [Fact]
+    public void The_shipped_loader_holds_every_well_known_type_and_each_names_an_invoker_event()
+    {
+        using var host = new TestHost(options: new EngineOptions { AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets") });
+        var loader = Resources.Load<EventTypeLoader>("EventTypes/EventTypeLoader")!;
+
+        var properties = typeof(EventTypeLoader).GetProperties().Where(p => p.PropertyType == typeof(EventType)).ToArray();
+        Assert.Equal(31, properties.Length);
+        Assert.Equal(31, loader.Count);
+        foreach (var property in properties)
+        {
+            var type = (EventType?)property.GetValue(loader);
+            Assert.True(type is not null, property.Name);
+            Assert.Equal(property.Name, type!.Name);
+            var subtype = type.GetType().GetField("EventSubtype")!.GetValue(type)!.ToString();
+            Assert.Equal(property.Name, subtype);
+        }
+        var clipEvents = Resources.Load<Velk.Components.AnimationEvents.AnimationClipEventTypeLoader>("AnimationEvents/AnimationClipEventTypeLoader")!;
+        Assert.Same(Resources.Load<Velk.Components.AnimationEvents.AnimationClipEventType>("AnimationEvents/Footstep"), clipEvents.GetAsset("Footstep"));
+        Assert.Equal(4, clipEvents.Count);
+        Assert.Empty(host.Errors);
+    }
+}
