@@ -21,32 +21,24 @@ public static class DemoOverlay
         root.AddComponent<CanvasScaler>();
         var rt = root.RectTransform!;
 
-        var title = UIObjects.CreateAt("Title", rt, 60, 60, 960, 120);
-        title.AnchorMax = new Vector2(1, 1);
-        title.SizeDelta = new Vector2(-120, 120);
+        // Placed by anchors alone, in bands from the top, so the parts never overlap whatever the window's shape;
+        // the texts shrink to fit a small window.
+        var title = Place(UIObjects.Create("Title", rt), 0.056f, 0.906f, 0.944f, 0.969f);
         var titleLabel = title.SceneObject.AddComponent<Label>();
-        titleLabel.FontSize = 72;
+        FitText(titleLabel, 72);
         titleLabel.Alignment = TextAnchor.MiddleCenter;
 
-        var button = UIObjects.CreateAt("Button", rt, 290, 220, 500, 140);
-        button.AnchorMin = new Vector2(0.5f, 1);
-        button.AnchorMax = new Vector2(0.5f, 1);
-        button.Pivot = new Vector2(0.5f, 1);
-        button.AnchoredPosition = new Vector2(0, -220);
+        var button = Place(UIObjects.Create("Button", rt), 0.269f, 0.8125f, 0.731f, 0.885f);
         button.SceneObject.AddComponent<Image>().Color = new Color(0.16f, 0.45f, 0.85f, 1f);
         var buttonText = UIObjects.CreateStretched("Text", button).SceneObject.AddComponent<Label>();
-        buttonText.FontSize = 56;
+        FitText(buttonText, 56);
         buttonText.Alignment = TextAnchor.MiddleCenter;
         buttonText.RaycastTarget = false;
         var texts = root.AddComponent<DemoOverlayTexts>();
         button.SceneObject.AddComponent<Button>().OnClick.AddListener(texts.Press);
 
-        var panel = UIObjects.Create("List", rt);
         // A narrow list on the right keeps the runner in view.
-        panel.AnchorMin = new Vector2(0.68f, 0.08f);
-        panel.AnchorMax = new Vector2(1, 0.62f);
-        panel.OffsetMin = new Vector2(0, 0);
-        panel.OffsetMax = new Vector2(-30, 0);
+        var panel = Place(UIObjects.Create("List", rt), 0.68f, 0.08f, 0.972f, 0.62f);
         panel.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
         var scroll = panel.SceneObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
@@ -82,5 +74,22 @@ public static class DemoOverlay
         }
         texts.Bind(titleLabel, buttonText, rowLabels);
         return canvas;
+    }
+
+    private static RectTransform Place(RectTransform rt, float left, float bottom, float right, float top)
+    {
+        rt.AnchorMin = new Vector2(left, bottom);
+        rt.AnchorMax = new Vector2(right, top);
+        rt.OffsetMin = Vector2.Zero;
+        rt.OffsetMax = Vector2.Zero;
+        return rt;
+    }
+
+    private static void FitText(Label label, float size)
+    {
+        label.FontSize = size;
+        label.EnableAutoSizing = true;
+        label.FontSizeMin = 1;
+        label.FontSizeMax = size;
     }
 }

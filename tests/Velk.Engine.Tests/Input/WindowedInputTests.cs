@@ -57,7 +57,7 @@ public class WindowedInputTests
                 after++;
         }
         Assert.True(tool.HasExited, "xdotool did not finish: " + string.Join(' ', script));
-        Assert.True(tool.ExitCode == 0, "xdotool failed: " + stderr.Result);
+        Assert.True(tool.ExitCode == 0, "xdotool failed: " + stderr.GetAwaiter().GetResult());
         Assert.Equal((Clicks, Clicks, Clicks, Clicks), (counts.ButtonDowns, counts.ButtonUps, counts.RealBegan, counts.RealEnded));
         Assert.Equal((Taps, Taps, Swipes), (counts.EnterDowns, counts.EnterUps, counts.UpDowns));
         // Every tap and every swipe is played as a synthetic touch.
