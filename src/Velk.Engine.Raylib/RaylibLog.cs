@@ -10,12 +10,21 @@ internal static unsafe class RaylibLog
     private const int BufferSize = 1024;
     private static delegate* unmanaged<byte*, nuint, sbyte*, sbyte*, int> _format;
     private static bool _formatLoaded;
+    private static bool _installed;
 
     public static void Install(bool includeInfo)
     {
+        _installed = true;
         LoadFormatter();
         Raylib_cs.Raylib.SetTraceLogLevel(includeInfo ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetTraceLogCallback(&OnTrace);
+    }
+
+    /// <summary>Installs the routing with warnings and errors, unless it is already in place.</summary>
+    public static void EnsureInstalled()
+    {
+        if (!_installed)
+            Install(false);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
