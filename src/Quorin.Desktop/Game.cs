@@ -27,8 +27,8 @@ public static class Game
             Seed = cl.Seed,
             AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
         };
-        EngineConsole.WriteToStandardError = cl.Headless;
-        backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend();
+        EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
+        backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
         var engine = Engine.Start(backend, options);
         try
         {
@@ -78,17 +78,41 @@ public static class Game
             AudioSettings.Output = new RaylibAudioOutput();
     }
 
-    public static int Run(CommandLine cl)
+    /// <summary>
+    /// Runs the game to its end: the log file opens first, Ctrl+C and SIGTERM ask the engine to quit, and a headless
+    /// run without a frame count keeps to real time.
+    /// </summary>
+    public static int Run(CommandLine cl, TextWriter error)
     {
+        var folder = cl.DataFolder;
+        using var log = OpenLog(folder, error);
+        using var signals = QuitSignals.Install();
         using var engine = Start(cl);
+        signals.Attach(engine);
+        if (engine.Backend is HeadlessBackend headless && cl.Frames is null)
+            headless.RealTime = true;
         if (cl.Screenshot is { } shot)
             engine.ScreenshotOnQuit = Path.GetFullPath(shot);
+        EngineConsole.Log($"Quorin started ({(cl.Headless ? "headless" : "window")}); data folder '{folder}', log '{GameLog.PathIn(folder)}'.");
         engine.Run(cl.Frames);
         if (cl.Screenshot is not null && !engine.ScreenshotSaved)
         {
-            Console.Error.WriteLine($"quorin: the screenshot '{cl.Screenshot}' was not saved.");
+            error.WriteLine($"quorin: the screenshot '{cl.Screenshot}' was not saved.");
             return 1;
         }
         return 0;
+    }
+
+    private static GameLog? OpenLog(string folder, TextWriter error)
+    {
+        try
+        {
+            return GameLog.Open(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"quorin: the log file '{GameLog.PathIn(folder)}' could not be opened, the run is not logged: {e.Message}");
+            return null;
+        }
     }
 }

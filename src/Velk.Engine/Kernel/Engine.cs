@@ -15,7 +15,8 @@ public sealed class Engine : IDisposable
     private Action[][] _phaseHooks = [[], [], [], []];
     private bool _hadFocus = true;
     private bool _wasPaused;
-    private bool _quitRequested;
+    // Set from other threads too (a signal handler asks the loop to end).
+    private volatile bool _quitRequested;
     private bool _quitDelivered;
 
     private Engine(IEngineBackend backend, EngineOptions options, IEngineClock clock)
@@ -74,7 +75,16 @@ public sealed class Engine : IDisposable
         var engine = new Engine(backend, options ?? new EngineOptions(), clock ?? (backend.IsHeadless ? new ManualClock() : new StopwatchClock()));
         _current = engine;
         SynchronizationContext.SetSynchronizationContext(engine.Context);
-        backend.Initialize(engine);
+        try
+        {
+            backend.Initialize(engine);
+        }
+        catch
+        {
+            // A backend that cannot start (no display) leaves no engine behind.
+            engine.Dispose();
+            throw;
+        }
         // Every backend hands over input events: the input service reads them in step 1.
         engine.Service<InputService>();
         // The audio clock runs from the first frame, whether or not anything plays.
@@ -161,7 +171,7 @@ public sealed class Engine : IDisposable
         }
     }
 
-    /// <summary>Asks the loop to end after the current frame.</summary>
+    /// <summary>Asks the loop to end after the current frame; safe to call from any thread.</summary>
     public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Runs one frame. <paramref name="deltaTime"/> overrides the backend's frame time (tests).</summary>
