@@ -10,6 +10,9 @@ public sealed class Engine : IDisposable
 {
     private static Engine? _current;
 
+    // A leftover engine is ended by ProcessState.ResetAll before the resets run; this forgets one whose end failed.
+    static Engine() => ProcessState.Register(typeof(Engine), static () => _current = null);
+
     private readonly Dictionary<Type, IEngineService> _services = new();
     private readonly List<(FramePhase Phase, int Order, Action Action)> _hooks = new();
     private Action[][] _phaseHooks = [[], [], [], []];

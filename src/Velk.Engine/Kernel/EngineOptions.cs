@@ -21,4 +21,7 @@ public sealed class EngineOptions
     public float FixedDeltaTime { get; set; } = 1f / 60f;
 
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>A copy that can be changed without touching this one.</summary>
+    public EngineOptions Copy() => (EngineOptions)MemberwiseClone();
 }

@@ -3,6 +3,8 @@ namespace Velk.Engine;
 /// <summary>Loads, activates and unloads scenes.</summary>
 public static class Scenes
 {
+    static Scenes() => ProcessState.Register(typeof(Scenes), ResetEvents);
+
     private static World W => Engine.RequireCurrent().World;
 
     /// <summary>Raised after a scene activates.</summary>

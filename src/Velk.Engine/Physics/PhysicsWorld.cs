@@ -21,6 +21,12 @@ public sealed class PhysicsWorld : IEngineService
     private static Engine? _cachedEngine;
     private static PhysicsWorld? _cachedWorld;
 
+    static PhysicsWorld() => ProcessState.Register(typeof(PhysicsWorld), static () =>
+    {
+        _cachedEngine = null;
+        _cachedWorld = null;
+    });
+
     internal readonly BroadPhase Broad = new();
     internal readonly List<Collider> TriggerDirty = new();
     private readonly List<Collider> _all = new();

@@ -3,25 +3,41 @@ using Velk.Engine.Backends.Headless;
 namespace Velk.Engine.Testing;
 
 /// <summary>
-/// A headless engine for tests: frames stepped at a fixed delta, its own persistent folder (deleted afterwards) and a
-/// recorded console. Waits are bounded by frames, never by wall time.
+/// A headless engine for tests: frames stepped at a fixed delta, a persistent folder (the caller's, or one of its own
+/// that is deleted afterwards) and a recorded console. The process-wide state is reset before the engine starts and
+/// after it ends (<see cref="ProcessState"/>). Waits are bounded by frames, never by wall time.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     private readonly List<(LogType Type, string Text)> _log = new();
     private readonly object _logLock = new();
+    private readonly bool _ownsDataDirectory;
 
+    /// <summary>Starts the engine on a copy of <paramref name="options"/> (the caller's object is left as it is).</summary>
     public TestHost(float deltaTime = 1f / 60f, EngineOptions? options = null)
     {
+        ProcessState.ResetAll();
         DeltaTime = deltaTime;
-        DataDirectory = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quorin-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDirectory);
-        options ??= new EngineOptions();
-        options.DataDirectory ??= DataDirectory;
-        options.FixedDeltaTime = deltaTime;
+        var own = options?.Copy() ?? new EngineOptions();
+        if (string.IsNullOrWhiteSpace(own.DataDirectory))
+        {
+            own.DataDirectory = Directory.CreateTempSubdirectory("quorin-test-").FullName;
+            _ownsDataDirectory = true;
+        }
+        own.FixedDeltaTime = deltaTime;
+        DataDirectory = own.DataDirectory;
         Backend = new HeadlessBackend();
         EngineConsole.MessageReceivedThreaded += Record;
-        Engine = Engine.Start(Backend, options);
+        try
+        {
+            Engine = Engine.Start(Backend, own);
+        }
+        catch
+        {
+            EngineConsole.MessageReceivedThreaded -= Record;
+            DeleteOwnFolder();
+            throw;
+        }
     }
 
     public Engine Engine { get; }
@@ -30,6 +46,7 @@ public sealed class TestHost : IDisposable
 
     public float DeltaTime { get; set; }
 
+    /// <summary>The persistent folder: the one the caller gave, or the host's own.</summary>
     public string DataDirectory { get; }
 
     /// <summary>Everything the console printed since the host started.</summary>
@@ -80,8 +97,10 @@ public sealed class TestHost : IDisposable
         throw new TimeoutException($"Condition not met after {maxFrames} frames (frame {Time.FrameCount}). Last log lines:\n{tail}");
     }
 
+    /// <summary>Ends the engine and resets the process-wide state (unless another host's engine runs by now).</summary>
     public void Dispose()
     {
+        bool running = ReferenceEquals(Engine.Current, Engine);
         try
         {
             Engine.Dispose();
@@ -89,14 +108,28 @@ public sealed class TestHost : IDisposable
         finally
         {
             EngineConsole.MessageReceivedThreaded -= Record;
-            CrashReporter.Reset();
             try
             {
-                Directory.Delete(DataDirectory, true);
+                if (running)
+                    ProcessState.ResetAll();
             }
-            catch (IOException)
+            finally
             {
+                DeleteOwnFolder();
             }
+        }
+    }
+
+    private void DeleteOwnFolder()
+    {
+        if (!_ownsDataDirectory)
+            return;
+        try
+        {
+            Directory.Delete(DataDirectory, true);
+        }
+        catch (IOException)
+        {
         }
     }
 }

@@ -3,20 +3,13 @@ using Velk.Engine;
 
 namespace Velk.Tests.Common;
 
-public sealed class CrashReportingWrapperTests : IDisposable
+public sealed class CrashReportingWrapperTests
 {
     private readonly RecordingCrashReporter _service = new();
 
     public CrashReportingWrapperTests()
     {
-        CrashReportingWrapper.ResetInitialized();
         CrashReporter.Current = _service;
-    }
-
-    public void Dispose()
-    {
-        CrashReportingWrapper.ResetInitialized();
-        CrashReporter.Reset();
     }
 
     [Fact]

@@ -176,7 +176,6 @@ public sealed class SliceManagerTests : IDisposable
         finally
         {
             CrashReportingWrapper.PreInitExceptionReceived -= onException;
-            CrashReporter.Reset();
         }
     }
 
