@@ -4,7 +4,7 @@ using Velk.Engine;
 namespace Quorin.Desktop;
 
 /// <summary>
-/// A UI overlay over the first scene: a title, a button that counts its clicks and a scroll list of 50 rows, with
+/// A UI overlay over the first scene: a title, a button that counts its clicks (with a click sound) and a scroll list of 50 rows, with
 /// texts from the translations (<see cref="DemoOverlayTexts"/>). It lives outside the scene's own objects (kept across
 /// scene loads) until the game's screens take over.
 /// </summary>
@@ -39,7 +39,10 @@ public static class DemoOverlay
         buttonText.Alignment = TextAnchor.MiddleCenter;
         buttonText.RaycastTarget = false;
         var texts = root.AddComponent<DemoOverlayTexts>();
-        button.SceneObject.AddComponent<Button>().OnClick.AddListener(texts.Press);
+        var pressed = button.SceneObject.AddComponent<Button>().OnClick;
+        pressed.AddListener(texts.Press);
+        if (Resources.Load<AudioSource>("Prefabs/ButtonClick") is { } click)
+            pressed.AddListener(EngineObject.Instantiate(click, button).Play);
 
         var panel = UIObjects.Create("List", rt);
         // A narrow list on the right keeps the runner in view.

@@ -32,6 +32,7 @@ public static class Game
         try
         {
             InstallServices();
+            InstallAudio(cl.Headless);
             FirstScene.Load();
             StartLocalization();
         }
@@ -65,6 +66,14 @@ public static class Game
             step.Done -= OnLocalizationDone;
             DemoOverlay.Build();
         }
+    }
+
+    /// <summary>Sounds decode in both modes (no device needed); the window plays them on the sound device when it has one.</summary>
+    private static void InstallAudio(bool headless)
+    {
+        AudioSettings.Decoder = new RaylibAudioDecoder();
+        if (!headless)
+            AudioSettings.Output = new RaylibAudioOutput();
     }
 
     public static int Run(CommandLine cl)

@@ -71,6 +71,9 @@ public sealed class ProcessStateTests
         ["Velk.Engine.QualitySettings._names"] = "a constant table",
         ["Velk.Engine.SafePath.Forbidden"] = "a constant table",
         ["Velk.Engine.TransformFields.Known"] = "a constant table",
+        ["Velk.Engine.AudioChorusFilter.Turns"] = "a constant table",
+        ["Velk.Engine.SmallReverb.CombSeconds"] = "a constant table",
+        ["Velk.Engine.SmallReverb.AllPassSeconds"] = "a constant table",
 
         // Game
         ["Velk.Components.Logging.Log.*"] = "the categories are built once with the log system; Log's reset gives them their recorded settings back",

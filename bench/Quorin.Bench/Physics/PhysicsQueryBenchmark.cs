@@ -34,7 +34,7 @@ public class PhysicsQueryBenchmark
             for (int lane = -1; lane <= 1; lane++)
                 AddBox(route.Transform, new Vector3(20 * lane, -7, cell * CellDepth + CellDepth / 2), new Vector3(20, 14, CellDepth));
         }
-        var random = new Random(1);
+        var random = new System.Random(1);
         for (int i = 0; i < Obstacles; i++)
             AddBox(route.Transform, new Vector3(20 * random.Next(-1, 2), 2, random.Next(8, FloorCells) * CellDepth), new Vector3(20, 4, 2));
 

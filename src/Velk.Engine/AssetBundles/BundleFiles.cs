@@ -4,7 +4,8 @@ namespace Velk.Engine;
 
 /// <summary>
 /// The files of one asset bundle, read into memory: JSON documents (assets and templates, or scenes when the
-/// document is a list) by their path without extension, and every other file as bytes by its path.
+/// document is a list) by their path without extension, sounds and other text files as assets by their path without
+/// extension too (a document of the same path wins), and every file as bytes by its path.
 /// </summary>
 internal sealed class BundleFiles : ContentFiles
 {
@@ -21,13 +22,30 @@ internal sealed class BundleFiles : ContentFiles
         _files = files;
         var assets = new List<string>();
         var scenes = new List<string>();
+        var others = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var (file, bytes) in files)
         {
             if (!file.EndsWith(DocumentExtension, StringComparison.Ordinal))
+            {
+                // Sounds and text files are assets too, under their path without extension.
+                var extension = Path.GetExtension(file).ToLowerInvariant();
+                if (AudioFiles.IsSound(extension) || Array.IndexOf(ContentLibrary.TextExtensions, extension) >= 0)
+                {
+                    var other = file[..^extension.Length];
+                    if (!others.TryGetValue(other, out var taken) || string.CompareOrdinal(file, taken) < 0)
+                        others[other] = file;
+                }
                 continue;
+            }
             var key = file[..^DocumentExtension.Length];
             _documents[key] = file;
             (IsList(bytes) ? scenes : assets).Add(key);
+        }
+        foreach (var (key, file) in others)
+        {
+            // A document of the same path wins.
+            if (_documents.TryAdd(key, file))
+                assets.Add(key);
         }
         assets.Sort(StringComparer.Ordinal);
         scenes.Sort(StringComparer.Ordinal);

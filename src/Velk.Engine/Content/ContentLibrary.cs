@@ -159,7 +159,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         var key = SafePath.Normalize(path, out _);
         if (key is null)
             return null;
-        var cached = Cached(key);
+        var cached = CachedAs(key, type);
         if (cached is not null)
             return Fit(cached, type);
         var file = _files.Find(key);
@@ -168,6 +168,17 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         var build = type.IsInterface ? typeof(EngineObject) : type;
         return Run(session => Fit(LoadFile(key, file, build, session, null, "$"), type));
     }
+
+    /// <summary>What the cache holds for a path; a text asset of a ".json" document is kept apart from what the document reads as.</summary>
+    private EngineObject? CachedAs(string key, Type type)
+    {
+        if (type == typeof(TextAsset))
+            return Cached(key + TextKeySuffix) ?? (Cached(key) as TextAsset);
+        return Cached(key);
+    }
+
+    /// <summary>Cache key suffix of a ".json" document loaded as a <see cref="TextAsset"/> (no path holds a NUL).</summary>
+    private const string TextKeySuffix = "\0text";
 
     private static EngineObject? Fit(EngineObject obj, Type type)
     {
@@ -181,6 +192,8 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
     /// <summary>Builds the object of a file: a template when a scene object or component is wanted or the file is a node.</summary>
     private EngineObject LoadFile(string key, string file, Type type, ContentSession session, ContentReader? from, string fromPath)
     {
+        if (LoadRaw(key, file, type, session) is { } raw)
+            return raw;
         var doc = Document(file);
         var reader = new ContentReader(this, session, _files.Display(file));
         bool template = typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) ||
@@ -211,6 +224,35 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         }
     }
 
+    /// <summary>
+    /// A file that is not read as a document: a sound (".wav", ".ogg") becomes an <see cref="AudioClip"/>; another
+    /// file, or a ".json" document wanted as a <see cref="TextAsset"/>, becomes a text asset. Null for a document.
+    /// </summary>
+    private EngineObject? LoadRaw(string key, string file, Type type, ContentSession session)
+    {
+        var extension = Path.GetExtension(file).ToLowerInvariant();
+        bool sound = AudioFiles.IsSound(extension);
+        bool document = extension == Resources.TemplateExtension;
+        if (document && type != typeof(TextAsset))
+            return null;
+        var display = _files.Display(file);
+        var name = Path.GetFileNameWithoutExtension(file);
+        if (sound && !type.IsAssignableFrom(typeof(AudioClip)))
+            throw new ContentException(display, "$", $"a sound is an 'AudioClip', not a '{type.Name}'");
+        byte[] bytes;
+        try
+        {
+            bytes = _files.Read(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(display, "$", "the file could not be read: " + e.Message, e);
+        }
+        EngineObject made = sound ? AudioFiles.Decode(bytes, extension, name, display) : new TextAsset(name, bytes);
+        session.Cache(document ? key + TextKeySuffix : key, made);
+        return made;
+    }
+
     private void Forget(string file)
     {
         if (_documents.Remove(file, out var doc))
@@ -231,7 +273,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
     public EngineObject Reference(string path, Type type, ContentReader from, string jsonPath)
     {
         var key = SafePath.Normalize(path, out var refusal) ?? throw from.Error(jsonPath, $"the asset path '{path}' is refused: {refusal}");
-        var cached = Cached(key);
+        var cached = CachedAs(key, type);
         if (cached is not null)
             return cached;
         var file = _files.Find(key);

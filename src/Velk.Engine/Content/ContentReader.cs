@@ -526,6 +526,9 @@ internal sealed class ContentReader
         int count = 0;
         foreach (var _ in e.EnumerateObject())
             count++;
+        // A mixer's group or snapshot: {"$asset": mixer, "group": name} or {"$asset": mixer, "snapshot": name}.
+        if (count == 2 && e.TryGetProperty("$asset", out var mixerPath) && AudioMixerJson.IsPartReference(e, out var part, out var partName))
+            return ReadMixerPart(ReadString(mixerPath, Member(path, "$asset")), part, ReadString(partName, Member(path, part)), type, path);
         if (count != 1)
             throw Error(path, "a reference is {\"$asset\": path} or {\"$ref\": id}, with nothing else");
         if (e.TryGetProperty("$ref", out var idElement))
@@ -538,6 +541,16 @@ internal sealed class ContentReader
         var assetPath = ReadString(e.GetProperty("$asset"), Member(path, "$asset"));
         var asset = _library.Reference(assetPath, type, this, Member(path, "$asset"));
         return Adapt(asset, type, path, $"the asset '{assetPath}'");
+    }
+
+    private EngineObject ReadMixerPart(string mixerPath, string part, string name, Type type, string path)
+    {
+        var asset = _library.Reference(mixerPath, typeof(AudioMixer), this, Member(path, "$asset"));
+        if (asset is not AudioMixer mixer)
+            throw Error(Member(path, "$asset"), $"the asset '{mixerPath}' is a '{asset.GetType().Name}', not an 'AudioMixer'");
+        var found = AudioMixerJson.FindPart(mixer, part, name)
+            ?? throw Error(Member(path, part), $"the mixer '{mixerPath}' has no {part} '{name}'");
+        return Adapt(found, type, path, $"the {part} '{name}' of the mixer '{mixerPath}'");
     }
 
     /// <summary>The asset at a resource path for a reader of its own (null when the file is missing).</summary>

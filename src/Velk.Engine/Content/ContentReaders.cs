@@ -16,6 +16,8 @@ public static class ContentReaders
     {
         _readers[typeof(Mesh)] = ReadMesh;
         _readers[typeof(AnimationClip)] = ReadClip;
+        _readers[typeof(AudioClip)] = AudioClipSynth.Read;
+        _readers[typeof(AudioMixer)] = AudioMixerJson.Read;
     }
 
     /// <summary>Registers (or replaces) the reader of exactly <paramref name="type"/>.</summary>

@@ -73,12 +73,15 @@ public sealed class Engine : IDisposable
             throw new InvalidOperationException("An engine is already running; dispose it first.");
         Time.Reset();
         Scenes.ResetEvents();
+        Random.InitState(options?.Seed ?? Environment.TickCount);
         var engine = new Engine(backend, options ?? new EngineOptions(), clock ?? (backend.IsHeadless ? new ManualClock() : new StopwatchClock()));
         _current = engine;
         SynchronizationContext.SetSynchronizationContext(engine.Context);
         backend.Initialize(engine);
         // Every backend hands over input events: the input service reads them in step 1.
         engine.Service<InputService>();
+        // The audio clock runs from the first frame, whether or not anything plays.
+        engine.Service<AudioSystem>();
         return engine;
     }
 

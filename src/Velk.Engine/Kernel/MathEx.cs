@@ -172,7 +172,7 @@ public static class MathEx
     private static int[] BuildPermutation()
     {
         var p = new int[512];
-        var rng = new Random(1234);
+        var rng = new System.Random(1234);
         var basePerm = new int[256];
         for (int i = 0; i < 256; i++)
             basePerm[i] = i;

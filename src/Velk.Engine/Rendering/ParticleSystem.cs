@@ -49,7 +49,7 @@ public sealed class ParticleSystem : Component
     private float _time;
     private float _delayLeft;
     private float _emitCarry;
-    private Random? _random;
+    private System.Random? _random;
     private static readonly List<ParticleSystem> _scratch = new();
 
     /// <summary>Raised once the system stopped and its last particle died.</summary>
@@ -70,7 +70,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => _time;
 
-    private Random Rng => _random ??= new Random(RandomSeed != 0 ? (int)RandomSeed : InstanceId);
+    private System.Random Rng => _random ??= new System.Random(RandomSeed != 0 ? (int)RandomSeed : InstanceId);
 
     internal ReadOnlySpan<Particle> Particles => _pool.AsSpan(0, _count);
 
@@ -266,7 +266,7 @@ public sealed class ParticleSystem : Component
         _pool[_count++] = p;
     }
 
-    private static Vector3 RandomDirection(Random rng)
+    private static Vector3 RandomDirection(System.Random rng)
     {
         float z = (float)rng.NextDouble() * 2f - 1f;
         float a = (float)rng.NextDouble() * MathF.Tau;

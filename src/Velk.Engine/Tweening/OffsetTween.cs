@@ -38,7 +38,7 @@ public sealed class OffsetTween : Tween
     /// second, each new direction within <paramref name="randomness"/> degrees of the reverse of the last; with
     /// <paramref name="fadeOut"/> it calms down towards the end.
     /// </summary>
-    internal static OffsetTween Shake(Action capture, Action<Vector3> apply, Vector3 strength, float duration, int vibrato, float randomness, bool fadeOut, Random random)
+    internal static OffsetTween Shake(Action capture, Action<Vector3> apply, Vector3 strength, float duration, int vibrato, float randomness, bool fadeOut, System.Random random)
     {
         int n = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * MathF.Max(duration, 0.01f)));
         var points = new Vector3[n + 1];
@@ -57,7 +57,7 @@ public sealed class OffsetTween : Tween
         return new OffsetTween(capture, apply, duration, points, false, strength, vibrato, 0);
     }
 
-    private static Vector3 RandomDirection(Random random)
+    private static Vector3 RandomDirection(System.Random random)
     {
         for (int i = 0; i < 16; i++)
         {

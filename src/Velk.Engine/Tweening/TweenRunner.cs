@@ -13,7 +13,7 @@ public sealed class TweenRunner : IEngineService
     private bool _holes;
 
     /// <summary>Random numbers of the shakes (seeded by the engine's seed).</summary>
-    internal Random Random { get; private set; } = new(0);
+    internal System.Random Random { get; private set; } = new(0);
 
     /// <summary>Top-level tweens still running or waiting (not those inside sequences).</summary>
     public int ActiveCount
@@ -32,7 +32,7 @@ public sealed class TweenRunner : IEngineService
 
     public void Attach(Engine engine)
     {
-        Random = new Random(engine.Options.Seed ?? 0);
+        Random = new System.Random(engine.Options.Seed ?? 0);
         engine.AddHook(FramePhase.AfterRoutines, HookOrder, Step);
     }
 

@@ -139,4 +139,16 @@ public class VelkRandomTests
             && l.Text == "Retrieving Random value from unsynced random generator. Client game state diverged");
         Assert.Contains(host.Log, l => l.Type == Velk.Engine.LogType.Warning && l.Text == "NextUint: " + word);
     }
+
+    [Fact]
+    public void The_engine_generator_draws_from_the_engines_random()
+    {
+        Velk.Engine.Random.InitState(5);
+        var gen = new EngineRandomGen();
+        var (word, value) = (gen.NextUint(), gen.NextFloat());
+        Velk.Engine.Random.InitState(5);
+        Assert.Equal(word, gen.NextUint());
+        Assert.Equal(value, gen.NextFloat());
+        Assert.InRange(value, 0f, 1f);
+    }
 }

@@ -91,16 +91,17 @@ public sealed class LogManager : Singleton<LogManager>
     protected override void Initialize()
     {
         LogStorage = DefaultLogStorage.Instance;
+        // Filling in records for categories the shipped settings lack is part of start-up, not a change to save.
         _bootstrapping = true;
         try
         {
             Settings = new LogSettings();
+            Settings = LoadSettings() ?? Settings;
         }
         finally
         {
             _bootstrapping = false;
         }
-        Settings = LoadSettings() ?? Settings;
         if (Settings.Changed is null)
             Settings.Changed = new LogSettingsChangedEvent();
         else

@@ -225,6 +225,39 @@ public sealed class SpawnPool : ScriptBehaviour, IList<Transform>
         return instance?.GetComponent<T>();
     }
 
+    public AudioSource? Spawn(AudioSource template) => Spawn(template, Vector3.Zero, Quaternion.Identity, null);
+
+    public AudioSource? Spawn(AudioSource template, Transform? parent) => Spawn(template, Vector3.Zero, Quaternion.Identity, parent);
+
+    public AudioSource? Spawn(AudioSource template, Vector3 position, Quaternion rotation) => Spawn(template, position, rotation, null);
+
+    /// <summary>
+    /// Spawns the audio source's object, plays the instance's source and despawns the instance once it has finished
+    /// playing; gives the instance's source, or null when nothing was spawned.
+    /// </summary>
+    public AudioSource? Spawn(AudioSource template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var instance = Spawn(template.Transform, position, rotation, parent);
+        if (instance?.GetComponent<AudioSource>() is not { } source)
+            return null;
+        source.Play();
+        StartRoutine(ListenForAudioStop(source));
+        return source;
+    }
+
+    private IEnumerator ListenForAudioStop(AudioSource source)
+    {
+        yield return null;
+        while (source.IsAlive() && source.IsPlaying)
+            yield return null;
+        if (!source.IsAlive())
+            yield break;
+        if (source.SceneObject.ActiveInHierarchy)
+            Despawn(source.Transform);
+        else
+            source.Stop();
+    }
+
     /// <summary>Parks a spawned instance; an instance no pool registered, or one already parked, is an error.</summary>
     public void Despawn(Transform instance)
     {

@@ -78,7 +78,7 @@ public class PersistentStorageTests : IDisposable
         Assert.Equal("""{"secret":"data"}""", storage.Fetch("k")!.Data);
 
         // Another key cannot read it: the text reads as missing data (the hash checks then reject it).
-        var other = new PersistentStorage(_folder.Combine("objects"), new AES256Encrypter(AES256Encrypter.EncryptionKey.Generate(), _log), _log, null);
+        var other = new PersistentStorage(_folder.Combine("objects"), new AES256Encrypter(AES256Encrypter.EncryptionKey.Create("another phrase"), _log), _log, null);
         var stored = other.Fetch("k")!;
         Assert.Null(stored.Data);
         File.WriteAllText(_folder.Combine("objects", "junk"), "%%% not base64");

@@ -387,6 +387,36 @@ public sealed class SpawnPoolTests : PoolTestBase
     }
 
     [Fact]
+    public void An_audio_source_spawn_plays_it_and_despawns_the_instance_once_the_sound_is_over()
+    {
+        var pool = NewPool("Sounds");
+        var template = Template("Blip");
+        var source = template.SceneObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        // A tenth of a second: six frames of sound.
+        source.Clip = AudioClip.Create("Blip", 1, AudioSettings.OutputSampleRate, new float[4800]);
+
+        var played = pool.Spawn(source, new Vector3(1, 2, 3), Quaternion.Identity)!;
+        Assert.NotSame(source, played);
+        Assert.True(played.IsPlaying);
+        Assert.Equal(new Vector3(1, 2, 3), played.Transform.Position);
+        Host.StepFrames(6);
+        Assert.False(played.IsPlaying);
+        Assert.True(pool.IsSpawned(played.Transform));
+        Host.StepFrame();
+        Assert.False(pool.IsSpawned(played.Transform));
+
+        // Deactivated before its end, an instance is only stopped and stays spawned.
+        var other = pool.Spawn(source)!;
+        Host.StepFrame();
+        other.SceneObject.SetActive(false);
+        Host.StepFrames(2);
+        Assert.False(other.IsPlaying);
+        Assert.True(pool.IsSpawned(other.Transform));
+        Assert.Empty(Lines(LogType.Error));
+    }
+
+    [Fact]
     public void Spawning_and_despawning_from_a_warm_pool_allocates_nothing()
     {
         var pool = NewPool("Blocks");

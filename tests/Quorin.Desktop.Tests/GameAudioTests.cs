@@ -1,0 +1,56 @@
+using Quorin.Desktop;
+using Velk.Engine;
+
+namespace Quorin.Desktop.Tests;
+
+public class GameAudioTests
+{
+    private static float Rms(float[] samples)
+    {
+        double sum = 0;
+        foreach (var s in samples)
+            sum += s * (double)s;
+        return (float)Math.Sqrt(sum / samples.Length);
+    }
+
+    [Fact]
+    public void The_headless_game_plays_its_music_loop_and_the_buttons_click()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-audio");
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
+            EngineConsole.WriteToStandardError = false;
+            var music = SceneObject.Find("Music")!.GetComponent<AudioSource>()!;
+            Assert.True(music.IsPlaying);
+            Assert.True(music.Loop);
+            Assert.Equal("Master/Music", music.OutputAudioMixerGroup!.Path);
+            Assert.Equal(8f, music.Clip!.Length);
+
+            double start = AudioSettings.DspTime;
+            for (int i = 0; i < 600; i++)
+                engine.Frame();
+            Assert.Equal(10.0, AudioSettings.DspTime - start, 9);
+            Assert.True(music.IsPlaying);
+            // Ten seconds of an eight-second loop: two seconds into its second pass.
+            Assert.Equal(2f, music.Time, 2);
+            var left = new float[AudioSettings.OutputSampleRate];
+            AudioListener.GetOutputData(left, 0);
+            Assert.True(Rms(left) > 0.01f, $"the music's level is {Rms(left)}");
+
+            var click = SceneObject.Find("ButtonClick(Clone)")!.GetComponent<AudioSource>()!;
+            Assert.Equal("Master/SFX", click.OutputAudioMixerGroup!.Path);
+            Assert.False(click.IsPlaying);
+            SceneObject.Find("Button")!.GetComponent<Button>()!.OnClick.Invoke();
+            Assert.True(click.IsPlaying);
+            engine.Frame();
+            for (int i = 0; i < 6 && click.IsPlaying; i++)
+                engine.Frame();
+            Assert.False(click.IsPlaying);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+}
