@@ -17,7 +17,7 @@ internal sealed class AssetBundleService : IEngineService, IDisposable
     {
         _engine = engine;
         _waitForReads = engine.IsHeadless;
-        engine.AddHook(FramePhase.Input, 0, CompleteOpenings);
+        engine.AddHook(FrameSlot.BundleOpenings, CompleteOpenings);
     }
 
     /// <summary>Why a bundle at <paramref name="path"/> cannot be opened now (already open or opening), or null.</summary>
