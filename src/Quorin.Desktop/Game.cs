@@ -1,3 +1,4 @@
+using Velk.Components.Logging;
 using Velk.Components.Singletons;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
@@ -25,6 +26,7 @@ public static class Game
             DataDirectory = cl.DataDir,
             Seed = cl.Seed,
             AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
+            ContentAssemblies = [typeof(Log).Assembly, typeof(Game).Assembly],
         };
         EngineConsole.WriteToStandardError = cl.Headless;
         backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend();

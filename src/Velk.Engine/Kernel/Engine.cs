@@ -73,6 +73,9 @@ public sealed class Engine : IDisposable
 
     internal World World { get; }
 
+    /// <summary>The files under the resources folder, made at start (safe to read from any thread).</summary>
+    internal ResourceFiles ResourceFiles { get; private set; } = null!;
+
     public bool IsHeadless => Backend.IsHeadless;
 
     /// <summary>True once quitting was asked for (by the window or by code); the loop ends after that frame.</summary>
@@ -105,6 +108,8 @@ public sealed class Engine : IDisposable
         _current = engine;
         SynchronizationContext.SetSynchronizationContext(engine.Context);
         backend.Initialize(engine);
+        // The resource files first: every lookup of a resource goes through them, from any thread.
+        engine.ResourceFiles = engine.Service<ResourceFiles>();
         // The services of the frame schedule, in its order (the input service reads the backend's events in step 1;
         // the audio clock runs from the first frame, whether or not anything plays).
         foreach (var type in FrameSchedule.CoreServices())

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Velk.Engine.Backends.Headless;
 
 namespace Velk.Engine.Testing;
@@ -13,12 +15,20 @@ public sealed class TestHost : IDisposable
     private readonly object _logLock = new();
     private readonly bool _ownsDataDirectory;
 
-    /// <summary>Starts the engine on a copy of <paramref name="options"/> (the caller's object is left as it is).</summary>
+    /// <summary>
+    /// Starts the engine on a copy of <paramref name="options"/> (the caller's object is left as it is). Unless the
+    /// options name them, content may create the types of the calling test assembly and of the assemblies it uses
+    /// that are built on the engine (the game's, for the game's tests).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public TestHost(float deltaTime = 1f / 60f, EngineOptions? options = null)
     {
+        var caller = Assembly.GetCallingAssembly();
         ProcessState.ResetAll();
         DeltaTime = deltaTime;
         var own = options?.Copy() ?? new EngineOptions();
+        if (own.ContentAssemblies.Count == 0)
+            own.ContentAssemblies = BuiltOnTheEngine(caller);
         if (string.IsNullOrWhiteSpace(own.DataDirectory))
         {
             own.DataDirectory = Directory.CreateTempSubdirectory("quorin-test-").FullName;
@@ -118,6 +128,43 @@ public sealed class TestHost : IDisposable
                 DeleteOwnFolder();
             }
         }
+    }
+
+    /// <summary>The assembly and, through its references, every assembly it uses that references the engine.</summary>
+    private static Assembly[] BuiltOnTheEngine(Assembly start)
+    {
+        var engine = typeof(Engine).Assembly.GetName().Name;
+        var found = new List<Assembly> { start };
+        for (int i = 0; i < found.Count; i++)
+        {
+            foreach (var name in found[i].GetReferencedAssemblies())
+            {
+                if (name.Name == engine || name.Name is null || name.Name.StartsWith("System", StringComparison.Ordinal) || name.Name.StartsWith("Microsoft", StringComparison.Ordinal))
+                    continue;
+                Assembly a;
+                try
+                {
+                    a = Assembly.Load(name);
+                }
+                catch (Exception e) when (e is IOException or BadImageFormatException)
+                {
+                    continue;
+                }
+                if (!found.Contains(a) && References(a, engine))
+                    found.Add(a);
+            }
+        }
+        return found.ToArray();
+    }
+
+    private static bool References(Assembly assembly, string? name)
+    {
+        foreach (var r in assembly.GetReferencedAssemblies())
+        {
+            if (r.Name == name)
+                return true;
+        }
+        return false;
     }
 
     private void DeleteOwnFolder()

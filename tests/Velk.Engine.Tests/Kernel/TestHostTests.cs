@@ -69,4 +69,26 @@ public class TestHostTests
         leftover.Dispose();
         Assert.Same(host.Engine, Engine.Current);
     }
+
+    [Fact]
+    public void Content_creates_the_types_of_the_assemblies_the_options_name_and_by_default_those_of_the_calling_test()
+    {
+        var assets = Directory.CreateTempSubdirectory("quorin-assets").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(assets, "resources", "Configs"));
+            File.WriteAllText(Path.Combine(assets, "resources", "Configs", "Kinds.json"), """{ "type": "Velk.Engine.Tests.Content.KindsConfig" }""");
+            using (var host = new TestHost(options: new EngineOptions { AssetsDirectory = assets, ContentAssemblies = [typeof(Engine).Assembly] }))
+            {
+                Assert.Null(Resources.Load<ConfigAsset>("Configs/Kinds"));
+                Assert.Contains(host.Errors, e => e.Contains("the type 'Velk.Engine.Tests.Content.KindsConfig' is not known", StringComparison.Ordinal));
+            }
+            using (new TestHost(options: new EngineOptions { AssetsDirectory = assets }))
+                Assert.IsType<Content.KindsConfig>(Resources.Load<ConfigAsset>("Configs/Kinds"));
+        }
+        finally
+        {
+            Directory.Delete(assets, true);
+        }
+    }
 }
