@@ -1,10 +1,14 @@
 using System.Globalization;
+using Velk.Engine;
 
 namespace Quorin.Desktop;
 
-/// <summary>The desktop game's command line.</summary>
+/// <summary>The desktop game's command line. Every value is checked before the first frame.</summary>
 public sealed class CommandLine
 {
+    public const int MinWindowSide = 64;
+    public const int MaxWindowSide = 16384;
+
     public bool Headless { get; private set; }
 
     public int? Frames { get; private set; }
@@ -21,19 +25,39 @@ public sealed class CommandLine
 
     public int WindowHeight { get; private set; } = 960;
 
+    public bool Verbose { get; private set; }
+
     public bool Help { get; private set; }
+
+    /// <summary>The persistent data folder: <c>--data-dir</c>, else the user's data folder.</summary>
+    public string DataFolder => Paths.ResolvePersistentFolder(DataDir);
 
     public const string Usage = """
         Usage: Quorin [options]
           --headless          run without a window or sound
-          --frames N          quit after N frames
+          --frames N          quit after N frames (1 to 2147483647)
           --autoplay          a bot plays
-          --seed N            seed of the run's random numbers
-          --screenshot FILE   save the last frame as PNG
-          --data-dir DIR      persistent data folder (default: the user's data folder)
-          --window WxH        window size (default 540x960)
+          --seed N            seed of the run's random numbers (a 32-bit whole number)
+          --screenshot FILE   save the last frame as a .png file (needs a window)
+          --data-dir DIR      persistent data folder, created if missing (default: the user's data folder)
+          --window WxH        window size, each side 64 to 16384 (default 540x960)
+          --verbose           also write the log to standard error, with the graphics library's information lines
           --help              show this text
+        Ctrl+C (or SIGTERM) quits as closing the window does; a second one ends the game at once.
         """;
+
+    /// <summary>The usage, then where this command line's data folder and log file are.</summary>
+    public string HelpText()
+    {
+        var folder = DataFolder;
+        return Usage + $"""
+
+
+            Files:
+              data folder   {folder}
+              log           {GameLog.PathIn(folder)} (this run's; the {GameLog.KeptRuns - 1} runs before are quorin.1.log to quorin.{GameLog.KeptRuns - 1}.log)
+            """;
+    }
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> with a message for the user.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -50,6 +74,9 @@ public sealed class CommandLine
                 case "--autoplay":
                     cl.Autoplay = true;
                     break;
+                case "--verbose":
+                    cl.Verbose = true;
+                    break;
                 case "--help" or "-h":
                     cl.Help = true;
                     break;
@@ -60,18 +87,29 @@ public sealed class CommandLine
                     cl.Seed = ParseInt(a, Value(args, ref i), int.MinValue);
                     break;
                 case "--screenshot":
-                    cl.Screenshot = Value(args, ref i);
-                    break;
+                    {
+                        var v = Value(args, ref i);
+                        if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(v).Length == 0)
+                            throw new CommandLineException($"--screenshot expects a file name ending in .png, got '{v}'.");
+                        cl.Screenshot = v;
+                        break;
+                    }
                 case "--data-dir":
-                    cl.DataDir = Value(args, ref i);
-                    break;
+                    {
+                        var v = Value(args, ref i);
+                        if (string.IsNullOrWhiteSpace(v))
+                            throw new CommandLineException($"--data-dir expects a folder, got '{v}'.");
+                        cl.DataDir = v;
+                        break;
+                    }
                 case "--window":
                     {
                         var v = Value(args, ref i);
                         var parts = v.Split('x', 'X');
                         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
-                            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 64 || h < 64 || w > 16384 || h > 16384)
-                            throw new CommandLineException($"--window expects WIDTHxHEIGHT between 64 and 16384, got '{v}'.");
+                            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) ||
+                            w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+                            throw new CommandLineException($"--window expects WIDTHxHEIGHT between {MinWindowSide} and {MaxWindowSide}, got '{v}'.");
                         cl.WindowWidth = w;
                         cl.WindowHeight = h;
                         break;
@@ -80,7 +118,69 @@ public sealed class CommandLine
                     throw new CommandLineException($"Unknown option '{a}'.");
             }
         }
+        if (cl.Headless && cl.Screenshot is not null && !cl.Help)
+            throw new CommandLineException("--screenshot needs a window: it cannot be used with --headless.");
         return cl;
+    }
+
+    /// <summary>
+    /// Checks the folders the run writes to, before the first frame: the data folder (created when missing) and the
+    /// screenshot's folder. Throws <see cref="CommandLineException"/> naming the flag.
+    /// </summary>
+    public void CheckFolders()
+    {
+        var folder = DataFolder;
+        string what = DataDir is null ? $"The data folder '{folder}'" : $"--data-dir '{DataDir}'";
+        string hint = DataDir is null ? " Choose another with --data-dir." : "";
+        if (File.Exists(folder))
+            throw new CommandLineException($"{what} is a file, not a folder.{hint}");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new CommandLineException($"{what} could not be created in '{NearestFolder(folder)}'.{hint}");
+        }
+        if (!Writable(folder))
+            throw new CommandLineException($"{what} is not writable.{hint}");
+
+        if (Screenshot is not { } shot)
+            return;
+        var full = Path.GetFullPath(shot);
+        if (Directory.Exists(full))
+            throw new CommandLineException($"--screenshot '{shot}' is a folder.");
+        var dir = Path.GetDirectoryName(full) ?? ".";
+        if (!Directory.Exists(dir))
+            throw new CommandLineException($"--screenshot '{shot}': the folder '{dir}' does not exist.");
+        if (!Writable(dir))
+            throw new CommandLineException($"--screenshot '{shot}': the folder '{dir}' is not writable.");
+    }
+
+    // Writing is the only sure test: permissions, read-only mounts and special file systems all say no here.
+    private static bool Writable(string folder)
+    {
+        var probe = Path.Combine(folder, ".quorin-write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static string NearestFolder(string path)
+    {
+        for (var p = Path.GetDirectoryName(path); p is not null; p = Path.GetDirectoryName(p))
+        {
+            if (Directory.Exists(p))
+                return p;
+        }
+        return Path.GetPathRoot(path) ?? path;
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)
@@ -93,11 +193,7 @@ public sealed class CommandLine
     private static int ParseInt(string option, string text, int min)
     {
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) || v < min)
-            throw new CommandLineException(min == 1
-                ? $"{option} expects a whole number of at least 1, got '{text}'."
-                : $"{option} expects a whole number, got '{text}'.");
+            throw new CommandLineException($"{option} expects a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}, got '{text}'.");
         return v;
     }
 }
-
-public sealed class CommandLineException(string message) : Exception(message);

@@ -1,5 +1,6 @@
 using Velk.Components.Logging;
 using Velk.Components.Singletons;
+using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
@@ -28,8 +29,8 @@ public static class Game
             AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
             ContentAssemblies = [typeof(Log).Assembly, typeof(Game).Assembly],
         };
-        EngineConsole.WriteToStandardError = cl.Headless;
-        backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend();
+        EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
+        backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
         var engine = Engine.Start(backend, options);
         try
         {
@@ -53,7 +54,7 @@ public static class Game
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
     }
 
-    // Until the start-up runners exist: the localization step runs here and the overlay shows once it is done.
+    // Until the start-up runners exist: the localization step runs here and the UI opens its start view once it is done.
     private static void StartLocalization()
     {
         var step = Resources.Load<LocalizationBootstrapItemAsync>(LocalizationStep)
@@ -66,7 +67,8 @@ public static class Game
         void OnLocalizationDone()
         {
             step.Done -= OnLocalizationDone;
-            DemoOverlay.Build();
+            var ui = UIManager.Instance ?? throw new InvalidOperationException($"The UI template '{UIManager.TemplatePath}' is missing under '{Paths.ResourcesPath}'.");
+            ui.StartUISystems(false);
         }
     }
 
@@ -78,17 +80,41 @@ public static class Game
             AudioSettings.Output = new RaylibAudioOutput();
     }
 
-    public static int Run(CommandLine cl)
+    /// <summary>
+    /// Runs the game to its end: the log file opens first, Ctrl+C and SIGTERM ask the engine to quit, and a headless
+    /// run without a frame count keeps to real time.
+    /// </summary>
+    public static int Run(CommandLine cl, TextWriter error)
     {
+        var folder = cl.DataFolder;
+        using var log = OpenLog(folder, error);
+        using var signals = QuitSignals.Install();
         using var engine = Start(cl);
+        signals.Attach(engine);
+        if (engine.Backend is HeadlessBackend headless && cl.Frames is null)
+            headless.RealTime = true;
         if (cl.Screenshot is { } shot)
             engine.ScreenshotOnQuit = Path.GetFullPath(shot);
+        EngineConsole.Log($"Quorin started ({(cl.Headless ? "headless" : "window")}); data folder '{folder}', log '{GameLog.PathIn(folder)}'.");
         engine.Run(cl.Frames);
         if (cl.Screenshot is not null && !engine.ScreenshotSaved)
         {
-            Console.Error.WriteLine($"quorin: the screenshot '{cl.Screenshot}' was not saved.");
+            error.WriteLine($"quorin: the screenshot '{cl.Screenshot}' was not saved.");
             return 1;
         }
         return 0;
+    }
+
+    private static GameLog? OpenLog(string folder, TextWriter error)
+    {
+        try
+        {
+            return GameLog.Open(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"quorin: the log file '{GameLog.PathIn(folder)}' could not be opened, the run is not logged: {e.Message}");
+            return null;
+        }
     }
 }

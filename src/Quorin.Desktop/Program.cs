@@ -1,32 +1,49 @@
+using Velk.Engine.Backends.Raylib;
+
 namespace Quorin.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>Exit code of a flag or value the game cannot run with.</summary>
+    public const int BadCommandLine = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>
+    /// The whole command line: flags and folders are checked, and the display asked for, before the engine starts;
+    /// then the game runs. Returns the exit code.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         CommandLine cl;
         try
         {
             cl = CommandLine.Parse(args);
+            if (cl.Help)
+            {
+                output.WriteLine(cl.HelpText());
+                return 0;
+            }
+            cl.CheckFolders();
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine("quorin: " + e.Message);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            error.WriteLine("quorin: " + e.Message);
+            error.WriteLine("Run 'Quorin --help' for the flags.");
+            return BadCommandLine;
         }
-        if (cl.Help)
+        if (!cl.Headless && RaylibBackend.FindDisplayProblem() is { } problem)
         {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
+            error.WriteLine($"no display: {problem}; use --headless to run without a window");
+            return 1;
         }
         try
         {
-            return Game.Run(cl);
+            return Game.Run(cl, error);
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine("quorin: " + e.Message);
+            error.WriteLine("quorin: " + e.Message);
             return 1;
         }
     }

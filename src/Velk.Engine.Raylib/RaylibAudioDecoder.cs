@@ -3,6 +3,9 @@ namespace Velk.Engine.Backends.Raylib;
 /// <summary>Decodes ".wav" and ".ogg" files with Raylib's loaders, which need no sound device (the headless game uses it too).</summary>
 public sealed unsafe class RaylibAudioDecoder : IAudioDecoder
 {
+    // A headless game opens no window: Raylib's loaders still log, to the engine console.
+    public RaylibAudioDecoder() => RaylibLog.EnsureInstalled();
+
     public bool TryDecode(byte[] data, string extension, out DecodedAudio audio, out string error)
     {
         audio = default;

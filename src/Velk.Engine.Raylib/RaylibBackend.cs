@@ -38,15 +38,26 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
     /// <summary>Shows the frame rate in a corner.</summary>
     public bool ShowFrameRate { get; set; } = true;
 
+    /// <summary>Lets Raylib's information lines through to the engine console too (warnings and errors always go).</summary>
+    public bool LogLibraryInfo { get; set; }
+
+    /// <summary>Why no window can be opened here (no display, or one that does not answer), or null.</summary>
+    public static string? FindDisplayProblem() => X11Display.FindProblem();
+
     public void Initialize(Engine engine)
     {
         var o = engine.Options;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Without a display the library prints raw warnings and crashes: ask first.
+        if (FindDisplayProblem() is { } problem)
+            throw new InvalidOperationException("no display: " + problem + ".");
+        RaylibLog.Install(LogLibraryInfo);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(o.WindowWidth, o.WindowHeight, o.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            throw new InvalidOperationException("The window could not be opened.");
         _open = true;
+        if (GlfwInputHook.Install() is { } why)
+            EngineConsole.Log("Input is sampled once a frame (a click within one frame may be lost): " + why + ".");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(o.TargetFrameRate);
         _textures.Initialize();
@@ -435,6 +446,7 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
             Rlgl.UnloadVertexBuffer(_instanceVbo);
         if (_singleVbo != 0)
             Rlgl.UnloadVertexBuffer(_singleVbo);
+        GlfwInputHook.Uninstall();
         Raylib_cs.Raylib.CloseWindow();
         _open = false;
     }

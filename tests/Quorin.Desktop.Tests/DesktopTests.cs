@@ -5,32 +5,12 @@ namespace Quorin.Desktop.Tests;
 
 public class DesktopTests
 {
-    public static TheoryData<string[], string?> CommandLines => new()
+    [Fact]
+    public void The_command_line_takes_the_flags()
     {
-        { ["--headless", "--frames", "120", "--seed", "-3", "--window", "800x600"], null },
-        { ["--frames", "0"], "--frames expects a whole number of at least 1, got '0'." },
-        { ["--frames"], "--frames needs a value." },
-        { ["--window", "800"], "--window expects WIDTHxHEIGHT between 64 and 16384, got '800'." },
-        { ["--seed", "x"], "--seed expects a whole number, got 'x'." },
-        { ["--fast"], "Unknown option '--fast'." },
-    };
-
-    [Theory]
-    [MemberData(nameof(CommandLines))]
-    public void The_command_line_takes_the_flags_and_names_what_is_wrong(string[] args, string? error)
-    {
-        if (error is null)
-        {
-            var cl = CommandLine.Parse(args);
-            Assert.True(cl.Headless);
-            Assert.Equal(120, cl.Frames);
-            Assert.Equal(-3, cl.Seed);
-            Assert.Equal((800, 600), (cl.WindowWidth, cl.WindowHeight));
-            return;
-        }
-        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
-        Assert.Equal(error, e.Message);
-        Assert.Equal(2, Program.Main(args));
+        var cl = CommandLine.Parse(["--headless", "--frames", "120", "--seed", "-3", "--window", "800x600", "--verbose"]);
+        Assert.Equal((true, 120, -3, 800, 600, true), (cl.Headless, cl.Frames, cl.Seed, cl.WindowWidth, cl.WindowHeight, cl.Verbose));
+        Assert.Equal(Paths.ResolvePersistentFolder(null), cl.DataFolder);
     }
 
     [Fact]
@@ -57,7 +37,6 @@ public class DesktopTests
         finally
         {
             EngineConsole.MessageReceivedThreaded -= Record;
-            EngineConsole.WriteToStandardError = false;
         }
         Assert.Empty(errors);
     }

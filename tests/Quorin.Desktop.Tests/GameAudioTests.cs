@@ -38,7 +38,7 @@ public class GameAudioTests
             AudioListener.GetOutputData(left, 0);
             Assert.True(Rms(left) > 0.01f, $"the music's level is {Rms(left)}");
 
-            var click = SceneObject.Find("ButtonClick(Clone)")!.GetComponent<AudioSource>()!;
+            var click = SceneObject.Find("ButtonClick")!.GetComponent<AudioSource>()!;
             Assert.Equal("Master/SFX", click.OutputAudioMixerGroup!.Path);
             Assert.False(click.IsPlaying);
             SceneObject.Find("Button")!.GetComponent<Button>()!.OnClick.Invoke();

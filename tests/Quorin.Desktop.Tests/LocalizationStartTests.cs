@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorin.Desktop;
+using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 
@@ -10,11 +11,7 @@ public sealed class LocalizationStartTests : IDisposable
 {
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-language");
 
-    public void Dispose()
-    {
-        EngineConsole.WriteToStandardError = false;
-        _data.Delete(true);
-    }
+    public void Dispose() => _data.Delete(true);
 
     private (string Title, string Button, string FirstRow, string AfterTwoPresses) StartUnder(string locale)
     {
@@ -23,8 +20,9 @@ public sealed class LocalizationStartTests : IDisposable
         using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend);
         EngineConsole.WriteToStandardError = false;
         engine.Run(3);
-        string Text(string name) => SceneObject.Find(name)!.GetComponentInChildren<Label>()!.Text;
-        var texts = SceneObject.Find("Overlay")!.GetComponent<DemoOverlayTexts>()!;
+        var start = UIManager.Instance!.NavigationManager!.SliceManager!.GetActiveSlice("Start")!;
+        string Text(string name) => start.GetComponentsInChildren<Transform>().First(t => t.SceneObject.Name == name).GetComponentInChildren<Label>()!.Text;
+        var texts = start.GetComponent<DemoOverlayTexts>()!;
         var (title, button, row) = (Text("Title"), Text("Button"), Text("Row 1"));
         texts.Press();
         texts.Press();

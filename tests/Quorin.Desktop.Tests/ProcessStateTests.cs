@@ -40,6 +40,14 @@ public sealed class ProcessStateTests
         ["Velk.Engine.Backends.Raylib.RaylibInput.Keys"] = "a constant table",
         ["Velk.Engine.Backends.Raylib.RaylibInput.Buttons"] = "a constant table",
         ["Velk.Engine.Backends.Raylib.RaylibNative._glClear"] = "a native function, found once",
+        ["Velk.Engine.Backends.Raylib.RaylibInput.KeyMap"] = "a constant table",
+        ["Velk.Engine.Backends.Raylib.GlfwInputHook.Symbols"] = "a constant table",
+        ["Velk.Engine.Backends.Raylib.GlfwInputHook._entries"] = "the window layer's native entry points, found once",
+        ["Velk.Engine.Backends.Raylib.GlfwInputHook._unavailable"] = "why the window layer's entry points cannot be found, found once",
+        ["Velk.Engine.Backends.Raylib.RaylibLog.*"] = "Raylib's log callback is installed once for the process",
+        ["Velk.Engine.Backends.Raylib.X11Display.LibraryNames"] = "a constant table",
+        ["Velk.Engine.EngineWebRequest.Proxied"] = "a shared HTTP client, made once (clients are meant to be reused)",
+        ["Velk.Engine.EngineWebRequest.Direct"] = "a shared HTTP client, made once (clients are meant to be reused)",
         ["Velk.Engine.EngineObject._nextInstanceId"] = "instance ids stay unique for the whole process",
         ["Velk.Engine.EngineConsole._listeners"] = "the game's log system subscribes once for the process; hosts remove their own listeners",
         ["Velk.Engine.EngineConsole._depth"] = "recursion guard of the printing thread, back to 0 when a call returns",
@@ -101,6 +109,10 @@ public sealed class ProcessStateTests
         ["Velk.Components.Events.AnimatorEventInvoker.s_animatorClipInfos"] = "scratch list, cleared on every use",
         ["Velk.Common.VelkInput._roots"] = "scratch list, cleared on every use",
         ["Velk.Common.VelkInput._uiHits"] = "scratch list, cleared on every use",
+        ["Velk.Common.CustomList`1.*"] = "the shared empty read-only list of each item type",
+        ["Velk.Components.GenericGraphEditor.MetaGraph+MetaGraphSerializer`1.*"] = "a serializer without state, shared",
+        ["Velk.Common.RenderHelpers.MeshRenderers"] = "scratch list, cleared on every use",
+        ["Velk.Common.RenderHelpers.SkinnedRenderers"] = "scratch list, cleared on every use",
         ["Velk.Components.Localization.ArabicTextShaper._forms"] = "a constant table",
         ["Velk.Components.Localization.LanguageCulture._byName"] = "a constant table",
         ["Velk.Components.Localization.TranslationProviderFactory._ruleByCode"] = "a constant table",
@@ -131,9 +143,21 @@ public sealed class ProcessStateTests
             if (!IsAllowed(key, field) && !ProcessState.IsRegistered(field.DeclaringType!))
                 problems.Add($"{key} holds state, but '{Describe(field.DeclaringType!)}' registers no reset with ProcessState");
         }
+        // A generic type with no construction among the assemblies' base types cannot be initialized here: its static
+        // constructor must register (per construction) when it has fields that may hold state.
+        Assert.True(RegistersInStaticConstructor(typeof(Velk.Components.Singletons.Singleton<>)));
+        foreach (var definition in UnconstructedGenerics())
+        {
+            if (StaticFields(definition).Any(f => !f.IsInitOnly || !(f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType == typeof(string))) &&
+                !IsAllowed(Describe(definition) + ".*", StaticFields(definition).First()) && !RegistersInStaticConstructor(definition))
+                problems.Add($"{Describe(definition)} has static fields but its static constructor registers no reset with ProcessState");
+        }
         foreach (var key in Allowed.Keys)
         {
-            if (key.EndsWith(".*", StringComparison.Ordinal) ? !fields.Values.Any(f => Describe(f.DeclaringType!) + ".*" == key) : !fields.ContainsKey(key))
+            bool used = key.EndsWith(".*", StringComparison.Ordinal)
+                ? fields.Values.Any(f => Describe(f.DeclaringType!) + ".*" == key) || UnconstructedGenerics().Any(t => Describe(t) + ".*" == key)
+                : fields.ContainsKey(key);
+            if (!used)
                 problems.Add($"{key} is allowed but holds no state (or no longer exists): remove it from the list");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -146,7 +170,8 @@ public sealed class ProcessStateTests
         var dirty = new List<(string Key, FieldInfo Field, object? Before)>();
         foreach (var (key, field) in fields)
         {
-            if (IsAllowed(key, field) || field.IsInitOnly || field.IsDefined(typeof(ThreadStaticAttribute)) || !ProcessState.IsRegistered(field.DeclaringType!))
+            if (IsAllowed(key, field) || field.IsInitOnly || field.IsDefined(typeof(ThreadStaticAttribute)) || !ProcessState.IsRegistered(field.DeclaringType!) ||
+                field.FieldType.IsPointer || field.FieldType.IsFunctionPointer)
                 continue;
             var before = field.GetValue(null);
             if (Dirty(field.FieldType, before, out var changed))
@@ -229,6 +254,46 @@ public sealed class ProcessStateTests
             }
         }
         return result;
+    }
+
+    private static IEnumerable<FieldInfo> StaticFields(Type type) =>
+        type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(f => !f.IsLiteral && (!IsCompilerMade(f) || IsBackingField(f)));
+
+    private static IEnumerable<Type> UnconstructedGenerics()
+    {
+        var constructed = new HashSet<Type>(Types().Where(t => t.IsConstructedGenericType).Select(t => t.GetGenericTypeDefinition()));
+        foreach (var assembly in Assemblies)
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.IsGenericTypeDefinition && !IsCompilerMade(type) && !constructed.Contains(type) && StaticFields(type).Any())
+                    yield return type;
+            }
+        }
+    }
+
+    /// <summary>Whether the static constructor's code calls <see cref="ProcessState.Register"/>.</summary>
+    private static bool RegistersInStaticConstructor(Type type)
+    {
+        var body = type.TypeInitializer?.GetMethodBody()?.GetILAsByteArray();
+        if (body is null)
+            return false;
+        var register = typeof(ProcessState).GetMethod(nameof(ProcessState.Register))!;
+        for (int i = 0; i + 4 < body.Length; i++)
+        {
+            if (body[i] != 0x28)
+                continue;
+            try
+            {
+                if (type.Module.ResolveMethod(BitConverter.ToInt32(body, i + 1), type.GetGenericArguments(), null) == register)
+                    return true;
+            }
+            catch (ArgumentException)
+            {
+            }
+        }
+        return false;
     }
 
     /// <summary>Every type of the assemblies; a generic definition stands for its constructions found among their base types.</summary>

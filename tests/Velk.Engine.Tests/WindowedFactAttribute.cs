@@ -3,17 +3,43 @@ using System.Net.Sockets;
 namespace Velk.Engine.Tests;
 
 /// <summary>
-/// A fact that opens a real window: reported as skipped, with the reason, when no display answers. CI sets
-/// VELK_WINDOWED_TESTS=required and runs them under its virtual screen, so there they run (or fail), never skip.
+/// A fact that opens a real window: reported as skipped, with the reason, when no display answers (or a program the
+/// test runs, <see cref="Tool"/>, is missing). CI sets VELK_WINDOWED_TESTS=required and runs them under its virtual
+/// screen with the tools installed, so there they run (or fail), never skip.
 /// </summary>
 public sealed class WindowedFactAttribute : FactAttribute
 {
     private static readonly Lazy<string?> _noDisplay = new(NoDisplay);
+    private string? _skip;
 
-    public WindowedFactAttribute()
+    /// <summary>A program on the PATH that the test runs (xdotool, to send input to the window).</summary>
+    public string? Tool { get; set; }
+
+    public override string? Skip
     {
-        if (Environment.GetEnvironmentVariable("VELK_WINDOWED_TESTS") != "required" && _noDisplay.Value is { } reason)
-            Skip = reason + ": the windowed test needs one (.ci/run starts a virtual screen)";
+        get
+        {
+            if (_skip is not null || Environment.GetEnvironmentVariable("VELK_WINDOWED_TESTS") == "required")
+                return _skip;
+            if (_noDisplay.Value is { } reason)
+                return reason + ": the windowed test needs one (.ci/run starts a virtual screen)";
+            if (Tool is { } tool && FindOnPath(tool) is null)
+                return $"'{tool}' is not installed: the windowed test runs it (.ci/run installs it)";
+            return null;
+        }
+        set => _skip = value;
+    }
+
+    /// <summary>The full path of a program on the PATH, or null.</summary>
+    public static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        return null;
     }
 
     /// <summary>Why there is no display to open a window on, or null when an X server answers.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Velk.Engine;
 
@@ -21,7 +22,8 @@ public sealed class Engine : IDisposable
     private float? _requestedDelta;
     private bool _hadFocus = true;
     private bool _wasPaused;
-    private bool _quitRequested;
+    // Set from other threads too (a signal handler asks the loop to end).
+    private volatile bool _quitRequested;
     private bool _quitDelivered;
 
     private Engine(IEngineBackend backend, EngineOptions options, IEngineClock clock)
@@ -107,7 +109,16 @@ public sealed class Engine : IDisposable
         var engine = new Engine(backend, options ?? new EngineOptions(), clock ?? (backend.IsHeadless ? new ManualClock() : new StopwatchClock()));
         _current = engine;
         SynchronizationContext.SetSynchronizationContext(engine.Context);
-        backend.Initialize(engine);
+        try
+        {
+            backend.Initialize(engine);
+        }
+        catch
+        {
+            // A backend that cannot start (no display) leaves no engine behind.
+            engine.Dispose();
+            throw;
+        }
         // The resource files first: every lookup of a resource goes through them, from any thread.
         engine.ResourceFiles = engine.Service<ResourceFiles>();
         // The services of the frame schedule, in its order (the input service reads the backend's events in step 1;
@@ -190,6 +201,7 @@ public sealed class Engine : IDisposable
         _slotHooks[(int)slot] = hooks;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunHooks(FrameSlot slot)
     {
         var hooks = _slotHooks[(int)slot];
@@ -206,13 +218,16 @@ public sealed class Engine : IDisposable
         }
     }
 
-    /// <summary>Asks the loop to end after the current frame.</summary>
+    /// <summary>Asks the loop to end after the current frame; safe to call from any thread.</summary>
     public void RequestQuit() => _quitRequested = true;
 
     /// <summary>
     /// Runs one frame: every slot of the <see cref="FrameSchedule"/> in order. <paramref name="deltaTime"/> overrides
     /// the backend's frame time (tests).
     /// </summary>
+    // Compiled optimized at once: a loop left to tiering is replaced on the stack mid-run, and that compile allocates
+    // on the main thread in whichever frame it happens.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Frame(float? deltaTime = null)
     {
         AssertMainThread("Frame");

@@ -17,6 +17,7 @@ public static class FrameSchedule
         new(FrameSlot.BeginFrame, FramePhase.Input, null, "the backend polls the window and input; the frame's times"),
         new(FrameSlot.InputPoll, FramePhase.Input, typeof(InputService), "the backend's input events become touches, keys and text"),
         new(FrameSlot.BundleOpenings, FramePhase.Input, typeof(AssetBundleService), "asset bundles whose files were read finish opening"),
+        new(FrameSlot.WebRequests, FramePhase.Input, typeof(WebRequestService), "web requests that finished complete"),
         new(FrameSlot.UIEvents, FramePhase.Input, typeof(UISystem), "pointer events go to the UI"),
         new(FrameSlot.ApplicationEvents, FramePhase.Application, null, "focus, pause and quit changes"),
         new(FrameSlot.Start, FramePhase.Start, null, "Start of components that became active"),

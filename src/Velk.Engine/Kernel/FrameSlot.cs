@@ -9,6 +9,7 @@ public enum FrameSlot
     BeginFrame,
     InputPoll,
     BundleOpenings,
+    WebRequests,
     UIEvents,
     ApplicationEvents,
     Start,

@@ -24,29 +24,21 @@ public sealed class CrashReportingWrapperTests
         CrashReportingWrapper.SetCustomKeyHandler onKey = (k, v) => handled.Add(k + "=" + v);
         CrashReportingWrapper.PreInitExceptionReceived += onException;
         CrashReportingWrapper.PreInitSetCustomKeyReceived += onKey;
-        try
-        {
-            var early = new InvalidOperationException("early");
-            CrashReportingWrapper.LogException(early);
-            CrashReportingWrapper.SetCustomKey("user", "42");
+        var early = new InvalidOperationException("early");
+        CrashReportingWrapper.LogException(early);
+        CrashReportingWrapper.SetCustomKey("user", "42");
 
-            Assert.Equal(new object[] { early, "user=42" }, handled);
-            Assert.Empty(_service.Exceptions);
-            Assert.Empty(_service.CustomKeys);
+        Assert.Equal(new object[] { early, "user=42" }, handled);
+        Assert.Empty(_service.Exceptions);
+        Assert.Empty(_service.CustomKeys);
 
-            CrashReportingWrapper.MarkInitialized();
-            var late = new InvalidOperationException("late");
-            CrashReportingWrapper.LogException(late);
-            CrashReportingWrapper.SetCustomKey("level", "3");
+        CrashReportingWrapper.MarkInitialized();
+        var late = new InvalidOperationException("late");
+        CrashReportingWrapper.LogException(late);
+        CrashReportingWrapper.SetCustomKey("level", "3");
 
-            Assert.Equal(2, handled.Count);
-            Assert.Equal(new[] { late }, _service.Exceptions);
-            Assert.Equal(new[] { KeyValuePair.Create("level", "3") }, _service.CustomKeys);
-        }
-        finally
-        {
-            CrashReportingWrapper.PreInitExceptionReceived -= onException;
-            CrashReportingWrapper.PreInitSetCustomKeyReceived -= onKey;
-        }
+        Assert.Equal(2, handled.Count);
+        Assert.Equal(new[] { late }, _service.Exceptions);
+        Assert.Equal(new[] { KeyValuePair.Create("level", "3") }, _service.CustomKeys);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Velk.Engine.Backends.Headless;
@@ -10,6 +11,8 @@ public sealed class HeadlessBackend : IEngineBackend
 {
     private readonly List<InputEvent> _next = new();
     private readonly List<InputEvent> _later = new();
+    private float _step = 1f / 60f;
+    private long _nextFrame;
 
     public bool IsHeadless => true;
 
@@ -21,6 +24,12 @@ public sealed class HeadlessBackend : IEngineBackend
 
     public int FramesRendered { get; private set; }
 
+    /// <summary>
+    /// Paces the frames to real time: each frame ends no sooner than one fixed step after the one before (a run that
+    /// is not stepped by a test and has no frame count). Off by default.
+    /// </summary>
+    public bool RealTime { get; set; }
+
     /// <summary>The virtual screen and the record of platform requests.</summary>
     public HeadlessPlatform Platform { get; } = new();
 
@@ -31,6 +40,7 @@ public sealed class HeadlessBackend : IEngineBackend
         Platform.ScreenWidth = engine.Options.WindowWidth;
         Platform.ScreenHeight = engine.Options.WindowHeight;
         engine.Service<RenderRegistry>().ScreenSize = (engine.Options.WindowWidth, engine.Options.WindowHeight);
+        _step = engine.Options.FixedDeltaTime > 0 ? engine.Options.FixedDeltaTime : 1f / 60f;
     }
 
     public float? BeginFrame() => null;
@@ -105,6 +115,21 @@ public sealed class HeadlessBackend : IEngineBackend
 
     public void EndFrame(Engine engine)
     {
+        if (RealTime)
+            WaitForNextFrame();
+    }
+
+    private void WaitForNextFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        long step = (long)(_step * Stopwatch.Frequency);
+        // A late frame (or the first) starts the count again rather than racing to catch up.
+        if (_nextFrame == 0 || now - _nextFrame > step * 4)
+            _nextFrame = now;
+        _nextFrame += step;
+        var wait = Stopwatch.GetElapsedTime(now, _nextFrame);
+        if (wait > TimeSpan.Zero)
+            Thread.Sleep(wait);
     }
 
     public bool SaveScreenshot(string path, int scale) => false;

@@ -1,3 +1,4 @@
+using Velk.Components.Logging;
 using Velk.Engine;
 
 namespace Velk.Components.UI;
@@ -45,4 +46,30 @@ public class ViewConfig : ConfigAsset
 
     /// <summary>The asset's name, the view's identity in logs and in <see cref="NavigationContext.ViewName"/>.</summary>
     public string ViewName => base.Name;
+
+    /// <summary>Queues this view, without defaults, on the UI manager's navigation manager.</summary>
+    public void NavigateToHere() => NavigateToHere(false);
+
+    public void NavigateToHere(bool applyDefaults) => Queue(new NavigationContext(this, applyDefaults));
+
+    /// <summary>Queues this view with <paramref name="data"/> in its context; with <paramref name="applyDefaults"/> only the defaults are stored.</summary>
+    public void NavigateToHere<T>(T data, bool applyDefaults)
+        where T : StateInfo
+    {
+        var context = new NavigationContext(this, applyDefaults);
+        if (data is not null && !applyDefaults)
+            context.Set<T>(data);
+        Queue(context);
+    }
+
+    private void Queue(NavigationContext context)
+    {
+        var manager = UIManager.Instance?.NavigationManager;
+        if (!manager.IsAlive())
+        {
+            Log.UI.LogErrorFormat("Unable to navigate to {0}: there is no UIManager with a navigation manager.", ViewName);
+            return;
+        }
+        manager.QueueNavigation(context, false);
+    }
 }

@@ -72,7 +72,7 @@ internal sealed class UIHost : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private static string AssetsFolder()
+    internal static string AssetsFolder()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         for (int i = 0; i < 10 && dir is not null; i++, dir = dir.Parent)

@@ -1,0 +1,7 @@
+namespace Velk.Components.UI;
+
+public enum UIDialogWindowResult
+{
+    Positive = 0,
+    Negative = 1,
+}

@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Numerics;
+using Velk.Components.UI;
+using Velk.Engine;
+using Velk.Engine.Backends.Headless;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>The desktop game's start view, its dialog and its second screen, driven by a scripted pointer.</summary>
+public sealed class StartViewTests : IDisposable
+{
+    private const float Step = 1f / 60f;
+    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-start-view");
+    private readonly Engine _engine;
+    private readonly ScriptedUIInput _input = new();
+    private readonly List<RaycastResult> _hits = new();
+
+    public StartViewTests()
+    {
+        var backend = new HeadlessBackend();
+        backend.Platform.Locale = CultureInfo.GetCultureInfo("en-GB");
+        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend);
+        EngineConsole.WriteToStandardError = false;
+        EventSystem.Current!.InputSource = _input;
+        // The top bar slides in for 0.3 s; the start view blocks input until it is in.
+        Frames(2);
+        Assert.True(InteractionBlocker.IsBlocking);
+        FramesUntil(() => !InteractionBlocker.IsBlocking);
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _data.Delete(true);
+    }
+
+    private static NavigationManager Nav => UIManager.Instance!.NavigationManager!;
+
+    private static Slice Active(string sliceName) => Nav.SliceManager!.GetActiveSlice(sliceName) ?? throw new InvalidOperationException(sliceName + " is not active");
+
+    private static RectTransform Find(Slice slice, string name) => slice.GetComponentsInChildren<RectTransform>(true).First(t => t.SceneObject.Name == name);
+
+    private static string Text(Slice slice, string name) => Find(slice, name).GetComponentInChildren<Label>(true)!.Text;
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+            _engine.Frame(Step);
+    }
+
+    private int FramesUntil(Func<bool> condition, int max = 120)
+    {
+        for (int i = 0; i < max; i++)
+        {
+            if (condition())
+                return i;
+            _engine.Frame(Step);
+        }
+        throw new TimeoutException("The condition was not met in " + max + " frames.");
+    }
+
+    private static Vector2 CentreOf(Slice slice, string name)
+    {
+        var rect = Find(slice, name);
+        var camera = slice.GetComponentInChildren<Camera>(true);
+        var r = RectTransformUtility.ScreenRect(rect, camera);
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    private string FirstHit(Vector2 point)
+    {
+        EventSystem.Current!.RaycastAll(point, _hits);
+        return _hits.Count == 0 ? "" : _hits[0].SceneObject!.Name;
+    }
+
+    private void Click(Vector2 point)
+    {
+        _input.MoveTo(point);
+        _input.Click();
+        Frames(1);
+    }
+
+    [Fact]
+    public void The_start_view_opens_through_the_ui_manager_with_its_translated_texts()
+    {
+        Assert.Equal("StartView", Nav.CurrentView!.ViewName);
+        var start = Active("Start");
+        Assert.Equal(("Quorin <color=#FFD24AFF>UI</color> overlay", "Press me", "Ask me", "Next screen", "Row 50", ""),
+            (Text(start, "Title"), Text(start, "Button"), Text(start, "Ask"), Text(start, "Next"), Text(start, "Row 50"), Text(start, "Answer")));
+        Assert.Equal(new[] { "Start", "TopBar" }, ActiveNames());
+        Assert.False(InteractionBlocker.IsBlocking);
+
+        Click(CentreOf(start, "Button"));
+        Assert.Equal("Pressed once", Text(start, "Button"));
+    }
+
+    [Fact]
+    public void The_dialog_scales_in_over_the_start_screen_blocks_input_while_it_moves_and_answers_into_the_label()
+    {
+        var start = Active("Start");
+        Click(CentreOf(start, "Ask"));
+        Frames(1);
+        var dialog = (UIDialogWindow)Active("DialogWindow");
+        Assert.Equal(new[] { "Start", "TopBar", "DialogWindow" }, ActiveNames());
+        Assert.Equal(("A question", "Shall we go for a run?", "Yes", "No"), (Text(dialog, "Header"), Text(dialog, "Content"), Text(dialog, "Positive"), Text(dialog, "Negative")));
+
+        // While it grows the shield is in front of every slice: a press on the dialog's button does not reach it.
+        Frames(6);
+        Assert.True(InteractionBlocker.IsBlocking);
+        var window = dialog.GetAnimationTargets()!.DefaultTarget!;
+        Assert.InRange(window.LocalScale.X, 0.05f, 0.95f);
+        Assert.Equal("Shield", FirstHit(new Vector2(270, 480)));
+        Click(new Vector2(270, 480));
+        Assert.Equal("", Text(start, "Answer"));
+
+        FramesUntil(() => !InteractionBlocker.IsBlocking);
+        Assert.Equal(Vector3.One, window.LocalScale);
+        var yes = CentreOf(dialog, "Positive");
+        Assert.Equal("Positive", FirstHit(yes));
+        Click(yes);
+
+        Assert.Equal("Answer: Yes", Text(start, "Answer"));
+        Assert.True(InteractionBlocker.IsBlocking);
+        FramesUntil(() => Nav.CurrentView!.ViewName == "StartView" && !InteractionBlocker.IsBlocking);
+        Frames(1);
+        Assert.Equal(new[] { "Start", "TopBar" }, ActiveNames());
+        Assert.False(dialog.IsAlive());
+
+        Click(CentreOf(start, "Ask"));
+        FramesUntil(() => Nav.CurrentView!.ViewName == "DialogView" && !InteractionBlocker.IsBlocking);
+        Click(CentreOf(Active("DialogWindow"), "CornerClose"));
+        Assert.Equal("Answer: No", Text(start, "Answer"));
+    }
+
+    [Fact]
+    public void The_second_screen_shares_the_top_bar_and_its_back_button_returns_to_the_same_start_screen()
+    {
+        var start = Active("Start");
+        var bar = Active("TopBar");
+        Click(CentreOf(start, "Button"));
+        Click(CentreOf(start, "Next"));
+        Frames(1);
+        Assert.Equal("SecondView", Nav.CurrentView!.ViewName);
+        FramesUntil(() => !InteractionBlocker.IsBlocking);
+        Assert.Equal(new[] { "Second", "TopBar" }, ActiveNames().Order());
+        Assert.Same(bar, Active("TopBar"));
+        var second = Active("Second");
+        Assert.Equal(("Second screen", "Back"), (Text(second, "Title"), Text(second, "Back")));
+
+        Click(CentreOf(second, "Back"));
+        FramesUntil(() => Nav.CurrentView!.ViewName == "StartView" && !InteractionBlocker.IsBlocking);
+        Assert.Same(start, Active("Start"));
+        Assert.Same(bar, Active("TopBar"));
+        Assert.Equal("Pressed once", Text(start, "Button"));
+    }
+
+    private static string[] ActiveNames()
+    {
+        var active = new List<Slice>();
+        Nav.SliceManager!.AddAllActiveSlices(active);
+        return active.Select(s => s.SliceName).ToArray();
+    }
+}
