@@ -109,6 +109,8 @@ public sealed class Engine : IDisposable
         var engine = new Engine(backend, options ?? new EngineOptions(), clock ?? (backend.IsHeadless ? new ManualClock() : new StopwatchClock()));
         _current = engine;
         SynchronizationContext.SetSynchronizationContext(engine.Context);
+        // The resource files first: every lookup of a resource goes through them, from any thread (the backend's too).
+        engine.ResourceFiles = engine.Service<ResourceFiles>();
         try
         {
             backend.Initialize(engine);
@@ -119,8 +121,6 @@ public sealed class Engine : IDisposable
             engine.Dispose();
             throw;
         }
-        // The resource files first: every lookup of a resource goes through them, from any thread.
-        engine.ResourceFiles = engine.Service<ResourceFiles>();
         // The services of the frame schedule, in its order (the input service reads the backend's events in step 1;
         // the audio clock runs from the first frame, whether or not anything plays).
         foreach (var type in FrameSchedule.CoreServices())
