@@ -6,15 +6,12 @@ namespace Velk.Engine;
 /// </summary>
 public sealed class TimelineSystem : IEngineService
 {
-    /// <summary>Order of the timeline step within frame step 6 (animation runs at 0, tweens at 100).</summary>
-    public const int HookOrder = 50;
-
     private readonly List<TimelineDirector?> _directors = new();
     private bool _holes;
 
     public int DirectorCount { get; private set; }
 
-    public void Attach(Engine engine) => engine.AddHook(FramePhase.AfterRoutines, HookOrder, Step);
+    public void Attach(Engine engine) => engine.AddHook(FrameSlot.Timelines, Step);
 
     internal void Add(TimelineDirector d)
     {
