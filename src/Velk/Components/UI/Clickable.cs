@@ -82,7 +82,8 @@ public abstract class Clickable : ScriptBehaviour, IPointerDownHandler, IPointer
         _isPressed = false;
         if (distance <= _interactionChangeThreshold)
         {
-            if (_isPointerOnTop)
+            // A press that already became a scroll stays one, even when the content came back.
+            if (_isPointerOnTop && !_interactionChanged)
                 Clicked();
         }
         else
