@@ -158,9 +158,11 @@ public sealed class AssetBundleManifest : EngineObject
     /// The content hash of the bundle folder at <paramref name="path"/>: MD5 over its files in path order, each as
     /// its "/"-separated relative path, a zero byte, its length (8 bytes, little-endian) and its bytes.
     /// </summary>
-    public static Hash128 ComputeBundleHash(string path)
+    public static Hash128 ComputeBundleHash(string path) => ComputeFolderHash(AppPackage.FullPath(path));
+
+    /// <summary>The content hash of a bundle folder given by its full path (the same rule as <see cref="ComputeBundleHash"/>).</summary>
+    public static Hash128 ComputeFolderHash(string folder)
     {
-        var folder = AppPackage.FullPath(path);
         var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
         var relative = new string[files.Length];
         for (int i = 0; i < files.Length; i++)

@@ -83,14 +83,40 @@ public class AssetBundleSystem : SingletonBehaviour<AssetBundleSystem>
             _config!.ServerUrl = serverUrl;
         _spriteAtlasHelper?.Dispose();
         _spriteAtlasHelper = new BundledSpriteAtlasesHelper();
+        // The game always delivers from the app package; the server modes are there for development builds.
         _bundlesDeliveryMode = BundlesDeliveryMode.StreamingAssets;
-        var worker = new AbsStreamingAssetsMode(this);
+        var worker = CreateWorker(_bundlesDeliveryMode);
         _worker = worker;
-        worker.LoadManifestFromStreamingAssets();
+        if (worker is null)
+            return;
         if (worker.StreamingAssetsManifest is null)
             Log.AssetBundleSystem.LogWarningFormat("It looks like the request for the <color=white>AssetBundleManifest</color> in <color=white>StreamingAssets</color> <color=red>failed</color> !!");
         else
             Log.AssetBundleSystem.LogFormat(LogLevels.Echo, "<color=white>AssetBundleManifest</color> in <color=white>StreamingAssets</color> <color=green>successfully loaded</color>.");
+    }
+
+    /// <summary>
+    /// The delivery mode's worker with its manifests loaded: a server mode also reads the manifest it cached (the
+    /// engine's bundle cache is ready as soon as the engine runs). The simulation mode has none.
+    /// </summary>
+    private AbsWorker? CreateWorker(BundlesDeliveryMode mode)
+    {
+        switch (mode)
+        {
+            case BundlesDeliveryMode.LocalServer:
+            case BundlesDeliveryMode.RemoteServer:
+                var server = new AbsServerMode(this, mode == BundlesDeliveryMode.LocalServer);
+                server.LoadManifestFromStreamingAssets();
+                if (BundleCache.Ready)
+                    server.LoadCachedManifest();
+                return server;
+            case BundlesDeliveryMode.StreamingAssets:
+                var streaming = new AbsStreamingAssetsMode(this);
+                streaming.LoadManifestFromStreamingAssets();
+                return streaming;
+            default:
+                return null;
+        }
     }
 
     private void ValidateRuntimeConfig()

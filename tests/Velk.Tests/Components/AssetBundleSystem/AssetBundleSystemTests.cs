@@ -258,6 +258,29 @@ public class AssetBundleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Sounds_mixers_and_text_files_load_through_their_references()
+    {
+        _c.Manifest("{'bundles': [{'name': 'sounds'}]}")
+            .File("sounds", "Beep.json", "{'type': 'Velk.Engine.AudioClip', 'fields': {'Tones': [{'Pitch': 880, 'Duration': 0.25}]}}")
+            .File("sounds", "Mix.json", "{'type': 'Velk.Engine.AudioMixer', 'fields': {'Groups': [{'Name': 'Master'}, {'Name': 'SFX', 'Parent': 'Master'}]}}")
+            .File("sounds", "Credits.txt", "Made by the Quorin team");
+        var front = _c.Front();
+
+        var clip = front.LoadAssetAsync(new AudioClipAssetBundleReference { AssetBundleName = "sounds", AssetName = "Beep" }, null);
+        var mixer = front.LoadAssetAsync(new AudioMixerAssetBundleReference { AssetBundleName = "sounds", AssetName = "Mix" }, null);
+        var text = front.LoadAssetAsync(new TextAssetAssetBundleReference { AssetBundleName = "sounds", AssetName = "Credits" }, null);
+        var wrong = front.LoadAssetAsync(new AudioClipAssetBundleReference { AssetBundleName = "sounds", AssetName = "Credits" }, null);
+        _c.Host.StepUntil(() => clip.IsDone && mixer.IsDone && text.IsDone && wrong.IsDone, 10);
+
+        Assert.InRange(clip.GetAsset<AudioClip>()!.Asset!.Length, 0.25f, 0.27f); // the tone and its release
+        Assert.NotNull(mixer.GetAsset<AudioMixer>()!.Asset!.FindMatchingGroups("SFX").SingleOrDefault());
+        Assert.Equal("Made by the Quorin team", text.GetAsset<TextAsset>()!.Asset!.Text);
+        Assert.Null(wrong.GetAsset<AudioClip>()?.Asset);
+        Assert.True(wrong.IsError);
+        Assert.Equal(typeof(TextAsset), new TextAssetAssetBundleReference().AssetType);
+    }
+
+    [Fact]
     public void The_manifests_sha1_is_saved_when_it_changes_and_left_alone_when_it_does_not()
     {
         Chain();

@@ -1,0 +1,7 @@
+namespace Velk.Common;
+
+public enum AudioClipEventRepeatType
+{
+    AllowRepeat = 0,
+    NoRepeat = 1,
+}

@@ -1,0 +1,8 @@
+using Velk.Engine;
+
+namespace Velk.Common;
+
+[Serializable]
+public class ToggleMesh : ToggleValue<Mesh?>
+{
+}
