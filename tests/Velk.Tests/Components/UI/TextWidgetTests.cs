@@ -170,6 +170,12 @@ public sealed class TextWidgetTests : IDisposable
         label.Text = "animated";
         widget.UnlockText();
         Assert.Equal("-12", label.Text);
+
+        // Screens unlock every frame: an unchanged value allocates nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            widget.UnlockText();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]
