@@ -31,7 +31,6 @@ public class FirstSceneTests
         }
         finally
         {
-            EngineConsole.WriteToStandardError = false;
             data.Delete(true);
         }
     }
