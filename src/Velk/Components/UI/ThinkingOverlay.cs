@@ -20,6 +20,8 @@ public class ThinkingOverlay : ScriptBehaviour
 
     private static ThinkingOverlay? _instance;
 
+    static ThinkingOverlay() => ProcessState.Register(typeof(ThinkingOverlay), static () => _instance = null);
+
     private int _retainCount;
     private bool _isShowing;
     private Action<bool>? _listener;
