@@ -228,4 +228,23 @@ public class UIRecycleScrollingTests : IDisposable
         Assert.Single(_list.List.RecycleScrollingSlots);
         Assert.Null(_list.List.RecycleScrollingSlots[0]);
     }
+
+    [Fact]
+    public void Scrolled_frames_of_a_thousand_items_with_two_templates_allocate_nothing_once_the_pools_are_warm()
+    {
+        _list.Provider.TemplateFor = i => i % 10 == 0 ? _list.RowB : _list.RowA;
+        _list.Show(1000);
+        for (int i = 0; i < 120; i++)
+            _list.ScrollBy(37);
+        _list.Content.AnchoredPosition = System.Numerics.Vector2.Zero;
+        _list.Host.StepFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+            _list.ScrollBy(37);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(_list.FilledCount, 5, 7);
+    }
 }
