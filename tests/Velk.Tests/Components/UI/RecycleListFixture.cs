@@ -105,6 +105,7 @@ internal sealed class RecycleListFixture : IDisposable
     {
         var template = SceneObject.CreateTemplate(name, true);
         template.AddComponent<LayoutElement>().PreferredHeight = height;
+        template.AddComponent<Image>();
         var element = template.AddComponent<TestElement>();
         element.TemplateName = name;
         return element;
