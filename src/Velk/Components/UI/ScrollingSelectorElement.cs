@@ -23,6 +23,7 @@ public class ScrollingSelectorElement : UIRecycleScrollingElement, IPointerEnter
     private Vector2 _dragStartPosition;
     private int _blendId;
     private string? _blendName;
+    private PointerEventData? _drag;
 
     public ScrollingSelector? Owner => _owner;
 
@@ -83,6 +84,7 @@ public class ScrollingSelectorElement : UIRecycleScrollingElement, IPointerEnter
     {
         if (_owner is null)
             return;
+        _drag = eventData;
         if (_owner.ScrollRect.IsAlive())
             _owner.ScrollRect.OnBeginDrag(eventData);
         _owner.OnBeginDrag();
@@ -96,10 +98,23 @@ public class ScrollingSelectorElement : UIRecycleScrollingElement, IPointerEnter
 
     public void OnEndDrag(PointerEventData eventData)
     {
+        _drag = null;
         if (_owner is null)
             return;
         if (_owner.ScrollRect.IsAlive())
             _owner.ScrollRect.OnEndDrag(eventData);
         _owner.OnEndDrag();
+    }
+
+    /// <summary>
+    /// An entry dragged out of the list's zone goes back to the pool and hears no more of its drag: the drag ends here,
+    /// so the wheel settles and snaps instead of waiting for a release that never comes.
+    /// </summary>
+    public override void CleanupElement()
+    {
+        _isPointerOnTop = false;
+        _isPressed = false;
+        if (_drag is { } drag)
+            OnEndDrag(drag);
     }
 }

@@ -113,4 +113,25 @@ public class ScrollingSelectorTests : IDisposable
         Assert.Equal(1f, _wheel.Selector.EntryPosition(3));
         Assert.False(float.IsNaN(_wheel.Scroll.VerticalNormalizedPosition));
     }
+
+    [Fact]
+    public void An_entry_dragged_out_of_the_zone_ends_its_drag_so_the_wheel_still_settles_and_snaps()
+    {
+        _wheel.SetupAndWait(30, 0);
+        var entry = _wheel.Entry(0)!;
+        var press = _wheel.Pointer(100, 250);
+        entry.OnBeginDrag(press);
+        Assert.True(_wheel.Scroll.IsDragging);
+
+        _wheel.Content.AnchoredPosition += new Vector2(0, 400);
+        _wheel.Host.StepFrame();
+
+        Assert.Null(_wheel.Entry(0));
+        Assert.False(_wheel.Scroll.IsDragging);
+        // The fast move leaves the wheel gliding; it then settles and snaps as after any fling.
+        _wheel.Host.StepUntil(() => _wheel.Selector.SnapTween is { IsComplete: true }, 600);
+        int selected = _wheel.Selector.SelectedElementIndex;
+        Assert.InRange(selected, 4, 29);
+        Assert.Equal(_wheel.Selector.EntryPosition(selected), _wheel.Scroll.VerticalNormalizedPosition, 4);
+    }
 }
