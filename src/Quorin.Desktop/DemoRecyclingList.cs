@@ -31,6 +31,9 @@ public sealed class DemoRecyclingList : ScriptBehaviour, IRecycleScrollingProvid
     [SerializeField]
     private int _highlightEvery = 10;
 
+    [SerializeField]
+    private AudioSource? _clickSound;
+
     private bool _shown;
     private bool _subscribed;
 
@@ -45,8 +48,10 @@ public sealed class DemoRecyclingList : ScriptBehaviour, IRecycleScrollingProvid
 
     public void BuildElement(UIRecycleScrollingElement element, int index)
     {
-        if (element is DemoListRow row)
-            row.Show(Localization.Instance.FormatString(RowKey, index + 1) ?? "");
+        if (element is not DemoListRow row)
+            return;
+        row.ClickSound = _clickSound;
+        row.Show(Localization.Instance.FormatString(RowKey, index + 1) ?? "");
     }
 
     public void OnTranslationUpdated(ILocalizer localizer)

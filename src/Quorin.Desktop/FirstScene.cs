@@ -17,9 +17,10 @@ public static class FirstScene
         if (!source.HasScene(Name))
             throw new InvalidOperationException($"The first scene '{source.Folder}/{Name}' is missing under '{Paths.ResourcesPath}'.");
         Scenes.AddSource(source);
-        var scene = Scenes.LoadScene(Name);
-        if (source.LastError is { } error)
+        var load = Scenes.LoadSceneNow(Name);
+        if (load.Error is { } error)
             throw new InvalidOperationException(error.Message, error);
+        var scene = load.Scene!;
 
         // The world shader's fog and curved-world bend.
         RenderSettings.Fog = true;

@@ -1,3 +1,4 @@
+using Velk.Components.Logging;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
 using Velk.Engine;
@@ -26,6 +27,7 @@ public static class Game
             DataDirectory = cl.DataDir,
             Seed = cl.Seed,
             AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
+            ContentAssemblies = [typeof(Log).Assembly, typeof(Game).Assembly],
         };
         EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
         backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };

@@ -26,6 +26,8 @@ internal static unsafe class GlfwInputHook
     private static Entries? _entries;
     private static string? _unavailable;
 
+    static GlfwInputHook() => ProcessState.Register(typeof(GlfwInputHook), Uninstall);
+
     internal enum RawKind : byte
     {
         Button,

@@ -8,11 +8,7 @@ public sealed class CommandLineTests : IDisposable
 {
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("quorin-command-line");
 
-    public void Dispose()
-    {
-        EngineConsole.WriteToStandardError = false;
-        _temp.Delete(true);
-    }
+    public void Dispose() => _temp.Delete(true);
 
     // "{tmp}" is a fresh folder, "{file}" a file in it.
     public static TheoryData<string[], int, string> Cases => new()

@@ -37,7 +37,6 @@ public class DesktopTests
         finally
         {
             EngineConsole.MessageReceivedThreaded -= Record;
-            EngineConsole.WriteToStandardError = false;
         }
         Assert.Empty(errors);
     }

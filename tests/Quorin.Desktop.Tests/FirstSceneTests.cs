@@ -32,7 +32,6 @@ public class FirstSceneTests
         }
         finally
         {
-            EngineConsole.WriteToStandardError = false;
             data.Delete(true);
         }
     }

@@ -11,11 +11,7 @@ public sealed class LocalizationStartTests : IDisposable
 {
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-language");
 
-    public void Dispose()
-    {
-        EngineConsole.WriteToStandardError = false;
-        _data.Delete(true);
-    }
+    public void Dispose() => _data.Delete(true);
 
     private (string Title, string Button, string FirstRow, string AfterTwoPresses) StartUnder(string locale)
     {

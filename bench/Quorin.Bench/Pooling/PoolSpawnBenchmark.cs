@@ -22,7 +22,6 @@ public class PoolSpawnBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        PoolManager.Reset();
         _host = new TestHost();
         var pool = PoolManager.Pools.Create("Blocks")!;
         var template = SceneObject.CreateTemplate("Block");
@@ -54,6 +53,5 @@ public class PoolSpawnBenchmark
     public void Cleanup()
     {
         _host?.Dispose();
-        PoolManager.Reset();
     }
 }

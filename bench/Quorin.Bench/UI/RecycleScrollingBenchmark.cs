@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
-using Velk.Components.Pooling;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Testing;
@@ -28,7 +27,6 @@ public class RecycleScrollingBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        PoolManager.Reset();
         _host = new TestHost();
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
@@ -75,7 +73,6 @@ public class RecycleScrollingBenchmark
     public void Cleanup()
     {
         _host?.Dispose();
-        PoolManager.Reset();
     }
 
     private void ScrollAndUpdate()

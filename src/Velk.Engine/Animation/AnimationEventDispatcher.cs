@@ -13,6 +13,8 @@ internal static class AnimationEventDispatcher
     private static readonly ConcurrentDictionary<(Type, string), Action<object, AnimationEvent>?> _receivers = new();
     private static readonly HashSet<(int, string)> _reported = new();
 
+    static AnimationEventDispatcher() => ProcessState.Register(typeof(AnimationEventDispatcher), static () => _reported.Clear());
+
     /// <summary>Fires the clip's events whose time lies in (from, to] of playing time (also at from when inclusive).</summary>
     public static void FireRange(AnimationClip clip, float from, float to, bool includeFrom, SceneObject target)
     {

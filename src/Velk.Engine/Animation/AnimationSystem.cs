@@ -6,9 +6,6 @@ namespace Velk.Engine;
 /// </summary>
 public sealed class AnimationSystem : IEngineService
 {
-    /// <summary>Order of the animation step within frame step 6 (tweens follow at 100).</summary>
-    public const int HookOrder = 0;
-
     private readonly List<Animator?> _animators = new();
     private readonly List<ClipPlayer?> _players = new();
     private bool _holes;
@@ -17,7 +14,7 @@ public sealed class AnimationSystem : IEngineService
 
     public int PlayerCount { get; private set; }
 
-    public void Attach(Engine engine) => engine.AddHook(FramePhase.AfterRoutines, HookOrder, Step);
+    public void Attach(Engine engine) => engine.AddHook(FrameSlot.Animation, Step);
 
     internal void Add(Animator a)
     {

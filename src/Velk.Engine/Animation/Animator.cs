@@ -4,6 +4,8 @@ namespace Velk.Engine;
 /// Plays an animator controller on its scene object's hierarchy: parameters, layers of state machines, transitions
 /// and cross-fades, state behaviours and clip events. Stepped by the <see cref="AnimationSystem"/> in frame step 6
 /// while active and enabled (a disabled animator freezes in place and keeps its state), or by <see cref="Update"/>.
+/// The component binds the controller to its hierarchy and answers queries; the stepping itself is the
+/// <see cref="AnimatorRuntime"/>'s.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -14,22 +16,16 @@ public sealed class Animator : Behaviour
 
     public AnimatorUpdateMode UpdateMode = AnimatorUpdateMode.Normal;
 
-    private AnimatorGraph? _graph;
+    private AnimatorRuntime? _runtime;
     private PoseBinding? _binding;
     private readonly Dictionary<StateMachineBehaviour, StateMachineBehaviour> _behaviours = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, int> _paramIndex = new();
     private readonly HashSet<int> _reportedParameters = new();
-    private float[] _floats = [];
-    private int[] _ints = [];
-    private bool[] _bools = [];
-    private float[] _pose = [];
-    private float[] _layerPose = [];
-    private bool[] _written = [];
     private bool _stepping;
     private float _pendingStep;
     private bool _reportedNoController;
     private bool _freshBinding;
-    private AnimatorGraph? _previous;
+    private AnimatorRuntime? _previous;
 
     /// <summary>The engine's name-to-id hash of parameters, states and layers (stable across runs).</summary>
     public static int StringToHash(string? name)
@@ -68,20 +64,25 @@ public sealed class Animator : Behaviour
 
     // ---- binding ------------------------------------------------------------------------------
 
-    private AnimatorGraph? Bound()
+    private AnimatorGraph? Bound() => BoundRuntime()?.Graph;
+
+    private AnimatorRuntime? BoundRuntime()
     {
         var c = Controller;
         if (c is null || c.IsDestroyed || c.Graph is null)
         {
-            if (_graph is not null)
-                _previous = _graph;
-            _graph = null;
+            if (_runtime is not null)
+            {
+                _runtime.Detached = true;
+                _previous = _runtime;
+            }
+            _runtime = null;
             return null;
         }
-        if (_graph is not null && ReferenceEquals(_graph.Controller, c))
-            return _graph;
-        Bind(c, c.Graph, _graph ?? _previous);
-        return _graph;
+        if (_runtime is not null && ReferenceEquals(_runtime.Graph.Controller, c))
+            return _runtime;
+        Bind(c, c.Graph, _runtime ?? _previous);
+        return _runtime;
     }
 
     /// <summary>
@@ -90,35 +91,30 @@ public sealed class Animator : Behaviour
     /// </summary>
     public void Rebind()
     {
-        var previous = _graph;
-        _graph = null;
+        var previous = _runtime;
+        if (previous is not null)
+            previous.Detached = true;
+        _runtime = null;
         _binding = null;
         var c = Controller;
         if (c is not null && !c.IsDestroyed && c.Graph is { } graph)
             Bind(c, graph, previous, keepLayers: true);
     }
 
-    private void Bind(RuntimeAnimatorController controller, AnimatorController graph, AnimatorGraph? old, bool keepLayers = false)
+    private void Bind(RuntimeAnimatorController controller, AnimatorController graph, AnimatorRuntime? old, bool keepLayers = false)
     {
-        var oldParams = old?.Parameters;
-        var oldFloats = _floats;
-        var oldInts = _ints;
-        var oldBools = _bools;
+        if (old is not null)
+            old.Detached = true;
         _binding ??= new PoseBinding(Transform);
         var g = AnimatorGraphBuilder.Build(controller, graph, _behaviours, _binding);
-        _graph = g;
+        var runtime = new AnimatorRuntime(g, _binding, this);
+        _runtime = runtime;
         _paramIndex.Clear();
-        int n = g.Parameters.Length;
-        _floats = new float[n];
-        _ints = new int[n];
-        _bools = new bool[n];
-        for (int i = 0; i < n; i++)
+        var oldParams = old?.Graph.Parameters;
+        for (int i = 0; i < g.Parameters.Length; i++)
         {
             var p = g.Parameters[i];
             _paramIndex.TryAdd(p.NameHash, i);
-            _floats[i] = p.DefaultFloat;
-            _ints[i] = p.DefaultInt;
-            _bools[i] = p.Type != AnimatorControllerParameterType.Trigger && p.DefaultBool;
             // A parameter of the same name and type keeps its value across a controller switch.
             if (oldParams is not null)
             {
@@ -126,19 +122,19 @@ public sealed class Animator : Behaviour
                 {
                     if (oldParams[j].Name == p.Name && oldParams[j].Type == p.Type)
                     {
-                        _floats[i] = oldFloats[j];
-                        _ints[i] = oldInts[j];
-                        _bools[i] = oldBools[j];
+                        runtime.Floats[i] = old!.Floats[j];
+                        runtime.Ints[i] = old.Ints[j];
+                        runtime.Bools[i] = old.Bools[j];
                         break;
                     }
                 }
             }
         }
-        if (keepLayers && old is not null && ReferenceEquals(old.Graph, graph))
+        if (keepLayers && old is not null && ReferenceEquals(old.Graph.Graph, graph))
         {
-            for (int i = 0; i < g.Layers.Length && i < old.Layers.Length; i++)
+            for (int i = 0; i < g.Layers.Length && i < old.Graph.Layers.Length; i++)
             {
-                var (from, to) = (old.Layers[i], g.Layers[i]);
+                var (from, to) = (old.Graph.Layers[i], g.Layers[i]);
                 to.Weight = from.Weight;
                 to.HasPending = from.HasPending;
                 to.PendingHash = from.PendingHash;
@@ -149,16 +145,6 @@ public sealed class Animator : Behaviour
             }
         }
         _freshBinding = true;
-        int channels = _binding.ChannelCount;
-        _pose = new float[channels];
-        _layerPose = new float[channels];
-        _written = new bool[channels];
-        for (int li = 0; li < g.Layers.Length; li++)
-        {
-            var mask = g.Layers[li].Mask;
-            for (int c = 0; c < mask.Length; c++)
-                _written[c] |= mask[c];
-        }
     }
 
     // ---- parameters ---------------------------------------------------------------------------
@@ -199,7 +185,7 @@ public sealed class Animator : Behaviour
     {
         int i = Param(id, AnimatorControllerParameterType.Float, name);
         if (i >= 0)
-            _floats[i] = value;
+            _runtime!.Floats[i] = value;
     }
 
     public float GetFloat(string name) => GetFloat(StringToHash(name), name);
@@ -209,7 +195,7 @@ public sealed class Animator : Behaviour
     private float GetFloat(int id, string? name)
     {
         int i = Param(id, AnimatorControllerParameterType.Float, name);
-        return i >= 0 ? _floats[i] : 0f;
+        return i >= 0 ? _runtime!.Floats[i] : 0f;
     }
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value, name);
@@ -220,7 +206,7 @@ public sealed class Animator : Behaviour
     {
         int i = Param(id, AnimatorControllerParameterType.Int, name);
         if (i >= 0)
-            _ints[i] = value;
+            _runtime!.Ints[i] = value;
     }
 
     public int GetInteger(string name) => GetInteger(StringToHash(name), name);
@@ -230,7 +216,7 @@ public sealed class Animator : Behaviour
     private int GetInteger(int id, string? name)
     {
         int i = Param(id, AnimatorControllerParameterType.Int, name);
-        return i >= 0 ? _ints[i] : 0;
+        return i >= 0 ? _runtime!.Ints[i] : 0;
     }
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
@@ -241,7 +227,7 @@ public sealed class Animator : Behaviour
     {
         int i = Param(id, AnimatorControllerParameterType.Bool, name);
         if (i >= 0)
-            _bools[i] = value;
+            _runtime!.Bools[i] = value;
     }
 
     public bool GetBool(string name) => GetBool(StringToHash(name), name);
@@ -251,7 +237,7 @@ public sealed class Animator : Behaviour
     private bool GetBool(int id, string? name)
     {
         int i = Param(id, AnimatorControllerParameterType.Bool, name);
-        return i >= 0 && _bools[i];
+        return i >= 0 && _runtime!.Bools[i];
     }
 
     /// <summary>Sets a trigger: it stays set until a transition that tests it is taken, or until reset.</summary>
@@ -267,7 +253,7 @@ public sealed class Animator : Behaviour
     {
         int i = Param(id, AnimatorControllerParameterType.Trigger, name);
         if (i >= 0)
-            _bools[i] = value;
+            _runtime!.Bools[i] = value;
     }
 
     // ---- layers and states ----------------------------------------------------------------------
@@ -322,8 +308,7 @@ public sealed class Animator : Behaviour
         return l?.Next is { } s ? Info(s, l.NextTime) : default;
     }
 
-    private AnimatorStateInfo Info(RuntimeState s, float time) =>
-        new(s.FullHash, s.ShortHash, s.TagHash, time, StateLength(s), s.Source.Speed, s.Loops);
+    private AnimatorStateInfo Info(RuntimeState s, float time) => _runtime!.Info(s, time);
 
     /// <summary>The clips of the current state and their weights (a cross-fade shares the weight with the next state).</summary>
     public void GetCurrentAnimatorClipInfo(int layerIndex, List<AnimatorClipInfo> clips)
@@ -333,7 +318,7 @@ public sealed class Animator : Behaviour
         var s = l?.Current ?? l?.Root.DefaultState;
         if (l is null || s is null)
             return;
-        AddClipInfos(s, l.InTransition ? 1f - l.TransitionWeight : 1f, clips);
+        _runtime!.AddClipInfos(s, l.InTransition ? 1f - l.TransitionWeight : 1f, clips);
     }
 
     public AnimatorClipInfo[] GetCurrentAnimatorClipInfo(int layerIndex)
@@ -347,16 +332,7 @@ public sealed class Animator : Behaviour
     {
         var l = Layer(layerIndex);
         var s = l?.Current ?? l?.Root.DefaultState;
-        if (s is null)
-            return 0;
-        ComputeWeights(s);
-        int n = 0;
-        for (int i = 0; i < s.Clips.Length; i++)
-        {
-            if (s.Clips[i] is not null && s.Weights[i] > 0)
-                n++;
-        }
-        return n;
+        return s is null ? 0 : _runtime!.ClipCount(s);
     }
 
     public void GetNextAnimatorClipInfo(int layerIndex, List<AnimatorClipInfo> clips)
@@ -364,17 +340,7 @@ public sealed class Animator : Behaviour
         clips.Clear();
         var l = Layer(layerIndex);
         if (l?.Next is { } s)
-            AddClipInfos(s, l.TransitionWeight, clips);
-    }
-
-    private void AddClipInfos(RuntimeState s, float scale, List<AnimatorClipInfo> clips)
-    {
-        ComputeWeights(s);
-        for (int i = 0; i < s.Clips.Length; i++)
-        {
-            if (s.Clips[i] is { } clip && s.Weights[i] > 0)
-                clips.Add(new AnimatorClipInfo(clip, s.Weights[i] * scale));
-        }
+            _runtime!.AddClipInfos(s, l.TransitionWeight, clips);
     }
 
     /// <summary>Every state behaviour instance of this animator that is a <typeparamref name="T"/>.</summary>
@@ -424,26 +390,10 @@ public sealed class Animator : Behaviour
 
     private void Request(int hash, int layer, float time, bool fade, float duration, bool fixedDuration, string? name)
     {
-        var g = Bound();
-        if (g is null)
+        var runtime = BoundRuntime();
+        if (runtime is null)
             return;
-        bool found = false;
-        for (int i = 0; i < g.Layers.Length; i++)
-        {
-            if (layer >= 0 && i != layer)
-                continue;
-            var l = g.Layers[i];
-            if (hash != 0 && l.FindState(hash) is null)
-                continue;
-            found = true;
-            l.HasPending = true;
-            l.PendingHash = hash;
-            l.PendingTime = time;
-            l.PendingFade = fade;
-            l.PendingFadeDuration = duration;
-            l.PendingFadeFixed = fixedDuration;
-        }
-        if (!found && _reportedParameters.Add(~hash))
+        if (!runtime.Request(hash, layer, time, fade, duration, fixedDuration) && _reportedParameters.Add(~hash))
             EngineConsole.LogWarning($"Animator '{Name}': the state '{name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}' could not be found.", this);
     }
 
@@ -466,30 +416,30 @@ public sealed class Animator : Behaviour
             _pendingStep += dt;
             return;
         }
-        var g = Bound();
-        if (g is null || IsDestroyed)
+        var runtime = BoundRuntime();
+        if (runtime is null || IsDestroyed)
             return;
         if (_freshBinding)
         {
             // Bound before its bones existed (a rig built later in the same wake-up): bind once more.
             _freshBinding = false;
-            if (_binding!.HasUnresolved && g.Layers.All(static l => l.Current is null))
+            if (_binding!.HasUnresolved && runtime.Graph.Layers.All(static l => l.Current is null))
             {
                 Rebind();
-                g = _graph!;
+                runtime = _runtime!;
                 _freshBinding = false;
             }
         }
         _stepping = true;
         try
         {
-            StepOnce(g, dt);
+            StepOnce(runtime, dt);
             int guard = 0;
-            while (_pendingStep != 0 && guard++ < 8 && ReferenceEquals(_graph, g))
+            while (_pendingStep != 0 && guard++ < 8 && ReferenceEquals(_runtime, runtime))
             {
                 float extra = _pendingStep;
                 _pendingStep = 0;
-                StepOnce(g, extra);
+                StepOnce(runtime, extra);
             }
             _pendingStep = 0;
         }
@@ -499,453 +449,11 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void StepOnce(AnimatorGraph g, float dt)
+    private void StepOnce(AnimatorRuntime runtime, float dt)
     {
-        for (int i = 0; i < g.Layers.Length; i++)
-        {
-            StepLayer(g.Layers[i], dt);
-            if (!ReferenceEquals(_graph, g) || IsDestroyed)
-                return;
-        }
-        WritePose(g);
-    }
-
-    private void StepLayer(LayerRuntime l, float dt)
-    {
-        if (l.Current is null)
-        {
-            // The first step enters the default state, or straight the state played before it.
-            var start = l.Root.DefaultState;
-            float time = 0;
-            if (l.HasPending && !l.PendingFade && l.PendingHash != 0 && l.FindState(l.PendingHash) is { } played)
-            {
-                start = played;
-                time = float.IsNegativeInfinity(l.PendingTime) ? 0 : l.PendingTime;
-                l.HasPending = false;
-            }
-            if (start is null)
-                return;
-            EnterMachines(null, start, null, l);
-            l.Current = start;
-            l.CurrentTime = time;
-            l.CurrentEventFrom = time;
-            l.CurrentEventInclusive = true;
-            CallEnter(start, time, l);
-        }
-        if (l.HasPending)
-            ApplyPending(l);
-        if (l.Current is not { } cur)
-            return;
-
-        float prev = l.CurrentTime;
-        l.CurrentTime += dt * StateSpeed(cur) / StateLength(cur);
-        if (l.Next is { } next)
-        {
-            l.NextTime += dt * StateSpeed(next) / StateLength(next);
-            l.TransitionElapsed += dt;
-        }
-
-        FireEvents(l);
-
-        if (l.InTransition && l.TransitionElapsed >= l.TransitionDuration)
-            FinishTransition(l);
-        else if (!l.InTransition)
-            TryTransitions(l, prev);
-
-        if (l.Current is { } c)
-            CallUpdate(c, l.CurrentTime, l);
-        if (l.Next is { } n)
-            CallUpdate(n, l.NextTime, l);
-    }
-
-    private void ApplyPending(LayerRuntime l)
-    {
-        l.HasPending = false;
-        var target = l.PendingHash == 0 ? l.Current : l.FindState(l.PendingHash);
-        if (target is null)
-            return;
-        float time = l.PendingTime;
-        if (l.PendingFade)
-        {
-            if (l.Current is null)
-                return;
-            if (l.Next is not null)
-                FinishTransition(l);
-            float duration = l.PendingFadeFixed ? l.PendingFadeDuration : l.PendingFadeDuration * StateLength(l.Current);
-            StartTransition(l, target, null, float.IsNegativeInfinity(time) ? 0f : time, duration);
-            return;
-        }
-        if (float.IsNegativeInfinity(time))
-        {
-            if (ReferenceEquals(target, l.Current) && l.Next is null)
-                return;
-            time = 0f;
-        }
-        // A jump: whatever plays stops, the target starts at the given time.
-        if (l.Next is { } next)
-        {
-            l.Next = null;
-            CallExit(next, l.NextTime, l);
-        }
-        var old = l.Current;
-        if (old is not null && !ReferenceEquals(old, target))
-        {
-            CallExit(old, l.CurrentTime, l);
-            ExitMachines(old, target, l);
-        }
-        bool restart = !ReferenceEquals(old, target);
-        if (restart)
-            EnterMachines(old, target, null, l);
-        l.Current = target;
-        l.CurrentTime = time;
-        l.CurrentEventFrom = time;
-        l.CurrentEventInclusive = true;
-        if (restart)
-            CallEnter(target, time, l);
-    }
-
-    private void TryTransitions(LayerRuntime l, float prev)
-    {
-        var cur = l.Current!;
-        for (int i = 0; i < l.AnyState.Length; i++)
-        {
-            var t = l.AnyState[i];
-            if (!t.Source.CanTransitionToSelf && ReferenceEquals(t.Destination, cur))
-                continue;
-            if (Passes(t, prev, l.CurrentTime))
-            {
-                Take(l, t);
-                return;
-            }
-        }
-        for (int i = 0; i < cur.Transitions.Length; i++)
-        {
-            var t = cur.Transitions[i];
-            if (Passes(t, prev, l.CurrentTime))
-            {
-                Take(l, t);
-                return;
-            }
-        }
-    }
-
-    private bool Passes(RuntimeTransition t, float prev, float now)
-    {
-        var src = t.Source;
-        if (src.Mute || t.Destination is null)
-            return false;
-        if (src.HasExitTime && !CrossedExitTime(src.ExitTime, prev, now))
-            return false;
-        if (!src.HasExitTime && t.Conditions.Length == 0)
-            return false;
-        for (int i = 0; i < t.Conditions.Length; i++)
-        {
-            var (p, mode, threshold) = t.Conditions[i];
-            bool ok = _graph!.Parameters[p].Type switch
-            {
-                AnimatorControllerParameterType.Float => Compare(_floats[p], mode, threshold),
-                AnimatorControllerParameterType.Int => Compare(_ints[p], mode, threshold),
-                AnimatorControllerParameterType.Bool => mode == AnimatorConditionMode.If ? _bools[p] : mode == AnimatorConditionMode.IfNot && !_bools[p],
-                AnimatorControllerParameterType.Trigger => mode == AnimatorConditionMode.If && _bools[p],
-                _ => false,
-            };
-            if (!ok)
-                return false;
-        }
-        return true;
-    }
-
-    private static bool Compare(float value, AnimatorConditionMode mode, float threshold) => mode switch
-    {
-        AnimatorConditionMode.Greater => value > threshold,
-        AnimatorConditionMode.Less => value < threshold,
-        AnimatorConditionMode.Equals => value == threshold,
-        AnimatorConditionMode.NotEqual => value != threshold,
-        _ => false,
-    };
-
-    /// <summary>Below 1 the exit time recurs in every loop (e, 1 + e, ...); from 1 on it is passed once.</summary>
-    private static bool CrossedExitTime(float exit, float prev, float now)
-    {
-        if (now <= prev)
-            return false;
-        if (exit >= 1f)
-            return prev < exit && now >= exit;
-        float crossing = exit + MathF.Floor(now - exit);
-        return crossing >= 0 && prev < crossing && now >= crossing;
-    }
-
-    private void Take(LayerRuntime l, RuntimeTransition t)
-    {
-        for (int i = 0; i < t.Conditions.Length; i++)
-        {
-            int p = t.Conditions[i].Parameter;
-            if (_graph!.Parameters[p].Type == AnimatorControllerParameterType.Trigger)
-                _bools[p] = false;
-        }
-        var src = t.Source;
-        float duration = src.HasFixedDuration ? src.Duration : src.Duration * StateLength(l.Current!);
-        StartTransition(l, t.Destination!, t.DestinationMachine, src.Offset, duration);
-    }
-
-    private void StartTransition(LayerRuntime l, RuntimeState dest, RuntimeMachine? viaMachine, float offset, float duration)
-    {
-        var cur = l.Current!;
-        ExitMachines(cur, dest, l, viaMachine);
-        EnterMachines(cur, dest, viaMachine, l);
-        l.Next = dest;
-        l.NextTime = offset;
-        l.NextEventFrom = offset;
-        l.NextEventInclusive = true;
-        l.TransitionElapsed = 0;
-        l.TransitionDuration = MathF.Max(0, duration);
-        CallEnter(dest, offset, l);
-        if (l.TransitionDuration <= 0 && ReferenceEquals(l.Next, dest))
-            FinishTransition(l);
-    }
-
-    private void FinishTransition(LayerRuntime l)
-    {
-        var old = l.Current;
-        var next = l.Next!;
-        l.Current = next;
-        l.CurrentTime = l.NextTime;
-        l.CurrentEventFrom = l.NextEventFrom;
-        l.CurrentEventInclusive = l.NextEventInclusive;
-        l.Next = null;
-        l.TransitionElapsed = 0;
-        l.TransitionDuration = 0;
-        if (old is not null)
-            CallExit(old, l.CurrentTime, l);
-    }
-
-    /// <summary>
-    /// Machines around <paramref name="to"/> that were not around <paramref name="from"/> are entered, outermost
-    /// first; a transition to a machine (<paramref name="via"/>) enters that machine and those inside it again.
-    /// </summary>
-    private void EnterMachines(RuntimeState? from, RuntimeState to, RuntimeMachine? via, LayerRuntime l)
-    {
-        int depth = 0;
-        for (var m = to.Machine; m.Parent is not null; m = m.Parent)
-            depth++;
-        for (int d = depth; d > 0; d--)
-        {
-            var m = to.Machine;
-            for (int k = 1; k < d; k++)
-                m = m.Parent!;
-            bool entered = from is null || !m.Contains(from.Machine) || (via is not null && via.Contains(m));
-            if (!entered)
-                continue;
-            for (int i = 0; i < m.Behaviours.Length; i++)
-            {
-                var b = m.Behaviours[i];
-                try
-                {
-                    b.OnStateMachineEnter(this, m.PathHash);
-                }
-                catch (Exception e)
-                {
-                    EngineConsole.LogException(new BehaviourHookException("OnStateMachineEnter", b, e), this);
-                }
-            }
-        }
-    }
-
-    /// <summary>Machines around <paramref name="from"/> that are left (or re-entered), innermost first.</summary>
-    private void ExitMachines(RuntimeState from, RuntimeState to, LayerRuntime l, RuntimeMachine? via = null)
-    {
-        for (var m = from.Machine; m.Parent is not null; m = m.Parent!)
-        {
-            bool exits = !m.Contains(to.Machine) || (via is not null && via.Contains(m));
-            if (!exits)
-                continue;
-            for (int i = 0; i < m.Behaviours.Length; i++)
-            {
-                var b = m.Behaviours[i];
-                try
-                {
-                    b.OnStateMachineExit(this, m.PathHash);
-                }
-                catch (Exception e)
-                {
-                    EngineConsole.LogException(new BehaviourHookException("OnStateMachineExit", b, e), this);
-                }
-            }
-        }
-    }
-
-    private void CallEnter(RuntimeState s, float time, LayerRuntime l)
-    {
-        var info = Info(s, time);
-        var bs = s.Behaviours;
-        for (int i = 0; i < bs.Length; i++)
-        {
-            try
-            {
-                bs[i].OnStateEnter(this, info, l.Index);
-            }
-            catch (Exception e)
-            {
-                EngineConsole.LogException(new BehaviourHookException("OnStateEnter", bs[i], e), this);
-            }
-        }
-    }
-
-    private void CallUpdate(RuntimeState s, float time, LayerRuntime l)
-    {
-        var bs = s.Behaviours;
-        if (bs.Length == 0)
-            return;
-        var info = Info(s, time);
-        for (int i = 0; i < bs.Length; i++)
-        {
-            try
-            {
-                bs[i].OnStateUpdate(this, info, l.Index);
-            }
-            catch (Exception e)
-            {
-                EngineConsole.LogException(new BehaviourHookException("OnStateUpdate", bs[i], e), this);
-            }
-        }
-    }
-
-    private void CallExit(RuntimeState s, float time, LayerRuntime l)
-    {
-        var info = Info(s, time);
-        var bs = s.Behaviours;
-        for (int i = 0; i < bs.Length; i++)
-        {
-            try
-            {
-                bs[i].OnStateExit(this, info, l.Index);
-            }
-            catch (Exception e)
-            {
-                EngineConsole.LogException(new BehaviourHookException("OnStateExit", bs[i], e), this);
-            }
-        }
-    }
-
-    private float StateSpeed(RuntimeState s)
-    {
-        float speed = s.Source.Speed;
-        if (s.SpeedParameter >= 0)
-            speed *= _floats[s.SpeedParameter];
-        return speed;
-    }
-
-    private float StateLength(RuntimeState s)
-    {
-        ComputeWeights(s);
-        float len = 0, total = 0;
-        for (int i = 0; i < s.Clips.Length; i++)
-        {
-            if (s.Clips[i] is { } clip && s.Weights[i] > 0)
-            {
-                len += clip.Length * s.Weights[i];
-                total += s.Weights[i];
-            }
-        }
-        len = total > 0 ? len / total : 0;
-        return len > 1e-5f ? len : 1f;
-    }
-
-    private void ComputeWeights(RuntimeState s)
-    {
-        if (s.Source.BlendTree is { Children.Count: > 0 } tree)
-        {
-            float value = s.BlendParameter >= 0 ? _floats[s.BlendParameter] : 0f;
-            tree.Weights(value, s.Weights);
-        }
-        else if (s.Weights.Length > 0)
-        {
-            s.Weights[0] = 1f;
-        }
-    }
-
-    // ---- events and pose ----------------------------------------------------------------------
-
-    private void FireEvents(LayerRuntime l)
-    {
-        if (l.Index > 0 && l.Weight <= 0)
-        {
-            l.CurrentEventFrom = l.CurrentTime;
-            l.NextEventFrom = l.NextTime;
-            return;
-        }
-        float tw = l.InTransition ? l.TransitionWeight : 0f;
-        if (l.Current is { } cur)
-        {
-            FireStateEvents(cur, l.CurrentEventFrom, l.CurrentTime, l.CurrentEventInclusive, 1f - tw);
-            l.CurrentEventFrom = l.CurrentTime;
-            l.CurrentEventInclusive = false;
-        }
-        if (l.Next is { } next && ReferenceEquals(l.Next, next))
-        {
-            FireStateEvents(next, l.NextEventFrom, l.NextTime, l.NextEventInclusive, tw);
-            l.NextEventFrom = l.NextTime;
-            l.NextEventInclusive = false;
-        }
-    }
-
-    /// <summary>Events fire for the clips that carry at least half of their layer's weight.</summary>
-    private void FireStateEvents(RuntimeState s, float from, float to, bool inclusive, float stateWeight)
-    {
-        ComputeWeights(s);
-        for (int i = 0; i < s.Clips.Length; i++)
-        {
-            if (s.Clips[i] is not { } clip || s.Weights[i] * stateWeight < 0.5f || clip.SortedEvents.Length == 0)
-                continue;
-            float len = clip.Length;
-            AnimationEventDispatcher.FireRange(clip, from * len, to * len, inclusive, SceneObject);
-            if (IsDestroyed || SceneObject.IsDestroyed)
-                return;
-        }
-    }
-
-    private void WritePose(AnimatorGraph g)
-    {
-        var binding = _binding!;
-        if (binding.ChannelCount != _pose.Length)
-        {
+        runtime.Step(dt);
+        // Bones or components were added since the binding: bind again (the pose is written from the next step on).
+        if (ReferenceEquals(_runtime, runtime) && runtime.NeedsRebind && !IsDestroyed)
             Rebind();
-            return;
-        }
-        var defaults = binding.Defaults;
-        Array.Copy(defaults, _pose, _pose.Length);
-        for (int li = 0; li < g.Layers.Length; li++)
-        {
-            var l = g.Layers[li];
-            float w = li == 0 ? 1f : l.Weight;
-            if (w <= 0 || l.Current is null)
-                continue;
-            Array.Copy(defaults, _layerPose, _layerPose.Length);
-            float tw = l.InTransition ? l.TransitionWeight : 0f;
-            AccumulateState(l.Current, l.CurrentTime, 1f - tw, defaults);
-            if (l.Next is { } next)
-                AccumulateState(next, l.NextTime, tw, defaults);
-            var mask = l.Mask;
-            for (int c = 0; c < mask.Length; c++)
-            {
-                if (mask[c])
-                    _pose[c] += w * (_layerPose[c] - _pose[c]);
-            }
-        }
-        binding.Apply(_pose, _written);
-    }
-
-    private void AccumulateState(RuntimeState s, float normalizedTime, float weight, float[] defaults)
-    {
-        if (weight <= 0)
-            return;
-        ComputeWeights(s);
-        for (int i = 0; i < s.Clips.Length; i++)
-        {
-            if (s.Clips[i] is not { } clip || s.Maps[i] is not { } map || s.Weights[i] <= 0)
-                continue;
-            float t = ClipSampler.ClipTime(clip, normalizedTime * clip.Length);
-            ClipSampler.Accumulate(clip, map, t, weight * s.Weights[i], defaults, _layerPose);
-        }
     }
 }

@@ -1,9 +1,12 @@
 namespace Velk.Engine;
 
-/// <summary>Compiles a controller for one animator: names resolved, clips overridden and mapped, behaviours copied.</summary>
+/// <summary>
+/// Compiles a controller for one animator: names resolved, clips overridden and mapped onto the binding's channels
+/// (without a binding nothing is mapped and no pose is made), behaviours copied.
+/// </summary>
 internal static class AnimatorGraphBuilder
 {
-    public static AnimatorGraph Build(RuntimeAnimatorController controller, AnimatorController graph, Dictionary<StateMachineBehaviour, StateMachineBehaviour> instances, PoseBinding binding)
+    public static AnimatorGraph Build(RuntimeAnimatorController controller, AnimatorController graph, Dictionary<StateMachineBehaviour, StateMachineBehaviour> instances, PoseBinding? binding)
     {
         var parameters = graph.Parameters.ToArray();
         var paramIndex = new Dictionary<int, int>();
@@ -51,6 +54,8 @@ internal static class AnimatorGraphBuilder
         // Masks last: every clip is mapped by now, so the channel count is final.
         foreach (var layer in layers)
         {
+            if (binding is null)
+                continue;
             var mask = binding.CreateMask();
             foreach (var s in layer.States)
             {
@@ -181,7 +186,7 @@ internal static class AnimatorGraphBuilder
         return result.ToArray();
     }
 
-    private static void ResolveClips(RuntimeState s, RuntimeAnimatorController controller, PoseBinding binding)
+    private static void ResolveClips(RuntimeState s, RuntimeAnimatorController controller, PoseBinding? binding)
     {
         if (s.Source.BlendTree is { Children.Count: > 0 } tree)
         {
@@ -199,7 +204,7 @@ internal static class AnimatorGraphBuilder
         for (int i = 0; i < s.Clips.Length; i++)
         {
             if (s.Clips[i] is { } clip)
-                binding.Map(clip);
+                binding?.Map(clip);
         }
     }
 }

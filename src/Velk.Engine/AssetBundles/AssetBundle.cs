@@ -18,7 +18,7 @@ public sealed class AssetBundle : EngineObject
         _service = service;
         PackagePath = files.PackagePath;
         Name = files.PackagePath;
-        Library = new ContentLibrary(files, key => _service.LibraryFor(key, this));
+        Library = new ContentLibrary(files, key => _service.LibraryFor(key, this), service.ContentTypes);
     }
 
     /// <summary>The bundle's folder, relative to the app package ("AssetBundles/Desktop/theme/paris").</summary>

@@ -13,11 +13,14 @@ internal sealed class AssetBundleService : IEngineService, IDisposable
 
     public IReadOnlyList<AssetBundle> Loaded => _loaded;
 
+    /// <summary>The types the bundles' documents may create: the engine's.</summary>
+    internal ContentTypes ContentTypes => _engine!.Service<ContentTypes>();
+
     public void Attach(Engine engine)
     {
         _engine = engine;
         _waitForReads = engine.IsHeadless;
-        engine.AddHook(FramePhase.Input, 0, CompleteOpenings);
+        engine.AddHook(FrameSlot.BundleOpenings, CompleteOpenings);
     }
 
     /// <summary>Why a bundle at <paramref name="path"/> cannot be opened now (already open or opening), or null.</summary>
@@ -56,7 +59,8 @@ internal sealed class AssetBundleService : IEngineService, IDisposable
             if (!ReferenceEquals(b, asking) && b.Holds(key))
                 return b.Library;
         }
-        return ContentLibrary.FindFile(key, out _) is not null ? _engine!.Service<ContentLibrary>() : null;
+        var resources = _engine!.Service<ContentLibrary>();
+        return resources.HasFile(key) ? resources : null;
     }
 
     private void CompleteOpenings()

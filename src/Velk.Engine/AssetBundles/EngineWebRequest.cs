@@ -15,6 +15,8 @@ public sealed class EngineWebRequest
     /// <summary>How long a headless frame waits for a running request to receive something or end.</summary>
     public static TimeSpan HeadlessWait { get; set; } = TimeSpan.FromMilliseconds(20);
 
+    static EngineWebRequest() => ProcessState.Register(typeof(EngineWebRequest), static () => HeadlessWait = TimeSpan.FromMilliseconds(20));
+
     private static readonly Lazy<HttpClient> Proxied = new(() => new HttpClient(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan });
     private static readonly Lazy<HttpClient> Direct = new(() => new HttpClient(new SocketsHttpHandler { UseProxy = false }) { Timeout = Timeout.InfiniteTimeSpan });
 

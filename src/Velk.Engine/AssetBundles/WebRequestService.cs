@@ -9,7 +9,7 @@ internal sealed class WebRequestService : IEngineService
     public void Attach(Engine engine)
     {
         _engine = engine;
-        engine.AddHook(FramePhase.Input, 1, CompleteRequests);
+        engine.AddHook(FrameSlot.WebRequests, CompleteRequests);
     }
 
     public void Add(EngineWebRequest request) => _running.Add(request);

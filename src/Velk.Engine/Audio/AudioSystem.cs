@@ -15,9 +15,6 @@ internal sealed class AudioSystem : IEngineService, IDisposable
     public const int BlockFrames = 256;
     public const int KeptFrames = OutputRate;
 
-    /// <summary>Step 9, after the end-of-frame routines and destroys.</summary>
-    public const int HookOrder = 1000;
-
     private readonly List<AudioSource> _voices = new(64);
     private readonly List<AudioListener> _listeners = new();
     private readonly List<AudioMixer> _mixers = new();
@@ -58,7 +55,7 @@ internal sealed class AudioSystem : IEngineService, IDisposable
     public void Attach(Engine engine)
     {
         _engine = engine;
-        engine.AddHook(FramePhase.EndOfFrame, HookOrder, Step);
+        engine.AddHook(FrameSlot.AudioFeed, Step);
         engine.PauseChanged += OnPauseChanged;
     }
 

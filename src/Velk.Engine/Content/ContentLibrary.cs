@@ -21,12 +21,12 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonDocument> _documents = new(StringComparer.Ordinal);
-    private readonly ContentFiles _files;
     private readonly Func<string, ContentLibrary?>? _fallback;
+    private ContentFiles _files = null!;
     private ContentSession? _session;
 
+    /// <summary>The engine's library of the resources (a service: its files and types are the engine's).</summary>
     public ContentLibrary()
-        : this(ResourceFiles.Instance, null)
     {
     }
 
@@ -34,11 +34,15 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
     /// A library over other files (an asset bundle's); a reference or template it does not hold is looked up in the
     /// library <paramref name="fallback"/> names for the path.
     /// </summary>
-    internal ContentLibrary(ContentFiles files, Func<string, ContentLibrary?>? fallback)
+    internal ContentLibrary(ContentFiles files, Func<string, ContentLibrary?>? fallback, ContentTypes types)
     {
         _files = files;
         _fallback = fallback;
+        Types = types;
     }
+
+    /// <summary>The types its documents may create.</summary>
+    public ContentTypes Types { get; private set; } = null!;
 
     private sealed class Entry
     {
@@ -48,42 +52,11 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
 
     public void Attach(Engine engine)
     {
+        _files = engine.ResourceFiles;
+        Types = engine.Service<ContentTypes>();
     }
 
     // ---- files ----------------------------------------------------------------------------------------------------
-
-    /// <summary>The file of a resource path (without extension), or null; a refused path gives null and a reason.</summary>
-    public static string? FindFile(string path, out string? refusal)
-    {
-        var normalized = SafePath.Normalize(path, out refusal);
-        if (normalized is null)
-            return null;
-        var root = Paths.ResourcesPath;
-        int slash = normalized.LastIndexOf('/');
-        var dir = slash < 0 ? root : Path.Combine(root, normalized[..slash]);
-        var name = slash < 0 ? normalized : normalized[(slash + 1)..];
-        if (!Directory.Exists(dir))
-            return null;
-        string? best = null;
-        int bestRank = int.MaxValue;
-        foreach (var f in Directory.EnumerateFiles(dir, name + ".*"))
-        {
-            if (Path.GetFileNameWithoutExtension(f) != name)
-                continue;
-            int rank = Array.IndexOf(TextExtensions, Path.GetExtension(f).ToLowerInvariant());
-            if (rank < 0)
-                rank = TextExtensions.Length;
-            if (rank < bestRank || (rank == bestRank && string.CompareOrdinal(f, best) < 0))
-            {
-                best = f;
-                bestRank = rank;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>How a file is named in messages: relative to the assets folder, with "/" separators.</summary>
-    public static string Display(string file) => Path.GetRelativePath(Paths.AssetsPath, file).Replace('\\', '/');
 
     private JsonDocument Parse(string file)
     {

@@ -1,8 +1,9 @@
 namespace Velk.Engine;
 
 /// <summary>
-/// Scenes written as JSON under <c>assets/resources/Scenes</c> (a list of root nodes). Register it with
-/// <see cref="Scenes.AddSource"/>; a broken scene logs its content error and loads empty.
+/// Scenes written as JSON under <c>assets/resources/Scenes</c> (a list of root nodes), read by the engine's content
+/// library. Register it with <see cref="Scenes.AddSource"/>; a broken scene's content error is the load operation's
+/// <see cref="SceneLoadOperation.Error"/>, and the scene loads empty.
 /// </summary>
 public sealed class ContentSceneSource : ISceneSource
 {
@@ -14,23 +15,11 @@ public sealed class ContentSceneSource : ISceneSource
     /// <summary>The resources folder that holds the scene documents.</summary>
     public string Folder { get; }
 
-    /// <summary>The fault of the last scene built, or null when it was built whole.</summary>
-    public ContentException? LastError { get; private set; }
-
     public bool HasScene(string name) =>
-        SafePath.Normalize(name, out _) is not null && ContentLibrary.FindFile(Folder + "/" + name, out _) is not null;
+        SafePath.Normalize(name, out _) is not null && Library.HasFile(Folder + "/" + name);
 
-    public void Build(string name, Scene scene)
-    {
-        try
-        {
-            Engine.RequireCurrent().Service<ContentLibrary>().BuildScene(Folder + "/" + name, scene);
-            LastError = null;
-        }
-        catch (ContentException e)
-        {
-            LastError = e;
-            EngineConsole.LogError(e.Message);
-        }
-    }
+    /// <summary>Builds the scene; a <see cref="ContentException"/> when the document is broken (nothing of it stays).</summary>
+    public void Build(string name, Scene scene) => Library.BuildScene(Folder + "/" + name, scene);
+
+    private static ContentLibrary Library => Engine.RequireCurrent().Service<ContentLibrary>();
 }

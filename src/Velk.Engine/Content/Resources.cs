@@ -11,19 +11,19 @@ public static class Resources
     /// <summary>The file extension of templates and config assets.</summary>
     public const string TemplateExtension = ".json";
 
-    public static bool Exists(string path) => ContentLibrary.FindFile(path, out _) is not null;
+    public static bool Exists(string path) => Files.FindPath(path) is not null;
 
     /// <summary>The text of the resource at <paramref name="path"/>, or null.</summary>
     public static string? LoadText(string path)
     {
-        var file = ContentLibrary.FindFile(path, out _);
+        var file = Files.FindPath(path);
         return file is null ? null : File.ReadAllText(file);
     }
 
     /// <summary>The bytes of the resource at <paramref name="path"/>, or null.</summary>
     public static byte[]? LoadBytes(string path)
     {
-        var file = ContentLibrary.FindFile(path, out _);
+        var file = Files.FindPath(path);
         return file is null ? null : File.ReadAllBytes(file);
     }
 
@@ -32,25 +32,7 @@ public static class Resources
     /// </summary>
     public static IReadOnlyList<TextResource> LoadAllTexts(string folder)
     {
-        var root = Paths.ResourcesPath;
-        string dir;
-        if (string.IsNullOrEmpty(folder) || folder == "/")
-            dir = root;
-        else if (SafePath.Normalize(folder, out _) is { } normalized)
-            dir = Path.Combine(root, normalized);
-        else
-            return [];
-        if (!Directory.Exists(dir))
-            return [];
-        var found = new List<(string Path, string File)>();
-        foreach (var f in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
-        {
-            if (Array.IndexOf(ContentLibrary.TextExtensions, System.IO.Path.GetExtension(f).ToLowerInvariant()) < 0)
-                continue;
-            var rel = System.IO.Path.GetRelativePath(root, f).Replace('\\', '/');
-            found.Add((rel[..^System.IO.Path.GetExtension(f).Length], f));
-        }
-        found.Sort(static (a, b) => string.CompareOrdinal(a.Path, b.Path));
+        var found = Files.TextsUnder(folder);
         var result = new TextResource[found.Count];
         for (int i = 0; i < found.Count; i++)
         {
@@ -92,4 +74,6 @@ public static class Resources
     }
 
     private static ContentLibrary Library => Engine.RequireCurrent().Service<ContentLibrary>();
+
+    private static ResourceFiles Files => Engine.RequireCurrent().ResourceFiles;
 }

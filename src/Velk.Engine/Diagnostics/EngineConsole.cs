@@ -18,6 +18,8 @@ public static class EngineConsole
     [ThreadStatic]
     private static int _depth;
 
+    static EngineConsole() => ProcessState.Register(typeof(EngineConsole), Reset);
+
     /// <summary>
     /// Every message: text, stack trace (may be empty), type. Raised on the thread that logged, inside the logging
     /// call; listeners run in the order they were added, and one that throws does not keep the others from the message.
@@ -224,5 +226,10 @@ public static class EngineConsole
         _ = context;
     }
 
-    internal static void ResetListeners() => Volatile.Write(ref _listeners, []);
+    // The listeners stay: the game's log system subscribes once for the process, and hosts remove their own.
+    private static void Reset()
+    {
+        WriteToStandardError = false;
+        Array.Fill(_stackModes, StackTraceLogType.ScriptOnly);
+    }
 }

@@ -73,7 +73,7 @@ internal sealed class InputService : IEngineService
     public void Attach(Engine engine)
     {
         _engine = engine;
-        engine.AddHook(FramePhase.Input, -1000, Poll);
+        engine.AddHook(FrameSlot.InputPoll, Poll);
     }
 
     public Touch GetTouch(int index)

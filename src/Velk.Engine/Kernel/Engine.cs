@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Velk.Engine;
 
@@ -10,9 +11,15 @@ public sealed class Engine : IDisposable
 {
     private static Engine? _current;
 
+    // A leftover engine is ended by ProcessState.ResetAll before the resets run; this forgets one whose end failed.
+    static Engine() => ProcessState.Register(typeof(Engine), static () => _current = null);
+
     private readonly Dictionary<Type, IEngineService> _services = new();
-    private readonly List<(FramePhase Phase, int Order, Action Action)> _hooks = new();
-    private Action[][] _phaseHooks = [[], [], [], []];
+    // By slot: the kernel's own step, or the hooks of the services (added in order).
+    private readonly Action?[] _kernelSteps = new Action?[FrameSchedule.SlotCount];
+    private readonly Action[][] _slotHooks = new Action[FrameSchedule.SlotCount][];
+    private readonly FrameSlot[] _order;
+    private float? _requestedDelta;
     private bool _hadFocus = true;
     private bool _wasPaused;
     // Set from other threads too (a signal handler asks the loop to end).
@@ -27,6 +34,30 @@ public sealed class Engine : IDisposable
         MainThreadId = Environment.CurrentManagedThreadId;
         Context = new MainThreadContext(MainThreadId);
         World = new World();
+        var entries = FrameSchedule.Entries;
+        _order = new FrameSlot[entries.Count];
+        for (int i = 0; i < entries.Count; i++)
+            _order[i] = entries[i].Slot;
+        for (int i = 0; i < _slotHooks.Length; i++)
+            _slotHooks[i] = [];
+        _kernelSteps[(int)FrameSlot.BeginFrame] = BeginFrame;
+        _kernelSteps[(int)FrameSlot.ApplicationEvents] = DeliverApplicationEvents;
+        _kernelSteps[(int)FrameSlot.Start] = World.RunStarts;
+        _kernelSteps[(int)FrameSlot.Update] = World.RunUpdates;
+        _kernelSteps[(int)FrameSlot.MainThreadQueue] = DrainMainThread;
+        _kernelSteps[(int)FrameSlot.Routines] = World.RunRoutines;
+        _kernelSteps[(int)FrameSlot.SceneLoads] = World.RunSceneLoads;
+        _kernelSteps[(int)FrameSlot.LateUpdate] = World.RunLateUpdates;
+        _kernelSteps[(int)FrameSlot.BackendRender] = RenderBackend;
+        _kernelSteps[(int)FrameSlot.EndOfFrameRoutines] = World.RunEndOfFrameRoutines;
+        _kernelSteps[(int)FrameSlot.Destroys] = World.RunDestroys;
+        _kernelSteps[(int)FrameSlot.Screenshot] = SaveScreenshotOnQuit;
+        _kernelSteps[(int)FrameSlot.BackendEndFrame] = EndBackendFrame;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if ((entries[i].Service is null) != (_kernelSteps[(int)entries[i].Slot] is not null))
+                throw new InvalidOperationException($"The frame slot {entries[i].Slot} is a kernel step exactly when the schedule names no service for it.");
+        }
     }
 
     /// <summary>The running engine, or null before start and after shutdown.</summary>
@@ -43,6 +74,9 @@ public sealed class Engine : IDisposable
     public int MainThreadId { get; }
 
     internal World World { get; }
+
+    /// <summary>The files under the resources folder, made at start (safe to read from any thread).</summary>
+    internal ResourceFiles ResourceFiles { get; private set; } = null!;
 
     public bool IsHeadless => Backend.IsHeadless;
 
@@ -75,6 +109,8 @@ public sealed class Engine : IDisposable
         var engine = new Engine(backend, options ?? new EngineOptions(), clock ?? (backend.IsHeadless ? new ManualClock() : new StopwatchClock()));
         _current = engine;
         SynchronizationContext.SetSynchronizationContext(engine.Context);
+        // The resource files first: every lookup of a resource goes through them, from any thread (the backend's too).
+        engine.ResourceFiles = engine.Service<ResourceFiles>();
         try
         {
             backend.Initialize(engine);
@@ -85,10 +121,10 @@ public sealed class Engine : IDisposable
             engine.Dispose();
             throw;
         }
-        // Every backend hands over input events: the input service reads them in step 1.
-        engine.Service<InputService>();
-        // The audio clock runs from the first frame, whether or not anything plays.
-        engine.Service<AudioSystem>();
+        // The services of the frame schedule, in its order (the input service reads the backend's events in step 1;
+        // the audio clock runs from the first frame, whether or not anything plays).
+        foreach (var type in FrameSchedule.CoreServices())
+            engine.AddService(type);
         return engine;
     }
 
@@ -129,6 +165,15 @@ public sealed class Engine : IDisposable
         return created;
     }
 
+    private void AddService(Type type)
+    {
+        if (_services.ContainsKey(type))
+            return;
+        var created = (IEngineService)Activator.CreateInstance(type, true)!;
+        _services[type] = created;
+        created.Attach(this);
+    }
+
     public bool TryGetService<T>(out T? service) where T : class, IEngineService
     {
         if (_services.TryGetValue(typeof(T), out var s))
@@ -140,24 +185,26 @@ public sealed class Engine : IDisposable
         return false;
     }
 
-    /// <summary>Adds a frame hook; hooks of one phase run by ascending order, then by registration.</summary>
-    public void AddHook(FramePhase phase, int order, Action action)
+    /// <summary>
+    /// Adds a hook to a service slot of the <see cref="FrameSchedule"/>; the hooks of a slot run in the order they
+    /// were added. A kernel step takes no hooks.
+    /// </summary>
+    public void AddHook(FrameSlot slot, Action action)
     {
-        _hooks.Add((phase, order, action));
-        var phases = new Action[4][];
-        for (int p = 0; p < 4; p++)
-        {
-            phases[p] = _hooks.Where(h => (int)h.Phase == p)
-                .Select((h, i) => (h, i))
-                .OrderBy(x => x.h.Order).ThenBy(x => x.i)
-                .Select(x => x.h.Action).ToArray();
-        }
-        _phaseHooks = phases;
+        ArgumentNullException.ThrowIfNull(action);
+        if ((uint)slot >= (uint)_slotHooks.Length || _kernelSteps[(int)slot] is not null)
+            throw new ArgumentException($"The frame slot {slot} is a step of the engine and takes no hooks.", nameof(slot));
+        var old = _slotHooks[(int)slot];
+        var hooks = new Action[old.Length + 1];
+        Array.Copy(old, hooks, old.Length);
+        hooks[^1] = action;
+        _slotHooks[(int)slot] = hooks;
     }
 
-    private void RunHooks(FramePhase phase)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void RunHooks(FrameSlot slot)
     {
-        var hooks = _phaseHooks[(int)phase];
+        var hooks = _slotHooks[(int)slot];
         for (int i = 0; i < hooks.Length; i++)
         {
             try
@@ -174,58 +221,55 @@ public sealed class Engine : IDisposable
     /// <summary>Asks the loop to end after the current frame; safe to call from any thread.</summary>
     public void RequestQuit() => _quitRequested = true;
 
-    /// <summary>Runs one frame. <paramref name="deltaTime"/> overrides the backend's frame time (tests).</summary>
+    /// <summary>
+    /// Runs one frame: every slot of the <see cref="FrameSchedule"/> in order. <paramref name="deltaTime"/> overrides
+    /// the backend's frame time (tests).
+    /// </summary>
+    // Compiled optimized at once: a loop left to tiering is replaced on the stack mid-run, and that compile allocates
+    // on the main thread in whichever frame it happens.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Frame(float? deltaTime = null)
     {
         AssertMainThread("Frame");
         // Game code in the frame awaits on the main thread, whatever context the caller had installed.
         if (!ReferenceEquals(SynchronizationContext.Current, Context))
             SynchronizationContext.SetSynchronizationContext(Context);
-        // 1. Backend: poll the window and input; the frame's times.
+        _requestedDelta = deltaTime;
+        var order = _order;
+        for (int i = 0; i < order.Length; i++)
+        {
+            var slot = (int)order[i];
+            if (_kernelSteps[slot] is { } step)
+                step();
+            else
+                RunHooks(order[i]);
+        }
+    }
+
+    private void BeginFrame()
+    {
         float? measured = Backend.BeginFrame();
-        float dt = deltaTime ?? measured ?? Options.FixedDeltaTime;
+        float dt = _requestedDelta ?? measured ?? Options.FixedDeltaTime;
         if (Clock is ManualClock manual)
             manual.Advance(dt);
         Time.BeginFrame(dt);
         Context.SetFrame(Time.FrameCount);
-        RunHooks(FramePhase.Input);
+    }
 
-        // 2. Application focus / pause / quit.
-        DeliverApplicationEvents();
+    private void DrainMainThread() => Context.Drain(Time.FrameCount);
 
-        // 3. Start.
-        World.RunStarts();
+    private void RenderBackend() => Backend.Render(this);
 
-        // 4. Update.
-        World.RunUpdates();
+    private void EndBackendFrame() => Backend.EndFrame(this);
 
-        // 5. Main-thread continuations, routines, scene loads.
-        Context.Drain(Time.FrameCount);
-        World.RunRoutines();
-        World.RunSceneLoads();
-
-        // 6. Animation, tweens, physics triggers.
-        RunHooks(FramePhase.AfterRoutines);
-
-        // 7. LateUpdate.
-        World.RunLateUpdates();
-
-        // 8. Render.
-        RunHooks(FramePhase.PreRender);
-        Backend.Render(this);
-
-        // 9. End of frame.
-        World.RunEndOfFrameRoutines();
-        World.RunDestroys();
-        RunHooks(FramePhase.EndOfFrame);
-        if (_quitDelivered && ScreenshotOnQuit is { } shot)
-        {
-            ScreenshotOnQuit = null;
-            ScreenshotSaved = Backend.SaveScreenshot(shot, ScreenshotScale);
-            if (!ScreenshotSaved)
-                EngineConsole.LogWarning($"The screenshot '{shot}' could not be saved (nothing is drawn without a window).");
-        }
-        Backend.EndFrame(this);
+    private void SaveScreenshotOnQuit()
+    {
+        if (!_quitDelivered || ScreenshotOnQuit is not { } shot)
+            return;
+        ScreenshotOnQuit = null;
+        ScreenshotSaved = Backend.SaveScreenshot(shot, ScreenshotScale);
+        if (!ScreenshotSaved)
+            EngineConsole.LogWarning($"The screenshot '{shot}' could not be saved (nothing is drawn without a window).");
     }
 
     private void DeliverApplicationEvents()

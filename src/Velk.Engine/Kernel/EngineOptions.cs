@@ -21,4 +21,13 @@ public sealed class EngineOptions
     public float FixedDeltaTime { get; set; } = 1f / 60f;
 
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>
+    /// The assemblies whose engine objects and [Serializable] types content may create, besides the engine's own
+    /// (the game passes its assemblies; a test host passes the test's).
+    /// </summary>
+    public IReadOnlyList<System.Reflection.Assembly> ContentAssemblies { get; set; } = [];
+
+    /// <summary>A copy that can be changed without touching this one.</summary>
+    public EngineOptions Copy() => (EngineOptions)MemberwiseClone();
 }

@@ -8,7 +8,12 @@ public static class Random
 {
     private static uint _x, _y, _z, _w;
 
-    static Random() => InitState(Environment.TickCount);
+    // A reset seeds it with 0, so tests that start no engine draw the same numbers every run.
+    static Random()
+    {
+        InitState(Environment.TickCount);
+        ProcessState.Register(typeof(Random), static () => InitState(0));
+    }
 
     /// <summary>Starts the sequence again from <paramref name="seed"/>: the same seed gives the same draws.</summary>
     public static void InitState(int seed)

@@ -3,6 +3,8 @@ namespace Velk.Engine;
 /// <summary>Loads, activates and unloads scenes.</summary>
 public static class Scenes
 {
+    static Scenes() => ProcessState.Register(typeof(Scenes), ResetEvents);
+
     private static World W => Engine.RequireCurrent().World;
 
     /// <summary>Raised after a scene activates.</summary>
@@ -42,12 +44,15 @@ public static class Scenes
         return true;
     }
 
-    /// <summary>Loads and activates a scene inside the call.</summary>
-    public static Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    /// <summary>Loads and activates a scene inside the call (a source's failure is logged and the scene loads empty).</summary>
+    public static Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => LoadSceneNow(name, mode).Scene!;
+
+    /// <summary>Loads and activates a scene inside the call and gives its operation, with the source's <see cref="SceneLoadOperation.Error"/>.</summary>
+    public static SceneLoadOperation LoadSceneNow(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var op = LoadSceneAsync(name, mode);
         W.FinishSceneLoadNow(op);
-        return op.Scene!;
+        return op;
     }
 
     /// <summary>Starts loading a scene; it builds in the next frame and activates once <see cref="AsyncOperation.AllowActivation"/> is true.</summary>
@@ -89,24 +94,4 @@ public static class Scenes
         SceneUnloaded = null;
         ActiveSceneChanged = null;
     }
-}
-
-/// <summary>The progress of one scene load.</summary>
-public sealed class SceneLoadOperation : AsyncOperation
-{
-    internal SceneLoadOperation(string name, LoadSceneMode mode, ISceneSource source)
-    {
-        SceneName = name;
-        Mode = mode;
-        Source = source;
-    }
-
-    public string SceneName { get; }
-
-    public LoadSceneMode Mode { get; }
-
-    internal ISceneSource Source { get; }
-
-    /// <summary>The scene, once built.</summary>
-    public Scene? Scene { get; internal set; }
 }

@@ -5,6 +5,8 @@ public static class Time
 {
     private static float _timeScale = 1f;
 
+    static Time() => ProcessState.Register(typeof(Time), Reset);
+
     /// <summary>Scaled seconds since the last frame.</summary>
     public static float DeltaTime { get; private set; }
 

@@ -279,11 +279,25 @@ internal sealed class World
         Activate(op);
     }
 
+    /// <summary>Builds the scene; what the source throws is logged and kept on the operation, and the scene loads with what was built.</summary>
     private static void Build(SceneLoadOperation op)
     {
         var scene = new Scene(op.SceneName);
         op.Scene = scene;
-        op.Source.Build(op.SceneName, scene);
+        try
+        {
+            op.Source.Build(op.SceneName, scene);
+        }
+        catch (ContentException e)
+        {
+            op.Error = e;
+            EngineConsole.LogError(e.Message);
+        }
+        catch (Exception e)
+        {
+            op.Error = e;
+            EngineConsole.LogException(e);
+        }
         op.Progress = 0.9f;
     }
 

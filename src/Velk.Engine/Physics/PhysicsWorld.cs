@@ -14,12 +14,15 @@ namespace Velk.Engine;
 /// </remarks>
 public sealed class PhysicsWorld : IEngineService
 {
-    /// <summary>Order of the trigger pass among the hooks of step 6.</summary>
-    public const int TriggerPassOrder = 1000;
-
     private static readonly LayerNames DefaultLayerNames = new();
     private static Engine? _cachedEngine;
     private static PhysicsWorld? _cachedWorld;
+
+    static PhysicsWorld() => ProcessState.Register(typeof(PhysicsWorld), static () =>
+    {
+        _cachedEngine = null;
+        _cachedWorld = null;
+    });
 
     internal readonly BroadPhase Broad = new();
     internal readonly List<Collider> TriggerDirty = new();
@@ -63,8 +66,8 @@ public sealed class PhysicsWorld : IEngineService
 
     public void Attach(Engine engine)
     {
-        engine.AddHook(FramePhase.AfterRoutines, TriggerPassOrder, _triggers.Run);
-        engine.AddHook(FramePhase.PreRender, 0, UpdateDebugDraw);
+        engine.AddHook(FrameSlot.PhysicsTriggers, _triggers.Run);
+        engine.AddHook(FrameSlot.PhysicsDebugLines, UpdateDebugDraw);
         _cachedEngine = engine;
         _cachedWorld = this;
     }

@@ -3,13 +3,16 @@ namespace Velk.Engine;
 /// <summary>
 /// The folders the game reads and writes: the persistent data folder (from <c>--data-dir</c>, else
 /// <c>$XDG_DATA_HOME/Quorin</c>, else <c>~/.local/share/Quorin</c>), a temporary folder and the shipped assets.
-/// Safe to read from any thread.
+/// They are the running engine's: without one, reading them is an error (a tool or test that forgot to start an
+/// engine never writes into the user's folder). Safe to read from any thread.
 /// </summary>
 public static class Paths
 {
     private const string AppFolder = "Quorin";
 
     private static Resolved? _cache;
+
+    static Paths() => ProcessState.Register(typeof(Paths), static () => Volatile.Write(ref _cache, null));
 
     /// <summary>The persistent data folder; created on first use.</summary>
     public static string PersistentDataPath => Current().PersistentData.Value;
@@ -42,7 +45,8 @@ public static class Paths
 
     private static Resolved Current()
     {
-        var options = Engine.Current?.Options;
+        var options = Engine.Current?.Options
+            ?? throw new InvalidOperationException("The folders are those of the running engine, and no engine is running.");
         var cached = Volatile.Read(ref _cache);
         if (cached is not null && ReferenceEquals(cached.Options, options))
             return cached;
@@ -53,18 +57,18 @@ public static class Paths
 
     private sealed class Resolved
     {
-        public Resolved(EngineOptions? options)
+        public Resolved(EngineOptions options)
         {
             Options = options;
-            var persistent = ResolvePersistentFolder(options?.DataDirectory);
+            var persistent = ResolvePersistentFolder(options.DataDirectory);
             PersistentData = new Lazy<string>(() => Create(persistent), LazyThreadSafetyMode.ExecutionAndPublication);
             Temporary = new Lazy<string>(() => Create(Path.Combine(Path.GetTempPath(), AppFolder)), LazyThreadSafetyMode.ExecutionAndPublication);
-            Assets = Path.GetFullPath(options?.AssetsDirectory ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+            Assets = Path.GetFullPath(options.AssetsDirectory ?? Path.Combine(AppContext.BaseDirectory, "assets"));
             Resources = Path.Combine(Assets, "resources");
             Package = Path.Combine(Assets, "package");
         }
 
-        public EngineOptions? Options { get; }
+        public EngineOptions Options { get; }
 
         public Lazy<string> PersistentData { get; }
 

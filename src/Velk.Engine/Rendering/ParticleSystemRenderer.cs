@@ -6,6 +6,9 @@ namespace Velk.Engine;
 public sealed class ParticleSystemRenderer : CameraFacingRenderer
 {
     private static Material? _defaultMaterial;
+
+    static ParticleSystemRenderer() => ProcessState.Register(typeof(ParticleSystemRenderer), static () => _defaultMaterial = null);
+
     private ParticleSystem? _system;
     private Vector3[] _vertices = [];
     private Color[] _colors = [];

@@ -57,8 +57,8 @@ public sealed class RenderRegistry : IEngineService
     {
         ScreenSize = (engine.Options.WindowWidth, engine.Options.WindowHeight);
         RenderTexture.Active = null;
-        engine.AddHook(FramePhase.PreRender, 0, Simulate);
-        engine.AddHook(FramePhase.EndOfFrame, 0, EndFrame);
+        engine.AddHook(FrameSlot.RenderSimulation, Simulate);
+        engine.AddHook(FrameSlot.RenderEndOfFrame, EndFrame);
     }
 
     internal void SortCameras() => Cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));

@@ -20,6 +20,8 @@ public sealed class RenderTexture : Texture
         Name = "RenderTexture";
     }
 
+    static RenderTexture() => ProcessState.Register(typeof(RenderTexture), static () => Active = null);
+
     /// <summary>The render target of <see cref="GL.Clear"/>; null is the screen.</summary>
     public static RenderTexture? Active { get; set; }
 

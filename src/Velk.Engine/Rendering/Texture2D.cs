@@ -4,6 +4,9 @@ namespace Velk.Engine;
 public sealed class Texture2D : Texture
 {
     private static Texture2D? _white;
+
+    static Texture2D() => ProcessState.Register(typeof(Texture2D), static () => _white = null);
+
     private readonly int _width;
     private readonly int _height;
     private readonly byte[] _pixels;

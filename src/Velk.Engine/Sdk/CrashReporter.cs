@@ -8,12 +8,14 @@ public static class CrashReporter
 {
     private static ICrashReporter _current = NullCrashReporter.Instance;
 
+    static CrashReporter() => ProcessState.Register(typeof(CrashReporter), Reset);
+
     public static ICrashReporter Current
     {
         get => Volatile.Read(ref _current);
         set => Volatile.Write(ref _current, value ?? NullCrashReporter.Instance);
     }
 
-    /// <summary>Back to the null reporter (the test host calls it after each test).</summary>
+    /// <summary>Back to the null reporter (a registered reset).</summary>
     public static void Reset() => Current = NullCrashReporter.Instance;
 }

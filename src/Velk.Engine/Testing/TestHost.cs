@@ -1,27 +1,53 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Velk.Engine.Backends.Headless;
 
 namespace Velk.Engine.Testing;
 
 /// <summary>
-/// A headless engine for tests: frames stepped at a fixed delta, its own persistent folder (deleted afterwards) and a
-/// recorded console. Waits are bounded by frames, never by wall time.
+/// A headless engine for tests: frames stepped at a fixed delta, a persistent folder (the caller's, or one of its own
+/// that is deleted afterwards) and a recorded console. The process-wide state is reset before the engine starts and
+/// after it ends (<see cref="ProcessState"/>). Waits are bounded by frames, never by wall time.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     private readonly List<(LogType Type, string Text)> _log = new();
     private readonly object _logLock = new();
+    private readonly bool _ownsDataDirectory;
 
+    /// <summary>
+    /// Starts the engine on a copy of <paramref name="options"/> (the caller's object is left as it is). Unless the
+    /// options name them, content may create the types of the calling test assembly and of the assemblies it uses
+    /// that are built on the engine (the game's, for the game's tests).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public TestHost(float deltaTime = 1f / 60f, EngineOptions? options = null)
     {
+        var caller = Assembly.GetCallingAssembly();
+        ProcessState.ResetAll();
         DeltaTime = deltaTime;
-        DataDirectory = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quorin-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDirectory);
-        options ??= new EngineOptions();
-        options.DataDirectory ??= DataDirectory;
-        options.FixedDeltaTime = deltaTime;
+        var own = options?.Copy() ?? new EngineOptions();
+        if (own.ContentAssemblies.Count == 0)
+            own.ContentAssemblies = BuiltOnTheEngine(caller);
+        if (string.IsNullOrWhiteSpace(own.DataDirectory))
+        {
+            own.DataDirectory = Directory.CreateTempSubdirectory("quorin-test-").FullName;
+            _ownsDataDirectory = true;
+        }
+        own.FixedDeltaTime = deltaTime;
+        DataDirectory = own.DataDirectory;
         Backend = new HeadlessBackend();
         EngineConsole.MessageReceivedThreaded += Record;
-        Engine = Engine.Start(Backend, options);
+        try
+        {
+            Engine = Engine.Start(Backend, own);
+        }
+        catch
+        {
+            EngineConsole.MessageReceivedThreaded -= Record;
+            DeleteOwnFolder();
+            throw;
+        }
     }
 
     public Engine Engine { get; }
@@ -30,6 +56,7 @@ public sealed class TestHost : IDisposable
 
     public float DeltaTime { get; set; }
 
+    /// <summary>The persistent folder: the one the caller gave, or the host's own.</summary>
     public string DataDirectory { get; }
 
     /// <summary>Everything the console printed since the host started.</summary>
@@ -80,8 +107,10 @@ public sealed class TestHost : IDisposable
         throw new TimeoutException($"Condition not met after {maxFrames} frames (frame {Time.FrameCount}). Last log lines:\n{tail}");
     }
 
+    /// <summary>Ends the engine and resets the process-wide state (unless another host's engine runs by now).</summary>
     public void Dispose()
     {
+        bool running = ReferenceEquals(Engine.Current, Engine);
         try
         {
             Engine.Dispose();
@@ -89,14 +118,65 @@ public sealed class TestHost : IDisposable
         finally
         {
             EngineConsole.MessageReceivedThreaded -= Record;
-            CrashReporter.Reset();
             try
             {
-                Directory.Delete(DataDirectory, true);
+                if (running)
+                    ProcessState.ResetAll();
             }
-            catch (IOException)
+            finally
             {
+                DeleteOwnFolder();
             }
+        }
+    }
+
+    /// <summary>The assembly and, through its references, every assembly it uses that references the engine.</summary>
+    private static Assembly[] BuiltOnTheEngine(Assembly start)
+    {
+        var engine = typeof(Engine).Assembly.GetName().Name;
+        var found = new List<Assembly> { start };
+        for (int i = 0; i < found.Count; i++)
+        {
+            foreach (var name in found[i].GetReferencedAssemblies())
+            {
+                if (name.Name == engine || name.Name is null || name.Name.StartsWith("System", StringComparison.Ordinal) || name.Name.StartsWith("Microsoft", StringComparison.Ordinal))
+                    continue;
+                Assembly a;
+                try
+                {
+                    a = Assembly.Load(name);
+                }
+                catch (Exception e) when (e is IOException or BadImageFormatException)
+                {
+                    continue;
+                }
+                if (!found.Contains(a) && References(a, engine))
+                    found.Add(a);
+            }
+        }
+        return found.ToArray();
+    }
+
+    private static bool References(Assembly assembly, string? name)
+    {
+        foreach (var r in assembly.GetReferencedAssemblies())
+        {
+            if (r.Name == name)
+                return true;
+        }
+        return false;
+    }
+
+    private void DeleteOwnFolder()
+    {
+        if (!_ownsDataDirectory)
+            return;
+        try
+        {
+            Directory.Delete(DataDirectory, true);
+        }
+        catch (IOException)
+        {
         }
     }
 }

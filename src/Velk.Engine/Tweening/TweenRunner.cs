@@ -6,9 +6,6 @@ namespace Velk.Engine;
 /// </summary>
 public sealed class TweenRunner : IEngineService
 {
-    /// <summary>Order of the tween step within frame step 6 (animation runs at 0).</summary>
-    public const int HookOrder = 100;
-
     private readonly List<Tween?> _tweens = new();
     private bool _holes;
 
@@ -33,7 +30,7 @@ public sealed class TweenRunner : IEngineService
     public void Attach(Engine engine)
     {
         Random = new System.Random(engine.Options.Seed ?? 0);
-        engine.AddHook(FramePhase.AfterRoutines, HookOrder, Step);
+        engine.AddHook(FrameSlot.Tweens, Step);
     }
 
     internal void Add(Tween t) => _tweens.Add(t);

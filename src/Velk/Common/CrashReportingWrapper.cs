@@ -11,6 +11,13 @@ public static class CrashReportingWrapper
 {
     private static volatile bool _initialized;
 
+    static CrashReportingWrapper() => ProcessState.Register(typeof(CrashReportingWrapper), static () =>
+    {
+        _initialized = false;
+        PreInitExceptionReceived = null;
+        PreInitSetCustomKeyReceived = null;
+    });
+
     public delegate void LogExceptionHandler(Exception e);
 
     public delegate void SetCustomKeyHandler(string key, string value);
@@ -25,9 +32,6 @@ public static class CrashReportingWrapper
 
     /// <summary>Start-up calls it once the app-services SDK has initialised: from then on calls go to the service.</summary>
     public static void MarkInitialized() => _initialized = true;
-
-    /// <summary>Back to not initialised (tests).</summary>
-    internal static void ResetInitialized() => _initialized = false;
 
     public static void LogException(Exception e)
     {

@@ -37,7 +37,7 @@ public class DeviceQualityConfig : ConfigAsset
     static DeviceQualityConfig()
     {
         // A profile list that the profile search cannot rely on is a content error when it loads.
-        ContentReaders.Register(typeof(DeviceQualityProfile[]), ReadProfiles);
+        ContentConverters.Register(typeof(DeviceQualityProfile[]), ReadProfiles);
     }
 
     public IReadOnlyList<DeviceQualityProfile> DeviceQualityProfiles => _deviceQualityProfiles;

@@ -16,8 +16,12 @@ public class GameVersion : ConfigAsset
 
     public string VersionTag = "";
 
+    static GameVersion() => ProcessState.Register(typeof(GameVersion), static () => IsDevelopmentBuild = DevelopmentBuildDefault);
+
     /// <summary>Whether this is a development build (its version is tagged "dev").</summary>
-    public static bool IsDevelopmentBuild { get; set; } =
+    public static bool IsDevelopmentBuild { get; set; } = DevelopmentBuildDefault;
+
+    private static bool DevelopmentBuildDefault =>
 #if DEBUG
         true;
 #else

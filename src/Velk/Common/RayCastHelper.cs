@@ -12,6 +12,8 @@ public static class RayCastHelper
     /// <summary>The nearest hit of the last call that hit anything.</summary>
     public static readonly RaycastHit[] LastResult = new RaycastHit[1];
 
+    static RayCastHelper() => ProcessState.Register(typeof(RayCastHelper), static () => Array.Clear(LastResult));
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float distance, int layerMask, QueryTriggerInteraction triggerInteraction) =>
         Physics.RaycastNonAlloc(origin, direction, LastResult, distance, layerMask, triggerInteraction) > 0;
 

@@ -12,7 +12,11 @@ public static class RenderHelpers
     private static readonly List<SkinnedMeshRenderer> SkinnedRenderers = new();
 
     /// <summary>Where meshes are submitted; tests replace it.</summary>
-    internal static Action<Mesh, Matrix4x4, Material, int, Camera?, int> DrawMesh = static (mesh, matrix, material, layer, camera, subMesh) =>
+    internal static Action<Mesh, Matrix4x4, Material, int, Camera?, int> DrawMesh = Submit;
+
+    static RenderHelpers() => ProcessState.Register(typeof(RenderHelpers), static () => DrawMesh = Submit);
+
+    private static void Submit(Mesh mesh, Matrix4x4 matrix, Material material, int layer, Camera? camera, int subMesh) =>
         Graphics.DrawMesh(mesh, matrix, material, layer, camera, subMesh);
 
     public static void RenderTemplate(SceneObject? template, Transform origin) =>

@@ -1,3 +1,5 @@
+using Velk.Engine;
+
 namespace Velk.Common;
 
 /// <summary>One data object per type for the whole process, created on first request.</summary>
@@ -10,6 +12,8 @@ public static class Session
 
     private static readonly Dictionary<Type, ISessionData?> _items = new();
 
+    static Session() => ProcessState.Register(typeof(Session), static () => _items.Clear());
+
     public static T? GetSessionData<T>() where T : class, ISessionData, new()
     {
         if (!_items.TryGetValue(typeof(T), out var item))
@@ -19,7 +23,4 @@ public static class Session
         }
         return item as T;
     }
-
-    /// <summary>Forgets every item; for tests, which share the process.</summary>
-    internal static void Reset() => _items.Clear();
 }

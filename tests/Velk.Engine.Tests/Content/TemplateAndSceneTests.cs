@@ -98,9 +98,10 @@ public class TemplateAndSceneTests : IDisposable
         Scenes.AddSource(source);
         Assert.True(source.HasScene("Level"));
         Assert.False(source.HasScene("Nowhere"));
-        var scene = Scenes.LoadScene("Level");
+        var load = Scenes.LoadSceneNow("Level");
 
-        Assert.Null(source.LastError);
+        Assert.Null(load.Error);
+        var scene = load.Scene!;
         var roots = scene.GetRootObjects();
         Assert.Equal(["Left Rig", "Watcher"], roots.Select(r => r.Name));
         var rig = roots[0];
@@ -133,11 +134,27 @@ public class TemplateAndSceneTests : IDisposable
         _c.Resource("Scenes/Broken.json", document);
         var source = new ContentSceneSource();
         Scenes.AddSource(source);
-        var scene = Scenes.LoadScene("Broken");
-        Assert.Equal(0, scene.RootCount);
-        Assert.NotNull(source.LastError);
-        Assert.Equal(path, source.LastError.JsonPath);
-        Assert.Contains(reason, source.LastError.Reason);
-        Assert.Contains(source.LastError.Message, _c.Errors);
+        var load = Scenes.LoadSceneNow("Broken");
+        Assert.Equal(0, load.Scene!.RootCount);
+        var error = Assert.IsType<ContentException>(load.Error);
+        Assert.Equal(path, error.JsonPath);
+        Assert.Contains(reason, error.Reason);
+        Assert.Contains(error.Message, _c.Errors);
+    }
+
+    [Fact]
+    public void Each_load_keeps_its_own_error_and_a_later_good_load_has_none()
+    {
+        _c.Resource("Scenes/Broken.json", """[{ "layer": 40 }]""");
+        _c.Resource("Scenes/Good.json", """[{ "name": "Ok" }]""");
+        Scenes.AddSource(new ContentSceneSource());
+        var broken = Scenes.LoadSceneAsync("Broken");
+        var good = Scenes.LoadSceneAsync("Good", LoadSceneMode.Additive);
+        _c.Host.StepFrames(2);
+
+        Assert.True(broken.IsDone && good.IsDone);
+        Assert.Equal("$[0].layer", Assert.IsType<ContentException>(broken.Error).JsonPath);
+        Assert.Null(good.Error);
+        Assert.Equal(1, good.Scene!.RootCount);
     }
 }

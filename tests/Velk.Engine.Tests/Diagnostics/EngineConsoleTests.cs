@@ -139,7 +139,6 @@ public class EngineConsoleTests : IDisposable
         }
         finally
         {
-            EngineConsole.WriteToStandardError = false;
             Console.SetError(err);
         }
         Assert.Equal("[Warning] low on coins" + Environment.NewLine, captured.ToString());

@@ -1,3 +1,5 @@
+using Velk.Engine.Testing;
+
 namespace Velk.Engine.Tests.Platform;
 
 public class PathsTests
@@ -23,6 +25,39 @@ public class PathsTests
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
             Environment.SetEnvironmentVariable("HOME", oldHome);
+        }
+    }
+
+    [Fact]
+    public void Without_a_running_engine_every_folder_is_an_error()
+    {
+        Assert.Null(Engine.Current);
+        foreach (var read in new Func<string>[] { () => Paths.PersistentDataPath, () => Paths.TemporaryCachePath, () => Paths.AssetsPath, () => Paths.ResourcesPath, () => Paths.PackagePath })
+            Assert.Contains("no engine is running", Assert.Throws<InvalidOperationException>(() => read()).Message);
+    }
+
+    [Fact]
+    public void The_folders_follow_the_running_engine()
+    {
+        var assets = Directory.CreateTempSubdirectory("quorin-assets").FullName;
+        try
+        {
+            string first;
+            using (var host = new TestHost(options: new EngineOptions { AssetsDirectory = assets }))
+            {
+                first = Paths.PersistentDataPath;
+                Assert.Equal(host.DataDirectory, first);
+                Assert.Equal(Path.Combine(assets, "resources"), Paths.ResourcesPath);
+            }
+            using (var host = new TestHost())
+            {
+                Assert.NotEqual(first, Paths.PersistentDataPath);
+                Assert.Equal(Path.Combine(AppContext.BaseDirectory, "assets", "package"), Paths.PackagePath);
+            }
+        }
+        finally
+        {
+            Directory.Delete(assets, true);
         }
     }
 }

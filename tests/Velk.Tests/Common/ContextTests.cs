@@ -58,15 +58,8 @@ public class ContextTests
     [Fact]
     public void Session_data_is_created_once_per_type_and_the_empty_list_is_shared()
     {
-        try
-        {
-            Session.GetSessionData<Counter>()!.Value = 7;
-            Assert.Equal(7, Session.GetSessionData<Counter>()!.Value);
-        }
-        finally
-        {
-            Session.Reset();
-        }
+        Session.GetSessionData<Counter>()!.Value = 7;
+        Assert.Equal(7, Session.GetSessionData<Counter>()!.Value);
         Assert.Same(CustomList<int>.Empty(), CustomList<int>.Empty());
         Assert.Empty(CustomList<string>.Empty());
         Assert.Throws<NotSupportedException>(() => ((IList<int>)CustomList<int>.Empty()).Add(1));

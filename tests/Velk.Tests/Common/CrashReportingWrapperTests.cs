@@ -3,20 +3,13 @@ using Velk.Engine;
 
 namespace Velk.Tests.Common;
 
-public sealed class CrashReportingWrapperTests : IDisposable
+public sealed class CrashReportingWrapperTests
 {
     private readonly RecordingCrashReporter _service = new();
 
     public CrashReportingWrapperTests()
     {
-        CrashReportingWrapper.ResetInitialized();
         CrashReporter.Current = _service;
-    }
-
-    public void Dispose()
-    {
-        CrashReportingWrapper.ResetInitialized();
-        CrashReporter.Reset();
     }
 
     [Fact]
@@ -31,29 +24,21 @@ public sealed class CrashReportingWrapperTests : IDisposable
         CrashReportingWrapper.SetCustomKeyHandler onKey = (k, v) => handled.Add(k + "=" + v);
         CrashReportingWrapper.PreInitExceptionReceived += onException;
         CrashReportingWrapper.PreInitSetCustomKeyReceived += onKey;
-        try
-        {
-            var early = new InvalidOperationException("early");
-            CrashReportingWrapper.LogException(early);
-            CrashReportingWrapper.SetCustomKey("user", "42");
+        var early = new InvalidOperationException("early");
+        CrashReportingWrapper.LogException(early);
+        CrashReportingWrapper.SetCustomKey("user", "42");
 
-            Assert.Equal(new object[] { early, "user=42" }, handled);
-            Assert.Empty(_service.Exceptions);
-            Assert.Empty(_service.CustomKeys);
+        Assert.Equal(new object[] { early, "user=42" }, handled);
+        Assert.Empty(_service.Exceptions);
+        Assert.Empty(_service.CustomKeys);
 
-            CrashReportingWrapper.MarkInitialized();
-            var late = new InvalidOperationException("late");
-            CrashReportingWrapper.LogException(late);
-            CrashReportingWrapper.SetCustomKey("level", "3");
+        CrashReportingWrapper.MarkInitialized();
+        var late = new InvalidOperationException("late");
+        CrashReportingWrapper.LogException(late);
+        CrashReportingWrapper.SetCustomKey("level", "3");
 
-            Assert.Equal(2, handled.Count);
-            Assert.Equal(new[] { late }, _service.Exceptions);
-            Assert.Equal(new[] { KeyValuePair.Create("level", "3") }, _service.CustomKeys);
-        }
-        finally
-        {
-            CrashReportingWrapper.PreInitExceptionReceived -= onException;
-            CrashReportingWrapper.PreInitSetCustomKeyReceived -= onKey;
-        }
+        Assert.Equal(2, handled.Count);
+        Assert.Equal(new[] { late }, _service.Exceptions);
+        Assert.Equal(new[] { KeyValuePair.Create("level", "3") }, _service.CustomKeys);
     }
 }

@@ -10,15 +10,10 @@ public sealed class RenderHelpersTests : IDisposable
 {
     private readonly TestHost _host = new();
     private readonly List<(Mesh Mesh, Matrix4x4 Matrix, Material Material, int Layer, Camera? Camera, int SubMesh)> _draws = new();
-    private readonly Action<Mesh, Matrix4x4, Material, int, Camera?, int> _saved = RenderHelpers.DrawMesh;
-
+    // The host's reset at its end puts the real draw back.
     public RenderHelpersTests() => RenderHelpers.DrawMesh = (m, x, mat, l, c, s) => _draws.Add((m, x, mat, l, c, s));
 
-    public void Dispose()
-    {
-        RenderHelpers.DrawMesh = _saved;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private static Material NewMaterial(string name) => new(Shader.Find(Shader.UnlitName)!) { Name = name };
 

@@ -47,9 +47,9 @@ public sealed class UISystem : IEngineService
     public void Attach(Engine engine)
     {
         _engine = engine;
-        engine.AddHook(FramePhase.Input, 100, ProcessEvents);
-        engine.AddHook(FramePhase.PreRender, 100, Update);
-        engine.AddHook(FramePhase.EndOfFrame, 100, EndFrame);
+        engine.AddHook(FrameSlot.UIEvents, ProcessEvents);
+        engine.AddHook(FrameSlot.UIRender, Update);
+        engine.AddHook(FrameSlot.UIEndOfFrame, EndFrame);
     }
 
     internal void Register(Canvas canvas)

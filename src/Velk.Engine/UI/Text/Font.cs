@@ -13,6 +13,8 @@ public sealed class Font : EngineObject
     private readonly Func<int, bool>? _hasGlyph;
     private static Font? _builtIn;
 
+    static Font() => ProcessState.Register(typeof(Font), static () => _builtIn = null);
+
     private Font(string name, string path, TrueTypeMetrics metrics)
     {
         Name = name;

@@ -14,6 +14,8 @@ public class AnimationComponentAdapter
     /// <summary>The step an animator takes after its time is set, so its pose is evaluated.</summary>
     public static float TickDeltaTime = 0.1f;
 
+    static AnimationComponentAdapter() => ProcessState.Register(typeof(AnimationComponentAdapter), static () => TickDeltaTime = 0.1f);
+
     public AnimationComponentAdapterEvent TimeCurrentChanged = new();
 
     private Behaviour? _behaviour;

@@ -21,6 +21,8 @@ public class AssetBundleSystem : SingletonBehaviour<AssetBundleSystem>
 
     private static BundlesDeliveryMode _bundlesDeliveryMode;
 
+    static AssetBundleSystem() => ProcessState.Register(typeof(AssetBundleSystem), static () => _bundlesDeliveryMode = default);
+
     [SerializeField]
     private AbsConfig? _config;
 

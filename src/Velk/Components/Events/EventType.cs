@@ -16,6 +16,8 @@ public class EventType : ConfigAsset
     /// <summary>Invokers added by event types are hidden in the inspector.</summary>
     public static bool WillForceHideInInspector = true;
 
+    static EventType() => ProcessState.Register(typeof(EventType), static () => WillForceHideInInspector = true);
+
     [SerializeField]
     private bool _willExecuteImmediately;
 

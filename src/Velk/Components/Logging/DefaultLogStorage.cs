@@ -9,6 +9,7 @@ namespace Velk.Components.Logging;
 /// the ticking thread, interns the texts, collapses duplicates, counts by type and takes one frame sample per entry.
 /// When the estimated memory passes the budget everything stored is dropped (the counters stay).
 /// </summary>
+[ProcessLifetime]
 public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorage
 {
     private const int SampleCapacity = 216000;

@@ -21,6 +21,7 @@ using Velk.Components.UserAttribution;
 using Velk.Components.Utilities;
 using Velk.Components.VelkNetServiceTransport;
 using Velk.Components.VisualStateMachine;
+using Velk.Engine;
 
 namespace Velk.Components.Logging;
 
@@ -83,5 +84,7 @@ public static class Log
     static Log()
     {
         Singleton<LogManager>.GetInstance();
+        // The categories stay for the process; a reset gives each one its recorded settings back.
+        ProcessState.Register(typeof(Log), static () => LogManager.Instance.RestoreCategorySettings());
     }
 }

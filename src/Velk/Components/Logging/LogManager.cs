@@ -10,6 +10,7 @@ namespace Velk.Components.Logging;
 /// Finds the log categories by reflection, numbers them, applies their settings records and owns the log storage.
 /// Built by the first touch of <see cref="Log"/>.
 /// </summary>
+[ProcessLifetime]
 public sealed class LogManager : Singleton<LogManager>
 {
     private readonly object _lockObject = new();
@@ -64,6 +65,16 @@ public sealed class LogManager : Singleton<LogManager>
 
     /// <summary>The record applied to the category of that index.</summary>
     public LogCategorySettings GetCategorySettings(int index) => _categorySettings[index];
+
+    /// <summary>Gives every category its record's level, stack level and prefix again (undoes settings applied by hand).</summary>
+    public void RestoreCategorySettings()
+    {
+        lock (_lockObject)
+        {
+            for (int i = 0; i < _categories.Count && i < _categorySettings.Length; i++)
+                _categories[i].ApplySetting(_categorySettings[i]);
+        }
+    }
 
     /// <summary>Drains the storage; called once per frame by the log console's listener.</summary>
     public void Tick() => LogStorage.Tick();

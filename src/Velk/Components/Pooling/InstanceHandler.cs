@@ -17,6 +17,12 @@ public static class InstanceHandler
 
     public static DestroyDelegate? DestroyDelegates;
 
+    static InstanceHandler() => ProcessState.Register(typeof(InstanceHandler), static () =>
+    {
+        InstantiateDelegates = null;
+        DestroyDelegates = null;
+    });
+
     public static SceneObject InstantiateTemplate(SceneObject template, Vector3 position, Quaternion rotation)
     {
         var hook = InstantiateDelegates;

@@ -32,6 +32,8 @@ public static class PoolManager
     private static SpawnPool? _balancingHost;
     private static Routine? _balancingRoutine;
 
+    static PoolManager() => ProcessState.Register(typeof(PoolManager), Reset);
+
     /// <summary>Raised with the instance's transform each time an instance record is registered.</summary>
     public static event Action<Transform>? OnObjectInstantiated;
 
@@ -185,8 +187,8 @@ public static class PoolManager
         return new SceneObject(DefaultPoolName + "Pool").AddComponent<SpawnPool>();
     }
 
-    /// <summary>Forgets every pool, record and setting (for a new engine in tests).</summary>
-    internal static void Reset()
+    /// <summary>Forgets every pool, record and setting (a registered reset).</summary>
+    private static void Reset()
     {
         Pools.ForgetAll();
         _templatePoolLookup.Clear();

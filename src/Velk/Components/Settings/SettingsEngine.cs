@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Velk.Components.Logging;
 using Velk.Components.Utilities.EngineWrappers;
@@ -18,6 +19,11 @@ public static class SettingsEngine
     private static volatile bool _isLoaded;
     private static volatile ISettingsProvider? _settingsProvider;
     private static readonly IResources _resources = new ResourcesWrapper();
+
+    // The process's first load: a reset puts its records back after a reload from other resources.
+    private static (ISettingsProvider Provider, FieldInfo[] Fields, object?[] Records)? _firstLoad;
+
+    static SettingsEngine() => ProcessState.Register(typeof(SettingsEngine), RestoreFirstLoad);
 
     public static void Load()
     {
@@ -77,7 +83,25 @@ public static class SettingsEngine
         var provider = new DefaultSettingsProvider(parser);
         _settingsProvider = provider;
         var fields = SettingsHelper.GetAllSerializedFieldsStatic(typeof(StaticSettings));
+        var records = new object?[fields.Length];
         for (int i = 0; i < fields.Length; i++)
-            fields[i].SetValue(null, provider.ReflectionGetSettings(fields[i].FieldType));
+        {
+            records[i] = provider.ReflectionGetSettings(fields[i].FieldType);
+            fields[i].SetValue(null, records[i]);
+        }
+        _firstLoad ??= (provider, fields, records);
+    }
+
+    internal static void RestoreFirstLoad()
+    {
+        lock (_loadLock)
+        {
+            if (_firstLoad is not { } first)
+                return;
+            _settingsProvider = first.Provider;
+            _isLoaded = true;
+            for (int i = 0; i < first.Fields.Length; i++)
+                first.Fields[i].SetValue(null, first.Records[i]);
+        }
     }
 }

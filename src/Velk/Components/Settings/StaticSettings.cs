@@ -5,6 +5,7 @@ using Velk.Components.Logging;
 using Velk.Components.UI;
 using Velk.Components.VelkNetServiceTransport;
 using Velk.Components.VisualStateMachine;
+using Velk.Engine;
 
 namespace Velk.Components.Settings;
 
@@ -40,5 +41,6 @@ public static class StaticSettings
         ComponentsManager = new ComponentsManagerSettings();
         Runtime = new RuntimeSettings();
         SettingsEngine.Load();
+        ProcessState.Register(typeof(StaticSettings), SettingsEngine.RestoreFirstLoad);
     }
 }

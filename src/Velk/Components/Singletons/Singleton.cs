@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Velk.Components.Utilities;
+using Velk.Engine;
 
 namespace Velk.Components.Singletons;
 
@@ -17,6 +18,13 @@ public abstract class Singleton<T>
     private static readonly object _lockObject = new();
     private static T? _instance;
     private static volatile bool _ready;
+
+    // A singleton marked as living for the whole process (the log system) keeps its instance.
+    static Singleton()
+    {
+        if (!typeof(T).IsDefined(typeof(ProcessLifetimeAttribute), false))
+            ProcessState.Register(typeof(Singleton<T>), ResetInstance);
+    }
 
     protected Singleton()
     {
@@ -86,7 +94,7 @@ public abstract class Singleton<T>
         return ctors[0];
     }
 
-    /// <summary>Forgets the instance so that the next read makes a new one (tests only).</summary>
+    /// <summary>Forgets the instance so that the next read makes a new one (a registered reset).</summary>
     internal static void ResetInstance()
     {
         lock (_lockObject)

@@ -19,6 +19,8 @@ public abstract class SingletonBehaviour : ScriptBehaviour
 
     private static Func<string, SceneObject?> _templateSource = static _ => null;
 
+    static SingletonBehaviour() => ProcessState.Register(typeof(SingletonBehaviour), static () => _templateSource = static _ => null);
+
     private bool _isDestroyed;
 
     /// <summary>

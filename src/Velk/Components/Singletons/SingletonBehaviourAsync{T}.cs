@@ -13,6 +13,12 @@ public abstract class SingletonBehaviourAsync<T> : ScriptBehaviour
     private static bool _shuttingDown;
     private static T? _instance;
 
+    static SingletonBehaviourAsync() => ProcessState.Register(typeof(SingletonBehaviourAsync<T>), static () =>
+    {
+        _shuttingDown = false;
+        _instance = null;
+    });
+
     /// <summary>The live instance, or null; a destroyed instance counts as none.</summary>
     public static T? Instance => _instance.IsAlive() ? _instance : null;
 

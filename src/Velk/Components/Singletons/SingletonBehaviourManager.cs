@@ -10,6 +10,8 @@ public sealed class SingletonBehaviourManager : EngineObject
 {
     private static SingletonBehaviourManager? _instance;
 
+    static SingletonBehaviourManager() => ProcessState.Register(typeof(SingletonBehaviourManager), static () => _instance = null);
+
     private Velk.Engine.Engine? _engine;
 
     public List<SingletonBehaviour> Singletons { get; } = new();

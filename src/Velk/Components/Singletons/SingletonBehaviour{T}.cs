@@ -17,6 +17,12 @@ public abstract class SingletonBehaviour<T> : SingletonBehaviour
     private static TemplatePathAttribute? _attribute;
     private static T? _instance;
 
+    static SingletonBehaviour() => ProcessState.Register(typeof(SingletonBehaviour<T>), static () =>
+    {
+        _attribute = null;
+        _instance = null;
+    });
+
     public static T? Instance
     {
         get

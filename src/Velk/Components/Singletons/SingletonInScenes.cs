@@ -7,6 +7,8 @@ public class SingletonInScenes : ScriptBehaviour
 {
     private static SingletonInScenes? _instance;
 
+    static SingletonInScenes() => ProcessState.Register(typeof(SingletonInScenes), static () => _instance = null);
+
     protected override void Awake()
     {
         if (_instance.IsAlive())

@@ -10,6 +10,8 @@ public class InteractionBlocker : ScriptBehaviour
 {
     private static InteractionBlocker? _instance;
 
+    static InteractionBlocker() => ProcessState.Register(typeof(InteractionBlocker), static () => _instance = null);
+
     private bool _didGetFirstEnableRequest;
 
     /// <summary>Whether the blocker's scene object is active; setting true also records that an enable request arrived.</summary>

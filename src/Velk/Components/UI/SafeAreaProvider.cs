@@ -9,7 +9,7 @@ namespace Velk.Components.UI;
 /// </summary>
 /// <remarks>
 /// The game places one provider on a full-screen rectangle of its UI. The state is static: it starts as the unit
-/// rectangle in portrait and lives as long as the process (tests reset it).
+/// rectangle in portrait and lives as long as the process (the process-wide resets put it back between tests).
 /// </remarks>
 public class SafeAreaProvider : UIBehaviour
 {
@@ -22,6 +22,8 @@ public class SafeAreaProvider : UIBehaviour
     [SerializeField] private SafeAreaProfiles? _profiles;
 
     private float _orientationCheckDelay = OrientationCheckInterval;
+
+    static SafeAreaProvider() => ProcessState.Register(typeof(SafeAreaProvider), Reset);
 
     /// <summary>Raised after the safe area was refreshed because of a resize or an orientation change.</summary>
     public static event Action? OnSafeAreaChanged;
@@ -43,8 +45,8 @@ public class SafeAreaProvider : UIBehaviour
         return CurrentSafeArea;
     }
 
-    /// <summary>Forgets the area, the orientation, the profiles and the listeners (between tests).</summary>
-    internal static void Reset()
+    /// <summary>Forgets the area, the orientation, the profiles and the listeners (a registered reset).</summary>
+    private static void Reset()
     {
         _initialized = false;
         _activeProfiles = null;

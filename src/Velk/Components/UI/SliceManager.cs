@@ -27,6 +27,8 @@ public class SliceManager : ScriptBehaviour
     private readonly List<Slice> _activeSlices = new();
     private readonly Dictionary<Slice, Transition> _activeTransitions = new();
 
+    static SliceManager() => ProcessState.Register(typeof(SliceManager), static () => OnSliceViewFullyShown = null);
+
     /// <summary>Raised after a slice's <see cref="Slice.ViewFullyShown"/>.</summary>
     public static event Action<Slice>? OnSliceViewFullyShown;
 

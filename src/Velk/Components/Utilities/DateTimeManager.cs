@@ -1,9 +1,13 @@
+using Velk.Engine;
+
 namespace Velk.Components.Utilities;
 
 /// <summary>The game clock: every "now" of the meta game reads <see cref="Now"/>. Main thread.</summary>
 public class DateTimeManager
 {
     private static DateTimeManager? _instance;
+
+    static DateTimeManager() => ProcessState.Register(typeof(DateTimeManager), static () => _instance = null);
 
     public static DateTimeManager Instance => _instance ??= new DateTimeManager();
 

@@ -16,6 +16,8 @@ public class FrameDelayedCaller : ScriptBehaviour
     private bool _dirty;
     private int _frameCount;
 
+    static FrameDelayedCaller() => ProcessState.Register(typeof(FrameDelayedCaller), static () => Instance = null);
+
     public static FrameDelayedCaller? Instance { get; private set; }
 
     protected override void Awake()

@@ -38,9 +38,6 @@ public class AppServicesInitHelper : ScriptBehaviour
         Flush();
     }
 
-    /// <summary>Back to not initialised (tests).</summary>
-    internal static void ResetInitialized() => CrashReportingWrapper.ResetInitialized();
-
     protected override void Start()
     {
         if (!Initialized)

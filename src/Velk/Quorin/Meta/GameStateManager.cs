@@ -1,9 +1,13 @@
+using Velk.Engine;
+
 namespace Velk.Quorin.Meta;
 
 /// <summary>The root of the meta game, created on first use. Only what the season-token loader reads exists yet.</summary>
 public class GameStateManager
 {
     private static GameStateManager? _instance;
+
+    static GameStateManager() => ProcessState.Register(typeof(GameStateManager), static () => _instance = null);
 
     public static GameStateManager Instance => _instance ??= new GameStateManager();
 

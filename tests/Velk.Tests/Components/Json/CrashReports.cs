@@ -9,7 +9,6 @@ internal sealed class CrashReports : IDisposable
 
     public CrashReports()
     {
-        CrashReportingWrapper.ResetInitialized();
         CrashReportingWrapper.PreInitExceptionReceived += Record;
     }
 

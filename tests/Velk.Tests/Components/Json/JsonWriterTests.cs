@@ -160,14 +160,7 @@ public class JsonWriterTests
     {
         int saved = JsonApi.BuilderCapacity;
         Assert.Equal(2000, saved);
-        try
-        {
-            JsonApi.BuilderCapacity = 1;
-            Assert.Equal("[\"long enough to grow\"]", JsonApi.SerializeDom(new JsonList { "long enough to grow" }));
-        }
-        finally
-        {
-            JsonApi.BuilderCapacity = saved;
-        }
+        JsonApi.BuilderCapacity = 1;
+        Assert.Equal("[\"long enough to grow\"]", JsonApi.SerializeDom(new JsonList { "long enough to grow" }));
     }
 }

@@ -126,23 +126,16 @@ public sealed class PoolRegistryTests : PoolTestBase
         var reported = new List<Exception>();
         CrashReportingWrapper.LogExceptionHandler handler = reported.Add;
         CrashReportingWrapper.PreInitExceptionReceived += handler;
-        try
-        {
-            NewPool("Blocks");
-            NewPool("Coins");
+        NewPool("Blocks");
+        NewPool("Coins");
 
-            Assert.Null(PoolManager.Pools["Ghosts"]);
+        Assert.Null(PoolManager.Pools["Ghosts"]);
 
-            const string message = "A Pool with the name 'Ghosts' not found. \nPools=[Blocks, Coins]";
-            Assert.Equal(new[] { message }, Lines(LogType.Error));
-            var exception = Assert.IsType<QuorinException>(Assert.Single(reported));
-            Assert.StartsWith(message, exception.Message);
-            Assert.IsType<KeyNotFoundException>(exception.InnerException);
-        }
-        finally
-        {
-            CrashReportingWrapper.PreInitExceptionReceived -= handler;
-        }
+        const string message = "A Pool with the name 'Ghosts' not found. \nPools=[Blocks, Coins]";
+        Assert.Equal(new[] { message }, Lines(LogType.Error));
+        var exception = Assert.IsType<QuorinException>(Assert.Single(reported));
+        Assert.StartsWith(message, exception.Message);
+        Assert.IsType<KeyNotFoundException>(exception.InnerException);
     }
 
     [Fact]

@@ -9,29 +9,15 @@ namespace Velk.Tests.Components.Pooling;
 public abstract class PoolTestBase : IDisposable
 {
     protected readonly TestHost Host;
-    private readonly LogCategorySettings _logSettings;
 
+    // The host's reset at its end gives the category its recorded settings back.
     protected PoolTestBase()
     {
-        var log = Log.PoolManager;
-        _logSettings = new LogCategorySettings
-        {
-            logLevel = log.Level,
-            hideStackLevel = log.HideStackLevel,
-            hasInitializedMessagePrefix = true,
-            messagePrefix = log.MessagePrefix,
-        };
-        PoolManager.Reset();
-        SetPoolLogLevel(0);
         Host = new TestHost();
+        SetPoolLogLevel(0);
     }
 
-    public virtual void Dispose()
-    {
-        Host.Dispose();
-        PoolManager.Reset();
-        Log.PoolManager.ApplySetting(_logSettings);
-    }
+    public virtual void Dispose() => Host.Dispose();
 
     // Messages without the category prefix, so tests compare the pools' own texts.
     protected static void SetPoolLogLevel(int level) =>

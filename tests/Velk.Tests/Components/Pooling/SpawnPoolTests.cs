@@ -179,25 +179,18 @@ public sealed class SpawnPoolTests : PoolTestBase
         var reported = new List<Exception>();
         CrashReportingWrapper.LogExceptionHandler handler = reported.Add;
         CrashReportingWrapper.PreInitExceptionReceived += handler;
-        try
-        {
-            var pool = NewPool("Blocks");
-            pool.Spawn(Template("Block"));
+        var pool = NewPool("Blocks");
+        pool.Spawn(Template("Block"));
 
-            Assert.Null(pool.Spawn("Ramp", Vector3.One, Quaternion.Identity));
+        Assert.Null(pool.Spawn("Ramp", Vector3.One, Quaternion.Identity));
 
-            const string message = "A Template with the name 'Ramp' not found. \nTemplates=[Block]";
-            Assert.Equal(new[] { message }, Lines(LogType.Error));
-            var exception = Assert.IsType<QuorinException>(Assert.Single(reported));
-            Assert.StartsWith(message, exception.Message);
-            Assert.IsType<KeyNotFoundException>(exception.InnerException);
-            Assert.Equal(1, pool.TemplatePoolCount);
-            Assert.Single(pool);
-        }
-        finally
-        {
-            CrashReportingWrapper.PreInitExceptionReceived -= handler;
-        }
+        const string message = "A Template with the name 'Ramp' not found. \nTemplates=[Block]";
+        Assert.Equal(new[] { message }, Lines(LogType.Error));
+        var exception = Assert.IsType<QuorinException>(Assert.Single(reported));
+        Assert.StartsWith(message, exception.Message);
+        Assert.IsType<KeyNotFoundException>(exception.InnerException);
+        Assert.Equal(1, pool.TemplatePoolCount);
+        Assert.Single(pool);
     }
 
     [Fact]

@@ -24,7 +24,6 @@ public sealed class StaticSettingsTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        SettingsEngine.Reload();
         _assets.Dispose();
     }
 
@@ -36,6 +35,7 @@ public sealed class StaticSettingsTests : IDisposable
     [Fact]
     public void The_shipped_resources_are_objects_and_fill_the_registry()
     {
+        _host = new TestHost();
         foreach (var name in ShippedResources)
             Assert.IsType<JsonDict>(JsonApi.DeserializeDom(SettingsEngine.ReadFileText(name)));
 

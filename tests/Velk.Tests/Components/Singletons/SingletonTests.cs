@@ -68,7 +68,6 @@ public class SingletonTests
     [Fact]
     public void Threads_racing_for_a_fresh_instance_get_one_object_initialised_once()
     {
-        Counted.ResetInstance();
         Counted.Created = 0;
         Counted.Initialized = 0;
         var seen = new Counted[8];

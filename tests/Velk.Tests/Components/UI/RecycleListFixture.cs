@@ -1,6 +1,4 @@
 using System.Numerics;
-using Velk.Components.Logging;
-using Velk.Components.Pooling;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Testing;
@@ -15,10 +13,7 @@ internal sealed class RecycleListFixture : IDisposable
 {
     public RecycleListFixture(UIRecycleScrollingUpdateMode mode = UIRecycleScrollingUpdateMode.OnScroll, bool safeZone = true, bool simpleCheck = true)
     {
-        PoolManager.Reset();
-        var log = Log.PoolManager;
-        _poolLog = new LogCategorySettings { logLevel = log.Level, hideStackLevel = log.HideStackLevel, hasInitializedMessagePrefix = true, messagePrefix = log.MessagePrefix };
-        log.ApplySetting(new LogCategorySettings { logLevel = 0, hasInitializedMessagePrefix = true, messagePrefix = "" });
+        // The host resets the pools' registry and the log categories before and after.
         Host = new TestHost();
         var canvasObject = SceneObject.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -58,8 +53,6 @@ internal sealed class RecycleListFixture : IDisposable
         RowB = Template("RowB", 60);
         Provider = new TestProvider(Content, RowA);
     }
-
-    private readonly LogCategorySettings _poolLog;
 
     public TestHost Host { get; }
 
@@ -116,8 +109,6 @@ internal sealed class RecycleListFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PoolManager.Reset();
-        Log.PoolManager.ApplySetting(_poolLog);
     }
 
     /// <summary>An element that counts its life-cycle calls and remembers the last item it showed.</summary>

@@ -5,23 +5,15 @@ using Velk.Engine.Testing;
 
 namespace Velk.Tests.Components.UI;
 
-/// <summary>A 1080 x 2340 headless screen with an overlay canvas; the provider's static state is reset around each test.</summary>
+/// <summary>A 1080 x 2340 headless screen; the host resets the provider's static state before and after each test.</summary>
 public class SafeAreaTests : IDisposable
 {
     private static readonly RectF Notched = new(0, 100, 1080, 2140);
     private readonly TestHost _host;
 
-    public SafeAreaTests()
-    {
-        SafeAreaProvider.Reset();
-        _host = new TestHost(0.25f, new EngineOptions { WindowWidth = 1080, WindowHeight = 2340 });
-    }
+    public SafeAreaTests() => _host = new TestHost(0.25f, new EngineOptions { WindowWidth = 1080, WindowHeight = 2340 });
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        SafeAreaProvider.Reset();
-    }
+    public void Dispose() => _host.Dispose();
 
     private Velk.Engine.Backends.Headless.HeadlessPlatform Platform => _host.Backend.Platform;
 

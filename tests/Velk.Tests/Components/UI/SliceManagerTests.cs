@@ -143,41 +143,26 @@ public sealed class SliceManagerTests : IDisposable
         var held = new List<Exception>();
         CrashReportingWrapper.LogExceptionHandler onException = held.Add;
         CrashReportingWrapper.PreInitExceptionReceived += onException;
-        try
-        {
-            var template = CodeTemplate<ThrowingSlice>("Thrower");
-            template.Throws = step;
-            int shown = 0, hidden = 0, fullyShown = 0;
-            Action<Slice> onFullyShown = _ => fullyShown++;
-            SliceManager.OnSliceViewFullyShown += onFullyShown;
-            try
-            {
-                var slice = (ThrowingSlice)_ui.Show(template, new ScaleShowTransition(0.1f), () => shown++);
-                _ui.Host.StepFrames(3);
-                _ui.Manager.UpdateSliceNavigationContext(slice, new NavigationContext(null, false));
-                _ui.Manager.ViewFullyShown("Thrower", new NavigationContext(null, false));
-                _ui.Manager.HideSlice(slice, new InstantHideTransition(), () => hidden++);
-                _ui.Host.StepFrame();
+        var template = CodeTemplate<ThrowingSlice>("Thrower");
+        template.Throws = step;
+        int shown = 0, hidden = 0, fullyShown = 0;
+        Action<Slice> onFullyShown = _ => fullyShown++;
+        SliceManager.OnSliceViewFullyShown += onFullyShown;
+        var slice = (ThrowingSlice)_ui.Show(template, new ScaleShowTransition(0.1f), () => shown++);
+        _ui.Host.StepFrames(3);
+        _ui.Manager.UpdateSliceNavigationContext(slice, new NavigationContext(null, false));
+        _ui.Manager.ViewFullyShown("Thrower", new NavigationContext(null, false));
+        _ui.Manager.HideSlice(slice, new InstantHideTransition(), () => hidden++);
+        _ui.Host.StepFrame();
 
-                Assert.Equal((1, 1, 1), (shown, hidden, fullyShown));
-                Assert.Equal(new[] { "Initialize", "PrepareShow", "Show", "UpdateContext", "ViewFullyShown", "PrepareHide", "Hide", "Cleanup" }, slice.Calls);
-                Assert.False(slice.IsAlive());
-                Assert.Empty(_ui.Active());
-            }
-            finally
-            {
-                SliceManager.OnSliceViewFullyShown -= onFullyShown;
-            }
-            var reported = Assert.Single(held.Concat(reporter.Exceptions));
-            Assert.IsType<QuorinException>(reported);
-            Assert.Equal(step + " failed", reported.InnerException!.Message);
-            Assert.Contains(_ui.Host.Log, l => l.Type == LogType.Exception && l.Text.Contains(step + " failed", StringComparison.Ordinal));
-        }
-        finally
-        {
-            CrashReportingWrapper.PreInitExceptionReceived -= onException;
-            CrashReporter.Reset();
-        }
+        Assert.Equal((1, 1, 1), (shown, hidden, fullyShown));
+        Assert.Equal(new[] { "Initialize", "PrepareShow", "Show", "UpdateContext", "ViewFullyShown", "PrepareHide", "Hide", "Cleanup" }, slice.Calls);
+        Assert.False(slice.IsAlive());
+        Assert.Empty(_ui.Active());
+        var reported = Assert.Single(held.Concat(reporter.Exceptions));
+        Assert.IsType<QuorinException>(reported);
+        Assert.Equal(step + " failed", reported.InnerException!.Message);
+        Assert.Contains(_ui.Host.Log, l => l.Type == LogType.Exception && l.Text.Contains(step + " failed", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -39,46 +39,39 @@ public sealed class ViewContentTests : IDisposable
         var shown = new List<string>();
         Action<Slice> onFullyShown = s => shown.Add(s.SliceName);
         SliceManager.OnSliceViewFullyShown += onFullyShown;
-        try
-        {
-            Open(home);
-            int frames = WaitFor(2);
-            Assert.Equal(8, frames); // the 0.4 s scale outlasts the 0.3 s slide
-            foreach (var entry in home.SliceConfigList)
-                _ui.Manager.ViewFullyShown(entry.SliceName, new NavigationContext(home, false));
-            Assert.Equal(new[] { "Home", "TopBar" }, shown);
-            var bar = _ui.Manager.GetActiveSlice("TopBar")!;
-            Assert.Equal(new Vector3(5000, 0, 0), bar.Transform.LocalPosition);
-            Assert.Equal(0f, bar.GetAnimationTargets()!.AllTargets[0].LocalPosition.X, 3);
+        Open(home);
+        int frames = WaitFor(2);
+        Assert.Equal(8, frames); // the 0.4 s scale outlasts the 0.3 s slide
+        foreach (var entry in home.SliceConfigList)
+            _ui.Manager.ViewFullyShown(entry.SliceName, new NavigationContext(home, false));
+        Assert.Equal(new[] { "Home", "TopBar" }, shown);
+        var bar = _ui.Manager.GetActiveSlice("TopBar")!;
+        Assert.Equal(new Vector3(5000, 0, 0), bar.Transform.LocalPosition);
+        Assert.Equal(0f, bar.GetAnimationTargets()!.AllTargets[0].LocalPosition.X, 3);
 
-            Open(popup);
-            WaitFor(3);
-            var message = _ui.Manager.GetActiveSlice("MessagePopup")!;
-            Assert.Equal(new[] { "Home", "TopBar", "MessagePopup" }, _ui.Active().Select(s => s.SliceName));
-            Assert.Equal((10000f, 12f), (message.Transform.LocalPosition.X, message.GetComponentInChildren<Camera>()!.Depth));
-            Assert.Equal(Vector3.One, message.GetAnimationTargets()!.DefaultTarget!.LocalScale);
+        Open(popup);
+        WaitFor(3);
+        var message = _ui.Manager.GetActiveSlice("MessagePopup")!;
+        Assert.Equal(new[] { "Home", "TopBar", "MessagePopup" }, _ui.Active().Select(s => s.SliceName));
+        Assert.Equal((10000f, 12f), (message.Transform.LocalPosition.X, message.GetComponentInChildren<Camera>()!.Depth));
+        Assert.Equal(Vector3.One, message.GetAnimationTargets()!.DefaultTarget!.LocalScale);
 
-            Close(popup);
-            WaitFor(4);
-            _ui.Host.StepFrame();
-            Assert.False(message.IsAlive());
+        Close(popup);
+        WaitFor(4);
+        _ui.Host.StepFrame();
+        Assert.False(message.IsAlive());
 
-            Close(home);
-            Assert.Equal(6, _finished);
-            _ui.Host.StepFrame();
-            Assert.Empty(_ui.Active());
-            Assert.True(bar.IsAlive());
-            Assert.False(bar.SceneObject.ActiveSelf);
+        Close(home);
+        Assert.Equal(6, _finished);
+        _ui.Host.StepFrame();
+        Assert.Empty(_ui.Active());
+        Assert.True(bar.IsAlive());
+        Assert.False(bar.SceneObject.ActiveSelf);
 
-            Open(home);
-            WaitFor(8);
-            Assert.Same(bar, _ui.Manager.GetActiveSlice("TopBar"));
-            Assert.Empty(_ui.Errors);
-            Assert.Empty(_ui.Warnings);
-        }
-        finally
-        {
-            SliceManager.OnSliceViewFullyShown -= onFullyShown;
-        }
+        Open(home);
+        WaitFor(8);
+        Assert.Same(bar, _ui.Manager.GetActiveSlice("TopBar"));
+        Assert.Empty(_ui.Errors);
+        Assert.Empty(_ui.Warnings);
     }
 }

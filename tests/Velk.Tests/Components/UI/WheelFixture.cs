@@ -1,6 +1,4 @@
 using System.Numerics;
-using Velk.Components.Logging;
-using Velk.Components.Pooling;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Testing;
@@ -15,14 +13,9 @@ internal sealed class WheelFixture : IDisposable
 {
     public const float EntryHeight = 100;
 
-    private readonly LogCategorySettings _poolLog;
-
     public WheelFixture()
     {
-        PoolManager.Reset();
-        var log = Log.PoolManager;
-        _poolLog = new LogCategorySettings { logLevel = log.Level, hideStackLevel = log.HideStackLevel, hasInitializedMessagePrefix = true, messagePrefix = log.MessagePrefix };
-        log.ApplySetting(new LogCategorySettings { logLevel = 0, hasInitializedMessagePrefix = true, messagePrefix = "" });
+        // The host resets the pools' registry and the log categories before and after.
         Host = new TestHost();
         var canvasObject = SceneObject.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -125,7 +118,5 @@ internal sealed class WheelFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PoolManager.Reset();
-        Log.PoolManager.ApplySetting(_poolLog);
     }
 }

@@ -9,13 +9,7 @@ public class RunTimeMachineTests : IDisposable
 {
     private readonly TestHost _host = new();
     private readonly List<string> _journal = new();
-    private readonly Action<Exception>? saved = StateMachine.FaultReporter;
-
-    public void Dispose()
-    {
-        StateMachine.FaultReporter = saved;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private sealed class Recording : StateBehaviour
     {

@@ -5,20 +5,13 @@ using Velk.Quorin.Bootstraps;
 
 namespace Velk.Tests.Quorin.Bootstraps;
 
-public sealed class AppServicesInitHelperTests : IDisposable
+public sealed class AppServicesInitHelperTests
 {
     private readonly RecordingCrashReporter _service = new();
 
     public AppServicesInitHelperTests()
     {
-        AppServicesInitHelper.ResetInitialized();
         CrashReporter.Current = _service;
-    }
-
-    public void Dispose()
-    {
-        AppServicesInitHelper.ResetInitialized();
-        CrashReporter.Reset();
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public class EnvironmentHandler : IEnvironmentHandler
 
     private static volatile BuildEnvironment? _cachedBuildEnvironment;
 
+    static EnvironmentHandler() => ProcessState.Register(typeof(EnvironmentHandler), Reset);
+
     private readonly IAppPackageReader _appPackage;
     private readonly TaskScheduler _workerScheduler;
     private Task? _loadingTask;
@@ -84,8 +86,8 @@ public class EnvironmentHandler : IEnvironmentHandler
     /// <summary>Drops the cached environment; a load still running stores its result when it ends.</summary>
     public void UnloadBuildEnvironment() => _cachedBuildEnvironment = null;
 
-    /// <summary>Forgets the cached environment and every subscriber; for the test host.</summary>
-    internal static void Reset()
+    /// <summary>Forgets the cached environment and every subscriber (a registered reset).</summary>
+    private static void Reset()
     {
         _cachedBuildEnvironment = null;
         OnBuildEnvironmentLoaded = null;

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using Velk.Components.Utilities;
+using Velk.Engine;
 
 namespace Velk.Components.Json.Internal;
 
@@ -51,6 +52,13 @@ public static class JsonParser
 
     [ThreadStatic]
     private static ParserState? _state;
+
+    // The parse state of other threads is theirs; the main thread's last error is forgotten.
+    static JsonParser() => ProcessState.Register(typeof(JsonParser), static () =>
+    {
+        _builderCapacity = 2000;
+        _state = null;
+    });
 
     /// <summary>Starting capacity of the text builder of each write.</summary>
     public static int BuilderCapacity

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Velk.Common;
 using Velk.Components.Logging;
+using Velk.Engine;
 
 namespace Velk.Components.VisualStateMachine.Instance;
 
@@ -46,6 +47,8 @@ public class StateMachine : IStateMachineInternal
     /// exception then goes on to the caller. By default it goes to the crash-reporting wrapper.
     /// </summary>
     public static Action<Exception>? FaultReporter { get; set; } = DefaultFaultReporter;
+
+    static StateMachine() => ProcessState.Register(typeof(StateMachine), static () => FaultReporter = DefaultFaultReporter);
 
     // An exception crossing nested machines is reported by the innermost one only.
     private static readonly ConditionalWeakTable<Exception, object> _reported = new();

@@ -18,17 +18,12 @@ public sealed class EnvironmentHandlerTests : IDisposable
 
     public EnvironmentHandlerTests()
     {
-        EnvironmentHandler.Reset();
         var shipped = new AppPackageReader();
         _package.Files[BuildPath] = shipped.ReadAllText(BuildPath)!;
         _package.Files[ClientPath] = shipped.ReadAllText(ClientPath)!;
     }
 
-    public void Dispose()
-    {
-        EnvironmentHandler.Reset();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void The_shipped_files_load_and_the_build_refers_to_the_client_by_its_id()

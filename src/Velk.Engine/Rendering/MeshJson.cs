@@ -1,42 +1,16 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text.Json;
 
 namespace Velk.Engine;
 
-/// <summary>
-/// Readers for types that content cannot fill field by field. A registered type may be written inline where a field
-/// of it is read, and may be the "type" of an asset file when it is an engine object.
-/// </summary>
-public static class ContentReaders
+/// <summary>The content form of a procedural mesh (a reader of its own in the <see cref="ContentConverters"/> table).</summary>
+internal static class MeshJson
 {
-    private static readonly ConcurrentDictionary<Type, ContentValueReader> _readers = new();
-
-    static ContentReaders()
-    {
-        _readers[typeof(Mesh)] = ReadMesh;
-        _readers[typeof(AnimationClip)] = ReadClip;
-        _readers[typeof(AudioClip)] = AudioClipSynth.Read;
-        _readers[typeof(AudioMixer)] = AudioMixerJson.Read;
-    }
-
-    /// <summary>Registers (or replaces) the reader of exactly <paramref name="type"/>.</summary>
-    public static void Register(Type type, ContentValueReader reader)
-    {
-        ArgumentNullException.ThrowIfNull(type);
-        ArgumentNullException.ThrowIfNull(reader);
-        _readers[type] = reader;
-    }
-
-    public static bool IsRegistered(Type type) => _readers.ContainsKey(type);
-
-    internal static bool TryGet(Type type, out ContentValueReader reader) => _readers.TryGetValue(type, out reader!);
-
     /// <summary>
     /// A procedural mesh: "Shape" is "Box" or "Ramp" (with "Size"), "Plane" (with "Width", "Depth"), "Cylinder" or
     /// "Capsule" (with "Radius", "Height", "Segments"), "Sphere" (with "Radius", "Segments", "Rings").
     /// </summary>
-    private static object ReadMesh(JsonElement value, ContentContext context)
+    public static object Read(JsonElement value, ContentContext context)
     {
         context.ExpectObject(value);
         string shape = "";
@@ -88,18 +62,5 @@ public static class ContentReaders
             "Sphere" => Mesh.CreateSphere(radius, segments, rings),
             _ => throw context.Error($"a mesh needs a \"Shape\": \"Box\", \"Ramp\", \"Plane\", \"Cylinder\", \"Capsule\" or \"Sphere\", got '{shape}'"),
         };
-    }
-
-    /// <summary>A clip in the clip format of <see cref="AnimationClipJson"/>; its asset references load with the document.</summary>
-    private static object ReadClip(JsonElement value, ContentContext context)
-    {
-        try
-        {
-            return AnimationClipJson.Read(value.GetRawText(), path => context.TryLoadAsset(path, typeof(EngineObject)));
-        }
-        catch (FormatException e)
-        {
-            throw context.Error(e.Message);
-        }
     }
 }
