@@ -13,7 +13,8 @@ public sealed class StartViewLayoutTests : IDisposable
     // The parts of the view, each group inside its parent (the window for the first) and apart from each other.
     private static readonly (string Parent, string[] Parts)[] Groups =
     [
-        ("", ["TopBar/Strip", "Title", "Button", "Ask", "Next", "Answer", "List", "Tabs"]),
+        ("", ["TopBar/SafeArea/Strip", "Title", "Button", "Ask", "Next", "Answer", "Tabs", "Wheel", "RunnerPanel", "List"]),
+        ("RunnerPanel", ["RunnerPanel/RunnerImage"]),
         ("Tabs", ["Tabs/Bar", "Tabs/Panes", "Tabs/Look"]),
         ("Tabs/Bar", ["Tabs/Bar/PlayTab", "Tabs/Bar/ShopTab", "Tabs/Bar/InfoTab"]),
         ("Tabs/Panes", ["Tabs/Panes/PlayPane(Clone)"]),
