@@ -89,9 +89,6 @@ public static class LocalizationHelper
 
     private const string LoadingTipFormat = "{0}.tip_{1:00}.{2}";
 
-    private static readonly string[] MonthEntries =
-        ["january", "february", "march", "april", "may", "june", "july", "august", "september", "october", "november", "december"];
-
     private static Localization Texts => Localization.Instance;
 
     private static string Get(string @namespace, string entry, string field) => Texts.GetString(@namespace, entry, field) ?? "";
@@ -146,8 +143,22 @@ public static class LocalizationHelper
     public static string GetAchievementTierName(string tier) => Get(NAMESPACE_UI, ENTRY_ACHIEVEMENTS, tier);
 
     /// <summary>The month's name, 1 (January) to 12 (December).</summary>
-    public static string GetMonthText(int month) =>
-        Get(NAMESPACE_UI, ENTRY_UI_MONTHS, month >= 1 && month <= 12 ? MonthEntries[month - 1] : "");
+    public static string GetMonthText(int month) => Get(NAMESPACE_UI, ENTRY_UI_MONTHS, month switch
+    {
+        1 => "january",
+        2 => "february",
+        3 => "march",
+        4 => "april",
+        5 => "may",
+        6 => "june",
+        7 => "july",
+        8 => "august",
+        9 => "september",
+        10 => "october",
+        11 => "november",
+        12 => "december",
+        _ => "",
+    });
 
     public static string GetTopRunBracketName(TopRunBracket bracket) =>
         Get(NAMESPACE_UI, ENTRY_TOPRUN, bracket == TopRunBracket.None ? "topRunUnranked" : bracket.ToString().ToLowerInvariant() + "Medal");
