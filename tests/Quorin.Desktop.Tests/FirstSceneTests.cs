@@ -16,7 +16,8 @@ public class FirstSceneTests
             EngineConsole.WriteToStandardError = false;
             var scene = Scenes.ActiveScene;
             Assert.Equal(FirstScene.Name, scene.Name);
-            Assert.Equal(["Main Camera", "Sun", "Ground", "Lane 0", "Lane 1", "Lane 2", "Crate", "Runner", "Music"], scene.GetRootObjects().Select(r => r.Name));
+            // The scene's objects, then the default pool that the start screen's lists spawn their slots from.
+            Assert.Equal(["Main Camera", "Sun", "Ground", "Lane 0", "Lane 1", "Lane 2", "Crate", "Runner", "Music", "DefaultPool"], scene.GetRootObjects().Select(r => r.Name));
             Assert.Same(Camera.Main, scene.GetRootObjects()[0].GetComponent<Camera>());
             var lanes = scene.GetRootObjects().Where(r => r.Name.StartsWith("Lane ", StringComparison.Ordinal)).ToList();
             Assert.Equal([-20f, 0f, 20f], lanes.Select(l => l.Transform.Position.X));
