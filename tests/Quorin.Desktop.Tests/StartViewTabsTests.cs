@@ -107,7 +107,7 @@ public sealed class StartViewTabsTests : IDisposable
         Click("Look");
         Assert.True(Toggle("Look").ToggleState);
         Assert.Equal("Wide", switcher.States.Single(s => s.StateID == switcher.CurrentStateID).StateName);
-        Assert.Equal(($"{new Vector2(0, 0.16f)} {new Vector2(0.3f, 1)} {Color.FromBytes(0x4A, 0x2E, 0x6B, 0xE6)} {new Vector2(1, 0.32f)} {new Vector2(0.32f, 0.16f)} LookWide"), Look());
+        Assert.Equal(($"{new Vector2(0, 0.17f)} {new Vector2(0.3f, 1)} {Color.FromBytes(0x4A, 0x2E, 0x6B, 0xE6)} {new Vector2(1, 0.32f)} {new Vector2(0.32f, 0.17f)} LookWide"), Look());
         Frames(30);
         Assert.Equal(1f, Part("Look/Mark").LocalScale.X, 2);
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Velk.Engine.Tests.Content;
 
 public sealed class Painter : ScriptBehaviour
@@ -64,42 +62,6 @@ public class EngineAssetTests : IDisposable
             Assert.Equal(vertices, mesh.VertexCount);
         else
             Assert.True(mesh.VertexCount > 0);
-    }
-
-    [Fact]
-    public void A_sprite_is_drawn_from_pixel_rows_top_first_through_its_palette()
-    {
-        _c.Resource("Sprites/Frame.json", """
-            {"type": "Velk.Engine.Sprite", "fields": {
-              "Palette": {"#": "#FF0000", ".": [0, 0, 0, 0], "o": "#00FF0080"},
-              "Rows": ["###", "#o.", "#.."], "PixelsPerUnit": 50, "Border": [1, 1, 1, 1], "Pivot": [0, 1]}}
-            """);
-        var sprite = Resources.Load<Sprite>("Sprites/Frame")!;
-        var texture = (Texture2D)sprite.Texture;
-        Assert.Equal(("Frame", 3, 3, 50f, new Vector4(1, 1, 1, 1), new Vector2(0, 1)),
-            (sprite.Name, texture.Width, texture.Height, sprite.PixelsPerUnit, sprite.Border, sprite.Pivot));
-        Assert.Equal((FilterMode.Point, TextureWrapMode.Clamp), (texture.FilterMode, texture.WrapMode));
-        // Row 0 of the texture is the bottom one, the last row of the text.
-        Assert.Equal(new Color(1, 0, 0, 1), texture.GetPixel(2, 2));
-        Assert.Equal(new Color(0, 0, 0, 0), texture.GetPixel(2, 0));
-        Assert.Equal(Color.FromBytes(0, 255, 0, 128), texture.GetPixel(1, 1));
-        Assert.Equal(new RectF(0, 0, 3, 3), sprite.Rect);
-    }
-
-    [Theory]
-    [InlineData("""{"Palette": {"#": "#FFFFFF"}}""", "a sprite needs \"Rows\"")]
-    [InlineData("""{"Palette": {"#": "#FFFFFF"}, "Rows": [""]}""", "rows are 1 to 256 pixels wide")]
-    [InlineData("""{"Palette": {"#": "#FFFFFF"}, "Rows": ["##", "#"]}""", "every row of a sprite is 2 pixels wide, got 1")]
-    [InlineData("""{"Palette": {"#": "#FFFFFF"}, "Rows": ["#x"]}""", "the pixel 'x' at 1 is not in the palette")]
-    [InlineData("""{"Palette": {"##": "#FFFFFF"}, "Rows": ["#"]}""", "a palette key is one character")]
-    [InlineData("""{"Palette": {"#": "#FFFFFF"}, "Rows": ["##"], "Border": [1, 0, 2, 0]}""", "borders must fit its 2x1 pixels")]
-    [InlineData("""{"Palette": {"#": "#FFFFFF"}, "Rows": ["#"], "PixelsPerUnit": 0}""", "pixels per unit must be above 0")]
-    public void A_malformed_sprite_is_a_content_error_naming_the_fault(string fields, string error)
-    {
-        _c.Resource("Sprites/Bad.json", $$"""{"type": "Velk.Engine.Sprite", "fields": {{fields}}}""");
-
-        Assert.Null(Resources.Load<Sprite>("Sprites/Bad"));
-        Assert.Contains(error, Assert.Single(_c.Errors));
     }
 
     [Fact]

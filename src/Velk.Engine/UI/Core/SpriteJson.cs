@@ -3,29 +3,54 @@ using System.Text.Json;
 
 namespace Velk.Engine;
 
-/// <summary>The content form of a sprite drawn as pixel rows (a reader of its own in the <see cref="ContentConverters"/> table).</summary>
+/// <summary>The content form of a procedural sprite (a reader of its own in the <see cref="ContentConverters"/> table).</summary>
 internal static class SpriteJson
 {
-    private const int MaxSide = 256;
+    private const int MaxSize = 1024;
 
     /// <summary>
-    /// A sprite over a texture of its own: "Rows" are the pixel rows from the top, one character per pixel, each a key
-    /// of "Palette" (one-character keys, colour values); "PixelsPerUnit" (default 100), "Border" (left, bottom, right,
-    /// top in pixels), "Pivot" (default the centre) and "Filter" ("Point" or "Bilinear", default "Point").
+    /// A sprite over a texture of its own, one of two shapes. A rounded rectangle: "Width" and "Height" in pixels
+    /// (default 64), "Radius" of the corners in pixels (default 0), "Color" (default white); the edge is smoothed over
+    /// one pixel. Or pixel rows: "Rows" from the top, one character per pixel, each a key of "Palette" (one-character
+    /// keys, colour values). Both take "Border" (left, bottom, right, top in pixels, for nine-slicing; default none),
+    /// "PixelsPerUnit" (default 100), "Pivot" (default the centre) and "Filter" ("Point" or "Bilinear"; default
+    /// "Point" for rows, "Bilinear" for a rectangle).
     /// </summary>
     public static object Read(JsonElement value, ContentContext context)
     {
         context.ExpectObject(value);
-        var palette = new Dictionary<char, Color>();
-        string[]? rows = null;
-        float pixelsPerUnit = 100f;
+        int width = 64, height = 64;
+        float radius = 0f, pixelsPerUnit = 100f;
+        var color = Color.White;
         var border = Vector4.Zero;
         var pivot = new Vector2(0.5f, 0.5f);
-        var filter = FilterMode.Point;
+        FilterMode? filter = null;
+        string[]? rows = null;
+        var palette = new Dictionary<char, Color>();
+        bool rectangle = false;
         foreach (var p in value.EnumerateObject())
         {
             switch (p.Name)
             {
+                case "Width":
+                    width = context.Read<int>(p.Value, p.Name);
+                    rectangle = true;
+                    break;
+                case "Height":
+                    height = context.Read<int>(p.Value, p.Name);
+                    rectangle = true;
+                    break;
+                case "Radius":
+                    radius = context.Read<float>(p.Value, p.Name);
+                    rectangle = true;
+                    break;
+                case "Color":
+                    color = context.Read<Color>(p.Value, p.Name);
+                    rectangle = true;
+                    break;
+                case "Rows":
+                    rows = context.Read<string[]>(p.Value, p.Name);
+                    break;
                 case "Palette":
                     context.ExpectObject(p.Value, p.Name);
                     foreach (var entry in p.Value.EnumerateObject())
@@ -35,14 +60,11 @@ internal static class SpriteJson
                         palette[entry.Name[0]] = context.Read<Color>(entry.Value, p.Name + "." + entry.Name);
                     }
                     break;
-                case "Rows":
-                    rows = context.Read<string[]>(p.Value, p.Name);
+                case "Border":
+                    border = context.Read<Vector4>(p.Value, p.Name);
                     break;
                 case "PixelsPerUnit":
                     pixelsPerUnit = context.Read<float>(p.Value, p.Name);
-                    break;
-                case "Border":
-                    border = context.Read<Vector4>(p.Value, p.Name);
                     break;
                 case "Pivot":
                     pivot = context.Read<Vector2>(p.Value, p.Name);
@@ -55,16 +77,55 @@ internal static class SpriteJson
                     break;
             }
         }
-        if (rows is not { Length: > 0 and <= MaxSide })
-            throw context.Error($"a sprite needs \"Rows\": 1 to {MaxSide} rows of pixels", "Rows");
-        int width = rows[0]?.Length ?? 0;
-        if (width is 0 or > MaxSide)
-            throw context.Error($"a sprite's rows are 1 to {MaxSide} pixels wide, got {width}", "Rows[0]");
-        if (!(pixelsPerUnit > 0))
-            throw context.Error($"a sprite's pixels per unit must be above 0, got {pixelsPerUnit}", "PixelsPerUnit");
-        if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > width || border.Y + border.W > rows.Length)
-            throw context.Error($"a sprite's borders must fit its {width}x{rows.Length} pixels, got {border}", "Border");
-        var texture = new Texture2D(width, rows.Length) { FilterMode = filter, WrapMode = TextureWrapMode.Clamp };
+        if (rows is not null && rectangle)
+            throw context.Error("a sprite is either pixel \"Rows\" or a rounded rectangle (\"Width\", \"Height\", \"Radius\", \"Color\"), not both");
+        if (rows is not null)
+        {
+            if (rows.Length is 0 or > MaxSize)
+                throw context.Error($"a sprite needs \"Rows\": 1 to {MaxSize} rows of pixels", "Rows");
+            width = rows[0]?.Length ?? 0;
+            height = rows.Length;
+            if (width is 0 or > MaxSize)
+                throw context.Error($"a sprite's rows are 1 to {MaxSize} pixels wide, got {width}", "Rows[0]");
+        }
+        else if (width is < 1 or > MaxSize || height is < 1 or > MaxSize)
+        {
+            throw context.Error($"a sprite is 1 to {MaxSize} pixels wide and high, got {width}x{height}");
+        }
+        if (radius < 0 || !(pixelsPerUnit > 0))
+            throw context.Error($"a sprite's radius is 0 or more and its pixels per unit more than 0, got {radius} and {pixelsPerUnit}");
+        if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > width || border.Y + border.W > height)
+            throw context.Error($"a sprite's borders lie inside it, got {border} on {width}x{height}");
+        var texture = rows is not null
+            ? PixelRows(rows, palette, context)
+            : RoundedRectangle(width, height, MathF.Min(radius, MathF.Min(width, height) / 2f), color);
+        texture.FilterMode = filter ?? (rows is not null ? FilterMode.Point : FilterMode.Bilinear);
+        return new Sprite(texture, new RectF(0, 0, width, height), pivot, pixelsPerUnit, border);
+    }
+
+    internal static Texture2D RoundedRectangle(int width, int height, float radius, Color color)
+    {
+        var texture = new Texture2D(width, height) { Name = "Sprite" };
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                // Distance outside the rounded shape, from the pixel's centre.
+                float px = x + 0.5f, py = y + 0.5f;
+                float cx = Math.Clamp(px, radius, width - radius), cy = Math.Clamp(py, radius, height - radius);
+                float outside = radius > 0 ? MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy)) - radius + 0.5f : 0f;
+                texture.SetPixel(x, y, color.WithAlpha(color.A * MathEx.Clamp01(1f - outside)));
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    // Rows are written from the top; texture row 0 is the bottom one.
+    private static Texture2D PixelRows(string[] rows, Dictionary<char, Color> palette, ContentContext context)
+    {
+        int width = rows[0].Length;
+        var texture = new Texture2D(width, rows.Length) { Name = "Sprite", WrapMode = TextureWrapMode.Clamp };
         for (int r = 0; r < rows.Length; r++)
         {
             var row = rows[r] ?? "";
@@ -79,6 +140,6 @@ internal static class SpriteJson
             }
         }
         texture.Apply();
-        return new Sprite(texture, new RectF(0, 0, width, rows.Length), pivot, pixelsPerUnit, border);
+        return texture;
     }
 }
