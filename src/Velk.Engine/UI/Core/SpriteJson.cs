@@ -27,7 +27,7 @@ internal static class SpriteJson
         FilterMode? filter = null;
         string[]? rows = null;
         var palette = new Dictionary<char, Color>();
-        bool rectangle = false;
+        bool rectangle = false, pixels = false;
         foreach (var p in value.EnumerateObject())
         {
             switch (p.Name)
@@ -50,9 +50,11 @@ internal static class SpriteJson
                     break;
                 case "Rows":
                     rows = context.Read<string[]>(p.Value, p.Name);
+                    pixels = true;
                     break;
                 case "Palette":
                     context.ExpectObject(p.Value, p.Name);
+                    pixels = true;
                     foreach (var entry in p.Value.EnumerateObject())
                     {
                         if (entry.Name.Length != 1)
@@ -77,11 +79,11 @@ internal static class SpriteJson
                     break;
             }
         }
-        if (rows is not null && rectangle)
+        if (pixels && rectangle)
             throw context.Error("a sprite is either pixel \"Rows\" or a rounded rectangle (\"Width\", \"Height\", \"Radius\", \"Color\"), not both");
-        if (rows is not null)
+        if (pixels)
         {
-            if (rows.Length is 0 or > MaxSize)
+            if (rows is not { Length: > 0 and <= MaxSize })
                 throw context.Error($"a sprite needs \"Rows\": 1 to {MaxSize} rows of pixels", "Rows");
             width = rows[0]?.Length ?? 0;
             height = rows.Length;
@@ -96,10 +98,10 @@ internal static class SpriteJson
             throw context.Error($"a sprite's radius is 0 or more and its pixels per unit more than 0, got {radius} and {pixelsPerUnit}");
         if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > width || border.Y + border.W > height)
             throw context.Error($"a sprite's borders lie inside it, got {border} on {width}x{height}");
-        var texture = rows is not null
-            ? PixelRows(rows, palette, context)
+        var texture = pixels
+            ? PixelRows(rows!, palette, context)
             : RoundedRectangle(width, height, MathF.Min(radius, MathF.Min(width, height) / 2f), color);
-        texture.FilterMode = filter ?? (rows is not null ? FilterMode.Point : FilterMode.Bilinear);
+        texture.FilterMode = filter ?? (pixels ? FilterMode.Point : FilterMode.Bilinear);
         return new Sprite(texture, new RectF(0, 0, width, height), pivot, pixelsPerUnit, border);
     }
 
