@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorin.Desktop;
+using Velk.Components.Pooling;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.RunnerCore;
@@ -19,8 +20,11 @@ public class FirstSceneTests
             EngineConsole.WriteToStandardError = false;
             var scene = Scenes.ActiveScene;
             Assert.Equal(FirstScene.Name, scene.Name);
+            // The scene's objects, then the pools: the track preview's chunks and the start screen's lists.
             var roots = scene.GetRootObjects();
             Assert.Equal(["Main Camera", "Sun", "Runner", "Music"], roots.Take(4).Select(r => r.Name));
+            Assert.Contains(roots, r => r.Name == "DefaultPool");
+            Assert.Contains(roots, r => r.GetComponent<SpawnPool>()?.poolName == TrackPreview.PoolName);
             Assert.Same(Camera.Main, roots[0].GetComponent<Camera>());
             var runner = roots[2];
             Assert.True(runner.GetComponent<HumanoidRig>()!.IsBuilt);
