@@ -56,6 +56,7 @@ public static class ContentConverters
         Register(typeof(AudioClip), AudioClipSynth.Read);
         Register(typeof(AudioMixer), AudioMixerJson.Read);
         Register(typeof(Sprite), SpriteJson.Read);
+        Register(typeof(PhysicsSettings), PhysicsSettings.Read);
     }
 
     /// <summary>
