@@ -74,6 +74,18 @@ public class RectTransform : Transform
         set { _anchoredPosition = value; LayoutChanged(); }
     }
 
+    /// <summary>The anchored position with the local z.</summary>
+    public Vector3 AnchoredPosition3D
+    {
+        get => new(_anchoredPosition.X, _anchoredPosition.Y, _z);
+        set
+        {
+            _anchoredPosition = new Vector2(value.X, value.Y);
+            _z = value.Z;
+            LayoutChanged();
+        }
+    }
+
     public Vector2 SizeDelta
     {
         get => _sizeDelta;

@@ -3,7 +3,7 @@ using Velk.Engine.Tests.Content;
 
 namespace Velk.Engine.Tests.UI;
 
-/// <summary>Procedural sprites read from content: a rounded rectangle with nine-slice borders.</summary>
+/// <summary>Procedural sprites read from content: a rounded rectangle with nine-slice borders, or pixel rows.</summary>
 public sealed class SpriteContentTests : IDisposable
 {
     private readonly ContentHost _c = new();
@@ -30,6 +30,43 @@ public sealed class SpriteContentTests : IDisposable
     public void A_sprite_that_cannot_be_made_is_a_content_error(string fields, string error)
     {
         _c.Resource("Sprites/Bad.json", $$"""{"type": "Velk.Engine.Sprite", "fields": {{fields}}}""");
+        Assert.Null(Resources.Load<Sprite>("Sprites/Bad"));
+        Assert.Contains(error, Assert.Single(_c.Errors));
+    }
+
+    [Fact]
+    public void A_sprite_is_drawn_from_pixel_rows_top_first_through_its_palette()
+    {
+        _c.Resource("Sprites/Frame.json", """
+            {"type": "Velk.Engine.Sprite", "fields": {
+              "Palette": {"#": "#FF0000", ".": [0, 0, 0, 0], "o": "#00FF0080"},
+              "Rows": ["###", "#o.", "#.."], "PixelsPerUnit": 50, "Border": [1, 1, 1, 1], "Pivot": [0, 1]}}
+            """);
+        var sprite = Resources.Load<Sprite>("Sprites/Frame")!;
+        var texture = (Texture2D)sprite.Texture;
+        Assert.Equal(("Frame", 3, 3, 50f, new Vector4(1, 1, 1, 1), new Vector2(0, 1)),
+            (sprite.Name, texture.Width, texture.Height, sprite.PixelsPerUnit, sprite.Border, sprite.Pivot));
+        Assert.Equal((FilterMode.Point, TextureWrapMode.Clamp), (texture.FilterMode, texture.WrapMode));
+        // Row 0 of the texture is the bottom one, the last row of the text.
+        Assert.Equal(new Color(1, 0, 0, 1), texture.GetPixel(2, 2));
+        Assert.Equal(new Color(0, 0, 0, 0), texture.GetPixel(2, 0));
+        Assert.Equal(Color.FromBytes(0, 255, 0, 128), texture.GetPixel(1, 1));
+        Assert.Equal(new RectF(0, 0, 3, 3), sprite.Rect);
+    }
+
+    [Theory]
+    [InlineData("""{"Palette": {"#": "#FFFFFF"}}""", "a sprite needs \"Rows\"")]
+    [InlineData("""{"Palette": {"#": "#FFFFFF"}, "Rows": [""]}""", "rows are 1 to 1024 pixels wide")]
+    [InlineData("""{"Palette": {"#": "#FFFFFF"}, "Rows": ["##", "#"]}""", "every row of a sprite is 2 pixels wide, got 1")]
+    [InlineData("""{"Palette": {"#": "#FFFFFF"}, "Rows": ["#x"]}""", "the pixel 'x' at 1 is not in the palette")]
+    [InlineData("""{"Palette": {"##": "#FFFFFF"}, "Rows": ["#"]}""", "a palette key is one character")]
+    [InlineData("""{"Palette": {"#": "#FFFFFF"}, "Rows": ["##"], "Border": [1, 0, 2, 0]}""", "a sprite's borders lie inside it")]
+    [InlineData("""{"Palette": {"#": "#FFFFFF"}, "Rows": ["#"], "PixelsPerUnit": 0}""", "its pixels per unit more than 0")]
+    [InlineData("""{"Palette": {"#": "#FFFFFF"}, "Rows": ["#"], "Width": 4}""", "either pixel \"Rows\" or a rounded rectangle")]
+    public void Malformed_pixel_rows_are_a_content_error_naming_the_fault(string fields, string error)
+    {
+        _c.Resource("Sprites/Bad.json", $$"""{"type": "Velk.Engine.Sprite", "fields": {{fields}}}""");
+
         Assert.Null(Resources.Load<Sprite>("Sprites/Bad"));
         Assert.Contains(error, Assert.Single(_c.Errors));
     }
