@@ -1,4 +1,5 @@
 using Quorin.Desktop;
+using Velk.Components.UI;
 using Velk.Engine;
 
 namespace Quorin.Desktop.Tests;
@@ -41,7 +42,7 @@ public class GameAudioTests
             var click = SceneObject.Find("ButtonClick")!.GetComponent<AudioSource>()!;
             Assert.Equal("Master/SFX", click.OutputAudioMixerGroup!.Path);
             Assert.False(click.IsPlaying);
-            SceneObject.Find("Button")!.GetComponent<Button>()!.OnClick.Invoke();
+            SceneObject.Find("Button")!.GetComponent<VELKButton>()!.OnClick.Invoke();
             Assert.True(click.IsPlaying);
             engine.Frame();
             for (int i = 0; i < 6 && click.IsPlaying; i++)

@@ -155,6 +155,59 @@ public sealed class StartViewTests : IDisposable
         Assert.Equal("Pressed once", Text(start, "Button"));
     }
 
+    [Fact]
+    public void A_button_shows_press_and_hover_through_its_animator()
+    {
+        var start = Active("Start");
+        var button = Find(start, "Button");
+        var animator = button.GetComponent<Animator>()!;
+        _input.MoveTo(CentreOf(start, "Button"));
+        _input.Press();
+        Frames(20);
+        Assert.True(animator.GetBool("IsPressed"));
+        Assert.True(button.LocalScale.X < 0.95f, "pressed " + button.LocalScale.X);
+
+        _input.Release();
+        Frames(20);
+        Assert.Equal((false, true), (animator.GetBool("IsPressed"), animator.GetBool("IsPointerOnTop")));
+        Assert.True(button.LocalScale.X > 1.03f, "hover " + button.LocalScale.X);
+        Assert.Equal("Pressed once", Text(start, "Button"));
+
+        _input.MoveTo(new Vector2(5, 5));
+        Frames(20);
+        Assert.Equal(1f, button.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_row_of_the_list_clicks_when_tapped_and_scrolls_the_list_when_dragged()
+    {
+        var start = Active("Start");
+        var row = Find(start, "Row 3");
+        var content = row.Parent!;
+        int clicks = 0;
+        row.GetComponent<VELKButton>()!.OnClick.AddListener(() => clicks++);
+        Click(CentreOf(start, "Row 3"));
+        Frames(1);
+        Assert.Equal(1, clicks);
+
+        var from = CentreOf(start, "Row 3");
+        float before = content.LocalPosition.Y;
+        _input.MoveTo(from);
+        _input.Press();
+        Frames(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            _input.MoveTo(from + new Vector2(0, 15 * i));
+            Frames(1);
+        }
+        _input.Release();
+        Frames(2);
+
+        Assert.True(content.LocalPosition.Y - before > 100, $"the list moved {content.LocalPosition.Y - before}");
+        Assert.Equal(1, clicks);
+        Assert.True(row.GetComponent<Animator>()!.GetBool("InteractionChanged"));
+    }
+
     private static string[] ActiveNames()
     {
         var active = new List<Slice>();
