@@ -4,8 +4,8 @@ using Velk.Quorin;
 namespace Quorin.Desktop;
 
 /// <summary>
-/// The scene shown at start, read from "Scenes/Boot": the ground, the three lanes, a lit box and the runner. The
-/// world shader's fog and bend are set here, and the runner is started.
+/// The scene shown at start, read from "Scenes/Boot": the camera, the light and the runner, on a row of chunks that
+/// the track preview lays. The world shader's fog and bend are set here, and the runner is started.
 /// </summary>
 public static class FirstScene
 {
@@ -28,6 +28,7 @@ public static class FirstScene
         if (load.Error is { } error)
             throw new InvalidOperationException(error.Message, error);
         var scene = load.Scene!;
+        TrackPreview.Lay();
 
         // The world shader's fog and curved-world bend.
         RenderSettings.Fog = true;

@@ -55,6 +55,8 @@ public static class ContentConverters
         Register(typeof(AnimationClip), ReadClip);
         Register(typeof(AudioClip), AudioClipSynth.Read);
         Register(typeof(AudioMixer), AudioMixerJson.Read);
+        Register(typeof(Sprite), SpriteJson.Read);
+        Register(typeof(PhysicsSettings), PhysicsSettings.Read);
     }
 
     /// <summary>

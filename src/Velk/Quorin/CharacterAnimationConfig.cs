@@ -1,5 +1,6 @@
 using Velk.Common;
 using Velk.Engine;
+using Velk.RunnerCore.BuildingBlocks;
 
 namespace Velk.Quorin;
 
@@ -29,6 +30,9 @@ public class CharacterAnimationConfig : ConfigAsset
 
     [SerializeField]
     private AnimationOverrideSet _hoverboardOverride = new();
+
+    [SerializeField]
+    private BlockConfig? _trainConfig;
 
     [SerializeField]
     private EventChannel? _rollEnded;
@@ -72,6 +76,9 @@ public class CharacterAnimationConfig : ConfigAsset
     public AnimationOverrideSet JetpackOverride => _jetpackOverride;
 
     public AnimationOverrideSet HoverboardOverride => _hoverboardOverride;
+
+    /// <summary>The block config of train blocks: landing on such a block counts as landing on a train.</summary>
+    public BlockConfig? TrainConfig => _trainConfig;
 
     public EventChannel? RollEnded => _rollEnded;
 

@@ -3,6 +3,7 @@ using Velk.Common;
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
+using Velk.RunnerCore.BuildingBlocks;
 
 namespace Velk.Tests.Quorin;
 
@@ -60,6 +61,7 @@ public sealed class RunCharacterControllerTests : IDisposable
         Assert.Equal(0.2f, config.CatchLayerWeightSmoothTime);
         Assert.NotNull(config.RandomContainer);
         Assert.Same(Resources.Load<EventChannel>("Channels/RollEnded"), config.RollEnded);
+        Assert.Same(Resources.Load<BlockConfig>("BlockConfigs/TrainTop"), config.TrainConfig);
         var overrides = new (AnimationOverrideSet Set, CharacterAnimatorConstants.Layer Layer)[]
         {
             (config.PogostickOverride, CharacterAnimatorConstants.Layer.Pogostick),

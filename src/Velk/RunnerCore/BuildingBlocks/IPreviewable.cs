@@ -1,6 +1,6 @@
 using Velk.Engine;
 
-namespace Velk.Quorin;
+namespace Velk.RunnerCore.BuildingBlocks;
 
 /// <summary>A scene component of the run world that the editor tooling previews (blocks, chunk and themed asset placers).</summary>
 public interface IPreviewable

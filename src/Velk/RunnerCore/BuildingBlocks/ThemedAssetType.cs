@@ -1,7 +1,7 @@
 using Velk.Common;
 using Velk.Engine;
 
-namespace Velk.Quorin;
+namespace Velk.RunnerCore.BuildingBlocks;
 
 /// <summary>A kind of themed model (a block of a size, a building beside the track, a prop); types compare by name.</summary>
 public class ThemedAssetType : AssetWithName

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velk.Common;
 using Velk.Engine;
 
-namespace Velk.Quorin;
+namespace Velk.RunnerCore.BuildingBlocks;
 
 /// <summary>What a preview draws with: the theme that supplies the models and the camera that shows them.</summary>
 public class PreviewDrawProperties

@@ -1,6 +1,6 @@
 using Velk.Engine;
 
-namespace Velk.Quorin;
+namespace Velk.RunnerCore.BuildingBlocks;
 
 /// <summary>
 /// One look of the world: for each <see cref="ThemedAssetType"/> the templates that stand for it. The look is
