@@ -3,7 +3,10 @@ using Velk.Engine;
 
 namespace Velk.RunnerCore.BuildingBlocks;
 
-/// <summary>Switches its own object on by chance: one draw, on when it is below the probability.</summary>
+/// <summary>
+/// Switches its own object on by chance: one draw, on when it is below the probability. A probability of 1 or more is
+/// always on, also for the few words the random rounds to exactly 1.
+/// </summary>
 public class ActivationRandomizer : ChunkRandomizer
 {
     [SerializeField]
@@ -21,6 +24,6 @@ public class ActivationRandomizer : ChunkRandomizer
     {
         ArgumentNullException.ThrowIfNull(random);
         float v = random.Value();
-        SceneObject.SetActive(v < _activationProbability);
+        SceneObject.SetActive(v < _activationProbability || _activationProbability >= 1f);
     }
 }

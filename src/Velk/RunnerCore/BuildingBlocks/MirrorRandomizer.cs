@@ -99,7 +99,8 @@ public class MirrorRandomizer : ChunkRandomizer
             for (int i = 0; i < _mirrorableCache.Count; i++)
                 _mirrorableCache[i].MirrorCallback();
             var p = child.LocalPosition;
-            child.LocalPosition = new Vector3((width - 1) * -WorldConstants.CellWidth - p.X, p.Y, p.Z);
+            // (width - 1) × (-20) - x, written so that a child at 0 stays at +0.
+            child.LocalPosition = new Vector3((1 - width) * WorldConstants.CellWidth - p.X, p.Y, p.Z);
         }
         _mirrorableCache.Clear();
     }
