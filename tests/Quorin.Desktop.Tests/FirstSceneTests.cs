@@ -50,7 +50,7 @@ public class FirstSceneTests
             Assert.True(chunks[^1].ExitAnchorWorldPosition.Z >= TrackPreview.StartPosition.Z + TrackPreview.PreviewLength);
             // The intro's chunks come first.
             Assert.Equal(["Intro", "Intro"], chunks.Take(2).Select(c => c.OwningSection!.Name));
-            Assert.StartsWith("FlatRun(Clone)", chunks[0].Name, StringComparison.Ordinal);
+            Assert.StartsWith("StartRun(Clone)", chunks[0].Name, StringComparison.Ordinal);
             for (int i = 1; i < chunks.Count; i++)
             {
                 Assert.Same(chunks[i - 1], chunks[i].Previous);

@@ -36,35 +36,53 @@ public class TrackPreviewTests
         Assert.Equal("[0, 360] Intro", sections[1]);
         Assert.DoesNotContain(sections, s => s.EndsWith(" Tutorial", StringComparison.Ordinal));
         var chunks = first.Chunks.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.StartsWith("[0, 180] FlatRun(Clone)", chunks[1], StringComparison.Ordinal);
+        Assert.StartsWith("[0, 180] StartRun(Clone)", chunks[1], StringComparison.Ordinal);
         Assert.EndsWith("(Intro)", chunks[1], StringComparison.Ordinal);
         Assert.All(first.Warnings, w => Assert.Equal("LevelGen: No available section to spawn. Using fallback", w));
         // The run is pinned: what seed 1 lays is part of the content.
         Assert.Equal(ExpectedSections, sections.Skip(1));
+        Assert.Equal(ExpectedFirstChunks, chunks.Skip(1).Take(ExpectedFirstChunks.Length));
     }
 
     private static readonly string[] ExpectedSections =
     [
         "[0, 360] Intro",
         "[360, 1260] ObstacleDeck",
-        "[1260, 1440] EasyRun",
-        "[1440, 1980] RaisedComposite",
-        "[1980, 2160] TrainPair",
+        "[1260, 1440] TrainPair",
+        "[1440, 1620] EasyRun",
+        "[1620, 2160] RaisedComposite",
         "[2160, 2520] RaisedRun",
         "[2520, 3420] ObstacleDeck",
-        "[3420, 3780] Fallback",
-        "[3780, 4320] RaisedComposite",
-        "[4320, 4680] RaisedRun",
-        "[4680, 4860] TrainPair",
+        "[3420, 3600] TrainPair",
+        "[3600, 3960] Fallback",
+        "[3960, 4500] RaisedComposite",
+        "[4500, 4860] RaisedRun",
         "[4860, 5760] ObstacleDeck",
-        "[5760, 6120] Fallback",
-        "[6120, 6660] RaisedComposite",
-        "[6660, 7020] RaisedRun",
-        "[7020, 7920] ObstacleDeck",
-        "[7920, 8100] TrainPair",
-        "[8100, 8460] Fallback",
-        "[8460, 9000] RaisedComposite",
-        "[9000, 9360] RaisedRun",
-        "[9360, 10260] ObstacleDeck",
+        "[5760, 5940] TrainPair",
+        "[5940, 6300] Fallback",
+        "[6300, 6840] RaisedComposite",
+        "[6840, 7200] RaisedRun",
+        "[7200, 8100] ObstacleDeck",
+        "[8100, 8280] TrainPair",
+        "[8280, 8640] Fallback",
+        "[8640, 9180] RaisedComposite",
+        "[9180, 9540] RaisedRun",
+        "[9540, 10440] ObstacleDeck",
+    ];
+
+    private static readonly string[] ExpectedFirstChunks =
+    [
+        "[0, 180] StartRun(Clone)001 (Intro)",
+        "[180, 360] ScatteredObstacles(Clone)001 (Intro)",
+        "[360, 540] FlatRun(Clone)001 (ObstacleDeck)",
+        "[540, 720] RampOntoTrain(Clone)001 (ObstacleDeck)",
+        "[720, 900] ObstaclesInLanes(Clone)001 (ObstacleDeck)",
+        "[900, 1080] ScatteredObstacles(Clone)002 (ObstacleDeck)",
+        "[1080, 1260] ObstacleVariants(Clone)001 (ObstacleDeck)",
+        "[1260, 1440] RampOntoTrain(Clone)002 (TrainPair)",
+        "[1440, 1620] FlatRun(Clone)002 (EasyRun)",
+        "[1620, 1800] FlatRunWalls(Clone)001 (RaisedComposite)",
+        "[1800, 1980] RaisedFloor(Clone)001 (RaisedComposite)",
+        "[1980, 2160] ObstaclesInLanes(Clone)002 (RaisedComposite)",
     ];
 }

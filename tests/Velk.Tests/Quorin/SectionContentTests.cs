@@ -53,7 +53,7 @@ public sealed class SectionContentTests : IDisposable
         }
     }
 
-    public static TheoryData<string> RandomizedTemplates() => new(["Chunks/ObstaclesInLanes", "Chunks/RampOntoTrain", "Chunks/ScatteredObstacles", "Chunks/ObstacleVariants"]);
+    public static TheoryData<string> RandomizedTemplates() => new(["Chunks/ObstaclesInLanes", "Chunks/RampOntoTrain", "Chunks/ScatteredObstacles", "Chunks/ObstacleVariants", "Chunks/StartRun"]);
 
     [Theory]
     [MemberData(nameof(RandomizedTemplates))]
