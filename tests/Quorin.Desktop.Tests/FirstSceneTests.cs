@@ -74,6 +74,33 @@ public class FirstSceneTests
         }
     }
 
+    [Fact]
+    public void The_runner_idles_on_the_run_character_controller_then_runs_on_run_start()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
+            EngineConsole.WriteToStandardError = false;
+            var animator = SceneObject.Find("Runner")!.GetComponent<Animator>()!;
+            Assert.Same(Resources.Load<AnimatorController>("Character/Animation/RunCharacterController"), animator.Controller);
+            var random = Resources.Load<Velk.Quorin.CharacterAnimationConfig>(FirstScene.AnimationConfig)!.RandomContainer!.Random;
+            Assert.All(animator.GetBehaviours<Velk.Quorin.BaseAnimatorRandomizer>(), r => Assert.Same(random, r.Random));
+
+            for (int i = 0; i < 60; i++)
+                engine.Frame(1f / 30f);
+            Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+
+            for (int i = 0; i < 45; i++)
+                engine.Frame(1f / 30f);
+            Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Run"));
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
     /// <summary>Each chunk of the row with the lanes, floors and cells of its blocks that are shown.</summary>
     private static List<string> Row(int seed)
     {
