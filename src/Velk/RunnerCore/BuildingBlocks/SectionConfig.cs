@@ -60,10 +60,19 @@ public abstract class SectionConfig : ConfigAsset, IConstraintProvider
         var templates = GetChunkTemplates();
         float max = 0f;
         for (int i = 0; i < templates.Count; i++)
-        {
-            if (templates[i] is { } template)
-                max = MathF.Max(max, template.Info.ExitAnchorOffset.z * WorldConstants.CellDepth);
-        }
+            max = MathF.Max(max, Depth(templates[i]));
+        return max;
+    }
+
+    /// <summary>A template's depth from its description: the exit anchor's cells along z times the cell depth.</summary>
+    protected static float Depth(Chunk? template) => template is null ? 0f : template.Info.ExitAnchorOffset.z * WorldConstants.CellDepth;
+
+    /// <summary>The largest depth among the templates, without making a list (the scheduler asks during a run).</summary>
+    protected static float MaxDepth(Chunk?[] templates)
+    {
+        float max = 0f;
+        for (int i = 0; i < templates.Length; i++)
+            max = MathF.Max(max, Depth(templates[i]));
         return max;
     }
 

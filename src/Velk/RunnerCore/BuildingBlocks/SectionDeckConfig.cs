@@ -16,6 +16,8 @@ public class SectionDeckConfig : SectionConfig
 
     public void SetConstraints(params ConstraintPair[] constraints) => _constraints = constraints ?? [];
 
+    public override float MaxSize() => MathF.Max(Depth(PreludeChunk), MaxDepth(DeckChunks));
+
     public override ISectionIterator GetIterator() => new DeckIterator(DeckChunks, PreludeChunk);
 
     /// <summary>The prelude (when set), then the deck.</summary>

@@ -14,6 +14,8 @@ public class SectionRandomOneConfig : SectionConfig
 
     public void SetConstraints(params ConstraintPair[] constraints) => _constraints = constraints ?? [];
 
+    public override float MaxSize() => MaxDepth(Chunks);
+
     public override ISectionIterator GetIterator() => new RandomOneIterator(Chunks);
 
     public override List<Chunk> GetChunkTemplates() => CopyTemplates(Chunks);

@@ -14,6 +14,8 @@ public class SectionSequentialConfig : SectionConfig
 
     public void SetConstraints(params ConstraintPair[] constraints) => _constraints = constraints ?? [];
 
+    public override float MaxSize() => MaxDepth(Chunks);
+
     public override ISectionIterator GetIterator() => new SequentialIterator(Chunks);
 
     public override List<Chunk> GetChunkTemplates() => CopyTemplates(Chunks);
