@@ -21,7 +21,7 @@ public static class FirstScene
     /// Loads the scene from content and lays the track preview in the theme of <paramref name="themeId"/> (the default
     /// theme when none); a broken or missing scene stops the start with its content error.
     /// </summary>
-    public static Scene Load(string? themeId = null, int? seed = null)
+    public static Scene Load(string? themeId = null)
     {
         var source = new ContentSceneSource();
         if (!source.HasScene(Name))
@@ -31,7 +31,7 @@ public static class FirstScene
         if (load.Error is { } error)
             throw new InvalidOperationException(error.Message, error);
         var scene = load.Scene!;
-        TrackPreview.Lay(themeId, seed);
+        TrackPreview.Lay(themeId);
 
         // The world shader's fog until the theme brings its own, and the curved-world bend.
         RenderSettings.Fog = true;

@@ -37,7 +37,7 @@ public static class Game
             InstallServices();
             ApplyPhysicsSettings();
             InstallAudio(cl.Headless);
-            FirstScene.Load(cl.Theme, cl.Seed);
+            FirstScene.Load(cl.Theme);
             StartLocalization();
         }
         catch

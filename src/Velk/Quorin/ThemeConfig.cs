@@ -9,7 +9,7 @@ namespace Velk.Quorin;
 /// A city's look for the run: its themed assets, the boundary rules of its tracks, the chaser's looks, the train
 /// lights, the fog, the sky and the background layers. Loaded from the city's theme bundle by the theme system.
 /// </summary>
-public class ThemeConfig : KeyAsset
+public class ThemeConfig : KeyAsset, IContentCheck
 {
     public Theme? Theme;
 

@@ -148,6 +148,31 @@ public sealed class ThemeSystemTests : IDisposable
             $"The theme '{selected}' could not be loaded, nor the default theme 'lost': the active theme stays Paris_Config."], _c.Errors);
     }
 
+    [Theory]
+    [InlineData("'Enemies': {'$asset': 'broken_Enemies'}, 'Lights': {'type': 'Velk.Engine.Material'}, 'BackgroundLayers': [{}]", "Theme")]
+    [InlineData("'Theme': {'$asset': 'broken_Theme'}, 'Enemies': {'$asset': 'broken_Enemies'}, 'BackgroundLayers': [{}]", "Lights")]
+    [InlineData("'Theme': {'$asset': 'broken_Theme'}, 'Lights': {'type': 'Velk.Engine.Material'}, 'BackgroundLayers': [{}]", "Enemies")]
+    [InlineData("'Theme': {'$asset': 'broken_Theme'}, 'Enemies': {'$asset': 'broken_Enemies'}, 'Lights': {'type': 'Velk.Engine.Material'}", "BackgroundLayers")]
+    public void A_theme_without_a_part_it_needs_fails_its_load_naming_it_and_the_default_is_selected(string fields, string missing)
+    {
+        _c.Manifest("{'bundles': [{'name': 'theme/broken'}, {'name': 'theme/newyork'}]}");
+        City("theme/broken", "broken", fields);
+        _c.Front();
+        var themes = Themes();
+        bool failed = false;
+
+        themes.SelectTheme("broken", null, () => failed = true);
+        _c.Host.StepUntil(() => failed && !themes.IsBusy, 10);
+
+        Assert.Equal("newyork_Config", themes.Theme!.Name);
+        // The content error, the bundle system's failed load, then the fallback.
+        var errors = _c.Errors.ToArray();
+        Assert.Equal(3, errors.Length);
+        Assert.StartsWith("Content error in 'package/AssetBundles/Desktop/theme/broken/broken_Config.json'", errors[0], StringComparison.Ordinal);
+        Assert.Contains($"The theme broken_Config has no {missing}: a theme needs", errors[0], StringComparison.Ordinal);
+        Assert.Equal("The theme 'broken' could not be loaded: the default theme 'newyork' is selected in its place.", errors[2]);
+    }
+
     [Fact]
     public void Before_the_bundles_are_open_a_selection_fails_at_once_without_looping()
     {

@@ -31,6 +31,10 @@ public class ChunkBlockRenderer : ScriptBehaviour
     private readonly List<ChunkAssetPlacer> _placerScratch = new();
     private readonly Queue<ChunkAssetPlacer> _nestedPlacers = new();
 
+    /// <summary>The kinds of scenery the section or route forces left and right; set before the chunk is prepared.</summary>
+    [NonSerialized]
+    public ConstraintPair? Constraints;
+
     /// <summary>Raised after each boundary asset is placed, with its type and its position in the chunk.</summary>
     public event Action<BoundarySlotAssetType, Vector3>? BoundarySpawned;
 
@@ -150,7 +154,7 @@ public class ChunkBlockRenderer : ScriptBehaviour
     private bool PlaceBoundaryAsset(Chunk chunk, RunnerCoreThemeAdapter theme, BoundarySlotStreak streak, int remaining, Vector3i offset, int currentSpawn, VelkRandom random, out int depth)
     {
         depth = 0;
-        var type = streak.Constraint ?? ConstraintFor(streak.Side);
+        var type = streak.Constraint ?? Constraints?.GetConstraint(streak.Side);
         ThemedAsset? template = null;
         if (type is not null)
         {
@@ -226,7 +230,4 @@ public class ChunkBlockRenderer : ScriptBehaviour
     }
 
     private void OnChunkDespawned(Chunk chunk) => CleanupBlockAssets();
-
-    // PENDING: the route's constraint pair.
-    private static BoundarySlotAssetType? ConstraintFor(ChunkBoundarySlot.SideType side) => null;
 }

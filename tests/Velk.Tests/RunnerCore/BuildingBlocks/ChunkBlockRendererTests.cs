@@ -253,6 +253,21 @@ public sealed class ChunkBlockRendererTests : IDisposable
     }
 
     [Fact]
+    public void The_routes_pair_forces_the_kind_of_a_free_streak_on_its_side_only()
+    {
+        var (left4, right4, right8) = (SlotType("Left4", 4), SlotType("Right4", 4, Right), SlotType("Right8", 8, Right));
+        var theme = Theme("T", null, null, Entry(left4, Template("L4")), Entry(_left8, Template("L8")), Entry(right4, Template("R4")), Entry(right8, Template("R8")));
+        var chunk = Spawned([Streak(Left, 0, 4), Streak(Right, 0, 4)]);
+        chunk.BlockRenderer!.Constraints = new ConstraintPair(_left8, null);
+
+        Run(Job(chunk, theme));
+
+        var names = Names(chunk.BlockRenderer);
+        Assert.Equal(["L8", "L8"], names.Where(n => n.StartsWith('L')));
+        Assert.Equal(16, names.Where(n => n.StartsWith('R')).Sum(n => n == "R4" ? 4 : 8));
+    }
+
+    [Fact]
     public void A_boundary_type_of_no_depth_gives_up_its_streak_instead_of_walking_for_ever()
     {
         var flat = SlotType("Flat", 0);
