@@ -7,4 +7,7 @@ namespace Velk.Quorin.Meta;
 public class BaseProfileMetaController
 {
     public ProfileState? Profile { get; set; } = new() { TutorialState = new TutorialState { RunTutorialCompleted = true } };
+
+    /// <summary>The current run's score record, made once with the controller.</summary>
+    public RunScore RunScore { get; } = new();
 }
