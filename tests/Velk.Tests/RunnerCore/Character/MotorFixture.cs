@@ -4,6 +4,7 @@ using Velk.Components.Pooling;
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
+using Velk.RunnerCore;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
 
@@ -30,7 +31,7 @@ internal sealed class MotorFixture : IDisposable
     {
         Host = new TestHost();
         Builder = new ChunkBuilder(PoolManager.Pools.Create("Chunks")!);
-        Builder.Prepare(new Vector3(0f, 0f, -2f * Velk.RunnerCore.WorldConstants.CellDepth));
+        Builder.Prepare(new Vector3(0f, 0f, -2f * WorldConstants.CellDepth));
         var random = new VelkRandom(new MTRandomGen(1, 0));
         foreach (var path in chunks)
         {
@@ -43,6 +44,7 @@ internal sealed class MotorFixture : IDisposable
         Runner = EngineObject.Instantiate(template);
         Motor = Runner.GetComponent<CharacterMotor>()!;
         Input = Runner.GetComponent<CharacterInputController>()!;
+        Controller = Runner.GetComponent<CharacterController>()!;
         Driver = new SceneObject("Driver").AddComponent<MotorDriver>();
         Host.StepFrame();
     }
@@ -56,6 +58,8 @@ internal sealed class MotorFixture : IDisposable
     public CharacterMotor Motor { get; }
 
     public CharacterInputController Input { get; }
+
+    public CharacterController Controller { get; }
 
     public MotorDriver Driver { get; }
 
@@ -71,6 +75,28 @@ internal sealed class MotorFixture : IDisposable
     }
 
     public void Step(int frames = 1) => Host.StepFrames(frames);
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false when it does not within the frames.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Host.StepFrame();
+        }
+        return condition();
+    }
+
+    /// <summary>A box collider on the <see cref="Layers.Environment"/> layer, from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static BoxCollider Box(string name, Vector3 min, Vector3 max, string tag = "Untagged")
+    {
+        var o = new SceneObject(name) { Tag = tag, Layer = Layers.Environment.Value };
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = (min + max) / 2f;
+        box.Size = max - min;
+        return box;
+    }
 
     /// <summary>Steps until the feet pass <paramref name="z"/>; false when they do not within the frames.</summary>
     public bool RunTo(float z, int maxFrames = 1200)
@@ -91,5 +117,9 @@ internal sealed class MotorFixture : IDisposable
         Host.StepFrame();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        Host.Dispose();
+    }
 }
