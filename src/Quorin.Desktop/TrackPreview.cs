@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Velk.Common;
 using Velk.Components.Pooling;
@@ -10,16 +11,19 @@ using Velk.RunnerCore.Character;
 namespace Quorin.Desktop;
 
 /// <summary>
-/// The first scene's run until run play exists: the chunk templates laid end to end by the chunk builder, again and
-/// again ahead of the runner and cleaned up behind it, and the runner's motor stepped every frame. The chunks have no
-/// theme yet, so the physics debug drawing shows their colliders. The camera follows the runner.
+/// The first scene's run until run play and route generation exist: the scheduler's sections laid whole by the chunk
+/// builder, their chunks prepared (randomizers applied) with the run's seed and spawned, more of them laid while the
+/// runner runs and the passed ones cleaned up; the runner's motor is stepped every frame and the camera follows it.
+/// The chunks have no theme yet, so the physics debug drawing shows their blocks.
 /// </summary>
 public sealed class TrackPreview : ScriptBehaviour
 {
     public const string PoolName = "Chunks";
 
-    /// <summary>How far ahead of the runner the chunks are laid.</summary>
-    public const float LayAheadDistance = 600f;
+    public const string SchedulerPath = "Sections/WeightedScheduler";
+
+    /// <summary>Sections are laid until the row reaches this far ahead of the runner, beyond what the camera shows.</summary>
+    public const float PreviewLength = 1000f;
 
     /// <summary>Past this z the world moves back by it (the route's reset distance).</summary>
     public const float WorldResetDistance = 50000f;
@@ -27,27 +31,17 @@ public sealed class TrackPreview : ScriptBehaviour
     /// <summary>The camera's place from the runner's feet; its height follows the ground, not the jumps.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 22f, -32f);
 
-    /// <summary>The first chunk starts two cells behind the runner's start, under the runner.</summary>
+    /// <summary>The first chunk starts two cells behind the origin, under the runner.</summary>
     public static readonly Vector3 StartPosition = new(0f, 0f, -2f * WorldConstants.CellDepth);
 
     /// <summary>Where the runner starts: the route's start.</summary>
     public static readonly Vector3 StartPos = Vector3.Zero;
 
-    /// <summary>The templates laid, in this order, over and over; the first is flat, so the runner starts off any ramp.</summary>
-    public static IReadOnlyList<string> Templates { get; } =
-        Array.AsReadOnly(["Chunks/FlatRun", "Chunks/RaisedFloor", "Chunks/RampOntoTrain", "Chunks/Barriers", "Chunks/ObstaclesInLanes", "Chunks/FlatRunWalls"]);
-
     [NonSerialized]
     private ChunkBuilder? _builder;
 
     [NonSerialized]
-    private Chunk[] _templates = [];
-
-    [NonSerialized]
-    private int _nextTemplate;
-
-    [NonSerialized]
-    private VelkRandom? _random;
+    private SectionCursor? _route;
 
     [NonSerialized]
     private CharacterMotor? _motor;
@@ -67,24 +61,21 @@ public sealed class TrackPreview : ScriptBehaviour
     public CharacterMotor? Motor => _motor;
 
     /// <summary>
-    /// Lays the first chunks and readies the runner at the start (teleported there and hard-reset); a missing or
-    /// broken template stops the start with its path.
+    /// Lays and spawns the first <see cref="PreviewLength"/> with the engine's seed and readies the runner at the start
+    /// (teleported there and hard-reset); a missing or broken scheduler stops the start with its path.
     /// </summary>
     public static TrackPreview Lay(CharacterMotor? motor, Camera? camera)
     {
         var pool = PoolManager.Pools.Create(PoolName)
             ?? throw new InvalidOperationException($"The pool '{PoolName}' could not be created.");
-        var templates = new Chunk[Templates.Count];
-        for (int i = 0; i < templates.Length; i++)
-        {
-            templates[i] = Resources.Load<Chunk>(Templates[i])
-                ?? throw new InvalidOperationException($"The chunk template '{Templates[i]}' is missing or broken under '{Paths.ResourcesPath}'.");
-        }
+        var scheduler = Resources.Load<Scheduler>(SchedulerPath)
+            ?? throw new InvalidOperationException($"The section scheduler '{SchedulerPath}' is missing or broken under '{Paths.ResourcesPath}'.");
+        var builder = new ChunkBuilder(pool);
+        int? seed = Engine.Current?.Options.Seed;
         var preview = new SceneObject(nameof(TrackPreview)).AddComponent<TrackPreview>();
-        preview._templates = templates;
-        preview._random = new VelkRandom();
-        preview._builder = new ChunkBuilder(pool);
-        preview._builder.Prepare(StartPosition);
+        preview._builder = builder;
+        preview._route = new SectionCursor(builder, scheduler, RouteRandom(seed), StartPosition, seed.HasValue, true);
+        preview._route.LayTo(PreviewLength);
         preview._motor = motor;
         preview._camera = camera;
         if (motor.IsAlive())
@@ -92,12 +83,24 @@ public sealed class TrackPreview : ScriptBehaviour
             motor.Teleport(StartPos);
             motor.ResetMotor(false);
         }
-        preview.LayAhead(StartPos.Z);
         preview._cameraY = StartPos.Y;
         preview.PlaceCamera();
         Physics.World.DebugDraw = true;
         return preview;
     }
+
+    /// <summary>The route random: seeded with the given seed, else from the clock.</summary>
+    public static VelkRandom RouteRandom(int? seed) =>
+        seed is { } forced ? new VelkRandom(new MTRandomGen(unchecked((uint)forced), 0)) : new VelkRandom();
+
+    /// <summary>
+    /// Lays whole sections from <paramref name="start"/> until the next anchor is <paramref name="length"/> or more
+    /// from it and nothing is queued, drawing as the route does: the scheduler's sections, each instance's templates
+    /// (the first without asking for a next one), one pair per instance, then each chunk's randomizers. A forced seed
+    /// resets the scheduler first. The chunks are laid, not spawned.
+    /// </summary>
+    public static void LaySections(ChunkBuilder builder, Scheduler scheduler, VelkRandom random, Vector3 start, float length, bool forcedSeed) =>
+        new SectionCursor(builder, scheduler, random, start, forcedSeed, false).LayTo(length);
 
     /// <summary>Starts the run: the motor leaves its idle state.</summary>
     public void StartRun()
@@ -112,34 +115,21 @@ public sealed class TrackPreview : ScriptBehaviour
             return;
         _motor.UpdateMovement();
         float z = _motor.WorldBodyCenterPosition.Z;
-        LayAhead(z);
+        if (Builder.NextAnchorPosition.Z < z + PreviewLength)
+            _route!.LayTo(z - _route.Start.Z + PreviewLength);
         Builder.CleanupPassedChunks(z);
     }
 
     protected override void LateUpdate()
     {
-        PlaceCamera();
         // The floating origin: the runner and the route move back together.
         if (_motor.IsAlive() && _motor.WorldBodyCenterPosition.Z > WorldResetDistance)
         {
             _motor.WorldReposition(WorldResetDistance);
             Builder.WorldReposition(WorldResetDistance);
-            PlaceCamera();
+            _route!.WorldReposition(WorldResetDistance);
         }
-    }
-
-    /// <summary>Lays the next templates until the route reaches <see cref="LayAheadDistance"/> beyond <paramref name="z"/>.</summary>
-    private void LayAhead(float z)
-    {
-        var builder = Builder;
-        while (builder.NextAnchorPosition.Z < z + LayAheadDistance)
-        {
-            var chunk = builder.BeginChunkPlacement(_templates[_nextTemplate]);
-            _nextTemplate = (_nextTemplate + 1) % _templates.Length;
-            chunk.Prepare(_random!);
-            builder.FinishChunkPlacement();
-            chunk.Spawn();
-        }
+        PlaceCamera();
     }
 
     private void PlaceCamera()
@@ -150,5 +140,90 @@ public sealed class TrackPreview : ScriptBehaviour
         if (Time.DeltaTime > 0f)
             _cameraY = MathEx.SmoothDamp(_cameraY, _motor.LastGroundedY, ref _cameraYVelocity, 0.2f, float.PositiveInfinity, Time.DeltaTime);
         _camera.Transform.Position = new Vector3(feet.X * 0.75f, _cameraY, feet.Z) + CameraOffset;
+    }
+
+    /// <summary>Where the laying of sections stands, so that it goes on where it stopped.</summary>
+    private sealed class SectionCursor
+    {
+        private readonly ChunkBuilder _builder;
+        private readonly Scheduler _scheduler;
+        private readonly VelkRandom _random;
+        private readonly bool _spawn;
+        private SectionInstance _instance;
+        private float _requested;
+        private bool _fresh = true;
+        private bool _ended;
+
+        public SectionCursor(ChunkBuilder builder, Scheduler scheduler, VelkRandom random, Vector3 start, bool forcedSeed, bool spawn)
+        {
+            ArgumentNullException.ThrowIfNull(builder);
+            ArgumentNullException.ThrowIfNull(scheduler);
+            ArgumentNullException.ThrowIfNull(random);
+            _builder = builder;
+            _scheduler = scheduler;
+            _random = random;
+            _spawn = spawn;
+            Start = start;
+            builder.Prepare(start);
+            if (forcedSeed)
+                scheduler.Reset();
+            scheduler.OnPrepare(random);
+            var section = scheduler.GetNextSection(0, random, ref _requested);
+            if (section is null)
+                _ended = true;
+            else
+                _instance = section.MakeInstance(random);
+        }
+
+        /// <summary>The route's start; distances are counted from it.</summary>
+        public Vector3 Start { get; private set; }
+
+        public void WorldReposition(float amount) => Start -= new Vector3(0f, 0f, amount);
+
+        /// <summary>Lays on until the next anchor is <paramref name="length"/> or more from the start at a section's end.</summary>
+        public void LayTo(float length)
+        {
+            while (!_ended)
+            {
+                float distance = _builder.NextAnchorPosition.Z - Start.Z;
+                if (!_fresh && !_instance.Iterator!.HasNextChunk())
+                {
+                    if (distance >= length && !_scheduler.HasQueuedSection())
+                        return;
+                    var next = _scheduler.GetNextSection((int)distance, _random, ref _requested);
+                    if (next is null)
+                    {
+                        _ended = true;
+                        return;
+                    }
+                    _instance = next.MakeInstance(_random);
+                }
+                _fresh = false;
+                var template = _instance.Iterator!.GetNextChunkTemplate(_random);
+                if (template is null)
+                {
+                    EngineConsole.LogError(string.Format(CultureInfo.InvariantCulture, "RouteGenerator: Section {0} returned null chunk", _instance.Config!.Name), _instance.Config);
+                    continue;
+                }
+                Chunk chunk;
+                if (_requested > 0f)
+                {
+                    chunk = _builder.BeginChunkInsertPlacement(template, _requested + Start.Z);
+                    _requested += chunk.Depth;
+                }
+                else
+                {
+                    chunk = _builder.BeginChunkPlacement(template);
+                }
+                // The pair is drawn as the route draws it; the block renderer that uses it comes with the themes.
+                _instance.Config!.GetConstraints(_random);
+                if (chunk is QuorinChunk game)
+                    game.OwningSection = _instance.Config;
+                chunk.Prepare(_random);
+                _builder.FinishChunkPlacement();
+                if (_spawn)
+                    chunk.Spawn();
+            }
+        }
     }
 }

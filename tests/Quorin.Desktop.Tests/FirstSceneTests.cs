@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quorin.Desktop;
 using Velk.Components.Pooling;
@@ -45,8 +46,11 @@ public class FirstSceneTests
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
             EngineConsole.WriteToStandardError = false;
             var chunks = Scenes.ActiveScene.GetRootObjects().Select(r => r.GetComponent<QuorinChunk>()).OfType<QuorinChunk>().ToList();
-            Assert.Equal(TrackPreview.Templates.Count, chunks.Count);
             Assert.Equal(TrackPreview.StartPosition, chunks[0].Transform.Position);
+            Assert.True(chunks[^1].ExitAnchorWorldPosition.Z >= TrackPreview.StartPosition.Z + TrackPreview.PreviewLength);
+            // The intro's chunks come first.
+            Assert.Equal(["Intro", "Intro"], chunks.Take(2).Select(c => c.OwningSection!.Name));
+            Assert.StartsWith("StartRun(Clone)", chunks[0].Name, StringComparison.Ordinal);
             for (int i = 1; i < chunks.Count; i++)
             {
                 Assert.Same(chunks[i - 1], chunks[i].Previous);
@@ -95,5 +99,31 @@ public class FirstSceneTests
         {
             data.Delete(true);
         }
+    }
+
+    /// <summary>Each chunk of the row with the lanes, floors and cells of its blocks that are shown.</summary>
+    private static List<string> Row(int seed)
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", seed.ToString(CultureInfo.InvariantCulture)]));
+            EngineConsole.WriteToStandardError = false;
+            var chunks = Scenes.ActiveScene.GetRootObjects().Select(r => r.GetComponent<QuorinChunk>()).OfType<QuorinChunk>();
+            return chunks.Select(c => c.Name + ": " + string.Join(" ", c.Blocks.Where(b => b.SceneObject.ActiveInHierarchy)
+                .Select(b => WorldConstants.CellFromWorldPositionRounded(b.Transform.Position).ToString()))).ToList();
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_row_comes_from_the_sections_with_their_randomizers_so_two_seeds_give_two_rows()
+    {
+        var one = Row(1);
+        Assert.Equal(one, Row(1));
+        Assert.NotEqual(one, Row(2));
     }
 }
