@@ -125,4 +125,28 @@ public class PreviewRunTests
             data.Delete(true);
         }
     }
+
+    [Fact]
+    public void The_profile_controllers_debug_flag_holds_the_speed_ramp()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-preview-run");
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
+            EngineConsole.WriteToStandardError = false;
+            var motor = SceneObject.Find("Runner")!.GetComponent<CharacterMotor>()!;
+            motor.StartMotor(0f);
+            engine.Frame(Dt);
+            Assert.True(motor.CanAccelerate);
+            Velk.Quorin.Meta.GameStateManager.Instance.ProfileController.DebugCharacterNoAcceleration = true;
+            Assert.False(motor.CanAccelerate);
+            float elapsed = motor.ElapsedRunTime;
+            engine.Frame(Dt);
+            Assert.Equal(elapsed, motor.ElapsedRunTime);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
 }

@@ -263,4 +263,24 @@ public class CharacterMotorTests
         Assert.True(f.Feet.Z > 337.5f, $"the runner stopped at {f.Feet}");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_runner_is_on_the_character_layer_unless_detection_is_off_or_the_debug_flag_is_set()
+    {
+        using var f = new MotorFixture("Chunks/FlatRun");
+        f.Start();
+        Assert.Equal(Velk.RunnerCore.Layers.Character.Value, f.Runner.Layer);
+        Assert.True(f.Motor.ColliderEnable);
+        f.Motor.ColliderEnable = false;
+        Assert.False(f.Controller.DetectCollisions);
+        Assert.Equal(Velk.RunnerCore.Layers.CharacterNoCollision.Value, f.Runner.Layer);
+        var flags = new DebugFlags { DebugCharacterNoCollision = true };
+        CharacterDebugFlags.Source = () => flags;
+        f.Motor.StartMotor(0f);
+        Assert.True(f.Controller.DetectCollisions);
+        Assert.Equal(Velk.RunnerCore.Layers.CharacterNoCollision.Value, f.Runner.Layer);
+        flags.DebugCharacterNoCollision = false;
+        f.Motor.Collision.UpdateLayers();
+        Assert.Equal(Velk.RunnerCore.Layers.Character.Value, f.Runner.Layer);
+    }
 }
