@@ -18,8 +18,11 @@ public static class FirstScene
     /// <summary>How long the runner idles before it starts running.</summary>
     public const float RunnerIdleSeconds = 3f;
 
-    /// <summary>Loads the scene from content; a broken or missing scene stops the start with its content error.</summary>
-    public static Scene Load()
+    /// <summary>
+    /// Loads the scene from content, lays the track preview in the theme of <paramref name="themeId"/> (the default
+    /// theme when none) and readies the runner on it; a broken or missing scene stops the start with its content error.
+    /// </summary>
+    public static Scene Load(string? themeId = null)
     {
         var source = new ContentSceneSource();
         if (!source.HasScene(Name))
@@ -31,9 +34,9 @@ public static class FirstScene
         var scene = load.Scene!;
         var runner = SceneObject.Find("Runner");
         var motor = runner?.GetComponent<CharacterMotor>();
-        var preview = TrackPreview.Lay(motor, Camera.Main);
+        var preview = TrackPreview.Lay(motor, Camera.Main, themeId);
 
-        // The world shader's fog and curved-world bend.
+        // The world shader's fog until the theme brings its own, and the curved-world bend.
         RenderSettings.Fog = true;
         RenderSettings.FogColor = Camera.Main?.BackgroundColor ?? RenderSettings.FogColor;
         RenderSettings.FogStartDistance = 40f;

@@ -39,7 +39,7 @@ public static class Game
             InstallServices();
             ApplyPhysicsSettings();
             InstallAudio(cl.Headless);
-            FirstScene.Load();
+            FirstScene.Load(cl.Theme);
             StartLocalization();
         }
         catch

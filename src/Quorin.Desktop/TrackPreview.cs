@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Velk.Common;
+using Velk.Components.AssetBundleSystem;
 using Velk.Components.Pooling;
 using Velk.Engine;
 using Velk.Quorin;
@@ -13,14 +15,20 @@ namespace Quorin.Desktop;
 /// <summary>
 /// The first scene's run until run play and route generation exist: the scheduler's sections laid whole by the chunk
 /// builder, their chunks prepared (randomizers applied) with the run's seed and spawned, more of them laid while the
-/// runner runs and the passed ones cleaned up; the runner's motor is stepped every frame and the camera follows it.
-/// The chunks have no theme yet, so the physics debug drawing shows their blocks.
+/// runner runs and the passed ones cleaned up, all dressed in a city's theme by the worker queue once the theme has
+/// loaded from its bundle (the default theme when the id is unknown or fails), under the theme's fog and sky. The
+/// runner's motor is stepped every frame and the camera follows it.
 /// </summary>
 public sealed class TrackPreview : ScriptBehaviour
 {
     public const string PoolName = "Chunks";
 
+    /// <summary>The pool the themed models come from.</summary>
+    public const string BlockPoolName = "Blocks";
+
     public const string SchedulerPath = "Sections/WeightedScheduler";
+
+    public const string ThemeSystemPath = "Systems/ThemeSystem";
 
     /// <summary>Sections are laid until the row reaches this far ahead of the runner, beyond what the camera shows.</summary>
     public const float PreviewLength = 1000f;
@@ -44,6 +52,19 @@ public sealed class TrackPreview : ScriptBehaviour
     private SectionCursor? _route;
 
     [NonSerialized]
+    private VelkRandom? _random;
+
+    [NonSerialized]
+    private SpawnPool? _blocks;
+
+    [NonSerialized]
+    private WorkerQueue? _queue;
+
+    /// <summary>The theme the chunks are dressed in, once it has loaded.</summary>
+    [NonSerialized]
+    private RunnerCoreThemeAdapter? _theme;
+
+    [NonSerialized]
     private CharacterMotor? _motor;
 
     [NonSerialized]
@@ -61,21 +82,29 @@ public sealed class TrackPreview : ScriptBehaviour
     public CharacterMotor? Motor => _motor;
 
     /// <summary>
-    /// Lays and spawns the first <see cref="PreviewLength"/> with the engine's seed and readies the runner at the start
-    /// (teleported there and hard-reset); a missing or broken scheduler stops the start with its path.
+    /// Lays and spawns the first <see cref="PreviewLength"/> with the engine's seed, starts dressing it in the theme of
+    /// <paramref name="themeId"/> (the theme system's default when none) and readies the runner at the start
+    /// (teleported there and hard-reset); a missing or broken scheduler or theme system stops the start with its path.
     /// </summary>
-    public static TrackPreview Lay(CharacterMotor? motor, Camera? camera)
+    public static TrackPreview Lay(CharacterMotor? motor, Camera? camera, string? themeId = null)
     {
         var pool = PoolManager.Pools.Create(PoolName)
             ?? throw new InvalidOperationException($"The pool '{PoolName}' could not be created.");
         var scheduler = Resources.Load<Scheduler>(SchedulerPath)
             ?? throw new InvalidOperationException($"The section scheduler '{SchedulerPath}' is missing or broken under '{Paths.ResourcesPath}'.");
+        var themes = Resources.Load<ThemeSystem>(ThemeSystemPath)
+            ?? throw new InvalidOperationException($"The theme system '{ThemeSystemPath}' is missing or broken under '{Paths.ResourcesPath}'.");
         var builder = new ChunkBuilder(pool);
         int? seed = Engine.Current?.Options.Seed;
         var preview = new SceneObject(nameof(TrackPreview)).AddComponent<TrackPreview>();
         preview._builder = builder;
-        preview._route = new SectionCursor(builder, scheduler, RouteRandom(seed), StartPosition, seed.HasValue, true);
+        preview._random = RouteRandom(seed);
+        preview._route = new SectionCursor(builder, scheduler, preview._random, StartPosition, seed.HasValue, preview.OnChunkLaid);
         preview._route.LayTo(PreviewLength);
+        preview._blocks = PoolManager.Pools.Create(BlockPoolName)
+            ?? throw new InvalidOperationException($"The pool '{BlockPoolName}' could not be created.");
+        preview._queue = WorkerQueue.Instance ?? throw new InvalidOperationException("The worker queue could not be created.");
+        preview._queue.StartRoutine(preview.Dress(themes, themeId ?? themes.DefaultThemeID));
         preview._motor = motor;
         preview._camera = camera;
         if (motor.IsAlive())
@@ -85,7 +114,6 @@ public sealed class TrackPreview : ScriptBehaviour
         }
         preview._cameraY = StartPos.Y;
         preview.PlaceCamera();
-        Physics.World.DebugDraw = true;
         return preview;
     }
 
@@ -100,7 +128,7 @@ public sealed class TrackPreview : ScriptBehaviour
     /// resets the scheduler first. The chunks are laid, not spawned.
     /// </summary>
     public static void LaySections(ChunkBuilder builder, Scheduler scheduler, VelkRandom random, Vector3 start, float length, bool forcedSeed) =>
-        new SectionCursor(builder, scheduler, random, start, forcedSeed, false).LayTo(length);
+        new SectionCursor(builder, scheduler, random, start, forcedSeed, null).LayTo(length);
 
     /// <summary>Starts the run: the motor leaves its idle state.</summary>
     public void StartRun()
@@ -132,6 +160,52 @@ public sealed class TrackPreview : ScriptBehaviour
         PlaceCamera();
     }
 
+    // Opens the bundles, selects the theme, waits while it loads, then queues one spawn job per chunk laid so far.
+    private IEnumerator Dress(ThemeSystem themes, string themeId)
+    {
+        var front = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");
+        bool opened = false;
+        front.InitializeAsync(() => opened = true, ConfigAsset.CreateInstance<AbsConfig>());
+        yield return new WaitUntil(() => opened);
+        if (!front.IsInitialized)
+        {
+            EngineConsole.LogError("The asset bundles could not be opened: the track preview stays without a theme.");
+            yield break;
+        }
+        themes.SelectTheme(themeId, null, null);
+        yield return new WaitUntil(() => !themes.IsBusy);
+        if (themes.Theme is not { Theme: { } theme } config)
+            yield break;
+
+        config.ApplyRenderSettings();
+        RenderSettings.Skybox = config.Skybox;
+        if (Camera.Main is { } camera)
+            camera.ClearFlags = config.Skybox is null ? CameraClearFlags.SolidColor : CameraClearFlags.Skybox;
+        var adapter = new RunnerCoreThemeAdapter(theme);
+        adapter.ResetSpawnStates(_random!);
+        adapter.SetBlockPreloadAmounts(_blocks!);
+        _theme = adapter;
+        var chunks = Builder.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+            DressChunk(chunks[i]);
+        themes.Cleanup();
+    }
+
+    // A chunk laid after the theme has loaded is dressed at once.
+    private void OnChunkLaid(Chunk chunk)
+    {
+        chunk.Spawn();
+        if (_theme is not null)
+            DressChunk(chunk);
+    }
+
+    private void DressChunk(Chunk chunk)
+    {
+        chunk.Theme = _theme;
+        if (chunk.BlockRenderer is { } renderer)
+            _queue!.Enqueue(renderer.SpawnBlockAssets(_theme!, _blocks!, (int)MathF.Floor(chunk.Transform.Position.Z), _random!));
+    }
+
     private void PlaceCamera()
     {
         if (!_camera.IsAlive() || !_motor.IsAlive())
@@ -148,13 +222,13 @@ public sealed class TrackPreview : ScriptBehaviour
         private readonly ChunkBuilder _builder;
         private readonly Scheduler _scheduler;
         private readonly VelkRandom _random;
-        private readonly bool _spawn;
+        private readonly Action<Chunk>? _laid;
         private SectionInstance _instance;
         private float _requested;
         private bool _fresh = true;
         private bool _ended;
 
-        public SectionCursor(ChunkBuilder builder, Scheduler scheduler, VelkRandom random, Vector3 start, bool forcedSeed, bool spawn)
+        public SectionCursor(ChunkBuilder builder, Scheduler scheduler, VelkRandom random, Vector3 start, bool forcedSeed, Action<Chunk>? laid)
         {
             ArgumentNullException.ThrowIfNull(builder);
             ArgumentNullException.ThrowIfNull(scheduler);
@@ -162,7 +236,7 @@ public sealed class TrackPreview : ScriptBehaviour
             _builder = builder;
             _scheduler = scheduler;
             _random = random;
-            _spawn = spawn;
+            _laid = laid;
             Start = start;
             builder.Prepare(start);
             if (forcedSeed)
@@ -215,14 +289,15 @@ public sealed class TrackPreview : ScriptBehaviour
                 {
                     chunk = _builder.BeginChunkPlacement(template);
                 }
-                // The pair is drawn as the route draws it; the block renderer that uses it comes with the themes.
-                _instance.Config!.GetConstraints(_random);
+                // One pair per instance, handed to the block renderer before the chunk is prepared.
+                var constraints = _instance.Config!.GetConstraints(_random);
+                if (chunk.BlockRenderer is { } renderer)
+                    renderer.Constraints = constraints;
                 if (chunk is QuorinChunk game)
                     game.OwningSection = _instance.Config;
                 chunk.Prepare(_random);
                 _builder.FinishChunkPlacement();
-                if (_spawn)
-                    chunk.Spawn();
+                _laid?.Invoke(chunk);
             }
         }
     }

@@ -42,7 +42,7 @@ public class FirstSceneTests
     }
 
     [Fact]
-    public void The_first_scene_lays_the_preview_row_of_chunks_end_to_end_and_shows_their_colliders()
+    public void The_first_scene_lays_the_preview_row_of_chunks_end_to_end_on_their_colliders()
     {
         var data = Directory.CreateTempSubdirectory("quorin-first-scene");
         try
@@ -67,13 +67,75 @@ public class FirstSceneTests
             Assert.True(Physics.Raycast(new Vector3(0, 10, -8), -Vector3.UnitY, out var ground, 20f, Layers.Environment.Mask));
             Assert.Equal(0f, ground.Point.Y, 3);
             Assert.Contains(chunks.SelectMany(c => c.Blocks), b => b.ColliderType == BlockColliderType.Ramp && b.SceneObject.CompareTag("Ramp"));
-
-            Assert.True(Physics.World.DebugDraw);
-            engine.Frame(1f / 60f);
-            Assert.NotEmpty(Physics.World.DebugLines);
+            Assert.False(Physics.World.DebugDraw);
         }
         finally
         {
+            data.Delete(true);
+        }
+    }
+
+    private static List<QuorinChunk> Chunks() =>
+        Scenes.ActiveScene.GetRootObjects().Select(r => r.GetComponent<QuorinChunk>()).OfType<QuorinChunk>().ToList();
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("atlantis", 1)]
+    public void The_preview_is_dressed_in_newyork_over_several_frames_under_its_fog_and_sky(string? theme, int errors)
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var errorLines = new List<string>();
+        void Record(string text, string stack, LogType type)
+        {
+            if (type is LogType.Error or LogType.Exception)
+            {
+                lock (errorLines)
+                    errorLines.Add(text);
+            }
+        }
+        EngineConsole.MessageReceivedThreaded += Record;
+        try
+        {
+            string[] args = theme is null ? ["--headless", "--data-dir", data.FullName] : ["--headless", "--data-dir", data.FullName, "--theme", theme];
+            using var engine = Game.Start(CommandLine.Parse(args));
+            EngineConsole.WriteToStandardError = false;
+            var chunks = Chunks();
+            var dressed = new HashSet<Chunk>();
+            foreach (var chunk in chunks)
+                chunk.OnGraphicsSpawned.AddListener(c => dressed.Add(c));
+            var themes = Resources.Load<ThemeSystem>(TrackPreview.ThemeSystemPath)!;
+
+            int frames = 0;
+            while (dressed.Count < chunks.Count && frames < 600)
+            {
+                engine.Frame(1f / 60f);
+                frames++;
+            }
+
+            Assert.Equal(chunks.Count, dressed.Count);
+            Assert.InRange(frames, 3, 600);
+            Assert.Equal(errors, errorLines.Count);
+            var config = themes.Theme!;
+            Assert.Equal("newyork_Config", config.Name);
+            Assert.Equal((true, config.FogColor, config.FogEndDistance), (RenderSettings.Fog, RenderSettings.FogColor, RenderSettings.FogEndDistance));
+            Assert.Same(config.Skybox, RenderSettings.Skybox);
+            Assert.Equal(CameraClearFlags.Skybox, Camera.Main!.ClearFlags);
+            foreach (var chunk in chunks)
+            {
+                Assert.Same(config.Theme, chunk.Theme!.Theme);
+                var shown = chunk.BlockRenderer!.SpawnedAssets;
+                Assert.Contains(shown, a => a.Transform.Parent == chunk.Transform);
+                Assert.Contains(shown, a => a.GetComponentInParent<Block>() is { } block && block.Parent == chunk);
+                Assert.All(shown, a => Assert.True(a.SceneObject.ActiveInHierarchy));
+            }
+            var ramps = chunks.SelectMany(c => c.Blocks).Where(b => b.ColliderType == BlockColliderType.Ramp).ToList();
+            Assert.NotEmpty(ramps);
+            Assert.All(ramps, r => Assert.NotNull(r.GetComponentInChildren<ThemedAsset>()));
+            Assert.Contains(chunks.SelectMany(c => c.BlockRenderer!.SpawnedAssets), a => a.GetComponentInParent<ChunkAssetPlacer>() is not null);
+        }
+        finally
+        {
+            EngineConsole.MessageReceivedThreaded -= Record;
             data.Delete(true);
         }
     }

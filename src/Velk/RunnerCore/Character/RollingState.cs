@@ -23,6 +23,7 @@ public class RollingState : MotorState
         _rollElapsedTime = prevState is DivingState dive ? dive.DiveElapsedTime : 0f;
         motor.Events.OnRollStarted.Invoke();
         _rollCancelled = false;
+        _rollCancelRequested = false;
         motor.ShrinkColliders(true);
         motor.UpdateCollision();
     }
