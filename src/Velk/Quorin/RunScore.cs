@@ -8,4 +8,7 @@ public class RunScore
 {
     /// <summary>Distance run, in world units along z, since the playing state's anchor.</summary>
     public float Distance;
+
+    /// <summary>The final score of the last run, coins included.</summary>
+    public int EndGamePoints { get; set; }
 }

@@ -8,5 +8,5 @@ namespace Velk.Quorin;
 public class TutorialSystem : AssetSystem, ITutorialSystem
 {
     /// <summary>True while the profile's run tutorial is not completed (also without a profile).</summary>
-    public bool IsRunTutorialActive => !(GameStateManager.Instance.ProfileController.Profile?.TutorialState?.RunTutorialCompleted ?? false);
+    public bool IsRunTutorialActive => !(GameStateManager.Instance.ProfileController?.Profile?.TutorialState?.RunTutorialCompleted ?? false);
 }
