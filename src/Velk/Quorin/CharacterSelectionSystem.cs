@@ -49,6 +49,9 @@ public class CharacterSelectionSystem : AssetBundleSubSystem
     /// <summary>True while a request is pending.</summary>
     public bool IsBusy => _requests.Count > 0;
 
+    /// <summary>The request keys still loading.</summary>
+    public IReadOnlyCollection<string> PendingRequestKeys => _requests.Keys;
+
     /// <summary>Bundle ids loaded since the last clean-up.</summary>
     public IReadOnlyCollection<string> BundlesToUnload => _bundlesToUnload;
 
