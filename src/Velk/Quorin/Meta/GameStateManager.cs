@@ -2,7 +2,10 @@ using Velk.Engine;
 
 namespace Velk.Quorin.Meta;
 
-/// <summary>The root of the meta game, created on first use. Only what the season-token loader, the section scheduler and the character selection read exists yet.</summary>
+/// <summary>
+/// The root of the meta game, created on first use. Only what the season-token loader, the section scheduler, run play
+/// and the character selection read exists yet.
+/// </summary>
 public class GameStateManager
 {
     private static GameStateManager? _instance;
@@ -16,4 +19,7 @@ public class GameStateManager
     public BaseCharactersMetaController CharactersController { get; } = new();
 
     public BaseProfileMetaController ProfileController { get; } = new();
+
+    /// <summary>The local save object; none until the meta game is initialized (tests give one).</summary>
+    public PexilLocalStorage? LocalStorage { get; internal set; }
 }
