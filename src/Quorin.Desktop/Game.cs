@@ -49,9 +49,9 @@ public static class Game
             InstallServices();
             ApplyPhysicsSettings();
             InstallAudio(cl.Headless);
+            StartMetaGame();
             FirstScene.Load(cl.Theme);
             StartLocalization();
-            StartMetaGame();
             StartRunSystems();
         }
         catch

@@ -3,6 +3,7 @@ using Velk.Components.Pooling;
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
 using Velk.RunnerCore.BuildingBlocks;
 
 namespace Quorin.Desktop.Tests;
@@ -13,6 +14,9 @@ public class TrackPreviewTests
     private static (string Sections, string Chunks, List<string> Warnings) LayAtSeedOne(float length)
     {
         using var host = new TestHost();
+        // A profile whose run tutorial is done: the route has no tutorial section.
+        GameStateManager.Instance.Initialize(GameDataManager.Instance);
+        GameStateManager.Instance.ProfileController!.SetActiveProfile(new ProfileState { TutorialState = new TutorialState { RunTutorialCompleted = true } });
         var builder = new ChunkBuilder(PoolManager.Pools.Create(TrackPreview.PoolName)!);
         var scheduler = Resources.Load<Scheduler>(TrackPreview.SchedulerPath)!;
         TrackPreview.LaySections(builder, scheduler, TrackPreview.RouteRandom(1), Vector3.Zero, length, true);
