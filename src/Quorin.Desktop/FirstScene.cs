@@ -1,11 +1,13 @@
+using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
 
 namespace Quorin.Desktop;
 
 /// <summary>
-/// The scene shown at start, read from "Scenes/Boot": the camera, the light and the runner, on a row of chunks that
-/// the track preview lays. The world shader's fog and bend are set here, and the runner is started.
+/// The scene shown at start, read from "Scenes/Boot": the camera, the light, the runner and the run's systems; the
+/// track preview runs the route under the runner. The world shader's fog and bend are set here, and the runner is
+/// started.
 /// </summary>
 public static class FirstScene
 {
@@ -18,10 +20,11 @@ public static class FirstScene
     public const float RunnerIdleSeconds = 3f;
 
     /// <summary>
-    /// Loads the scene from content and lays the track preview in the theme of <paramref name="themeId"/> (the default
-    /// theme when none); a broken or missing scene stops the start with its content error.
+    /// Loads the scene from content and starts the track preview (which initializes the run systems) in the theme of
+    /// <paramref name="themeId"/> (the default theme when none); a broken or missing scene or route system stops the
+    /// start with its content error.
     /// </summary>
-    public static Scene Load(string? themeId = null)
+    public static TrackPreview Load(string? themeId = null)
     {
         var source = new ContentSceneSource();
         if (!source.HasScene(Name))
@@ -30,8 +33,11 @@ public static class FirstScene
         var load = Scenes.LoadSceneNow(Name);
         if (load.Error is { } error)
             throw new InvalidOperationException(error.Message, error);
-        var scene = load.Scene!;
-        TrackPreview.Lay(themeId);
+
+        var route = SystemProvider.Instance?.GetSystem<RouteGenerationSystem>()
+            ?? throw new InvalidOperationException($"The first scene '{Name}' has no system provider with a {nameof(RouteGenerationSystem)}.");
+        var runner = SceneObject.Find("Runner");
+        var preview = TrackPreview.Lay(route, Camera.Main, runner?.Transform, themeId);
 
         // The world shader's fog until the theme brings its own, and the curved-world bend.
         RenderSettings.Fog = true;
@@ -42,16 +48,24 @@ public static class FirstScene
         Shader.SetGlobalFloat("_BendY", -0.0005f);
 
         // The runner plays the run character's controller from content: it idles, then runs on "RunStart".
-        if (SceneObject.Find("Runner")?.GetComponent<Animator>() is { } animator)
+        if (runner?.GetComponent<Animator>() is { } animator)
         {
             var random = Resources.Load<CharacterAnimationConfig>(AnimationConfig)?.RandomContainer?.Random;
             foreach (var randomizer in animator.GetBehaviours<BaseAnimatorRandomizer>())
                 randomizer.SetRandom(random);
             Tween.Sequence()
                 .AppendInterval(RunnerIdleSeconds)
-                .AppendCallback(() => animator.SetTrigger(CharacterAnimatorConstants.ParamTrigger_RunStart))
+                .AppendCallback(() =>
+                {
+                    animator.SetTrigger(CharacterAnimatorConstants.ParamTrigger_RunStart);
+                    preview.StartRun();
+                })
                 .SetTarget(animator);
         }
-        return scene;
+        else
+        {
+            preview.StartRun();
+        }
+        return preview;
     }
 }

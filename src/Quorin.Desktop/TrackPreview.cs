@@ -1,161 +1,191 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
-using Velk.Common;
 using Velk.Components.AssetBundleSystem;
-using Velk.Components.Pooling;
 using Velk.Engine;
 using Velk.Quorin;
-using Velk.RunnerCore;
-using Velk.RunnerCore.BuildingBlocks;
 
 namespace Quorin.Desktop;
 
 /// <summary>
-/// The first scene's track until run play lays the route: the scheduler's sections laid whole by the chunk builder,
-/// their chunks prepared (randomizers applied) with the run's seed and spawned, then dressed in a city's theme by the
-/// worker queue once the theme has loaded from its bundle (the default theme when the id is unknown or fails), under
-/// the theme's fog and sky.
+/// The first scene's run until run play drives the route: the route generation system prepares a route (at the run's
+/// seed, in the theme of the command line or the default one) and an observer runs along it at the runner's default
+/// speeds, 25 rising to 35 over a minute. The route is processed every frame with the observer's position and moved
+/// back when it says so; the runner and the camera follow the observer.
 /// </summary>
-public static class TrackPreview
+public sealed class TrackPreview : ScriptBehaviour
 {
-    public const string PoolName = "Chunks";
-
-    /// <summary>The pool the themed models come from.</summary>
-    public const string BlockPoolName = "Blocks";
-
-    public const string SchedulerPath = "Sections/WeightedScheduler";
+    public const string RouteConfigPath = "Configs/RouteConfig";
 
     public const string ThemeSystemPath = "Systems/ThemeSystem";
 
-    /// <summary>Sections are laid until the row reaches this far from its start, beyond what the camera shows.</summary>
-    public const float PreviewLength = 1000f;
+    public const float StartSpeed = 25f;
 
-    /// <summary>The first chunk starts two cells behind the origin, under the runner.</summary>
-    public static readonly Vector3 StartPosition = new(0f, 0f, -2f * WorldConstants.CellDepth);
+    public const float MaxSpeed = 35f;
+
+    /// <summary>Seconds from the start of the run to the top speed.</summary>
+    public const float SpeedRampSeconds = 60f;
+
+    /// <summary>The camera's place from the observer.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 22f, -32f);
+
+    [NonSerialized]
+    private RouteGenerationSystem? _route;
+
+    [NonSerialized]
+    private RouteConfig? _config;
+
+    [NonSerialized]
+    private ThemeSystem? _themes;
+
+    [NonSerialized]
+    private Camera? _camera;
+
+    [NonSerialized]
+    private Transform? _runner;
+
+    [NonSerialized]
+    private Vector3 _observer;
+
+    [NonSerialized]
+    private bool _prepared;
+
+    [NonSerialized]
+    private bool _running;
+
+    [NonSerialized]
+    private float _runSeconds;
+
+    public RouteGenerationSystem Route => _route ?? throw new InvalidOperationException("The track preview has no route.");
+
+    /// <summary>The route's config for this run: the shipped one with the run's seed forced when the command line gives one.</summary>
+    public RouteConfig Config => _config ?? throw new InvalidOperationException("The track preview has no route config.");
+
+    /// <summary>Where the observer is: the route is processed with it.</summary>
+    public Vector3 Observer => _observer;
+
+    /// <summary>The route is prepared and processed every frame.</summary>
+    public bool IsPrepared => _prepared;
+
+    public bool IsRunning => _running;
+
+    public float Speed => StartSpeed + (MaxSpeed - StartSpeed) * MathEx.Clamp01(_runSeconds / SpeedRampSeconds);
 
     /// <summary>
-    /// Lays and spawns the row with the engine's seed and starts dressing it in the theme of <paramref name="themeId"/>
-    /// (the theme system's default when none); a missing or broken scheduler or theme system stops the start with its path.
+    /// Starts the preview on <paramref name="route"/>: once the bundles are open the run systems are initialized, the theme of <paramref name="themeId"/> (the
+    /// default theme when none) is selected, then the route prepared in it; a missing route config or theme system
+    /// stops the start with its path.
     /// </summary>
-    public static ChunkBuilder Lay(string? themeId = null)
+    public static TrackPreview Lay(RouteGenerationSystem route, Camera? camera, Transform? runner, string? themeId = null)
     {
-        var pool = PoolManager.Pools.Create(PoolName)
-            ?? throw new InvalidOperationException($"The pool '{PoolName}' could not be created.");
-        var scheduler = Resources.Load<Scheduler>(SchedulerPath)
-            ?? throw new InvalidOperationException($"The section scheduler '{SchedulerPath}' is missing or broken under '{Paths.ResourcesPath}'.");
+        ArgumentNullException.ThrowIfNull(route);
+        var shipped = Resources.Load<RouteConfig>(RouteConfigPath)
+            ?? throw new InvalidOperationException($"The route config '{RouteConfigPath}' is missing or broken under '{Paths.ResourcesPath}'.");
         var themes = Resources.Load<ThemeSystem>(ThemeSystemPath)
             ?? throw new InvalidOperationException($"The theme system '{ThemeSystemPath}' is missing or broken under '{Paths.ResourcesPath}'.");
-        var builder = new ChunkBuilder(pool);
-        int? seed = Engine.Current?.Options.Seed;
-        var random = RouteRandom(seed);
-        LaySections(builder, scheduler, random, StartPosition, PreviewLength, seed.HasValue);
-        for (int i = 0; i < builder.Chunks.Count; i++)
-            builder.Chunks[i].Spawn();
-        var blocks = PoolManager.Pools.Create(BlockPoolName)
-            ?? throw new InvalidOperationException($"The pool '{BlockPoolName}' could not be created.");
-        var queue = WorkerQueue.Instance ?? throw new InvalidOperationException("The worker queue could not be created.");
-        queue.StartRoutine(Dress(builder, themes, themeId ?? themes.DefaultThemeID, blocks, random, queue));
-        return builder;
+        var preview = new SceneObject(nameof(TrackPreview)).AddComponent<TrackPreview>();
+        preview._route = route;
+        preview._config = RunConfig(shipped, Engine.Current?.Options.Seed);
+        preview._themes = themes;
+        preview._camera = camera;
+        preview._runner = runner;
+        preview._observer = route.StartPos;
+        preview.Follow();
+        preview.StartRoutine(preview.Begin(themeId ?? themes.DefaultThemeID));
+        return preview;
     }
 
-    // Opens the bundles, selects the theme, waits while it loads, then queues one spawn job per chunk.
-    private static IEnumerator Dress(ChunkBuilder builder, ThemeSystem themes, string themeId, SpawnPool blocks, VelkRandom random, WorkerQueue queue)
+    /// <summary>A copy of the shipped config for one run, its seed forced when one is given.</summary>
+    public static RouteConfig RunConfig(RouteConfig shipped, int? seed)
+    {
+        ArgumentNullException.ThrowIfNull(shipped);
+        var config = ConfigAsset.CreateInstance<RouteConfig>();
+        config.Name = shipped.Name;
+        config.Scheduler = shipped.Scheduler;
+        config.Constraints.Left = shipped.Constraints.Left;
+        config.Constraints.Right = shipped.Constraints.Right;
+        config.ForceSeed(shipped.IsSeedForced ? shipped.Seed : seed);
+        return config;
+    }
+
+    /// <summary>The observer starts running.</summary>
+    public void StartRun() => _running = true;
+
+    // Opens the bundles, initializes the run systems (whose entity prewarm reads the bundles), selects the theme and
+    // waits for it, then loads it into the route and prepares the route.
+    private IEnumerator Begin(string themeId)
     {
         var front = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");
         bool opened = false;
         front.InitializeAsync(() => opened = true, ConfigAsset.CreateInstance<AbsConfig>());
-        yield return new WaitUntil(() => opened);
-        if (!front.IsInitialized)
+        while (!opened)
+            yield return null;
+        Game.InitializeRunSystems();
+        var themes = _themes!;
+        if (front.IsInitialized)
         {
-            EngineConsole.LogError("The asset bundles could not be opened: the track preview stays without a theme.");
-            yield break;
+            themes.SelectTheme(themeId, null, null);
+            while (themes.IsBusy)
+                yield return null;
         }
-        themes.SelectTheme(themeId, null, null);
-        yield return new WaitUntil(() => !themes.IsBusy);
-        if (themes.Theme is not { Theme: { } theme } config)
-            yield break;
-
-        config.ApplyRenderSettings();
-        RenderSettings.Skybox = config.Skybox;
-        if (Camera.Main is { } camera)
-            camera.ClearFlags = config.Skybox is null ? CameraClearFlags.SolidColor : CameraClearFlags.Skybox;
-        var adapter = new RunnerCoreThemeAdapter(theme);
-        adapter.ResetSpawnStates(random);
-        adapter.SetBlockPreloadAmounts(blocks);
-        var chunks = builder.Chunks;
-        for (int i = 0; i < chunks.Count; i++)
+        else
         {
-            var chunk = chunks[i];
-            chunk.Theme = adapter;
-            if (chunk.BlockRenderer is { } renderer)
-                queue.Enqueue(renderer.SpawnBlockAssets(adapter, blocks, (int)MathF.Floor(chunk.Transform.Position.Z), random));
+            EngineConsole.LogError("The asset bundles could not be opened: the route is laid without a theme.");
         }
-        themes.Cleanup();
+        var route = Route;
+        if (themes.Theme is { } theme)
+        {
+            route.OnThemeUpdate += HandleThemeUpdate;
+            route.PrepareTheme(theme);
+            RenderSettings.Skybox = theme.Skybox;
+            if (_camera.IsAlive())
+                _camera.ClearFlags = theme.Skybox is null ? CameraClearFlags.SolidColor : CameraClearFlags.Skybox;
+        }
+        route.Prepare(Config);
+        _observer = route.StartPos;
+        _prepared = true;
     }
 
-    /// <summary>The route random: seeded with the given seed, else from the clock.</summary>
-    public static VelkRandom RouteRandom(int? seed) =>
-        seed is { } forced ? new VelkRandom(new MTRandomGen(unchecked((uint)forced), 0)) : new VelkRandom();
-
-    /// <summary>
-    /// Lays whole sections from <paramref name="start"/> until the next anchor is <paramref name="length"/> or more
-    /// from it and nothing is queued, drawing as the route does: the scheduler's sections, each instance's templates
-    /// (the first without asking for a next one), one pair per instance, then each chunk's randomizers. A forced seed
-    /// resets the scheduler first. The chunks are laid, not spawned.
-    /// </summary>
-    public static void LaySections(ChunkBuilder builder, Scheduler scheduler, VelkRandom random, Vector3 start, float length, bool forcedSeed)
+    private void HandleThemeUpdate(ThemeConfig theme)
     {
-        ArgumentNullException.ThrowIfNull(builder);
-        ArgumentNullException.ThrowIfNull(scheduler);
-        ArgumentNullException.ThrowIfNull(random);
-        builder.Prepare(start);
-        if (forcedSeed)
-            scheduler.Reset();
-        scheduler.OnPrepare(random);
-        float requested = 0f;
-        var section = scheduler.GetNextSection(0, random, ref requested);
-        if (section is null)
+        Route.OnThemeUpdate -= HandleThemeUpdate;
+        _themes?.Cleanup();
+    }
+
+    protected override void Update()
+    {
+        if (!_prepared)
             return;
-        var instance = section.MakeInstance(random);
-        bool fresh = true;
-        while (true)
+        if (_running)
         {
-            float distance = builder.NextAnchorPosition.Z - start.Z;
-            if (!fresh && !instance.Iterator!.HasNextChunk())
-            {
-                if (distance >= length && !scheduler.HasQueuedSection())
-                    return;
-                var next = scheduler.GetNextSection((int)distance, random, ref requested);
-                if (next is null)
-                    return;
-                instance = next.MakeInstance(random);
-            }
-            fresh = false;
-            var template = instance.Iterator!.GetNextChunkTemplate(random);
-            if (template is null)
-            {
-                EngineConsole.LogError(string.Format(CultureInfo.InvariantCulture, "RouteGenerator: Section {0} returned null chunk", instance.Config!.Name), instance.Config);
-                continue;
-            }
-            Chunk chunk;
-            if (requested > 0f)
-            {
-                chunk = builder.BeginChunkInsertPlacement(template, requested + start.Z);
-                requested += chunk.Depth;
-            }
-            else
-            {
-                chunk = builder.BeginChunkPlacement(template);
-            }
-            // One pair per instance, handed to the block renderer before the chunk is prepared.
-            var constraints = instance.Config!.GetConstraints(random);
-            if (chunk.BlockRenderer is { } renderer)
-                renderer.Constraints = constraints;
-            if (chunk is QuorinChunk game)
-                game.OwningSection = instance.Config;
-            chunk.Prepare(random);
-            builder.FinishChunkPlacement();
+            _observer.Z += Speed * Time.DeltaTime;
+            _runSeconds += Time.DeltaTime;
         }
+        Route.Process(_observer);
+    }
+
+    protected override void LateUpdate()
+    {
+        // The floating origin: the observer and the route move back together.
+        var route = _route;
+        if (_prepared && route is not null && route.ShouldResetWorld)
+        {
+            route.WorldReposition(route.WorldResetDistance);
+            _observer.Z -= route.WorldResetDistance;
+        }
+        Follow();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_route is not null)
+            _route.OnThemeUpdate -= HandleThemeUpdate;
+    }
+
+    private void Follow()
+    {
+        if (_runner.IsAlive())
+            _runner.Position = _observer;
+        if (_camera.IsAlive())
+            _camera.Transform.Position = _observer + CameraOffset;
     }
 }

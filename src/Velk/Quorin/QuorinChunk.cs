@@ -40,9 +40,18 @@ public class QuorinChunk : Chunk, IComparable<QuorinChunk>, IContentCheck
     [NonSerialized]
     private readonly List<QuorinEntity> _entities = new();
 
+    [NonSerialized]
+    private readonly ConstraintPair _routeConstraints = new();
+
     // Armed by Prepare, so that the one listener added at wake-up takes only this use's graphics event.
     [NonSerialized]
     private bool _awaitingGraphics;
+
+    /// <summary>
+    /// The chunk's own pair of boundary kinds, which the route fills for each use and hands to the block renderer (so
+    /// laying a chunk makes no new pair).
+    /// </summary>
+    public ConstraintPair RouteConstraints => _routeConstraints;
 
     /// <summary>Every entity below the chunk, inactive ones included, in hierarchy order.</summary>
     public IReadOnlyList<QuorinEntity> Entities => _entities;
