@@ -1,0 +1,114 @@
+using System.Numerics;
+using Velk.Engine;
+using Velk.Quorin;
+
+namespace Quorin.Desktop.Tests;
+
+public class TrackPreviewTests
+{
+    private static Engine Start(DirectoryInfo data, params string[] extra) =>
+        Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, .. extra]));
+
+    [Theory]
+    [InlineData(false, 0, null, false, 0)]
+    [InlineData(false, 0, 12, true, 12)]
+    [InlineData(true, 5, 12, true, 5)]
+    [InlineData(true, 5, null, true, 5)]
+    public void The_run_config_forces_the_command_line_seed_unless_the_shipped_one_forces_its_own(bool shippedForced, int shippedSeed, int? seed, bool forced, int expected)
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        try
+        {
+            using var engine = Start(data);
+            EngineConsole.WriteToStandardError = false;
+            var shipped = Resources.Load<RouteConfig>(TrackPreview.RouteConfigPath)!;
+            var copy = ConfigAsset.CreateInstance<RouteConfig>();
+            copy.Scheduler = shipped.Scheduler;
+            copy.ForceSeed(shippedForced ? shippedSeed : null);
+            var config = TrackPreview.RunConfig(copy, seed);
+            Assert.NotSame(copy, config);
+            Assert.Same(shipped.Scheduler, config.Scheduler);
+            Assert.Equal(forced, config.IsSeedForced);
+            if (forced)
+                Assert.Equal(expected, config.Seed);
+            // The shipped config is left as it was.
+            Assert.Equal(shippedForced, copy.IsSeedForced);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_observer_runs_from_25_to_35_over_a_minute_with_the_runner_and_camera_following()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        try
+        {
+            using var engine = Start(data, "--seed", "3");
+            EngineConsole.WriteToStandardError = false;
+            var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+            Assert.Equal(25f, preview.Speed);
+            // The runner idles first: the observer waits, then runs.
+            for (int i = 0; i < 60; i++)
+                engine.Frame(1f / 60f);
+            Assert.True(preview.IsPrepared);
+            Assert.Equal(3, preview.Config.Seed);
+            Assert.False(preview.IsRunning);
+            Assert.Equal(0f, preview.Observer.Z);
+            preview.StartRun();
+            float before = preview.Observer.Z;
+            for (int i = 0; i < 60; i++)
+                engine.Frame(1f / 60f);
+            Assert.InRange(preview.Observer.Z - before, 25f, 26f);
+            for (int i = 0; i < 60 * 60; i++)
+                engine.Frame(1f / 60f);
+            Assert.Equal(35f, preview.Speed);
+            Assert.Equal(preview.Observer, SceneObject.Find("Runner")!.Transform.Position);
+            Assert.Equal(preview.Observer + TrackPreview.CameraOffset, Camera.Main!.Transform.Position);
+            // The route streams ahead of the observer and drops what lies behind.
+            var chunks = preview.Route.Context.ChunkBuilder!.Chunks;
+            Assert.True(chunks[0].Transform.Position.Z > preview.Observer.Z - 500f);
+            Assert.True(preview.Route.Context.ChunkBuilder!.NextAnchorPosition.Z >= preview.Observer.Z + 1500f);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void Past_the_reset_distance_the_observer_and_the_route_move_back_together()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        try
+        {
+            using var engine = Start(data, "--seed", "3");
+            EngineConsole.WriteToStandardError = false;
+            var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+            preview.Route.WorldResetDistance = 400f;
+            preview.StartRun();
+            int shifts = 0;
+            float last = 0f;
+            for (int i = 0; i < 60 * 60; i++)
+            {
+                engine.Frame(1f / 60f);
+                if (preview.Observer.Z < last)
+                    shifts++;
+                last = preview.Observer.Z;
+                Assert.True(preview.Observer.Z <= 400f + 1f);
+            }
+            Assert.InRange(shifts, 3, 10);
+            Assert.Equal(-400f * shifts, preview.Route.StartPos.Z);
+            var chunks = preview.Route.Context.ChunkBuilder!.Chunks;
+            for (int i = 1; i < chunks.Count; i++)
+                Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
+            Assert.Contains(chunks, c => c.Transform.Position.Z <= preview.Observer.Z && c.ExitAnchorWorldPosition.Z > preview.Observer.Z);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+}
