@@ -3,14 +3,15 @@ using System.Numerics;
 using Velk.Components.AssetBundleSystem;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop;
 
 /// <summary>
 /// The first scene's run until run play drives the route: the route generation system prepares a route (at the run's
-/// seed, in the theme of the command line or the default one) and an observer runs along it at the runner's default
-/// speeds, 25 rising to 35 over a minute. The route is processed every frame with the observer's position and moved
-/// back when it says so; the runner and the camera follow the observer.
+/// seed, in the theme of the command line or the default one) and the runner's motor runs along it. Every frame the
+/// motor is stepped and the route processed with the runner's body centre; both move back when the route says so, and
+/// the camera follows the runner.
 /// </summary>
 public sealed class TrackPreview : ScriptBehaviour
 {
@@ -18,14 +19,7 @@ public sealed class TrackPreview : ScriptBehaviour
 
     public const string ThemeSystemPath = "Systems/ThemeSystem";
 
-    public const float StartSpeed = 25f;
-
-    public const float MaxSpeed = 35f;
-
-    /// <summary>Seconds from the start of the run to the top speed.</summary>
-    public const float SpeedRampSeconds = 60f;
-
-    /// <summary>The camera's place from the observer.</summary>
+    /// <summary>The camera's place from the runner's feet; its height follows the ground, not the jumps.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 22f, -32f);
 
     [NonSerialized]
@@ -41,41 +35,44 @@ public sealed class TrackPreview : ScriptBehaviour
     private Camera? _camera;
 
     [NonSerialized]
-    private Transform? _runner;
-
-    [NonSerialized]
-    private Vector3 _observer;
+    private CharacterMotor? _motor;
 
     [NonSerialized]
     private bool _prepared;
 
     [NonSerialized]
-    private bool _running;
+    private bool _startRequested;
 
     [NonSerialized]
-    private float _runSeconds;
+    private float _cameraY;
+
+    [NonSerialized]
+    private float _cameraYVelocity;
 
     public RouteGenerationSystem Route => _route ?? throw new InvalidOperationException("The track preview has no route.");
 
     /// <summary>The route's config for this run: the shipped one with the run's seed forced when the command line gives one.</summary>
     public RouteConfig Config => _config ?? throw new InvalidOperationException("The track preview has no route config.");
 
-    /// <summary>Where the observer is: the route is processed with it.</summary>
-    public Vector3 Observer => _observer;
+    /// <summary>The runner's motor, when the scene has a runner.</summary>
+    public CharacterMotor? Motor => _motor;
+
+    /// <summary>Where the route is processed from: the runner's body centre, the route's start without a runner.</summary>
+    public Vector3 Observer => _motor.IsAlive() ? _motor.WorldBodyCenterPosition : _route?.StartPos ?? Vector3.Zero;
 
     /// <summary>The route is prepared and processed every frame.</summary>
     public bool IsPrepared => _prepared;
 
-    public bool IsRunning => _running;
-
-    public float Speed => StartSpeed + (MaxSpeed - StartSpeed) * MathEx.Clamp01(_runSeconds / SpeedRampSeconds);
+    /// <summary>The runner has left its idle state.</summary>
+    public bool IsRunning => _motor.IsAlive() && _motor.CurrentState is not IdleState;
 
     /// <summary>
-    /// Starts the preview on <paramref name="route"/>: once the bundles are open the run systems are initialized, the theme of <paramref name="themeId"/> (the
-    /// default theme when none) is selected, then the route prepared in it; a missing route config or theme system
+    /// Starts the preview on <paramref name="route"/>: once the bundles are open the run systems are initialized, the
+    /// theme of <paramref name="themeId"/> (the default theme when none) is selected, then the route prepared in it
+    /// and the runner readied at its start (teleported there and hard-reset); a missing route config or theme system
     /// stops the start with its path.
     /// </summary>
-    public static TrackPreview Lay(RouteGenerationSystem route, Camera? camera, Transform? runner, string? themeId = null)
+    public static TrackPreview Lay(RouteGenerationSystem route, CharacterMotor? motor, Camera? camera, string? themeId = null)
     {
         ArgumentNullException.ThrowIfNull(route);
         var shipped = Resources.Load<RouteConfig>(RouteConfigPath)
@@ -87,9 +84,9 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._config = RunConfig(shipped, Engine.Current?.Options.Seed);
         preview._themes = themes;
         preview._camera = camera;
-        preview._runner = runner;
-        preview._observer = route.StartPos;
-        preview.Follow();
+        preview._motor = motor;
+        preview.ReadyRunner();
+        preview.PlaceCamera();
         preview.StartRoutine(preview.Begin(themeId ?? themes.DefaultThemeID));
         return preview;
     }
@@ -107,8 +104,13 @@ public sealed class TrackPreview : ScriptBehaviour
         return config;
     }
 
-    /// <summary>The observer starts running.</summary>
-    public void StartRun() => _running = true;
+    /// <summary>Starts the run: the motor leaves its idle state, at once or as soon as the route is prepared.</summary>
+    public void StartRun()
+    {
+        _startRequested = true;
+        if (_prepared && _motor.IsAlive())
+            _motor.StartMotor(0f);
+    }
 
     // Opens the bundles, initializes the run systems (whose entity prewarm reads the bundles), selects the theme and
     // waits for it, then loads it into the route and prepares the route.
@@ -141,8 +143,20 @@ public sealed class TrackPreview : ScriptBehaviour
                 _camera.ClearFlags = theme.Skybox is null ? CameraClearFlags.SolidColor : CameraClearFlags.Skybox;
         }
         route.Prepare(Config);
-        _observer = route.StartPos;
+        ReadyRunner();
         _prepared = true;
+        if (_startRequested)
+            StartRun();
+    }
+
+    private void ReadyRunner()
+    {
+        if (!_motor.IsAlive())
+            return;
+        var start = _route?.StartPos ?? Vector3.Zero;
+        _motor.Teleport(start);
+        _motor.ResetMotor(false);
+        _cameraY = start.Y;
     }
 
     private void HandleThemeUpdate(ThemeConfig theme)
@@ -155,24 +169,23 @@ public sealed class TrackPreview : ScriptBehaviour
     {
         if (!_prepared)
             return;
-        if (_running)
-        {
-            _observer.Z += Speed * Time.DeltaTime;
-            _runSeconds += Time.DeltaTime;
-        }
-        Route.Process(_observer);
+        if (_motor.IsAlive())
+            _motor.UpdateMovement();
+        Route.Process(Observer);
     }
 
     protected override void LateUpdate()
     {
-        // The floating origin: the observer and the route move back together.
+        // The floating origin: the runner and the route move back together.
         var route = _route;
         if (_prepared && route is not null && route.ShouldResetWorld)
         {
-            route.WorldReposition(route.WorldResetDistance);
-            _observer.Z -= route.WorldResetDistance;
+            float distance = route.WorldResetDistance;
+            route.WorldReposition(distance);
+            if (_motor.IsAlive())
+                _motor.WorldReposition(distance);
         }
-        Follow();
+        PlaceCamera();
     }
 
     protected override void OnDestroy()
@@ -181,11 +194,18 @@ public sealed class TrackPreview : ScriptBehaviour
             _route.OnThemeUpdate -= HandleThemeUpdate;
     }
 
-    private void Follow()
+    private void PlaceCamera()
     {
-        if (_runner.IsAlive())
-            _runner.Position = _observer;
-        if (_camera.IsAlive())
-            _camera.Transform.Position = _observer + CameraOffset;
+        if (!_camera.IsAlive())
+            return;
+        if (!_motor.IsAlive())
+        {
+            _camera.Transform.Position = Observer + CameraOffset;
+            return;
+        }
+        var feet = _motor.WorldPlacerPosition;
+        if (Time.DeltaTime > 0f)
+            _cameraY = MathEx.SmoothDamp(_cameraY, _motor.LastGroundedY, ref _cameraYVelocity, 0.2f, float.PositiveInfinity, Time.DeltaTime);
+        _camera.Transform.Position = new Vector3(feet.X * 0.75f, _cameraY, feet.Z) + CameraOffset;
     }
 }

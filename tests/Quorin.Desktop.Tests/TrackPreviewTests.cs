@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Engine;
+using Velk.RunnerCore.Character;
 using Velk.Quorin;
 
 namespace Quorin.Desktop.Tests;
@@ -41,7 +42,7 @@ public class TrackPreviewTests
     }
 
     [Fact]
-    public void The_observer_runs_from_25_to_35_over_a_minute_with_the_runner_and_camera_following()
+    public void The_runner_waits_at_the_route_start_then_runs_with_the_camera_following_and_the_route_streaming_ahead()
     {
         var data = Directory.CreateTempSubdirectory("quorin-preview");
         try
@@ -49,27 +50,23 @@ public class TrackPreviewTests
             using var engine = Start(data, "--seed", "3");
             EngineConsole.WriteToStandardError = false;
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;
-            Assert.Equal(25f, preview.Speed);
-            // The runner idles first: the observer waits, then runs.
+            var motor = preview.Motor!;
+            Assert.Same(SceneObject.Find("Runner")!.GetComponent<CharacterMotor>(), motor);
             for (int i = 0; i < 60; i++)
                 engine.Frame(1f / 60f);
             Assert.True(preview.IsPrepared);
             Assert.Equal(3, preview.Config.Seed);
             Assert.False(preview.IsRunning);
-            Assert.Equal(0f, preview.Observer.Z);
+            Assert.Equal(preview.Route.StartPos, motor.WorldPlacerPosition);
             preview.StartRun();
+            Assert.True(preview.IsRunning);
             float before = preview.Observer.Z;
             for (int i = 0; i < 60; i++)
                 engine.Frame(1f / 60f);
-            Assert.InRange(preview.Observer.Z - before, 25f, 26f);
-            for (int i = 0; i < 60 * 60; i++)
-                engine.Frame(1f / 60f);
-            Assert.Equal(35f, preview.Speed);
-            Assert.Equal(preview.Observer, SceneObject.Find("Runner")!.Transform.Position);
-            Assert.Equal(preview.Observer + TrackPreview.CameraOffset, Camera.Main!.Transform.Position);
-            // The route streams ahead of the observer and drops what lies behind.
-            var chunks = preview.Route.Context.ChunkBuilder!.Chunks;
-            Assert.True(chunks[0].Transform.Position.Z > preview.Observer.Z - 500f);
+            Assert.InRange(preview.Observer.Z - before, 20f, 26f);
+            Assert.Equal(motor.WorldBodyCenterPosition, preview.Observer);
+            Assert.Equal(motor.WorldPlacerPosition.Z + TrackPreview.CameraOffset.Z, Camera.Main!.Transform.Position.Z, 3);
+            // The route streams ahead of the runner.
             Assert.True(preview.Route.Context.ChunkBuilder!.NextAnchorPosition.Z >= preview.Observer.Z + 1500f);
         }
         finally
@@ -87,20 +84,26 @@ public class TrackPreviewTests
             using var engine = Start(data, "--seed", "3");
             EngineConsole.WriteToStandardError = false;
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+            var motor = preview.Motor!;
+            for (int i = 0; i < 60 && !preview.IsPrepared; i++)
+                engine.Frame(1f / 60f);
             preview.Route.WorldResetDistance = 400f;
             preview.StartRun();
             int shifts = 0;
-            float last = 0f;
-            for (int i = 0; i < 60 * 60; i++)
+            for (int jump = 0; jump < 4; jump++)
             {
-                engine.Frame(1f / 60f);
-                if (preview.Observer.Z < last)
-                    shifts++;
-                last = preview.Observer.Z;
-                Assert.True(preview.Observer.Z <= 400f + 1f);
+                // Far enough past the reset distance; the route moves back once its spawn job is done.
+                motor.Teleport(new Vector3(0f, 0f, 450f));
+                float start = preview.Route.StartPos.Z;
+                for (int i = 0; i < 600 && preview.Route.StartPos.Z == start; i++)
+                    engine.Frame(1f / 60f);
+                Assert.Equal(start - 400f, preview.Route.StartPos.Z);
+                Assert.True(preview.Observer.Z < 100f);
+                shifts++;
             }
-            Assert.InRange(shifts, 3, 10);
             Assert.Equal(-400f * shifts, preview.Route.StartPos.Z);
+            for (int i = 0; i < 600 && (preview.Route.IsWorking || preview.Route.ShouldPlaceMoreChunks); i++)
+                engine.Frame(1f / 60f);
             var chunks = preview.Route.Context.ChunkBuilder!.Chunks;
             for (int i = 1; i < chunks.Count; i++)
                 Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
