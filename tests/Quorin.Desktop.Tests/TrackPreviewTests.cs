@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velk.Engine;
-using Velk.RunnerCore.Character;
 using Velk.Quorin;
+using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop.Tests;
 
