@@ -1,3 +1,4 @@
+using Velk.Common;
 using Velk.Components.Logging;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
@@ -52,6 +53,19 @@ public static class Game
             throw;
         }
         return engine;
+    }
+
+    /// <summary>
+    /// Until the start-up's run-systems step exists: every system of the scene's system provider is initialized once,
+    /// in list order.
+    /// </summary>
+    internal static void InitializeRunSystems()
+    {
+        if (!SystemProvider.IsInstantiated())
+            return;
+        var systems = SystemProvider.Instance!.Systems;
+        for (int i = 0; i < systems.Count; i++)
+            systems[i]?.Initialize();
     }
 
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>
