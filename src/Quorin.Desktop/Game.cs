@@ -56,16 +56,32 @@ public static class Game
     }
 
     /// <summary>
-    /// Until the start-up's run-systems step exists: every system of the scene's system provider is initialized once,
-    /// in list order.
+    /// Until the start-up runs the route's systems: every system of the scene's system provider that the run-systems
+    /// step does not initialize is initialized once, in list order.
     /// </summary>
     internal static void InitializeRunSystems()
     {
         if (!SystemProvider.IsInstantiated())
             return;
+        // The run-systems step initializes its own systems (the run machine is built once).
+        var step = Resources.Load<RunSystemsBootstrapItemAsync>(RunSystemsStep);
         var systems = SystemProvider.Instance!.Systems;
         for (int i = 0; i < systems.Count; i++)
-            systems[i]?.Initialize();
+        {
+            var system = systems[i];
+            if (system is not null && (step is null || !Contains(step.Systems, system)))
+                system.Initialize();
+        }
+
+        static bool Contains(IReadOnlyList<AssetSystem?> list, AssetSystem system)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (ReferenceEquals(list[i], system))
+                    return true;
+            }
+            return false;
+        }
     }
 
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>
