@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Engine;
 using Velk.Quorin;
@@ -11,13 +12,19 @@ namespace Quorin.Desktop;
 /// The first scene's run until run play drives the route: the route generation system prepares a route (at the run's
 /// seed, in the theme of the command line or the default one) and the runner's motor runs along it. Every frame the
 /// motor is stepped and the route processed with the runner's body centre; both move back when the route says so, and
-/// the camera follows the runner.
+/// the camera follows the runner. A second after the runner dies a new route is prepared and the runner runs again.
 /// </summary>
 public sealed class TrackPreview : ScriptBehaviour
 {
     public const string RouteConfigPath = "Configs/RouteConfig";
 
     public const string ThemeSystemPath = "Systems/ThemeSystem";
+
+    /// <summary>Raised when the runner has died (on landing when killed in the air).</summary>
+    public const string DiedChannelPath = "Channels/CharacterDied";
+
+    /// <summary>Seconds from the runner's death to the next run.</summary>
+    public const float RestartDelay = 1f;
 
     /// <summary>The camera's place from the runner's feet; its height follows the ground, not the jumps.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 22f, -32f);
@@ -36,6 +43,15 @@ public sealed class TrackPreview : ScriptBehaviour
 
     [NonSerialized]
     private CharacterMotor? _motor;
+
+    [NonSerialized]
+    private CharacterInfo? _root;
+
+    [NonSerialized]
+    private EventChannel? _died;
+
+    [NonSerialized]
+    private int _runs;
 
     [NonSerialized]
     private bool _prepared;
@@ -59,6 +75,12 @@ public sealed class TrackPreview : ScriptBehaviour
 
     /// <summary>Where the route is processed from: the runner's body centre, the route's start without a runner.</summary>
     public Vector3 Observer => _motor.IsAlive() ? _motor.WorldBodyCenterPosition : _route?.StartPos ?? Vector3.Zero;
+
+    /// <summary>The runner's root, with its stumble tracker.</summary>
+    public CharacterInfo? Root => _root;
+
+    /// <summary>Runs started so far; a death starts the next one after <see cref="RestartDelay"/>.</summary>
+    public int Runs => _runs;
 
     /// <summary>The route is prepared and processed every frame.</summary>
     public bool IsPrepared => _prepared;
@@ -85,6 +107,9 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._themes = themes;
         preview._camera = camera;
         preview._motor = motor;
+        preview._root = motor.IsAlive() ? motor.GetComponent<CharacterInfo>() : null;
+        preview._died = Resources.Load<EventChannel>(DiedChannelPath);
+        preview._died?.AddListener(preview.HandleDied);
         preview.ReadyRunner();
         preview.PlaceCamera();
         preview.StartRoutine(preview.Begin(themeId ?? themes.DefaultThemeID));
@@ -108,8 +133,30 @@ public sealed class TrackPreview : ScriptBehaviour
     public void StartRun()
     {
         _startRequested = true;
-        if (_prepared && _motor.IsAlive())
-            _motor.StartMotor(0f);
+        if (!_prepared || !_motor.IsAlive() || _motor.CurrentState is not IdleState)
+            return;
+        _runs++;
+        if (_root.IsAlive())
+            _root.PreRunSetup(_motor.WorldPlacerPosition);
+        _motor.StartMotor(0f);
+    }
+
+    // Until run play ends runs: a second after the death a new route is prepared and the runner starts again.
+    private void HandleDied()
+    {
+        if (_prepared)
+            StartRoutine(Restart());
+    }
+
+    private IEnumerator Restart()
+    {
+        yield return new WaitSeconds(RestartDelay);
+        var route = Route;
+        while (route.IsWorking)
+            yield return null;
+        route.Prepare(Config);
+        ReadyRunner();
+        StartRun();
     }
 
     // Opens the bundles, initializes the run systems (whose entity prewarm reads the bundles), selects the theme and
@@ -154,8 +201,15 @@ public sealed class TrackPreview : ScriptBehaviour
         if (!_motor.IsAlive())
             return;
         var start = _route?.StartPos ?? Vector3.Zero;
-        _motor.Teleport(start);
-        _motor.ResetMotor(false);
+        if (_root.IsAlive())
+        {
+            _root.Initialize(start);
+        }
+        else
+        {
+            _motor.Teleport(start);
+            _motor.ResetMotor(false);
+        }
         _cameraY = start.Y;
     }
 
@@ -170,7 +224,11 @@ public sealed class TrackPreview : ScriptBehaviour
         if (!_prepared)
             return;
         if (_motor.IsAlive())
+        {
             _motor.UpdateMovement();
+            if (_root.IsAlive() && _root.Stumble is { } stumble)
+                stumble.UpdateStumbleState();
+        }
         Route.Process(Observer);
     }
 
@@ -190,6 +248,7 @@ public sealed class TrackPreview : ScriptBehaviour
 
     protected override void OnDestroy()
     {
+        _died?.RemoveListener(HandleDied);
         if (_route is not null)
             _route.OnThemeUpdate -= HandleThemeUpdate;
     }
