@@ -3,14 +3,17 @@ using System.Numerics;
 using Velk.Components.AssetBundleSystem;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.RunnerCore.BuildingBlocks;
+using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop;
 
 /// <summary>
 /// The first scene's run until run play drives the route: the route generation system prepares a route (at the run's
-/// seed, in the theme of the command line or the default one) and an observer runs along it at the runner's default
-/// speeds, 25 rising to 35 over a minute. The route is processed every frame with the observer's position and moved
-/// back when it says so; the runner and the camera follow the observer.
+/// seed, in the theme of the command line or the default one) and the runner's motor runs along it, stepped every
+/// frame once the ground under it is spawned. The route is processed every frame at the runner's body centre and moved
+/// back with the runner when it says so; the camera follows. Without a runner an observer runs the route at the
+/// runner's default speeds, 25 rising to 35 over a minute.
 /// </summary>
 public sealed class TrackPreview : ScriptBehaviour
 {
@@ -25,8 +28,11 @@ public sealed class TrackPreview : ScriptBehaviour
     /// <summary>Seconds from the start of the run to the top speed.</summary>
     public const float SpeedRampSeconds = 60f;
 
-    /// <summary>The camera's place from the observer.</summary>
+    /// <summary>The camera's place from the runner's feet; its height follows the ground, not the jumps.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 22f, -32f);
+
+    /// <summary>Where the runner starts: the route's start.</summary>
+    public static readonly Vector3 StartPos = Vector3.Zero;
 
     [NonSerialized]
     private RouteGenerationSystem? _route;
@@ -38,10 +44,10 @@ public sealed class TrackPreview : ScriptBehaviour
     private ThemeSystem? _themes;
 
     [NonSerialized]
-    private Camera? _camera;
+    private CharacterMotor? _motor;
 
     [NonSerialized]
-    private Transform? _runner;
+    private Camera? _camera;
 
     [NonSerialized]
     private Vector3 _observer;
@@ -49,33 +55,54 @@ public sealed class TrackPreview : ScriptBehaviour
     [NonSerialized]
     private bool _prepared;
 
+    // The chunk under the start is spawned: the motor is stepped from then on.
+    [NonSerialized]
+    private bool _grounded;
+
     [NonSerialized]
     private bool _running;
 
     [NonSerialized]
     private float _runSeconds;
 
+    [NonSerialized]
+    private float _cameraY;
+
+    [NonSerialized]
+    private float _cameraYVelocity;
+
     public RouteGenerationSystem Route => _route ?? throw new InvalidOperationException("The track preview has no route.");
+
+    /// <summary>The route's chunk builder.</summary>
+    public ChunkBuilder Builder => Route.Context.ChunkBuilder ?? throw new InvalidOperationException("The track preview's route is not initialized.");
 
     /// <summary>The route's config for this run: the shipped one with the run's seed forced when the command line gives one.</summary>
     public RouteConfig Config => _config ?? throw new InvalidOperationException("The track preview has no route config.");
 
-    /// <summary>Where the observer is: the route is processed with it.</summary>
-    public Vector3 Observer => _observer;
+    /// <summary>The runner's motor, when the scene has a runner.</summary>
+    public CharacterMotor? Motor => _motor;
+
+    /// <summary>Where the route is processed: the runner's body centre, else the observer.</summary>
+    public Vector3 Observer => _motor.IsAlive() ? _motor.WorldBodyCenterPosition : _observer;
 
     /// <summary>The route is prepared and processed every frame.</summary>
     public bool IsPrepared => _prepared;
 
+    /// <summary>The ground under the start is spawned and the runner is stepped.</summary>
+    public bool IsGrounded => _grounded;
+
     public bool IsRunning => _running;
 
+    /// <summary>The observer's speed (without a runner).</summary>
     public float Speed => StartSpeed + (MaxSpeed - StartSpeed) * MathEx.Clamp01(_runSeconds / SpeedRampSeconds);
 
     /// <summary>
-    /// Starts the preview on <paramref name="route"/>: once the bundles are open the run systems are initialized, the theme of <paramref name="themeId"/> (the
-    /// default theme when none) is selected, then the route prepared in it; a missing route config or theme system
+    /// Starts the preview on <paramref name="route"/> and readies the runner at the start (teleported there and
+    /// hard-reset): once the bundles are open the run systems are initialized, the theme of <paramref name="themeId"/>
+    /// (the default theme when none) is selected, then the route prepared in it; a missing route config or theme system
     /// stops the start with its path.
     /// </summary>
-    public static TrackPreview Lay(RouteGenerationSystem route, Camera? camera, Transform? runner, string? themeId = null)
+    public static TrackPreview Lay(RouteGenerationSystem route, CharacterMotor? motor, Camera? camera, string? themeId = null)
     {
         ArgumentNullException.ThrowIfNull(route);
         var shipped = Resources.Load<RouteConfig>(RouteConfigPath)
@@ -86,10 +113,16 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._route = route;
         preview._config = RunConfig(shipped, Engine.Current?.Options.Seed);
         preview._themes = themes;
+        preview._motor = motor;
         preview._camera = camera;
-        preview._runner = runner;
-        preview._observer = route.StartPos;
-        preview.Follow();
+        preview._observer = StartPos;
+        if (motor.IsAlive())
+        {
+            motor.Teleport(StartPos);
+            motor.ResetMotor(false);
+        }
+        preview._cameraY = StartPos.Y;
+        preview.PlaceCamera();
         preview.StartRoutine(preview.Begin(themeId ?? themes.DefaultThemeID));
         return preview;
     }
@@ -107,8 +140,13 @@ public sealed class TrackPreview : ScriptBehaviour
         return config;
     }
 
-    /// <summary>The observer starts running.</summary>
-    public void StartRun() => _running = true;
+    /// <summary>Starts the run: the motor leaves its idle state (the observer sets off).</summary>
+    public void StartRun()
+    {
+        _running = true;
+        if (_motor.IsAlive())
+            _motor.StartMotor(0f);
+    }
 
     // Opens the bundles, initializes the run systems (whose entity prewarm reads the bundles), selects the theme and
     // waits for it, then loads it into the route and prepares the route.
@@ -155,24 +193,36 @@ public sealed class TrackPreview : ScriptBehaviour
     {
         if (!_prepared)
             return;
-        if (_running)
+        var route = Route;
+        if (!_grounded)
+            _grounded = Builder.Chunks.Count > route.ChunkSpawnQueue.Count;
+        if (_motor.IsAlive())
+        {
+            if (_grounded)
+                _motor.UpdateMovement();
+        }
+        else if (_running)
         {
             _observer.Z += Speed * Time.DeltaTime;
             _runSeconds += Time.DeltaTime;
         }
-        Route.Process(_observer);
+        route.Process(Observer);
     }
 
     protected override void LateUpdate()
     {
-        // The floating origin: the observer and the route move back together.
+        // The floating origin: the runner (or the observer) and the route move back together.
         var route = _route;
         if (_prepared && route is not null && route.ShouldResetWorld)
         {
-            route.WorldReposition(route.WorldResetDistance);
-            _observer.Z -= route.WorldResetDistance;
+            float distance = route.WorldResetDistance;
+            route.WorldReposition(distance);
+            if (_motor.IsAlive())
+                _motor.WorldReposition(distance);
+            else
+                _observer.Z -= distance;
         }
-        Follow();
+        PlaceCamera();
     }
 
     protected override void OnDestroy()
@@ -181,11 +231,18 @@ public sealed class TrackPreview : ScriptBehaviour
             _route.OnThemeUpdate -= HandleThemeUpdate;
     }
 
-    private void Follow()
+    private void PlaceCamera()
     {
-        if (_runner.IsAlive())
-            _runner.Position = _observer;
-        if (_camera.IsAlive())
+        if (!_camera.IsAlive())
+            return;
+        if (!_motor.IsAlive())
+        {
             _camera.Transform.Position = _observer + CameraOffset;
+            return;
+        }
+        var feet = _motor.WorldPlacerPosition;
+        if (Time.DeltaTime > 0f)
+            _cameraY = MathEx.SmoothDamp(_cameraY, _motor.LastGroundedY, ref _cameraYVelocity, 0.2f, float.PositiveInfinity, Time.DeltaTime);
+        _camera.Transform.Position = new Vector3(feet.X * 0.75f, _cameraY, feet.Z) + CameraOffset;
     }
 }

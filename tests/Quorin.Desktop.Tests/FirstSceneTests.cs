@@ -6,6 +6,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.RunnerCore;
 using Velk.RunnerCore.BuildingBlocks;
+using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop.Tests;
 
@@ -30,9 +31,12 @@ public class FirstSceneTests
             Assert.Contains(roots, r => r.Name == "DefaultPool");
             Assert.Contains(roots, r => r.GetComponent<SpawnPool>()?.poolName == RouteGenerationSystem.ChunkPoolName);
             Assert.Same(Camera.Main, roots[0].GetComponent<Camera>());
+            // The runner's capsule and motor, with the rig as a child.
             var runner = roots[2];
-            Assert.True(runner.GetComponent<HumanoidRig>()!.IsBuilt);
-            Assert.True(runner.GetComponent<Animator>()!.HasController);
+            Assert.NotNull(runner.GetComponent<CharacterController>());
+            Assert.NotNull(runner.GetComponent<CharacterMotor>());
+            Assert.True(runner.GetComponentInChildren<HumanoidRig>()!.IsBuilt);
+            Assert.True(runner.GetComponentInChildren<Animator>()!.HasController);
         }
         finally
         {
@@ -162,7 +166,7 @@ public class FirstSceneTests
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
             EngineConsole.WriteToStandardError = false;
-            var animator = SceneObject.Find("Runner")!.GetComponent<Animator>()!;
+            var animator = SceneObject.Find("Runner")!.GetComponentInChildren<Animator>()!;
             Assert.Same(Resources.Load<AnimatorController>("Character/Animation/RunCharacterController"), animator.Controller);
             var random = Resources.Load<Velk.Quorin.CharacterAnimationConfig>(FirstScene.AnimationConfig)!.RandomContainer!.Random;
             Assert.All(animator.GetBehaviours<Velk.Quorin.BaseAnimatorRandomizer>(), r => Assert.Same(random, r.Random));

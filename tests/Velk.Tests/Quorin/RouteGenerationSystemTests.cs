@@ -220,28 +220,27 @@ public sealed class RouteGenerationSystemTests : IDisposable
     private static readonly string[] ExpectedSections =
     [
         "[-180, 180] Intro",
-        "[180, 1080] ObstacleDeck",
-        "[1080, 1260] TrainPair",
+        "[180, 1260] ObstacleDeck",
         "[1260, 1440] EasyRun",
-        "[1440, 1980] RaisedComposite",
-        "[1980, 2160] Fallback",
+        "[1440, 1620] TrainPair",
+        "[1620, 2160] RaisedComposite",
         "[2160, 2520] RaisedRun",
-        "[2520, 3420] ObstacleDeck",
-        "[3420, 3600] TrainPair",
-        "[3600, 3780] Fallback",
-        "[3780, 4320] RaisedComposite",
-        "[4320, 4680] RaisedRun",
-        "[4680, 5580] ObstacleDeck",
-        "[5580, 5760] TrainPair",
-        "[5760, 6120] Fallback",
-        "[6120, 6660] RaisedComposite",
-        "[6660, 7020] RaisedRun",
-        "[7020, 7920] ObstacleDeck",
-        "[7920, 8100] TrainPair",
-        "[8100, 8460] Fallback",
-        "[8460, 9000] RaisedComposite",
-        "[9000, 9360] RaisedRun",
-        "[9360, 10080] ObstacleDeck",
+        "[2520, 3600] ObstacleDeck",
+        "[3600, 3780] TrainPair",
+        "[3780, 3960] Fallback",
+        "[3960, 4500] RaisedComposite",
+        "[4500, 4860] RaisedRun",
+        "[4860, 5940] ObstacleDeck",
+        "[5940, 6120] TrainPair",
+        "[6120, 6300] Fallback",
+        "[6300, 6840] RaisedComposite",
+        "[6840, 7200] RaisedRun",
+        "[7200, 8280] ObstacleDeck",
+        "[8280, 8460] TrainPair",
+        "[8460, 8640] Fallback",
+        "[8640, 9180] RaisedComposite",
+        "[9180, 9540] RaisedRun",
+        "[9540, 10080] ObstacleDeck",
     ];
 
     private static readonly string[] ExpectedFirstChunks =
@@ -249,15 +248,15 @@ public sealed class RouteGenerationSystemTests : IDisposable
         "-180 StartRun",
         "0 ScatteredObstacles",
         "180 FlatRun",
-        "360 RampOntoTrain",
-        "540 ObstaclesInLanes",
-        "720 ScatteredObstacles",
-        "900 ObstacleVariants",
-        "1080 RampOntoTrain",
-        "1260 FlatRun",
-        "1440 FlatRunWalls",
-        "1620 RaisedFloor",
-        "1800 ObstaclesInLanes",
+        "360 Barriers",
+        "540 ScatteredObstacles",
+        "720 RampOntoTrain",
+        "900 ObstaclesInLanes",
+        "1080 ObstacleVariants",
+        "1260 ScatteredObstacles",
+        "1440 RampOntoTrain",
+        "1620 FlatRunWalls",
+        "1800 RaisedFloor",
     ];
 
     [Fact]
@@ -279,10 +278,10 @@ public sealed class RouteGenerationSystemTests : IDisposable
         int first = chunks.IndexOf(landing[0]);
         Assert.Same(landing[1], chunks[first + 1]);
         // At the end of the section whose chunk ends before 1000: the sections around stay whole.
-        Assert.Equal(1080f, landing[0].Transform.Position.Z);
+        Assert.Equal(1260f, landing[0].Transform.Position.Z);
         Assert.Equal("ObstacleDeck", chunks[first - 1].OwningSection!.Name);
         Assert.Equal("ObstacleDeck", chunks[first - 2].OwningSection!.Name);
-        Assert.Equal("TrainPair", chunks[first + 2].OwningSection!.Name);
+        Assert.Equal("EasyRun", chunks[first + 2].OwningSection!.Name);
         for (int i = 1; i < chunks.Count; i++)
             Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
         Assert.Equal([landing[0].Transform.Position.Z], placed);
