@@ -5,9 +5,11 @@ using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
+using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.RunnerCore.Entities;
 
 namespace Quorin.Desktop;
 
@@ -16,6 +18,9 @@ public static class Game
 {
     /// <summary>Where the localization start-up step is read from.</summary>
     public const string LocalizationStep = "Bootstraps/LocalizationBootstrapItemAsync";
+
+    /// <summary>Where the run-systems start-up step is read from.</summary>
+    public const string RunSystemsStep = "Bootstraps/RunSystemsBootstrapItemAsync";
 
     /// <summary>
     /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
@@ -42,6 +47,7 @@ public static class Game
             InstallAudio(cl.Headless);
             FirstScene.Load(cl.Theme);
             StartLocalization();
+            StartRunSystems();
         }
         catch
         {
@@ -52,16 +58,17 @@ public static class Game
     }
 
     /// <summary>
-    /// Until the start-up's run-systems step exists: every system of the scene's system provider is initialized once,
-    /// in list order.
+    /// Until the start-up's run-systems step lists them (its systems start before the bundles are open, and the route's
+    /// entity prewarm reads them): the route generation and magnet systems of the scene's system provider are
+    /// initialized here, once the bundles are open.
     /// </summary>
     internal static void InitializeRunSystems()
     {
         if (!SystemProvider.IsInstantiated())
             return;
-        var systems = SystemProvider.Instance!.Systems;
-        for (int i = 0; i < systems.Count; i++)
-            systems[i]?.Initialize();
+        var provider = SystemProvider.Instance!;
+        provider.GetSystem<RouteGenerationSystem>()?.Initialize();
+        provider.GetSystem<MagnetSystem>()?.Initialize();
     }
 
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>
@@ -96,6 +103,17 @@ public static class Game
             var ui = UIManager.Instance ?? throw new InvalidOperationException($"The UI template '{UIManager.TemplatePath}' is missing under '{Paths.ResourcesPath}'.");
             ui.StartUISystems(false);
         }
+    }
+
+    // Until the start-up runners exist: the run-systems step builds the run machine here, which the game controller ticks.
+    private static void StartRunSystems()
+    {
+        var step = Resources.Load<RunSystemsBootstrapItemAsync>(RunSystemsStep)
+            ?? throw new InvalidOperationException($"The start-up step '{RunSystemsStep}' is missing under '{Paths.ResourcesPath}'.");
+        step.Initialize(null);
+        var refresh = step.Refresh(true);
+        if (refresh.IsFaulted)
+            throw new InvalidOperationException("Bootstrap failed at item " + step.Name + ".", refresh.Exception!.InnerException);
     }
 
     /// <summary>Sounds decode in both modes (no device needed); the window plays them on the sound device when it has one.</summary>

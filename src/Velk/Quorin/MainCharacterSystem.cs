@@ -3,13 +3,18 @@ using Velk.Engine;
 
 namespace Velk.Quorin;
 
-/// <summary>Gives the run's scene objects: the run character's root, found in the loaded scenes on first use.</summary>
+/// <summary>
+/// How run code reaches the run's scene objects: each getter keeps the reference while it is alive, else finds the
+/// first such component in the loaded scenes (none when there is none). The runner's root and the camera rig are
+/// reached here once they exist.
+/// </summary>
 public class MainCharacterSystem : AssetSystem
 {
-    [NonSerialized]
+    private CameraController? _cameraController;
+
     private CharacterInfo? _mainCharacter;
 
-    /// <summary>The run character's root with its motor and stumble tracker; none while no scene holds one.</summary>
+    /// <summary>The run character's root with its motor and stumble tracker.</summary>
     public CharacterInfo? MainCharacter
     {
         get
@@ -18,8 +23,16 @@ public class MainCharacterSystem : AssetSystem
                 _mainCharacter = Scenes.FindObjectOfType<CharacterInfo>();
             return _mainCharacter;
         }
-        set => _mainCharacter = value;
     }
 
-    public override void Initialize() => _mainCharacter = null;
+    /// <summary>The run camera.</summary>
+    public CameraController? MainCamera
+    {
+        get
+        {
+            if (!_cameraController.IsAlive())
+                _cameraController = Scenes.FindObjectOfType<CameraController>();
+            return _cameraController;
+        }
+    }
 }
