@@ -7,7 +7,7 @@ namespace Quorin.Desktop;
 
 /// <summary>
 /// The scene shown at start, read from "Scenes/Boot": the camera, the light, the runner and the run's systems; the
-/// track preview runs the runner on the route. The world shader's fog and bend are set here; the runner idles, then
+/// track preview runs the runner over the route. The world shader's fog and bend are set here; the runner idles, then
 /// runs.
 /// </summary>
 public static class FirstScene
@@ -21,11 +21,11 @@ public static class FirstScene
     public const float RunnerIdleSeconds = 3f;
 
     /// <summary>
-    /// Loads the scene from content and starts the track preview (which initializes the run systems) in the theme of
-    /// <paramref name="themeId"/> (the default theme when none); a broken or missing scene or route system stops the
-    /// start with its content error.
+    /// Loads the scene from content, starts the track preview on the scene's route system in the theme of
+    /// <paramref name="themeId"/> (the default theme when none) and readies the runner on it; a broken or missing scene
+    /// or route system stops the start with its content error.
     /// </summary>
-    public static TrackPreview Load(string? themeId = null)
+    public static Scene Load(string? themeId = null)
     {
         var source = new ContentSceneSource();
         if (!source.HasScene(Name))
@@ -34,7 +34,7 @@ public static class FirstScene
         var load = Scenes.LoadSceneNow(Name);
         if (load.Error is { } error)
             throw new InvalidOperationException(error.Message, error);
-
+        var scene = load.Scene!;
         var route = SystemProvider.Instance?.GetSystem<RouteGenerationSystem>()
             ?? throw new InvalidOperationException($"The first scene '{Name}' has no system provider with a {nameof(RouteGenerationSystem)}.");
         var runner = SceneObject.Find("Runner");
@@ -70,7 +70,7 @@ public static class FirstScene
         {
             preview.StartRun();
         }
-        return preview;
+        return scene;
     }
 
     // Until the character's graphics controller exists, the rig shows the motor's moves.

@@ -5,9 +5,11 @@ using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
+using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.RunnerCore.Entities;
 
 namespace Quorin.Desktop;
 
@@ -56,32 +58,17 @@ public static class Game
     }
 
     /// <summary>
-    /// Until the start-up runs the route's systems: every system of the scene's system provider that the run-systems
-    /// step does not initialize is initialized once, in list order.
+    /// Until the start-up's run-systems step lists them (its systems start before the bundles are open, and the route's
+    /// entity prewarm reads them): the route generation and magnet systems of the scene's system provider are
+    /// initialized here, once the bundles are open.
     /// </summary>
     internal static void InitializeRunSystems()
     {
         if (!SystemProvider.IsInstantiated())
             return;
-        // The run-systems step initializes its own systems (the run machine is built once).
-        var step = Resources.Load<RunSystemsBootstrapItemAsync>(RunSystemsStep);
-        var systems = SystemProvider.Instance!.Systems;
-        for (int i = 0; i < systems.Count; i++)
-        {
-            var system = systems[i];
-            if (system is not null && (step is null || !Contains(step.Systems, system)))
-                system.Initialize();
-        }
-
-        static bool Contains(IReadOnlyList<AssetSystem?> list, AssetSystem system)
-        {
-            for (int i = 0; i < list.Count; i++)
-            {
-                if (ReferenceEquals(list[i], system))
-                    return true;
-            }
-            return false;
-        }
+        var provider = SystemProvider.Instance!;
+        provider.GetSystem<RouteGenerationSystem>()?.Initialize();
+        provider.GetSystem<MagnetSystem>()?.Initialize();
     }
 
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>

@@ -1,17 +1,20 @@
 using System.Collections;
 using System.Numerics;
+using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop;
 
 /// <summary>
 /// The first scene's run until run play drives the route: the route generation system prepares a route (at the run's
-/// seed, in the theme of the command line or the default one) and the runner's motor runs along it. Every frame the
-/// motor is stepped and the route processed with the runner's body centre; both move back when the route says so, and
-/// the camera follows the runner.
+/// seed, in the theme of the command line or the default one) and the runner's motor runs along it, stepped every
+/// frame once the ground under it is spawned. The route is processed every frame at the runner's body centre and moved
+/// back with the runner when it says so; the camera follows. Without a runner an observer runs the route at the
+/// runner's default speeds, 25 rising to 35 over a minute.
 /// </summary>
 public sealed class TrackPreview : ScriptBehaviour
 {
@@ -19,8 +22,24 @@ public sealed class TrackPreview : ScriptBehaviour
 
     public const string ThemeSystemPath = "Systems/ThemeSystem";
 
+    /// <summary>Raised when the runner has died (on landing when killed in the air).</summary>
+    public const string DiedChannelPath = "Channels/CharacterDied";
+
+    /// <summary>Seconds from the runner's death to the next run.</summary>
+    public const float RestartDelay = 1f;
+
+    public const float StartSpeed = 25f;
+
+    public const float MaxSpeed = 35f;
+
+    /// <summary>Seconds from the start of the run to the top speed.</summary>
+    public const float SpeedRampSeconds = 60f;
+
     /// <summary>The camera's place from the runner's feet; its height follows the ground, not the jumps.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 22f, -32f);
+
+    /// <summary>Where the runner starts: the route's start.</summary>
+    public static readonly Vector3 StartPos = Vector3.Zero;
 
     [NonSerialized]
     private RouteGenerationSystem? _route;
@@ -32,16 +51,35 @@ public sealed class TrackPreview : ScriptBehaviour
     private ThemeSystem? _themes;
 
     [NonSerialized]
+    private CharacterMotor? _motor;
+
+    [NonSerialized]
+    private CharacterInfo? _root;
+
+    [NonSerialized]
+    private EventChannel? _died;
+
+    [NonSerialized]
+    private int _runs;
+
+    [NonSerialized]
     private Camera? _camera;
 
     [NonSerialized]
-    private CharacterMotor? _motor;
+    private Vector3 _observer;
 
     [NonSerialized]
     private bool _prepared;
 
+    // The chunk under the start is spawned: the motor is stepped from then on.
     [NonSerialized]
-    private bool _startRequested;
+    private bool _grounded;
+
+    [NonSerialized]
+    private bool _running;
+
+    [NonSerialized]
+    private float _runSeconds;
 
     [NonSerialized]
     private float _cameraY;
@@ -51,25 +89,39 @@ public sealed class TrackPreview : ScriptBehaviour
 
     public RouteGenerationSystem Route => _route ?? throw new InvalidOperationException("The track preview has no route.");
 
+    /// <summary>The route's chunk builder.</summary>
+    public ChunkBuilder Builder => Route.Context.ChunkBuilder ?? throw new InvalidOperationException("The track preview's route is not initialized.");
+
     /// <summary>The route's config for this run: the shipped one with the run's seed forced when the command line gives one.</summary>
     public RouteConfig Config => _config ?? throw new InvalidOperationException("The track preview has no route config.");
 
     /// <summary>The runner's motor, when the scene has a runner.</summary>
     public CharacterMotor? Motor => _motor;
 
-    /// <summary>Where the route is processed from: the runner's body centre, the route's start without a runner.</summary>
-    public Vector3 Observer => _motor.IsAlive() ? _motor.WorldBodyCenterPosition : _route?.StartPos ?? Vector3.Zero;
+    /// <summary>The runner's root, with its stumble tracker.</summary>
+    public CharacterInfo? Root => _root;
+
+    /// <summary>Runs started so far; a death starts the next one after <see cref="RestartDelay"/>.</summary>
+    public int Runs => _runs;
+
+    /// <summary>Where the route is processed: the runner's body centre, else the observer.</summary>
+    public Vector3 Observer => _motor.IsAlive() ? _motor.WorldBodyCenterPosition : _observer;
 
     /// <summary>The route is prepared and processed every frame.</summary>
     public bool IsPrepared => _prepared;
 
-    /// <summary>The runner has left its idle state.</summary>
-    public bool IsRunning => _motor.IsAlive() && _motor.CurrentState is not IdleState;
+    /// <summary>The ground under the start is spawned and the runner is stepped.</summary>
+    public bool IsGrounded => _grounded;
+
+    public bool IsRunning => _running;
+
+    /// <summary>The observer's speed (without a runner).</summary>
+    public float Speed => StartSpeed + (MaxSpeed - StartSpeed) * MathEx.Clamp01(_runSeconds / SpeedRampSeconds);
 
     /// <summary>
-    /// Starts the preview on <paramref name="route"/>: once the bundles are open the run systems are initialized, the
-    /// theme of <paramref name="themeId"/> (the default theme when none) is selected, then the route prepared in it
-    /// and the runner readied at its start (teleported there and hard-reset); a missing route config or theme system
+    /// Starts the preview on <paramref name="route"/> and readies the runner at the start (teleported there and
+    /// hard-reset): once the bundles are open the run systems are initialized, the theme of <paramref name="themeId"/>
+    /// (the default theme when none) is selected, then the route prepared in it; a missing route config or theme system
     /// stops the start with its path.
     /// </summary>
     public static TrackPreview Lay(RouteGenerationSystem route, CharacterMotor? motor, Camera? camera, string? themeId = null)
@@ -83,9 +135,14 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._route = route;
         preview._config = RunConfig(shipped, Engine.Current?.Options.Seed);
         preview._themes = themes;
-        preview._camera = camera;
         preview._motor = motor;
+        preview._camera = camera;
+        preview._observer = StartPos;
+        preview._root = motor.IsAlive() ? motor.GetComponent<CharacterInfo>() : null;
+        preview._died = Resources.Load<EventChannel>(DiedChannelPath);
+        preview._died?.AddListener(preview.HandleDied);
         preview.ReadyRunner();
+        preview._cameraY = StartPos.Y;
         preview.PlaceCamera();
         preview.StartRoutine(preview.Begin(themeId ?? themes.DefaultThemeID));
         return preview;
@@ -104,16 +161,53 @@ public sealed class TrackPreview : ScriptBehaviour
         return config;
     }
 
-    /// <summary>Starts the run: the motor leaves its idle state, at once or as soon as the route is prepared.</summary>
+    /// <summary>Starts the run: the motor leaves its idle state (the observer sets off).</summary>
     public void StartRun()
     {
-        _startRequested = true;
-        if (_prepared && _motor.IsAlive())
-            _motor.StartMotor(0f);
+        _running = true;
+        if (!_motor.IsAlive() || _motor.CurrentState is not IdleState)
+            return;
+        _runs++;
+        if (_root.IsAlive())
+            _root.PreRunSetup(_motor.WorldPlacerPosition);
+        _motor.StartMotor(0f);
+    }
+
+    private void ReadyRunner()
+    {
+        if (!_motor.IsAlive())
+            return;
+        if (_root.IsAlive())
+        {
+            _root.Initialize(StartPos);
+            return;
+        }
+        _motor.Teleport(StartPos);
+        _motor.ResetMotor(false);
+    }
+
+    // Until run play ends runs: a second after the death a new route is prepared and the runner starts again.
+    private void HandleDied()
+    {
+        if (_prepared)
+            StartRoutine(Restart());
+    }
+
+    private IEnumerator Restart()
+    {
+        yield return new WaitSeconds(RestartDelay);
+        var route = Route;
+        while (route.IsWorking)
+            yield return null;
+        _grounded = false;
+        route.Prepare(Config);
+        ReadyRunner();
+        _cameraY = StartPos.Y;
+        StartRun();
     }
 
     // Opens the bundles, initializes the run systems (whose entity prewarm reads the bundles), selects the theme and
-    // waits for it, then loads it into the route and prepares the route.
+    // waits for it (the runner dressed meanwhile), then loads it into the route and prepares the route.
     private IEnumerator Begin(string themeId)
     {
         var front = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");
@@ -144,20 +238,8 @@ public sealed class TrackPreview : ScriptBehaviour
                 _camera.ClearFlags = theme.Skybox is null ? CameraClearFlags.SolidColor : CameraClearFlags.Skybox;
         }
         route.Prepare(Config);
-        ReadyRunner();
+        _observer = route.StartPos;
         _prepared = true;
-        if (_startRequested)
-            StartRun();
-    }
-
-    private void ReadyRunner()
-    {
-        if (!_motor.IsAlive())
-            return;
-        var start = _route?.StartPos ?? Vector3.Zero;
-        _motor.Teleport(start);
-        _motor.ResetMotor(false);
-        _cameraY = start.Y;
     }
 
     private void HandleThemeUpdate(ThemeConfig theme)
@@ -170,14 +252,29 @@ public sealed class TrackPreview : ScriptBehaviour
     {
         if (!_prepared)
             return;
+        var route = Route;
+        if (!_grounded)
+            _grounded = Builder.Chunks.Count > route.ChunkSpawnQueue.Count;
         if (_motor.IsAlive())
-            _motor.UpdateMovement();
-        Route.Process(Observer);
+        {
+            if (_grounded)
+            {
+                _motor.UpdateMovement();
+                if (_root.IsAlive() && _root.Stumble is { } stumble)
+                    stumble.UpdateStumbleState();
+            }
+        }
+        else if (_running)
+        {
+            _observer.Z += Speed * Time.DeltaTime;
+            _runSeconds += Time.DeltaTime;
+        }
+        route.Process(Observer);
     }
 
     protected override void LateUpdate()
     {
-        // The floating origin: the runner and the route move back together.
+        // The floating origin: the runner (or the observer) and the route move back together.
         var route = _route;
         if (_prepared && route is not null && route.ShouldResetWorld)
         {
@@ -185,12 +282,15 @@ public sealed class TrackPreview : ScriptBehaviour
             route.WorldReposition(distance);
             if (_motor.IsAlive())
                 _motor.WorldReposition(distance);
+            else
+                _observer.Z -= distance;
         }
         PlaceCamera();
     }
 
     protected override void OnDestroy()
     {
+        _died?.RemoveListener(HandleDied);
         if (_route is not null)
             _route.OnThemeUpdate -= HandleThemeUpdate;
     }
@@ -201,7 +301,7 @@ public sealed class TrackPreview : ScriptBehaviour
             return;
         if (!_motor.IsAlive())
         {
-            _camera.Transform.Position = Observer + CameraOffset;
+            _camera.Transform.Position = _observer + CameraOffset;
             return;
         }
         var feet = _motor.WorldPlacerPosition;

@@ -36,8 +36,7 @@ public class PreviewRunTests
             var motor = SceneObject.Find("Runner")!.GetComponent<CharacterMotor>()!;
             var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;
             Assert.Same(motor, preview.Motor);
-            Assert.True(StepUntil(engine, () => preview.IsPrepared, 600));
-            Assert.Equal(preview.Route.StartPos, motor.WorldPlacerPosition);
+            Assert.Equal(TrackPreview.StartPos, motor.WorldPlacerPosition);
 
             // It idles, then runs at 25, faster with the run time.
             for (int i = 0; i < 150; i++)
@@ -75,7 +74,7 @@ public class PreviewRunTests
             Assert.True(StepUntil(engine, () => motor.CurrentState is RunningState, 120));
 
             // The standing train of the deck's ramp chunk, climbed by its ramp.
-            var chunk = preview.Route.Context.ChunkBuilder!.Chunks.First(c => c.Name.StartsWith("RampOntoTrain", StringComparison.Ordinal));
+            var chunk = preview.Builder.Chunks.First(c => c.Name.StartsWith("RampOntoTrain", StringComparison.Ordinal));
             var train = chunk.Blocks.Single(b => b.Name == "Train M");
             float front = train.WorldBounds.Min.Z;
             motor.Teleport(new Vector3(0f, 0f, front - 50f));
@@ -107,18 +106,21 @@ public class PreviewRunTests
             EngineConsole.WriteToStandardError = false;
             var motor = SceneObject.Find("Runner")!.GetComponent<CharacterMotor>()!;
             var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;
-            Assert.True(StepUntil(engine, () => preview.IsPrepared, 600));
+            Assert.True(StepUntil(engine, () => preview.IsGrounded, 600));
             motor.StartMotor(0f);
-            var builder = preview.Route.Context.ChunkBuilder!;
+            var route = preview.Route;
             foreach (float z in new[] { 2000f, 6000f })
             {
                 motor.Teleport(new Vector3(0f, 0f, z));
                 engine.Frame(Dt);
-                Assert.True(StepUntil(engine, () => !preview.Route.IsWorking && !preview.Route.ShouldPlaceMoreChunks, 600));
-                var chunks = builder.Chunks;
-                Assert.True(builder.NextAnchorPosition.Z >= motor.WorldBodyCenterPosition.Z + RouteGenerationSystem.DefaultPlaceDistance);
-                Assert.True(chunks[0].Transform.Position.Z + chunks[0].Depth >= motor.WorldBodyCenterPosition.Z - builder.CleanupDistance);
-                Assert.All(chunks, c => Assert.True(c.SceneObject.ActiveInHierarchy));
+                // The route catches up a chunk a step; a frame moves the runner less than a unit.
+                Assert.True(StepUntil(engine, () => !route.IsWorking && !route.ShouldPlaceMoreChunks && !route.ShouldSpawnMoreChunks, 600));
+                float at = preview.Observer.Z;
+                var chunks = preview.Builder.Chunks;
+                Assert.True(preview.Builder.NextAnchorPosition.Z >= at + RouteGenerationSystem.DefaultPlaceDistance - 1f);
+                Assert.True(chunks[0].Transform.Position.Z + chunks[0].Depth >= at - preview.Builder.CleanupDistance - 1f);
+                Assert.All(chunks.Where(c => !route.ChunkSpawnQueue.Contains((QuorinChunk)c)), c => Assert.True(c.SceneObject.ActiveInHierarchy));
+                Assert.All(route.ChunkSpawnQueue, c => Assert.True(c.Transform.Position.Z >= at + RouteGenerationSystem.DefaultSpawnDistance - 1f));
                 for (int i = 1; i < chunks.Count; i++)
                     Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
             }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velk.Engine;
 using Velk.Quorin;
-using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop.Tests;
 
@@ -41,33 +40,43 @@ public class TrackPreviewTests
         }
     }
 
+    /// <summary>The headless game without its runner: the preview's observer runs the route.</summary>
+    private static (Engine Engine, TrackPreview Preview) WithoutRunner(DirectoryInfo data)
+    {
+        var engine = Start(data, "--seed", "3");
+        EngineConsole.WriteToStandardError = false;
+        EngineObject.Destroy(SceneObject.Find("Runner")!);
+        var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+        for (int i = 0; i < 600 && !preview.IsPrepared; i++)
+            engine.Frame(1f / 60f);
+        Assert.True(preview.IsPrepared);
+        Assert.Null(preview.Motor.IsAlive() ? preview.Motor : null);
+        return (engine, preview);
+    }
+
     [Fact]
-    public void The_runner_waits_at_the_route_start_then_runs_with_the_camera_following_and_the_route_streaming_ahead()
+    public void Without_a_runner_the_observer_runs_from_25_to_35_over_a_minute_with_the_camera_following()
     {
         var data = Directory.CreateTempSubdirectory("quorin-preview");
         try
         {
-            using var engine = Start(data, "--seed", "3");
-            EngineConsole.WriteToStandardError = false;
-            var preview = Scenes.FindObjectOfType<TrackPreview>()!;
-            var motor = preview.Motor!;
-            Assert.Same(SceneObject.Find("Runner")!.GetComponent<CharacterMotor>(), motor);
-            for (int i = 0; i < 60; i++)
-                engine.Frame(1f / 60f);
-            Assert.True(preview.IsPrepared);
+            var (engine, preview) = WithoutRunner(data);
+            using var _ = engine;
             Assert.Equal(3, preview.Config.Seed);
-            Assert.False(preview.IsRunning);
-            Assert.Equal(preview.Route.StartPos, motor.WorldPlacerPosition);
+            Assert.Equal(25f, preview.Speed);
+            Assert.Equal(0f, preview.Observer.Z);
             preview.StartRun();
-            Assert.True(preview.IsRunning);
-            float before = preview.Observer.Z;
             for (int i = 0; i < 60; i++)
                 engine.Frame(1f / 60f);
-            Assert.InRange(preview.Observer.Z - before, 20f, 26f);
-            Assert.Equal(motor.WorldBodyCenterPosition, preview.Observer);
-            Assert.Equal(motor.WorldPlacerPosition.Z + TrackPreview.CameraOffset.Z, Camera.Main!.Transform.Position.Z, 3);
-            // The route streams ahead of the runner.
-            Assert.True(preview.Route.Context.ChunkBuilder!.NextAnchorPosition.Z >= preview.Observer.Z + 1500f);
+            Assert.InRange(preview.Observer.Z, 25f, 26f);
+            for (int i = 0; i < 60 * 60; i++)
+                engine.Frame(1f / 60f);
+            Assert.Equal(35f, preview.Speed);
+            Assert.Equal(preview.Observer + TrackPreview.CameraOffset, Camera.Main!.Transform.Position);
+            // The route streams ahead of the observer and drops what lies behind.
+            var chunks = preview.Builder.Chunks;
+            Assert.True(chunks[0].Transform.Position.Z > preview.Observer.Z - 500f);
+            Assert.True(preview.Builder.NextAnchorPosition.Z >= preview.Observer.Z + 1500f);
         }
         finally
         {
@@ -81,33 +90,56 @@ public class TrackPreviewTests
         var data = Directory.CreateTempSubdirectory("quorin-preview");
         try
         {
+            var (engine, preview) = WithoutRunner(data);
+            using var _ = engine;
+            preview.Route.WorldResetDistance = 400f;
+            preview.StartRun();
+            int shifts = 0;
+            float last = 0f;
+            for (int i = 0; i < 60 * 60; i++)
+            {
+                engine.Frame(1f / 60f);
+                if (preview.Observer.Z < last)
+                    shifts++;
+                last = preview.Observer.Z;
+                Assert.True(preview.Observer.Z <= 400f + 1f);
+            }
+            Assert.InRange(shifts, 3, 10);
+            Assert.Equal(-400f * shifts, preview.Route.StartPos.Z);
+            var chunks = preview.Builder.Chunks;
+            for (int i = 1; i < chunks.Count; i++)
+                Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
+            Assert.Contains(chunks, c => c.Transform.Position.Z <= preview.Observer.Z && c.ExitAnchorWorldPosition.Z > preview.Observer.Z);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_runner_is_stepped_once_the_ground_is_spawned_and_moves_back_with_the_route()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        try
+        {
             using var engine = Start(data, "--seed", "3");
             EngineConsole.WriteToStandardError = false;
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;
             var motor = preview.Motor!;
-            for (int i = 0; i < 60 && !preview.IsPrepared; i++)
+            Assert.False(preview.IsGrounded);
+            Assert.Equal(TrackPreview.StartPos, motor.WorldPlacerPosition);
+            for (int i = 0; i < 600 && !preview.IsGrounded; i++)
                 engine.Frame(1f / 60f);
+            Assert.True(preview.IsGrounded);
+            Assert.Equal(0f, motor.WorldPlacerPosition.Y, 1);
+            Assert.Equal(motor.WorldBodyCenterPosition, preview.Observer);
+
             preview.Route.WorldResetDistance = 400f;
-            preview.StartRun();
-            int shifts = 0;
-            for (int jump = 0; jump < 4; jump++)
-            {
-                // Far enough past the reset distance; the route moves back once its spawn job is done.
-                motor.Teleport(new Vector3(0f, 0f, 450f));
-                float start = preview.Route.StartPos.Z;
-                for (int i = 0; i < 600 && preview.Route.StartPos.Z == start; i++)
-                    engine.Frame(1f / 60f);
-                Assert.Equal(start - 400f, preview.Route.StartPos.Z);
-                Assert.True(preview.Observer.Z < 100f);
-                shifts++;
-            }
-            Assert.Equal(-400f * shifts, preview.Route.StartPos.Z);
-            for (int i = 0; i < 600 && (preview.Route.IsWorking || preview.Route.ShouldPlaceMoreChunks); i++)
-                engine.Frame(1f / 60f);
-            var chunks = preview.Route.Context.ChunkBuilder!.Chunks;
-            for (int i = 1; i < chunks.Count; i++)
-                Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
-            Assert.Contains(chunks, c => c.Transform.Position.Z <= preview.Observer.Z && c.ExitAnchorWorldPosition.Z > preview.Observer.Z);
+            motor.Teleport(new Vector3(0f, 0f, 401f));
+            engine.Frame(1f / 60f);
+            Assert.Equal(-400f, preview.Route.StartPos.Z);
+            Assert.InRange(motor.WorldPlacerPosition.Z, 0f, 2f);
         }
         finally
         {

@@ -5,17 +5,16 @@ namespace Velk.Quorin;
 
 /// <summary>
 /// How run code reaches the run's scene objects: each getter keeps the reference while it is alive, else finds the
-/// first such component in the loaded scenes (none when there is none).
+/// first such component in the loaded scenes (none when there is none). The runner's root and the camera rig are
+/// reached here once they exist.
 /// </summary>
 public class MainCharacterSystem : AssetSystem
 {
-    [NonSerialized]
-    private CharacterInfo? _mainCharacter;
-
-    [NonSerialized]
     private CameraController? _cameraController;
 
-    /// <summary>The run character's root with its motor and stumble tracker; none while no scene holds one.</summary>
+    private CharacterInfo? _mainCharacter;
+
+    /// <summary>The run character's root with its motor and stumble tracker.</summary>
     public CharacterInfo? MainCharacter
     {
         get
@@ -24,7 +23,6 @@ public class MainCharacterSystem : AssetSystem
                 _mainCharacter = Scenes.FindObjectOfType<CharacterInfo>();
             return _mainCharacter;
         }
-        set => _mainCharacter = value;
     }
 
     /// <summary>The run camera.</summary>
@@ -36,11 +34,5 @@ public class MainCharacterSystem : AssetSystem
                 _cameraController = Scenes.FindObjectOfType<CameraController>();
             return _cameraController;
         }
-    }
-
-    public override void Initialize()
-    {
-        _mainCharacter = null;
-        _cameraController = null;
     }
 }

@@ -25,9 +25,6 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
     private bool _hasFinished;
     private Action<bool>? _preparingHandler;
 
-    /// <summary>The systems this step initializes.</summary>
-    public IReadOnlyList<AssetSystem?> Systems => _systems;
-
     /// <summary>Set once the route is ready; ends the hold.</summary>
     public bool HasFinished => _hasFinished;
 
