@@ -4,6 +4,7 @@ using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
 
@@ -21,6 +22,10 @@ public sealed class TrackPreview : ScriptBehaviour
     public const string RouteConfigPath = "Configs/RouteConfig";
 
     public const string ThemeSystemPath = "Systems/ThemeSystem";
+
+    public const string SelectionSystemPath = "Systems/CharacterSelectionSystem";
+
+    public const string TutorialSystemPath = "Systems/TutorialSystem";
 
     /// <summary>Raised when the runner has died (on landing when killed in the air).</summary>
     public const string DiedChannelPath = "Channels/CharacterDied";
@@ -58,6 +63,12 @@ public sealed class TrackPreview : ScriptBehaviour
 
     [NonSerialized]
     private EventChannel? _died;
+
+    [NonSerialized]
+    private CharacterGraphicsController? _graphics;
+
+    [NonSerialized]
+    private TutorialSystem? _tutorial;
 
     [NonSerialized]
     private int _runs;
@@ -139,9 +150,13 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._camera = camera;
         preview._observer = StartPos;
         preview._root = motor.IsAlive() ? motor.GetComponent<CharacterInfo>() : null;
+        preview._graphics = preview._root.IsAlive() ? preview._root.Graphics : null;
         preview._died = Resources.Load<EventChannel>(DiedChannelPath);
         preview._died?.AddListener(preview.HandleDied);
-        preview.ReadyRunner();
+        preview._tutorial = Resources.Load<TutorialSystem>(TutorialSystemPath);
+        preview._tutorial?.PlayerRewindTriggered.AddListener(preview.HandleTutorialRewind);
+        // The root is initialized (which loads the selected outfit) once the outfit has loaded.
+        preview.ReadyRunner(false);
         preview._cameraY = StartPos.Y;
         preview.PlaceCamera();
         preview.StartRoutine(preview.Begin(themeId ?? themes.DefaultThemeID));
@@ -168,16 +183,18 @@ public sealed class TrackPreview : ScriptBehaviour
         if (!_motor.IsAlive() || _motor.CurrentState is not IdleState)
             return;
         _runs++;
+        if (_graphics.IsAlive())
+            _graphics.PrepareForRun(null);
         if (_root.IsAlive())
             _root.PreRunSetup(_motor.WorldPlacerPosition);
         _motor.StartMotor(0f);
     }
 
-    private void ReadyRunner()
+    private void ReadyRunner(bool initializeRoot = true)
     {
         if (!_motor.IsAlive())
             return;
-        if (_root.IsAlive())
+        if (initializeRoot && _root.IsAlive())
         {
             _root.Initialize(StartPos);
             return;
@@ -200,6 +217,8 @@ public sealed class TrackPreview : ScriptBehaviour
         while (route.IsWorking)
             yield return null;
         _grounded = false;
+        if (_graphics.IsAlive())
+            _graphics.OnReset();
         route.Prepare(Config);
         ReadyRunner();
         _cameraY = StartPos.Y;
@@ -219,7 +238,7 @@ public sealed class TrackPreview : ScriptBehaviour
         var themes = _themes!;
         if (front.IsInitialized)
         {
-            RunnerLook.Dress(_motor.IsAlive() ? _motor!.SceneObject : null);
+            DressRunner();
             themes.SelectTheme(themeId, null, null);
             while (themes.IsBusy)
                 yield return null;
@@ -233,6 +252,8 @@ public sealed class TrackPreview : ScriptBehaviour
         {
             route.OnThemeUpdate += HandleThemeUpdate;
             route.PrepareTheme(theme);
+            if (_graphics.IsAlive())
+                _graphics.SetTheme(theme);
             RenderSettings.Skybox = theme.Skybox;
             if (_camera.IsAlive())
                 _camera.ClearFlags = theme.Skybox is null ? CameraClearFlags.SolidColor : CameraClearFlags.Skybox;
@@ -240,6 +261,40 @@ public sealed class TrackPreview : ScriptBehaviour
         route.Prepare(Config);
         _observer = route.StartPos;
         _prepared = true;
+    }
+
+    // Until the meta game selects one, the default character runs: its run outfit is loaded onto the runner by its
+    // graphics controller, then the root is initialized.
+    private void DressRunner()
+    {
+        if (!_graphics.IsAlive())
+            return;
+        var selection = Resources.Load<CharacterSelectionSystem>(SelectionSystemPath);
+        if (selection is null)
+        {
+            EngineConsole.LogError($"The character selection system '{SelectionSystemPath}' is missing or broken: the runner keeps its bare model.");
+            return;
+        }
+        var characters = GameStateManager.Instance.CharactersController;
+        if (string.IsNullOrEmpty(characters.SelectedCharacter.Character))
+            characters.SelectCharacter(selection.DefaultCharacter, CharacterSelectionSystem.DefaultOutfitId);
+        selection.RequestSelectedCharacterForRun(
+            outfit =>
+            {
+                if (!_graphics.IsAlive())
+                    return;
+                _graphics.LoadCharacterOutfit(outfit);
+                if (_root.IsAlive() && _motor.IsAlive() && _motor.CurrentState is IdleState)
+                    _root.Initialize(StartPos);
+            },
+            () => EngineConsole.LogError($"The run outfit of '{characters.SelectedCharacter}' could not be loaded: the runner keeps its bare model."));
+    }
+
+    // The run tutorial's rewind: the runner plays its death and gets up again.
+    private void HandleTutorialRewind()
+    {
+        if (_graphics.IsAlive() && _tutorial is not null)
+            _graphics.ShowFakeTutorialDeath(_tutorial._lastDeathCause, RestartDelay);
     }
 
     private void HandleThemeUpdate(ThemeConfig theme)
@@ -291,6 +346,7 @@ public sealed class TrackPreview : ScriptBehaviour
     protected override void OnDestroy()
     {
         _died?.RemoveListener(HandleDied);
+        _tutorial?.PlayerRewindTriggered.RemoveListener(HandleTutorialRewind);
         if (_route is not null)
             _route.OnThemeUpdate -= HandleThemeUpdate;
     }
