@@ -30,6 +30,9 @@ public sealed class PowerContent : IDisposable
                   '_onHeadstartEnd': {'$asset': 'Channels/HeadstartEnd'},
                   '_powerTemplate': {'$asset': 'Prefabs/Power'}}}
                 """)
+            .Write("Variables/Duration", "{'type': 'Velk.Common.FloatVariable'}")
+            .Write("Effects/TimeTracked", "{'name': 'TimeTracked', 'components': [{'type': 'Velk.Quorin.TimeTrackedPowerEffect', 'fields': {'_durationVariable': {'$asset': 'Variables/Duration'}}}]}")
+            .Write("Effects/TimeTrackedWithoutVariable", "{'name': 'TimeTracked', 'components': [{'type': 'Velk.Quorin.TimeTrackedPowerEffect'}]}")
             .Write("Variables/MagnetLevel", "{'type': 'Velk.Common.IntVariable'}")
             .Write("Powers/Magnet1", "{'type': 'Velk.RunnerCore.Powers.PowerConfig', 'fields': {'BaseDuration': 10, 'MutexGroupName': 'Magnet'}}")
             .Write("Powers/Magnet2", "{'type': 'Velk.RunnerCore.Powers.PowerConfig', 'fields': {'BaseDuration': 15, 'MutexGroupName': 'Magnet'}}")
@@ -41,6 +44,8 @@ public sealed class PowerContent : IDisposable
                 """);
         Host = _content.StartHost();
         Host.DeltaTime = deltaTime;
+        // Half-second frames are longer than the engine's default cap on a frame's time.
+        Time.MaximumDeltaTime = 1f;
         System = Resources.Load<PowerSystem>("Systems/PowerSystem")!;
         Assert.Empty(Host.Errors);
     }
