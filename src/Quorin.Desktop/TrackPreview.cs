@@ -148,8 +148,8 @@ public sealed class TrackPreview : ScriptBehaviour
             _motor.StartMotor(0f);
     }
 
-    // Opens the bundles, initializes the run systems (whose entity prewarm reads the bundles), selects the theme and
-    // waits for it, then loads it into the route and prepares the route.
+    // Opens the bundles, initializes the run systems (whose entity prewarm reads the bundles), dresses the runner,
+    // selects the theme and waits for it, then loads it into the route and prepares the route.
     private IEnumerator Begin(string themeId)
     {
         var front = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");
@@ -161,6 +161,7 @@ public sealed class TrackPreview : ScriptBehaviour
         var themes = _themes!;
         if (front.IsInitialized)
         {
+            RunnerLook.Dress(_motor.IsAlive() ? _motor!.SceneObject : null);
             themes.SelectTheme(themeId, null, null);
             while (themes.IsBusy)
                 yield return null;
