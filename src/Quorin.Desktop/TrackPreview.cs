@@ -4,7 +4,6 @@ using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Engine;
 using Velk.Quorin;
-using Velk.Quorin.Meta;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
 
@@ -155,8 +154,7 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._died?.AddListener(preview.HandleDied);
         preview._tutorial = Resources.Load<TutorialSystem>(TutorialSystemPath);
         preview._tutorial?.PlayerRewindTriggered.AddListener(preview.HandleTutorialRewind);
-        // The root is initialized (which loads the selected outfit) once the outfit has loaded.
-        preview.ReadyRunner(false);
+        preview.ReadyRunner();
         preview._cameraY = StartPos.Y;
         preview.PlaceCamera();
         preview.StartRoutine(preview.Begin(themeId ?? themes.DefaultThemeID));
@@ -190,11 +188,13 @@ public sealed class TrackPreview : ScriptBehaviour
         _motor.StartMotor(0f);
     }
 
-    private void ReadyRunner(bool initializeRoot = true)
+    // The root's initialization would load the selection's run outfit, which there is none of without game data: the
+    // motor alone is readied.
+    private void ReadyRunner()
     {
         if (!_motor.IsAlive())
             return;
-        if (initializeRoot && _root.IsAlive())
+        if (_root.IsAlive() && _root.Graphics is null)
         {
             _root.Initialize(StartPos);
             return;
@@ -263,8 +263,8 @@ public sealed class TrackPreview : ScriptBehaviour
         _prepared = true;
     }
 
-    // Until the meta game selects one, the default character runs: its run outfit is loaded onto the runner by its
-    // graphics controller, then the root is initialized.
+    // Until game data is installed the selection system has no selected run outfit: the preview loads the default
+    // character's run outfit itself and hands it to the runner's graphics controller.
     private void DressRunner()
     {
         if (!_graphics.IsAlive())
@@ -275,19 +275,13 @@ public sealed class TrackPreview : ScriptBehaviour
             EngineConsole.LogError($"The character selection system '{SelectionSystemPath}' is missing or broken: the runner keeps its bare model.");
             return;
         }
-        var characters = GameStateManager.Instance.CharactersController;
-        if (string.IsNullOrEmpty(characters.SelectedCharacter.Character))
-            characters.SelectCharacter(selection.DefaultCharacter, CharacterSelectionSystem.DefaultOutfitId);
-        selection.RequestSelectedCharacterForRun(
+        selection.RequestCharacterOutfit<ICharacterOutfitConfig>(selection.DefaultCharacter, CharacterSelectionSystem.DefaultOutfitId, OutfitVisualMode.Run,
             outfit =>
             {
-                if (!_graphics.IsAlive())
-                    return;
-                _graphics.LoadCharacterOutfit(outfit);
-                if (_root.IsAlive() && _motor.IsAlive() && _motor.CurrentState is IdleState)
-                    _root.Initialize(StartPos);
+                if (_graphics.IsAlive())
+                    _graphics.LoadCharacterOutfit(outfit);
             },
-            () => EngineConsole.LogError($"The run outfit of '{characters.SelectedCharacter}' could not be loaded: the runner keeps its bare model."));
+            () => EngineConsole.LogError($"The run outfit of '{selection.DefaultCharacter}' could not be loaded: the runner keeps its bare model."));
     }
 
     // The run tutorial's rewind: the runner plays its death and gets up again.

@@ -172,6 +172,9 @@ public class CharacterGraphicsController : ScriptBehaviour, ICharacterAnimationE
     {
         // A model inside a nested template cannot be referenced from content: the first model below is taken.
         _modelGraphics ??= GetComponentInChildren<CharacterGraphics>(true);
+        // The model animates before an outfit is loaded: its randomizers share the run's generator from the start.
+        if (_modelGraphics.IsAlive() && _modelGraphics!.Animator is { } animator && animator.IsAlive())
+            ShareRandom(animator);
         _ = StartUpAsync();
     }
 
@@ -384,16 +387,10 @@ public class CharacterGraphicsController : ScriptBehaviour, ICharacterAnimationE
             return;
         _defaultAnimatorController = animator!.Controller;
         _layerWeightSetter = animator.GetComponent<SmoothLayerWeightSetter>();
-        var random = _animationConfig?.RandomContainer?.Random;
-        var randomizers = animator.GetBehaviours<AnimatorRandomizer>();
-        for (int i = 0; i < randomizers.Length; i++)
-            randomizers[i].SetRandom(random);
+        ShareRandom(animator);
         _animationSelectors = animator.GetBehaviours<ConstrainedAnimationSelector>();
         for (int i = 0; i < _animationSelectors.Length; i++)
-        {
-            _animationSelectors[i].SetRandom(random);
             _animationSelectors[i].Reset(animator);
-        }
         var triggers = animator.GetBehaviours<CharacterAnimationEventTrigger>();
         for (int i = 0; i < triggers.Length; i++)
             triggers[i].SetListener(this);
@@ -405,6 +402,18 @@ public class CharacterGraphicsController : ScriptBehaviour, ICharacterAnimationE
                     _animationSelectors[i].UpdateAnimationConstraints(idle);
             }
         }
+    }
+
+    // The randomizing state behaviours and the selectors take the animation config's generator.
+    private void ShareRandom(Animator animator)
+    {
+        var random = _animationConfig?.RandomContainer?.Random;
+        var randomizers = animator.GetBehaviours<AnimatorRandomizer>();
+        for (int i = 0; i < randomizers.Length; i++)
+            randomizers[i].SetRandom(random);
+        var selectors = animator.GetBehaviours<ConstrainedAnimationSelector>();
+        for (int i = 0; i < selectors.Length; i++)
+            selectors[i].SetRandom(random);
     }
 
     /// <summary>Every trigger reset and every bool false (floats and ints kept); run speed 1, then "Reset".</summary>
