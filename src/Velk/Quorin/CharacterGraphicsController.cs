@@ -572,7 +572,10 @@ public class CharacterGraphicsController : ScriptBehaviour, ICharacterAnimationE
             _effectsController!.ShowPogostickEffects(false, null);
     }
 
-    public void OnLand()
+    public void OnLand() => Land(_motor.IsAlive() ? _motor!.LastImpactVelocity.Y : 0f, LandedOnTrain());
+
+    /// <summary>A landing with the vertical impact speed <paramref name="landSpeed"/>, on a train or not.</summary>
+    internal void Land(float landSpeed, bool onTrain)
     {
         if (_effectsController.IsAlive())
             _effectsController!.ShowShadow();
@@ -580,13 +583,12 @@ public class CharacterGraphicsController : ScriptBehaviour, ICharacterAnimationE
             _effectsController!.ShowRollDirt();
         if (!SuperSneakersActive && !HoverboardActive)
             SetRunSpeed(MotorSpeedModifier);
-        float landSpeed = _motor.IsAlive() ? _motor!.LastImpactVelocity.Y : 0f;
         if (Animator is { } animator)
             animator.SetFloat(CharacterAnimatorConstants.ParamFloat_LandSpeed, landSpeed);
         SetBool(CharacterAnimatorConstants.ParamBool_Jumping, false);
         SetBool(CharacterAnimatorConstants.ParamBool_Falling, false);
         if (MathF.Abs(landSpeed) > _grindEffectSpeedThreshold)
-            SetGrind(HoverboardActive && LandedOnTrain());
+            SetGrind(HoverboardActive && onTrain);
     }
 
     private bool LandedOnGround => _motor.IsAlive() && _motor!.LastGroundEntityType is { } type && type == _groundEntityType;
