@@ -125,6 +125,7 @@ public sealed class ProcessStateTests
         ["Velk.Components.Json.FileStringStorage.ByteOrderMark"] = "a constant table",
         ["Velk.Components.Json.Internal.JsonParser.SmallIntegers"] = "a constant table",
         ["Velk.Components.Json.Internal.JsonParser.NumberChars"] = "a constant table",
+        ["Velk.Components.Json.Internal.JsonParser.PowersOfTen"] = "a constant table",
         ["Velk.Components.Orvix.AES256Encrypter+EncryptionKey.DefaultSalt"] = "a constant table",
         ["Velk.Components.Orvix.Paths.InvalidPathChars"] = "a constant table",
         ["Velk.Components.Orvix.Paths.InvalidFilenameChars"] = "a constant table",
