@@ -8,14 +8,13 @@ namespace Quorin.Desktop;
 
 /// <summary>
 /// The run-time texts of the start screen, given to its localized labels as text functions so they follow language
-/// changes: the button that counts its presses, the numbered rows of the list made from a row template, and the
-/// answer the dialog last gave.
+/// changes: the button that counts its presses and the answer the dialog last gave (the list's rows are
+/// <see cref="DemoRecyclingList"/>'s).
 /// </summary>
 public sealed class DemoOverlayTexts : ScriptBehaviour
 {
     public const string PressMeKey = "ui.overlay.pressMe";
     public const string PressedKey = "ui.overlay.pressed";
-    public const string RowKey = "ui.overlay.row";
     public const string AnswerKey = "ui.overlay.answer";
 
     [SerializeField]
@@ -24,13 +23,6 @@ public sealed class DemoOverlayTexts : ScriptBehaviour
     [SerializeField]
     private RichTextLocalized? _answer;
 
-    [SerializeField]
-    private SceneObject? _rowTemplate;
-
-    [SerializeField]
-    private int _rowCount;
-
-    private SceneObject[] _rows = [];
     private UIDialogWindowResult? _lastAnswer;
 
     /// <summary>How often the button was pressed.</summary>
@@ -38,27 +30,12 @@ public sealed class DemoOverlayTexts : ScriptBehaviour
 
     public UIDialogWindowResult? LastAnswer => _lastAnswer;
 
-    public int RowCount => _rows.Length;
-
     protected override void Awake()
     {
         if (_button.IsAlive())
             _button.SetText(ButtonText);
         if (_answer.IsAlive())
             _answer.SetText(AnswerText);
-        if (!_rowTemplate.IsAlive() || _rowCount <= 0)
-            return;
-        var parent = _rowTemplate.Transform.Parent;
-        _rows = new SceneObject[_rowCount];
-        for (int i = 0; i < _rowCount; i++)
-        {
-            var row = Instantiate(_rowTemplate, parent);
-            int number = i + 1;
-            row.Name = "Row " + number;
-            row.SetActive(true);
-            row.GetComponentInChildren<RichTextLocalized>(true)?.SetText(() => Localization.Instance.FormatString(RowKey, number) ?? "");
-            _rows[i] = row;
-        }
     }
 
     public void Press()

@@ -35,6 +35,7 @@ public static class Game
         try
         {
             InstallServices();
+            ApplyPhysicsSettings();
             InstallAudio(cl.Headless);
             FirstScene.Load();
             StartLocalization();
@@ -52,6 +53,13 @@ public static class Game
     {
         CrashReporter.Current = new DesktopCrashReporter(Paths.PersistentDataPath);
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
+    }
+
+    /// <summary>The game's layer names and collision pairs; the run world's layers resolve by these names.</summary>
+    private static void ApplyPhysicsSettings()
+    {
+        if (!PhysicsSettings.ApplyFromResources())
+            throw new InvalidOperationException($"The physics settings '{PhysicsSettings.ResourcePath}' are missing or broken under '{Paths.ResourcesPath}'.");
     }
 
     // Until the start-up runners exist: the localization step runs here and the UI opens its start view once it is done.

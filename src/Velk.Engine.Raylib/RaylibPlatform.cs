@@ -56,6 +56,13 @@ internal sealed unsafe class RaylibPlatform : IPlatform
 
     public CultureInfo? Locale => DesktopSystem.Locale();
 
+    public ScreenOrientation Orientation => ScreenOrientation.Portrait;
+
+    /// <summary>A desktop window has no notch: all of it is safe.</summary>
+    public RectF SafeArea => new(0, 0, ScreenWidth, ScreenHeight);
+
+    public string DeviceModel => DesktopSystem.Model;
+
     public string GetClipboardText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
 
     public void SetClipboardText(string text) => Raylib_cs.Raylib.SetClipboardText(text);

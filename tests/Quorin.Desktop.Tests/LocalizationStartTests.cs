@@ -23,7 +23,9 @@ public sealed class LocalizationStartTests : IDisposable
         var start = UIManager.Instance!.NavigationManager!.SliceManager!.GetActiveSlice("Start")!;
         string Text(string name) => start.GetComponentsInChildren<Transform>().First(t => t.SceneObject.Name == name).GetComponentInChildren<Label>()!.Text;
         var texts = start.GetComponent<DemoOverlayTexts>()!;
-        var (title, button, row) = (Text("Title"), Text("Button"), Text("Row 1"));
+        var list = start.GetComponentsInChildren<Transform>().First(t => t.SceneObject.Name == "List");
+        var row = list.SceneObject.GetComponentsInChildren<Transform>().First(t => t.SceneObject.Name == "RecycleSlot - Item 0").GetComponentInChildren<Label>()!.Text;
+        var (title, button) = (Text("Title"), Text("Button"));
         texts.Press();
         texts.Press();
         return (title, button, row, Text("Button"));

@@ -43,6 +43,10 @@ public sealed class StartViewTests : IDisposable
 
     private static string Text(Slice slice, string name) => Find(slice, name).GetComponentInChildren<Label>(true)!.Text;
 
+    /// <summary>The text of the first row of the start screen's list.</summary>
+    private static string FirstRow(Slice slice) =>
+        Find(slice, "List").GetComponentsInChildren<RectTransform>().First(t => t.SceneObject.Name == "RecycleSlot - Item 0").GetComponentInChildren<Label>()!.Text;
+
     private void Frames(int n)
     {
         for (int i = 0; i < n; i++)
@@ -86,13 +90,53 @@ public sealed class StartViewTests : IDisposable
     {
         Assert.Equal("StartView", Nav.CurrentView!.ViewName);
         var start = Active("Start");
-        Assert.Equal(("Quorin <color=#FFD24AFF>UI</color> overlay", "Press me", "Ask me", "Next screen", "Row 50", ""),
-            (Text(start, "Title"), Text(start, "Button"), Text(start, "Ask"), Text(start, "Next"), Text(start, "Row 50"), Text(start, "Answer")));
+        Assert.Equal(("Quorin <color=#FFD24AFF>UI</color> overlay", "Press me", "Ask me", "Next screen", "Row 1", ""),
+            (Text(start, "Title"), Text(start, "Button"), Text(start, "Ask"), Text(start, "Next"), FirstRow(start), Text(start, "Answer")));
         Assert.Equal(new[] { "Start", "TopBar" }, ActiveNames());
         Assert.False(InteractionBlocker.IsBlocking);
 
         Click(CentreOf(start, "Button"));
         Assert.Equal("Pressed once", Text(start, "Button"));
+    }
+
+    [Fact]
+    public void The_start_screen_builds_only_the_visible_rows_of_its_thousand_the_wheel_snaps_when_let_go_and_the_runner_shows_in_its_panel()
+    {
+        var start = Active("Start");
+        var list = Find(start, "List").SceneObject.GetComponent<UIRecycleScrolling>()!;
+        Assert.Equal(1000, list.RecycleScrollingSlots.Count);
+        var filled = list.RecycleScrollingSlots.Where(s => s!.IsFilled).ToArray();
+        Assert.InRange(filled.Length, 5, 12);
+        Assert.StartsWith("DemoListHighlight", filled[0]!.Element!.SceneObject.Name, StringComparison.Ordinal);
+        Assert.StartsWith("DemoListRow", filled[1]!.Element!.SceneObject.Name, StringComparison.Ordinal);
+
+        var selector = Find(start, "WheelScroll").SceneObject.GetComponent<ScrollingSelector>()!;
+        FramesUntil(() => selector.SetupCompleted, 60);
+        Assert.Equal(0, selector.SelectedElementIndex);
+        var from = CentreOf(start, "WheelScroll");
+        _input.MoveTo(from);
+        _input.Press();
+        Frames(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            _input.MoveTo(from + new Vector2(0, 16 * i));
+            Frames(1);
+        }
+        _input.Release();
+        FramesUntil(() => selector.SnapTween is { IsComplete: true }, 600);
+        int chosen = selector.SelectedElementIndex;
+        Assert.InRange(chosen, 1, 29);
+        Assert.Equal(selector.EntryPosition(chosen), selector.ScrollRect!.VerticalNormalizedPosition, 3);
+
+        var image = Find(start, "RunnerImage").SceneObject.GetComponent<RenderImage>()!;
+        Assert.Same(SceneObject.Find("Runner"), image.Target);
+        Assert.NotNull(image.RenderTexture);
+        Assert.Equal(1, image.Camera!.CommandBufferCount);
+        Assert.Equal(0, image.Camera.CullingMask);
+
+        var safeArea = Find(Active("TopBar"), "SafeArea").SceneObject.GetComponent<SafeAreaAnchoring>()!;
+        Assert.Equal(Screen.SafeArea, safeArea.LastSafeAreaRect);
+        Assert.Equal((Vector2.Zero, Vector2.One), (safeArea.RectTransform.AnchorMin, safeArea.RectTransform.AnchorMax));
     }
 
     [Fact]
@@ -182,15 +226,18 @@ public sealed class StartViewTests : IDisposable
     public void A_row_of_the_list_clicks_when_tapped_and_scrolls_the_list_when_dragged()
     {
         var start = Active("Start");
-        var row = Find(start, "Row 3");
-        var content = row.Parent!;
+        var slot = Find(start, "List").GetComponentsInChildren<RectTransform>().First(t => t.SceneObject.Name == "RecycleSlot - Item 2");
+        var row = slot.GetComponentInChildren<DemoListRow>()!.SceneObject.RectTransform!;
+        var content = slot.Parent!;
         int clicks = 0;
         row.GetComponent<VELKButton>()!.OnClick.AddListener(() => clicks++);
-        Click(CentreOf(start, "Row 3"));
+        var camera = start.GetComponentInChildren<Camera>(true);
+        var screen = RectTransformUtility.ScreenRect(row, camera);
+        var from = new Vector2(screen.X + screen.Width / 2, screen.Y + screen.Height / 2);
+        Click(from);
         Frames(1);
         Assert.Equal(1, clicks);
 
-        var from = CentreOf(start, "Row 3");
         float before = content.LocalPosition.Y;
         _input.MoveTo(from);
         _input.Press();

@@ -6,6 +6,7 @@ namespace Velk.Engine;
 /// <summary>
 /// Reads a clip from JSON: the clip's fields as an object ({"Name", "FrameRate", "WrapMode", "Legacy", "Curves",
 /// "Events"}), bare or inside a content asset ({"type", "name", "fields"}). Keys match the field names, ignoring case.
+/// {"Humanoid": "Run", "Height": 9} starts from one of the engine's <see cref="HumanoidClips"/> instead of an empty clip.
 /// A curve is {"Path", "Component", "Property", "Curve": {"Keys": [{"Time", "Value", "InTangent", "OutTangent"}],
 /// "PreWrapMode", "PostWrapMode"}}; an event is {"Time", "FunctionName", "StringParameter", "IntParameter",
 /// "FloatParameter", "ObjectReferenceParameter": {"$asset": "path"}}. Wrap modes are names or numbers; an infinite
@@ -39,7 +40,9 @@ public static class AnimationClipJson
                 if (root.ValueKind != JsonValueKind.Object)
                     throw new FormatException("Clip JSON: \"fields\" must be an object.");
             }
-            var clip = new AnimationClip(String(root, "Name", "clip") ?? assetName ?? "Clip");
+            var clip = TryGet(root, "Humanoid", out var humanoid)
+                ? Humanoid(root, humanoid, assetName)
+                : new AnimationClip(String(root, "Name", "clip") ?? assetName ?? "Clip");
             string where = $"clip '{clip.Name}'";
             if (TryGet(root, "FrameRate", out var fr))
                 clip.FrameRate = Number(fr, where + ".FrameRate");
@@ -66,6 +69,18 @@ public static class AnimationClipJson
             clip.MarkChanged();
             return clip;
         }
+    }
+
+    /// <summary>One of the engine's humanoid clips for a rig of "Height" (the rig's default height without one).</summary>
+    private static AnimationClip Humanoid(JsonElement root, JsonElement humanoid, string? assetName)
+    {
+        string name = humanoid.ValueKind == JsonValueKind.String ? humanoid.GetString()! : throw new FormatException("clip.Humanoid must be a text.");
+        if (Array.IndexOf(HumanoidClips.Names, name) < 0)
+            throw new FormatException($"clip.Humanoid '{name}' is not a humanoid clip (one of {string.Join(", ", HumanoidClips.Names)}).");
+        float height = TryGet(root, "Height", out var h) ? Number(h, "clip.Height") : HumanoidRig.DefaultHeight;
+        var clip = HumanoidClips.Create(name, new HumanoidProportions(height, HumanoidRig.DefaultLimbThickness));
+        clip.Name = String(root, "Name", "clip") ?? assetName ?? name;
+        return clip;
     }
 
     private static ClipCurve ReadClipCurve(JsonElement e, string where)

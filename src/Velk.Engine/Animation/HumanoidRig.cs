@@ -9,10 +9,13 @@ namespace Velk.Engine;
 /// </summary>
 public sealed class HumanoidRig : Behaviour
 {
-    public float Height = 9f;
+    public const float DefaultHeight = 9f;
+    public const float DefaultLimbThickness = 0.075f;
+
+    public float Height = DefaultHeight;
 
     /// <summary>Thickness of arms and legs as a fraction of the height.</summary>
-    public float LimbThickness = 0.075f;
+    public float LimbThickness = DefaultLimbThickness;
 
     public LimbShape Limbs = LimbShape.Box;
 

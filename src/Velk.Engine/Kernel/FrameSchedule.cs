@@ -26,6 +26,7 @@ public static class FrameSchedule
         new(FrameSlot.Routines, FramePhase.Routines, null, "routines waiting for the next frame or for time"),
         new(FrameSlot.SceneLoads, FramePhase.Routines, null, "pending scene loads build and activate"),
         new(FrameSlot.Animation, FramePhase.Animation, typeof(AnimationSystem), "animators and clip players step"),
+        new(FrameSlot.Timelines, FramePhase.Animation, typeof(TimelineSystem), "timeline directors advance and evaluate"),
         new(FrameSlot.Tweens, FramePhase.Animation, typeof(TweenRunner), "tweens step"),
         new(FrameSlot.PhysicsTriggers, FramePhase.Animation, typeof(PhysicsWorld), "trigger enter and exit from this frame's movement"),
         new(FrameSlot.LateUpdate, FramePhase.LateUpdate, null, "LateUpdate of every active, enabled behaviour"),

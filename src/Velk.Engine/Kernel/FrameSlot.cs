@@ -18,6 +18,7 @@ public enum FrameSlot
     Routines,
     SceneLoads,
     Animation,
+    Timelines,
     Tweens,
     PhysicsTriggers,
     LateUpdate,

@@ -12,8 +12,43 @@ public class RectTransform : Transform
     private Vector2 _sizeDelta = new(100f, 100f);
     private float _z;
 
+    // The listeners of DimensionsChanged in an array of our own: UI components come and go with their objects, and a
+    // multicast delegate would allocate on every subscription past the first. Changed while raised, it is copied.
+    private Action<RectTransform>[] _dimensionListeners = [];
+    private int _dimensionListenerCount;
+    private int _raisingDimensions;
+
     /// <summary>Raised when the rectangle's size may have changed (own layout or a parent's).</summary>
-    public event Action<RectTransform>? DimensionsChanged;
+    public event Action<RectTransform>? DimensionsChanged
+    {
+        add
+        {
+            if (value is null)
+                return;
+            if (_raisingDimensions > 0 || _dimensionListenerCount == _dimensionListeners.Length)
+            {
+                var grown = new Action<RectTransform>[Math.Max(_dimensionListeners.Length, Math.Max(2, _dimensionListenerCount * 2))];
+                Array.Copy(_dimensionListeners, grown, _dimensionListenerCount);
+                _dimensionListeners = grown;
+            }
+            _dimensionListeners[_dimensionListenerCount++] = value;
+        }
+        remove
+        {
+            if (value is null)
+                return;
+            for (int i = _dimensionListenerCount - 1; i >= 0; i--)
+            {
+                if (!_dimensionListeners[i].Equals(value))
+                    continue;
+                if (_raisingDimensions > 0)
+                    _dimensionListeners = (Action<RectTransform>[])_dimensionListeners.Clone();
+                Array.Copy(_dimensionListeners, i + 1, _dimensionListeners, i, _dimensionListenerCount - i - 1);
+                _dimensionListeners[--_dimensionListenerCount] = null!;
+                return;
+            }
+        }
+    }
 
     public Vector2 AnchorMin
     {
@@ -37,6 +72,18 @@ public class RectTransform : Transform
     {
         get => _anchoredPosition;
         set { _anchoredPosition = value; LayoutChanged(); }
+    }
+
+    /// <summary>The anchored position with the local z.</summary>
+    public Vector3 AnchoredPosition3D
+    {
+        get => new(_anchoredPosition.X, _anchoredPosition.Y, _z);
+        set
+        {
+            _anchoredPosition = new Vector2(value.X, value.Y);
+            _z = value.Z;
+            LayoutChanged();
+        }
     }
 
     public Vector2 SizeDelta
@@ -142,10 +189,28 @@ public class RectTransform : Transform
         corners[3] = new Vector3(r.X + r.Width, r.Y, 0);
     }
 
+    private void RaiseDimensionsChanged()
+    {
+        if (_dimensionListenerCount == 0)
+            return;
+        var listeners = _dimensionListeners;
+        int count = _dimensionListenerCount;
+        _raisingDimensions++;
+        try
+        {
+            for (int i = 0; i < count; i++)
+                listeners[i](this);
+        }
+        finally
+        {
+            _raisingDimensions--;
+        }
+    }
+
     private void LayoutChanged()
     {
         MarkDirty();
-        DimensionsChanged?.Invoke(this);
+        RaiseDimensionsChanged();
         for (int i = 0; i < ChildCount; i++)
         {
             if (GetChild(i) is RectTransform child)
@@ -155,7 +220,7 @@ public class RectTransform : Transform
 
     private void ParentLayoutChanged()
     {
-        DimensionsChanged?.Invoke(this);
+        RaiseDimensionsChanged();
         for (int i = 0; i < ChildCount; i++)
         {
             if (GetChild(i) is RectTransform child)

@@ -6,7 +6,7 @@ namespace Velk.Engine;
 public static class Device
 {
     /// <summary>The machine's maker and model where the system tells them, else "PC".</summary>
-    public static string Model => DesktopSystem.Model;
+    public static string Model => Engine.Current?.Backend.Platform.DeviceModel ?? DesktopSystem.Model;
 
     /// <summary>The machine's name on the network.</summary>
     public static string Name => Environment.MachineName;

@@ -13,6 +13,15 @@ public interface IPlatform
     /// <summary>Dots per inch of the screen; 0 when unknown.</summary>
     float Dpi { get; }
 
+    /// <summary>Which way up the screen is held; the desktop is always portrait.</summary>
+    ScreenOrientation Orientation { get; }
+
+    /// <summary>The part of the screen in which UI is fully visible, in pixels from the lower-left corner.</summary>
+    RectF SafeArea { get; }
+
+    /// <summary>The device's maker and model as the system names them.</summary>
+    string DeviceModel { get; }
+
     /// <summary>The resolution of the monitor the window is on.</summary>
     Resolution CurrentResolution { get; }
 

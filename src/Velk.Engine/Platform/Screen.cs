@@ -1,6 +1,6 @@
 namespace Velk.Engine;
 
-/// <summary>The screen the game draws on: the window's size in pixels, its density and its safe area.</summary>
+/// <summary>The screen the game draws on: the window's size in pixels, its density, safe area and orientation.</summary>
 public static class Screen
 {
     /// <summary>What density is assumed when the platform does not tell it.</summary>
@@ -20,8 +20,11 @@ public static class Screen
         }
     }
 
-    /// <summary>The part of the screen free of notches and rounded corners: on the desktop, the whole window.</summary>
-    public static RectF SafeArea => new(0, 0, Width, Height);
+    /// <summary>The part of the screen free of notches and rounded corners, in pixels: on the desktop, the whole window.</summary>
+    public static RectF SafeArea => Platform?.SafeArea ?? new RectF(0, 0, Width, Height);
+
+    /// <summary>Which way up the screen is held: portrait on the desktop.</summary>
+    public static ScreenOrientation Orientation => Platform?.Orientation ?? ScreenOrientation.Portrait;
 
     public static Resolution CurrentResolution => Platform?.CurrentResolution ?? new Resolution(Width, Height, 60);
 

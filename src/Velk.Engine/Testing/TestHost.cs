@@ -48,6 +48,18 @@ public sealed class TestHost : IDisposable
             DeleteOwnFolder();
             throw;
         }
+        try
+        {
+            // The project's physics table, as the composition root applies it (when the assets hold one).
+            PhysicsSettings.ApplyFromResources();
+        }
+        catch
+        {
+            Engine.Dispose();
+            EngineConsole.MessageReceivedThreaded -= Record;
+            DeleteOwnFolder();
+            throw;
+        }
     }
 
     public Engine Engine { get; }

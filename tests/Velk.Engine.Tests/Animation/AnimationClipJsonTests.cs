@@ -50,6 +50,25 @@ public class AnimationClipJsonTests
         Assert.Equal(0f, clip.Length);
     }
 
+    [Fact]
+    public void A_humanoid_clip_is_the_engines_clip_for_the_height_with_the_documents_additions()
+    {
+        var clip = AnimationClipJson.Read("""{"type": "Velk.Engine.AnimationClip", "name": "Step", "fields": {"Humanoid": "Run", "Height": 4.5, "Events": [{"Time": 0.1, "FunctionName": "Step"}]}}""");
+        var engine = HumanoidClips.Create(HumanoidClips.Run, new HumanoidProportions(4.5f, HumanoidRig.DefaultLimbThickness));
+        Assert.Equal("Step", clip.Name);
+        Assert.True(clip.IsLooping);
+        Assert.Equal(engine.Length, clip.Length);
+        Assert.Equal(engine.Curves.Select(c => (c.Path, c.Property)), clip.Curves.Select(c => (c.Path, c.Property)));
+        var hips = clip.Curves.First(c => c.Path == HumanoidBones.Hips && c.Property == "LocalPosition.Y");
+        Assert.Equal(engine.Curves.First(c => c.Path == HumanoidBones.Hips && c.Property == "LocalPosition.Y").Curve.Evaluate(0.2f), hips.Curve.Evaluate(0.2f));
+        Assert.Equal(["Step"], clip.SortedEvents.Select(e => e.FunctionName));
+
+        // Without a height: the rig's default one; without a name: the humanoid clip's.
+        var idle = AnimationClipJson.Read("""{"Humanoid": "Idle"}""");
+        Assert.Equal(HumanoidClips.Idle, idle.Name);
+        Assert.Equal(HumanoidClips.Create(HumanoidClips.Idle, new HumanoidProportions(HumanoidRig.DefaultHeight, HumanoidRig.DefaultLimbThickness)).Length, idle.Length);
+    }
+
     [Theory]
     [InlineData("{", "not valid JSON")]
     [InlineData("[]", "must be an object")]
@@ -61,6 +80,8 @@ public class AnimationClipJsonTests
     [InlineData("""{"WrapMode": "Sometimes"}""", "WrapMode must be one of")]
     [InlineData("""{"Events": [{"Time": 1}]}""", "Events[0].FunctionName is missing")]
     [InlineData("""{"Events": [{"Time": 1, "FunctionName": "F", "IntParameter": 1.5}]}""", "IntParameter must be a whole number")]
+    [InlineData("""{"Humanoid": "Moonwalk"}""", "clip.Humanoid 'Moonwalk' is not a humanoid clip (one of Idle, IdlePaint, Run,")]
+    [InlineData("""{"Humanoid": 3}""", "clip.Humanoid must be a text")]
     public void Malformed_clips_fail_naming_the_spot(string json, string message)
     {
         var e = Assert.Throws<FormatException>(() => AnimationClipJson.Read(json));

@@ -7,6 +7,12 @@ public partial class GameSourceTests
 {
     private static readonly string[] GameFolders = ["src/Velk", "src/Quorin.Desktop"];
 
+    /// <summary>Game files whose types the design puts in the global namespace, with the reason.</summary>
+    private static readonly Dictionary<string, string> GlobalNamespace = new(StringComparer.Ordinal)
+    {
+        ["src/Velk/CharacterCapsuleAnimations.cs"] = "animation-event receivers of the capsule stand-in model, named only by clips; they use the engine alone",
+    };
+
     [GeneratedRegex(@"^\s*global\s+using\b", RegexOptions.Multiline)]
     private static partial Regex GlobalUsing();
 
@@ -41,6 +47,8 @@ public partial class GameSourceTests
         {
             var expected = Path.GetDirectoryName(file)!.Replace('\\', '/')["src/".Length..].Replace('/', '.');
             var declared = NamespaceDeclaration().Matches(File.ReadAllText(Path.Combine(root, file))).Select(m => m.Groups[1].Value).ToList();
+            if (declared.Count == 0 && GlobalNamespace.ContainsKey(file.Replace('\\', '/')))
+                continue;
             if (declared.Count == 0 || declared.Any(ns => ns != expected))
                 offenders.Add($"{file}: {(declared.Count == 0 ? "no namespace" : string.Join(", ", declared))}, not {expected}");
         }

@@ -108,4 +108,24 @@ public class PlatformTests : IDisposable
         Assert.Equal("Null Device", Device.GraphicsDeviceName);
         Assert.NotEqual(AppPlatform.Unknown, Application.Platform);
     }
+
+    [Fact]
+    public void A_headless_test_sets_the_orientation_the_safe_area_and_the_device_model()
+    {
+        Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
+        Assert.Equal(DesktopSystem.Model, Device.Model);
+        var platform = _host.Backend.Platform;
+
+        platform.Orientation = ScreenOrientation.PortraitUpsideDown;
+        platform.SafeAreaOverride = new RectF(0, 100, 540, 800);
+        platform.DeviceModel = "Acme Phone X12";
+
+        Assert.Equal(ScreenOrientation.PortraitUpsideDown, Screen.Orientation);
+        Assert.Equal(new RectF(0, 100, 540, 800), Screen.SafeArea);
+        Assert.Equal("Acme Phone X12", Device.Model);
+
+        platform.SafeAreaOverride = null;
+        platform.ScreenHeight = 1000;
+        Assert.Equal(new RectF(0, 0, 540, 1000), Screen.SafeArea);
+    }
 }

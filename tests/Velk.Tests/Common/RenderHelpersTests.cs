@@ -2,7 +2,7 @@ using System.Numerics;
 using Velk.Common;
 using Velk.Engine;
 using Velk.Engine.Testing;
-using Velk.Quorin;
+using Velk.RunnerCore.BuildingBlocks;
 
 namespace Velk.Tests.Common;
 

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Velk.Engine.Backends.Headless;
 
 /// <summary>
-/// The platform of a headless run: a virtual screen whose size and density tests set, and a record of what the game
+/// The platform of a headless run: a virtual screen whose size, density, safe area and orientation tests set, a device
+/// model they may name, and a record of what the game
 /// asked of the system (opened addresses, clipboard writes) instead of doing it.
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
@@ -20,6 +21,16 @@ public sealed class HeadlessPlatform : IPlatform
     public float Dpi { get; set; }
 
     public Resolution CurrentResolution => new(ScreenWidth, ScreenHeight, 60);
+
+    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Portrait;
+
+    /// <summary>The whole screen (following its size) until a test sets one; null goes back to that.</summary>
+    public RectF? SafeAreaOverride { get; set; }
+
+    RectF IPlatform.SafeArea => SafeAreaOverride ?? new RectF(0, 0, ScreenWidth, ScreenHeight);
+
+    /// <summary>The machine's model by default.</summary>
+    public string DeviceModel { get; set; } = DesktopSystem.Model;
 
     public int TargetFrameRate { get; set; } = 60;
 

@@ -48,6 +48,16 @@ public class LocalizationEngine : ILocalizer, ITranslationReceiver
         var text = GetString(key);
         if (text is null)
             return null;
+        return FormatText(text, arguments);
+    }
+
+    /// <summary>
+    /// A text filled with the arguments (invariant culture); a text whose placeholders do not fit gives
+    /// "Invalid format: {0} with {1} arguments." instead of throwing. A null argument array counts as none.
+    /// </summary>
+    public static string FormatText(string text, params object?[]? arguments)
+    {
+        ArgumentNullException.ThrowIfNull(text);
         arguments ??= [];
         try
         {

@@ -9,6 +9,9 @@ public class TooltipText : ScriptBehaviour
     [SerializeField]
     private RichTextLocalized? _tooltipText;
 
+    [SerializeField]
+    private UITimeIndicator? _timeIndicator;
+
     private string _currentLocalizationKey = "";
     private Transform? _originalParent;
     private bool _rememberedParent;
@@ -41,11 +44,22 @@ public class TooltipText : ScriptBehaviour
         SceneObject.SetActive(true);
     }
 
-    /// <summary>Hides the tooltip and puts it back under its first parent.</summary>
+    /// <summary>Shows the time indicator, when the tooltip has one, counting from <paramref name="span"/>.</summary>
+    public void ShowTimeIndicator(TimeSpan span)
+    {
+        if (!_timeIndicator.IsAlive())
+            return;
+        _timeIndicator.SetTimeSpan(span);
+        _timeIndicator.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Hides the tooltip and its time indicator and puts it back under its first parent.</summary>
     public void Hide()
     {
         RememberParent();
         SceneObject.SetActive(false);
+        if (_timeIndicator.IsAlive())
+            _timeIndicator.SceneObject.SetActive(false);
         Transform.SetParent(_originalParent, false);
     }
 

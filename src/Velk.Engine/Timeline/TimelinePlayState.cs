@@ -1,0 +1,8 @@
+namespace Velk.Engine;
+
+public enum TimelinePlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}
