@@ -10,19 +10,19 @@ public static class JsonElementReader
         switch (element.ValueKind)
         {
             case JsonValueKind.Object:
-            {
-                long n = 0;
-                foreach (var member in element.EnumerateObject())
-                    n += member.Name.Length + ReadAll(member.Value);
-                return n;
-            }
+                {
+                    long n = 0;
+                    foreach (var member in element.EnumerateObject())
+                        n += member.Name.Length + ReadAll(member.Value);
+                    return n;
+                }
             case JsonValueKind.Array:
-            {
-                long n = 0;
-                foreach (var item in element.EnumerateArray())
-                    n += ReadAll(item);
-                return n;
-            }
+                {
+                    long n = 0;
+                    foreach (var item in element.EnumerateArray())
+                        n += ReadAll(item);
+                    return n;
+                }
             case JsonValueKind.String:
                 return element.GetString()!.Length;
             case JsonValueKind.Number:
