@@ -10,8 +10,9 @@ namespace Quorin.Bench;
 /// at the game's step) and every frame over 4 ms; then, after the warm-up, the median, the 99th percentile and the
 /// slowest frame, the bytes allocated per frame on all threads and on the main thread, the collections of each
 /// generation and the managed heap before and after. `--blocks` prints the median of every 500 frames, to see where the
-/// code becomes steady. A slow frame in which the scheduler took the main thread off the processor for another process
-/// (an involuntary context switch, on a busy machine) is counted apart from the others.
+/// code becomes steady. The first frame waits for the background code warm-up (`--no-wait`: it does not). A slow
+/// frame in which the scheduler took the main thread off the processor for another process (an involuntary context
+/// switch, on a busy machine) is counted apart from the others.
 /// The run takes the executable's runtime settings (its runtimeconfig.json) unless tiering variables are set
 /// (DOTNET_TieredCompilation, DOTNET_TieredPGO, DOTNET_TC_..., DOTNET_ReadyToRun), which compare other choices.
 /// </summary>
@@ -30,6 +31,7 @@ public static class FrameRun
         int warmup = DefaultWarmupFrames;
         bool blocks = false;
         bool realTime = false;
+        bool noWait = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,6 +44,9 @@ public static class FrameRun
                     break;
                 case "--real-time":
                     realTime = true;
+                    break;
+                case "--no-wait":
+                    noWait = true;
                     break;
                 default:
                     frames = int.Parse(args[i], CultureInfo.InvariantCulture);
@@ -63,6 +68,13 @@ public static class FrameRun
         {
             double startMs = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
             Velk.Engine.EngineConsole.WriteToStandardError = false;
+            // A run in a window spends these seconds on the loading and start screens (the runner idles three seconds
+            // before it runs); the frames here come ten times faster, so they wait for the warm-up instead.
+            var compiled = Velk.Engine.CodeWarmup.Start();
+            long waitTicks = Stopwatch.GetTimestamp();
+            if (!noWait)
+                compiled.Wait();
+            double waitMs = Stopwatch.GetElapsedTime(waitTicks).TotalMilliseconds;
             long frameTicks = Stopwatch.Frequency / FramesPerSecond;
             long next = Stopwatch.GetTimestamp();
             long heapStart = 0, allocatedStart = 0, threadStart = 0;
@@ -98,6 +110,9 @@ public static class FrameRun
             gen2 = GC.CollectionCount(2) - gen2;
 
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up: {startMs:F0} ms to a running first scene"));
+            output.WriteLine(compiled.IsCompletedSuccessfully
+                ? string.Create(CultureInfo.InvariantCulture, $"code warm-up: {compiled.Result} methods compiled in the background in {Velk.Engine.CodeWarmup.Duration.TotalMilliseconds:F0} ms; the first frame waited {waitMs:F0} ms for it")
+                : "code warm-up: " + (compiled.IsCompleted ? "failed" : "still running at the end"));
             ReportStalls(output, times, preempted);
             if (blocks)
                 ReportBlocks(output, times);

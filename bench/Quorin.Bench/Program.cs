@@ -5,7 +5,7 @@ namespace Quorin.Bench;
 public static class Program
 {
     /// <summary>
-    /// `--frame-run [N] [--warmup W] [--blocks] [--real-time]` runs the headless game for W + N frames and prints its
+    /// `--frame-run [N] [--warmup W] [--blocks] [--real-time] [--no-wait]` runs the headless game for W + N frames and prints its
     /// stalls, frame times, allocations and collections (FrameRun);
     /// `--json-sizes` prints what reading each JSON benchmark document allocates beside the size of its tree;
     /// `--render-run` draws 3,000 boxes in 200 materials in a window (run it under a display);
