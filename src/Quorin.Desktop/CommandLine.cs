@@ -29,6 +29,9 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    /// <summary>The city theme of the first scene's track; the theme system's default when not given.</summary>
+    public string? Theme { get; private set; }
+
     /// <summary>The persistent data folder: <c>--data-dir</c>, else the user's data folder.</summary>
     public string DataFolder => Paths.ResolvePersistentFolder(DataDir);
 
@@ -41,6 +44,7 @@ public sealed class CommandLine
           --screenshot FILE   save the last frame as a .png file (needs a window)
           --data-dir DIR      persistent data folder, created if missing (default: the user's data folder)
           --window WxH        window size, each side 64 to 16384 (default 540x960)
+          --theme ID          city theme of the track (default: newyork); an unknown one falls back to it
           --verbose           also write the log to standard error, with the graphics library's information lines
           --help              show this text
         Ctrl+C (or SIGTERM) quits as closing the window does; a second one ends the game at once.
@@ -100,6 +104,14 @@ public sealed class CommandLine
                         if (string.IsNullOrWhiteSpace(v))
                             throw new CommandLineException($"--data-dir expects a folder, got '{v}'.");
                         cl.DataDir = v;
+                        break;
+                    }
+                case "--theme":
+                    {
+                        var v = Value(args, ref i);
+                        if (string.IsNullOrWhiteSpace(v))
+                            throw new CommandLineException($"--theme expects a theme id, got '{v}'.");
+                        cl.Theme = v;
                         break;
                     }
                 case "--window":

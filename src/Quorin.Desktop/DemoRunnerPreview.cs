@@ -6,7 +6,7 @@ namespace Quorin.Desktop;
 
 /// <summary>
 /// Shows the scene's runner inside the start screen: its preview camera is placed in front of the runner, looking at
-/// its chest, and the render image draws the runner's renderers from there.
+/// its chest (and kept there while it runs), and the render image draws the runner's renderers from there.
 /// </summary>
 public sealed class DemoRunnerPreview : ScriptBehaviour
 {
@@ -27,6 +27,9 @@ public sealed class DemoRunnerPreview : ScriptBehaviour
     [SerializeField]
     private Vector3 _lookAtOffset = new(0, 4.5f, 0);
 
+    [NonSerialized]
+    private SceneObject? _runner;
+
     protected override void Start()
     {
         if (!_image.IsAlive() || !_camera.IsAlive())
@@ -39,10 +42,23 @@ public sealed class DemoRunnerPreview : ScriptBehaviour
             EngineConsole.LogWarning($"The runner preview found no '{_targetName}' to show.", this);
             return;
         }
-        var feet = runner.Transform.Position;
-        _camera.Transform.Position = feet + _cameraOffset;
-        _camera.Transform.LookAt(feet + _lookAtOffset);
+        _runner = runner;
+        Follow();
         _image.Camera = _camera;
         _image.Target = runner;
+    }
+
+    // The runner runs off: the camera keeps in front of it.
+    protected override void LateUpdate()
+    {
+        if (_runner.IsAlive() && _camera.IsAlive())
+            Follow();
+    }
+
+    private void Follow()
+    {
+        var feet = _runner!.Transform.Position;
+        _camera!.Transform.Position = feet + _cameraOffset;
+        _camera.Transform.LookAt(feet + _lookAtOffset);
     }
 }

@@ -1,11 +1,12 @@
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop;
 
 /// <summary>
-/// The scene shown at start, read from "Scenes/Boot": the camera, the light and the runner, on a row of chunks that
-/// the track preview lays. The world shader's fog and bend are set here, and the runner is started.
+/// The scene shown at start, read from "Scenes/Boot": the camera, the light and the runner, on the chunks that the
+/// track preview lays. The world shader's fog and bend are set here; the runner idles, then runs.
 /// </summary>
 public static class FirstScene
 {
@@ -17,8 +18,11 @@ public static class FirstScene
     /// <summary>How long the runner idles before it starts running.</summary>
     public const float RunnerIdleSeconds = 3f;
 
-    /// <summary>Loads the scene from content; a broken or missing scene stops the start with its content error.</summary>
-    public static Scene Load()
+    /// <summary>
+    /// Loads the scene from content, lays the track preview in the theme of <paramref name="themeId"/> (the default
+    /// theme when none) and readies the runner on it; a broken or missing scene stops the start with its content error.
+    /// </summary>
+    public static Scene Load(string? themeId = null)
     {
         var source = new ContentSceneSource();
         if (!source.HasScene(Name))
@@ -28,9 +32,11 @@ public static class FirstScene
         if (load.Error is { } error)
             throw new InvalidOperationException(error.Message, error);
         var scene = load.Scene!;
-        TrackPreview.Lay();
+        var runner = SceneObject.Find("Runner");
+        var motor = runner?.GetComponent<CharacterMotor>();
+        var preview = TrackPreview.Lay(motor, Camera.Main, themeId);
 
-        // The world shader's fog and curved-world bend.
+        // The world shader's fog until the theme brings its own, and the curved-world bend.
         RenderSettings.Fog = true;
         RenderSettings.FogColor = Camera.Main?.BackgroundColor ?? RenderSettings.FogColor;
         RenderSettings.FogStartDistance = 40f;
@@ -38,17 +44,34 @@ public static class FirstScene
         Shader.SetGlobalFloat("_BendX", -0.001f);
         Shader.SetGlobalFloat("_BendY", -0.0005f);
 
-        // The runner plays the run character's controller from content: it idles, then runs on "RunStart".
-        if (SceneObject.Find("Runner")?.GetComponent<Animator>() is { } animator)
+        // The runner's rig plays the run character's controller from content: it idles, then runs on "RunStart".
+        if (runner?.GetComponentInChildren<Animator>() is { } animator)
         {
             var random = Resources.Load<CharacterAnimationConfig>(AnimationConfig)?.RandomContainer?.Random;
             foreach (var randomizer in animator.GetBehaviours<BaseAnimatorRandomizer>())
                 randomizer.SetRandom(random);
+            if (motor is not null)
+                FollowMoves(motor.Events, animator);
             Tween.Sequence()
                 .AppendInterval(RunnerIdleSeconds)
-                .AppendCallback(() => animator.SetTrigger(CharacterAnimatorConstants.ParamTrigger_RunStart))
+                .AppendCallback(() =>
+                {
+                    animator.SetTrigger(CharacterAnimatorConstants.ParamTrigger_RunStart);
+                    preview.StartRun();
+                })
                 .SetTarget(animator);
         }
         return scene;
+    }
+
+    // Until the character's graphics controller exists, the rig shows the motor's moves.
+    private static void FollowMoves(CharacterMotorEvents events, Animator animator)
+    {
+        events.OnJumpStarted.AddListener(_ => animator.SetTrigger(CharacterAnimatorConstants.ParamTrigger_Jump));
+        events.OnFallStarted.AddListener(() => animator.SetBool(CharacterAnimatorConstants.ParamBool_Falling, true));
+        events.OnLand.AddListener(() => animator.SetBool(CharacterAnimatorConstants.ParamBool_Falling, false));
+        events.OnRollStarted.AddListener(() => animator.SetTrigger(CharacterAnimatorConstants.ParamTrigger_Roll));
+        events.OnLaneChangeStarted.AddListener(offset => animator.SetTrigger(
+            offset < 0 ? CharacterAnimatorConstants.ParamTrigger_LaneChangeLeft : CharacterAnimatorConstants.ParamTrigger_LaneChangeRight));
     }
 }

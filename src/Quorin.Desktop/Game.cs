@@ -5,6 +5,8 @@ using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
 using Velk.Quorin.Bootstraps;
+using Velk.Quorin.Meta;
+using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop;
 
@@ -39,7 +41,7 @@ public static class Game
             InstallServices();
             ApplyPhysicsSettings();
             InstallAudio(cl.Headless);
-            FirstScene.Load();
+            FirstScene.Load(cl.Theme);
             StartLocalization();
         }
         catch
@@ -55,6 +57,8 @@ public static class Game
     {
         CrashReporter.Current = new DesktopCrashReporter(Paths.PersistentDataPath);
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
+        // The runner core reads the debug menu's switches from the profile controller.
+        CharacterDebugFlags.Source = static () => GameStateManager.Instance.ProfileController;
     }
 
     /// <summary>The game's layer names and collision pairs; the run world's layers resolve by these names.</summary>

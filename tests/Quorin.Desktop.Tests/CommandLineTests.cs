@@ -21,6 +21,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--seed", "99999999999"], 2, "quorin: --seed expects a whole number from -2147483648 to 2147483647, got '99999999999'." },
         { ["--window", "800"], 2, "quorin: --window expects WIDTHxHEIGHT between 64 and 16384, got '800'." },
         { ["--window", "63x600"], 2, "quorin: --window expects WIDTHxHEIGHT between 64 and 16384, got '63x600'." },
+        { ["--theme", " "], 2, "quorin: --theme expects a theme id, got ' '." },
+        { ["--theme"], 2, "quorin: --theme needs a value." },
         { ["--fast"], 2, "quorin: Unknown option '--fast'." },
         { ["--screenshot", ""], 2, "quorin: --screenshot expects a file name ending in .png, got ''." },
         { ["--screenshot", "s.jpg"], 2, "quorin: --screenshot expects a file name ending in .png, got 's.jpg'." },

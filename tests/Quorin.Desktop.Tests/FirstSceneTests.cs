@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quorin.Desktop;
 using Velk.Components.Pooling;
@@ -5,6 +6,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.RunnerCore;
 using Velk.RunnerCore.BuildingBlocks;
+using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop.Tests;
 
@@ -26,9 +28,12 @@ public class FirstSceneTests
             Assert.Contains(roots, r => r.Name == "DefaultPool");
             Assert.Contains(roots, r => r.GetComponent<SpawnPool>()?.poolName == TrackPreview.PoolName);
             Assert.Same(Camera.Main, roots[0].GetComponent<Camera>());
+            // The runner's capsule and motor, with the rig as a child.
             var runner = roots[2];
-            Assert.True(runner.GetComponent<HumanoidRig>()!.IsBuilt);
-            Assert.True(runner.GetComponent<Animator>()!.HasController);
+            Assert.NotNull(runner.GetComponent<CharacterController>());
+            Assert.NotNull(runner.GetComponent<CharacterMotor>());
+            Assert.True(runner.GetComponentInChildren<HumanoidRig>()!.IsBuilt);
+            Assert.True(runner.GetComponentInChildren<Animator>()!.HasController);
         }
         finally
         {
@@ -37,7 +42,7 @@ public class FirstSceneTests
     }
 
     [Fact]
-    public void The_first_scene_lays_the_preview_row_of_chunks_end_to_end_and_shows_their_colliders()
+    public void The_first_scene_lays_the_preview_row_of_chunks_end_to_end_on_their_colliders()
     {
         var data = Directory.CreateTempSubdirectory("quorin-first-scene");
         try
@@ -45,8 +50,11 @@ public class FirstSceneTests
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
             EngineConsole.WriteToStandardError = false;
             var chunks = Scenes.ActiveScene.GetRootObjects().Select(r => r.GetComponent<QuorinChunk>()).OfType<QuorinChunk>().ToList();
-            Assert.Equal(TrackPreview.Templates.Count, chunks.Count);
             Assert.Equal(TrackPreview.StartPosition, chunks[0].Transform.Position);
+            Assert.True(chunks[^1].ExitAnchorWorldPosition.Z >= TrackPreview.StartPosition.Z + TrackPreview.PreviewLength);
+            // The intro's chunks come first.
+            Assert.Equal(["Intro", "Intro"], chunks.Take(2).Select(c => c.OwningSection!.Name));
+            Assert.StartsWith("StartRun(Clone)", chunks[0].Name, StringComparison.Ordinal);
             for (int i = 1; i < chunks.Count; i++)
             {
                 Assert.Same(chunks[i - 1], chunks[i].Previous);
@@ -59,13 +67,75 @@ public class FirstSceneTests
             Assert.True(Physics.Raycast(new Vector3(0, 10, -8), -Vector3.UnitY, out var ground, 20f, Layers.Environment.Mask));
             Assert.Equal(0f, ground.Point.Y, 3);
             Assert.Contains(chunks.SelectMany(c => c.Blocks), b => b.ColliderType == BlockColliderType.Ramp && b.SceneObject.CompareTag("Ramp"));
-
-            Assert.True(Physics.World.DebugDraw);
-            engine.Frame(1f / 60f);
-            Assert.NotEmpty(Physics.World.DebugLines);
+            Assert.False(Physics.World.DebugDraw);
         }
         finally
         {
+            data.Delete(true);
+        }
+    }
+
+    private static List<QuorinChunk> Chunks() =>
+        Scenes.ActiveScene.GetRootObjects().Select(r => r.GetComponent<QuorinChunk>()).OfType<QuorinChunk>().ToList();
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("atlantis", 1)]
+    public void The_preview_is_dressed_in_newyork_over_several_frames_under_its_fog_and_sky(string? theme, int errors)
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var errorLines = new List<string>();
+        void Record(string text, string stack, LogType type)
+        {
+            if (type is LogType.Error or LogType.Exception)
+            {
+                lock (errorLines)
+                    errorLines.Add(text);
+            }
+        }
+        EngineConsole.MessageReceivedThreaded += Record;
+        try
+        {
+            string[] args = theme is null ? ["--headless", "--data-dir", data.FullName] : ["--headless", "--data-dir", data.FullName, "--theme", theme];
+            using var engine = Game.Start(CommandLine.Parse(args));
+            EngineConsole.WriteToStandardError = false;
+            var chunks = Chunks();
+            var dressed = new HashSet<Chunk>();
+            foreach (var chunk in chunks)
+                chunk.OnGraphicsSpawned.AddListener(c => dressed.Add(c));
+            var themes = Resources.Load<ThemeSystem>(TrackPreview.ThemeSystemPath)!;
+
+            int frames = 0;
+            while (dressed.Count < chunks.Count && frames < 600)
+            {
+                engine.Frame(1f / 60f);
+                frames++;
+            }
+
+            Assert.Equal(chunks.Count, dressed.Count);
+            Assert.InRange(frames, 3, 600);
+            Assert.Equal(errors, errorLines.Count);
+            var config = themes.Theme!;
+            Assert.Equal("newyork_Config", config.Name);
+            Assert.Equal((true, config.FogColor, config.FogEndDistance), (RenderSettings.Fog, RenderSettings.FogColor, RenderSettings.FogEndDistance));
+            Assert.Same(config.Skybox, RenderSettings.Skybox);
+            Assert.Equal(CameraClearFlags.Skybox, Camera.Main!.ClearFlags);
+            foreach (var chunk in chunks)
+            {
+                Assert.Same(config.Theme, chunk.Theme!.Theme);
+                var shown = chunk.BlockRenderer!.SpawnedAssets;
+                Assert.Contains(shown, a => a.Transform.Parent == chunk.Transform);
+                Assert.Contains(shown, a => a.GetComponentInParent<Block>() is { } block && block.Parent == chunk);
+                Assert.All(shown, a => Assert.True(a.SceneObject.ActiveInHierarchy));
+            }
+            var ramps = chunks.SelectMany(c => c.Blocks).Where(b => b.ColliderType == BlockColliderType.Ramp).ToList();
+            Assert.NotEmpty(ramps);
+            Assert.All(ramps, r => Assert.NotNull(r.GetComponentInChildren<ThemedAsset>()));
+            Assert.Contains(chunks.SelectMany(c => c.BlockRenderer!.SpawnedAssets), a => a.GetComponentInParent<ChunkAssetPlacer>() is not null);
+        }
+        finally
+        {
+            EngineConsole.MessageReceivedThreaded -= Record;
             data.Delete(true);
         }
     }
@@ -78,7 +148,7 @@ public class FirstSceneTests
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
             EngineConsole.WriteToStandardError = false;
-            var animator = SceneObject.Find("Runner")!.GetComponent<Animator>()!;
+            var animator = SceneObject.Find("Runner")!.GetComponentInChildren<Animator>()!;
             Assert.Same(Resources.Load<AnimatorController>("Character/Animation/RunCharacterController"), animator.Controller);
             var random = Resources.Load<Velk.Quorin.CharacterAnimationConfig>(FirstScene.AnimationConfig)!.RandomContainer!.Random;
             Assert.All(animator.GetBehaviours<Velk.Quorin.BaseAnimatorRandomizer>(), r => Assert.Same(random, r.Random));
@@ -95,5 +165,31 @@ public class FirstSceneTests
         {
             data.Delete(true);
         }
+    }
+
+    /// <summary>Each chunk of the row with the lanes, floors and cells of its blocks that are shown.</summary>
+    private static List<string> Row(int seed)
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", seed.ToString(CultureInfo.InvariantCulture)]));
+            EngineConsole.WriteToStandardError = false;
+            var chunks = Scenes.ActiveScene.GetRootObjects().Select(r => r.GetComponent<QuorinChunk>()).OfType<QuorinChunk>();
+            return chunks.Select(c => c.Name + ": " + string.Join(" ", c.Blocks.Where(b => b.SceneObject.ActiveInHierarchy)
+                .Select(b => WorldConstants.CellFromWorldPositionRounded(b.Transform.Position).ToString()))).ToList();
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_row_comes_from_the_sections_with_their_randomizers_so_two_seeds_give_two_rows()
+    {
+        var one = Row(1);
+        Assert.Equal(one, Row(1));
+        Assert.NotEqual(one, Row(2));
     }
 }

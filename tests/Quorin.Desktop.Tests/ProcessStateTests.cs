@@ -140,6 +140,8 @@ public sealed class ProcessStateTests
         ["Velk.Common.MTRandomGen.MAG01"] = "a constant table",
         ["Velk.Common.Version._buildSeparators"] = "a constant table",
         ["Velk.Common.Version._numberSeparators"] = "a constant table",
+        ["Velk.Quorin.BoundaryTrackInfo.Default"] = "the shared default record of the boundary rules; nothing writes it",
+        ["Velk.Quorin.BoundaryTransitionInfo.Default"] = "the shared default record of the boundary rules; nothing writes it",
     };
 
     [Fact]

@@ -129,6 +129,8 @@ internal sealed class ContentReader
             _session.Cache(cacheKey, asset);
         if (hasFields)
             FieldBinder.Fill(this, asset, type, fields, fieldsPath);
+        if (asset is IContentCheck check && check.CheckContent() is { } refusal)
+            throw Error(fieldsPath, refusal);
         if (asset is IAfterLoadCallback cb)
             _session.AfterLoad(cb);
         if (asset is ConfigAsset config)

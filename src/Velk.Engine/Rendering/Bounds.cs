@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Velk.Engine;
 
 /// <summary>An axis-aligned box by centre and extents (half size).</summary>
+[Serializable]
 public struct Bounds : IEquatable<Bounds>
 {
     public Vector3 Center;

@@ -6,7 +6,7 @@ namespace Velk.Engine;
 /// A shader with its uniform values: colour, main texture with offset and scale, floats, vectors, colours and textures
 /// by name or id, keywords and a render queue. Copies made with <see cref="Material(Material)"/> are independent.
 /// </summary>
-public sealed class Material : EngineObject
+public sealed class Material : EngineObject, IAfterLoadCallback
 {
     internal static readonly int ColorId = Shader.PropertyToID("_Color");
     internal static readonly int MainTexId = Shader.PropertyToID("_MainTex");
@@ -18,6 +18,9 @@ public sealed class Material : EngineObject
     [SerializeField] private Vector2 _mainTextureScale = Vector2.One;
     [SerializeField] private int _renderQueue = -1;
     [SerializeField] private List<string> _keywords = new();
+
+    // Colour values by name as content gives them ("_TopColor" of the sky); set as properties once loaded.
+    [SerializeField] private MaterialColorValue[] _colors = [];
     private readonly List<MaterialProperty> _properties = new();
 
     /// <summary>A material of the world shader.</summary>
@@ -102,6 +105,17 @@ public sealed class Material : EngineObject
             return Shader.World;
         }
         return s;
+    }
+
+    void IAfterLoadCallback.OnAfterLoad()
+    {
+        var colors = _colors ?? [];
+        _colors = [];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            if (!string.IsNullOrEmpty(colors[i].Name))
+                SetColor(colors[i].Name, colors[i].Value);
+        }
     }
 
     public void CopyPropertiesFromMaterial(Material source)

@@ -184,6 +184,27 @@ public class ConfigAssetReadingTests : IDisposable
         Assert.Equal(["leaf", "fancy", "root", "config"], TreeConfig.Loaded);
         Assert.Equal(1, tree.EnabledAfterLoad);
     }
+    [Fact]
+    public void An_asset_that_refuses_its_content_fails_the_whole_load_with_its_reason()
+    {
+        _c.Resource("Configs/Picky.json", """{"type": "Velk.Engine.Tests.Content.PickyConfig", "fields": {"Count": 3, "Next": {"$asset": "Configs/Fine"}}}""");
+        _c.Resource("Configs/Fine.json", """{"type": "Velk.Engine.Tests.Content.PickyConfig", "fields": {"Count": 2}}""");
+        Assert.Null(Resources.Load<PickyConfig>("Configs/Picky"));
+        Assert.Equal(["Content error in 'resources/Configs/Picky.json' at $.fields: the count 3 is odd"], _c.Errors);
+        // Nothing of the failed load stays: the referenced asset loads afresh.
+        var fine = Resources.Load<PickyConfig>("Configs/Fine");
+        Assert.NotNull(fine);
+        Assert.True(fine.IsEnabled);
+    }
+}
+
+/// <summary>Refuses an odd count.</summary>
+public sealed class PickyConfig : ConfigAsset, IContentCheck
+{
+    public int Count;
+    public PickyConfig? Next;
+
+    public string? CheckContent() => Count % 2 == 0 ? null : $"the count {Count} is odd";
 }
 
 public sealed class TreeConfig : ConfigAsset, IAfterLoadCallback

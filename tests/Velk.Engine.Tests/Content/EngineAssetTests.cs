@@ -40,6 +40,27 @@ public class EngineAssetTests : IDisposable
         Assert.Equal(new Color(0.5f, 0, 0.5f, 1), painter.Tint!.Evaluate(0.5f));
     }
 
+    [Fact]
+    public void A_materials_named_colours_become_its_values_in_a_file_and_written_in_place()
+    {
+        _c.Resource("Materials/Sky.json", """
+            {"type": "Velk.Engine.Material", "fields": {"_shader": "Velk/Sky",
+              "_colors": [{"Name": "_TopColor", "Value": [0, 0, 1]}, {"Name": "_BottomColor", "Value": "#FFFFFF"}, {"Name": "_Color", "Value": [1, 0, 0]}]}}
+            """);
+        _c.Resource("Prefabs/Sky.json", """
+            {"components": [{"type": "Velk.Engine.Tests.Content.Painter", "fields": {
+              "Paint": {"type": "Velk.Engine.Material", "fields": {"_colors": [{"Name": "_TopColor", "Value": [0, 1, 0]}]}}}}]}
+            """);
+
+        var sky = Resources.Load<Material>("Materials/Sky")!;
+        var paint = Resources.Load<SceneObject>("Prefabs/Sky")!.GetComponent<Painter>()!.Paint!;
+
+        Assert.Equal(Shader.SkyName, sky.Shader.Name);
+        Assert.Equal((Color.Blue, Color.White, Color.Red), (sky.GetColor("_TopColor"), sky.GetColor("_BottomColor"), sky.Color));
+        Assert.Equal(Color.Green, paint.GetColor("_TopColor"));
+        Assert.Equal(Color.Blue, new Material(sky).GetColor("_TopColor"));
+    }
+
     [Theory]
     [InlineData("""{"Shape": "Box", "Size": [2, 1, 1]}""", 24, null)]
     [InlineData("""{"Shape": "Plane", "Width": 4, "Depth": 2}""", 4, null)]

@@ -9,11 +9,6 @@ using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 
 namespace Velk.Tests.Quorin;
 
-/// <summary>A section asset for the insertion rule.</summary>
-public sealed class TestSection : SectionConfig
-{
-}
-
 public sealed class ChunkBuilderTests : IDisposable
 {
     private readonly TestHost _host = new();
@@ -169,8 +164,8 @@ public sealed class ChunkBuilderTests : IDisposable
     [Fact]
     public void An_insertion_goes_after_the_first_chunk_of_the_section_following_the_preferred_position()
     {
-        var one = ConfigAsset.CreateInstance<TestSection>();
-        var two = ConfigAsset.CreateInstance<TestSection>();
+        var one = ConfigAsset.CreateInstance<SectionSequentialConfig>();
+        var two = ConfigAsset.CreateInstance<SectionSequentialConfig>();
         var a = Lay(Template("A", 8), one);
         var b = Lay(Template("B", 4), two);
         var c = Lay(Template("C", 4), two);
@@ -203,9 +198,9 @@ public sealed class ChunkBuilderTests : IDisposable
     [Fact]
     public void The_debug_listings_name_each_chunk_and_each_section()
     {
-        var one = ConfigAsset.CreateInstance<TestSection>();
+        var one = ConfigAsset.CreateInstance<SectionSequentialConfig>();
         one.Name = "One";
-        var two = ConfigAsset.CreateInstance<TestSection>();
+        var two = ConfigAsset.CreateInstance<SectionSequentialConfig>();
         two.Name = "Two";
         var a = Lay(Template("A", 8), one);
         var b = Lay(Template("B", 4));

@@ -52,14 +52,14 @@ public sealed class ChunkTemplatesTests : IDisposable
             Assert.Equal(block.CellSize, block.AssetType!.Size);
             Assert.Same(block.Config, block.AssetType.Config);
             Assert.Equal(block.ColliderType, block.AssetType.ColliderType);
-            var collider = block.SceneObject.GetComponentInChildren<BlockCollider>()!;
+            var collider = block.SceneObject.GetComponentInChildren<BlockCollider>(true)!;
             bool ramp = block.ColliderType != BlockColliderType.Box;
             Assert.Equal(ramp ? "Ramp" : "Untagged", block.SceneObject.Tag);
             Assert.Equal(block.SceneObject.Tag, collider.SceneObject.Tag);
             Assert.Equal(Layers.Environment.Value, collider.SceneObject.Layer);
             Assert.Equal(ramp, collider.Transform.LocalRotation != Quaternion.Identity);
         }
-        // On the grid, inside the three lanes and clear of each other.
+        // On the grid, inside the three lanes; the blocks shown are clear of each other (hidden variants may overlap).
         for (int i = 0; i < chunk.Blocks.Count; i++)
         {
             var p = chunk.Blocks[i].Transform.LocalPosition;
@@ -67,8 +67,12 @@ public sealed class ChunkTemplatesTests : IDisposable
             var bounds = chunk.Blocks[i].WorldBounds;
             Assert.InRange(bounds.Min.X, -30f, 30f);
             Assert.InRange(bounds.Max.X, -30f, 30f);
+            if (!chunk.Blocks[i].SceneObject.ActiveInHierarchy)
+                continue;
             for (int j = i + 1; j < chunk.Blocks.Count; j++)
             {
+                if (!chunk.Blocks[j].SceneObject.ActiveInHierarchy)
+                    continue;
                 var other = chunk.Blocks[j].WorldBounds;
                 var overlap = Vector3.Min(bounds.Max, other.Max) - Vector3.Max(bounds.Min, other.Min);
                 Assert.False(overlap.X > 0.01f && overlap.Y > 0.01f && overlap.Z > 0.01f, $"{chunk.Blocks[i].Name} and {chunk.Blocks[j].Name} overlap");

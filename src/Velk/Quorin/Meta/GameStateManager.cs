@@ -2,7 +2,7 @@ using Velk.Engine;
 
 namespace Velk.Quorin.Meta;
 
-/// <summary>The root of the meta game, created on first use. Only what the season-token loader reads exists yet.</summary>
+/// <summary>The root of the meta game, created on first use. Only what the season-token loader and the section scheduler read exists yet.</summary>
 public class GameStateManager
 {
     private static GameStateManager? _instance;
@@ -12,4 +12,6 @@ public class GameStateManager
     public static GameStateManager Instance => _instance ??= new GameStateManager();
 
     public BaseHuntsMetaController HuntsController { get; } = new();
+
+    public BaseProfileMetaController ProfileController { get; } = new();
 }

@@ -54,6 +54,9 @@ public class Chunk : ScriptBehaviour, IMirrorableCallback
 
     public Chunk? Next { get; set; }
 
+    /// <summary>The theme the chunk is dressed in, set by the route generator before <see cref="Prepare"/>.</summary>
+    public RunnerCoreThemeAdapter? Theme { get; set; }
+
     /// <summary>The route's random, set by <see cref="Prepare"/>.</summary>
     public VelkRandom? Random { get; private set; }
 

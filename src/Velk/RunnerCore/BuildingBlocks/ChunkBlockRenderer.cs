@@ -1,13 +1,47 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Velk.Common;
+using Velk.Components.Pooling;
+using Velk.Components.Utilities;
 using Velk.Engine;
 
 namespace Velk.RunnerCore.BuildingBlocks;
 
-/// <summary>Dresses its chunk in the theme's models when the chunk is spawned and clears them when it is despawned.</summary>
+/// <summary>
+/// Dresses its chunk in the theme's models when the chunk is spawned, as a job the worker queue steps over several
+/// frames (a block, a boundary asset, the placers, the nested placers per step), and hands them all back to the
+/// pool when the chunk is despawned.
+/// </summary>
 public class ChunkBlockRenderer : ScriptBehaviour
 {
+    public const string NoBoundaryAssetFormat = "Couldn't find a Boundary asset for side {0} and length {1}";
+    public const string NullPlacerAssetFormat = "asset is null for asset type {0}";
+    public const string BadCellDepthFormat = "The boundary type {0} has a cell depth of {1}: the rest of the streak stays empty";
+
     private Chunk? _chunk;
 
+    private SpawnPool? _blockPool;
+
+    private readonly List<ThemedAsset> _spawnedAssets = new();
+
+    // Counts the chunk's uses: a job begun for an earlier use stops instead of dressing a parked or reused chunk.
+    private int _use;
+
+    private readonly List<ChunkAssetPlacer> _placerScratch = new();
+    private readonly Queue<ChunkAssetPlacer> _nestedPlacers = new();
+
+    /// <summary>The kinds of scenery the section or route forces left and right; set before the chunk is prepared.</summary>
+    [NonSerialized]
+    public ConstraintPair? Constraints;
+
+    /// <summary>Raised after each boundary asset is placed, with its type and its position in the chunk.</summary>
+    public event Action<BoundarySlotAssetType, Vector3>? BoundarySpawned;
+
     public Chunk? Chunk => _chunk;
+
+    /// <summary>Every asset spawned for the chunk's current use, in spawn order.</summary>
+    public IReadOnlyList<ThemedAsset> SpawnedAssets => _spawnedAssets;
 
     /// <summary>Binds the renderer to its chunk; called once by the chunk when it wakes up.</summary>
     public void Initialize(Chunk chunk)
@@ -17,9 +51,182 @@ public class ChunkBlockRenderer : ScriptBehaviour
         chunk.OnDespawned.AddListener(OnChunkDespawned);
     }
 
-    /// <summary>Hands back what was spawned for the chunk's last use.</summary>
+    /// <summary>
+    /// The job that dresses the chunk for its current use, for the worker queue to step. <paramref name="currentSpawn"/>
+    /// is the chunk's world z rounded down; seeded choices draw from <paramref name="random"/>, so the same seed
+    /// gives the same scenery. The job stops when the chunk is despawned before it ends.
+    /// </summary>
+    public IEnumerator SpawnBlockAssets(RunnerCoreThemeAdapter theme, SpawnPool pool, int currentSpawn, VelkRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        ArgumentNullException.ThrowIfNull(pool);
+        ArgumentNullException.ThrowIfNull(random);
+        var chunk = _chunk ?? throw new InvalidOperationException($"The block renderer {Name} has no chunk: its chunk has not woken up.");
+        return SpawnJob(chunk, theme, pool, currentSpawn, random, _use);
+    }
+
+    private IEnumerator SpawnJob(Chunk chunk, RunnerCoreThemeAdapter theme, SpawnPool pool, int currentSpawn, VelkRandom random, int use)
+    {
+        if (use != _use)
+            yield break;
+        _blockPool = pool;
+
+        var blocks = chunk.Blocks;
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            SpawnBlockModel(theme, blocks[i]);
+            yield return null;
+            if (use != _use)
+                yield break;
+        }
+
+        if (chunk.Info.SpawnBoundaryAssets)
+        {
+            var streaks = chunk.Info.BoundaryStreaks;
+            for (int i = 0; i < streaks.Count; i++)
+            {
+                var streak = streaks[i];
+                int remaining = streak.Length * WorldConstants.ChunkBorderCellDepth;
+                var offset = streak.StartOffset;
+                while (remaining > 0)
+                {
+                    if (!PlaceBoundaryAsset(chunk, theme, streak, remaining, offset, currentSpawn, random, out int depth))
+                        break;
+                    remaining -= depth;
+                    offset.z += depth;
+                    yield return null;
+                    if (use != _use)
+                        yield break;
+                }
+            }
+        }
+
+        var placers = chunk.AssetPlacers;
+        for (int i = 0; i < placers.Count; i++)
+        {
+            var placer = placers[i];
+            var template = theme.RequestAssets(placer.AssetType).Variant(placer.VisualVariant, random);
+            if (template is null)
+            {
+                CrashReportingWrapper.LogException(new QuorinException(string.Format(CultureInfo.InvariantCulture, NullPlacerAssetFormat, placer.AssetType)));
+                continue;
+            }
+            SpawnAsset(template, Vector3.Zero, placer.Transform);
+        }
+        yield return null;
+        if (use != _use)
+            yield break;
+
+        while (_nestedPlacers.Count > 0)
+        {
+            var placer = _nestedPlacers.Dequeue();
+            var template = theme.RequestAssets(placer.AssetType).Variant(placer.VisualVariant, random);
+            if (template is not null && SpawnAsset(template, Vector3.Zero, placer.Transform) is { } spawned)
+                spawned.ApplyRandomizers(random);
+            placer.GetComponentsInChildren(false, _placerScratch);
+            for (int p = 0; p < _placerScratch.Count; p++)
+            {
+                if (!ReferenceEquals(_placerScratch[p], placer))
+                    _nestedPlacers.Enqueue(_placerScratch[p]);
+            }
+            _placerScratch.Clear();
+        }
+        yield return null;
+        if (use != _use)
+            yield break;
+
+        chunk.OnGraphicsSpawned.Invoke(chunk);
+    }
+
+    private void SpawnBlockModel(RunnerCoreThemeAdapter theme, Block block)
+    {
+        if (!block.UseBlockModel || !block.SceneObject.ActiveInHierarchy)
+            return;
+        var assets = theme.RequestAssets(block.AssetType);
+        if (assets is not { Length: > 0 })
+            return;
+        int n = assets.Length;
+        int index = block.VisualVariant >= 0 ? block.VisualVariant % n : Velk.Engine.Random.Range(0, n);
+        SpawnAsset(assets[index], Vector3.Zero, block.Transform);
+    }
+
+    // Places the streak's next asset at offset; false when the streak is given up. depth is the cells it covers.
+    private bool PlaceBoundaryAsset(Chunk chunk, RunnerCoreThemeAdapter theme, BoundarySlotStreak streak, int remaining, Vector3i offset, int currentSpawn, VelkRandom random, out int depth)
+    {
+        depth = 0;
+        var type = streak.Constraint ?? Constraints?.GetConstraint(streak.Side);
+        ThemedAsset? template = null;
+        if (type is not null)
+        {
+            var assets = theme.RequestAssets(type);
+            if (assets is { Length: > 0 })
+                template = assets[random.Range(0, assets.Length)];
+        }
+        else
+        {
+            var result = theme.GetBoundaryAsset(streak.Side, remaining, currentSpawn + offset.z, random);
+            if (result.Slot is null)
+            {
+                EngineConsole.LogErrorFormat(this, NoBoundaryAssetFormat, streak.Side, remaining);
+                return false;
+            }
+            type = result.Slot;
+            template = result.Template;
+        }
+        if (type.CellDepth <= 0)
+        {
+            EngineConsole.LogErrorFormat(this, BadCellDepthFormat, type.Name, type.CellDepth);
+            return false;
+        }
+        depth = type.CellDepth;
+        if (template is null)
+            return true;
+
+        var position = WorldConstants.WorldFromCellPositionCentered(offset);
+        var spawned = SpawnAsset(template, position, chunk.Transform);
+        if (spawned is null)
+            return true;
+        BoundarySpawned?.Invoke(type, position);
+        spawned.ApplyRandomizers(random);
+        spawned.GetComponentsInChildren(false, _placerScratch);
+        for (int p = 0; p < _placerScratch.Count; p++)
+            _nestedPlacers.Enqueue(_placerScratch[p]);
+        _placerScratch.Clear();
+        return true;
+    }
+
+    /// <summary>
+    /// Spawns an instance of <paramref name="template"/> from the block pool under <paramref name="parent"/> at
+    /// <paramref name="localPosition"/> and keeps it for the clean-up; none when the pool is at its limit.
+    /// </summary>
+    public ThemedAsset? SpawnAsset(ThemedAsset template, Vector3 localPosition, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(parent);
+        var pool = _blockPool ?? throw new InvalidOperationException($"The block renderer {Name} has no pool: no spawn job has run.");
+        var asset = pool.Spawn(template, parent);
+        if (asset is null)
+            return null;
+        asset.PlaceAssetAtParent(parent, localPosition);
+        _spawnedAssets.Add(asset);
+        return asset;
+    }
+
+    /// <summary>Hands back what was spawned for the chunk's last use, in spawn order, and stops a job still running.</summary>
     public void CleanupBlockAssets()
     {
+        _use++;
+        _nestedPlacers.Clear();
+        for (int i = 0; i < _spawnedAssets.Count; i++)
+        {
+            var asset = _spawnedAssets[i];
+            if (!asset.IsAlive())
+                continue;
+            asset.OnAssetDespawned.Invoke();
+            if (_blockPool.IsAlive())
+                _blockPool!.Despawn(asset.Transform);
+        }
+        _spawnedAssets.Clear();
     }
 
     private void OnChunkDespawned(Chunk chunk) => CleanupBlockAssets();

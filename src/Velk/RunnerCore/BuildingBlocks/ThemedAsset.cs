@@ -1,3 +1,5 @@
+using System.Numerics;
+using Velk.Common;
 using Velk.Engine;
 
 namespace Velk.RunnerCore.BuildingBlocks;
@@ -10,4 +12,38 @@ public class ThemedAsset : ScriptBehaviour
 
     /// <summary>Raised before the asset goes back to its pool.</summary>
     public EngineEvent OnAssetDespawned = new();
+
+    // The randomizers below the asset, inactive ones included; found on first use.
+    [NonSerialized]
+    private List<ChunkRandomizer>? _nestedRandomizers;
+
+    /// <summary>
+    /// Puts the asset under <paramref name="parent"/> at <paramref name="localPosition"/>, unscaled and unrotated,
+    /// then raises <see cref="OnAssetSpawned"/>.
+    /// </summary>
+    public void PlaceAssetAtParent(Transform parent, Vector3 localPosition)
+    {
+        var t = Transform;
+        t.SetParent(parent, false);
+        t.LocalPosition = localPosition;
+        t.LocalScale = Vector3.One;
+        t.LocalRotation = Quaternion.Identity;
+        OnAssetSpawned.Invoke();
+    }
+
+    /// <summary>Sets up and applies every randomizer below the asset with <paramref name="random"/>, in order.</summary>
+    public void ApplyRandomizers(VelkRandom random)
+    {
+        if (_nestedRandomizers is null)
+        {
+            _nestedRandomizers = new List<ChunkRandomizer>();
+            GetComponentsInChildren(true, _nestedRandomizers);
+        }
+        for (int i = 0; i < _nestedRandomizers.Count; i++)
+        {
+            var randomizer = _nestedRandomizers[i];
+            randomizer.Initialize();
+            randomizer.ApplyRandomizer(random);
+        }
+    }
 }

@@ -35,10 +35,13 @@ public class ShippedBundlesTests : IDisposable
         Assert.True(_front.IsInitialized);
         var manifest = _front.Worker!.StreamingAssetsManifest!;
         var root = Path.Combine(AppPackage.RootPath, "AssetBundles", "Desktop");
-        var folders = Directory.GetFiles(root, "*", SearchOption.AllDirectories)
+        // A bundle is a folder with files of its own; its sub-folders belong to it.
+        var withFiles = Directory.GetFiles(root, "*", SearchOption.AllDirectories)
             .Where(f => Path.GetDirectoryName(f) != root)
             .Select(f => Path.GetRelativePath(root, Path.GetDirectoryName(f)!).Replace('\\', '/'))
-            .Distinct().Order(StringComparer.Ordinal).ToArray();
+            .Distinct().ToArray();
+        var folders = withFiles.Where(f => !withFiles.Any(o => f.StartsWith(o + "/", StringComparison.Ordinal)))
+            .Order(StringComparer.Ordinal).ToArray();
 
         Assert.Equal(folders, manifest.GetAllAssetBundles().Order(StringComparer.Ordinal));
         var wrong = new StringBuilder();

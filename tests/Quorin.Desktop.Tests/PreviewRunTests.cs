@@ -1,0 +1,152 @@
+using System.Numerics;
+using Quorin.Desktop;
+using Velk.Engine;
+using Velk.Engine.Backends.Headless;
+using Velk.RunnerCore.BuildingBlocks;
+using Velk.RunnerCore.Character;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>The first scene's runner, driven by the preview and the keys, on the route of seed 1.</summary>
+public class PreviewRunTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static bool StepUntil(Engine engine, Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            engine.Frame(Dt);
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void The_runner_idles_runs_from_25_changes_lane_jumps_and_rolls_with_the_keys_and_climbs_onto_a_train()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-preview-run");
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]));
+            EngineConsole.WriteToStandardError = false;
+            var keys = (HeadlessBackend)engine.Backend;
+            var motor = SceneObject.Find("Runner")!.GetComponent<CharacterMotor>()!;
+            var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;
+            Assert.Same(motor, preview.Motor);
+            Assert.Equal(TrackPreview.StartPos, motor.WorldPlacerPosition);
+
+            // It idles, then runs at 25, faster with the run time.
+            for (int i = 0; i < 150; i++)
+                engine.Frame(Dt);
+            Assert.IsType<IdleState>(motor.CurrentState);
+            Assert.True(StepUntil(engine, () => motor.CurrentState is RunningState, 60));
+            Assert.Equal(25f, motor.ForwardSpeedTarget);
+            for (int i = 0; i < 120; i++)
+                engine.Frame(Dt);
+            Assert.Equal(25f + 10f * motor.ElapsedRunTime / 60f, motor.ForwardSpeedTarget, 3);
+            Assert.True(motor.ElapsedRunTime > 1.9f);
+            Assert.True(motor.WorldPlacerPosition.Z > 40f);
+
+            // On the open ground of the route's first deck.
+            motor.Teleport(new Vector3(0f, 0f, 350f));
+            StepUntil(engine, () => motor.Grounded, 10);
+            keys.PressKey(Key.LeftArrow);
+            Assert.True(StepUntil(engine, () => motor.IsChangingLane, 10));
+            Assert.True(StepUntil(engine, () => !motor.IsChangingLane, 60));
+            Assert.Equal(-20f, motor.WorldPlacerPosition.X, 1);
+            keys.PressKey(Key.RightArrow);
+            Assert.True(StepUntil(engine, () => motor.IsChangingLane, 10));
+            Assert.True(StepUntil(engine, () => !motor.IsChangingLane, 60));
+            Assert.Equal(0f, motor.WorldPlacerPosition.X, 1);
+
+            Assert.True(StepUntil(engine, () => motor.Grounded && motor.CurrentState is RunningState, 60));
+            keys.PressKey(Key.UpArrow);
+            Assert.True(StepUntil(engine, () => motor.CurrentState is JumpingState, 10));
+            Assert.True(StepUntil(engine, () => motor.CurrentState is RunningState, 90));
+            keys.PressKey(Key.Space);
+            Assert.True(StepUntil(engine, () => motor.CurrentState is JumpingState, 10));
+            Assert.True(StepUntil(engine, () => motor.CurrentState is RunningState, 90));
+            keys.PressKey(Key.DownArrow);
+            Assert.True(StepUntil(engine, () => motor.CurrentState is RollingState, 10));
+            Assert.True(StepUntil(engine, () => motor.CurrentState is RunningState, 120));
+
+            // The standing train of the deck's ramp chunk, climbed by its ramp.
+            var chunk = preview.Builder.Chunks.First(c => c.Name.StartsWith("RampOntoTrain", StringComparison.Ordinal));
+            var train = chunk.Blocks.Single(b => b.Name == "Train M");
+            float front = train.WorldBounds.Min.Z;
+            motor.Teleport(new Vector3(0f, 0f, front - 50f));
+            Assert.True(StepUntil(engine, () => motor.WorldPlacerPosition.Z > front + 10f, 240), $"the runner stopped at {motor.WorldPlacerPosition}");
+            Assert.Equal(14f, motor.WorldPlacerPosition.Y, 1);
+            Assert.Same(train, motor.LastGroundBlock);
+            Assert.True(motor.Velocity.Z > 22f);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_preview_lays_sections_ahead_of_the_runner_and_cleans_up_behind_it()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-preview-run");
+        var errors = new List<string>();
+        void Record(string text, string trace, LogType type)
+        {
+            if (type is LogType.Error or LogType.Exception)
+                errors.Add(text);
+        }
+        EngineConsole.MessageReceivedThreaded += Record;
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]));
+            EngineConsole.WriteToStandardError = false;
+            var motor = SceneObject.Find("Runner")!.GetComponent<CharacterMotor>()!;
+            var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;
+            motor.StartMotor(0f);
+            foreach (float z in new[] { 2000f, 6000f })
+            {
+                motor.Teleport(new Vector3(0f, 0f, z));
+                engine.Frame(Dt);
+                var chunks = preview.Builder.Chunks;
+                Assert.True(preview.Builder.NextAnchorPosition.Z >= z + TrackPreview.PreviewLength);
+                Assert.True(chunks[0].Transform.Position.Z + chunks[0].Depth >= z - preview.Builder.CleanupDistance);
+                Assert.All(chunks, c => Assert.True(c.SceneObject.ActiveInHierarchy));
+                for (int i = 1; i < chunks.Count; i++)
+                    Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
+            }
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            EngineConsole.MessageReceivedThreaded -= Record;
+            data.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_profile_controllers_debug_flag_holds_the_speed_ramp()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-preview-run");
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
+            EngineConsole.WriteToStandardError = false;
+            var motor = SceneObject.Find("Runner")!.GetComponent<CharacterMotor>()!;
+            motor.StartMotor(0f);
+            engine.Frame(Dt);
+            Assert.True(motor.CanAccelerate);
+            Velk.Quorin.Meta.GameStateManager.Instance.ProfileController.DebugCharacterNoAcceleration = true;
+            Assert.False(motor.CanAccelerate);
+            float elapsed = motor.ElapsedRunTime;
+            engine.Frame(Dt);
+            Assert.Equal(elapsed, motor.ElapsedRunTime);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+}
