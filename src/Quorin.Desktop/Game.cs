@@ -40,6 +40,8 @@ public static class Game
         EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
         backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
         var engine = Engine.Start(backend, options);
+        // Code first reached in the middle of a run is compiled in the background meanwhile (docs/performance.md).
+        CodeWarmup.Start(typeof(Engine).Assembly, typeof(Log).Assembly, typeof(Game).Assembly, backend.GetType().Assembly);
         try
         {
             InstallServices();
