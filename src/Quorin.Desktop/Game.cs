@@ -16,6 +16,9 @@ public static class Game
     /// <summary>Where the localization start-up step is read from.</summary>
     public const string LocalizationStep = "Bootstraps/LocalizationBootstrapItemAsync";
 
+    /// <summary>Where the run-systems start-up step is read from.</summary>
+    public const string RunSystemsStep = "Bootstraps/RunSystemsBootstrapItemAsync";
+
     /// <summary>
     /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
     /// the one the command line picks (tests give a headless one with a locale of their choice).
@@ -41,6 +44,7 @@ public static class Game
             InstallAudio(cl.Headless);
             FirstScene.Load(cl.Theme);
             StartLocalization();
+            StartRunSystems();
         }
         catch
         {
@@ -82,6 +86,17 @@ public static class Game
             var ui = UIManager.Instance ?? throw new InvalidOperationException($"The UI template '{UIManager.TemplatePath}' is missing under '{Paths.ResourcesPath}'.");
             ui.StartUISystems(false);
         }
+    }
+
+    // Until the start-up runners exist: the run-systems step builds the run machine here, which the game controller ticks.
+    private static void StartRunSystems()
+    {
+        var step = Resources.Load<RunSystemsBootstrapItemAsync>(RunSystemsStep)
+            ?? throw new InvalidOperationException($"The start-up step '{RunSystemsStep}' is missing under '{Paths.ResourcesPath}'.");
+        step.Initialize(null);
+        var refresh = step.Refresh(true);
+        if (refresh.IsFaulted)
+            throw new InvalidOperationException("Bootstrap failed at item " + step.Name + ".", refresh.Exception!.InnerException);
     }
 
     /// <summary>Sounds decode in both modes (no device needed); the window plays them on the sound device when it has one.</summary>

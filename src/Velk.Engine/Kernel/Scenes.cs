@@ -31,6 +31,32 @@ public static class Scenes
         return null;
     }
 
+    /// <summary>
+    /// The first <typeparamref name="T"/> on an active object of the loaded scenes (in load order, roots in order,
+    /// depth first), then of the objects kept across scene loads; none when there is none.
+    /// </summary>
+    public static T? FindObjectOfType<T>() where T : class
+    {
+        var w = W;
+        for (int i = 0; i < w.LoadedScenes.Count; i++)
+        {
+            if (FindIn(w.LoadedScenes[i]) is { } found)
+                return found;
+        }
+        return FindIn(w.DontDestroyScene);
+
+        static T? FindIn(Scene scene)
+        {
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                if (roots[i].GetComponentInChildren<T>() is { } found)
+                    return found;
+            }
+            return null;
+        }
+    }
+
     public static void AddSource(ISceneSource source) => W.SceneSources.Add(source);
 
     public static bool SetActiveScene(Scene scene)

@@ -8,6 +8,9 @@ public static class Application
     /// <summary>True while an engine runs.</summary>
     public static bool IsPlaying => Engine.Current is not null;
 
+    /// <summary>Whether the game runs inside an authoring editor: never, the engine has none.</summary>
+    public static bool IsEditor => false;
+
     public static bool IsFocused => Engine.Current?.Backend.HasFocus ?? false;
 
     public static AppPlatform Platform => DesktopSystem.Platform;

@@ -16,7 +16,7 @@ namespace Velk.Quorin.Bootstraps;
 /// choice, else the device's, else English), saves it, loads its translations and raises <see cref="Done"/>.
 /// The desktop's fallback fonts cover the shipped languages, so no font bundle is loaded.
 /// </summary>
-public class LocalizationBootstrapItemAsync : ConfigAsset
+public class LocalizationBootstrapItemAsync : BootstrapItemAsync
 {
     private const string FallbackLanguage = "en";
     private const string LocalizationSection = "localization";
@@ -27,12 +27,10 @@ public class LocalizationBootstrapItemAsync : ConfigAsset
     /// <summary>Raised at the end of a hard refresh.</summary>
     public event Action? Done;
 
-    /// <summary>Runs the step; a soft refresh does nothing. Stands in for the start-up runners' call until they exist.</summary>
-    public Task Refresh(bool isHardRefresh) => RefreshImpl(isHardRefresh);
-
-    protected virtual async Task RefreshImpl(bool isHardRefresh)
+    /// <summary>A soft refresh does nothing.</summary>
+    protected override async Task RefreshImpl(bool isHardRefresh)
     {
-        await Task.CompletedTask;
+        await base.RefreshImpl(isHardRefresh);
         if (!isHardRefresh)
             return;
         Localization.Instance.SetLoader(GetTranslationLoader());

@@ -16,4 +16,7 @@ public class BaseProfileMetaController : ICharacterDebugFlags
 
     /// <summary>The runner is put on the no-collision layer.</summary>
     public bool DebugCharacterNoCollision { get; set; }
+
+    /// <summary>The current run's score record, made once with the controller.</summary>
+    public RunScore RunScore { get; } = new();
 }

@@ -2,7 +2,10 @@ using Velk.Engine;
 
 namespace Velk.Quorin.Meta;
 
-/// <summary>The root of the meta game, created on first use. Only what the season-token loader and the section scheduler read exists yet.</summary>
+/// <summary>
+/// The root of the meta game, created on first use. Only what the season-token loader, the section scheduler and run
+/// play read exists yet.
+/// </summary>
 public class GameStateManager
 {
     private static GameStateManager? _instance;
@@ -14,4 +17,7 @@ public class GameStateManager
     public BaseHuntsMetaController HuntsController { get; } = new();
 
     public BaseProfileMetaController ProfileController { get; } = new();
+
+    /// <summary>The local save object; none until the meta game is initialized (tests give one).</summary>
+    public PexilLocalStorage? LocalStorage { get; internal set; }
 }

@@ -6,8 +6,16 @@ public class State : IStateInternal
     private string _id = "";
     private Transition[] _transitions = [];
     private StateBehaviour[] _behaviours = [];
+    private StateMachine? _machine;
 
     public string ID => _id;
+
+    /// <summary>The machine the state belongs to; null until the machine is built.</summary>
+    public StateMachine? Machine
+    {
+        get => _machine;
+        internal set => _machine = value;
+    }
 
     internal StateBehaviour[] BehaviourArray => _behaviours;
 

@@ -102,6 +102,16 @@ public class StateMachine : IStateMachineInternal
         }
     }
 
+    /// <summary>Clears every trigger parameter, so that no input raised earlier is still pending.</summary>
+    public void ResetTriggers()
+    {
+        for (int i = 0; i < _parameters.Length; i++)
+        {
+            if (_parameters[i] is TriggerParameter trigger)
+                trigger.Reset();
+        }
+    }
+
     public State? GetState(string id)
     {
         for (int i = 0; i < _states.Length; i++)
@@ -168,7 +178,12 @@ public class StateMachine : IStateMachineInternal
 
     void IStateMachineInternal.SetID(string id) => _id = id;
 
-    void IStateMachineInternal.SetStates(State[] states) => _states = states;
+    void IStateMachineInternal.SetStates(State[] states)
+    {
+        _states = states;
+        for (int i = 0; i < states.Length; i++)
+            states[i].Machine = this;
+    }
 
     void IStateMachineInternal.SetParameters(Parameter[] parameters) => _parameters = parameters;
 

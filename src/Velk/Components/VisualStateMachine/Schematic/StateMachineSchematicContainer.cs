@@ -4,13 +4,17 @@ using Velk.Engine;
 namespace Velk.Components.VisualStateMachine.Schematic;
 
 /// <summary>
-/// A config asset holding a schematic's JSON text and the engine objects it refers to. The text is read at most once
-/// (unless forced) and kept; every construction builds a new, independent machine from it.
+/// A config asset holding a schematic's JSON text and the engine objects it refers to. The text is written in the
+/// asset (<c>_json</c>) or kept in a text file of its own (<c>_jsonText</c>, used when <c>_json</c> is empty). It is
+/// read at most once (unless forced) and kept; every construction builds a new, independent machine from it.
 /// </summary>
 public class StateMachineSchematicContainer : ConfigAsset, IStateMachineSchematicContainerInternal
 {
     [SerializeField]
     private string _json = "";
+
+    [SerializeField]
+    private TextAsset? _jsonText;
 
     [SerializeField]
     private RuntimeReferenceCollection _references = new();
@@ -20,7 +24,7 @@ public class StateMachineSchematicContainer : ConfigAsset, IStateMachineSchemati
 
     string IStateMachineSchematicContainerInternal.Json
     {
-        get => _json;
+        get => Text;
         set
         {
             _json = value ?? "";
@@ -31,11 +35,14 @@ public class StateMachineSchematicContainer : ConfigAsset, IStateMachineSchemati
 
     RuntimeReferenceCollection IStateMachineSchematicContainerInternal.References => _references;
 
+    private string Text => _json.Length > 0 || !_jsonText.IsAlive() ? _json : _jsonText.Text;
+
     public StateMachineSchematic? DeserializeSchematic(bool forceToNotUseCachedSchematic)
     {
         if (_isCached && !forceToNotUseCachedSchematic)
             return _cachedSchematic;
-        var schematic = string.IsNullOrEmpty(_json) ? null : StateMachineSchematic.Deserialize(_json, _references, Name);
+        var text = Text;
+        var schematic = string.IsNullOrEmpty(text) ? null : StateMachineSchematic.Deserialize(text, _references, Name);
         if (schematic is null)
             EngineConsole.LogError($"The state machine schematic \"{Name}\" has no readable text; no machine can be built from it.", this);
         _cachedSchematic = schematic;

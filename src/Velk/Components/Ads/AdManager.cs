@@ -1,0 +1,35 @@
+using Velk.Components.Singletons;
+
+namespace Velk.Components.Ads;
+
+/// <summary>
+/// The game's one entry to advertisements. Until the ads start-up step initializes it with an ad provider, no
+/// advertisement is active and every rewarded placement counts as capped.
+/// </summary>
+public sealed class AdManager : Singleton<AdManager>
+{
+    private bool _isAnyAdShowing;
+
+    private AdManager()
+    {
+    }
+
+    /// <summary>False until the manager has been started with a provider.</summary>
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>A rewarded advertisement is playing or an interstitial is showing; false before initialization.</summary>
+    public bool IsAdActive => IsInitialized && _isAnyAdShowing;
+
+    /// <summary>The same as <see cref="IsAdActive"/>.</summary>
+    public bool IsAdPlaying => IsAdActive;
+
+    /// <summary>Whether the rewarded placement may not be shown now: always, while there is no ad provider.</summary>
+    public bool IsRewardedAdCapped(string placementName) => true;
+
+    /// <summary>Test stand-in for a started provider that shows (or stops showing) an advertisement.</summary>
+    internal void SetStandInAdShowing(bool showing)
+    {
+        IsInitialized = true;
+        _isAnyAdShowing = showing;
+    }
+}

@@ -1,0 +1,89 @@
+using Velk.Common;
+using Velk.Engine;
+
+namespace Velk.Quorin.Bootstraps;
+
+/// <summary>
+/// The last start-up step: on a hard refresh it initializes the run-side systems (the run state system builds and
+/// starts the run machine here), then holds the start-up while the run machine pre-builds the first route behind the
+/// menu, at most 30 seconds. When the preparing-run variable turns false the step finishes.
+/// </summary>
+public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
+{
+    /// <summary>Milliseconds between two looks of the hold.</summary>
+    public const int LoadStepWaitTimeInMilis = 300;
+
+    /// <summary>The longest hold of the start-up.</summary>
+    public const float MaxBlockTimeoutInSeconds = 30f;
+
+    [SerializeField]
+    private List<AssetSystem?> _systems = new();
+
+    [SerializeField]
+    private BoolVariable? _preparingRun;
+
+    private bool _hasFinished;
+    private Action<bool>? _preparingHandler;
+
+    /// <summary>Set once the route is ready; ends the hold.</summary>
+    public bool HasFinished => _hasFinished;
+
+    protected override async Task RefreshImpl(bool isHardRefresh)
+    {
+        await base.RefreshImpl(isHardRefresh);
+        if (!isHardRefresh)
+        {
+            EnterHomeScreen();
+            return;
+        }
+        _hasFinished = false;
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i]?.Initialize();
+        if (!_preparingRun.IsAlive())
+        {
+            EngineConsole.LogError($"The start-up step \"{Name}\" has no preparing-run variable; it does not wait for the route.", this);
+            return;
+        }
+        // A hard refresh that comes again before the route was ready listens once, not twice.
+        _preparingHandler ??= HandleOnPreparingRunChanged;
+        _preparingRun.OnChanged.RemoveListener(_preparingHandler);
+        _preparingRun.OnChanged.AddListener(_preparingHandler);
+        await BlockUntilFinished();
+    }
+
+    /// <summary>Waits until the step has finished, looking every 300 ms, for at most 30 seconds.</summary>
+    public async Task BlockUntilFinished()
+    {
+        double start = Time.UnscaledSeconds;
+        while (!_hasFinished)
+        {
+            await EngineTask.Delay(LoadStepWaitTimeInMilis);
+            if (Time.UnscaledSeconds - start > MaxBlockTimeoutInSeconds)
+                return;
+        }
+    }
+
+    /// <summary>Listens to the preparing-run variable: the route is ready when it turns false.</summary>
+    public async void HandleOnPreparingRunChanged(bool preparing)
+    {
+        if (!preparing)
+            await Finalise();
+    }
+
+    /// <summary>Ends the hold, stops listening and opens the home screen.</summary>
+    public Task Finalise()
+    {
+        // The waits for the pools, the platform store and a rewarded advertisement come with those systems.
+        _hasFinished = true;
+        if (_preparingRun.IsAlive())
+            _preparingRun.OnChanged.RemoveListener(_preparingHandler ??= HandleOnPreparingRunChanged);
+        // The menu's notification dropdowns and the bootstrap-completed analytics event come with their systems.
+        EnterHomeScreen();
+        return Task.CompletedTask;
+    }
+
+    // The view controller opens the home screen once it exists; until then the UI opens its start view by itself.
+    private static void EnterHomeScreen()
+    {
+    }
+}

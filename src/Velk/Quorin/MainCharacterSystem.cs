@@ -1,0 +1,25 @@
+using Velk.Common;
+using Velk.Engine;
+
+namespace Velk.Quorin;
+
+/// <summary>
+/// How run code reaches the run's scene objects: each getter keeps the reference while it is alive, else finds the
+/// first such component in the loaded scenes (none when there is none). The runner's root and the camera rig are
+/// reached here once they exist.
+/// </summary>
+public class MainCharacterSystem : AssetSystem
+{
+    private CameraController? _cameraController;
+
+    /// <summary>The run camera.</summary>
+    public CameraController? MainCamera
+    {
+        get
+        {
+            if (!_cameraController.IsAlive())
+                _cameraController = Scenes.FindObjectOfType<CameraController>();
+            return _cameraController;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text.RegularExpressions;
+using Velk.Common;
+using Velk.Components.Json;
+using Velk.Components.VisualStateMachine.Instance;
+using Velk.Components.VisualStateMachine.Schematic;
+using Velk.Engine;
+using Velk.Engine.Testing;
+using Velk.Quorin;
+
+namespace Velk.Tests.Quorin;
+
+/// <summary>
+/// The shipped run machine over the shipped content, built by the run state system, driven by the real channels and
+/// variables. It records the states it enters.
+/// </summary>
+public sealed class RunMachine : IDisposable
+{
+    public const string ContainerPath = "StateMachines/RunStateMachine";
+
+    private static readonly Regex EnteringLine = new("Entering \"([^\"]+)\"");
+
+    /// <summary>How to reach each stable state from a new machine (which sits in Initialize).</summary>
+    private static readonly Dictionary<string, string[]> Paths = new()
+    {
+        ["Initialize"] = [],
+        ["Reset"] = ["InitializationFinished"],
+        ["Countdown"] = ["InitializationFinished", "StartRun"],
+        ["Playing"] = ["InitializationFinished", "StartRun", "CountdownFinished"],
+        ["Paused"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerPausedRun"],
+        ["Unpause"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerPausedRun", "NotEnoughCurrencyUnpause"],
+        ["Dead"] = ["InitializationFinished", "StartRun", "CountdownFinished", "CharacterDied"],
+        ["Revive"] = ["InitializationFinished", "StartRun", "CountdownFinished", "CharacterDied", "ReviveWithKeys"],
+        ["BeingMoved"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerMoved"],
+    };
+
+    private int _mark;
+
+    /// <summary>Builds the machine; <paramref name="change"/> edits the shipped schematic's tree first.</summary>
+    public RunMachine(Action<JsonDict>? change = null, TestHost? host = null)
+    {
+        Host = host ?? new TestHost();
+        System = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!;
+        if (change is not null)
+        {
+            var container = (IStateMachineSchematicContainerInternal)Resources.Load<StateMachineSchematicContainer>(ContainerPath)!;
+            var tree = JsonDict.Deserialize(container.Json);
+            change(tree);
+            container.Json = JsonApi.SerializeDom(tree)!;
+        }
+        System.Initialize();
+        Assert.True(System.IsRunning, string.Join("\n", Host.Errors));
+        Machine.EnableHistoryLogging = true;
+    }
+
+    public TestHost Host { get; }
+
+    public RunStateSystem System { get; }
+
+    public StateMachine Machine => System.StateMachine!;
+
+    public string State => Machine.CurrentState.ID;
+
+    public static EventChannel Channel(string name) => Resources.Load<EventChannel>("Channels/" + name)
+        ?? throw new InvalidOperationException("No channel " + name);
+
+    public static BoolVariable Variable(string name) => Resources.Load<BoolVariable>("Variables/" + name)
+        ?? throw new InvalidOperationException("No variable " + name);
+
+    /// <summary>Raises the channels in order.</summary>
+    public void Raise(params string[] channels)
+    {
+        foreach (var c in channels)
+            Channel(c).Raise();
+    }
+
+    /// <summary>Walks a new machine into <paramref name="state"/> and forgets the states entered on the way.</summary>
+    public RunMachine WalkTo(string state)
+    {
+        Raise(Paths[state]);
+        Assert.Equal(state, State);
+        Mark();
+        return this;
+    }
+
+    public void Mark() => _mark = Host.Log.Count;
+
+    /// <summary>The states entered since the last mark, in order.</summary>
+    public IReadOnlyList<string> Entered()
+    {
+        var log = Host.Log;
+        var entered = new List<string>();
+        for (int i = _mark; i < log.Count; i++)
+        {
+            var m = EnteringLine.Match(log[i].Text);
+            if (m.Success && log[i].Text.Contains("<VSM:", StringComparison.Ordinal))
+                entered.Add(m.Groups[1].Value);
+        }
+        return entered;
+    }
+
+    /// <summary>The schematic's state of that name, as a tree.</summary>
+    public static JsonDict StateTree(JsonDict tree, string name)
+    {
+        foreach (var s in (JsonList)tree["_states"]!)
+        {
+            if (s is JsonDict d && (string?)d["name"] == name)
+                return d;
+        }
+        throw new InvalidOperationException("No state " + name);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
