@@ -47,7 +47,11 @@ public class NetworkAvailabilityMonitor : SingletonBehaviour<NetworkAvailability
     public bool IsNetworkAvailable { get; private set; }
 
     /// <summary>The site probed: the editor's value, else the services settings' default.</summary>
-    public string PollSite => string.IsNullOrEmpty(_pollSite) ? StaticSettings.Services.MonitorPollSite ?? "" : _pollSite;
+    public string PollSite
+    {
+        get => string.IsNullOrEmpty(_pollSite) ? StaticSettings.Services.MonitorPollSite ?? "" : _pollSite;
+        set => _pollSite = value;
+    }
 
     protected override void SubclassInitialize()
     {

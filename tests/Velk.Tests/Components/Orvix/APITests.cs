@@ -1,3 +1,4 @@
+using Velk.Testing;
 using Velk.Components.Orvix;
 
 namespace Velk.Tests.Components.Orvix;

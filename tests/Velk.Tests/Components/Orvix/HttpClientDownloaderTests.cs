@@ -1,3 +1,4 @@
+using Velk.Testing;
 using System.Net;
 using System.Net.Sockets;
 using Velk.Components.Orvix;
