@@ -29,10 +29,10 @@ public static class Game
 
     /// <summary>
     /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
-    /// the one the command line picks (tests give a headless one with a locale of their choice); a given network makes
-    /// the message handlers of every HTTP client of the game (tests give a loopback or a failing one).
+    /// the one the command line picks (tests give a headless one with a locale of their choice); online options replace
+    /// the network, the reachability sites and the loops' waits (tests give a loopback or a failing network).
     /// </summary>
-    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, Func<HttpMessageHandler>? network = null)
+    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null)
     {
         var options = new EngineOptions
         {
@@ -52,7 +52,7 @@ public static class Game
             ApplyPhysicsSettings();
             InstallAudio(cl.Headless);
             FirstScene.Load(cl.Theme);
-            StartOnlineServices(network);
+            StartOnlineServices(online ?? new OnlineOptions());
             StartLocalization();
             StartRunSystems();
         }
@@ -85,10 +85,18 @@ public static class Game
     /// then the content and synchronization steps, with the start-up's own reachability probe beside them. Until the
     /// start-up runner holds these steps they run here, one after the other.
     /// </summary>
-    private static void StartOnlineServices(Func<HttpMessageHandler>? network)
+    private static void StartOnlineServices(OnlineOptions options)
     {
+        var network = options.Network;
         var client = ServiceHelper.CreateDefaultClient(network?.Invoke());
         var online = OnlineStateHelperAsync.Instance;
+        if (options.PollingSites is { } sites)
+            OnlineStateHelperAsync.PollingSites = sites;
+        if (options.Delay is { } delay)
+        {
+            online.Delay = delay;
+            OrvixHelperAsync.Instance.Delay = delay;
+        }
         online.Initialize(client);
         MetaServiceHelper.CreateInstance(client);
         var orvix = OrvixHelperAsync.Instance;

@@ -114,6 +114,18 @@ public sealed class OnlineStateHelperAsyncTests : IDisposable
         Assert.Equal(ahead.AddSeconds(30), _online.CurrentServerTime);
     }
 
+    [Fact]
+    public async Task The_loopback_back_ends_date_header_sets_the_server_clock()
+    {
+        using var server = new LoopbackServer();
+        server.Answer("/", "", 200, headers: LoopbackServer.DateHeader(Start.AddMinutes(-3)));
+        OnlineStateHelperAsync.PollingSites = [server.Url + "/"];
+        _online.Initialize(new HttpClient());
+
+        Assert.True(await _online.UpdateNetworkReachability());
+        Assert.Equal(Start.AddMinutes(-3), _online.CurrentServerTime);
+    }
+
     [Theory]
     [InlineData(false, false, 1)]
     [InlineData(false, true, 0)]
