@@ -99,4 +99,35 @@ public sealed class OnlineStartTests : IDisposable
         var sent = Assert.Single(server.Received, r => r.Path == "/v1.0/profile");
         Assert.Equal("1.0.0", sent.Headers["Client-Version"]);
     }
+
+    [Fact]
+    public async Task Against_the_loopback_back_end_the_served_data_is_applied_by_the_soft_refresh()
+    {
+        using var server = new LoopbackServer();
+        server.Answer("/", "", 200);
+        var lootboxes = """{"lootboxes":{}}""";
+        var manifest = $"{{\"game\":\"quorin\",\"version\":\"served-1\",\"objects\":{{\"lootboxes\":{{\"filename\":\"lootboxes.json\",\"key\":\"{SHA1.FromString(lootboxes)}\"}}}}}}";
+        var key = SHA1.FromString(manifest)!;
+        server.Answer($"/v1.0/quorin/1.0.0/android/{OrvixConstants.Secret}/manifest.json",
+            $"{{\"game\":\"quorin\",\"secret\":\"{OrvixConstants.Secret}\",\"version\":\"1.0.0\",\"platform\":\"android\",\"lifecycle\":\"production\",\"gamedata\":\"{key}\",\"services\":{{\"quorin-prod\":\"https://meta.test/v1.0\"}}}}");
+        server.Answer($"/v1.0/quorin/{key}/manifest.json", manifest);
+        server.Answer($"/v1.0/quorin/{key}/lootboxes.json", lootboxes);
+        using var engine = Start(new OnlineOptions
+        {
+            Network = server.CreateHandler,
+            PollingSites = ["https://www.quorin.test/"],
+            Delay = static (_, token) => Task.Delay(50, token),
+        });
+        var orvix = OrvixHelperAsync.Instance;
+
+        StepUntil(engine, () => GameDataManager.Instance.HasDataObject && OnlineStateHelperAsync.Instance.IsNetworkAvailable, "online, with the local data applied");
+        StepUntil(engine, () => orvix.PendingApply && OrvixHelperAsync.GetGameDataHash(orvix.Dataset) == key, "the served data is staged: " + string.Join(", ", server.Requests));
+        var refresh = OnlineStateHelperAsync.Instance.SoftRefresh!();
+        StepUntil(engine, () => refresh.IsCompleted, "the soft refresh ends");
+
+        Assert.True(await refresh);
+        Assert.Equal((key, true), (GameDataManager.Instance.GamedataHash, GameDataManager.Instance.IsRemoteGamedata));
+        Assert.Equal(OrvixConnectionMode.Online, orvix.OrvixConnectionMode);
+        Assert.Equal("https://meta.test/v1.0", MetaServiceHelper.Instance!.MetaURL);
+    }
 }
