@@ -160,7 +160,7 @@ public sealed class TrackPreview : ScriptBehaviour
         PlaceCamera();
     }
 
-    // Opens the bundles, selects the theme, waits while it loads, then queues one spawn job per chunk laid so far.
+    // Opens the bundles, dresses the runner, selects the theme, waits while it loads, then queues one spawn job per chunk laid so far.
     private IEnumerator Dress(ThemeSystem themes, string themeId)
     {
         var front = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");
@@ -172,6 +172,7 @@ public sealed class TrackPreview : ScriptBehaviour
             EngineConsole.LogError("The asset bundles could not be opened: the track preview stays without a theme.");
             yield break;
         }
+        RunnerLook.Dress(_motor.IsAlive() ? _motor!.SceneObject : null);
         themes.SelectTheme(themeId, null, null);
         yield return new WaitUntil(() => !themes.IsBusy);
         if (themes.Theme is not { Theme: { } theme } config)

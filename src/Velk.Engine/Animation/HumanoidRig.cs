@@ -4,8 +4,10 @@ namespace Velk.Engine;
 
 /// <summary>
 /// A procedural humanoid built from parameters when it wakes: bones as child transforms (see
-/// <see cref="HumanoidBones"/>), each carrying a rigid box or capsule limb mesh. The rig stands with its feet at its
-/// object's origin, facing +z. <see cref="HumanoidClips"/> makes its clips.
+/// <see cref="HumanoidBones"/>), each carrying a rigid box or capsule limb mesh unless <see cref="LimbMeshes"/> is
+/// off (a model drawn by skinned meshes on the bones, <see cref="HumanoidSkins"/>). Bones already in the tree (a
+/// template names them to hang attach points and props on them) are kept and put at their rest place. The rig stands
+/// with its feet at its object's origin, facing +z. <see cref="HumanoidClips"/> makes its clips.
 /// </summary>
 public sealed class HumanoidRig : Behaviour
 {
@@ -19,10 +21,21 @@ public sealed class HumanoidRig : Behaviour
 
     public LimbShape Limbs = LimbShape.Box;
 
-    public Color ShirtColor = new(0.95f, 0.55f, 0.15f, 1f);
-    public Color TrousersColor = new(0.2f, 0.3f, 0.65f, 1f);
-    public Color SkinColor = new(0.93f, 0.75f, 0.6f, 1f);
-    public Color ShoeColor = new(0.95f, 0.95f, 0.95f, 1f);
+    /// <summary>Whether each bone carries a rigid limb mesh.</summary>
+    public bool LimbMeshes = true;
+
+    /// <summary>Skinned renderers whose bones become this rig's, in the order of <see cref="HumanoidBones.All"/>.</summary>
+    public SkinnedMeshRenderer?[] Skins = [];
+
+    public static readonly Color DefaultShirtColor = new(0.95f, 0.55f, 0.15f, 1f);
+    public static readonly Color DefaultTrousersColor = new(0.2f, 0.3f, 0.65f, 1f);
+    public static readonly Color DefaultSkinColor = new(0.93f, 0.75f, 0.6f, 1f);
+    public static readonly Color DefaultShoeColor = new(0.95f, 0.95f, 0.95f, 1f);
+
+    public Color ShirtColor = DefaultShirtColor;
+    public Color TrousersColor = DefaultTrousersColor;
+    public Color SkinColor = DefaultSkinColor;
+    public Color ShoeColor = DefaultShoeColor;
 
     private readonly Dictionary<string, Transform> _bones = new();
 
@@ -45,6 +58,7 @@ public sealed class HumanoidRig : Behaviour
         FindBones();
         if (!IsBuilt)
             Build();
+        BindSkins();
     }
 
     private void FindBones()
@@ -57,57 +71,60 @@ public sealed class HumanoidRig : Behaviour
         }
     }
 
-    /// <summary>Creates the bones and limb meshes under this object (once).</summary>
+    /// <summary>Creates the missing bones (and the limb meshes) under this object, once.</summary>
     public void Build()
     {
+        FindBones();
         if (IsBuilt)
             return;
-        var p = Proportions;
-        var shirt = new Material { Color = ShirtColor, Name = "Rig Shirt" };
-        var trousers = new Material { Color = TrousersColor, Name = "Rig Trousers" };
-        var skin = new Material { Color = SkinColor, Name = "Rig Skin" };
-        var shoes = new Material { Color = ShoeColor, Name = "Rig Shoes" };
-        float th = p.Thickness;
-
-        var hips = AddBone(Transform, HumanoidBones.Hips, p.HipsRest);
-        Limb(hips, new Vector3(p.HipWidth + th, p.PelvisHeight, th * 1.6f), new Vector3(0, p.PelvisHeight * 0.25f, 0), trousers, false);
-        var spine = AddBone(hips, HumanoidBones.Spine, new Vector3(0, p.PelvisHeight * 0.5f, 0));
-        Limb(spine, new Vector3(p.ShoulderWidth * 0.8f, p.SpineLength, th * 1.7f), new Vector3(0, p.SpineLength * 0.5f, 0), shirt, false);
-        var chest = AddBone(spine, HumanoidBones.Chest, new Vector3(0, p.SpineLength, 0));
-        Limb(chest, new Vector3(p.ShoulderWidth, p.ChestLength, th * 1.9f), new Vector3(0, p.ChestLength * 0.5f, 0), shirt, false);
-        var neck = AddBone(chest, HumanoidBones.Neck, new Vector3(0, p.ChestLength, 0));
-        Limb(neck, new Vector3(th * 0.8f, p.NeckLength, th * 0.8f), new Vector3(0, p.NeckLength * 0.5f, 0), skin, true);
-        var head = AddBone(neck, HumanoidBones.Head, new Vector3(0, p.NeckLength, 0));
-        Limb(head, new Vector3(p.HeadSize * 0.85f, p.HeadSize, p.HeadSize * 0.9f), new Vector3(0, p.HeadSize * 0.5f, 0), skin, false);
-
-        for (int side = -1; side <= 1; side += 2)
+        var materials = new Material[4];
+        materials[(int)HumanoidLayout.Part.Shirt] = new Material { Color = ShirtColor, Name = "Rig Shirt" };
+        materials[(int)HumanoidLayout.Part.Trousers] = new Material { Color = TrousersColor, Name = "Rig Trousers" };
+        materials[(int)HumanoidLayout.Part.Skin] = new Material { Color = SkinColor, Name = "Rig Skin" };
+        materials[(int)HumanoidLayout.Part.Shoes] = new Material { Color = ShoeColor, Name = "Rig Shoes" };
+        var layout = HumanoidLayout.Bones(Proportions);
+        for (int i = 0; i < layout.Length; i++)
         {
-            bool left = side < 0;
-            var upperArm = AddBone(chest, left ? HumanoidBones.UpperArmLeft : HumanoidBones.UpperArmRight,
-                new Vector3(side * (p.ShoulderWidth * 0.5f + th * 0.5f), p.ChestLength * 0.9f, 0));
-            Limb(upperArm, new Vector3(th, p.UpperArmLength, th), new Vector3(0, -p.UpperArmLength * 0.5f, 0), shirt, true);
-            var lowerArm = AddBone(upperArm, left ? HumanoidBones.LowerArmLeft : HumanoidBones.LowerArmRight, new Vector3(0, -p.UpperArmLength, 0));
-            Limb(lowerArm, new Vector3(th * 0.9f, p.LowerArmLength, th * 0.9f), new Vector3(0, -p.LowerArmLength * 0.5f, 0), skin, true);
-            var hand = AddBone(lowerArm, left ? HumanoidBones.HandLeft : HumanoidBones.HandRight, new Vector3(0, -p.LowerArmLength, 0));
-            Limb(hand, new Vector3(th * 1.1f, p.HandLength, th * 1.1f), new Vector3(0, -p.HandLength * 0.5f, 0), skin, false);
-
-            var upperLeg = AddBone(hips, left ? HumanoidBones.UpperLegLeft : HumanoidBones.UpperLegRight, new Vector3(side * p.HipWidth * 0.5f, 0, 0));
-            Limb(upperLeg, new Vector3(th * 1.2f, p.UpperLegLength, th * 1.2f), new Vector3(0, -p.UpperLegLength * 0.5f, 0), trousers, true);
-            var lowerLeg = AddBone(upperLeg, left ? HumanoidBones.LowerLegLeft : HumanoidBones.LowerLegRight, new Vector3(0, -p.UpperLegLength, 0));
-            Limb(lowerLeg, new Vector3(th, p.LowerLegLength, th), new Vector3(0, -p.LowerLegLength * 0.5f, 0), trousers, true);
-            var foot = AddBone(lowerLeg, left ? HumanoidBones.FootLeft : HumanoidBones.FootRight, new Vector3(0, -p.LowerLegLength, 0));
-            Limb(foot, new Vector3(th * 1.2f, p.FootHeight, p.FootLength), new Vector3(0, -p.FootHeight * 0.5f, p.FootLength * 0.3f), shoes, false);
+            var bone = layout[i];
+            var parent = bone.Parent < 0 ? Transform : _bones[layout[bone.Parent].Path];
+            var t = PlaceBone(parent, bone.Path, bone.LocalPosition);
+            if (LimbMeshes)
+                Limb(t, bone.LimbSize, bone.LimbCenter, materials[(int)bone.Part], bone.Rounded);
         }
     }
 
-    private Transform AddBone(Transform parent, string path, Vector3 localPosition)
+    /// <summary>Gives every renderer of <see cref="Skins"/> the rig's bones and the hips as root bone.</summary>
+    public void BindSkins()
     {
-        int slash = path.LastIndexOf('/');
-        var so = new SceneObject(slash < 0 ? path : path[(slash + 1)..]) { Layer = SceneObject.Layer };
-        so.Transform.SetParent(parent, false);
-        so.Transform.LocalPosition = localPosition;
-        _bones[path] = so.Transform;
-        return so.Transform;
+        if (Skins.Length == 0)
+            return;
+        if (!IsBuilt)
+            Build();
+        var bones = new Transform?[HumanoidBones.All.Length];
+        for (int i = 0; i < bones.Length; i++)
+            bones[i] = _bones[HumanoidBones.All[i]];
+        for (int i = 0; i < Skins.Length; i++)
+        {
+            if (Skins[i] is not { } skin)
+                continue;
+            skin.Bones = bones;
+            skin.RootBone = bones[0];
+        }
+    }
+
+    // The bone of the path when the tree has it (moved to its rest place), else a new one.
+    private Transform PlaceBone(Transform parent, string path, Vector3 localPosition)
+    {
+        if (!_bones.TryGetValue(path, out var t))
+        {
+            int slash = path.LastIndexOf('/');
+            var so = new SceneObject(slash < 0 ? path : path[(slash + 1)..]) { Layer = SceneObject.Layer };
+            t = so.Transform;
+            t.SetParent(parent, false);
+            _bones[path] = t;
+        }
+        t.LocalPosition = localPosition;
+        return t;
     }
 
     private void Limb(Transform bone, Vector3 size, Vector3 center, Material material, bool capsule)

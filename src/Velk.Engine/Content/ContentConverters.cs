@@ -9,7 +9,7 @@ namespace Velk.Engine;
 
 /// <summary>
 /// The converter table of content: how a JSON value becomes a value of each field type. Exact types first (the value
-/// kinds, and the types with a reader of their own: meshes, clips, sounds, mixers, sprites, and those a type registers with
+/// kinds, and the types with a reader of their own: meshes, textures, clips, sounds, mixers, sprites, and those a type registers with
 /// <see cref="Register"/>), then the families in order (nullable, enum, event, engine object or interface, array,
 /// list, [Serializable] record). A type's converter is looked up once and kept. References (<c>{"$asset"}</c>,
 /// <c>{"$ref"}</c>), assets written in place and <c>null</c> are the reader's, before any converter.
@@ -52,6 +52,7 @@ public static class ContentConverters
 
         // Types with a reader of their own.
         Register(typeof(Mesh), MeshJson.Read);
+        Register(typeof(Texture2D), TextureJson.Read);
         Register(typeof(AnimationClip), ReadClip);
         Register(typeof(AudioClip), AudioClipSynth.Read);
         Register(typeof(AudioMixer), AudioMixerJson.Read);

@@ -8,11 +8,15 @@ internal static class MeshJson
 {
     /// <summary>
     /// A procedural mesh: "Shape" is "Box" or "Ramp" (with "Size"), "Plane" (with "Width", "Depth"), "Cylinder" or
-    /// "Capsule" (with "Radius", "Height", "Segments"), "Sphere" (with "Radius", "Segments", "Rings").
+    /// "Capsule" (with "Radius", "Height", "Segments"), "Sphere" (with "Radius", "Segments", "Rings"); or a skinned humanoid part
+    /// ("HumanoidBody", "HumanoidHead", ...: <see cref="HumanoidSkinJson"/>).
     /// </summary>
     public static object Read(JsonElement value, ContentContext context)
     {
         context.ExpectObject(value);
+        if (value.TryGetProperty("Shape", out var named) && named.ValueKind == JsonValueKind.String
+            && named.GetString() is { } humanoid && humanoid.StartsWith(HumanoidSkinJson.Prefix, StringComparison.Ordinal))
+            return HumanoidSkinJson.Read(value, context, humanoid);
         string shape = "";
         var size = Vector3.One;
         float width = 1, depth = 1, radius = 0.5f, height = 2;

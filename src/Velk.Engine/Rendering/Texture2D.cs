@@ -79,4 +79,28 @@ public sealed class Texture2D : Texture
 
     /// <summary>Marks the pixels as changed; the backend uploads them before the next draw.</summary>
     public void Apply() => Version++;
+
+    /// <summary>
+    /// An eye: a round iris with its pupil at the centre of a square of sclera colour (which fills the corners too),
+    /// clamped at its edges, so a texture offset moves the pupil. The radii are fractions of half the size.
+    /// </summary>
+    public static Texture2D CreateEye(int size, Color sclera, Color iris, Color pupil, float irisRadius = 0.45f, float pupilRadius = 0.22f)
+    {
+        if (size is < 4 or > 1024)
+            throw new ArgumentOutOfRangeException(nameof(size), $"An eye texture is 4 to 1024 pixels wide, not {size}.");
+        var t = new Texture2D(size, size) { Name = "Eye", WrapMode = TextureWrapMode.Clamp };
+        float half = size * 0.5f;
+        float ir = Math.Clamp(irisRadius, 0f, 1f) * half, pr = Math.Clamp(pupilRadius, 0f, 1f) * half;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - half, dy = y + 0.5f - half;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                t.SetPixel(x, y, d <= pr ? pupil : d <= ir ? iris : sclera);
+            }
+        }
+        t.Apply();
+        return t;
+    }
 }

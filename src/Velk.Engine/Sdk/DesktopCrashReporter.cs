@@ -4,8 +4,8 @@ using System.Text.Json;
 namespace Velk.Engine;
 
 /// <summary>
-/// The desktop stand-in of the crash-reporting SDK: every handled exception and custom key becomes one JSON line in
-/// "crash_reports.jsonl" in the persistent folder, and one line on the console. A file that cannot be written costs
+/// The desktop stand-in of the crash-reporting SDK: every handled exception, custom key and log line becomes one JSON line in
+/// "crash_reports.jsonl" in the persistent folder, and exceptions and keys one line on the console. A file that cannot be written costs
 /// the report (told once on the console), never the caller.
 /// </summary>
 public sealed class DesktopCrashReporter : ICrashReporter
@@ -53,6 +53,16 @@ public sealed class DesktopCrashReporter : ICrashReporter
             w.WriteString("value", value);
         });
         EngineConsole.Log("Crash report key: " + key + " = " + value);
+    }
+
+    public void Log(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        Append(w =>
+        {
+            w.WriteString("kind", "log");
+            w.WriteString("message", message);
+        });
     }
 
     private void Append(Action<Utf8JsonWriter> body)

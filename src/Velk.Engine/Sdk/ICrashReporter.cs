@@ -1,6 +1,6 @@
 namespace Velk.Engine;
 
-/// <summary>The crash-reporting service of the app-services SDK: handled exceptions and custom keys. Any thread.</summary>
+/// <summary>The crash-reporting service of the app-services SDK: handled exceptions, custom keys and log lines. Any thread.</summary>
 public interface ICrashReporter
 {
     /// <summary>Whether the SDK's dependencies are present, so calls may go to it before it has initialised.</summary>
@@ -11,4 +11,7 @@ public interface ICrashReporter
 
     /// <summary>Sets a key that later reports carry.</summary>
     void SetCustomKey(string key, string value);
+
+    /// <summary>Adds a line to the log that later reports carry.</summary>
+    void Log(string message);
 }

@@ -18,4 +18,8 @@ public sealed class NullCrashReporter : ICrashReporter
     public void SetCustomKey(string key, string value)
     {
     }
+
+    public void Log(string message)
+    {
+    }
 }

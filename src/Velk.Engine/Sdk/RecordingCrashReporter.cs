@@ -5,6 +5,7 @@ public sealed class RecordingCrashReporter : ICrashReporter
 {
     private readonly List<Exception> _exceptions = new();
     private readonly List<KeyValuePair<string, string>> _keys = new();
+    private readonly List<string> _lines = new();
 
     public bool DependenciesAvailable { get; set; } = true;
 
@@ -26,6 +27,15 @@ public sealed class RecordingCrashReporter : ICrashReporter
         }
     }
 
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (_lines)
+                return _lines.ToArray();
+        }
+    }
+
     public void RecordException(Exception exception)
     {
         lock (_exceptions)
@@ -36,5 +46,11 @@ public sealed class RecordingCrashReporter : ICrashReporter
     {
         lock (_keys)
             _keys.Add(new KeyValuePair<string, string>(key, value));
+    }
+
+    public void Log(string message)
+    {
+        lock (_lines)
+            _lines.Add(message);
     }
 }

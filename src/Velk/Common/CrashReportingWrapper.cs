@@ -43,6 +43,13 @@ public static class CrashReportingWrapper
         PreInitExceptionReceived?.Invoke(e);
     }
 
+    /// <summary>A line for the crash reports' log; dropped before the service is initialised.</summary>
+    public static void Log(string message)
+    {
+        if (_initialized)
+            CrashReporter.Current.Log(message);
+    }
+
     public static void SetCustomKey(string key, string value)
     {
         if (_initialized)

@@ -23,6 +23,7 @@ public sealed class DesktopCrashReporterTests : IDisposable
         {
             reporter.RecordException(new InvalidOperationException("line one\n\"quoted\"", new FormatException("inner")));
             reporter.SetCustomKey("user", "42");
+            reporter.Log("loaded \"marlo\"");
         }
         finally
         {
@@ -30,7 +31,7 @@ public sealed class DesktopCrashReporterTests : IDisposable
         }
 
         var lines = File.ReadAllLines(Path.Combine(_folder, "crash_reports.jsonl"));
-        Assert.Equal(2, lines.Length);
+        Assert.Equal(3, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);
         using var second = JsonDocument.Parse(lines[1]);
         Assert.Equal("2026-01-02T03:04:05.0000000Z", first.RootElement.GetProperty("time").GetString());
@@ -39,6 +40,8 @@ public sealed class DesktopCrashReporterTests : IDisposable
         Assert.Equal("line one\n\"quoted\"", first.RootElement.GetProperty("message").GetString());
         Assert.Equal("System.FormatException: inner", first.RootElement.GetProperty("inner").GetString());
         Assert.Equal(("customKey", "user", "42"), (second.RootElement.GetProperty("kind").GetString(), second.RootElement.GetProperty("key").GetString(), second.RootElement.GetProperty("value").GetString()));
+        using var third = JsonDocument.Parse(lines[2]);
+        Assert.Equal(("log", "loaded \"marlo\""), (third.RootElement.GetProperty("kind").GetString(), third.RootElement.GetProperty("message").GetString()));
         Assert.Equal(new[] { "Crash report (non-fatal): System.InvalidOperationException: line one\n\"quoted\"", "Crash report key: user = 42" }, console);
     }
 

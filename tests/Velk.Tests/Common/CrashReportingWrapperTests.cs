@@ -19,6 +19,7 @@ public sealed class CrashReportingWrapperTests
         var dropped = new InvalidOperationException("before any handler");
         CrashReportingWrapper.LogException(dropped);
         CrashReportingWrapper.SetCustomKey("dropped", "1");
+        CrashReportingWrapper.Log("dropped");
 
         CrashReportingWrapper.LogExceptionHandler onException = e => handled.Add(e);
         CrashReportingWrapper.SetCustomKeyHandler onKey = (k, v) => handled.Add(k + "=" + v);
@@ -36,9 +37,11 @@ public sealed class CrashReportingWrapperTests
         var late = new InvalidOperationException("late");
         CrashReportingWrapper.LogException(late);
         CrashReportingWrapper.SetCustomKey("level", "3");
+        CrashReportingWrapper.Log("late line");
 
         Assert.Equal(2, handled.Count);
         Assert.Equal(new[] { late }, _service.Exceptions);
         Assert.Equal(new[] { KeyValuePair.Create("level", "3") }, _service.CustomKeys);
+        Assert.Equal(["late line"], _service.Lines);
     }
 }

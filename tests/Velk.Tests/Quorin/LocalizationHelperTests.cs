@@ -125,6 +125,8 @@ public sealed class LocalizationHelperTests : IDisposable
     private sealed class Boxes : IQuorinDataProvider
     {
         public LootBoxDataCollection LootBoxes { get; } = new() { LootBoxes = { ["mystery"] = new LootBoxData { ID = "mystery", Name = "lootboxes.mystery.name" } } };
+
+        public CharacterDataCollection Characters { get; } = new();
     }
 
     [Fact]

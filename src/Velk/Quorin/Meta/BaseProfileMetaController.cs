@@ -11,12 +11,12 @@ public class BaseProfileMetaController : ICharacterDebugFlags
 {
     public ProfileState? Profile { get; set; } = new() { TutorialState = new TutorialState { RunTutorialCompleted = true } };
 
+    /// <summary>The current run's score record, made once with the controller.</summary>
+    public RunScore RunScore { get; } = new();
+
     /// <summary>The motor's speed ramp stops.</summary>
     public bool DebugCharacterNoAcceleration { get; set; }
 
     /// <summary>The runner is put on the no-collision layer.</summary>
     public bool DebugCharacterNoCollision { get; set; }
-
-    /// <summary>The current run's score record, made once with the controller.</summary>
-    public RunScore RunScore { get; } = new();
 }

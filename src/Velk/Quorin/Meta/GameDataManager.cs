@@ -31,6 +31,8 @@ public class GameDataManager
 
     public LootBoxDataCollection LootBoxes => Data.LootBoxes;
 
+    public CharacterDataCollection Characters => Data.Characters;
+
     private IQuorinDataProvider Data => _dataObject ?? throw new InvalidOperationException("No game data has been installed yet.");
 
     /// <summary>Installs a record, replacing the previous one whole.</summary>

@@ -3,8 +3,8 @@ using Velk.Engine;
 namespace Velk.Quorin.Meta;
 
 /// <summary>
-/// The root of the meta game, created on first use. Only what the season-token loader, the section scheduler and run
-/// play read exists yet.
+/// The root of the meta game, created on first use. Only what the season-token loader, the section scheduler, run play
+/// and the character selection read exists yet.
 /// </summary>
 public class GameStateManager
 {
@@ -15,6 +15,8 @@ public class GameStateManager
     public static GameStateManager Instance => _instance ??= new GameStateManager();
 
     public BaseHuntsMetaController HuntsController { get; } = new();
+
+    public BaseCharactersMetaController CharactersController { get; } = new();
 
     public BaseProfileMetaController ProfileController { get; } = new();
 

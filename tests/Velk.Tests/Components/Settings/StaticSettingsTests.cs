@@ -72,6 +72,8 @@ public sealed class StaticSettingsTests : IDisposable
     [InlineData("{\"Runtime\":", false, "Failed to parse Json at index")]
     public void Root_members_that_are_no_fitting_object_leave_the_defaults_with_an_error(string root, bool finalBuild, string? error)
     {
+        // The log reads its own settings on first use: through a running engine, or that read is recorded as an error.
+        UseOwnResources();
         using var console = new ConsoleRecorder();
 
         var parser = new CachingRootFileJsonSettingsParser(name => name == "VelkSettings" ? root : null, typeof(StaticSettings), "VelkSettings");

@@ -16,6 +16,7 @@ public static class GamedataSchemas
     public static readonly IReadOnlyList<(string Name, Type Record)> Records =
     [
         ("manifest", typeof(GamedataManifest)),
+        ("characters", typeof(CharacterDataCollection)),
         ("localization", typeof(LocalizationDataCollection)),
     ];
 

@@ -4,4 +4,6 @@ namespace Velk.Quorin.Meta.Data;
 public interface IQuorinDataProvider
 {
     LootBoxDataCollection LootBoxes { get; }
+
+    CharacterDataCollection Characters { get; }
 }

@@ -3,22 +3,19 @@ using Velk.Engine;
 
 namespace Velk.Quorin.Meta.Data;
 
-/// <summary>
-/// The game-data record: one field per section of the game-data document, under the section's key. Only the sections
-/// read so far exist; the others come with the meta game.
-/// </summary>
+/// <summary>The game-data record, read from the dataset's objects by section name. Only the sections read so far exist.</summary>
 [Serializable]
 public class QuorinGameData : IQuorinDataProvider
 {
-    [SerializeField]
     [SerializedAs("lootboxes")]
+    [SerializeField]
     private LootBoxDataCollection _lootBoxes = new();
 
+    [SerializedAs("characters")]
     [SerializeField]
-    [SerializedAs("localization")]
-    private LocalizationDataCollection _localization = new();
+    private CharacterDataCollection _characters = new();
 
     public LootBoxDataCollection LootBoxes => _lootBoxes;
 
-    public LocalizationDataCollection Localization => _localization;
+    public CharacterDataCollection Characters => _characters;
 }

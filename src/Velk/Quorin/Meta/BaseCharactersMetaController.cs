@@ -1,0 +1,33 @@
+namespace Velk.Quorin.Meta;
+
+/// <summary>
+/// The player's characters. Only the selection exists yet: until the roster is saved in the profile, the selected
+/// character and each character's last selected outfit are kept here, and nothing is selected at first.
+/// </summary>
+public class BaseCharactersMetaController
+{
+    private readonly Dictionary<string, string> _lastSelectedOutfits = new(StringComparer.Ordinal);
+
+    /// <summary>Raised with the new selection when it changes.</summary>
+    public event Action<CharacterOutfitIdentifier>? OnSelectedCharacterChanged;
+
+    /// <summary>The selected character and outfit; <see cref="CharacterOutfitIdentifier.None"/> before any selection.</summary>
+    public CharacterOutfitIdentifier SelectedCharacter { get; private set; } = CharacterOutfitIdentifier.None;
+
+    public void SelectCharacter(CharacterOutfitIdentifier identifier) => SelectCharacter(identifier.Character, identifier.Outfit);
+
+    /// <summary>Selects the outfit of the character and announces it; nothing when it is the selection already.</summary>
+    public void SelectCharacter(string? character, string? outfit)
+    {
+        var selection = new CharacterOutfitIdentifier(character, outfit);
+        if (selection.Equals(SelectedCharacter))
+            return;
+        SelectedCharacter = selection;
+        if (character is not null)
+            _lastSelectedOutfits[character] = outfit ?? "";
+        OnSelectedCharacterChanged?.Invoke(selection);
+    }
+
+    /// <summary>The outfit last selected for the character, or null.</summary>
+    public string? GetLastSelectedOutfit(string character) => _lastSelectedOutfits.TryGetValue(character, out var outfit) ? outfit : null;
+}

@@ -1,0 +1,110 @@
+using Velk.Common;
+using Velk.Engine;
+using Velk.Quorin;
+using Velk.Quorin.Meta;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>
+/// The headless game scores a run through the main scene's score controller. The test advances the run distance at
+/// a fixed speed each frame, as the playing tick does once the runner's root is in the run.
+/// </summary>
+public sealed class RunScoreTests : IDisposable
+{
+    private const float Speed = 0.25f; // units per frame, exact in binary
+
+    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-run-score");
+    private readonly Engine _engine;
+
+    public RunScoreTests()
+    {
+        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]));
+        EngineConsole.WriteToStandardError = false;
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _data.Delete(true);
+    }
+
+    private static RunScore Score => GameStateManager.Instance.ProfileController.RunScore;
+
+    private static string State => Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!.CurrentState.ID;
+
+    private static T Asset<T>(string path) where T : class => Resources.Load<T>(path) ?? throw new InvalidOperationException("No asset " + path);
+
+    private static void Raise(params string[] channels)
+    {
+        foreach (var c in channels)
+            Asset<EventChannel>("Channels/" + c).Raise();
+    }
+
+    private void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Score.Distance += Speed;
+            _engine.Frame(1f / 60f);
+        }
+    }
+
+    private void IntoPlay()
+    {
+        Raise("InitializationFinished", "StartRun", "CountdownFinished");
+        Assert.Equal("Playing", State);
+    }
+
+    [Fact]
+    public void A_run_at_a_fixed_speed_scores_its_distance_under_the_multiplier_frame_by_frame()
+    {
+        IntoPlay();
+        Assert.Equal((0, 0f), (Score.PointsEarned, Score.Distance));
+        RunFrames(100);
+        Assert.Equal(25, Score.PointsEarned);
+
+        // The score booster joins the multiplier once the run was entered, which resets the multiplier.
+        var multiplier = Asset<ScoreMultiplier>("Configs/ScoreMultiplier");
+        multiplier.Reset();
+        Asset<ActivePowerups>("Configs/ActivePowerups").ScoreBoosterTier!.Value = 1;
+        Assert.Equal(6, multiplier.ScoreMultiplierValue);
+        var seen = new int[6];
+        for (int i = 0; i < seen.Length; i++)
+        {
+            RunFrames(1);
+            seen[i] = Score.PointsEarned;
+        }
+        Assert.Equal([26, 28, 29, 31, 32, 34], seen);
+
+        RunFrames(594);
+        Assert.Equal(25 + 600 * 1.5, Score.PointsEarned);
+    }
+
+    public static TheoryData<string, string[]> Endings => new()
+    {
+        { "quit from the pause screen", ["PlayerPausedRun", "PlayerQuitRun"] },
+        { "revive declined or timed out", ["CharacterDied", "EndRun"] },
+        { "no revive offered", ["CharacterDied", "ReviveCancelled"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Every_ending_sets_the_final_score_as_the_run_ends(string ending, string[] inputs)
+    {
+        IntoPlay();
+        RunFrames(100);
+        Asset<EventChannelInt>("Channels/CoinsCollected").Raise(20);
+        int atEnd = -1;
+        Asset<EventChannel>("Channels/FinalScore").AddListener(() => atEnd = Score.EndGamePoints);
+
+        Raise(inputs);
+        Assert.True(atEnd == 25 + 2 * 20, ending);
+        Assert.Equal(65, Score.EndGamePoints);
+        Assert.True(Score.IsNewHighScore);
+        Assert.Equal("Reset", State);
+
+        // The next run starts from nothing but keeps the last final score.
+        Raise("StartRun", "CountdownFinished");
+        Assert.Equal((0, 0, 65), (Score.PointsEarned, Score.CoinsPickedUp, Score.EndGamePoints));
+    }
+}
