@@ -1,6 +1,5 @@
 using Velk.Common;
 using Velk.Components.Logging;
-using APIProviderSettings = Velk.Components.Orvix.APIProviderSettings;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
 using Velk.Engine;
@@ -11,6 +10,7 @@ using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using APIProviderSettings = Velk.Components.Orvix.APIProviderSettings;
 
 namespace Quorin.Desktop;
 

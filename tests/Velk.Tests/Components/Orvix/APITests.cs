@@ -1,5 +1,5 @@
-using Velk.Testing;
 using Velk.Components.Orvix;
+using Velk.Testing;
 
 namespace Velk.Tests.Components.Orvix;
 

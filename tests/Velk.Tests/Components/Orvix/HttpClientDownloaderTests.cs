@@ -1,7 +1,7 @@
-using Velk.Testing;
 using System.Net;
 using System.Net.Sockets;
 using Velk.Components.Orvix;
+using Velk.Testing;
 
 namespace Velk.Tests.Components.Orvix;
 
