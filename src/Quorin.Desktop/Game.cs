@@ -7,9 +7,11 @@ using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
+using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
 using Velk.RunnerCore.Entities;
+using APIProviderSettings = Velk.Components.Orvix.APIProviderSettings;
 
 namespace Quorin.Desktop;
 
@@ -19,14 +21,19 @@ public static class Game
     /// <summary>Where the localization start-up step is read from.</summary>
     public const string LocalizationStep = "Bootstraps/LocalizationBootstrapItemAsync";
 
+    /// <summary>Where the content and synchronization start-up steps are read from.</summary>
+    public const string OrvixStep = "Bootstraps/OrvixBootstrapItemAsync";
+    public const string SynchronizationStep = "Bootstraps/SynchronizationBootstrapItemAsync";
+
     /// <summary>Where the run-systems start-up step is read from.</summary>
     public const string RunSystemsStep = "Bootstraps/RunSystemsBootstrapItemAsync";
 
     /// <summary>
     /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
-    /// the one the command line picks (tests give a headless one with a locale of their choice).
+    /// the one the command line picks (tests give a headless one with a locale of their choice); online options replace
+    /// the network, the reachability sites and the loops' waits (tests give a loopback or a failing network).
     /// </summary>
-    public static Engine Start(CommandLine cl, IEngineBackend? backend = null)
+    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null)
     {
         var options = new EngineOptions
         {
@@ -40,6 +47,8 @@ public static class Game
         EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
         backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
         var engine = Engine.Start(backend, options);
+        // Code first reached in the middle of a run is compiled in the background meanwhile (docs/performance.md).
+        CodeWarmup.Start(typeof(Engine).Assembly, typeof(Log).Assembly, typeof(Game).Assembly, backend.GetType().Assembly);
         try
         {
             InstallServices();
@@ -50,6 +59,7 @@ public static class Game
             var bootstrap = new SceneObject(nameof(BootstrapAsync)).AddComponent<BootstrapAsync>();
             FirstScene.Load(cl.Theme);
             bootstrap.MainSceneAwakeStart = true;
+            StartOnlineServices(online ?? new OnlineOptions());
             StartLocalization();
             StartRunSystems();
         }
@@ -90,6 +100,65 @@ public static class Game
         if (!PhysicsSettings.ApplyFromResources())
             throw new InvalidOperationException($"The physics settings '{PhysicsSettings.ResourcePath}' are missing or broken under '{Paths.ResourcesPath}'.");
     }
+
+    /// <summary>
+    /// The one shared HTTP client (no proxy, 2000 ms) for reachability, the meta back-end and the content service,
+    /// then the content and synchronization steps, with the start-up's own reachability probe beside them. Until the
+    /// start-up runner holds these steps they run here, one after the other.
+    /// </summary>
+    private static void StartOnlineServices(OnlineOptions options)
+    {
+        var network = options.Network;
+        var client = ServiceHelper.CreateDefaultClient(network?.Invoke());
+        var online = OnlineStateHelperAsync.Instance;
+        if (options.PollingSites is { } sites)
+            OnlineStateHelperAsync.PollingSites = sites;
+        if (options.Delay is { } delay)
+        {
+            online.Delay = delay;
+            OrvixHelperAsync.Instance.Delay = delay;
+        }
+        online.Initialize(client);
+        MetaServiceHelper.CreateInstance(client);
+        var orvix = OrvixHelperAsync.Instance;
+        orvix.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
+        orvix.Initialize(client, Resources.Load<DebugGameSettings>("Configs/DebugGameSettings"), Resources.Load<GameVersion>("Configs/GameVersion"));
+        var content = LoadStep<OrvixBootstrapItemAsync>(OrvixStep);
+        var synchronization = LoadStep<SynchronizationBootstrapItemAsync>(SynchronizationStep);
+        content.Initialize(null);
+        synchronization.Initialize(null);
+        online.SoftRefresh = () => RefreshOnlineSteps(content, synchronization, false);
+        _ = StartOnlineSteps(online, content, synchronization);
+    }
+
+    private static async Task StartOnlineSteps(OnlineStateHelperAsync online, BootstrapItemAsync content, BootstrapItemAsync synchronization)
+    {
+        var probe = online.UpdateNetworkReachability();
+        var refresh = RefreshOnlineSteps(content, synchronization, true);
+        await refresh;
+        online.OnlineBootstrap = await probe;
+    }
+
+    private static async Task<bool> RefreshOnlineSteps(BootstrapItemAsync content, BootstrapItemAsync synchronization, bool isHardRefresh)
+    {
+        BootstrapItemAsync step = content;
+        try
+        {
+            await content.Refresh(isHardRefresh);
+            step = synchronization;
+            await synchronization.Refresh(isHardRefresh);
+            return true;
+        }
+        catch (Exception e)
+        {
+            EngineConsole.LogError("Bootstrap failed at item " + step.Name + ".\n" + e);
+            return false;
+        }
+    }
+
+    private static T LoadStep<T>(string path)
+        where T : BootstrapItemAsync =>
+        Resources.Load<T>(path) ?? throw new InvalidOperationException($"The start-up step '{path}' is missing under '{Paths.ResourcesPath}'.");
 
     // Until the start-up runners exist: the localization step runs here and the UI opens its start view once it is done.
     private static void StartLocalization()

@@ -26,6 +26,9 @@ public class GameDataManager
 
     public bool HasDataObject => _dataObject is not null;
 
+    /// <summary>The installed record, or null before the first install.</summary>
+    public IQuorinDataProvider? CurrentDataObject => _dataObject;
+
     public LootBoxDataCollection LootBoxes => Data.LootBoxes;
 
     public CharacterDataCollection Characters => Data.Characters;
