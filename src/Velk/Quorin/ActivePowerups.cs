@@ -4,17 +4,60 @@ using Velk.Engine;
 namespace Velk.Quorin;
 
 /// <summary>
-/// The run's shared power-up state as event variables, read by the score, widgets and pickups. Only the variables the
-/// run score reads exist yet.
+/// The run's shared power-up state as event variables, read by score, widgets and pickups: the doublers, the booster
+/// tiers (0 when none is active, tiers counted from 1) and the remaining-time ratios the timed effects publish.
 /// </summary>
 public class ActivePowerups : ConfigAsset
 {
-    /// <summary>The double-score power is running.</summary>
     public BoolVariable? DoubleScorePowerupActive;
 
-    /// <summary>The headstart's current tier; 0 when none, tiers counted from 1.</summary>
+    public BoolVariable? DoubleCoinsPowerupActive;
+
+    public BoolVariable? DoubleCoinsBoosterActive;
+
+    /// <summary>Held only; no run code reads or writes it.</summary>
+    public BoolVariable? PlusTenScoreModifierActive;
+
     public IntVariable? HeadstartTier;
 
-    /// <summary>The score booster's current tier; 0 when none, tiers counted from 1.</summary>
     public IntVariable? ScoreBoosterTier;
+
+    [SerializeField]
+    private FloatVariable?[] _powerupDurations = [];
+
+    public ActivePowerups()
+    {
+        HideFlags |= HideFlags.DontUnloadUnusedAsset;
+    }
+
+    /// <summary>The remaining-time ratios of the timed power-ups.</summary>
+    public IReadOnlyList<FloatVariable?> PowerupDurations => _powerupDurations;
+
+    /// <summary>Takes the coin doubler from the profile's owned upgrades.</summary>
+    public void Initialize()
+    {
+        if (DoubleCoinsBoosterActive.IsAlive())
+            DoubleCoinsBoosterActive.Value = ProfileDoubleCoinsActive();
+    }
+
+    /// <summary>The run reset: no tier, no doubler power-up, no remaining time. The coin doubler and the plus-ten modifier stay.</summary>
+    public void Reset()
+    {
+        if (HeadstartTier.IsAlive())
+            HeadstartTier.Value = 0;
+        if (ScoreBoosterTier.IsAlive())
+            ScoreBoosterTier.Value = 0;
+        if (DoubleScorePowerupActive.IsAlive())
+            DoubleScorePowerupActive.Value = false;
+        if (DoubleCoinsPowerupActive.IsAlive())
+            DoubleCoinsPowerupActive.Value = false;
+        for (int i = 0; i < _powerupDurations.Length; i++)
+        {
+            if (_powerupDurations[i].IsAlive())
+                _powerupDurations[i]!.Value = 0f;
+        }
+    }
+
+    // The profile keeps no upgrade state yet, so no coin doubler is owned.
+    private static bool ProfileDoubleCoinsActive() => false;
 }

@@ -4,6 +4,7 @@ using Velk.Components.VisualStateMachine.Instance;
 using Velk.Engine;
 using Velk.Quorin.Analytics;
 using Velk.Quorin.Meta;
+using Velk.RunnerCore.Powers;
 
 namespace Velk.Quorin;
 
@@ -19,6 +20,9 @@ public class RunStatePlaying : StateBehaviour
     private MainCharacterSystem? _mainCharacterSystem = null;
 
     [SerializeField]
+    private PowerSystem? _powerSystem = null;
+
+    [SerializeField]
     private AnalyticsHelper? _analyticsHelper = null;
 
     [SerializeField]
@@ -29,6 +33,9 @@ public class RunStatePlaying : StateBehaviour
 
     /// <summary>The locator of the runner, the run camera and the camera rig.</summary>
     public MainCharacterSystem? MainCharacterSystem => _mainCharacterSystem;
+
+    /// <summary>The system whose powers the tick advances first.</summary>
+    public PowerSystem? PowerSystem => _powerSystem;
 
     /// <summary>The world position the run distance is measured from.</summary>
     public Vector3 AnchorPosition => _anchorPosition;
@@ -51,7 +58,10 @@ public class RunStatePlaying : StateBehaviour
     /// <summary>The run tick; the base update is not called.</summary>
     public override void StateUpdate()
     {
-        // 1. PowerSystem.UpdatePowers: comes with the power system.
+        // 1. Powers and their effects.
+        if (_powerSystem.IsAlive())
+            _powerSystem.UpdatePowers();
+
         // 2. BoosterSystem.UpdateBoosterSystem: comes with the booster system.
         // 3. CharacterMotor.UpdateMovement of the runner: comes with the motor and the runner's root.
         // 4. CharacterStumble.UpdateStumbleState of the runner: comes with stumble and death.
