@@ -142,16 +142,17 @@ public static class Game
         await FinishProfileAsync(GameStateManager.Instance, GameDataManager.Instance, profileLoad);
     }
 
-    // Until the start-up runners exist: the meta game is initialized before the first scene (its components read the
-    // profile controller) and the profile load starts at once (the synchronization step waits for it). Saves wait on
-    // the frame-delayed caller, kept across scenes.
+    // Until the start-up runners exist: the meta game is initialized and the profile loaded before the first scene (its
+    // components read the profile controller, and the synchronization step waits for the profile). Until the cloud save
+    // exists the load reads only the local file, so it runs here on the main thread rather than on a pool thread.
+    // Saves wait on the frame-delayed caller, kept across scenes.
     private static Task StartMetaGame()
     {
         var caller = new SceneObject(nameof(FrameDelayedCaller));
         caller.AddComponent<FrameDelayedCaller>();
         EngineObject.DontDestroyOnLoad(caller);
         GameStateManager.Instance.Initialize(GameDataManager.Instance);
-        return GameStateManager.Instance.DoProfileInitializationAsync();
+        return GameStateManager.Instance.ProfileController!.LoadOrCreateProfileAsync(false, true);
     }
 
     // Once the profile is loaded and the game data installed: the fresh profile's rewards, then both broadcasts.
