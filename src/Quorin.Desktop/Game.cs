@@ -153,7 +153,12 @@ public static class Game
         caller.AddComponent<FrameDelayedCaller>();
         EngineObject.DontDestroyOnLoad(caller);
         GameStateManager.Instance.Initialize(GameDataManager.Instance);
-        return GameStateManager.Instance.ProfileController!.LoadOrCreateProfileAsync(false, true);
+        var profiles = GameStateManager.Instance.ProfileController!;
+        var load = profiles.LoadOrCreateProfileAsync(false, true);
+        // Until the run tutorial exists, a fresh profile counts it as done, so runs are ordinary runs.
+        if (profiles.Profile is { IsFreshProfile: true } fresh)
+            fresh.TutorialState.SkipTutorialOverride();
+        return load;
     }
 
     // Once the profile is loaded and the game data installed: the fresh profile's rewards, then both broadcasts.
@@ -162,11 +167,7 @@ public static class Game
         try
         {
             await profileLoad;
-            var profiles = root.ProfileController!;
-            // Until the run tutorial exists, a fresh profile counts it as done, so runs are ordinary runs.
-            if (profiles.Profile is { IsFreshProfile: true } fresh)
-                fresh.TutorialState.SkipTutorialOverride();
-            profiles.InitializeIfFreshProfile();
+            root.ProfileController!.InitializeIfFreshProfile();
             root.RaiseOnProfileLoaded();
             data.NotifyGameDataLoaded();
         }
