@@ -90,6 +90,32 @@ public class MotorRouteTests
         Assert.Equal(0f, f.Feet.Y, 1);
     }
 
+    [Fact]
+    public void A_lane_change_into_a_standing_trains_side_stumbles_the_runner_back_into_its_lane_and_it_runs_on()
+    {
+        using var f = new MotorFixture("Chunks/FlatRun", "Chunks/RampOntoTrain", "Chunks/FlatRun");
+        var train = f.Builder.Chunks[1].Blocks.Single(b => b.Name == "Train M");
+        var stumble = f.Runner.GetComponent<Velk.Quorin.CharacterInfo>()!.Stumble!;
+        var impacts = new List<CharacterMotorEvents.CollisionEventData>();
+        f.Motor.Events.OnSideImpact.AddListener(impacts.Add);
+        float front = train.WorldBounds.Min.Z;
+        float back = train.WorldBounds.Max.Z;
+        f.Start(new Vector3(20f, 0f, 140f));
+        Assert.True(f.RunTo(front + 20f), $"the runner stopped at {f.Feet}");
+        f.Gesture(GestureInputType.Left);
+        Assert.True(f.StepUntil(() => impacts.Count > 0, 60));
+        var hit = Assert.Single(impacts);
+        Assert.Equal(HorizontalImpactType.Left, hit.HorizontalImpact);
+        Assert.Same(train, hit.Block);
+        Assert.Equal(Velk.Quorin.CharacterStumble.State.Stumbling, stumble.CurrentState);
+        Assert.True(f.StepUntil(() => !f.Motor.IsChangingLane, 60));
+        Assert.Equal(20f, f.Feet.X, 1);
+        Assert.True(f.RunTo(back + 20f), $"the runner stopped at {f.Feet}");
+        Assert.Single(impacts);
+        Assert.True(f.Motor.IsActive);
+        Assert.Equal(0f, f.Feet.Y, 1);
+    }
+
     [Theory]
     [InlineData(GestureInputType.None)]
     [InlineData(GestureInputType.Up)]
