@@ -75,6 +75,30 @@ public class TrainAudioSystem : AssetSystem
 
     public IReadOnlyList<MovingTrain> MovingTrains => _movingTrains;
 
+    public AudioClipInfo? PassingTrainAudioClip
+    {
+        get => _passingTrainAudioClip;
+        set => _passingTrainAudioClip = value;
+    }
+
+    public BoolVariable? IsSoundEffectMuted
+    {
+        get => _isSoundEffectMuted;
+        set => _isSoundEffectMuted = value;
+    }
+
+    public BoolVariable? IsGamePaused
+    {
+        get => _isGamePaused;
+        set => _isGamePaused = value;
+    }
+
+    public MainCharacterSystem? MainCharacterSystem
+    {
+        get => _mainCharacterSystem;
+        set => _mainCharacterSystem = value;
+    }
+
     /// <summary>Every source of the pool, available or mapped.</summary>
     public IReadOnlyList<AudioSource> Sources => _allSources;
 

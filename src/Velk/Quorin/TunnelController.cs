@@ -24,6 +24,12 @@ public class TunnelController : ScriptBehaviour, ICameraEnvironment
 
     public Bounds Bounds => _bounds;
 
+    public Collider? Collider
+    {
+        get => _collider;
+        set => _collider = value;
+    }
+
     public CharacterMotor? CharacterMotor => _characterMotor;
 
     public CameraEnvironmentModifier? EnvironmentModifier => _environmentModifier;
