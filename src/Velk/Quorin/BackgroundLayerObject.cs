@@ -19,6 +19,7 @@ public class BackgroundLayerObject : ScriptBehaviour
 
     protected override void Awake()
     {
+        _renderer ??= GetComponent<Renderer>();
         CachedTransform = Transform;
         CachedBounds = GetBounds();
     }

@@ -57,20 +57,28 @@ public class FilledBackgroundLayer : BackgroundLayerController
             var transform = item.CachedTransform ?? item.Transform;
             var position = transform.LocalPosition;
             position.X += step;
-            if (position.X > _limits.Y)
+            if (step > 0f && position.X > _limits.Y)
             {
-                // Re-enters in front of its successor, edge to edge.
-                var next = _objects[i + 1 < count ? i + 1 : 0];
-                position.X = (next.CachedTransform ?? next.Transform).LocalPosition.X - Width(next) * 0.5f - Width(item) * 0.5f;
+                // Re-enters in front of its successor, edge to edge (where the successor will be after this frame's move).
+                int j = i + 1 < count ? i + 1 : 0;
+                position.X = X(j, i, step) - Width(_objects[j]) * 0.5f - Width(item) * 0.5f;
             }
-            else if (position.X < _limits.X)
+            else if (step < 0f && position.X < _limits.X)
             {
                 // Moving the other way: re-enters behind its predecessor.
-                var previous = _objects[i > 0 ? i - 1 : count - 1];
-                position.X = (previous.CachedTransform ?? previous.Transform).LocalPosition.X + Width(previous) * 0.5f + Width(item) * 0.5f;
+                int j = i > 0 ? i - 1 : count - 1;
+                position.X = X(j, i, step) + Width(_objects[j]) * 0.5f + Width(item) * 0.5f;
             }
             transform.LocalPosition = position;
         }
+    }
+
+    // Object j's x once this frame's step is done: objects after i have not moved yet.
+    private float X(int j, int i, float step)
+    {
+        var other = _objects[j];
+        float x = (other.CachedTransform ?? other.Transform).LocalPosition.X;
+        return j > i ? x + step : x;
     }
 
     public override void Dispose()

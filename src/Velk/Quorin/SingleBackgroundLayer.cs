@@ -46,8 +46,9 @@ public class SingleBackgroundLayer : BackgroundLayerController
         var transform = _visible!.CachedTransform ?? _visible.Transform;
         var position = transform.LocalPosition;
         position.X += speed * delta;
-        bool pastUpper = position.X > _limits.Y;
-        if (!pastUpper && position.X >= _limits.X)
+        bool pastUpper = speed > 0f && position.X > _limits.Y;
+        bool pastLower = speed < 0f && position.X < _limits.X;
+        if (!pastUpper && !pastLower)
         {
             transform.LocalPosition = position;
             return;
