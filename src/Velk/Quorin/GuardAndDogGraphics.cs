@@ -46,6 +46,9 @@ public class GuardAndDogGraphics : ScriptBehaviour
     /// <summary>Shows or hides both; the animators keep running while hidden.</summary>
     public void SetVisible(bool visible)
     {
+        // Rigs build their limb meshes when they wake: without listed renderers, every renderer below is the pair's.
+        if (_renderers.Count == 0)
+            GetComponentsInChildren(true, _renderers);
         _isVisible = visible;
         for (int i = 0; i < _renderers.Count; i++)
         {
