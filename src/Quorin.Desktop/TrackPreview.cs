@@ -76,6 +76,9 @@ public sealed class TrackPreview : ScriptBehaviour
     private Camera? _camera;
 
     [NonSerialized]
+    private TrainAudioSystem? _trainAudio;
+
+    [NonSerialized]
     private Vector3 _observer;
 
     [NonSerialized]
@@ -107,6 +110,9 @@ public sealed class TrackPreview : ScriptBehaviour
 
     /// <summary>The runner's motor, when the scene has a runner.</summary>
     public CharacterMotor? Motor => _motor;
+
+    /// <summary>The chaser of the scene, when it has one.</summary>
+    public static GuardAndDogBehaviour? Chaser => SystemProvider.IsInstantiated() ? SystemProvider.Instance!.GetSystem<EnemySystem>()?.GuardAndDogBehaviour : null;
 
     /// <summary>The runner's root, with its stumble tracker.</summary>
     public CharacterInfo? Root => _root;
@@ -186,6 +192,7 @@ public sealed class TrackPreview : ScriptBehaviour
         if (_root.IsAlive())
             _root.PreRunSetup(_motor.WorldPlacerPosition);
         _motor.StartMotor(0f);
+        Chaser?.EnterRunSetup();
     }
 
     // The root's initialization would load the selection's run outfit, which there is none of without game data: the
@@ -194,6 +201,11 @@ public sealed class TrackPreview : ScriptBehaviour
     {
         if (!_motor.IsAlive())
             return;
+        if (Chaser is { } chaser)
+        {
+            chaser.UnpauseAnimator();
+            chaser.ResetWorldPosition();
+        }
         if (_root.IsAlive() && _root.Graphics is null)
         {
             _root.Initialize(StartPos);
@@ -235,6 +247,11 @@ public sealed class TrackPreview : ScriptBehaviour
         while (!opened)
             yield return null;
         Game.InitializeRunSystems();
+        if (SystemProvider.IsInstantiated())
+        {
+            _trainAudio = SystemProvider.Instance!.GetSystem<TrainAudioSystem>();
+            _trainAudio?.Initialize();
+        }
         var themes = _themes!;
         if (front.IsInitialized)
         {
@@ -251,6 +268,7 @@ public sealed class TrackPreview : ScriptBehaviour
         if (themes.Theme is { } theme)
         {
             route.OnThemeUpdate += HandleThemeUpdate;
+            Chaser?.PrepareEnemies(theme);
             route.PrepareTheme(theme);
             if (_graphics.IsAlive())
                 _graphics.SetTheme(theme);
@@ -311,6 +329,7 @@ public sealed class TrackPreview : ScriptBehaviour
                 _motor.UpdateMovement();
                 if (_root.IsAlive() && _root.Stumble is { } stumble)
                     stumble.UpdateStumbleState();
+                Chaser?.UpdateMovement();
             }
         }
         else if (_running)
@@ -319,6 +338,7 @@ public sealed class TrackPreview : ScriptBehaviour
             _runSeconds += Time.DeltaTime;
         }
         route.Process(Observer);
+        _trainAudio?.Update();
     }
 
     protected override void LateUpdate()
@@ -329,6 +349,7 @@ public sealed class TrackPreview : ScriptBehaviour
         {
             float distance = route.WorldResetDistance;
             route.WorldReposition(distance);
+            Chaser?.WorldReposition(distance);
             if (_motor.IsAlive())
                 _motor.WorldReposition(distance);
             else

@@ -28,6 +28,12 @@ public class RunStatePlaying : StateBehaviour
     [SerializeField]
     private EventChannel? _runPlayStateEntered = null;
 
+    [SerializeField]
+    private EnemySystem? _enemySystem = null;
+
+    [SerializeField]
+    private TrainAudioSystem? _trainAudioSystem = null;
+
     private Vector3 _anchorPosition;
     private RunScore? _runScore;
 
@@ -65,10 +71,14 @@ public class RunStatePlaying : StateBehaviour
         // 2. BoosterSystem.UpdateBoosterSystem: comes with the booster system.
         // 3. CharacterMotor.UpdateMovement of the runner: comes with the motor and the runner's root.
         // 4. CharacterStumble.UpdateStumbleState of the runner: comes with stumble and death.
-        // 5. GuardAndDogBehaviour.UpdateMovement of the chaser: comes with the chaser.
+        // 5. The chaser.
+        if (_enemySystem.IsAlive() && _enemySystem.GuardAndDogBehaviour is { } chaser)
+            chaser.UpdateMovement();
         // 6. RouteGenerationSystem.Process at the runner's body centre: comes with route generation.
         // 7. SpawnController.UpdateSpawns: comes with the spawn controller.
-        // 8. TrainAudioSystem.Update: comes with the train audio.
+        // 8. The train audio.
+        if (_trainAudioSystem.IsAlive())
+            _trainAudioSystem.Update();
         // 9. RunScore.Distance = the runner's body-centre z minus the anchor's z: comes with the motor and the runner's root.
 
         // 10. Run time for analytics, in unscaled time.
