@@ -123,6 +123,7 @@ public static class Game
         var orvix = OrvixHelperAsync.Instance;
         orvix.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
         orvix.Initialize(client, Resources.Load<DebugGameSettings>("Configs/DebugGameSettings"), Resources.Load<GameVersion>("Configs/GameVersion"));
+        Engine.Current?.Service<OnlineShutdown>();
         var content = LoadStep<OrvixBootstrapItemAsync>(OrvixStep);
         var synchronization = LoadStep<SynchronizationBootstrapItemAsync>(SynchronizationStep);
         content.Initialize(null);
