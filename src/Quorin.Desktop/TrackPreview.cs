@@ -14,7 +14,9 @@ namespace Quorin.Desktop;
 /// seed, in the theme of the command line or the default one) and the runner's motor runs along it, stepped every
 /// frame once the ground under it is spawned. The route is processed every frame at the runner's body centre and moved
 /// back with the runner when it says so; the camera follows. Without a runner an observer runs the route at the
-/// runner's default speeds, 25 rising to 35 over a minute.
+/// runner's default speeds, 25 rising to 35 over a minute. Once the run machine has entered its playing state, the
+/// playing tick drives the runner and the route (and moves the world back); the preview only keeps the camera on the
+/// runner until the run camera does.
 /// </summary>
 public sealed class TrackPreview : ScriptBehaviour
 {
@@ -28,6 +30,9 @@ public sealed class TrackPreview : ScriptBehaviour
 
     /// <summary>Raised when the runner has died (on landing when killed in the air).</summary>
     public const string DiedChannelPath = "Channels/CharacterDied";
+
+    /// <summary>Raised on each entry into the run's playing state: from then on the run drives the runner.</summary>
+    public const string PlayStateEnteredChannelPath = "Channels/PlayStateEntered";
 
     /// <summary>Seconds from the runner's death to the next run.</summary>
     public const float RestartDelay = 1f;
@@ -62,6 +67,13 @@ public sealed class TrackPreview : ScriptBehaviour
 
     [NonSerialized]
     private EventChannel? _died;
+
+    [NonSerialized]
+    private EventChannel? _playStateEntered;
+
+    // The playing tick drives the runner and the route: the preview leaves them alone.
+    [NonSerialized]
+    private bool _handedOver;
 
     [NonSerialized]
     private CharacterGraphicsController? _graphics;
@@ -131,6 +143,9 @@ public sealed class TrackPreview : ScriptBehaviour
 
     public bool IsRunning => _running;
 
+    /// <summary>The run has entered its playing state with the runner: its tick drives the runner and the route.</summary>
+    public bool IsHandedOver => _handedOver;
+
     /// <summary>The observer's speed (without a runner).</summary>
     public float Speed => StartSpeed + (MaxSpeed - StartSpeed) * MathEx.Clamp01(_runSeconds / SpeedRampSeconds);
 
@@ -158,6 +173,8 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._graphics = preview._root.IsAlive() ? preview._root.Graphics : null;
         preview._died = Resources.Load<EventChannel>(DiedChannelPath);
         preview._died?.AddListener(preview.HandleDied);
+        preview._playStateEntered = Resources.Load<EventChannel>(PlayStateEnteredChannelPath);
+        preview._playStateEntered?.AddListener(preview.HandlePlayStateEntered);
         preview._tutorial = Resources.Load<TutorialSystem>(TutorialSystemPath);
         preview._tutorial?.PlayerRewindTriggered.AddListener(preview.HandleTutorialRewind);
         preview.ReadyRunner();
@@ -215,12 +232,15 @@ public sealed class TrackPreview : ScriptBehaviour
         _motor.ResetMotor(false);
     }
 
-    // Until run play ends runs: a second after the death a new route is prepared and the runner starts again.
+    // Before a run is played: a second after the death a new route is prepared and the runner starts again.
     private void HandleDied()
     {
-        if (_prepared)
+        if (_prepared && !_handedOver)
             StartRoutine(Restart());
     }
+
+    // Without a runner the observer keeps the route: the playing tick has nobody to run.
+    private void HandlePlayStateEntered() => _handedOver |= _motor.IsAlive();
 
     private IEnumerator Restart()
     {
@@ -228,6 +248,8 @@ public sealed class TrackPreview : ScriptBehaviour
         var route = Route;
         while (route.IsWorking)
             yield return null;
+        if (_handedOver)
+            yield break;
         _grounded = false;
         if (_graphics.IsAlive())
             _graphics.OnReset();
@@ -317,7 +339,7 @@ public sealed class TrackPreview : ScriptBehaviour
 
     protected override void Update()
     {
-        if (!_prepared)
+        if (!_prepared || _handedOver)
             return;
         var route = Route;
         if (!_grounded)
@@ -345,7 +367,7 @@ public sealed class TrackPreview : ScriptBehaviour
     {
         // The floating origin: the runner (or the observer) and the route move back together.
         var route = _route;
-        if (_prepared && route is not null && route.ShouldResetWorld)
+        if (_prepared && !_handedOver && route is not null && route.ShouldResetWorld)
         {
             float distance = route.WorldResetDistance;
             route.WorldReposition(distance);
@@ -361,6 +383,7 @@ public sealed class TrackPreview : ScriptBehaviour
     protected override void OnDestroy()
     {
         _died?.RemoveListener(HandleDied);
+        _playStateEntered?.RemoveListener(HandlePlayStateEntered);
         _tutorial?.PlayerRewindTriggered.RemoveListener(HandleTutorialRewind);
         if (_route is not null)
             _route.OnThemeUpdate -= HandleThemeUpdate;
