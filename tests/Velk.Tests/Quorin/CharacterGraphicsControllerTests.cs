@@ -4,6 +4,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.Tests.Quorin.Meta;
 using static Velk.Quorin.CharacterAnimatorConstants;
 
 namespace Velk.Tests.Quorin;
@@ -26,7 +27,9 @@ public sealed class CharacterGraphicsControllerTests : IDisposable
         var controller = runner.GetComponent<CharacterGraphicsController>()!;
         // A character is selected but no game data is installed: the selection system's start fails, the next steps
         // are still made.
-        GameStateManager.Instance.CharactersController.SelectCharacter("marlo", "");
+        if (GameStateManager.Instance.CharactersController is null)
+            MetaGame.Start();
+        GameStateManager.Instance.CharactersController!.SelectCharacter("marlo", "");
         _f.Host.StepFrames(3);
         Assert.False(controller.StartedUp);
         boot.MainSceneAwakeStart = true;
