@@ -19,4 +19,7 @@ public class BaseProfileMetaController : ICharacterDebugFlags
 
     /// <summary>The runner is put on the no-collision layer.</summary>
     public bool DebugCharacterNoCollision { get; set; }
+
+    /// <summary>The chaser does not fall back after a recovery.</summary>
+    public bool DebugChaserStaysOnScreen { get; set; }
 }
