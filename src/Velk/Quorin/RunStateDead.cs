@@ -1,5 +1,6 @@
 using Velk.Common;
 using Velk.Components.VisualStateMachine.Instance;
+using Velk.Engine;
 
 namespace Velk.Quorin;
 

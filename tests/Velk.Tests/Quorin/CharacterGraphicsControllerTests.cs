@@ -26,7 +26,8 @@ public sealed class CharacterGraphicsControllerTests : IDisposable
         var controller = runner.GetComponent<CharacterGraphicsController>()!;
         // A character is selected but no game data is installed: the selection system's start fails, the next steps
         // are still made.
-        GameStateManager.Instance.CharactersController.SelectCharacter("marlo", "");
+        GameStateManager.Instance.Initialize(GameDataManager.Instance);
+        GameStateManager.Instance.CharactersController!.SelectCharacter("marlo", "");
         _f.Host.StepFrames(3);
         Assert.False(controller.StartedUp);
         boot.MainSceneAwakeStart = true;
