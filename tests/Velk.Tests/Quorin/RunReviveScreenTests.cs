@@ -3,6 +3,7 @@ using Velk.Components.Ads;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 using Velk.Tests.Components.UI;
 
 namespace Velk.Tests.Quorin;
