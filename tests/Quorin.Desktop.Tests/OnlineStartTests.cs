@@ -54,8 +54,7 @@ public sealed class OnlineStartTests : IDisposable
         using var engine = Start(new OnlineOptions { Network = () => handler });
         var builtinKey = SHA1.FromString(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "package", "gamedata", "manifest.json")));
 
-        // The meta game installs the built-in data at start too: wait for the driver's own apply.
-        StepUntil(engine, () => GameDataManager.Instance.HasDataObject && OrvixHelperAsync.Instance.Dataset is not null && !OrvixHelperAsync.Instance.PendingApply, "the built-in data is applied");
+        StepUntil(engine, () => GameDataManager.Instance.HasDataObject, "the built-in data is applied");
         Assert.Equal((builtinKey, false), (GameDataManager.Instance.GamedataHash, GameDataManager.Instance.IsRemoteGamedata));
         Assert.Equal(OrvixConnectionMode.Offline, OrvixHelperAsync.Instance.OrvixConnectionMode);
         Assert.False(OrvixHelperAsync.Instance.PendingApply);

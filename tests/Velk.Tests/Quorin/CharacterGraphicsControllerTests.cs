@@ -5,6 +5,7 @@ using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
 using static Velk.Quorin.CharacterAnimatorConstants;
+using Velk.Tests.Quorin.Meta;
 
 namespace Velk.Tests.Quorin;
 
@@ -26,7 +27,8 @@ public sealed class CharacterGraphicsControllerTests : IDisposable
         var controller = runner.GetComponent<CharacterGraphicsController>()!;
         // A character is selected but no game data is installed: the selection system's start fails, the next steps
         // are still made.
-        GameStateManager.Instance.Initialize(GameDataManager.Instance);
+        if (GameStateManager.Instance.CharactersController is null)
+            MetaGame.Start();
         GameStateManager.Instance.CharactersController!.SelectCharacter("marlo", "");
         _f.Host.StepFrames(3);
         Assert.False(controller.StartedUp);
