@@ -23,6 +23,9 @@ public class RunStatePlaying : StateBehaviour
     private PowerSystem? _powerSystem = null;
 
     [SerializeField]
+    private SpawnController? _spawnController = null;
+
+    [SerializeField]
     private AnalyticsHelper? _analyticsHelper = null;
 
     [SerializeField]
@@ -36,6 +39,9 @@ public class RunStatePlaying : StateBehaviour
 
     /// <summary>The system whose powers the tick advances first.</summary>
     public PowerSystem? PowerSystem => _powerSystem;
+
+    /// <summary>The controller that fills the route's spawn locations.</summary>
+    public SpawnController? SpawnController => _spawnController;
 
     /// <summary>The world position the run distance is measured from.</summary>
     public Vector3 AnchorPosition => _anchorPosition;
@@ -67,7 +73,10 @@ public class RunStatePlaying : StateBehaviour
         // 4. CharacterStumble.UpdateStumbleState of the runner: comes with stumble and death.
         // 5. GuardAndDogBehaviour.UpdateMovement of the chaser: comes with the chaser.
         // 6. RouteGenerationSystem.Process at the runner's body centre: comes with route generation.
-        // 7. SpawnController.UpdateSpawns: comes with the spawn controller.
+        // 7. The spawn locations placed since the last frame are filled.
+        if (_spawnController.IsAlive())
+            _spawnController.UpdateSpawns();
+
         // 8. TrainAudioSystem.Update: comes with the train audio.
         // 9. RunScore.Distance = the runner's body-centre z minus the anchor's z: comes with the motor and the runner's root.
 

@@ -127,6 +127,8 @@ public sealed class LocalizationHelperTests : IDisposable
         public LootBoxDataCollection LootBoxes { get; } = new() { LootBoxes = { ["mystery"] = new LootBoxData { ID = "mystery", Name = "lootboxes.mystery.name" } } };
 
         public CharacterDataCollection Characters { get; } = new();
+
+        public SpawnData SpawnData { get; } = new();
     }
 
     [Fact]

@@ -33,6 +33,9 @@ public class GameDataManager
 
     public CharacterDataCollection Characters => Data.Characters;
 
+    /// <summary>The spawn section: the spawn sets that are always active and the pogostick's entries.</summary>
+    public SpawnData SpawnData => Data.SpawnData;
+
     private IQuorinDataProvider Data => _dataObject ?? throw new InvalidOperationException("No game data has been installed yet.");
 
     /// <summary>Installs a record, replacing the previous one whole.</summary>

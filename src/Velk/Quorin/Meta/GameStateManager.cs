@@ -18,6 +18,8 @@ public class GameStateManager
 
     public BaseCharactersMetaController CharactersController { get; } = new();
 
+    public BaseLiveEventsMetaController LiveEventsController { get; } = new();
+
     public BaseProfileMetaController ProfileController { get; } = new();
 
     /// <summary>The local save object; none until the meta game is initialized (tests give one).</summary>

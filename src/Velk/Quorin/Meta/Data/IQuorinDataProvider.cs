@@ -6,4 +6,6 @@ public interface IQuorinDataProvider
     LootBoxDataCollection LootBoxes { get; }
 
     CharacterDataCollection Characters { get; }
+
+    SpawnData SpawnData { get; }
 }

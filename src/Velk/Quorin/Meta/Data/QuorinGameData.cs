@@ -15,7 +15,13 @@ public class QuorinGameData : IQuorinDataProvider
     [SerializeField]
     private CharacterDataCollection _characters = new();
 
+    [SerializedAs("spawnChances")]
+    [SerializeField]
+    private SpawnData _spawnData = new();
+
     public LootBoxDataCollection LootBoxes => _lootBoxes;
 
     public CharacterDataCollection Characters => _characters;
+
+    public SpawnData SpawnData => _spawnData;
 }

@@ -1,0 +1,31 @@
+using Velk.Quorin.Meta.Data;
+
+namespace Velk.Quorin.Meta;
+
+/// <summary>The live events of the meta game. Only their spawn sets exist yet (none run, so there are none).</summary>
+public class BaseLiveEventsMetaController
+{
+    /// <summary>The spawn sets of the live events now running.</summary>
+    public List<SpawnSetData> EventSpawnSets { get; } = new();
+
+    /// <summary>An event set that may activate has an entry of some weight naming <paramref name="spawnID"/>.</summary>
+    public bool IsEventSpawnID(SpawnID? spawnID)
+    {
+        if (spawnID is null)
+            return false;
+        var name = spawnID.Name;
+        for (int i = 0; i < EventSpawnSets.Count; i++)
+        {
+            var set = EventSpawnSets[i];
+            if (set is null || !(set.ActivationChance > 0f))
+                continue;
+            for (int j = 0; j < set.SpawnEntries.Count; j++)
+            {
+                var entry = set.SpawnEntries[j];
+                if (entry is not null && entry.Weight > 0 && string.Equals(entry.SpawnID, name, StringComparison.Ordinal))
+                    return true;
+            }
+        }
+        return false;
+    }
+}
