@@ -4,6 +4,7 @@ using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
 
@@ -294,13 +295,14 @@ public sealed class TrackPreview : ScriptBehaviour
         UpdateSpawns(route);
     }
 
-    // As the run states do: the controller is reset when the run starts on a laid route (what was laid before gets
-    // only its fixed spawners), its generator seeded with the run's seed, and it fills every frame after the route.
+    // As the run states do: the controller is reset when the run starts on a laid route, with the game data installed
+    // (what was laid before gets only its fixed spawners), its generator seeded with the run's seed; from then on it
+    // fills every frame after the route.
     private void UpdateSpawns(RouteGenerationSystem route)
     {
         if (!_spawns.IsAlive())
             return;
-        if (_spawnResetPending && !route.IsWorking)
+        if (_spawnResetPending && !route.IsWorking && GameDataManager.Instance.HasDataObject)
         {
             _spawnResetPending = false;
             _spawning = true;
