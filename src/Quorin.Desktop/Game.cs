@@ -54,7 +54,11 @@ public static class Game
             InstallServices();
             ApplyPhysicsSettings();
             InstallAudio(cl.Headless);
+            // Until the start-up runs from its own scene: a runner without steps, whose main-scene signal opens once
+            // the first scene has woken (the run character's graphics wait for it).
+            var bootstrap = new SceneObject(nameof(BootstrapAsync)).AddComponent<BootstrapAsync>();
             FirstScene.Load(cl.Theme);
+            bootstrap.MainSceneAwakeStart = true;
             StartOnlineServices(online ?? new OnlineOptions());
             StartLocalization();
             StartRunSystems();

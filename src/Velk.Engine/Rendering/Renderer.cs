@@ -59,6 +59,9 @@ public abstract class Renderer : Behaviour
 
     public int MaterialCount => _materials.Length;
 
+    /// <summary>The material drawn on sub-mesh <paramref name="index"/>, or null out of range; copies nothing.</summary>
+    public Material? GetSharedMaterial(int index) => (uint)index < (uint)_materials.Length ? _materials[index] : null;
+
     internal Material?[] MaterialArray => _materials;
 
     private Material? Instance(int index)
