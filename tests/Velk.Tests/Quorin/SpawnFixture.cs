@@ -124,6 +124,8 @@ public sealed class SpawnFixture : IDisposable
     {
         var runner = EngineObject.Instantiate(Resources.Load<SceneObject>("Character/Runner")!);
         var motor = runner.GetComponent<CharacterMotor>()!;
+        // A frame for the runner's start-up (its graphics controller waits for it).
+        Host.StepFrame();
         motor.Transform.Position = new Vector3(0f, 0f, z);
         return motor;
     }
