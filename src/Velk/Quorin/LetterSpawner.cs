@@ -24,8 +24,8 @@ public class LetterSpawner : SingleSpawner
     {
         var hunts = GameStateManager.Instance.HuntsController;
         char? letter = _letterType == LetterPickup.LetterType.CharacterHunt
-            ? hunts.CharacterHuntState.GetCurrentLetter()
-            : hunts.WordHuntState.GetCurrentLetter();
+            ? hunts?.CharacterHuntState?.GetCurrentLetter()
+            : hunts?.WordHuntState?.GetCurrentLetter();
         if (letter is not { } current)
             return;
         base.Spawn(position, parent, routineHost);

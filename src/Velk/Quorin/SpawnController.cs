@@ -143,7 +143,7 @@ public class SpawnController : ConfigAsset
         _pendingLocations.Clear();
         _forcedSpawn = null;
         UpdateActiveSpawnSets();
-        _mysteryPowerupActive = _mysteryPowerupID is not null && GameStateManager.Instance.LiveEventsController.IsEventSpawnID(_mysteryPowerupID);
+        _mysteryPowerupActive = _mysteryPowerupID is not null && GameStateManager.Instance.LiveEventsController is { } events && events.IsEventSpawnID(_mysteryPowerupID);
     }
 
     /// <summary>
@@ -156,7 +156,7 @@ public class SpawnController : ConfigAsset
         var data = GameDataManager.Instance;
         if (data.HasDataObject)
             AddSets(data.SpawnData.SpawnSets);
-        AddSets(GameStateManager.Instance.LiveEventsController.EventSpawnSets);
+        AddSets(GameStateManager.Instance.LiveEventsController?.EventSpawnSets);
         if (_debugSpawnSet is not null)
             _activeSpawnSets.Add(_debugSpawnSet);
         PurgeAnyInvalidBlockingSets();
@@ -321,17 +321,20 @@ public class SpawnController : ConfigAsset
     /// <summary>The z of the last fill under <paramref name="key"/> (a set's id or a spawn id's name); the lowest float when none.</summary>
     public float GetLastSpawnZ(string key) => _lastSpawnZ.TryGetValue(key, out var z) ? z : float.MinValue;
 
-    public bool CanSpawnWordHunt() => GameStateManager.Instance.HuntsController.WordHuntState.GetCurrentLetter() is not null;
+    /// <summary>The word hunt has a current letter (none without the meta game or a profile).</summary>
+    public bool CanSpawnWordHunt() => GameStateManager.Instance.HuntsController?.WordHuntState?.GetCurrentLetter() is not null;
 
+    /// <summary>The character hunt spells the selected character (compared without regard to case) and has a current letter.</summary>
     public bool CanSpawnCharacterWordHunt()
     {
         var state = GameStateManager.Instance;
-        var hunt = state.HuntsController.CharacterHuntState;
-        var selected = state.CharactersController.SelectedCharacter.Character;
+        if (state.HuntsController?.CharacterHuntState is not { } hunt || state.CharactersController is not { } characters)
+            return false;
+        var selected = characters.SelectedCharacter.Character;
         return string.Equals(selected, hunt.CurrentWord, StringComparison.InvariantCultureIgnoreCase) && hunt.GetCurrentLetter() is not null;
     }
 
-    public bool CanSpawnToken() => GameStateManager.Instance.HuntsController.HasTokensLeftInPool();
+    public bool CanSpawnToken() => GameStateManager.Instance.HuntsController?.HasTokensLeftInPool() ?? false;
 
     public bool CanSpawnMysteryPowerup() => _mysteryPowerupActive;
 

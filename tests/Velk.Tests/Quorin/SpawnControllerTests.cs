@@ -69,7 +69,7 @@ public sealed class SpawnControllerTests : IDisposable
         Assert.Equal(["coins"], Controller.ActiveSpawnSets.Select(s => s.ID));
 
         // A letter becomes current: the set stays out, the coins fill.
-        GameStateManager.Instance.HuntsController.WordHuntState.CurrentWord = "quorin";
+        GameStateManager.Instance.HuntsController!.WordHuntState!.CurrentWord = "quorin";
         var location = _f.Location(10f);
         _f.Random.Value(0f);
         Controller.UpdateSpawns();
@@ -152,21 +152,21 @@ public sealed class SpawnControllerTests : IDisposable
         _f.UseSets();
         var state = GameStateManager.Instance;
         Assert.False(Controller.CanSpawnWordHunt());
-        state.HuntsController.WordHuntState.CurrentWord = "ab";
-        state.HuntsController.WordHuntState.CurrentLetterIndex = 1;
+        state.HuntsController!.WordHuntState!.CurrentWord = "ab";
+        state.HuntsController!.WordHuntState!.CurrentLetterIndex = 1;
         Assert.True(Controller.CanSpawnWordHunt());
-        state.HuntsController.WordHuntState.CurrentLetterIndex = 2;
+        state.HuntsController!.WordHuntState!.CurrentLetterIndex = 2;
         Assert.False(Controller.CanSpawnWordHunt());
 
         // The character hunt spells the selected character, compared without regard to case.
-        state.HuntsController.CharacterHuntState.CurrentWord = "jake";
+        state.HuntsController!.CharacterHuntState!.CurrentWord = "jake";
         Assert.False(Controller.CanSpawnCharacterWordHunt());
-        state.CharactersController.SelectCharacter("Jake", "");
+        state.CharactersController!.SelectCharacter("Jake", "");
         Assert.True(Controller.CanSpawnCharacterWordHunt());
 
         Assert.False(Controller.CanSpawnToken());
         Assert.False(Controller.CanSpawnMysteryPowerup());
-        state.LiveEventsController.EventSpawnSets.Add(Set("event", 5, 0.5f, true, 0, Entry("Mystery")));
+        state.LiveEventsController!.EventSpawnSets.Add(Set("event", 5, 0.5f, true, 0, Entry("Mystery")));
         Controller.ResetSpawnController();
         Assert.True(Controller.CanSpawnMysteryPowerup());
         Assert.Equal(["event"], Controller.ActiveSpawnSets.Select(s => s.ID));

@@ -72,6 +72,9 @@ public sealed class SpawnFixture : IDisposable
         Controller.MysteryPowerupID = Ids.GetAsset("Mystery");
         Data = new QuorinGameData();
         GameDataManager.Instance.SetDataObject(Data, "test", false, false);
+        // The meta game with a fresh profile: no hunt word, no selected character, no live event.
+        GameStateManager.Instance.Initialize(GameDataManager.Instance);
+        GameStateManager.Instance.ProfileController!.SetActiveProfile(new ProfileState());
     }
 
     public TestHost Host { get; }

@@ -186,7 +186,7 @@ public sealed class SpawnerTests : IDisposable
     [InlineData(LetterPickup.LetterType.CharacterHunt, LetterPickup.LetterType.WordHunt, false)]
     public void A_letter_spawner_shows_the_current_letter_and_a_pickup_of_the_wrong_type_is_an_error(LetterPickup.LetterType spawnerType, LetterPickup.LetterType pickupType, bool matches)
     {
-        var hunts = GameStateManager.Instance.HuntsController;
+        var hunts = GameStateManager.Instance.HuntsController!;
         var template = SceneObject.CreateTemplate("Letter");
         var letter = template.AddComponent<LetterPickup>();
         typeof(LetterPickup).GetField("_letterType", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(letter, pickupType);
@@ -199,9 +199,9 @@ public sealed class SpawnerTests : IDisposable
         spawner.Spawn(Vector3.Zero, parent, null);
         Assert.Equal(0, parent.ChildCount);
 
-        hunts.WordHuntState.CurrentWord = "run";
-        hunts.CharacterHuntState.CurrentWord = "zoe";
-        hunts.CharacterHuntState.CurrentLetterIndex = 2;
+        hunts.WordHuntState!.CurrentWord = "run";
+        hunts.CharacterHuntState!.CurrentWord = "zoe";
+        hunts.CharacterHuntState!.CurrentLetterIndex = 2;
         spawner.Spawn(Vector3.Zero, parent, null);
 
         var spawned = parent.GetChild(0).GetComponent<LetterPickup>()!;

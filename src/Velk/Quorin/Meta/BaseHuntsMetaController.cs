@@ -1,18 +1,27 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>
-/// The hunts of the meta game. Only what the run reads exists yet: the current season hunt, and the word and
-/// character hunt states, kept here until the profile holds them (no word, so no current letter).
-/// </summary>
-public class BaseHuntsMetaController
+/// <summary>The meta controller of the word, character and season hunts. Its rules come with that feature.</summary>
+public abstract class BaseHuntsMetaController : BaseMetaController
 {
+    protected BaseHuntsMetaController(GameStateManager manager, PexilLocalStorage localStorage)
+        : base(manager, localStorage)
+    {
+    }
+
     /// <summary>The current season hunt; never empty.</summary>
     public SeasonHunt CurrentSeasonHunt { get; set; } = new();
 
-    public WordHuntState WordHuntState { get; set; } = new();
+    /// <summary>The word hunt's state of the loaded profile; none without a profile.</summary>
+    public WordHuntState? WordHuntState => Manager.ProfileController?.Profile?.WordHuntInfo;
 
-    public CharacterHuntState CharacterHuntState { get; set; } = new();
+    /// <summary>The character hunt's state of the loaded profile; none without a profile.</summary>
+    public CharacterHuntState? CharacterHuntState => Manager.ProfileController?.Profile?.CharacterHuntInfo;
 
     /// <summary>The current season hunt has tokens left to place on the track; none until the season hunt counts them.</summary>
     public virtual bool HasTokensLeftInPool() => false;
+
+    /// <summary>Keeps the season-hunt progress at the start of a run, to tell the run's gain afterwards.</summary>
+    public virtual void TakeProgressSnapshot()
+    {
+    }
 }

@@ -2,10 +2,15 @@ using Velk.Quorin.Meta.Data;
 
 namespace Velk.Quorin.Meta;
 
-/// <summary>The live events of the meta game. Only their spawn sets exist yet (none run, so there are none).</summary>
-public class BaseLiveEventsMetaController
+/// <summary>The meta controller of the live events. Its rules come with that feature.</summary>
+public abstract class BaseLiveEventsMetaController : BaseMetaController
 {
-    /// <summary>The spawn sets of the live events now running.</summary>
+    protected BaseLiveEventsMetaController(GameStateManager manager, PexilLocalStorage localStorage)
+        : base(manager, localStorage)
+    {
+    }
+
+    /// <summary>The spawn sets of the live events now running (none until the events' rules are here).</summary>
     public List<SpawnSetData> EventSpawnSets { get; } = new();
 
     /// <summary>An event set that may activate has an entry of some weight naming <paramref name="spawnID"/>.</summary>

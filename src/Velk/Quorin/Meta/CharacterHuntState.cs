@@ -1,14 +1,19 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>
-/// The character hunt's progress: the character whose name is spelled (its id in lower case, none until the hunt is
-/// refreshed) and how many of its letters are collected. Only what the run reads exists yet.
-/// </summary>
+/// <summary>The saved state of the character hunt. Its fields come with the feature that owns it.</summary>
+[Serializable]
 public class CharacterHuntState
 {
-    public string? CurrentWord;
+    /// <summary>Raised after every change; the profile controller turns it into a save.</summary>
+    public event Action? OnChanged;
 
-    public int CurrentLetterIndex;
+    internal void NotifyChanged() => OnChanged?.Invoke();
+
+    /// <summary>The word of the character hunt (lower case), none until the hunt is refreshed; not saved.</summary>
+    public string? CurrentWord { get; set; }
+
+    /// <summary>How many letters of the current word are collected; saved once the hunt's rules are here.</summary>
+    public int CurrentLetterIndex { get; set; }
 
     /// <summary>The letter at <see cref="CurrentLetterIndex"/> of the current word; none without a word or past its end.</summary>
     public char? GetCurrentLetter()

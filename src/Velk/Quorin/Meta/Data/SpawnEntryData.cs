@@ -1,21 +1,23 @@
 using Velk.Common;
 using Velk.Components.Json;
+using Velk.Components.JsonValidator;
 
 namespace Velk.Quorin.Meta.Data;
 
-/// <summary>One entry of a spawn set: the spawn id it places, its weight, its spacing and the groups it may fill.</summary>
+/// <summary>One weighted thing a spawn set may spawn.</summary>
 [Serializable]
 public class SpawnEntryData : IWeightedElement
 {
-    /// <summary>The asset name of a spawn id.</summary>
     [SerializedAs("spawnId")]
+    [Required]
     public string SpawnID = "";
 
     [SerializedAs("weight")]
+    [MinimumValue(0)]
     public int Weight;
 
-    /// <summary>World units from the last place this spawn id was used.</summary>
     [SerializedAs("minDistanceToPrevious")]
+    [MinimumValue(0)]
     public int MinDistanceToPrevious;
 
     [SerializedAs("groups")]

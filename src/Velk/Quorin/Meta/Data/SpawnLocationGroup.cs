@@ -1,6 +1,6 @@
 namespace Velk.Quorin.Meta.Data;
 
-/// <summary>The kind of spot a spawn location is; spawn entries name the kinds they may fill.</summary>
+/// <summary>The difficulty groups of spawn locations a spawn entry may use.</summary>
 public enum SpawnLocationGroup
 {
     None = 0,

@@ -1,12 +1,14 @@
 using Velk.Components.Json;
+using Velk.Components.JsonValidator;
 
 namespace Velk.Quorin.Meta.Data;
 
-/// <summary>A spawn set of the game data: its entries, its priority, chance and spacing, and whether it lets lower sets try.</summary>
+/// <summary>A set of spawn entries with its activation rules; sets order by priority, higher first.</summary>
 [Serializable]
 public class SpawnSetData : IComparable<SpawnSetData>
 {
     [SerializedAs("id")]
+    [Required]
     public string ID = "";
 
     [SerializedAs("priority")]
@@ -15,17 +17,17 @@ public class SpawnSetData : IComparable<SpawnSetData>
     [SerializedAs("allowsOtherSpawnSets")]
     public bool AllowsOtherSpawnSets = true;
 
-    /// <summary>The chance, 0 to 1, that the set is tried in a fill.</summary>
     [SerializedAs("activationChance")]
+    [MinimumValue(0.0)]
+    [MaximumValue(1.0)]
     public float ActivationChance;
 
-    /// <summary>World units from the last place this set filled.</summary>
     [SerializedAs("minDistanceToPrevious")]
+    [MinimumValue(0)]
     public int MinDistanceToPrevious;
 
     [SerializedAs("spawnEntries")]
     public List<SpawnEntryData> SpawnEntries = new();
 
-    /// <summary>Orders by priority, the highest first.</summary>
     public int CompareTo(SpawnSetData? other) => other is null ? -1 : other.Priority.CompareTo(Priority);
 }
