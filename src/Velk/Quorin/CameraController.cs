@@ -23,6 +23,9 @@ public class CameraController : ScriptBehaviour, ISwipeCameraSource
     private float _shakePower = 3f;
 
     [SerializeField]
+    private CameraEffectsController? _effects;
+
+    [SerializeField]
     private Transform? _arrowRoot;
 
     [SerializeField]
@@ -97,6 +100,13 @@ public class CameraController : ScriptBehaviour, ISwipeCameraSource
     {
         get => _environmentModifier;
         set => _environmentModifier = value;
+    }
+
+    /// <summary>The revive burst and the speed stripes; may be unset.</summary>
+    public CameraEffectsController? Effects
+    {
+        get => _effects;
+        set => _effects = value;
     }
 
     /// <summary>Where the run tutorial puts its arrow.</summary>
