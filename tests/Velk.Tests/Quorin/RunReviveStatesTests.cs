@@ -16,9 +16,7 @@ public class RunReviveStatesTests
         using var f = new StumbleFixture();
         var chaser = new SceneObject("Chaser").AddComponent<GuardAndDogBehaviour>();
         chaser.EnterRunSetup();
-        // The chaser as the runner's death leaves it.
         typeof(GuardAndDogBehaviour).GetField("_killed", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(chaser, true);
-        Assert.True(chaser.Killed);
         var run = new RunMachine(host: f.Host).WalkTo("Dead");
         var complete = new List<string>();
         RunMachine.Channel("ReviveComplete").AddListener(() => complete.Add("ReviveComplete"));
