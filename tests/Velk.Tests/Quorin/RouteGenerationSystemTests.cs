@@ -220,20 +220,24 @@ public sealed class RouteGenerationSystemTests : IDisposable
     private static readonly string[] ExpectedSections =
     [
         "[-180, 180] Intro",
-        "[180, 1440] ObstacleDeck",
-        "[1440, 1980] RaisedComposite",
-        "[1980, 2160] EasyRun",
+        "[180, 1260] ObstacleDeck",
+        "[1260, 1440] EasyRun",
+        "[1440, 1620] TrainPair",
+        "[1620, 2160] RaisedComposite",
         "[2160, 2520] RaisedRun",
-        "[2520, 3780] ObstacleDeck",
-        "[3780, 3960] TrainPair",
+        "[2520, 3600] ObstacleDeck",
+        "[3600, 3780] TrainPair",
+        "[3780, 3960] Fallback",
         "[3960, 4500] RaisedComposite",
         "[4500, 4860] RaisedRun",
-        "[4860, 6120] ObstacleDeck",
-        "[6120, 6300] TrainPair",
+        "[4860, 5940] ObstacleDeck",
+        "[5940, 6120] TrainPair",
+        "[6120, 6300] Fallback",
         "[6300, 6840] RaisedComposite",
         "[6840, 7200] RaisedRun",
-        "[7200, 8460] ObstacleDeck",
-        "[8460, 8640] TrainPair",
+        "[7200, 8280] ObstacleDeck",
+        "[8280, 8460] TrainPair",
+        "[8460, 8640] Fallback",
         "[8640, 9180] RaisedComposite",
         "[9180, 9540] RaisedRun",
         "[9540, 10080] ObstacleDeck",
@@ -244,15 +248,15 @@ public sealed class RouteGenerationSystemTests : IDisposable
         "-180 StartRun",
         "0 ScatteredObstacles",
         "180 FlatRun",
-        "360 RampOntoTrain",
-        "540 Barriers",
-        "720 ScatteredObstacles",
+        "360 Barriers",
+        "540 ScatteredObstacles",
+        "720 RampOntoTrain",
         "900 ObstaclesInLanes",
-        "1080 MovingTrainRun",
-        "1260 ObstacleVariants",
-        "1440 FlatRunWalls",
-        "1620 RaisedFloor",
-        "1800 ObstaclesInLanes",
+        "1080 ObstacleVariants",
+        "1260 ScatteredObstacles",
+        "1440 RampOntoTrain",
+        "1620 FlatRunWalls",
+        "1800 RaisedFloor",
     ];
 
     [Fact]
@@ -274,10 +278,10 @@ public sealed class RouteGenerationSystemTests : IDisposable
         int first = chunks.IndexOf(landing[0]);
         Assert.Same(landing[1], chunks[first + 1]);
         // At the end of the section whose chunk ends before 1000: the sections around stay whole.
-        Assert.Equal(1440f, landing[0].Transform.Position.Z);
+        Assert.Equal(1260f, landing[0].Transform.Position.Z);
         Assert.Equal("ObstacleDeck", chunks[first - 1].OwningSection!.Name);
         Assert.Equal("ObstacleDeck", chunks[first - 2].OwningSection!.Name);
-        Assert.Equal("RaisedComposite", chunks[first + 2].OwningSection!.Name);
+        Assert.Equal("EasyRun", chunks[first + 2].OwningSection!.Name);
         for (int i = 1; i < chunks.Count; i++)
             Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
         Assert.Equal([landing[0].Transform.Position.Z], placed);
