@@ -143,4 +143,23 @@ public sealed class RunWorldTests : IDisposable
         Assert.NotNull(train.CharacterMotor);
         Assert.NotEqual(0f, train.Distance);
     }
+
+    [Fact]
+    public void Newyorks_background_has_filled_hills_and_skylines_and_single_clouds()
+    {
+        Assert.True(StepUntil(() => _preview.IsGrounded, 600));
+        var layers = Scenes.FindObjectOfType<BackgroundController>()!.Layers;
+        Assert.Equal(["NY_Hills", "NY_Skyline", "NY_Skyline", "NY_Cloud", "NY_Cloud"], layers.Select(l => l.Config.Templates[0].Name[..^2]));
+        Assert.Equal([typeof(FilledBackgroundLayer), typeof(FilledBackgroundLayer), typeof(FilledBackgroundLayer), typeof(SingleBackgroundLayer), typeof(SingleBackgroundLayer)],
+            layers.Select(l => l.GetType()));
+        // A band of hills across the limits; one cloud at a time in each cloud layer.
+        var hills = (FilledBackgroundLayer)layers[0];
+        Assert.True(hills.Objects.Count >= 10);
+        for (int i = 3; i < 5; i++)
+        {
+            var clouds = (SingleBackgroundLayer)layers[i];
+            Assert.Single(clouds.Objects, o => o.SceneObject.ActiveSelf);
+            Assert.Same(clouds.Visible, clouds.Objects.Single(o => o.SceneObject.ActiveSelf));
+        }
+    }
 }
