@@ -2,6 +2,7 @@ using Velk.Common;
 using Velk.Components.Logging;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
+using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
@@ -57,9 +58,10 @@ public static class Game
             // Until the start-up runs from its own scene: a runner without steps, whose main-scene signal opens once
             // the first scene has woken (the run character's graphics wait for it).
             var bootstrap = new SceneObject(nameof(BootstrapAsync)).AddComponent<BootstrapAsync>();
+            var profileLoad = StartMetaGame();
             FirstScene.Load(cl.Theme);
             bootstrap.MainSceneAwakeStart = true;
-            StartOnlineServices(online ?? new OnlineOptions());
+            StartOnlineServices(online ?? new OnlineOptions(), profileLoad);
             StartLocalization();
             StartRunSystems();
         }
@@ -106,7 +108,7 @@ public static class Game
     /// then the content and synchronization steps, with the start-up's own reachability probe beside them. Until the
     /// start-up runner holds these steps they run here, one after the other.
     /// </summary>
-    private static void StartOnlineServices(OnlineOptions options)
+    private static void StartOnlineServices(OnlineOptions options, Task profileLoad)
     {
         var network = options.Network;
         var client = ServiceHelper.CreateDefaultClient(network?.Invoke());
@@ -129,15 +131,50 @@ public static class Game
         content.Initialize(null);
         synchronization.Initialize(null);
         online.SoftRefresh = () => RefreshOnlineSteps(content, synchronization, false);
-        _ = StartOnlineSteps(online, content, synchronization);
+        _ = StartOnlineSteps(online, content, synchronization, profileLoad);
     }
 
-    private static async Task StartOnlineSteps(OnlineStateHelperAsync online, BootstrapItemAsync content, BootstrapItemAsync synchronization)
+    private static async Task StartOnlineSteps(OnlineStateHelperAsync online, BootstrapItemAsync content, BootstrapItemAsync synchronization, Task profileLoad)
     {
         var probe = online.UpdateNetworkReachability();
         var refresh = RefreshOnlineSteps(content, synchronization, true);
         await refresh;
         online.OnlineBootstrap = await probe;
+        await FinishProfileAsync(GameStateManager.Instance, GameDataManager.Instance, profileLoad);
+    }
+
+    // Until the start-up runners exist: the meta game is initialized and the profile loaded before the first scene (its
+    // components read the profile controller, and the synchronization step waits for the profile). Until the cloud save
+    // exists the load reads only the local file, so it runs here on the main thread rather than on a pool thread.
+    // Saves wait on the frame-delayed caller, kept across scenes.
+    private static Task StartMetaGame()
+    {
+        var caller = new SceneObject(nameof(FrameDelayedCaller));
+        caller.AddComponent<FrameDelayedCaller>();
+        EngineObject.DontDestroyOnLoad(caller);
+        GameStateManager.Instance.Initialize(GameDataManager.Instance);
+        var profiles = GameStateManager.Instance.ProfileController!;
+        var load = profiles.LoadOrCreateProfileAsync(false, true);
+        // Until the run tutorial exists, a fresh profile counts it as done, so runs are ordinary runs.
+        if (profiles.Profile is { IsFreshProfile: true } fresh)
+            fresh.TutorialState.SkipTutorialOverride();
+        return load;
+    }
+
+    // Once the profile is loaded and the game data installed: the fresh profile's rewards, then both broadcasts.
+    private static async Task FinishProfileAsync(GameStateManager root, GameDataManager data, Task profileLoad)
+    {
+        try
+        {
+            await profileLoad;
+            root.ProfileController!.InitializeIfFreshProfile();
+            root.RaiseOnProfileLoaded();
+            data.NotifyGameDataLoaded();
+        }
+        catch (Exception e)
+        {
+            Log.Meta.LogException(e);
+        }
     }
 
     private static async Task<bool> RefreshOnlineSteps(BootstrapItemAsync content, BootstrapItemAsync synchronization, bool isHardRefresh)

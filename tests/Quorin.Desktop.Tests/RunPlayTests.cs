@@ -46,7 +46,7 @@ public sealed class RunPlayTests : IDisposable
 
     private RouteGenerationSystem Route => _preview.Route;
 
-    private static RunScore Score => GameStateManager.Instance.ProfileController.RunScore;
+    private static RunScore Score => GameStateManager.Instance.ProfileController!.RunScore;
 
     private string State => _system.StateMachine!.CurrentState.ID;
 

@@ -3,7 +3,10 @@ using Velk.Engine;
 
 namespace Velk.Quorin;
 
-/// <summary>The run camera: owns the engine camera that renders the run and the modifier of the environments it passes.</summary>
+/// <summary>
+/// The run camera: owns the engine camera that renders the run, the modifier of the environments it passes and the
+/// effects in front of it.
+/// </summary>
 public class CameraController : ScriptBehaviour, ISwipeCameraSource
 {
     [SerializeField]
@@ -11,6 +14,9 @@ public class CameraController : ScriptBehaviour, ISwipeCameraSource
 
     [SerializeField]
     private CameraEnvironmentModifier? _environmentModifier;
+
+    [SerializeField]
+    private CameraEffectsController? _effects;
 
     /// <summary>The engine camera of the run; may be unset.</summary>
     public Camera? Camera => _camera;
@@ -20,5 +26,13 @@ public class CameraController : ScriptBehaviour, ISwipeCameraSource
     {
         get => _environmentModifier;
         set => _environmentModifier = value;
+    }
+
+    /// <summary>The revive burst and the speed stripes; may be unset.</summary>
+    public CameraEffectsController? Effects => _effects;
+
+    /// <summary>The camera's per-frame follow of the runner; the follow comes with the run camera.</summary>
+    public void UpdateGameplay()
+    {
     }
 }

@@ -473,7 +473,7 @@ public class GuardAndDogBehaviour : ScriptBehaviour
     /// <summary>Falls back to the large distance, then hides; the debug flag keeps the pair close.</summary>
     public void DoCatchupDecayTween()
     {
-        if (GameStateManager.Instance.ProfileController.DebugChaserStaysOnScreen)
+        if (GameStateManager.Instance.ProfileController?.DebugChaserStaysOnScreen == true)
             return;
         DoCatchupTween(_maxDistance, _catchupResetTime, _finishCatchupDecay);
     }

@@ -65,7 +65,7 @@ public class PlayerScoreController : ScriptBehaviour
     public int HeadStartPointsTarget => _headStartPoints.Target;
 
     /// <summary>Runs inside the call that first makes the component active: caches the run record.</summary>
-    protected override void Awake() => _runScore = GameStateManager.Instance.ProfileController.RunScore;
+    protected override void Awake() => _runScore = GameStateManager.Instance.ProfileController?.RunScore;
 
     /// <summary>Runs when the component becomes active and enabled: listens to the run's channels.</summary>
     protected override void OnEnable()

@@ -66,7 +66,7 @@ public class RunStatePlaying : StateBehaviour
             _anchorPosition = _routeGenerationSystem.StartPos;
         if (_runPlayStateEntered.IsAlive())
             _runPlayStateEntered.Raise();
-        _runScore = GameStateManager.Instance.ProfileController.RunScore;
+        _runScore = GameStateManager.Instance.ProfileController?.RunScore;
     }
 
     /// <summary>The run tick; the base update is not called.</summary>

@@ -4,6 +4,7 @@ using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
 using Velk.Tests.Components.AssetBundleSystem;
+using Velk.Tests.Quorin.Meta;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 
 namespace Velk.Tests.Quorin;
@@ -16,6 +17,7 @@ public sealed class CharacterSelectionSystemTests : IDisposable
 
     public CharacterSelectionSystemTests()
     {
+        MetaGame.Start();
         _c.Manifest("{'bundles': [{'name': 'character/marlo'}, {'name': 'character/trio'}]}");
         Outfit("character/marlo", "marlo_default", "Menu", "Run", "Idle", "Thumbnail");
         Outfit("character/marlo", "marlo_painter", "Menu", "Run", "Idle");
@@ -138,7 +140,7 @@ public sealed class CharacterSelectionSystemTests : IDisposable
         Settle();
         Assert.Equal("Trio_a_Menu", ((EngineObject)_system.SelectedMenuOutfit!).Name);
         Assert.Equal(("a", "Trio"), (_system.SelectedOutfitId, _system.SelectedCharacterBundle));
-        Assert.Equal(new CharacterOutfitIdentifier("trio", "a"), GameStateManager.Instance.CharactersController.SelectedCharacter);
+        Assert.Equal(new CharacterOutfitIdentifier("trio", "a"), GameStateManager.Instance.CharactersController!.SelectedCharacter);
         Assert.Single(_crashes.Lines);
         Assert.Empty(_c.Errors);
     }
@@ -151,7 +153,7 @@ public sealed class CharacterSelectionSystemTests : IDisposable
         Settle();
         Assert.Equal("marlo_default_Menu", ((EngineObject)_system.SelectedMenuOutfit!).Name);
 
-        GameStateManager.Instance.CharactersController.SelectCharacter("marlo", "painter");
+        GameStateManager.Instance.CharactersController!.SelectCharacter("marlo", "painter");
         ICharacterOutfitConfig? run = null;
         ICharacterOutfitIdleConfig? idle = null;
         bool refreshed = false;
@@ -170,7 +172,7 @@ public sealed class CharacterSelectionSystemTests : IDisposable
         Settle();
         Assert.Equal("Unable to load assets for character marlo, outfit gold", Assert.Single(_c.Errors, e => e.StartsWith("Unable", StringComparison.Ordinal)));
         Assert.Equal("painter", _system.SelectedOutfitId);
-        Assert.Equal(new CharacterOutfitIdentifier("marlo", "painter"), GameStateManager.Instance.CharactersController.SelectedCharacter);
+        Assert.Equal(new CharacterOutfitIdentifier("marlo", "painter"), GameStateManager.Instance.CharactersController!.SelectedCharacter);
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
 using Velk.RunnerCore.Entities;
+using Velk.Tests.Quorin.Meta;
 
 namespace Velk.Tests.Quorin;
 
@@ -148,7 +149,9 @@ public class GuardAndDogBehaviourTests
     public void A_recovery_falls_back_and_hides_unless_the_debug_flag_keeps_the_chaser_close(bool staysOnScreen, float distance, bool visible)
     {
         using var f = new ChaserFixture();
-        GameStateManager.Instance.ProfileController.DebugChaserStaysOnScreen = staysOnScreen;
+        if (GameStateManager.Instance.ProfileController is null)
+            MetaGame.Start();
+        GameStateManager.Instance.ProfileController!.DebugChaserStaysOnScreen = staysOnScreen;
         f.Chaser.EnterRunSetup();
         f.Runner.Stumble.OnStumbleRecovered.Invoke();
         f.Runner.Host.StepSeconds(1.6f);

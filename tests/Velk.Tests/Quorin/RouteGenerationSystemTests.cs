@@ -6,6 +6,7 @@ using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.RunnerCore;
 using Velk.RunnerCore.BuildingBlocks;
+using Velk.Tests.Quorin.Meta;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 using static Velk.Tests.RunnerCore.BuildingBlocks.ThemeFixtures;
 
@@ -21,6 +22,8 @@ public sealed class RouteGenerationSystemTests : IDisposable
 
     public RouteGenerationSystemTests()
     {
+        // Runs are ordinary runs: the profile has its run tutorial done.
+        MetaGame.Start();
         _route.Initialize();
         _queue = WorkerQueue.Instance!;
     }

@@ -6,6 +6,8 @@ using Velk.Components.VisualStateMachine.Schematic;
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
+using Velk.Tests.Quorin.Meta;
 
 namespace Velk.Tests.Quorin;
 
@@ -29,7 +31,6 @@ public sealed class RunMachine : IDisposable
         ["Paused"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerPausedRun"],
         ["Unpause"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerPausedRun", "NotEnoughCurrencyUnpause"],
         ["Dead"] = ["InitializationFinished", "StartRun", "CountdownFinished", "CharacterDied"],
-        ["Revive"] = ["InitializationFinished", "StartRun", "CountdownFinished", "CharacterDied", "ReviveWithKeys"],
         ["BeingMoved"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerMoved"],
     };
 
@@ -39,6 +40,8 @@ public sealed class RunMachine : IDisposable
     public RunMachine(Action<JsonDict>? change = null, TestHost? host = null)
     {
         Host = host ?? new TestHost();
+        if (GameStateManager.Instance.ProfileController is null)
+            MetaGame.Start();
         System = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!;
         if (change is not null)
         {

@@ -65,12 +65,12 @@ public class RunStateSystemTests
         { "Paused", "PlayerQuitRun", ["EndRun", "Reset"] },
         { "Paused", "GameUnpaused", [] },
         { "Unpause", "GameUnpaused", ["Playing"] },
-        { "Dead", "ReviveWithKeys", ["Revive"] },
-        { "Dead", "ReviveAdSucceeded", ["Revive"] },
+        // The revive state raises revive complete on entry, which takes it on to the countdown.
+        { "Dead", "ReviveWithKeys", ["Revive", "Countdown"] },
+        { "Dead", "ReviveAdSucceeded", ["Revive", "Countdown"] },
         { "Dead", "EndRun", ["EndRun", "Reset"] },
         { "Dead", "ReviveCancelled", ["EndRun", "Reset"] },
         { "Dead", "PlayerPausedRun", [] },
-        { "Revive", "ReviveComplete", ["Countdown"] },
     };
 
     [Theory]
@@ -179,7 +179,7 @@ public class RunStateSystemTests
         Assert.Equal(1, seconds);
         var analytics = Resources.Load<global::Velk.Quorin.Analytics.AnalyticsHelper>("Configs/AnalyticsHelper")!;
         Assert.Equal(2.5f, analytics.RunStats.RunTime, 3);
-        Assert.Equal(2.5f, GameStateManager.Instance.ProfileController.Profile!.TotalTimeInRuns, 3);
+        Assert.Equal(2.5f, GameStateManager.Instance.ProfileController!.Profile!.TotalTimeInRuns, 3);
         run.Raise("PlayerPausedRun");
         run.Host.StepFrame();
         run.System.Update();

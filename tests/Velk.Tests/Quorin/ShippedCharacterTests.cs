@@ -6,6 +6,7 @@ using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
+using Velk.Tests.Quorin.Meta;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 using Front = Velk.Components.AssetBundleSystem.AssetBundleSystem;
 
@@ -19,6 +20,7 @@ public sealed class ShippedCharacterTests : IDisposable
 
     public ShippedCharacterTests()
     {
+        MetaGame.Start();
         Front.Instance!.InitializeAsync(null, ConfigAsset.CreateInstance<AbsConfig>());
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "package", "gamedata", "characters.json"));
         var characters = JsonApi.Deserialize<CharacterDataCollection>(text)!;
@@ -66,7 +68,7 @@ public sealed class ShippedCharacterTests : IDisposable
     {
         var runner = EngineObject.Instantiate(Resources.Load<SceneObject>("Character/Runner")!);
         var model = runner.GetComponentInChildren<CharacterGraphics>()!;
-        var characters = GameStateManager.Instance.CharactersController;
+        var characters = GameStateManager.Instance.CharactersController!;
         // What the meta game's event controller does on a new selection.
         characters.OnSelectedCharacterChanged += _ => _selection.RefreshSelectedCharacter(
             () => _selection.RequestSelectedCharacterForRun(run => run.ApplyToCharacter(model, true), null));

@@ -25,7 +25,7 @@ public class SynchronizationBootstrapItemAsync : BootstrapItemAsync
     }
 
     // The profile has been loaded. The profile's id is waited for once profiles are loaded at start-up.
-    protected virtual bool IsProfileReady() => GameStateManager.Instance.ProfileController.Profile is not null;
+    protected virtual bool IsProfileReady() => GameStateManager.Instance.ProfileController?.Profile is not null;
 
     // Without the app-services SDK there is no remote configuration to wait for.
     private static Task StartRemoteConfig(OrvixHelperAsync orvix)
