@@ -62,7 +62,7 @@ public sealed class RunWorldTests : IDisposable
     {
         Assert.True(StepUntil(() => _preview.IsGrounded, 600));
         _preview.StartRun();
-        GameStateManager.Instance.ProfileController.DebugCharacterNoCollision = true;
+        GameStateManager.Instance.ProfileController!.DebugCharacterNoCollision = true;
         MovingTrain? train = null;
         for (float z = 300f; train is null && z < 4000f; z += 300f)
         {
