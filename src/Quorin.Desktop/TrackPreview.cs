@@ -4,6 +4,7 @@ using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
 
@@ -23,6 +24,8 @@ public sealed class TrackPreview : ScriptBehaviour
     public const string RouteConfigPath = "Configs/RouteConfig";
 
     public const string ThemeSystemPath = "Systems/ThemeSystem";
+
+    public const string SpawnControllerPath = "Spawning/SpawnController";
 
     public const string SelectionSystemPath = "Systems/CharacterSelectionSystem";
 
@@ -58,6 +61,16 @@ public sealed class TrackPreview : ScriptBehaviour
 
     [NonSerialized]
     private ThemeSystem? _themes;
+
+    [NonSerialized]
+    private SpawnController? _spawns;
+
+    // A run started: the spawn controller is reset once the route is laid, and fills its locations from then on.
+    [NonSerialized]
+    private bool _spawnResetPending;
+
+    [NonSerialized]
+    private bool _spawning;
 
     [NonSerialized]
     private CharacterMotor? _motor;
@@ -120,6 +133,12 @@ public sealed class TrackPreview : ScriptBehaviour
     /// <summary>The route's config for this run: the shipped one with the run's seed forced when the command line gives one.</summary>
     public RouteConfig Config => _config ?? throw new InvalidOperationException("The track preview has no route config.");
 
+    /// <summary>The controller that fills the route's spawn locations, when its asset loads.</summary>
+    public SpawnController? Spawns => _spawns;
+
+    /// <summary>The spawn controller was reset for this run and fills the locations laid since.</summary>
+    public bool IsSpawning => _spawning;
+
     /// <summary>The runner's motor, when the scene has a runner.</summary>
     public CharacterMotor? Motor => _motor;
 
@@ -166,6 +185,7 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._route = route;
         preview._config = RunConfig(shipped, Engine.Current?.Options.Seed);
         preview._themes = themes;
+        preview._spawns = Resources.Load<SpawnController>(SpawnControllerPath);
         preview._motor = motor;
         preview._camera = camera;
         preview._observer = StartPos;
@@ -201,6 +221,8 @@ public sealed class TrackPreview : ScriptBehaviour
     public void StartRun()
     {
         _running = true;
+        _spawnResetPending = true;
+        _spawning = false;
         if (!_motor.IsAlive() || _motor.CurrentState is not IdleState)
             return;
         _runs++;
@@ -360,7 +382,27 @@ public sealed class TrackPreview : ScriptBehaviour
             _runSeconds += Time.DeltaTime;
         }
         route.Process(Observer);
+        UpdateSpawns(route);
         _trainAudio?.Update();
+    }
+
+    // As the run states do: the controller is reset when the run starts on a laid route, with the game data installed
+    // (what was laid before gets only its fixed spawners), its generator seeded with the run's seed; from then on it
+    // fills every frame after the route.
+    private void UpdateSpawns(RouteGenerationSystem route)
+    {
+        if (!_spawns.IsAlive())
+            return;
+        if (_spawnResetPending && !route.IsWorking && GameDataManager.Instance.HasDataObject)
+        {
+            _spawnResetPending = false;
+            _spawning = true;
+            if (Engine.Current?.Options.Seed is { } seed && _spawns.VelkRandomContainer is { } container)
+                container.Random.SetGenerator(new MTRandomGen(unchecked((uint)seed), 0));
+            _spawns.ResetSpawnController();
+        }
+        if (_spawning)
+            _spawns.UpdateSpawns();
     }
 
     protected override void LateUpdate()
@@ -372,6 +414,8 @@ public sealed class TrackPreview : ScriptBehaviour
             float distance = route.WorldResetDistance;
             route.WorldReposition(distance);
             Chaser?.WorldReposition(distance);
+            if (_spawns.IsAlive())
+                _spawns.WorldReposition(distance);
             if (_motor.IsAlive())
                 _motor.WorldReposition(distance);
             else

@@ -27,6 +27,9 @@ public class RunStatePlaying : StateBehaviour
     private PowerSystem? _powerSystem = null;
 
     [SerializeField]
+    private SpawnController? _spawnController = null;
+
+    [SerializeField]
     private AnalyticsHelper? _analyticsHelper = null;
 
     [SerializeField]
@@ -49,6 +52,9 @@ public class RunStatePlaying : StateBehaviour
 
     /// <summary>The system whose powers the tick advances first.</summary>
     public PowerSystem? PowerSystem => _powerSystem;
+
+    /// <summary>The controller that fills the route's spawn locations.</summary>
+    public SpawnController? SpawnController => _spawnController;
 
     /// <summary>The world position the run distance is measured from.</summary>
     public Vector3 AnchorPosition => _anchorPosition;
@@ -100,7 +106,10 @@ public class RunStatePlaying : StateBehaviour
         if (routed)
             route!.Process(motor!.WorldBodyCenterPosition);
 
-        // 7. SpawnController.UpdateSpawns: comes with the spawn controller.
+        // 7. The spawn locations placed since the last frame are filled.
+        if (_spawnController.IsAlive())
+            _spawnController.UpdateSpawns();
+
         // 8. The train audio.
         if (_trainAudioSystem.IsAlive())
             _trainAudioSystem.Update();
@@ -130,7 +139,8 @@ public class RunStatePlaying : StateBehaviour
         if (_enemySystem.IsAlive() && _enemySystem.GuardAndDogBehaviour is { } chaser)
             chaser.WorldReposition(distance);
         route.WorldReposition(distance);
-        // SpawnController.WorldReposition: comes with the spawn controller.
+        if (_spawnController.IsAlive())
+            _spawnController.WorldReposition(distance);
         // JetpackCoinSpawner.WorldReposition: comes with the flight coin spawner.
         // BoosterSystem.WorldReposition: comes with the booster system.
         _anchorPosition = route.StartPos;

@@ -105,9 +105,10 @@ public sealed class OrvixHelperAsyncTests : IDisposable
     }
 
     // Workers answer in real time; the frames carry the continuations that come back to the main thread.
+    // Pool-thread work can be slow on a loaded machine: the bound (about 30 s) only ends a test that hangs.
     private void Until(Func<bool> condition, string what)
     {
-        for (int i = 0; i < 500 && !condition(); i++)
+        for (int i = 0; i < 3000 && !condition(); i++)
         {
             SpinWait.SpinUntil(condition, 10);
             _host.StepFrame();

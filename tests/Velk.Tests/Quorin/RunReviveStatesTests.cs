@@ -16,7 +16,7 @@ public class RunReviveStatesTests
         using var f = new StumbleFixture();
         var chaser = new SceneObject("Chaser").AddComponent<GuardAndDogBehaviour>();
         chaser.EnterRunSetup();
-        chaser.Killed = true;
+        typeof(GuardAndDogBehaviour).GetField("_killed", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(chaser, true);
         var run = new RunMachine(host: f.Host).WalkTo("Dead");
         var complete = new List<string>();
         RunMachine.Channel("ReviveComplete").AddListener(() => complete.Add("ReviveComplete"));
