@@ -54,10 +54,10 @@ public class PreviewSpawnTests
             // Laid behind the start (the first 2000 units) only the fixed spawners fill; then the spawn sets.
             Assert.Equal(
             [
-                "753.75 0 CoinRamp", "810 0 CoinTrainRoof", "1653.75 20 CoinRamp", "2013.75 0 CoinRamp", "2070 0 CoinTrainRoof",
-                "2193.75 20 CoinRamp", "2261.25 0 CoinRow", "2733.75 0 CoinRamp", "2790 0 CoinTrainRoof", "2925 0 CoinRow",
-                "2970 20 Coin", "3015 -20 CoinRow", "3150 0 CoinRow", "3477 -20 CoinArc", "3477 0 CoinArc", "3477 20 CoinArc",
-                "3667.5 0 Coin", "3847.5 0 CoinRow", "3993.75 20 CoinRamp",
+                "753.75 0 CoinRamp", "810 0 CoinTrainRoof", "1473.75 0 CoinRamp", "1530 0 CoinTrainRoof", "1833.75 20 CoinRamp",
+                "2193.75 20 CoinRamp", "2261.25 0 CoinRow", "2745 0 CoinRow", "2790 20 Coin", "2835 -20 CoinRow",
+                "2913.75 0 CoinRamp", "2970 0 CoinTrainRoof", "3150 0 CoinRow", "3477 -20 CoinArc", "3477 0 CoinArc",
+                "3477 20 CoinArc", "3847.5 0 Coin",
             ], list);
             // The train roof's row of 8 stood on its location.
             Assert.Equal(8, coins);

@@ -97,7 +97,11 @@ public class GuardAndDogBehaviour : ScriptBehaviour
 
     public float JumpVelocity => _jumpVelocity;
 
-    public bool Killed => _killed;
+    public bool Killed
+    {
+        get => _killed;
+        internal set => _killed = value;
+    }
 
     public Tween? CurrentTween => _currentTween;
 

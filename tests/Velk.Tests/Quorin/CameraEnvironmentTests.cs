@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.RunnerCore.BuildingBlocks;
 
 namespace Velk.Tests.Quorin;
 
@@ -90,5 +91,31 @@ public class CameraEnvironmentTests
         context.Position.Y = 55f;
         modifier.Apply(context);
         Assert.Equal(45f, context.Position.Y);
+    }
+
+    [Theory]
+    // Halfway through the tunnel chunk the camera stays under its roof, 32 up; below it, it is left alone.
+    [InlineData("Chunks/TunnelRun", 90f, 55f, 32f, 0f)]
+    [InlineData("Chunks/TunnelRun", 90f, 20f, 20f, 0f)]
+    // Halfway through the gate the curve peaks at 5: the camera rises by it, under the lintel at 30.
+    [InlineData("Chunks/GateRun", 101.25f, 22f, 27f, -5f)]
+    [InlineData("Chunks/GateRun", 101.25f, 40f, 30f, -5f)]
+    public void The_tunnel_and_gate_chunks_shape_the_camera_once_their_trigger_reports_the_runner(string path, float runnerZ, float cameraY, float expectedY, float expectedFocus)
+    {
+        using var f = new StumbleFixture();
+        var chunk = EngineObject.Instantiate(Resources.Load<QuorinChunk>(path)!.SceneObject);
+        var environment = chunk.GetComponentInChildren<TunnelController>()!;
+        var trigger = environment.SceneObject.GetComponent<CharacterTrigger>()!;
+        Assert.Same(environment.SceneObject.GetComponent<BoxCollider>(), environment.Collider);
+        Assert.True(environment.Collider!.IsTrigger);
+        trigger.OnCharacterEnter.Invoke(f.Motor);
+        f.Motor.Teleport(new Vector3(0f, 0f, runnerZ));
+        var context = new CameraContext { Position = new Vector3(0f, cameraY, runnerZ - 30f) };
+        Assert.True(environment.Apply(context));
+        Assert.Equal(expectedY, context.Position.Y, 3);
+        Assert.Equal(expectedFocus, context.FocusOffset.Y, 3);
+        // Past the far end the camera is left alone.
+        f.Motor.Teleport(new Vector3(0f, 0f, 400f));
+        Assert.False(environment.Apply(context));
     }
 }
