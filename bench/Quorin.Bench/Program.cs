@@ -6,6 +6,7 @@ public static class Program
 {
     /// <summary>
     /// `--frame-run [N]` runs the headless game for N frames and prints frame times and allocations;
+    /// `--route-run [N]` streams the route at 35 units a second for N frames and prints frame times and allocations;
     /// `--render-run` draws 3,000 boxes in 200 materials in a window (run it under a display);
     /// anything else goes to BenchmarkDotNet (for example `--filter *Kernel*`).
     /// </summary>
@@ -13,6 +14,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--frame-run")
             return FrameRun.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "--route-run")
+            return Route.RouteRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--render-run")
             return Rendering.RenderBenchmark.Run(Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,3 +1,4 @@
+using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.RunnerCore.Character;
@@ -5,8 +6,9 @@ using Velk.RunnerCore.Character;
 namespace Quorin.Desktop;
 
 /// <summary>
-/// The scene shown at start, read from "Scenes/Boot": the camera, the light and the runner, on the chunks that the
-/// track preview lays. The world shader's fog and bend are set here; the runner idles, then runs.
+/// The scene shown at start, read from "Scenes/Boot": the camera, the light, the runner and the run's systems; the
+/// track preview runs the runner over the route. The world shader's fog and bend are set here; the runner idles, then
+/// runs.
 /// </summary>
 public static class FirstScene
 {
@@ -19,8 +21,9 @@ public static class FirstScene
     public const float RunnerIdleSeconds = 3f;
 
     /// <summary>
-    /// Loads the scene from content, lays the track preview in the theme of <paramref name="themeId"/> (the default
-    /// theme when none) and readies the runner on it; a broken or missing scene stops the start with its content error.
+    /// Loads the scene from content, starts the track preview on the scene's route system in the theme of
+    /// <paramref name="themeId"/> (the default theme when none) and readies the runner on it; a broken or missing scene
+    /// or route system stops the start with its content error.
     /// </summary>
     public static Scene Load(string? themeId = null)
     {
@@ -32,9 +35,11 @@ public static class FirstScene
         if (load.Error is { } error)
             throw new InvalidOperationException(error.Message, error);
         var scene = load.Scene!;
+        var route = SystemProvider.Instance?.GetSystem<RouteGenerationSystem>()
+            ?? throw new InvalidOperationException($"The first scene '{Name}' has no system provider with a {nameof(RouteGenerationSystem)}.");
         var runner = SceneObject.Find("Runner");
         var motor = runner?.GetComponent<CharacterMotor>();
-        var preview = TrackPreview.Lay(motor, Camera.Main, themeId);
+        var preview = TrackPreview.Lay(route, motor, Camera.Main, themeId);
 
         // The world shader's fog until the theme brings its own, and the curved-world bend.
         RenderSettings.Fog = true;
@@ -60,6 +65,10 @@ public static class FirstScene
                     preview.StartRun();
                 })
                 .SetTarget(animator);
+        }
+        else
+        {
+            preview.StartRun();
         }
         return scene;
     }

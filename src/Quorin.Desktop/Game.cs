@@ -1,12 +1,15 @@
+using Velk.Common;
 using Velk.Components.Logging;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
+using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.RunnerCore.Entities;
 
 namespace Quorin.Desktop;
 
@@ -52,6 +55,20 @@ public static class Game
             throw;
         }
         return engine;
+    }
+
+    /// <summary>
+    /// Until the start-up's run-systems step lists them (its systems start before the bundles are open, and the route's
+    /// entity prewarm reads them): the route generation and magnet systems of the scene's system provider are
+    /// initialized here, once the bundles are open.
+    /// </summary>
+    internal static void InitializeRunSystems()
+    {
+        if (!SystemProvider.IsInstantiated())
+            return;
+        var provider = SystemProvider.Instance!;
+        provider.GetSystem<RouteGenerationSystem>()?.Initialize();
+        provider.GetSystem<MagnetSystem>()?.Initialize();
     }
 
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>

@@ -22,11 +22,14 @@ public class FirstSceneTests
             EngineConsole.WriteToStandardError = false;
             var scene = Scenes.ActiveScene;
             Assert.Equal(FirstScene.Name, scene.Name);
-            // The scene's objects, then the pools: the track preview's chunks and the start screen's lists.
+            // The scene's objects, then the pools: the route's chunks and the start screen's lists.
+            for (int i = 0; i < 5; i++)
+                engine.Frame(1f / 60f);
             var roots = scene.GetRootObjects();
             Assert.Equal(["Main Camera", "Sun", "Runner", "Music"], roots.Take(4).Select(r => r.Name));
+            Assert.NotNull(Velk.Common.SystemProvider.Instance!.GetSystem<RouteGenerationSystem>());
             Assert.Contains(roots, r => r.Name == "DefaultPool");
-            Assert.Contains(roots, r => r.GetComponent<SpawnPool>()?.poolName == TrackPreview.PoolName);
+            Assert.Contains(roots, r => r.GetComponent<SpawnPool>()?.poolName == RouteGenerationSystem.ChunkPoolName);
             Assert.Same(Camera.Main, roots[0].GetComponent<Camera>());
             // The runner's capsule and motor, with the rig as a child.
             var runner = roots[2];
@@ -41,33 +44,42 @@ public class FirstSceneTests
         }
     }
 
+    /// <summary>Steps frames until the preview's route is prepared and laid ahead.</summary>
+    private static TrackPreview Prepared(Engine engine)
+    {
+        var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+        for (int i = 0; i < 600 && !(preview.IsPrepared && !preview.Route.IsWorking && preview.Route.Context.ChunkBuilder!.Chunks.Count > 0); i++)
+            engine.Frame(1f / 60f);
+        Assert.True(preview.IsPrepared);
+        return preview;
+    }
+
     [Fact]
-    public void The_first_scene_lays_the_preview_row_of_chunks_end_to_end_on_their_colliders()
+    public void The_first_scene_runs_the_route_from_minus_180_end_to_end_on_its_colliders()
     {
         var data = Directory.CreateTempSubdirectory("quorin-first-scene");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
             EngineConsole.WriteToStandardError = false;
-            var chunks = Scenes.ActiveScene.GetRootObjects().Select(r => r.GetComponent<QuorinChunk>()).OfType<QuorinChunk>().ToList();
-            Assert.Equal(TrackPreview.StartPosition, chunks[0].Transform.Position);
-            Assert.True(chunks[^1].ExitAnchorWorldPosition.Z >= TrackPreview.StartPosition.Z + TrackPreview.PreviewLength);
+            var preview = Prepared(engine);
+            var chunks = Chunks();
+            Assert.Equal(new Vector3(0, 0, -180), chunks[0].Transform.Position);
             // The intro's chunks come first.
             Assert.Equal(["Intro", "Intro"], chunks.Take(2).Select(c => c.OwningSection!.Name));
             Assert.StartsWith("StartRun(Clone)", chunks[0].Name, StringComparison.Ordinal);
             for (int i = 1; i < chunks.Count; i++)
-            {
-                Assert.Same(chunks[i - 1], chunks[i].Previous);
                 Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
-            }
             Assert.All(chunks, c => Assert.True(c.SceneObject.ActiveInHierarchy));
-            Assert.All(chunks, c => Assert.Equal(c.Info.BoundarySlots.Length, c.BoundaryBlocks.Count));
+            // A game chunk's spawning places no invisible boundary blocks.
+            Assert.All(chunks, c => Assert.Empty(c.BoundaryBlocks));
 
             // The runner stands on the first chunk's ground; ramps lie ahead.
             Assert.True(Physics.Raycast(new Vector3(0, 10, -8), -Vector3.UnitY, out var ground, 20f, Layers.Environment.Mask));
             Assert.Equal(0f, ground.Point.Y, 3);
             Assert.Contains(chunks.SelectMany(c => c.Blocks), b => b.ColliderType == BlockColliderType.Ramp && b.SceneObject.CompareTag("Ramp"));
             Assert.False(Physics.World.DebugDraw);
+            Assert.Same(Scenes.FindObjectOfType<TrackPreview>(), preview);
         }
         finally
         {
@@ -76,7 +88,7 @@ public class FirstSceneTests
     }
 
     private static List<QuorinChunk> Chunks() =>
-        Scenes.ActiveScene.GetRootObjects().Select(r => r.GetComponent<QuorinChunk>()).OfType<QuorinChunk>().ToList();
+        Scenes.FindObjectOfType<TrackPreview>()!.Route.Context.ChunkBuilder!.Chunks.OfType<QuorinChunk>().ToList();
 
     [Theory]
     [InlineData(null, 0)]
@@ -99,21 +111,27 @@ public class FirstSceneTests
             string[] args = theme is null ? ["--headless", "--data-dir", data.FullName] : ["--headless", "--data-dir", data.FullName, "--theme", theme];
             using var engine = Game.Start(CommandLine.Parse(args));
             EngineConsole.WriteToStandardError = false;
-            var chunks = Chunks();
+            // Every chunk is watched from the frame it is laid; the spawned ones are dressed over several frames.
+            var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+            var watched = new HashSet<QuorinChunk>();
             var dressed = new HashSet<Chunk>();
-            foreach (var chunk in chunks)
-                chunk.OnGraphicsSpawned.AddListener(c => dressed.Add(c));
             var themes = Resources.Load<ThemeSystem>(TrackPreview.ThemeSystemPath)!;
-
+            List<QuorinChunk> Spawned() => Chunks().Where(c => !preview.Route.ChunkSpawnQueue.Contains(c)).ToList();
             int frames = 0;
-            while (dressed.Count < chunks.Count && frames < 600)
+            while (frames < 600 && !(preview.IsPrepared && !preview.Route.IsWorking && Chunks().Count > 0 && Spawned().All(dressed.Contains)))
             {
+                foreach (var chunk in Chunks())
+                {
+                    if (watched.Add(chunk))
+                        chunk.OnGraphicsSpawned.AddListener(c => dressed.Add(c));
+                }
                 engine.Frame(1f / 60f);
                 frames++;
             }
-
-            Assert.Equal(chunks.Count, dressed.Count);
-            Assert.InRange(frames, 3, 600);
+            var chunks = Spawned();
+            Assert.NotEmpty(chunks);
+            Assert.All(chunks, c => Assert.Contains(c, dressed));
+            Assert.InRange(frames, 3, 599);
             Assert.Equal(errors, errorLines.Count);
             var config = themes.Theme!;
             Assert.Equal("newyork_Config", config.Name);
@@ -175,8 +193,8 @@ public class FirstSceneTests
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", seed.ToString(CultureInfo.InvariantCulture)]));
             EngineConsole.WriteToStandardError = false;
-            var chunks = Scenes.ActiveScene.GetRootObjects().Select(r => r.GetComponent<QuorinChunk>()).OfType<QuorinChunk>();
-            return chunks.Select(c => c.Name + ": " + string.Join(" ", c.Blocks.Where(b => b.SceneObject.ActiveInHierarchy)
+            Prepared(engine);
+            return Chunks().Select(c => c.Name + ": " + string.Join(" ", c.Blocks.Where(b => b.SceneObject.ActiveInHierarchy)
                 .Select(b => WorldConstants.CellFromWorldPositionRounded(b.Transform.Position).ToString()))).ToList();
         }
         finally

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorin.Desktop;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
+using Velk.Quorin;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
 
@@ -105,15 +106,21 @@ public class PreviewRunTests
             EngineConsole.WriteToStandardError = false;
             var motor = SceneObject.Find("Runner")!.GetComponent<CharacterMotor>()!;
             var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;
+            Assert.True(StepUntil(engine, () => preview.IsGrounded, 600));
             motor.StartMotor(0f);
+            var route = preview.Route;
             foreach (float z in new[] { 2000f, 6000f })
             {
                 motor.Teleport(new Vector3(0f, 0f, z));
                 engine.Frame(Dt);
+                // The route catches up a chunk a step; a frame moves the runner less than a unit.
+                Assert.True(StepUntil(engine, () => !route.IsWorking && !route.ShouldPlaceMoreChunks && !route.ShouldSpawnMoreChunks, 600));
+                float at = preview.Observer.Z;
                 var chunks = preview.Builder.Chunks;
-                Assert.True(preview.Builder.NextAnchorPosition.Z >= z + TrackPreview.PreviewLength);
-                Assert.True(chunks[0].Transform.Position.Z + chunks[0].Depth >= z - preview.Builder.CleanupDistance);
-                Assert.All(chunks, c => Assert.True(c.SceneObject.ActiveInHierarchy));
+                Assert.True(preview.Builder.NextAnchorPosition.Z >= at + RouteGenerationSystem.DefaultPlaceDistance - 1f);
+                Assert.True(chunks[0].Transform.Position.Z + chunks[0].Depth >= at - preview.Builder.CleanupDistance - 1f);
+                Assert.All(chunks.Where(c => !route.ChunkSpawnQueue.Contains((QuorinChunk)c)), c => Assert.True(c.SceneObject.ActiveInHierarchy));
+                Assert.All(route.ChunkSpawnQueue, c => Assert.True(c.Transform.Position.Z >= at + RouteGenerationSystem.DefaultSpawnDistance - 1f));
                 for (int i = 1; i < chunks.Count; i++)
                     Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
             }

@@ -1,88 +1,149 @@
 using System.Numerics;
-using Velk.Components.Pooling;
 using Velk.Engine;
-using Velk.Engine.Testing;
 using Velk.Quorin;
-using Velk.RunnerCore.BuildingBlocks;
 
 namespace Quorin.Desktop.Tests;
 
 public class TrackPreviewTests
 {
-    /// <summary>Lays the first <paramref name="length"/> units at seed 1 with the chunk builder alone and gives what it prints.</summary>
-    private static (string Sections, string Chunks, List<string> Warnings) LayAtSeedOne(float length)
+    private static Engine Start(DirectoryInfo data, params string[] extra) =>
+        Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, .. extra]));
+
+    [Theory]
+    [InlineData(false, 0, null, false, 0)]
+    [InlineData(false, 0, 12, true, 12)]
+    [InlineData(true, 5, 12, true, 5)]
+    [InlineData(true, 5, null, true, 5)]
+    public void The_run_config_forces_the_command_line_seed_unless_the_shipped_one_forces_its_own(bool shippedForced, int shippedSeed, int? seed, bool forced, int expected)
     {
-        using var host = new TestHost();
-        var builder = new ChunkBuilder(PoolManager.Pools.Create(TrackPreview.PoolName)!);
-        var scheduler = Resources.Load<Scheduler>(TrackPreview.SchedulerPath)!;
-        TrackPreview.LaySections(builder, scheduler, TrackPreview.RouteRandom(1), Vector3.Zero, length, true);
-        Assert.True(builder.NextAnchorPosition.Z >= length);
-        Assert.Empty(host.Errors);
-        int before = host.Log.Count;
-        builder.PrintSpawnedSections();
-        builder.PrintSpawnedChunks();
-        return (host.Log[before].Text, host.Log[before + 1].Text, host.Log.Take(before).Where(l => l.Type == LogType.Warning).Select(l => l.Text).ToList());
+        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        try
+        {
+            using var engine = Start(data);
+            EngineConsole.WriteToStandardError = false;
+            var shipped = Resources.Load<RouteConfig>(TrackPreview.RouteConfigPath)!;
+            var copy = ConfigAsset.CreateInstance<RouteConfig>();
+            copy.Scheduler = shipped.Scheduler;
+            copy.ForceSeed(shippedForced ? shippedSeed : null);
+            var config = TrackPreview.RunConfig(copy, seed);
+            Assert.NotSame(copy, config);
+            Assert.Same(shipped.Scheduler, config.Scheduler);
+            Assert.Equal(forced, config.IsSeedForced);
+            if (forced)
+                Assert.Equal(expected, config.Seed);
+            // The shipped config is left as it was.
+            Assert.Equal(shippedForced, copy.IsSeedForced);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    /// <summary>The headless game without its runner: the preview's observer runs the route.</summary>
+    private static (Engine Engine, TrackPreview Preview) WithoutRunner(DirectoryInfo data)
+    {
+        var engine = Start(data, "--seed", "3");
+        EngineConsole.WriteToStandardError = false;
+        EngineObject.Destroy(SceneObject.Find("Runner")!);
+        var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+        for (int i = 0; i < 600 && !preview.IsPrepared; i++)
+            engine.Frame(1f / 60f);
+        Assert.True(preview.IsPrepared);
+        Assert.Null(preview.Motor.IsAlive() ? preview.Motor : null);
+        return (engine, preview);
     }
 
     [Fact]
-    public void The_first_10000_units_at_seed_1_give_the_same_sections_and_templates_on_every_run_the_intro_first()
+    public void Without_a_runner_the_observer_runs_from_25_to_35_over_a_minute_with_the_camera_following()
     {
-        var first = LayAtSeedOne(10000f);
-        var second = LayAtSeedOne(10000f);
-        Assert.Equal((first.Sections, first.Chunks), (second.Sections, second.Chunks));
-        Assert.Equal(first.Warnings, second.Warnings);
-        var sections = first.Sections.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal("Spawned Sections:", sections[0]);
-        Assert.Equal("[0, 360] Intro", sections[1]);
-        Assert.DoesNotContain(sections, s => s.EndsWith(" Tutorial", StringComparison.Ordinal));
-        var chunks = first.Chunks.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.StartsWith("[0, 180] StartRun(Clone)", chunks[1], StringComparison.Ordinal);
-        Assert.EndsWith("(Intro)", chunks[1], StringComparison.Ordinal);
-        Assert.All(first.Warnings, w => Assert.Equal("LevelGen: No available section to spawn. Using fallback", w));
-        // The run is pinned: what seed 1 lays is part of the content.
-        Assert.Equal(ExpectedSections, sections.Skip(1));
-        Assert.Equal(ExpectedFirstChunks, chunks.Skip(1).Take(ExpectedFirstChunks.Length));
+        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        try
+        {
+            var (engine, preview) = WithoutRunner(data);
+            using var _ = engine;
+            Assert.Equal(3, preview.Config.Seed);
+            Assert.Equal(25f, preview.Speed);
+            Assert.Equal(0f, preview.Observer.Z);
+            preview.StartRun();
+            for (int i = 0; i < 60; i++)
+                engine.Frame(1f / 60f);
+            Assert.InRange(preview.Observer.Z, 25f, 26f);
+            for (int i = 0; i < 60 * 60; i++)
+                engine.Frame(1f / 60f);
+            Assert.Equal(35f, preview.Speed);
+            Assert.Equal(preview.Observer + TrackPreview.CameraOffset, Camera.Main!.Transform.Position);
+            // The route streams ahead of the observer and drops what lies behind.
+            var chunks = preview.Builder.Chunks;
+            Assert.True(chunks[0].Transform.Position.Z > preview.Observer.Z - 500f);
+            Assert.True(preview.Builder.NextAnchorPosition.Z >= preview.Observer.Z + 1500f);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
     }
 
-    private static readonly string[] ExpectedSections =
-    [
-        "[0, 360] Intro",
-        "[360, 1440] ObstacleDeck",
-        "[1440, 1620] EasyRun",
-        "[1620, 1800] TrainPair",
-        "[1800, 2340] RaisedComposite",
-        "[2340, 2700] RaisedRun",
-        "[2700, 3780] ObstacleDeck",
-        "[3780, 3960] TrainPair",
-        "[3960, 4140] Fallback",
-        "[4140, 4680] RaisedComposite",
-        "[4680, 5040] RaisedRun",
-        "[5040, 6120] ObstacleDeck",
-        "[6120, 6300] TrainPair",
-        "[6300, 6480] Fallback",
-        "[6480, 7020] RaisedComposite",
-        "[7020, 7380] RaisedRun",
-        "[7380, 8460] ObstacleDeck",
-        "[8460, 8640] TrainPair",
-        "[8640, 8820] Fallback",
-        "[8820, 9360] RaisedComposite",
-        "[9360, 9720] RaisedRun",
-        "[9720, 10800] ObstacleDeck",
-    ];
+    [Fact]
+    public void Past_the_reset_distance_the_observer_and_the_route_move_back_together()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        try
+        {
+            var (engine, preview) = WithoutRunner(data);
+            using var _ = engine;
+            preview.Route.WorldResetDistance = 400f;
+            preview.StartRun();
+            int shifts = 0;
+            float last = 0f;
+            for (int i = 0; i < 60 * 60; i++)
+            {
+                engine.Frame(1f / 60f);
+                if (preview.Observer.Z < last)
+                    shifts++;
+                last = preview.Observer.Z;
+                Assert.True(preview.Observer.Z <= 400f + 1f);
+            }
+            Assert.InRange(shifts, 3, 10);
+            Assert.Equal(-400f * shifts, preview.Route.StartPos.Z);
+            var chunks = preview.Builder.Chunks;
+            for (int i = 1; i < chunks.Count; i++)
+                Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
+            Assert.Contains(chunks, c => c.Transform.Position.Z <= preview.Observer.Z && c.ExitAnchorWorldPosition.Z > preview.Observer.Z);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
 
-    private static readonly string[] ExpectedFirstChunks =
-    [
-        "[0, 180] StartRun(Clone)001 (Intro)",
-        "[180, 360] ScatteredObstacles(Clone)001 (Intro)",
-        "[360, 540] FlatRun(Clone)001 (ObstacleDeck)",
-        "[540, 720] Barriers(Clone)001 (ObstacleDeck)",
-        "[720, 900] ScatteredObstacles(Clone)002 (ObstacleDeck)",
-        "[900, 1080] RampOntoTrain(Clone)001 (ObstacleDeck)",
-        "[1080, 1260] ObstaclesInLanes(Clone)001 (ObstacleDeck)",
-        "[1260, 1440] ObstacleVariants(Clone)001 (ObstacleDeck)",
-        "[1440, 1620] ScatteredObstacles(Clone)003 (EasyRun)",
-        "[1620, 1800] RampOntoTrain(Clone)002 (TrainPair)",
-        "[1800, 1980] FlatRunWalls(Clone)001 (RaisedComposite)",
-        "[1980, 2160] RaisedFloor(Clone)001 (RaisedComposite)",
-    ];
+    [Fact]
+    public void The_runner_is_stepped_once_the_ground_is_spawned_and_moves_back_with_the_route()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        try
+        {
+            using var engine = Start(data, "--seed", "3");
+            EngineConsole.WriteToStandardError = false;
+            var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+            var motor = preview.Motor!;
+            Assert.False(preview.IsGrounded);
+            Assert.Equal(TrackPreview.StartPos, motor.WorldPlacerPosition);
+            for (int i = 0; i < 600 && !preview.IsGrounded; i++)
+                engine.Frame(1f / 60f);
+            Assert.True(preview.IsGrounded);
+            Assert.Equal(0f, motor.WorldPlacerPosition.Y, 1);
+            Assert.Equal(motor.WorldBodyCenterPosition, preview.Observer);
+
+            preview.Route.WorldResetDistance = 400f;
+            motor.Teleport(new Vector3(0f, 0f, 401f));
+            engine.Frame(1f / 60f);
+            Assert.Equal(-400f, preview.Route.StartPos.Z);
+            Assert.InRange(motor.WorldPlacerPosition.Z, 0f, 2f);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
 }

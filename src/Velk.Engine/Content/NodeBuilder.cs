@@ -11,6 +11,7 @@ internal sealed class NodeBuilder
 {
     private readonly ContentReader _reader;
     private readonly List<(Component Component, JsonElement Fields, string Path)> _pendingFields = new();
+    private readonly List<(IContentCheck Check, string Path)> _checks = new();
 
     public NodeBuilder(ContentReader reader)
     {
@@ -54,6 +55,12 @@ internal sealed class NodeBuilder
             else
                 FieldBinder.Fill(_reader, c, c.GetType(), fields, path);
         }
+        for (int i = 0; i < _checks.Count; i++)
+        {
+            if (_checks[i].Check.CheckContent() is { } refusal)
+                throw _reader.Error(_checks[i].Path, refusal);
+        }
+        _checks.Clear();
         for (int i = 0; i < _pendingFields.Count; i++)
         {
             if (_pendingFields[i].Component is IAfterLoadCallback cb)
@@ -173,6 +180,8 @@ internal sealed class NodeBuilder
             {
                 component = (isInstance ? Existing(so, type) : null) ?? so.AddComponent(type);
             }
+            if (component is IContentCheck check)
+                _checks.Add((check, cp));
             foreach (var p in entry.EnumerateObject())
             {
                 var pp = ContentReader.Member(cp, p.Name);

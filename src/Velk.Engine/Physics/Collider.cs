@@ -27,6 +27,20 @@ public abstract class Collider : Behaviour, ITransformWatcher
     /// <summary>True while the collider is part of the physics world.</summary>
     internal bool IsRegistered => _proxy >= 0;
 
+    /// <summary>The body the collider belongs to: the <see cref="Rigidbody"/> on its object or the nearest one above it.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<Rigidbody>() is { } body)
+                    return body;
+            }
+            return null;
+        }
+    }
+
     /// <summary>The world-space box around the collider.</summary>
     public Bounds Bounds => CurrentShape().Bounds;
 

@@ -29,6 +29,9 @@ public class SystemProvider : SingletonBehaviour<SystemProvider>
         }
     }
 
+    /// <summary>The systems as listed, missing ones included as null.</summary>
+    public IReadOnlyList<AssetSystem?> Systems => _systems;
+
     /// <summary>The system registered under exactly <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : AssetSystem
     {

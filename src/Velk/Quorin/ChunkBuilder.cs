@@ -38,6 +38,9 @@ public class ChunkBuilder
     /// <summary>The chunks in route order, the furthest behind first.</summary>
     public IReadOnlyList<Chunk> Chunks => _chunks;
 
+    /// <summary>The chunk's place in the route; -1 when it is not laid.</summary>
+    public int IndexOf(Chunk chunk) => _chunks.IndexOf(chunk);
+
     public void Prepare(Vector3 startPosition) => _nextAnchorPosition = startPosition;
 
     /// <summary>
@@ -58,9 +61,9 @@ public class ChunkBuilder
     }
 
     /// <summary>
-    /// Inserts an instance of the template behind the end of the route, after the last chunk whose exit lies before
-    /// <paramref name="preferredPosition"/> but never inside a section and never before the first chunk; every later
-    /// chunk moves forward by the inserted depth. Appends when that place is the end.
+    /// Inserts an instance of the template behind the end of the route: after the section of the last chunk whose exit
+    /// lies before <paramref name="preferredPosition"/>, so never inside a section, and never before the first chunk;
+    /// every later chunk moves forward by the inserted depth. Appends when that place is the end.
     /// </summary>
     public virtual Chunk BeginChunkInsertPlacement(Chunk chunkTemplate, float preferredPosition)
     {
@@ -68,12 +71,13 @@ public class ChunkBuilder
         int after = -1;
         if (n > 0)
         {
-            int candidate = n - 1;
+            // The first chunk of the section after the one being scanned: the insertion goes just before it.
+            int sectionEnd = n;
             for (int i = n - 1; i >= 0; i--)
             {
                 if (_chunks[i].ExitAnchorWorldPosition.Z < preferredPosition)
                 {
-                    after = candidate;
+                    after = sectionEnd - 1;
                     break;
                 }
                 if (i == 0)
@@ -82,10 +86,26 @@ public class ChunkBuilder
                     break;
                 }
                 if (OwningSection(_chunks[i]) != OwningSection(_chunks[i - 1]))
-                    candidate = i;
+                    sectionEnd = i;
             }
         }
-        if (after >= n - 1)
+        return InsertAfter(after, chunkTemplate);
+    }
+
+    /// <summary>
+    /// Inserts an instance of the template right after <paramref name="previous"/> (a chunk of the route), moving every
+    /// later chunk forward; appends when it is the last one (or not in the route).
+    /// </summary>
+    public virtual Chunk BeginChunkInsertPlacementAfter(Chunk chunkTemplate, Chunk previous)
+    {
+        ArgumentNullException.ThrowIfNull(previous);
+        int after = _chunks.IndexOf(previous);
+        return InsertAfter(after < 0 ? _chunks.Count - 1 : after, chunkTemplate);
+    }
+
+    private Chunk InsertAfter(int after, Chunk chunkTemplate)
+    {
+        if (after >= _chunks.Count - 1)
             return BeginChunkPlacement(chunkTemplate);
 
         var chunk = SpawnChunk(chunkTemplate);

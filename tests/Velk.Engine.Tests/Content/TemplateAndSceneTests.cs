@@ -17,6 +17,14 @@ public sealed class Holder : ScriptBehaviour, IAfterLoadCallback
     protected override void Awake() => Calls.Add("awake " + Name);
 }
 
+/// <summary>Refuses to be used without a peer.</summary>
+public sealed class PickyPart : ScriptBehaviour, IContentCheck
+{
+    public Holder? Peer;
+
+    public string? CheckContent() => Peer is null ? $"{Name} has no peer" : null;
+}
+
 public class TemplateAndSceneTests : IDisposable
 {
     private const string HolderType = "Velk.Engine.Tests.Content.Holder";
@@ -140,6 +148,25 @@ public class TemplateAndSceneTests : IDisposable
         Assert.Equal(path, error.JsonPath);
         Assert.Contains(reason, error.Reason);
         Assert.Contains(error.Message, _c.Errors);
+    }
+
+    [Theory]
+    [InlineData("{ \"$ref\": \"later\" }", null)]
+    [InlineData("null", "Content error in 'resources/Prefabs/Picky.json' at $.children[0].components[0]: Part has no peer")]
+    public void A_component_that_refuses_its_content_is_asked_once_its_references_are_joined(string peer, string? error)
+    {
+        _c.Resource("Prefabs/Picky.json", $$"""
+            {
+              "name": "Picky",
+              "children": [
+                { "name": "Part", "components": [{ "type": "Velk.Engine.Tests.Content.PickyPart", "fields": { "Peer": {{peer}} } }] },
+                { "name": "Later", "components": [{ "type": "{{HolderType}}", "id": "later" }] }
+              ]
+            }
+            """);
+        var picky = Resources.Load<SceneObject>("Prefabs/Picky");
+        Assert.Equal(error is null, picky is not null);
+        Assert.Equal(error is null ? [] : [error], _c.Errors);
     }
 
     [Fact]

@@ -18,6 +18,26 @@ public class KernelTests : IDisposable
     }
 
     [Fact]
+    public void Finding_an_object_of_a_type_searches_the_loaded_scenes_in_order_then_the_kept_objects()
+    {
+        Assert.Null(Scenes.FindObjectOfType<Marker>());
+        var kept = new SceneObject("kept").AddComponent<Marker>();
+        EngineObject.DontDestroyOnLoad(kept.SceneObject);
+        Assert.Same(kept, Scenes.FindObjectOfType<Marker>());
+
+        var off = new SceneObject("off").AddComponent<Marker>();
+        off.SceneObject.SetActive(false);
+        var root = new SceneObject("root");
+        var deep = new SceneObject("deep").AddComponent<Marker>();
+        deep.Transform.SetParent(root.Transform);
+        // An inactive object is passed over; a child is found below its root; the scene comes before the kept ones.
+        Assert.Same(deep, Scenes.FindObjectOfType<Marker>());
+        Assert.Same(deep, Scenes.FindObjectOfType<ScriptBehaviour>());
+        root.SetActive(false);
+        Assert.Same(kept, Scenes.FindObjectOfType<Marker>());
+    }
+
+    [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_liveness_follows()
     {
         var so = new SceneObject("doomed");

@@ -98,6 +98,22 @@ public class QueryTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_belongs_to_the_body_on_its_object_or_the_nearest_one_above()
+    {
+        var train = new SceneObject("train");
+        var body = train.AddComponent<Rigidbody>();
+        var car = new SceneObject("car");
+        car.Transform.SetParent(train.Transform);
+        var inner = new SceneObject("inner");
+        inner.Transform.SetParent(car.Transform);
+        var innerBody = inner.AddComponent<Rigidbody>();
+        Assert.True(body.IsKinematic);
+        Assert.Same(body, car.AddComponent<BoxCollider>().AttachedRigidbody);
+        Assert.Same(innerBody, inner.AddComponent<BoxCollider>().AttachedRigidbody);
+        Assert.Null(new SceneObject("loose").AddComponent<BoxCollider>().AttachedRigidbody);
+    }
+
+    [Fact]
     public void Buffered_queries_keep_the_nearest_hits_and_stop_at_the_buffer_size()
     {
         for (int i = 0; i < 5; i++)

@@ -162,7 +162,7 @@ public sealed class ChunkBuilderTests : IDisposable
     }
 
     [Fact]
-    public void An_insertion_goes_after_the_first_chunk_of_the_section_following_the_preferred_position()
+    public void An_insertion_goes_after_the_section_of_the_last_exit_before_the_preferred_position_never_inside_one()
     {
         var one = ConfigAsset.CreateInstance<SectionSequentialConfig>();
         var two = ConfigAsset.CreateInstance<SectionSequentialConfig>();
@@ -170,9 +170,17 @@ public sealed class ChunkBuilderTests : IDisposable
         var b = Lay(Template("B", 4), two);
         var c = Lay(Template("C", 4), two);
         var d = Lay(Template("D", 4), two);
-        // A's exit (90) lies before 100; B starts the section after it.
+        // A's exit (90) lies before 100: the chunk goes at A's section's end, not into B's.
         var x = Insert(Template("X", 2), 100f);
-        Assert.Equal([a, b, x, c, d], _builder.Chunks);
+        Assert.Equal([a, x, b, c, d], _builder.Chunks);
+        AssertLinked();
+        // C's exit lies before 200, inside section two: after its end.
+        var y = Insert(Template("Y", 2), 200f);
+        Assert.Equal([a, x, b, c, d, y], _builder.Chunks);
+        // Right after a given chunk, the later ones moving on.
+        var z = _builder.BeginChunkInsertPlacementAfter(Template("Z", 2), x);
+        _builder.FinishChunkPlacement();
+        Assert.Equal([a, x, z, b, c, d, y], _builder.Chunks);
         AssertLinked();
     }
 

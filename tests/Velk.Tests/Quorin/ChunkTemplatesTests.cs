@@ -78,7 +78,8 @@ public sealed class ChunkTemplatesTests : IDisposable
                 Assert.False(overlap.X > 0.01f && overlap.Y > 0.01f && overlap.Z > 0.01f, $"{chunk.Blocks[i].Name} and {chunk.Blocks[j].Name} overlap");
             }
         }
-        Assert.Equal(chunk.Info.BoundarySlots.Length, chunk.BoundaryBlocks.Count);
+        // The game's chunk spawns no invisible boundary blocks.
+        Assert.Empty(chunk.BoundaryBlocks);
         Assert.Contains(chunk.Blocks, b => b.CellSize == new Vector3i(3, 1, 16) && b.Transform.LocalPosition == new Vector3(-20, -14, 0));
     }
 

@@ -84,7 +84,7 @@ public sealed class SchedulerContentCheckTests
     {
         using var content = new TestContent()
             .Write("Boundary/Left", "{'type': 'Velk.RunnerCore.BuildingBlocks.BoundarySlotAssetType', 'fields': {'Side': 'Left'}}")
-            .Write("Chunks/Flat", "{'name': 'Flat', 'components': [{'type': 'Velk.Quorin.QuorinChunk', 'fields': {'_info': {'ExitAnchorOffset': {'z': 16}}}}]}")
+            .Write("Chunks/Flat", "{'name': 'Flat', 'components': [{'type': 'Velk.Quorin.QuorinChunk', 'fields': {'_info': {'ExitAnchorOffset': {'z': 16}}, 'Tracks': [{'$ref': 'track'}]}}], 'children': [{'name': 'Track', 'components': [{'type': 'Velk.Quorin.TrackControllerDynamic', 'id': 'track'}]}]}")
             .Write("Sections/Good", "{'type': 'Velk.RunnerCore.BuildingBlocks.SectionSequentialConfig', 'fields': {'Chunks': [{'$asset': 'Chunks/Flat'}], '_constraints': [{'Left': {'$asset': 'Boundary/Left'}, 'Right': null}]}}")
             .Write("Sections/NoPairs", "{'type': 'Velk.RunnerCore.BuildingBlocks.SectionSequentialConfig', 'fields': {'Chunks': [{'$asset': 'Chunks/Flat'}]}}")
             .Write("Sections/Composite", "{'type': 'Velk.RunnerCore.BuildingBlocks.SectionCompositeConfig', 'fields': {'Sections': [{'$asset': 'Sections/NoPairs'}], '_constraints': [{}]}}")
@@ -103,7 +103,7 @@ public sealed class SchedulerContentCheckTests
     public void A_scheduler_whose_taken_sections_all_have_pairs_loads_without_a_tutorial_or_landing()
     {
         using var content = new TestContent()
-            .Write("Chunks/Flat", "{'name': 'Flat', 'components': [{'type': 'Velk.Quorin.QuorinChunk', 'fields': {'_info': {'ExitAnchorOffset': {'z': 16}}}}]}")
+            .Write("Chunks/Flat", "{'name': 'Flat', 'components': [{'type': 'Velk.Quorin.QuorinChunk', 'fields': {'_info': {'ExitAnchorOffset': {'z': 16}}, 'Tracks': [{'$ref': 'track'}]}}], 'children': [{'name': 'Track', 'components': [{'type': 'Velk.Quorin.TrackControllerDynamic', 'id': 'track'}]}]}")
             .Write("Sections/Good", "{'type': 'Velk.RunnerCore.BuildingBlocks.SectionSequentialConfig', 'fields': {'Chunks': [{'$asset': 'Chunks/Flat'}], '_constraints': [{'Left': null, 'Right': null}]}}")
             .Write("Sections/Scheduler", "{'type': 'Velk.Quorin.WeightedScheduler', 'fields': {'_entries': [{'Section': {'$asset': 'Sections/Good'}, 'Weight': 1}], '_introSection': {'$asset': 'Sections/Good'}}}");
         using var host = content.StartHost();

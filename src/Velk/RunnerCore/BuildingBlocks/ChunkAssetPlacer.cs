@@ -17,7 +17,12 @@ public class ChunkAssetPlacer : ScriptBehaviour, IPreviewable
 
     public ThemedAssetType? AssetType => _assetType;
 
-    public int VisualVariant => _visualVariant;
+    /// <summary>Which of the theme's models to show; -1 for any. The tracks set it for their rails.</summary>
+    public int VisualVariant
+    {
+        get => _visualVariant;
+        set => _visualVariant = value;
+    }
 
     /// <summary>The asset placed here for the chunk's current use; owned by the block renderer.</summary>
     public ThemedAsset? Asset

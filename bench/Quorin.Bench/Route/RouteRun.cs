@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quorin.Desktop;
+using Velk.Engine;
+
+namespace Quorin.Bench.Route;
+
+/// <summary>
+/// Streams the route under the headless game's preview at seed 1: once the preview runs at its top speed (35 units a
+/// second, after a minute of 60 frames a second) the next N frames are timed; it prints the frame-time median, the
+/// 99th percentile, bytes allocated per frame (the goal is none) and the chunks laid and dropped meanwhile.
+/// </summary>
+public static class RouteRun
+{
+    private const float Step = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
+        var data = Directory.CreateTempSubdirectory("quorin-bench");
+        var cl = Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]);
+        using (var engine = Game.Start(cl))
+        {
+            EngineConsole.WriteToStandardError = false;
+            var preview = Scenes.FindObjectOfType<TrackPreview>() ?? throw new InvalidOperationException("The first scene has no track preview.");
+            for (int i = 0; i < 60 * 70 && preview.Speed < TrackPreview.MaxSpeed; i++)
+                engine.Frame(Step);
+            if (!preview.IsPrepared || preview.Speed < TrackPreview.MaxSpeed)
+                throw new InvalidOperationException("The preview never reached its top speed.");
+            var builder = preview.Route.Context.ChunkBuilder!;
+            float anchor = builder.NextAnchorPosition.Z - preview.Route.StartPos.Z;
+            float start = preview.Observer.Z - preview.Route.StartPos.Z;
+
+            var times = new double[frames];
+            long allocated = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                engine.Frame(Step);
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            float run = preview.Observer.Z - preview.Route.StartPos.Z - start;
+            float laid = builder.NextAnchorPosition.Z - preview.Route.StartPos.Z - anchor;
+            Array.Sort(times);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"route frames: {frames}  run: {run:F0} units ({run / (frames * Step):F1} units/s)  laid: {laid:F0} units  median: {times[frames / 2]:F4} ms  p99: {times[(int)(frames * 0.99)]:F4} ms  allocated: {(double)allocated / frames:F1} bytes/frame"));
+        }
+        data.Delete(true);
+        return 0;
+    }
+}
