@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Engine;
 using Velk.Quorin;
@@ -20,6 +21,12 @@ public sealed class TrackPreview : ScriptBehaviour
     public const string RouteConfigPath = "Configs/RouteConfig";
 
     public const string ThemeSystemPath = "Systems/ThemeSystem";
+
+    /// <summary>Raised when the runner has died (on landing when killed in the air).</summary>
+    public const string DiedChannelPath = "Channels/CharacterDied";
+
+    /// <summary>Seconds from the runner's death to the next run.</summary>
+    public const float RestartDelay = 1f;
 
     public const float StartSpeed = 25f;
 
@@ -45,6 +52,15 @@ public sealed class TrackPreview : ScriptBehaviour
 
     [NonSerialized]
     private CharacterMotor? _motor;
+
+    [NonSerialized]
+    private CharacterInfo? _root;
+
+    [NonSerialized]
+    private EventChannel? _died;
+
+    [NonSerialized]
+    private int _runs;
 
     [NonSerialized]
     private Camera? _camera;
@@ -82,6 +98,12 @@ public sealed class TrackPreview : ScriptBehaviour
     /// <summary>The runner's motor, when the scene has a runner.</summary>
     public CharacterMotor? Motor => _motor;
 
+    /// <summary>The runner's root, with its stumble tracker.</summary>
+    public CharacterInfo? Root => _root;
+
+    /// <summary>Runs started so far; a death starts the next one after <see cref="RestartDelay"/>.</summary>
+    public int Runs => _runs;
+
     /// <summary>Where the route is processed: the runner's body centre, else the observer.</summary>
     public Vector3 Observer => _motor.IsAlive() ? _motor.WorldBodyCenterPosition : _observer;
 
@@ -116,11 +138,10 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._motor = motor;
         preview._camera = camera;
         preview._observer = StartPos;
-        if (motor.IsAlive())
-        {
-            motor.Teleport(StartPos);
-            motor.ResetMotor(false);
-        }
+        preview._root = motor.IsAlive() ? motor.GetComponent<CharacterInfo>() : null;
+        preview._died = Resources.Load<EventChannel>(DiedChannelPath);
+        preview._died?.AddListener(preview.HandleDied);
+        preview.ReadyRunner();
         preview._cameraY = StartPos.Y;
         preview.PlaceCamera();
         preview.StartRoutine(preview.Begin(themeId ?? themes.DefaultThemeID));
@@ -144,12 +165,49 @@ public sealed class TrackPreview : ScriptBehaviour
     public void StartRun()
     {
         _running = true;
-        if (_motor.IsAlive())
-            _motor.StartMotor(0f);
+        if (!_motor.IsAlive() || _motor.CurrentState is not IdleState)
+            return;
+        _runs++;
+        if (_root.IsAlive())
+            _root.PreRunSetup(_motor.WorldPlacerPosition);
+        _motor.StartMotor(0f);
     }
 
-    // Opens the bundles, dresses the runner, initializes the run systems (whose entity prewarm reads the bundles), selects the theme and
-    // waits for it, then loads it into the route and prepares the route.
+    private void ReadyRunner()
+    {
+        if (!_motor.IsAlive())
+            return;
+        if (_root.IsAlive())
+        {
+            _root.Initialize(StartPos);
+            return;
+        }
+        _motor.Teleport(StartPos);
+        _motor.ResetMotor(false);
+    }
+
+    // Until run play ends runs: a second after the death a new route is prepared and the runner starts again.
+    private void HandleDied()
+    {
+        if (_prepared)
+            StartRoutine(Restart());
+    }
+
+    private IEnumerator Restart()
+    {
+        yield return new WaitSeconds(RestartDelay);
+        var route = Route;
+        while (route.IsWorking)
+            yield return null;
+        _grounded = false;
+        route.Prepare(Config);
+        ReadyRunner();
+        _cameraY = StartPos.Y;
+        StartRun();
+    }
+
+    // Opens the bundles, initializes the run systems (whose entity prewarm reads the bundles), selects the theme and
+    // waits for it (the runner dressed meanwhile), then loads it into the route and prepares the route.
     private IEnumerator Begin(string themeId)
     {
         var front = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");
@@ -200,7 +258,11 @@ public sealed class TrackPreview : ScriptBehaviour
         if (_motor.IsAlive())
         {
             if (_grounded)
+            {
                 _motor.UpdateMovement();
+                if (_root.IsAlive() && _root.Stumble is { } stumble)
+                    stumble.UpdateStumbleState();
+            }
         }
         else if (_running)
         {
@@ -228,6 +290,7 @@ public sealed class TrackPreview : ScriptBehaviour
 
     protected override void OnDestroy()
     {
+        _died?.RemoveListener(HandleDied);
         if (_route is not null)
             _route.OnThemeUpdate -= HandleThemeUpdate;
     }

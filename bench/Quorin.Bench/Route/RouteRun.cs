@@ -6,9 +6,10 @@ using Velk.Engine;
 namespace Quorin.Bench.Route;
 
 /// <summary>
-/// Streams the route under the headless game's preview at seed 1: once the preview runs at its top speed (35 units a
-/// second, after a minute of 60 frames a second) the next N frames are timed; it prints the frame-time median, the
-/// 99th percentile, bytes allocated per frame (the goal is none) and the chunks laid and dropped meanwhile.
+/// Streams the route under the headless game's preview at seed 1, without the runner (whose obstacles would stop it):
+/// once the preview's observer runs at its top speed (35 units a second, after a minute of 60 frames a second) the
+/// next N frames are timed; it prints the frame-time median, the 99th percentile, bytes allocated per frame (the goal
+/// is none) and the distance run and laid meanwhile.
 /// </summary>
 public static class RouteRun
 {
@@ -23,6 +24,9 @@ public static class RouteRun
         {
             EngineConsole.WriteToStandardError = false;
             var preview = Scenes.FindObjectOfType<TrackPreview>() ?? throw new InvalidOperationException("The first scene has no track preview.");
+            if (SceneObject.Find("Runner") is { } runner)
+                EngineObject.Destroy(runner);
+            preview.StartRun();
             for (int i = 0; i < 60 * 70 && preview.Speed < TrackPreview.MaxSpeed; i++)
                 engine.Frame(Step);
             if (!preview.IsPrepared || preview.Speed < TrackPreview.MaxSpeed)

@@ -217,14 +217,16 @@ internal sealed class CapsuleMover
         return true;
     }
 
+    // Out to the skin, where a sweep stops: a capsule left inside its skin would touch what it leans on at once.
     private void Depenetrate(ref Vector3 pos)
     {
+        float r = _radius + _skin;
         for (int pass = 0; pass < 4; pass++)
         {
             bool pushed = false;
             for (int i = 0; i < _candidates.Count; i++)
             {
-                float d = Geometry.CapsuleDistance(_candidates[i]._shape, pos - Up * _half, pos + Up * _half, _radius, out var n, out _, out _);
+                float d = Geometry.CapsuleDistance(_candidates[i]._shape, pos - Up * _half, pos + Up * _half, r, out var n, out _, out _);
                 if (d < -ContactTolerance)
                 {
                     pos += n * -d;

@@ -12,6 +12,19 @@ public class MainCharacterSystem : AssetSystem
 {
     private CameraController? _cameraController;
 
+    private CharacterInfo? _mainCharacter;
+
+    /// <summary>The run character's root with its motor and stumble tracker.</summary>
+    public CharacterInfo? MainCharacter
+    {
+        get
+        {
+            if (!_mainCharacter.IsAlive())
+                _mainCharacter = Scenes.FindObjectOfType<CharacterInfo>();
+            return _mainCharacter;
+        }
+    }
+
     /// <summary>The run camera.</summary>
     public CameraController? MainCamera
     {

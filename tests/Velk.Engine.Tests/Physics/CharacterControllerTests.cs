@@ -227,11 +227,15 @@ public class CharacterControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_capsule_placed_inside_a_box_is_pushed_out_before_it_moves()
+    public void A_capsule_placed_inside_a_box_is_pushed_out_to_its_skin_before_it_moves()
     {
         Box("crate", new Vector3(0, 1, 0.9f), new Vector3(4, 2, 1));
         _cc.Move(new Vector3(0, -0.001f, 0));
         var shape = _cc.Bounds;
-        Assert.True(shape.Max.Z <= 0.4f + 1e-3f, $"still inside: {shape.Min} to {shape.Max}");
+        // Out to radius + skin, where a sweep would have stopped, not only to the radius.
+        Assert.InRange(shape.Max.Z, 0.4f - _cc.SkinWidth - 1e-3f, 0.4f - _cc.SkinWidth + 1e-3f);
+        // Pushed out, it slides along the crate without touching it again.
+        _cc.Move(new Vector3(0.5f, 0, 0));
+        Assert.Equal(CollisionFlags.None, _cc.CollisionFlags);
     }
 }

@@ -10,6 +10,12 @@ public class TeleportExitPad : ScriptBehaviour
 
     public IReadOnlyList<TeleporterJumpCurve> ExitCurves => _exitCurves;
 
+    protected override void Awake()
+    {
+        if (_exitCurves.Count != Transform.ChildCount)
+            EngineConsole.LogWarning("ExitCurve list count does not match amount of children.", this);
+    }
+
     /// <summary>
     /// The curve with the highest speed condition that <paramref name="velocity"/> reaches (the earlier on ties);
     /// with <paramref name="forceFirstEntry"/> the first curve unless a higher condition is reached. Null without one.

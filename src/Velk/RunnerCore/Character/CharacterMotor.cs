@@ -815,11 +815,117 @@ public class CharacterMotor : ScriptBehaviour
 
     // ----- Impacts -----
 
-    /// <summary>Handles a frontal, head-height or low hit of the record; true when it did. Frontal impacts are not classified yet.</summary>
-    public bool CheckFrontalImpact(ImpactFrameState impactFrame) => false;
+    /// <summary>
+    /// Handles a frontal, head-height or low hit of the record after the move; true when it did. A low edge is stepped
+    /// onto; a corner clipped in a lane change counts once per change (a soft one from the side the runner comes from
+    /// sends it back); a climbable wall is climbed in the air; anything else is an impact event.
+    /// </summary>
+    public bool CheckFrontalImpact(ImpactFrameState impactFrame)
+    {
+        if (!IsActive)
+            return false;
+        if (!impactFrame.Frontal && !impactFrame.UpperFrontal)
+        {
+            if (!impactFrame.LowerFrontal)
+                return false;
+            var position = Transform.Position;
+            Teleport(new Vector3(position.X, impactFrame.LowerFrontalTargetRootY, position.Z));
+            Velocity.Y = 0f;
+            NotifyLowerImpact(impactFrame);
+            SwitchState<RunningState>();
+            return true;
+        }
 
-    /// <summary>Handles a side hit of the record; true when it did. Side impacts are not classified yet.</summary>
-    public bool CheckSideImpact(ImpactFrameState impactFrame) => false;
+        float angle = AngleFromUp(impactFrame.ImpactVelocity);
+        if (_laneStateInfo.IsChangingLane && impactFrame.FrontalOffset != FrontalImpactOffset.Middle)
+        {
+            if (_laneStateInfo.EntityHitThisMove is not null && ReferenceEquals(_laneStateInfo.EntityHitThisMove, impactFrame.FrontalEntity))
+                return true;
+            float d = _laneStateInfo.TargetLane - _laneStateInfo.SourceLanePosition;
+            bool fromComingSide = (impactFrame.FrontalOffset == FrontalImpactOffset.LeftCorner && d > 0f)
+                || (impactFrame.FrontalOffset == FrontalImpactOffset.RightCorner && d < 0f);
+            // A plain block without an entity type counts as hard, as untyped head-on hits kill.
+            bool hard = impactFrame.FrontalEntityType is null || impactFrame.FrontalEntityType.ImpactType == ImpactType.Hard;
+            if (!hard && fromComingSide)
+            {
+                ChangeLane((int)-d);
+            }
+            else if (Abilities.NoCornerCollision)
+            {
+                _laneStateInfo.EntityHitThisMove = impactFrame.FrontalEntity;
+                return false;
+            }
+            _laneStateInfo.EntityHitThisMove = impactFrame.FrontalEntity;
+            Events.OnLaneChangeFrontalImpact.Invoke(new CharacterMotorEvents.CollisionEventData(
+                impactFrame.FrontalBlock, impactFrame.FrontalEntityType,
+                d > 0f ? HorizontalImpactType.CornerLeft : HorizontalImpactType.CornerRight, VerticalImpactType.Center));
+            return true;
+        }
+
+        if (Config.WallClimbEnabled && !Grounded && angle < Config.WallClimpMaxZenithAngle
+            && impactFrame.FrontalBlock is { } wall && wall.IsClimbable)
+        {
+            SwitchState<WallClimpingState>();
+            return true;
+        }
+
+        if (impactFrame.UpperFrontal)
+        {
+            Events.OnUpperImpact.Invoke(new CharacterMotorEvents.CollisionEventData(
+                impactFrame.FrontalBlock, impactFrame.FrontalEntityType, HorizontalImpactType.Frontal, VerticalImpactType.Head));
+            return true;
+        }
+
+        _runStateInfo.CanAccelerateForward = false;
+        Events.OnFrontalImpact.Invoke(new CharacterMotorEvents.CollisionEventData(
+            impactFrame.FrontalBlock, impactFrame.FrontalEntityType, HorizontalImpactType.Frontal, VerticalImpactType.Center));
+        return true;
+    }
+
+    /// <summary>
+    /// Handles a side hit of the record; true when it did. A low ramp side is stepped up; an entity counts once per
+    /// lane change; a back corner lets the change go on with <c>NoCornerCollision</c>, anything else cancels it.
+    /// </summary>
+    public bool CheckSideImpact(ImpactFrameState impactFrame)
+    {
+        if (!IsActive || !impactFrame.Side)
+            return false;
+        if (impactFrame.LowerSide)
+        {
+            Velocity.Y = 0f;
+            return true;
+        }
+        if (_laneStateInfo.EntityHitThisMove is not null && ReferenceEquals(_laneStateInfo.EntityHitThisMove, impactFrame.SideEntity))
+            return true;
+        _laneStateInfo.EntityHitThisMove = impactFrame.SideEntity;
+
+        HorizontalImpactType impact;
+        if (impactFrame.SideDepth == SideImpactDepth.BackCorner)
+        {
+            impact = impactFrame.Left ? HorizontalImpactType.CornerLeft : HorizontalImpactType.CornerRight;
+            if (Abilities.NoCornerCollision)
+                return false;
+        }
+        else
+        {
+            CancelLaneChanging();
+            if (impactFrame.SideDepth == SideImpactDepth.FrontCorner)
+                impact = impactFrame.Left ? HorizontalImpactType.CornerLeft : HorizontalImpactType.CornerRight;
+            else
+                impact = impactFrame.Left ? HorizontalImpactType.Left : HorizontalImpactType.Right;
+        }
+        NotifySideImpact(impact, impactFrame.SideBlock, impactFrame.SideEntityType);
+        return true;
+    }
+
+    // Degrees between a velocity and up; 0 for no velocity.
+    private static float AngleFromUp(Vector3 velocity)
+    {
+        float length = velocity.Length();
+        if (length < 1e-15f)
+            return 0f;
+        return MathF.Acos(Math.Clamp(velocity.Y / length, -1f, 1f)) * MathEx.Rad2Deg;
+    }
 
     public void NotifySideImpact(HorizontalImpactType impact, Block? block, EntityType? entityType) =>
         Events.OnSideImpact.Invoke(new CharacterMotorEvents.CollisionEventData(block, entityType, impact, VerticalImpactType.Center));

@@ -6,8 +6,8 @@ using Velk.RunnerCore.Character;
 namespace Velk.Tests.RunnerCore.Character;
 
 /// <summary>
-/// The shipped runner through the shipped obstacles: a low barrier is got over only by jumping, a high barrier only
-/// by rolling, a standing train only by its ramp.
+/// The shipped runner through the shipped obstacles: a low barrier is cleared by jumping (else stepped onto with a low
+/// impact), a high barrier only by rolling, a standing train only by its ramp.
 /// </summary>
 public class MotorRouteTests
 {
@@ -28,22 +28,20 @@ public class MotorRouteTests
     }
 
     [Theory]
-    [InlineData(GestureInputType.None, false)]
-    [InlineData(GestureInputType.Up, true)]
-    [InlineData(GestureInputType.Down, false)]
-    public void A_low_barrier_is_passed_only_by_jumping(GestureInputType move, bool passes)
+    [InlineData(GestureInputType.None, true)]
+    [InlineData(GestureInputType.Up, false)]
+    [InlineData(GestureInputType.Down, true)]
+    public void A_low_barrier_is_cleared_by_jumping_and_otherwise_stepped_onto_with_a_low_impact(GestureInputType move, bool lowImpact)
     {
         using var f = new MotorFixture("Chunks/FlatRun", "Chunks/Barriers", "Chunks/FlatRun");
+        var impacts = new List<CharacterMotorEvents.CollisionEventData>();
+        f.Motor.Events.OnLowerImpact.AddListener(impacts.Add);
         float z = RunAt(f, LowBarrierFront, 10f, move);
-        if (passes)
-        {
-            Assert.True(z > LowBarrierFront + BarrierDepth + 20f, $"the runner stopped at {f.Feet}");
-            Assert.True(f.Motor.Grounded);
-        }
-        else
-        {
-            Assert.InRange(z, LowBarrierFront - 2f, LowBarrierFront);
-        }
+        Assert.True(z > LowBarrierFront + BarrierDepth + 20f, $"the runner stopped at {f.Feet}");
+        Assert.True(f.Motor.Grounded);
+        Assert.Equal(lowImpact ? 1 : 0, impacts.Count);
+        if (lowImpact)
+            Assert.Equal((HorizontalImpactType.Frontal, VerticalImpactType.Legs), (impacts[0].HorizontalImpact, impacts[0].VerticalImpact));
     }
 
     [Theory]

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Velk.Common;
+using Velk.Engine;
+using Velk.RunnerCore.Character;
+using Velk.RunnerCore.Entities;
+
+namespace Velk.Quorin;
+
+/// <summary>
+/// The root of the runner: it holds the motor and the stumble tracker, prepares the character for a run and turns
+/// the motor's impact events into stumbles and deaths. Run play finds it through <see cref="MainCharacterSystem"/>.
+/// </summary>
+public class CharacterInfo : ScriptBehaviour
+{
+    public EngineEvent OnReset = new();
+
+    [SerializeField]
+    private CharacterMotor? _characterMotor;
+
+    [SerializeField]
+    private CharacterStumble? _characterStumble;
+
+    [SerializeField]
+    private CharacterMotorEvents? _characterMotorEvents;
+
+    [SerializeField]
+    private EventChannel? _characterDiedEvent;
+
+    [SerializeField]
+    private EventChannel? _pogostickPickedUpEvent;
+
+    [SerializeField]
+    private EventChannel? _pogostickFinishedEvent;
+
+    [SerializeField]
+    private EventChannel? _gameEndedEvent;
+
+    [SerializeField]
+    private EventChannel? _characterStumbleTwiceEvent;
+
+    [SerializeField]
+    private EventChannel? _characterHitEvent;
+
+    /// <summary>The shared is-alive flag.</summary>
+    [SerializeField]
+    private BoolVariable? _isAlive;
+
+    [SerializeField]
+    private Magnetizer? _jumpMagnet;
+
+    [NonSerialized]
+    private bool _hasPogostick;
+
+    [NonSerialized]
+    private bool _wired;
+
+    public CharacterMotor? Motor => _characterMotor;
+
+    public CharacterStumble? Stumble => _characterStumble;
+
+    public Magnetizer? JumpMagnet => _jumpMagnet;
+
+    public bool HasPogostick => _hasPogostick;
+
+    protected override void Awake()
+    {
+        _characterMotor ??= GetComponent<CharacterMotor>();
+        _characterStumble ??= GetComponent<CharacterStumble>();
+        _characterMotorEvents ??= GetComponent<CharacterMotorEvents>();
+        Wire(true);
+    }
+
+    protected override void OnDestroy() => Wire(false);
+
+    /// <summary>Places the runner at <paramref name="origin"/> and hard-resets its motor; run play's initialization calls it.</summary>
+    public void Initialize(Vector3 origin)
+    {
+        if (!_characterMotor.IsAlive())
+            return;
+        _characterMotor.Teleport(origin);
+        _characterMotor.ResetMotor(false);
+    }
+
+    /// <summary>Readies the stumble state for the run and raises <see cref="OnReset"/>; the origin is not used.</summary>
+    public void PreRunSetup(Vector3 origin)
+    {
+        if (_characterStumble.IsAlive())
+            _characterStumble.InitializeStumble();
+        OnReset.Invoke();
+    }
+
+    private void Wire(bool on)
+    {
+        if (on == _wired)
+            return;
+        _wired = on;
+        if (_characterStumble.IsAlive())
+        {
+            if (on)
+                _characterStumble.OnKilled.AddListener(HandleKilled);
+            else
+                _characterStumble.OnKilled.RemoveListener(HandleKilled);
+        }
+        if (_characterMotorEvents.IsAlive())
+        {
+            var events = _characterMotorEvents;
+            if (on)
+            {
+                events.OnLowerImpact.AddListener(HandleStumbleImpact);
+                events.OnLaneChangeFrontalImpact.AddListener(HandleStumbleImpact);
+                events.OnSideImpact.AddListener(HandleStumbleImpact);
+                events.OnFrontalImpact.AddListener(HandleFrontalImpact);
+                events.OnUpperImpact.AddListener(HandleFrontalImpact);
+                events.OnLand.AddListener(HandleLand);
+                events.OnFallStarted.AddListener(HandleFallStarted);
+                events.OnDiveStarted.AddListener(HandleDiveStarted);
+                events.OnRollStarted.AddListener(HandleDiveStarted);
+            }
+            else
+            {
+                events.OnLowerImpact.RemoveListener(HandleStumbleImpact);
+                events.OnLaneChangeFrontalImpact.RemoveListener(HandleStumbleImpact);
+                events.OnSideImpact.RemoveListener(HandleStumbleImpact);
+                events.OnFrontalImpact.RemoveListener(HandleFrontalImpact);
+                events.OnUpperImpact.RemoveListener(HandleFrontalImpact);
+                events.OnLand.RemoveListener(HandleLand);
+                events.OnFallStarted.RemoveListener(HandleFallStarted);
+                events.OnDiveStarted.RemoveListener(HandleDiveStarted);
+                events.OnRollStarted.RemoveListener(HandleDiveStarted);
+            }
+        }
+        if (_pogostickPickedUpEvent.IsAlive())
+        {
+            if (on)
+                _pogostickPickedUpEvent.AddListener(HandlePogostickPickedUp);
+            else
+                _pogostickPickedUpEvent.RemoveListener(HandlePogostickPickedUp);
+        }
+        if (_gameEndedEvent.IsAlive())
+        {
+            if (on)
+                _gameEndedEvent.AddListener(CancelPogostick);
+            else
+                _gameEndedEvent.RemoveListener(CancelPogostick);
+        }
+    }
+
+    private void HandleStumbleImpact(CharacterMotorEvents.CollisionEventData data)
+    {
+        if (_characterStumble.IsAlive())
+            _characterStumble.Stumble(DeathCause.FromCollisionEventData(data));
+    }
+
+    // Head-on: a soft entity only stumbles, anything else (hard, regular, a block, the boundary) kills.
+    private void HandleFrontalImpact(CharacterMotorEvents.CollisionEventData data)
+    {
+        if (!_characterStumble.IsAlive())
+            return;
+        var cause = DeathCause.FromCollisionEventData(data);
+        if (cause.EntityType is { ImpactType: ImpactType.Soft })
+            _characterStumble.Stumble(cause);
+        else
+            _characterStumble.Kill(cause);
+    }
+
+    private void HandleKilled(DeathCause cause)
+    {
+        var announce = cause.WasStumbling ? _characterStumbleTwiceEvent : _characterHitEvent;
+        if (announce.IsAlive())
+            announce.Raise();
+        if (!_characterMotor.IsAlive())
+            return;
+        _characterMotor.SwitchState<DeathState>();
+        if (_characterMotor.Grounded && _characterDiedEvent.IsAlive())
+            _characterDiedEvent.Raise();
+    }
+
+    // A runner killed in the air announces its death when it lands.
+    private void HandleLand()
+    {
+        if (_isAlive.IsAlive() && !_isAlive.Value && _characterDiedEvent.IsAlive())
+            _characterDiedEvent.Raise();
+    }
+
+    private void HandlePogostickPickedUp()
+    {
+        _hasPogostick = true;
+        _characterStumble?.AddInvincibilityOwner(this, false);
+    }
+
+    private void HandleFallStarted()
+    {
+        if (_characterMotor.IsAlive() && _characterMotor.CurrentState is not CustomJumpingState)
+            CancelPogostick();
+    }
+
+    private void HandleDiveStarted() => CancelPogostick();
+
+    private void CancelPogostick()
+    {
+        if (!_hasPogostick)
+            return;
+        _hasPogostick = false;
+        _characterStumble?.RemoveInvincibilityOwner(this);
+        if (_pogostickFinishedEvent.IsAlive())
+            _pogostickFinishedEvent.Raise();
+    }
+}
