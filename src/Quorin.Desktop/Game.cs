@@ -1,13 +1,17 @@
 using Velk.Common;
+using Velk.Components.Json;
 using Velk.Components.Logging;
+
 using Velk.Components.Singletons;
 using Velk.Components.UI;
+using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
 using Velk.RunnerCore.Character;
 using Velk.RunnerCore.Entities;
 
@@ -21,6 +25,9 @@ public static class Game
 
     /// <summary>Where the run-systems start-up step is read from.</summary>
     public const string RunSystemsStep = "Bootstraps/RunSystemsBootstrapItemAsync";
+
+    /// <summary>The game's name at the content service.</summary>
+    public const string GameId = "quorin";
 
     /// <summary>
     /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
@@ -47,6 +54,7 @@ public static class Game
             InstallAudio(cl.Headless);
             FirstScene.Load(cl.Theme);
             StartLocalization();
+            StartMetaGame();
             StartRunSystems();
         }
         catch
@@ -114,6 +122,43 @@ public static class Game
         var refresh = step.Refresh(true);
         if (refresh.IsFaulted)
             throw new InvalidOperationException("Bootstrap failed at item " + step.Name + ".", refresh.Exception!.InnerException);
+    }
+
+    // Until the start-up runners and the game-data driver exist: the meta game is initialized here, then the built-in
+    // game data is installed and the profile loaded, and both broadcasts go out. Saves wait on the frame-delayed caller.
+    private static void StartMetaGame()
+    {
+        var caller = new SceneObject("FrameDelayedCaller");
+        caller.AddComponent<FrameDelayedCaller>();
+        EngineObject.DontDestroyOnLoad(caller);
+        GameStateManager.Instance.Initialize(GameDataManager.Instance);
+        _ = LoadMetaGameAsync(GameStateManager.Instance, GameDataManager.Instance);
+    }
+
+    private static async Task LoadMetaGameAsync(GameStateManager root, GameDataManager data)
+    {
+        try
+        {
+            var api = new Velk.Components.Orvix.APIProvider().ProvideAPI(null, null, null, false, false);
+            var load = await api.LoadLocalDataset(GameId, Application.Version, Application.PlatformName.ToLowerInvariant(), "", "default");
+            if (!load.Resolved || load.Value?.GamedataObjects is not { } objects)
+                throw new InvalidOperationException("The built-in game data could not be loaded: " + load.Message);
+            var record = objects.DeserializeJson<QuorinGameData>(new JsonContext())
+                ?? throw new InvalidOperationException("The built-in game data does not map onto the game-data record.");
+            data.SetDataObject(record, load.Value.GamedataIdentifier?.Key ?? "", false, false);
+            await root.DoProfileInitializationAsync();
+            var profiles = root.ProfileController!;
+            // Until the run tutorial exists, a fresh profile counts it as done, so runs are ordinary runs.
+            if (profiles.Profile is { IsFreshProfile: true } fresh)
+                fresh.TutorialState.SkipTutorialOverride();
+            profiles.InitializeIfFreshProfile();
+            root.RaiseOnProfileLoaded();
+            data.NotifyGameDataLoaded();
+        }
+        catch (Exception e)
+        {
+            Log.Meta.LogException(e);
+        }
     }
 
     /// <summary>Sounds decode in both modes (no device needed); the window plays them on the sound device when it has one.</summary>

@@ -206,8 +206,8 @@ public sealed class TrackPreview : ScriptBehaviour
         StartRun();
     }
 
-    // Opens the bundles, initializes the run systems (whose entity prewarm reads the bundles), selects the theme and
-    // waits for it (the runner dressed meanwhile), then loads it into the route and prepares the route.
+    // Opens the bundles, initializes the run systems (whose entity prewarm reads the bundles), dresses the runner,
+    // selects the theme and waits for it, then loads it into the route and prepares the route.
     private IEnumerator Begin(string themeId)
     {
         var front = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");

@@ -145,7 +145,7 @@ public class PreviewRunTests
             motor.StartMotor(0f);
             engine.Frame(Dt);
             Assert.True(motor.CanAccelerate);
-            Velk.Quorin.Meta.GameStateManager.Instance.ProfileController.DebugCharacterNoAcceleration = true;
+            Velk.Quorin.Meta.GameStateManager.Instance.ProfileController!.DebugCharacterNoAcceleration = true;
             Assert.False(motor.CanAccelerate);
             float elapsed = motor.ElapsedRunTime;
             engine.Frame(Dt);

@@ -28,7 +28,7 @@ public sealed class RunScoreTests : IDisposable
         _data.Delete(true);
     }
 
-    private static RunScore Score => GameStateManager.Instance.ProfileController.RunScore;
+    private static RunScore Score => GameStateManager.Instance.ProfileController!.RunScore;
 
     private static string State => Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!.CurrentState.ID;
 

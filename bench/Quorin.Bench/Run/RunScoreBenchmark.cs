@@ -34,7 +34,7 @@ public class RunScoreBenchmark
         }
         _pickup = Resources.Load<EventChannel>("Channels/MagnetPickedUp")
             ?? throw new InvalidOperationException("The pickup channel is missing.");
-        _score = GameStateManager.Instance.ProfileController.RunScore;
+        _score = GameStateManager.Instance.ProfileController!.RunScore;
         for (int i = 0; i < 120; i++)
             ScoringFrame();
     }

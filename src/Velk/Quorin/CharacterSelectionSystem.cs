@@ -112,7 +112,7 @@ public class CharacterSelectionSystem : AssetBundleSubSystem
         RequestOutfit(data.BundleID, outfit, OutfitVisualMode.Menu, config =>
         {
             SetSelectedMenuOutfit(config, outfit, data.BundleID);
-            GameStateManager.Instance.CharactersController.SelectCharacter(characterId, outfit);
+            GameStateManager.Instance.CharactersController?.SelectCharacter(characterId, outfit);
         }, () => EngineConsole.LogErrorFormat(this, MenuLoadFailedFormat, characterId, outfit));
     }
 
@@ -226,7 +226,7 @@ public class CharacterSelectionSystem : AssetBundleSubSystem
     // The profile's selection and its game-data record; false (with an error line for an unknown character) without one.
     private bool ProfileSelection(out CharacterData? data, out CharacterOutfitIdentifier selection)
     {
-        selection = GameStateManager.Instance.CharactersController.SelectedCharacter;
+        selection = GameStateManager.Instance.CharactersController?.SelectedCharacter ?? CharacterOutfitIdentifier.None;
         data = null;
         if (string.IsNullOrEmpty(selection.Character))
             return false;

@@ -52,7 +52,7 @@ public class RunStatePlaying : StateBehaviour
         // The anchor is taken from the route's StartPos once route generation is here.
         if (_runPlayStateEntered.IsAlive())
             _runPlayStateEntered.Raise();
-        _runScore = GameStateManager.Instance.ProfileController.RunScore;
+        _runScore = GameStateManager.Instance.ProfileController?.RunScore;
     }
 
     /// <summary>The run tick; the base update is not called.</summary>

@@ -43,8 +43,8 @@ public class SeasonHuntTokenLoader : ScriptBehaviour
     /// <summary>Replaces the shown token by the current season's; nothing happens without season data.</summary>
     public void LoadToken()
     {
-        var hunt = GameStateManager.Instance.HuntsController.CurrentSeasonHunt;
-        if (hunt.Data is null || _seasonTokenAssetSystem is null)
+        var hunt = GameStateManager.Instance.HuntsController?.CurrentSeasonHunt;
+        if (hunt?.Data is null || _seasonTokenAssetSystem is null)
             return;
         var tokenId = hunt.TokenId;
         if (_currentToken is not null)

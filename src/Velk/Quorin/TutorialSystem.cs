@@ -22,7 +22,7 @@ public class TutorialSystem : AssetSystem, ITutorialSystem
     private MainCharacterSystem? _mainCharacterSystem;
 
     /// <summary>True while the profile's run tutorial is not completed (also without a profile).</summary>
-    public bool IsRunTutorialActive => !(GameStateManager.Instance.ProfileController.Profile?.TutorialState?.RunTutorialCompleted ?? false);
+    public bool IsRunTutorialActive => !(GameStateManager.Instance.ProfileController?.Profile?.TutorialState?.RunTutorialCompleted ?? false);
 
     /// <summary>The death rewind: the runner's motor is soft-reset and its stumble state reset, then the callbacks run.</summary>
     public void RewindToLastCheckpoint()

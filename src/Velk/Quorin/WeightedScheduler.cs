@@ -239,7 +239,7 @@ public class WeightedScheduler : Scheduler, IContentCheck
     }
 
     private static bool IsRunTutorialCompleted() =>
-        GameStateManager.Instance.ProfileController.Profile?.TutorialState?.RunTutorialCompleted ?? false;
+        GameStateManager.Instance.ProfileController?.Profile?.TutorialState?.RunTutorialCompleted ?? false;
 
     /// <summary>A section of the pool (or the queue) with its weight, distance window and requested distance.</summary>
     [Serializable]

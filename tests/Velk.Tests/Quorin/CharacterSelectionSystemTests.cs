@@ -6,6 +6,8 @@ using Velk.Quorin.Meta.Data;
 using Velk.Tests.Components.AssetBundleSystem;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 
+using Velk.Tests.Quorin.Meta;
+
 namespace Velk.Tests.Quorin;
 
 public sealed class CharacterSelectionSystemTests : IDisposable
@@ -16,6 +18,7 @@ public sealed class CharacterSelectionSystemTests : IDisposable
 
     public CharacterSelectionSystemTests()
     {
+        MetaGame.Start();
         _c.Manifest("{'bundles': [{'name': 'character/marlo'}, {'name': 'character/trio'}]}");
         Outfit("character/marlo", "marlo_default", "Menu", "Run", "Idle", "Thumbnail");
         Outfit("character/marlo", "marlo_painter", "Menu", "Run", "Idle");
@@ -138,7 +141,7 @@ public sealed class CharacterSelectionSystemTests : IDisposable
         Settle();
         Assert.Equal("Trio_a_Menu", ((EngineObject)_system.SelectedMenuOutfit!).Name);
         Assert.Equal(("a", "Trio"), (_system.SelectedOutfitId, _system.SelectedCharacterBundle));
-        Assert.Equal(new CharacterOutfitIdentifier("trio", "a"), GameStateManager.Instance.CharactersController.SelectedCharacter);
+        Assert.Equal(new CharacterOutfitIdentifier("trio", "a"), GameStateManager.Instance.CharactersController!.SelectedCharacter);
         Assert.Single(_crashes.Lines);
         Assert.Empty(_c.Errors);
     }
@@ -151,7 +154,7 @@ public sealed class CharacterSelectionSystemTests : IDisposable
         Settle();
         Assert.Equal("marlo_default_Menu", ((EngineObject)_system.SelectedMenuOutfit!).Name);
 
-        GameStateManager.Instance.CharactersController.SelectCharacter("marlo", "painter");
+        GameStateManager.Instance.CharactersController!.SelectCharacter("marlo", "painter");
         ICharacterOutfitConfig? run = null;
         ICharacterOutfitIdleConfig? idle = null;
         bool refreshed = false;
@@ -170,7 +173,7 @@ public sealed class CharacterSelectionSystemTests : IDisposable
         Settle();
         Assert.Equal("Unable to load assets for character marlo, outfit gold", Assert.Single(_c.Errors, e => e.StartsWith("Unable", StringComparison.Ordinal)));
         Assert.Equal("painter", _system.SelectedOutfitId);
-        Assert.Equal(new CharacterOutfitIdentifier("marlo", "painter"), GameStateManager.Instance.CharactersController.SelectedCharacter);
+        Assert.Equal(new CharacterOutfitIdentifier("marlo", "painter"), GameStateManager.Instance.CharactersController!.SelectedCharacter);
     }
 
     [Theory]

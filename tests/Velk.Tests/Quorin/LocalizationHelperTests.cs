@@ -1,3 +1,4 @@
+using Velk.Components.Json;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
@@ -122,12 +123,8 @@ public sealed class LocalizationHelperTests : IDisposable
         Assert.Equal("", LocalizationHelper.GetCurrencyNameKey(CurrencyType.SprayCan));
     }
 
-    private sealed class Boxes : IQuorinDataProvider
-    {
-        public LootBoxDataCollection LootBoxes { get; } = new() { LootBoxes = { ["mystery"] = new LootBoxData { ID = "mystery", Name = "lootboxes.mystery.name" } } };
-
-        public CharacterDataCollection Characters { get; } = new();
-    }
+    private static QuorinGameData Boxes() =>
+        JsonApi.Deserialize<QuorinGameData>("""{"lootboxes":{"lootboxes":{"mystery":{"id":"mystery","name":"lootboxes.mystery.name"}}}}""")!;
 
     [Fact]
     public void A_loot_box_reward_names_the_box_and_one_the_game_data_lacks_is_empty_with_a_warning()
@@ -136,7 +133,7 @@ public sealed class LocalizationHelperTests : IDisposable
         Assert.Equal("You won ", LocalizationHelper.GetNotificationBodyWordHunt("", box));
         Assert.Equal("No loot box mystery in the game data: its reward has no text.", _ui.Warnings[^1]);
 
-        GameDataManager.Instance.SetDataObject(new Boxes(), "hash", false, false);
+        GameDataManager.Instance.SetDataObject(Boxes(), "hash", false, false);
         Assert.Equal("You won a mystery box", LocalizationHelper.GetNotificationBodyWordHunt("", box));
         Assert.Equal("You won ", LocalizationHelper.GetNotificationBodyWordHunt("", new RewardItemData { Type = RewardType.LootBox, ID = "gone" }));
         Assert.Equal("No loot box gone in the game data: its reward has no text.", _ui.Warnings[^1]);

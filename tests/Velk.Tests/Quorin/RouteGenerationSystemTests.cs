@@ -8,6 +8,7 @@ using Velk.RunnerCore;
 using Velk.RunnerCore.BuildingBlocks;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 using static Velk.Tests.RunnerCore.BuildingBlocks.ThemeFixtures;
+using Velk.Tests.Quorin.Meta;
 
 namespace Velk.Tests.Quorin;
 
@@ -21,6 +22,8 @@ public sealed class RouteGenerationSystemTests : IDisposable
 
     public RouteGenerationSystemTests()
     {
+        // A profile whose run tutorial is done: the routes are ordinary routes.
+        MetaGame.Start();
         _route.Initialize();
         _queue = WorkerQueue.Instance!;
     }
@@ -222,25 +225,24 @@ public sealed class RouteGenerationSystemTests : IDisposable
         "[-180, 180] Intro",
         "[180, 1260] ObstacleDeck",
         "[1260, 1440] EasyRun",
-        "[1440, 1620] TrainPair",
-        "[1620, 2160] RaisedComposite",
+        "[1440, 1980] RaisedComposite",
+        "[1980, 2160] TrainPair",
         "[2160, 2520] RaisedRun",
         "[2520, 3600] ObstacleDeck",
-        "[3600, 3780] TrainPair",
-        "[3780, 3960] Fallback",
-        "[3960, 4500] RaisedComposite",
-        "[4500, 4860] RaisedRun",
-        "[4860, 5940] ObstacleDeck",
-        "[5940, 6120] TrainPair",
-        "[6120, 6300] Fallback",
-        "[6300, 6840] RaisedComposite",
-        "[6840, 7200] RaisedRun",
-        "[7200, 8280] ObstacleDeck",
-        "[8280, 8460] TrainPair",
-        "[8460, 8640] Fallback",
-        "[8640, 9180] RaisedComposite",
-        "[9180, 9540] RaisedRun",
-        "[9540, 10080] ObstacleDeck",
+        "[3600, 3780] Fallback",
+        "[3780, 4320] RaisedComposite",
+        "[4320, 4680] RaisedRun",
+        "[4680, 5760] ObstacleDeck",
+        "[5760, 5940] TrainPair",
+        "[5940, 6120] Fallback",
+        "[6120, 6660] RaisedComposite",
+        "[6660, 7020] RaisedRun",
+        "[7020, 8100] ObstacleDeck",
+        "[8100, 8280] TrainPair",
+        "[8280, 8460] Fallback",
+        "[8460, 9000] RaisedComposite",
+        "[9000, 9360] RaisedRun",
+        "[9360, 10080] ObstacleDeck",
     ];
 
     private static readonly string[] ExpectedFirstChunks =
@@ -253,10 +255,10 @@ public sealed class RouteGenerationSystemTests : IDisposable
         "720 RampOntoTrain",
         "900 ObstaclesInLanes",
         "1080 ObstacleVariants",
-        "1260 ScatteredObstacles",
-        "1440 RampOntoTrain",
-        "1620 FlatRunWalls",
-        "1800 RaisedFloor",
+        "1260 PadRun",
+        "1440 FlatRunWalls",
+        "1620 RaisedFloor",
+        "1800 ScatteredObstacles",
     ];
 
     [Fact]

@@ -6,6 +6,8 @@ using Velk.Components.VisualStateMachine.Schematic;
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
+using Velk.Tests.Quorin.Meta;
 
 namespace Velk.Tests.Quorin;
 
@@ -39,6 +41,8 @@ public sealed class RunMachine : IDisposable
     public RunMachine(Action<JsonDict>? change = null, TestHost? host = null)
     {
         Host = host ?? new TestHost();
+        if (GameStateManager.Instance.ProfileController is null)
+            MetaGame.Start();
         System = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!;
         if (change is not null)
         {

@@ -179,7 +179,7 @@ public class RunStateSystemTests
         Assert.Equal(1, seconds);
         var analytics = Resources.Load<global::Velk.Quorin.Analytics.AnalyticsHelper>("Configs/AnalyticsHelper")!;
         Assert.Equal(2.5f, analytics.RunStats.RunTime, 3);
-        Assert.Equal(2.5f, GameStateManager.Instance.ProfileController.Profile!.TotalTimeInRuns, 3);
+        Assert.Equal(2.5f, GameStateManager.Instance.ProfileController!.Profile!.TotalTimeInRuns, 3);
         run.Raise("PlayerPausedRun");
         run.Host.StepFrame();
         run.System.Update();

@@ -4,6 +4,8 @@ using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 
+using Velk.Tests.Quorin.Meta;
+
 namespace Velk.Tests.Quorin;
 
 /// <summary>
@@ -43,6 +45,7 @@ public sealed class ScoreFixture : IDisposable
     public ScoreFixture()
     {
         Host = _content.StartHost();
+        MetaGame.Start();
         Multiplier = Asset<ScoreMultiplier>("Configs/ScoreMultiplier");
         Powerups = Asset<ActivePowerups>("Configs/ActivePowerups");
     }
@@ -53,7 +56,7 @@ public sealed class ScoreFixture : IDisposable
 
     public ActivePowerups Powerups { get; }
 
-    public RunScore Score => GameStateManager.Instance.ProfileController.RunScore;
+    public RunScore Score => GameStateManager.Instance.ProfileController!.RunScore;
 
     public IntVariable Mission => Asset<IntVariable>("Variables/Mission");
 

@@ -9,6 +9,8 @@ using Velk.Quorin.Meta.Data;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 using Front = Velk.Components.AssetBundleSystem.AssetBundleSystem;
 
+using Velk.Tests.Quorin.Meta;
+
 namespace Velk.Tests.Quorin;
 
 /// <summary>The shipped character "marlo" (bundle "character/marlo") through the shipped selection system and queues.</summary>
@@ -19,6 +21,7 @@ public sealed class ShippedCharacterTests : IDisposable
 
     public ShippedCharacterTests()
     {
+        MetaGame.Start();
         Front.Instance!.InitializeAsync(null, ConfigAsset.CreateInstance<AbsConfig>());
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "package", "gamedata", "characters.json"));
         var characters = JsonApi.Deserialize<CharacterDataCollection>(text)!;
@@ -66,7 +69,7 @@ public sealed class ShippedCharacterTests : IDisposable
     {
         var runner = EngineObject.Instantiate(Resources.Load<SceneObject>("Character/Runner")!);
         var model = runner.GetComponentInChildren<CharacterGraphics>()!;
-        var characters = GameStateManager.Instance.CharactersController;
+        var characters = GameStateManager.Instance.CharactersController!;
         // What the meta game's event controller does on a new selection.
         characters.OnSelectedCharacterChanged += _ => _selection.RefreshSelectedCharacter(
             () => _selection.RequestSelectedCharacterForRun(run => run.ApplyToCharacter(model, true), null));

@@ -6,6 +6,7 @@ using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.Tests.Common;
+using Velk.Tests.Quorin.Meta;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 
 namespace Velk.Tests.Quorin;
@@ -20,6 +21,7 @@ public sealed class WeightedSchedulerTests : IDisposable
 
     public WeightedSchedulerTests()
     {
+        MetaGame.Start();
         _scheduler.IntroSection = Section("Intro");
         _scheduler.TutorialSection = Section("Tutorial");
         _scheduler.FallbackSection = Section("Fallback");
@@ -43,7 +45,7 @@ public sealed class WeightedSchedulerTests : IDisposable
 
     private static bool TutorialCompleted
     {
-        set => GameStateManager.Instance.ProfileController.Profile!.TutorialState.RunTutorialCompleted = value;
+        set => GameStateManager.Instance.ProfileController!.Profile!.TutorialState.RunTutorialCompleted = value;
     }
 
     private string? Next(int distance, out float requested, VelkRandom? random = null)
@@ -58,7 +60,7 @@ public sealed class WeightedSchedulerTests : IDisposable
     public void A_new_asset_repeats_no_section_within_1900_and_the_least_profile_has_completed_the_run_tutorial()
     {
         Assert.Equal(1900f, _scheduler.MinimumRepeatDistance);
-        Assert.True(GameStateManager.Instance.ProfileController.Profile!.TutorialState.IsRunTutorialCompleted);
+        Assert.True(GameStateManager.Instance.ProfileController!.Profile!.TutorialState.IsRunTutorialCompleted);
         Assert.False(new TutorialState().RunTutorialCompleted);
     }
 

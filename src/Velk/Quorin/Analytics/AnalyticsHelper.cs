@@ -12,7 +12,7 @@ public class AnalyticsHelper : ConfigAsset
     public void UpdateRunTime(float deltaTime)
     {
         RunStats.RunTime += deltaTime;
-        if (GameStateManager.Instance.ProfileController.Profile is { } profile)
+        if (GameStateManager.Instance.ProfileController?.Profile is { } profile)
             profile.TotalTimeInRuns += deltaTime;
     }
 }

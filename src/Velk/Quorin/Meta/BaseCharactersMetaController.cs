@@ -4,9 +4,14 @@ namespace Velk.Quorin.Meta;
 /// The player's characters. Only the selection exists yet: until the roster is saved in the profile, the selected
 /// character and each character's last selected outfit are kept here, and nothing is selected at first.
 /// </summary>
-public class BaseCharactersMetaController
+public abstract class BaseCharactersMetaController : BaseMetaController
 {
     private readonly Dictionary<string, string> _lastSelectedOutfits = new(StringComparer.Ordinal);
+
+    protected BaseCharactersMetaController(GameStateManager manager, PexilLocalStorage localStorage)
+        : base(manager, localStorage)
+    {
+    }
 
     /// <summary>Raised with the new selection when it changes.</summary>
     public event Action<CharacterOutfitIdentifier>? OnSelectedCharacterChanged;

@@ -1,8 +1,18 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>The hunts of the meta game; only the current season hunt exists yet.</summary>
-public class BaseHuntsMetaController
+/// <summary>The meta controller of the word, character and season hunts. Its rules come with that feature.</summary>
+public abstract class BaseHuntsMetaController : BaseMetaController
 {
+    protected BaseHuntsMetaController(GameStateManager manager, PexilLocalStorage localStorage)
+        : base(manager, localStorage)
+    {
+    }
+
     /// <summary>The current season hunt; never empty.</summary>
     public SeasonHunt CurrentSeasonHunt { get; set; } = new();
+
+    /// <summary>Keeps the season-hunt progress at the start of a run, to tell the run's gain afterwards.</summary>
+    public virtual void TakeProgressSnapshot()
+    {
+    }
 }

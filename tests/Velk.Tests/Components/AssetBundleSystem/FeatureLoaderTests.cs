@@ -7,6 +7,8 @@ using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
 using Front = Velk.Components.AssetBundleSystem.AssetBundleSystem;
 
+using Velk.Tests.Quorin.Meta;
+
 namespace Velk.Tests.Components.AssetBundleSystem;
 
 public class FeatureLoaderTests : IDisposable
@@ -16,6 +18,7 @@ public class FeatureLoaderTests : IDisposable
 
     public FeatureLoaderTests()
     {
+        MetaGame.Start();
         _c.Manifest("{'bundles': [{'name': 'unthemed_assets'}, {'name': 'hunttokens'}]}")
             .File("unthemed_assets", "CityIcon_paris.json", "{'type': 'Velk.Components.AssetBundleSystem.CityIconConfiguration'}")
             .File("hunttokens", "Coin.json", "{'name': 'Coin'}")
@@ -26,7 +29,7 @@ public class FeatureLoaderTests : IDisposable
 
     public void Dispose()
     {
-        GameStateManager.Instance.HuntsController.CurrentSeasonHunt = new SeasonHunt();
+        GameStateManager.Instance.HuntsController!.CurrentSeasonHunt = new SeasonHunt();
         _c.Dispose();
     }
 
@@ -147,7 +150,7 @@ public class FeatureLoaderTests : IDisposable
     {
         _c.Front();
         var tokens = Tokens("coin");
-        GameStateManager.Instance.HuntsController.CurrentSeasonHunt = new SeasonHunt { Data = new SeasonHuntData { SeasonTokenId = "missing" } };
+        GameStateManager.Instance.HuntsController!.CurrentSeasonHunt = new SeasonHunt { Data = new SeasonHuntData { SeasonTokenId = "missing" } };
         var holder = new SceneObject("Holder");
         holder.SetActive(false);
         var loader = holder.AddComponent<SeasonHuntTokenLoader>();
@@ -160,7 +163,7 @@ public class FeatureLoaderTests : IDisposable
         Assert.Equal("Coin(Clone)", loader.CurrentToken!.Name);
         Assert.Same(loader.Transform, loader.CurrentToken.Transform.Parent);
 
-        GameStateManager.Instance.HuntsController.CurrentSeasonHunt = new SeasonHunt { Data = new SeasonHuntData { SeasonTokenId = "star" } };
+        GameStateManager.Instance.HuntsController!.CurrentSeasonHunt = new SeasonHunt { Data = new SeasonHuntData { SeasonTokenId = "star" } };
         loader.LoadToken();
         EngineObject.DestroyImmediate(holder);
         _c.Host.StepFrames(5);
@@ -171,7 +174,7 @@ public class FeatureLoaderTests : IDisposable
     public void Without_season_data_the_shown_token_stays()
     {
         _c.Front();
-        GameStateManager.Instance.HuntsController.CurrentSeasonHunt = new SeasonHunt { Data = new SeasonHuntData { SeasonTokenId = "coin" } };
+        GameStateManager.Instance.HuntsController!.CurrentSeasonHunt = new SeasonHunt { Data = new SeasonHuntData { SeasonTokenId = "coin" } };
         var holder = new SceneObject("Holder");
         holder.SetActive(false);
         var loader = holder.AddComponent<SeasonHuntTokenLoader>();
@@ -180,7 +183,7 @@ public class FeatureLoaderTests : IDisposable
         _c.Host.StepUntil(() => loader.CurrentToken is not null, 10);
         var shown = loader.CurrentToken;
 
-        GameStateManager.Instance.HuntsController.CurrentSeasonHunt = new SeasonHunt();
+        GameStateManager.Instance.HuntsController!.CurrentSeasonHunt = new SeasonHunt();
         loader.LoadToken();
         _c.Host.StepFrames(2);
 

@@ -7,6 +7,7 @@ using Velk.Quorin;
 using Velk.RunnerCore;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
+using Velk.Tests.Quorin.Meta;
 
 namespace Velk.Tests.RunnerCore.Character;
 
@@ -30,6 +31,8 @@ internal sealed class MotorFixture : IDisposable
     public MotorFixture(params string[] chunks)
     {
         Host = new TestHost();
+        // Runs are ordinary runs: the profile has its run tutorial done.
+        MetaGame.Start();
         Builder = new ChunkBuilder(PoolManager.Pools.Create("Chunks")!);
         Builder.Prepare(new Vector3(0f, 0f, -2f * WorldConstants.CellDepth));
         var random = new VelkRandom(new MTRandomGen(1, 0));

@@ -1,0 +1,10 @@
+namespace Velk.Quorin.Meta;
+
+/// <summary>The meta controller of the notification badges. Its rules come with that feature.</summary>
+public abstract class BaseBreadcrumbNotificationsMetaController : BaseMetaController
+{
+    protected BaseBreadcrumbNotificationsMetaController(GameStateManager manager, PexilLocalStorage localStorage)
+        : base(manager, localStorage)
+    {
+    }
+}

@@ -1,0 +1,179 @@
+using Velk.Common;
+using Velk.Components.Logging;
+using Velk.Components.UI;
+using Velk.Components.Utilities;
+using Velk.Engine;
+
+namespace Velk.Quorin.Meta;
+
+/// <summary>
+/// Loads the active profile and schedules every save. A save runs once, 10 quiet frames after its first request
+/// (later requests of the same kind join it), and writes the whole local save with the profile's hash. Cloud saves
+/// wait for the account layer: <see cref="ShouldCloudSync"/> is false, so cloud requests become disk saves. A save
+/// still waiting when the application quits is written at once.
+/// </summary>
+public class ProfileMetaController : BaseProfileMetaController
+{
+    private readonly string _deviceName;
+    private readonly PexilCloudSaveHelper _cloudSave;
+    private readonly Action _saveAction;
+    private readonly Velk.Engine.Engine? _engine;
+    private ViewConfig? _conflictView;
+    private bool _savingLocally;
+    private bool _savingRemotly;
+
+    public ProfileMetaController(GameStateManager manager, PexilLocalStorage localStorage)
+        : base(manager, localStorage)
+    {
+        _deviceName = Device.Name;
+        _cloudSave = new PexilCloudSaveHelper(localStorage);
+        _saveAction = RunSaveAction;
+        _engine = Velk.Engine.Engine.Current;
+        if (_engine is not null)
+            _engine.Quitting += OnQuitting;
+    }
+
+    /// <summary>Online, signed in and not anonymous; there are no accounts yet, so never.</summary>
+    public virtual bool ShouldCloudSync => false;
+
+    /// <summary>The screen a cloud-save conflict would show.</summary>
+    public ViewConfig? ConflictView => _conflictView;
+
+    /// <summary>A save is scheduled and not yet done.</summary>
+    public bool IsSavePending => _savingLocally || _savingRemotly;
+
+    public override void SetConflictViewConfig(ViewConfig? view) => _conflictView = view;
+
+    public override Task<bool> LoadOrCreateProfileAsync(bool notify, bool ignoreConflict)
+    {
+        bool mustSave = false;
+        var profile = LocalStorage.Profile;
+        if (profile is null)
+        {
+            profile = new ProfileState { IsFreshProfile = true };
+            mustSave = true;
+        }
+        if (string.IsNullOrEmpty(profile.ProfileID))
+            profile.ProfileID = Guid.NewGuid().ToString("D");
+        LocalStorage.Profile = profile;
+        SetActiveProfile(profile);
+        if (mustSave)
+            EnqueueSaveToDisk();
+        if (notify)
+            NotifyProfileLoaded();
+        return Task.FromResult(true);
+    }
+
+    public override void EnqueueSaveToDisk()
+    {
+        if (Profile is null || _savingLocally)
+            return;
+        _savingLocally = true;
+        Schedule();
+    }
+
+    public override void EnqueueSaveToCloud()
+    {
+        if (Profile is null)
+            return;
+        if (!ShouldCloudSync)
+        {
+            EnqueueSaveToDisk();
+            return;
+        }
+        if (_savingRemotly)
+            return;
+        _savingRemotly = true;
+        Schedule();
+    }
+
+    public override void EnqueueSave() => EnqueueSaveToCloud();
+
+    /// <summary>Stamps the profile, stores it in the local save with its hash and writes the file.</summary>
+    public override void SaveToDisk()
+    {
+        if (Profile is not { } profile)
+            return;
+        profile.LastSaved = DateTimeManager.Now.ToUniversalTime();
+        profile.Device = _deviceName;
+        LocalStorage.Profile = profile;
+        LocalStorage.UnsavedLocalHash = _cloudSave.CalculateProfileHash(profile);
+        LocalStorage.Save();
+        _savingLocally = false;
+    }
+
+    /// <summary>Saves to disk; the upload comes with the account layer.</summary>
+    public override Task SaveToCloud()
+    {
+        SaveToDisk();
+        return Task.CompletedTask;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        _engine?.Quitting -= OnQuitting;
+        base.Dispose(disposing);
+    }
+
+    // The start-up load runs on a pool thread: its registration is passed to the main thread.
+    private void Schedule()
+    {
+        var engine = Velk.Engine.Engine.Current;
+        if (engine is not null && !engine.IsMainThread)
+        {
+            engine.Context.Post(static state => ((ProfileMetaController)state!).Register(), this);
+            return;
+        }
+        Register();
+    }
+
+    private void Register()
+    {
+        if (FrameDelayedCaller.Instance is { } caller)
+        {
+            caller.Register(_saveAction);
+            return;
+        }
+        Log.Meta.LogWarningFormat("No frame-delayed caller runs: the profile is saved at once.");
+        RunSaveAction();
+    }
+
+    private void RunSaveAction() => _ = ExecuteSaveActionAsync();
+
+    // A failing save is logged; both flags are cleared so later saves still run.
+    private async Task ExecuteSaveActionAsync()
+    {
+        try
+        {
+            if (_savingRemotly)
+                await SaveToCloud();
+            else
+                SaveToDisk();
+        }
+        catch (Exception e)
+        {
+            Log.Meta.LogException(e);
+            CrashReportingWrapper.LogException(new QuorinException("The profile could not be saved.", e));
+        }
+        finally
+        {
+            _savingLocally = false;
+            _savingRemotly = false;
+        }
+    }
+
+    private void OnQuitting()
+    {
+        if (!IsSavePending)
+            return;
+        try
+        {
+            SaveToDisk();
+        }
+        catch (Exception e)
+        {
+            Log.Meta.LogException(e);
+        }
+        _savingRemotly = false;
+    }
+}

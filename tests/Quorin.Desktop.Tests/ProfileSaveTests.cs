@@ -1,0 +1,36 @@
+using Velk.Engine;
+using Velk.Quorin.Meta;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>The profile a headless desktop run saves is the one the next run with the same data folder loads.</summary>
+public sealed class ProfileSaveTests : IDisposable
+{
+    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-profile");
+
+    public void Dispose() => _data.Delete(true);
+
+    private (int Coins, int Keys, string Id) Run(Action<BaseProfileMetaController>? change = null)
+    {
+        using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]));
+        EngineConsole.WriteToStandardError = false;
+        var profiles = GameStateManager.Instance.ProfileController!;
+        for (int i = 0; i < 300 && !(profiles.Profile is { IsFreshProfile: false } && !((ProfileMetaController)profiles).IsSavePending); i++)
+            engine.Frame(1f / 60f);
+        change?.Invoke(profiles);
+        for (int i = 0; i < 12; i++)
+            engine.Frame(1f / 60f);
+        var wallet = profiles.Profile!.Wallet;
+        return (wallet.GetCurrency(CurrencyType.Coins), wallet.GetCurrency(CurrencyType.Keys), profiles.Profile.ProfileID!);
+    }
+
+    [Fact]
+    public void Wallet_changes_of_one_run_are_in_the_profile_after_a_restart_and_the_starting_rewards_come_once()
+    {
+        var first = Run(p => p.Profile!.Wallet.AddCurrency(CurrencyType.Coins, 40, RewardOrigin.Shop));
+        Assert.Equal((290, 3), (first.Coins, first.Keys));
+        var second = Run(p => p.Profile!.Wallet.RemoveCurrency(CurrencyType.Keys, 1));
+        Assert.Equal((290, 2, first.Id), second);
+        Assert.Equal((290, 2, first.Id), Run());
+    }
+}

@@ -1,0 +1,209 @@
+using Velk.Components.Json;
+using Velk.Engine;
+using Velk.Engine.Testing;
+using Velk.Quorin.Meta;
+
+namespace Velk.Tests.Quorin.Meta;
+
+public sealed class PexilLocalStorageTests : IDisposable
+{
+    private static readonly string[] Keys =
+    [
+        "Profile", "DataConsent", "Region", "UnsavedLocalHash", "SavedRemoteHash", "TempRemoteHash", "SelectedCityID",
+        "NewFeaturedCityPopupShownForID", "DidShowRestoreProgressOverlay", "MusicEnabled", "SoundEffectsEnabled",
+        "TopRunFriendsVisible", "RemindersEnabled",
+    ];
+
+    private readonly TestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static string SavePath => PexilLocalStorage.FilePath;
+
+    private static PexilLocalStorage Load()
+    {
+        var storage = new PexilLocalStorage();
+        storage.Initialize();
+        return storage;
+    }
+
+    // The save's own lines, without the category prefix; the JSON library logs its parse failure too.
+    private IEnumerable<string> Errors =>
+        _host.Errors.Where(e => e.Contains("[LocalStorage]", StringComparison.Ordinal)).Select(e => e[e.IndexOf("[LocalStorage]", StringComparison.Ordinal)..]);
+
+    [Fact]
+    public void A_fresh_install_loads_silently_with_the_four_flags_on_and_no_profile()
+    {
+        var storage = Load();
+        Assert.Null(storage.Profile);
+        Assert.True(storage.MusicEnabled && storage.SoundEffectsEnabled && storage.TopRunFriendsVisible && storage.RemindersEnabled);
+        Assert.Empty(Errors);
+        Assert.EndsWith("/Pexil/local_storage.json", SavePath);
+    }
+
+    [Fact]
+    public void A_file_with_only_the_music_flag_keeps_the_other_defaults_and_reports_the_missing_profile()
+    {
+        File.WriteAllText(SavePath, """{"MusicEnabled":false}""");
+        var storage = Load();
+        Assert.False(storage.MusicEnabled);
+        Assert.True(storage.SoundEffectsEnabled && storage.TopRunFriendsVisible && storage.RemindersEnabled);
+        Assert.Null(storage.Profile);
+        var error = Assert.Single(Errors);
+        Assert.StartsWith(PexilLocalStorage.CorruptionMessage, error);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_json_reports_both_errors_and_is_kept_aside_before_the_new_profile_overwrites_it()
+    {
+        const string damaged = "garbage, not a save at all";
+        File.WriteAllText(SavePath, damaged);
+        var storage = Load();
+        Assert.Null(storage.Profile);
+        var errors = Errors.ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Equal("[LocalStorage] Corruption detected. New save data will be created. The damaged save is kept as '" + SavePath + ".bad'.", errors[0]);
+        Assert.Matches(@"^\[LocalStorage\] JSON parse error at index \d+, snippet: ", errors[1]);
+
+        storage.Profile = new ProfileState { ProfileID = "new" };
+        Assert.True(storage.Save());
+        Assert.Equal(damaged, File.ReadAllText(SavePath + ".bad"));
+        Assert.Equal("new", Load().Profile!.ProfileID);
+    }
+
+    [Fact]
+    public void A_save_writes_every_key_in_order_even_empty_ones_and_reads_back()
+    {
+        var storage = Load();
+        storage.Profile = new ProfileState { ProfileID = "p1", TotalRuns = 4 };
+        storage.Region = "de";
+        storage.RemindersEnabled = false;
+        Assert.True(storage.Save());
+        var json = (JsonDict)JsonApi.DeserializeDom(File.ReadAllText(SavePath))!;
+        Assert.Equal(Keys, json.Keys);
+        var again = Load();
+        Assert.Equal(("p1", 4, "de", false), (again.Profile!.ProfileID, again.Profile.TotalRuns, again.Region, again.RemindersEnabled));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Clearing_deletes_the_file()
+    {
+        var storage = Load();
+        storage.Save();
+        Assert.True(File.Exists(SavePath));
+        Assert.True(storage.Clear());
+        Assert.False(File.Exists(SavePath));
+    }
+
+    // A save interrupted after each step leaves on disk what the snapshot holds; every reload is a whole profile.
+    [Fact]
+    public void A_save_stopped_after_any_step_reloads_the_old_or_the_new_profile_whole()
+    {
+        var first = Load();
+        first.Profile = Profile(1);
+        Assert.True(first.Save());
+
+        var snapshots = new List<(string Step, string Folder)>();
+        var folder = Path.GetDirectoryName(SavePath)!;
+        var storage = new PexilLocalStorage();
+        storage.Initialize(SavePath, new SnapshottingStorage(SavePath, step => snapshots.Add((step, Snapshot(folder, step)))));
+        storage.Profile = Profile(2);
+        Assert.True(storage.Save());
+
+        Assert.Equal(["part of the temporary file", "all of the temporary file", "the rename"], snapshots.Select(s => s.Step));
+        foreach (var (step, copy) in snapshots)
+        {
+            var reloaded = new PexilLocalStorage();
+            reloaded.Initialize(Path.Combine(copy, PexilLocalStorage.FileName), null);
+            var profile = reloaded.Profile;
+            Assert.True(profile is not null, step);
+            Assert.Equal(step == "the rename" ? 2 : 1, profile!.TotalRuns);
+            Assert.Equal(100 * profile.TotalRuns, profile.Wallet.GetCurrency(CurrencyType.Coins));
+            Assert.False(File.Exists(Path.Combine(copy, "local_storage_temp.json")), step);
+        }
+        Assert.Empty(_host.Errors);
+    }
+
+    internal static ProfileState Profile(int runs)
+    {
+        var profile = new ProfileState { ProfileID = "kill-" + runs, TotalRuns = runs };
+        profile.Wallet.AddCurrency(CurrencyType.Coins, 100 * runs, RewardOrigin.Default);
+        for (int i = 0; i < 200 * runs; i++)
+            profile.FTUEPopupsSeen.Add("popup-" + i);
+        return profile;
+    }
+
+    private string Snapshot(string folder, string step)
+    {
+        var copy = Path.Combine(_host.DataDirectory, "snapshot-" + step.Replace(' ', '-'));
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(folder))
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)), true);
+        return copy;
+    }
+
+    /// <summary>A file store that reports the disk's state after each step of a save.</summary>
+    private sealed class SnapshottingStorage(string path, Action<string> snapshot) : FileStringStorage(path, text => JsonApi.DeserializeDom(text) is not null)
+    {
+        protected override Stream? OpenWriteStream(string file) => new StepStream(base.OpenWriteStream(file)!, snapshot);
+
+        protected override void ReplaceFile(string source, string destination)
+        {
+            base.ReplaceFile(source, destination);
+            snapshot("the rename");
+        }
+    }
+
+    private sealed class StepStream(Stream inner, Action<string> snapshot) : Stream
+    {
+        private bool _contentStarted;
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => inner.CanSeek;
+
+        public override bool CanWrite => inner.CanWrite;
+
+        public override long Length => inner.Length;
+
+        public override long Position { get => inner.Position; set => inner.Position = value; }
+
+        public override void Flush() => inner.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => inner.Seek(offset, origin);
+
+        public override void SetLength(long value) => inner.SetLength(value);
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            // The byte-order mark comes first; the text is cut in the middle.
+            if (_contentStarted || buffer.Length <= 3)
+            {
+                inner.Write(buffer);
+                return;
+            }
+            _contentStarted = true;
+            int half = buffer.Length / 2;
+            inner.Write(buffer[..half]);
+            inner.Flush();
+            snapshot("part of the temporary file");
+            inner.Write(buffer[half..]);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                inner.Flush();
+                inner.Dispose();
+                snapshot("all of the temporary file");
+            }
+            base.Dispose(disposing);
+        }
+    }
+}
