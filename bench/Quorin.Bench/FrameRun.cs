@@ -1,38 +1,247 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Quorin.Desktop;
 
 namespace Quorin.Bench;
 
-/// <summary>Runs the headless game and reports the frame-time median, the 99th percentile and bytes allocated per frame.</summary>
+/// <summary>
+/// Runs the headless game from its start and reports: the slowest frame after the first second of the run (60 frames
+/// at the game's step) and every frame over 4 ms; then, after the warm-up, the median, the 99th percentile and the
+/// slowest frame, the bytes allocated per frame on all threads and on the main thread, the collections of each
+/// generation and the managed heap before and after. `--blocks` prints the median of every 500 frames, to see where the
+/// code becomes steady. The first frame waits for the background code warm-up (`--no-wait`: it does not). A slow
+/// frame in which the scheduler took the main thread off the processor for another process (an involuntary context
+/// switch, on a busy machine) is counted apart from the others.
+/// The run takes the executable's runtime settings (its runtimeconfig.json) unless tiering variables are set
+/// (DOTNET_TieredCompilation, DOTNET_TieredPGO, DOTNET_TC_..., DOTNET_ReadyToRun), which compare other choices.
+/// </summary>
 public static class FrameRun
 {
+    public const int DefaultWarmupFrames = 1000;
+    public const int FramesPerSecond = 60;
+    public const double StallMilliseconds = 4.0;
+    private const int BlockFrames = 500;
+
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
-        int warmup = Math.Min(200, frames / 4);
+        if (RelaunchWithGameSettings(args) is int code)
+            return code;
+        int frames = 20_000;
+        int warmup = DefaultWarmupFrames;
+        bool blocks = false;
+        bool realTime = false;
+        bool noWait = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--warmup":
+                    warmup = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--blocks":
+                    blocks = true;
+                    break;
+                case "--real-time":
+                    realTime = true;
+                    break;
+                case "--no-wait":
+                    noWait = true;
+                    break;
+                default:
+                    frames = int.Parse(args[i], CultureInfo.InvariantCulture);
+                    break;
+            }
+        }
+
+        var output = Console.Out;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"runtime: {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}; tiered compilation {Setting("System.Runtime.TieredCompilation")}, tiered PGO {Setting("System.Runtime.TieredPGO")}, ready to run {Setting("System.Runtime.ReadyToRun")} (TC_* / DOTNET_* variables: {TieringVariables()}); GC {(GCSettings.IsServerGC ? "server" : "workstation")}, {GCSettings.LatencyMode}"));
+
         var data = Directory.CreateTempSubdirectory("quorin-bench");
+        int total = warmup + frames;
+        var times = new double[total];
+        var preempted = new bool[total];
+        long startTicks = Stopwatch.GetTimestamp();
         var cl = Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]);
         using (var engine = Game.Start(cl))
         {
+            double startMs = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
             Velk.Engine.EngineConsole.WriteToStandardError = false;
-            for (int i = 0; i < warmup; i++)
-                engine.Frame();
-            var times = new double[frames];
-            long allocated = 0;
-            for (int i = 0; i < frames; i++)
+            // A run in a window spends these seconds on the loading and start screens (the runner idles three seconds
+            // before it runs); the frames here come ten times faster, so they wait for the warm-up instead.
+            var compiled = Velk.Engine.CodeWarmup.Start();
+            long waitTicks = Stopwatch.GetTimestamp();
+            if (!noWait)
+                compiled.Wait();
+            double waitMs = Stopwatch.GetElapsedTime(waitTicks).TotalMilliseconds;
+            long frameTicks = Stopwatch.Frequency / FramesPerSecond;
+            long next = Stopwatch.GetTimestamp();
+            long heapStart = 0, allocatedStart = 0, threadStart = 0;
+            int gen0 = 0, gen1 = 0, gen2 = 0;
+            for (int i = 0; i < total; i++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                if (i == warmup)
+                {
+                    heapStart = GC.GetTotalMemory(false);
+                    gen0 = GC.CollectionCount(0);
+                    gen1 = GC.CollectionCount(1);
+                    gen2 = GC.CollectionCount(2);
+                    allocatedStart = GC.GetTotalAllocatedBytes(true);
+                    threadStart = GC.GetAllocatedBytesForCurrentThread();
+                }
+                if (realTime)
+                {
+                    next += frameTicks;
+                    while (Stopwatch.GetTimestamp() < next)
+                        Thread.Sleep(1);
+                }
+                long switches = InvoluntarySwitches();
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame();
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                preempted[i] = times[i] > StallMilliseconds && InvoluntarySwitches() != switches;
             }
-            Array.Sort(times);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames: {frames}  median: {times[frames / 2]:F4} ms  p99: {times[(int)(frames * 0.99)]:F4} ms  allocated: {(double)allocated / frames:F1} bytes/frame"));
+            long threadAllocated = GC.GetAllocatedBytesForCurrentThread() - threadStart;
+            long allocated = GC.GetTotalAllocatedBytes(true) - allocatedStart;
+            long heapEnd = GC.GetTotalMemory(false);
+            gen0 = GC.CollectionCount(0) - gen0;
+            gen1 = GC.CollectionCount(1) - gen1;
+            gen2 = GC.CollectionCount(2) - gen2;
+
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up: {startMs:F0} ms to a running first scene"));
+            output.WriteLine(compiled.IsCompletedSuccessfully
+                ? string.Create(CultureInfo.InvariantCulture, $"code warm-up: {compiled.Result} methods compiled in the background in {Velk.Engine.CodeWarmup.Duration.TotalMilliseconds:F0} ms; the first frame waited {waitMs:F0} ms for it")
+                : "code warm-up: " + (compiled.IsCompleted ? "failed" : "still running at the end"));
+            ReportStalls(output, times, preempted);
+            if (blocks)
+                ReportBlocks(output, times);
+
+            var steady = times.AsSpan(warmup).ToArray();
+            Array.Sort(steady);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames: {frames} after a warm-up of {warmup}  p50: {steady[frames / 2]:F4} ms  p99: {steady[(int)(frames * 0.99)]:F4} ms  max: {steady[^1]:F4} ms"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"allocated: {(double)allocated / frames:F1} bytes/frame on all threads, {(double)threadAllocated / frames:F1} on the main thread  collections: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}  managed heap: {heapStart / 1024.0 / 1024.0:F2} MB at the start, {heapEnd / 1024.0 / 1024.0:F2} MB at the end"));
         }
         data.Delete(true);
         return 0;
+    }
+
+    private static void ReportStalls(TextWriter output, double[] times, bool[] preempted)
+    {
+        double max = 0, maxOwn = 0;
+        int maxAt = -1, maxOwnAt = -1, over = 0, overPreempted = 0;
+        var list = new List<string>();
+        for (int i = FramesPerSecond; i < times.Length; i++)
+        {
+            if (times[i] > max)
+            {
+                max = times[i];
+                maxAt = i;
+            }
+            if (!preempted[i] && times[i] > maxOwn)
+            {
+                maxOwn = times[i];
+                maxOwnAt = i;
+            }
+            if (times[i] > StallMilliseconds)
+            {
+                over++;
+                if (preempted[i])
+                    overPreempted++;
+                if (list.Count < 12)
+                    list.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F1}{(preempted[i] ? " preempted" : "")}"));
+            }
+        }
+        double firstSecond = 0;
+        for (int i = 0; i < Math.Min(FramesPerSecond, times.Length); i++)
+            firstSecond = Math.Max(firstSecond, times[i]);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"whole run: slowest of the first {FramesPerSecond} frames {firstSecond:F2} ms; after them slowest {max:F2} ms (frame {maxAt}), slowest not preempted {maxOwn:F2} ms (frame {maxOwnAt}); {over} frames over {StallMilliseconds} ms, {overPreempted} of them preempted{(list.Count > 0 ? " (frame: ms " + string.Join(", ", list) + ")" : "")}"));
+    }
+
+    private static void ReportBlocks(TextWriter output, double[] times)
+    {
+        var line = new System.Text.StringBuilder("medians of each 500 frames (ms):");
+        var block = new double[BlockFrames];
+        for (int start = 0; start + BlockFrames <= times.Length; start += BlockFrames)
+        {
+            Array.Copy(times, start, block, 0, BlockFrames);
+            Array.Sort(block);
+            line.Append(CultureInfo.InvariantCulture, $" {block[BlockFrames / 2]:F3}");
+        }
+        output.WriteLine(line.ToString());
+    }
+
+    /// <summary>
+    /// Runs the frame run again in a child process with the executable's tiering settings when this process has
+    /// others and no tiering variable asks for a comparison; null when this process is the one to measure.
+    /// </summary>
+    private static int? RelaunchWithGameSettings(string[] args)
+    {
+        if (TieringVariables() != "none")
+            return null;
+        var config = Path.Combine(AppContext.BaseDirectory, "Quorin.runtimeconfig.json");
+        if (!File.Exists(config))
+            return null;
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(config));
+        if (!document.RootElement.GetProperty("runtimeOptions").TryGetProperty("configProperties", out var properties))
+            return null;
+        var variables = new Dictionary<string, string>();
+        foreach (var (property, variable) in new[] { ("System.Runtime.TieredCompilation", "DOTNET_TieredCompilation"), ("System.Runtime.TieredPGO", "DOTNET_TieredPGO") })
+        {
+            if (properties.TryGetProperty(property, out var value) && Setting(property) != value.ToString())
+                variables[variable] = value.GetBoolean() ? "1" : "0";
+        }
+        if (variables.Count == 0)
+            return null;
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        // Started through the bench's own launcher, or through dotnet with the assembly.
+        if (Path.GetFileName(Environment.ProcessPath!) is not ("Quorin.Bench" or "Quorin.Bench.exe"))
+            start.ArgumentList.Add(typeof(FrameRun).Assembly.Location);
+        start.ArgumentList.Add("--frame-run");
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        foreach (var (name, value) in variables)
+            start.Environment[name] = value;
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
+    private static long InvoluntarySwitches()
+    {
+        if (!OperatingSystem.IsLinux())
+            return 0;
+        return GetResourceUsage(ResourceUsageThread, out var usage) == 0 ? usage.InvoluntarySwitches : 0;
+    }
+
+    private const int ResourceUsageThread = 1;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getrusage")]
+    private static extern int GetResourceUsage(int who, out ResourceUsage usage);
+
+    // struct rusage on 64-bit Linux: two timevals, then fourteen longs ending in the voluntary and involuntary switches.
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct ResourceUsage
+    {
+        public long UserSeconds, UserMicroseconds, SystemSeconds, SystemMicroseconds;
+        public long MaxResident, SharedMemory, UnsharedData, UnsharedStack, MinorFaults, MajorFaults, Swaps;
+        public long BlockInputs, BlockOutputs, MessagesSent, MessagesReceived, Signals, VoluntarySwitches, InvoluntarySwitches;
+    }
+
+    private static string Setting(string name) => AppContext.GetData(name)?.ToString() ?? "default";
+
+    private static string TieringVariables()
+    {
+        var found = new List<string>();
+        foreach (System.Collections.DictionaryEntry e in Environment.GetEnvironmentVariables())
+        {
+            var key = (string)e.Key;
+            if (key.StartsWith("DOTNET_", StringComparison.Ordinal) && (key.Contains("Tiered", StringComparison.Ordinal) || key.Contains("TC_", StringComparison.Ordinal) || key.Contains("ReadyToRun", StringComparison.Ordinal) || key.Contains("OSR", StringComparison.Ordinal)))
+                found.Add(key + "=" + e.Value);
+        }
+        return found.Count == 0 ? "none" : string.Join(" ", found);
     }
 }

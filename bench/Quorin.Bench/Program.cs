@@ -5,8 +5,10 @@ namespace Quorin.Bench;
 public static class Program
 {
     /// <summary>
-    /// `--frame-run [N]` runs the headless game for N frames and prints frame times and allocations;
     /// `--route-run [N]` streams the route at 35 units a second for N frames and prints frame times and allocations;
+    /// `--frame-run [N] [--warmup W] [--blocks] [--real-time] [--no-wait]` runs the headless game for W + N frames and prints its
+    /// stalls, frame times, allocations and collections (FrameRun);
+    /// `--json-sizes` prints what reading each JSON benchmark document allocates beside the size of its tree;
     /// `--render-run` draws 3,000 boxes in 200 materials in a window (run it under a display);
     /// anything else goes to BenchmarkDotNet (for example `--filter *Kernel*`).
     /// </summary>
@@ -16,6 +18,8 @@ public static class Program
             return FrameRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--route-run")
             return Route.RouteRun.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "--json-sizes")
+            return Json.JsonAllocationRun.Run(Console.Out);
         if (args.Length > 0 && args[0] == "--render-run")
             return Rendering.RenderBenchmark.Run(Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

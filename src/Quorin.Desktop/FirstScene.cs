@@ -49,38 +49,11 @@ public static class FirstScene
         Shader.SetGlobalFloat("_BendX", -0.001f);
         Shader.SetGlobalFloat("_BendY", -0.0005f);
 
-        // The runner's rig plays the run character's controller from content: it idles, then runs on "RunStart".
-        if (runner?.GetComponentInChildren<Animator>() is { } animator)
-        {
-            var random = Resources.Load<CharacterAnimationConfig>(AnimationConfig)?.RandomContainer?.Random;
-            foreach (var randomizer in animator.GetBehaviours<BaseAnimatorRandomizer>())
-                randomizer.SetRandom(random);
-            if (motor is not null)
-                FollowMoves(motor.Events, animator);
-            Tween.Sequence()
-                .AppendInterval(RunnerIdleSeconds)
-                .AppendCallback(() =>
-                {
-                    animator.SetTrigger(CharacterAnimatorConstants.ParamTrigger_RunStart);
-                    preview.StartRun();
-                })
-                .SetTarget(animator);
-        }
+        // The runner idles (blinking and glancing about, its graphics controller drives the rig), then runs.
+        if (runner?.GetComponentInChildren<Animator>() is not null)
+            Tween.Sequence().AppendInterval(RunnerIdleSeconds).AppendCallback(preview.StartRun).SetTarget(preview);
         else
-        {
             preview.StartRun();
-        }
         return scene;
-    }
-
-    // Until the character's graphics controller exists, the rig shows the motor's moves.
-    private static void FollowMoves(CharacterMotorEvents events, Animator animator)
-    {
-        events.OnJumpStarted.AddListener(_ => animator.SetTrigger(CharacterAnimatorConstants.ParamTrigger_Jump));
-        events.OnFallStarted.AddListener(() => animator.SetBool(CharacterAnimatorConstants.ParamBool_Falling, true));
-        events.OnLand.AddListener(() => animator.SetBool(CharacterAnimatorConstants.ParamBool_Falling, false));
-        events.OnRollStarted.AddListener(() => animator.SetTrigger(CharacterAnimatorConstants.ParamTrigger_Roll));
-        events.OnLaneChangeStarted.AddListener(offset => animator.SetTrigger(
-            offset < 0 ? CharacterAnimatorConstants.ParamTrigger_LaneChangeLeft : CharacterAnimatorConstants.ParamTrigger_LaneChangeRight));
     }
 }

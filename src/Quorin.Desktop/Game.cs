@@ -1,7 +1,5 @@
 using Velk.Common;
-using Velk.Components.Json;
 using Velk.Components.Logging;
-
 using Velk.Components.Singletons;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
@@ -10,10 +8,11 @@ using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
+using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
-using Velk.Quorin.Meta.Data;
 using Velk.RunnerCore.Character;
 using Velk.RunnerCore.Entities;
+using APIProviderSettings = Velk.Components.Orvix.APIProviderSettings;
 
 namespace Quorin.Desktop;
 
@@ -23,17 +22,19 @@ public static class Game
     /// <summary>Where the localization start-up step is read from.</summary>
     public const string LocalizationStep = "Bootstraps/LocalizationBootstrapItemAsync";
 
+    /// <summary>Where the content and synchronization start-up steps are read from.</summary>
+    public const string OrvixStep = "Bootstraps/OrvixBootstrapItemAsync";
+    public const string SynchronizationStep = "Bootstraps/SynchronizationBootstrapItemAsync";
+
     /// <summary>Where the run-systems start-up step is read from.</summary>
     public const string RunSystemsStep = "Bootstraps/RunSystemsBootstrapItemAsync";
 
-    /// <summary>The game's name at the content service.</summary>
-    public const string GameId = "quorin";
-
     /// <summary>
     /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
-    /// the one the command line picks (tests give a headless one with a locale of their choice).
+    /// the one the command line picks (tests give a headless one with a locale of their choice); online options replace
+    /// the network, the reachability sites and the loops' waits (tests give a loopback or a failing network).
     /// </summary>
-    public static Engine Start(CommandLine cl, IEngineBackend? backend = null)
+    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null)
     {
         var options = new EngineOptions
         {
@@ -47,14 +48,21 @@ public static class Game
         EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
         backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
         var engine = Engine.Start(backend, options);
+        // Code first reached in the middle of a run is compiled in the background meanwhile (docs/performance.md).
+        CodeWarmup.Start(typeof(Engine).Assembly, typeof(Log).Assembly, typeof(Game).Assembly, backend.GetType().Assembly);
         try
         {
             InstallServices();
             ApplyPhysicsSettings();
             InstallAudio(cl.Headless);
+            // Until the start-up runs from its own scene: a runner without steps, whose main-scene signal opens once
+            // the first scene has woken (the run character's graphics wait for it).
+            var bootstrap = new SceneObject(nameof(BootstrapAsync)).AddComponent<BootstrapAsync>();
+            var profileLoad = StartMetaGame();
             FirstScene.Load(cl.Theme);
+            bootstrap.MainSceneAwakeStart = true;
+            StartOnlineServices(online ?? new OnlineOptions(), profileLoad);
             StartLocalization();
-            StartMetaGame();
             StartRunSystems();
         }
         catch
@@ -95,6 +103,98 @@ public static class Game
             throw new InvalidOperationException($"The physics settings '{PhysicsSettings.ResourcePath}' are missing or broken under '{Paths.ResourcesPath}'.");
     }
 
+    /// <summary>
+    /// The one shared HTTP client (no proxy, 2000 ms) for reachability, the meta back-end and the content service,
+    /// then the content and synchronization steps, with the start-up's own reachability probe beside them. Until the
+    /// start-up runner holds these steps they run here, one after the other.
+    /// </summary>
+    private static void StartOnlineServices(OnlineOptions options, Task profileLoad)
+    {
+        var network = options.Network;
+        var client = ServiceHelper.CreateDefaultClient(network?.Invoke());
+        var online = OnlineStateHelperAsync.Instance;
+        if (options.PollingSites is { } sites)
+            OnlineStateHelperAsync.PollingSites = sites;
+        if (options.Delay is { } delay)
+        {
+            online.Delay = delay;
+            OrvixHelperAsync.Instance.Delay = delay;
+        }
+        online.Initialize(client);
+        MetaServiceHelper.CreateInstance(client);
+        var orvix = OrvixHelperAsync.Instance;
+        orvix.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
+        orvix.Initialize(client, Resources.Load<DebugGameSettings>("Configs/DebugGameSettings"), Resources.Load<GameVersion>("Configs/GameVersion"));
+        var content = LoadStep<OrvixBootstrapItemAsync>(OrvixStep);
+        var synchronization = LoadStep<SynchronizationBootstrapItemAsync>(SynchronizationStep);
+        content.Initialize(null);
+        synchronization.Initialize(null);
+        online.SoftRefresh = () => RefreshOnlineSteps(content, synchronization, false);
+        _ = StartOnlineSteps(online, content, synchronization, profileLoad);
+    }
+
+    private static async Task StartOnlineSteps(OnlineStateHelperAsync online, BootstrapItemAsync content, BootstrapItemAsync synchronization, Task profileLoad)
+    {
+        var probe = online.UpdateNetworkReachability();
+        var refresh = RefreshOnlineSteps(content, synchronization, true);
+        await refresh;
+        online.OnlineBootstrap = await probe;
+        await FinishProfileAsync(GameStateManager.Instance, GameDataManager.Instance, profileLoad);
+    }
+
+    // Until the start-up runners exist: the meta game is initialized before the first scene (its components read the
+    // profile controller) and the profile load starts at once (the synchronization step waits for it). Saves wait on
+    // the frame-delayed caller, kept across scenes.
+    private static Task StartMetaGame()
+    {
+        var caller = new SceneObject(nameof(FrameDelayedCaller));
+        caller.AddComponent<FrameDelayedCaller>();
+        EngineObject.DontDestroyOnLoad(caller);
+        GameStateManager.Instance.Initialize(GameDataManager.Instance);
+        return GameStateManager.Instance.DoProfileInitializationAsync();
+    }
+
+    // Once the profile is loaded and the game data installed: the fresh profile's rewards, then both broadcasts.
+    private static async Task FinishProfileAsync(GameStateManager root, GameDataManager data, Task profileLoad)
+    {
+        try
+        {
+            await profileLoad;
+            var profiles = root.ProfileController!;
+            // Until the run tutorial exists, a fresh profile counts it as done, so runs are ordinary runs.
+            if (profiles.Profile is { IsFreshProfile: true } fresh)
+                fresh.TutorialState.SkipTutorialOverride();
+            profiles.InitializeIfFreshProfile();
+            root.RaiseOnProfileLoaded();
+            data.NotifyGameDataLoaded();
+        }
+        catch (Exception e)
+        {
+            Log.Meta.LogException(e);
+        }
+    }
+
+    private static async Task<bool> RefreshOnlineSteps(BootstrapItemAsync content, BootstrapItemAsync synchronization, bool isHardRefresh)
+    {
+        BootstrapItemAsync step = content;
+        try
+        {
+            await content.Refresh(isHardRefresh);
+            step = synchronization;
+            await synchronization.Refresh(isHardRefresh);
+            return true;
+        }
+        catch (Exception e)
+        {
+            EngineConsole.LogError("Bootstrap failed at item " + step.Name + ".\n" + e);
+            return false;
+        }
+    }
+
+    private static T LoadStep<T>(string path)
+        where T : BootstrapItemAsync =>
+        Resources.Load<T>(path) ?? throw new InvalidOperationException($"The start-up step '{path}' is missing under '{Paths.ResourcesPath}'.");
+
     // Until the start-up runners exist: the localization step runs here and the UI opens its start view once it is done.
     private static void StartLocalization()
     {
@@ -122,43 +222,6 @@ public static class Game
         var refresh = step.Refresh(true);
         if (refresh.IsFaulted)
             throw new InvalidOperationException("Bootstrap failed at item " + step.Name + ".", refresh.Exception!.InnerException);
-    }
-
-    // Until the start-up runners and the game-data driver exist: the meta game is initialized here, then the built-in
-    // game data is installed and the profile loaded, and both broadcasts go out. Saves wait on the frame-delayed caller.
-    private static void StartMetaGame()
-    {
-        var caller = new SceneObject("FrameDelayedCaller");
-        caller.AddComponent<FrameDelayedCaller>();
-        EngineObject.DontDestroyOnLoad(caller);
-        GameStateManager.Instance.Initialize(GameDataManager.Instance);
-        _ = LoadMetaGameAsync(GameStateManager.Instance, GameDataManager.Instance);
-    }
-
-    private static async Task LoadMetaGameAsync(GameStateManager root, GameDataManager data)
-    {
-        try
-        {
-            var api = new Velk.Components.Orvix.APIProvider().ProvideAPI(null, null, null, false, false);
-            var load = await api.LoadLocalDataset(GameId, Application.Version, Application.PlatformName.ToLowerInvariant(), "", "default");
-            if (!load.Resolved || load.Value?.GamedataObjects is not { } objects)
-                throw new InvalidOperationException("The built-in game data could not be loaded: " + load.Message);
-            var record = objects.DeserializeJson<QuorinGameData>(new JsonContext())
-                ?? throw new InvalidOperationException("The built-in game data does not map onto the game-data record.");
-            data.SetDataObject(record, load.Value.GamedataIdentifier?.Key ?? "", false, false);
-            await root.DoProfileInitializationAsync();
-            var profiles = root.ProfileController!;
-            // Until the run tutorial exists, a fresh profile counts it as done, so runs are ordinary runs.
-            if (profiles.Profile is { IsFreshProfile: true } fresh)
-                fresh.TutorialState.SkipTutorialOverride();
-            profiles.InitializeIfFreshProfile();
-            root.RaiseOnProfileLoaded();
-            data.NotifyGameDataLoaded();
-        }
-        catch (Exception e)
-        {
-            Log.Meta.LogException(e);
-        }
     }
 
     /// <summary>Sounds decode in both modes (no device needed); the window plays them on the sound device when it has one.</summary>

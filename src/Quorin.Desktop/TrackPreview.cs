@@ -22,6 +22,10 @@ public sealed class TrackPreview : ScriptBehaviour
 
     public const string ThemeSystemPath = "Systems/ThemeSystem";
 
+    public const string SelectionSystemPath = "Systems/CharacterSelectionSystem";
+
+    public const string TutorialSystemPath = "Systems/TutorialSystem";
+
     /// <summary>Raised when the runner has died (on landing when killed in the air).</summary>
     public const string DiedChannelPath = "Channels/CharacterDied";
 
@@ -58,6 +62,12 @@ public sealed class TrackPreview : ScriptBehaviour
 
     [NonSerialized]
     private EventChannel? _died;
+
+    [NonSerialized]
+    private CharacterGraphicsController? _graphics;
+
+    [NonSerialized]
+    private TutorialSystem? _tutorial;
 
     [NonSerialized]
     private int _runs;
@@ -139,8 +149,11 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._camera = camera;
         preview._observer = StartPos;
         preview._root = motor.IsAlive() ? motor.GetComponent<CharacterInfo>() : null;
+        preview._graphics = preview._root.IsAlive() ? preview._root.Graphics : null;
         preview._died = Resources.Load<EventChannel>(DiedChannelPath);
         preview._died?.AddListener(preview.HandleDied);
+        preview._tutorial = Resources.Load<TutorialSystem>(TutorialSystemPath);
+        preview._tutorial?.PlayerRewindTriggered.AddListener(preview.HandleTutorialRewind);
         preview.ReadyRunner();
         preview._cameraY = StartPos.Y;
         preview.PlaceCamera();
@@ -168,16 +181,20 @@ public sealed class TrackPreview : ScriptBehaviour
         if (!_motor.IsAlive() || _motor.CurrentState is not IdleState)
             return;
         _runs++;
+        if (_graphics.IsAlive())
+            _graphics.PrepareForRun(null);
         if (_root.IsAlive())
             _root.PreRunSetup(_motor.WorldPlacerPosition);
         _motor.StartMotor(0f);
     }
 
+    // The root's initialization would load the selection's run outfit, which there is none of without game data: the
+    // motor alone is readied.
     private void ReadyRunner()
     {
         if (!_motor.IsAlive())
             return;
-        if (_root.IsAlive())
+        if (_root.IsAlive() && _root.Graphics is null)
         {
             _root.Initialize(StartPos);
             return;
@@ -200,6 +217,8 @@ public sealed class TrackPreview : ScriptBehaviour
         while (route.IsWorking)
             yield return null;
         _grounded = false;
+        if (_graphics.IsAlive())
+            _graphics.OnReset();
         route.Prepare(Config);
         ReadyRunner();
         _cameraY = StartPos.Y;
@@ -219,7 +238,7 @@ public sealed class TrackPreview : ScriptBehaviour
         var themes = _themes!;
         if (front.IsInitialized)
         {
-            RunnerLook.Dress(_motor.IsAlive() ? _motor!.SceneObject : null);
+            DressRunner();
             themes.SelectTheme(themeId, null, null);
             while (themes.IsBusy)
                 yield return null;
@@ -233,6 +252,8 @@ public sealed class TrackPreview : ScriptBehaviour
         {
             route.OnThemeUpdate += HandleThemeUpdate;
             route.PrepareTheme(theme);
+            if (_graphics.IsAlive())
+                _graphics.SetTheme(theme);
             RenderSettings.Skybox = theme.Skybox;
             if (_camera.IsAlive())
                 _camera.ClearFlags = theme.Skybox is null ? CameraClearFlags.SolidColor : CameraClearFlags.Skybox;
@@ -240,6 +261,34 @@ public sealed class TrackPreview : ScriptBehaviour
         route.Prepare(Config);
         _observer = route.StartPos;
         _prepared = true;
+    }
+
+    // Until game data is installed the selection system has no selected run outfit: the preview loads the default
+    // character's run outfit itself and hands it to the runner's graphics controller.
+    private void DressRunner()
+    {
+        if (!_graphics.IsAlive())
+            return;
+        var selection = Resources.Load<CharacterSelectionSystem>(SelectionSystemPath);
+        if (selection is null)
+        {
+            EngineConsole.LogError($"The character selection system '{SelectionSystemPath}' is missing or broken: the runner keeps its bare model.");
+            return;
+        }
+        selection.RequestCharacterOutfit<ICharacterOutfitConfig>(selection.DefaultCharacter, CharacterSelectionSystem.DefaultOutfitId, OutfitVisualMode.Run,
+            outfit =>
+            {
+                if (_graphics.IsAlive())
+                    _graphics.LoadCharacterOutfit(outfit);
+            },
+            () => EngineConsole.LogError($"The run outfit of '{selection.DefaultCharacter}' could not be loaded: the runner keeps its bare model."));
+    }
+
+    // The run tutorial's rewind: the runner plays its death and gets up again.
+    private void HandleTutorialRewind()
+    {
+        if (_graphics.IsAlive() && _tutorial is not null)
+            _graphics.ShowFakeTutorialDeath(_tutorial._lastDeathCause, RestartDelay);
     }
 
     private void HandleThemeUpdate(ThemeConfig theme)
@@ -291,6 +340,7 @@ public sealed class TrackPreview : ScriptBehaviour
     protected override void OnDestroy()
     {
         _died?.RemoveListener(HandleDied);
+        _tutorial?.PlayerRewindTriggered.RemoveListener(HandleTutorialRewind);
         if (_route is not null)
             _route.OnThemeUpdate -= HandleThemeUpdate;
     }

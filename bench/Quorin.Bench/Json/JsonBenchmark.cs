@@ -7,8 +7,9 @@ using Velk.Components.Json;
 namespace Quorin.Bench.Json;
 
 /// <summary>
-/// A ~1 MB game-data document read and written with the game's JSON library and with System.Text.Json, as text and
-/// mapped onto records. Each category's first row is System.Text.Json, so the ratio column is the factor.
+/// A ~1 MB game-data document written with the game's JSON library and with System.Text.Json, as a tree and from
+/// records, and read onto records (reading into a tree is <see cref="JsonParseBenchmark"/>). Each category's first row
+/// is System.Text.Json, so the ratio column is the factor.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -29,18 +30,6 @@ public class JsonBenchmark
         _text = JsonApi.Serialize(_data)!;
         _tree = JsonApi.DeserializeDom(_text);
     }
-
-    [Benchmark(Baseline = true)]
-    [BenchmarkCategory("Parse")]
-    public int ParseSystemTextJson()
-    {
-        using var document = JsonDocument.Parse(_text);
-        return (int)document.RootElement.ValueKind;
-    }
-
-    [Benchmark]
-    [BenchmarkCategory("Parse")]
-    public object? Parse() => JsonApi.DeserializeDom(_text);
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Write")]

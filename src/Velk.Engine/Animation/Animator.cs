@@ -249,6 +249,13 @@ public sealed class Animator : Behaviour
 
     public void ResetTrigger(int id) => SetTriggerValue(id, false, null);
 
+    /// <summary>Whether the trigger is set and not yet taken by a transition (tests and debug tools).</summary>
+    public bool IsTriggerSet(int id)
+    {
+        int i = Param(id, AnimatorControllerParameterType.Trigger, null);
+        return i >= 0 && _runtime!.Bools[i];
+    }
+
     private void SetTriggerValue(int id, bool value, string? name)
     {
         int i = Param(id, AnimatorControllerParameterType.Trigger, name);

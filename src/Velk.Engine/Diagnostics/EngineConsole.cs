@@ -15,8 +15,15 @@ public static class EngineConsole
     private static readonly object _stderrLock = new();
     private static Action<string, string, LogType>[] _listeners = [];
 
+    private const int TraceBuilderCapacity = 4096;
+    private const int TraceBuilderKeep = 32768;
+
     [ThreadStatic]
     private static int _depth;
+
+    // Nothing runs while a trace is written, so one builder per thread serves every capture.
+    [ThreadStatic]
+    private static StringBuilder? _traceBuilder;
 
     static EngineConsole() => ProcessState.Register(typeof(EngineConsole), Reset);
 
@@ -152,7 +159,8 @@ public static class EngineConsole
     private static string CaptureStack(StackTraceLogType mode)
     {
         var frames = new StackTrace(1, false).GetFrames();
-        var sb = new StringBuilder();
+        var sb = _traceBuilder ??= new StringBuilder(TraceBuilderCapacity);
+        sb.Clear();
         foreach (var f in frames)
         {
             var m = f.GetMethod();
@@ -165,7 +173,11 @@ public static class EngineConsole
                 continue;
             sb.Append(declaring?.FullName).Append(':').Append(m.Name).Append('\n');
         }
-        return sb.ToString();
+        var trace = sb.ToString();
+        sb.Clear();
+        if (sb.Capacity > TraceBuilderKeep)
+            sb.Capacity = TraceBuilderCapacity;
+        return trace;
     }
 
     private static bool IsFrameworkFrame(Type? type)

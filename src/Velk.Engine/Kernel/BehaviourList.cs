@@ -2,7 +2,8 @@ namespace Velk.Engine;
 
 /// <summary>
 /// An ordered list of behaviours with O(1) removal: a removed slot is left empty and the list is compacted after the
-/// walk. Items added during a walk are not visited until the next one.
+/// next walk, or at once when more than half of it is empty. Items added during a walk are not visited until the next
+/// one.
 /// </summary>
 internal sealed class BehaviourList
 {
@@ -51,7 +52,8 @@ internal sealed class BehaviourList
         _items[slot] = null;
         slot = -1;
         _holes++;
-        if (_walking == 0)
+        // Compacting on every removal would make despawning a pool's worth of instances quadratic.
+        if (_walking == 0 && _holes * 2 > _count)
             Compact();
     }
 

@@ -35,7 +35,9 @@ internal sealed class BroadPhase
 
     private sealed class Bucket
     {
-        public int[] Items = new int[8];
+        // A 16-unit stretch of route holds about 20 colliders (floor cells of three lanes, obstacles, coins): room
+        // for them from the start, so that buckets do not grow in the middle of a run.
+        public int[] Items = new int[32];
         public int Count;
 
         public void Add(int id)

@@ -15,7 +15,10 @@ public sealed class RenderRegistry : IEngineService
 
     public List<Camera> Cameras { get; } = new();
 
-    public List<Renderer> Renderers { get; } = new();
+    private readonly List<Renderer> _renderers = new();
+
+    /// <summary>The enabled renderers, in no particular order (the draw lists sort what they draw).</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
 
     public List<Light> Lights { get; } = new();
 
@@ -52,6 +55,28 @@ public sealed class RenderRegistry : IEngineService
 
     /// <summary>Renderers drawn by at least one camera in the last rendered frame.</summary>
     public int VisibleRenderers { get; private set; }
+
+    // Removal moves the last renderer into the gap: a pool despawning thousands of instances stays linear.
+    internal void AddRenderer(Renderer renderer)
+    {
+        if (renderer.RegistryIndex >= 0 && renderer.RegistryIndex < _renderers.Count && ReferenceEquals(_renderers[renderer.RegistryIndex], renderer))
+            return;
+        renderer.RegistryIndex = _renderers.Count;
+        _renderers.Add(renderer);
+    }
+
+    internal void RemoveRenderer(Renderer renderer)
+    {
+        int index = renderer.RegistryIndex;
+        renderer.RegistryIndex = -1;
+        if (index < 0 || index >= _renderers.Count || !ReferenceEquals(_renderers[index], renderer))
+            return;
+        int last = _renderers.Count - 1;
+        var moved = _renderers[last];
+        _renderers[index] = moved;
+        moved.RegistryIndex = index;
+        _renderers.RemoveAt(last);
+    }
 
     public void Attach(Engine engine)
     {
@@ -114,8 +139,8 @@ public sealed class RenderRegistry : IEngineService
                 at--;
             _ordered.Insert(at, c);
         }
-        for (int i = 0; i < Renderers.Count; i++)
-            Renderers[i].IsVisible = false;
+        for (int i = 0; i < _renderers.Count; i++)
+            _renderers[i].IsVisible = false;
         VisibleRenderers = 0;
         return _ordered;
     }
@@ -138,9 +163,9 @@ public sealed class RenderRegistry : IEngineService
         var frustum = Frustum.FromViewProjection(list.ViewProjection);
         int mask = camera.CullingMask;
         var camPos = list.CameraPosition;
-        for (int i = 0; i < Renderers.Count; i++)
+        for (int i = 0; i < _renderers.Count; i++)
         {
-            var r = Renderers[i];
+            var r = _renderers[i];
             if (!r.IsActiveAndEnabled || (mask & (1 << r.Layer)) == 0)
                 continue;
             r.PrepareForCamera(camera);

@@ -59,6 +59,9 @@ public abstract class Renderer : Behaviour
 
     public int MaterialCount => _materials.Length;
 
+    /// <summary>The material drawn on sub-mesh <paramref name="index"/>, or null out of range; copies nothing.</summary>
+    public Material? GetSharedMaterial(int index) => (uint)index < (uint)_materials.Length ? _materials[index] : null;
+
     internal Material?[] MaterialArray => _materials;
 
     private Material? Instance(int index)
@@ -119,11 +122,14 @@ public abstract class Renderer : Behaviour
     /// <summary>The index range of a sub-mesh to draw (count -1: all of it).</summary>
     internal virtual (int Start, int Count) GetIndexRange(int subMesh) => (0, -1);
 
-    private protected override void EngineEnable() => Engine.RequireCurrent().Service<RenderRegistry>().Renderers.Add(this);
+    /// <summary>Where the render registry keeps this renderer; -1 while it is not enabled.</summary>
+    internal int RegistryIndex = -1;
+
+    private protected override void EngineEnable() => Engine.RequireCurrent().Service<RenderRegistry>().AddRenderer(this);
 
     private protected override void EngineDisable()
     {
         IsVisible = false;
-        Engine.RequireCurrent().Service<RenderRegistry>().Renderers.Remove(this);
+        Engine.RequireCurrent().Service<RenderRegistry>().RemoveRenderer(this);
     }
 }

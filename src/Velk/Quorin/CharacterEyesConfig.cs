@@ -16,8 +16,35 @@ public class CharacterEyesConfig : ConfigAsset
     public EyeFocusSettings FocusSettings => _focusSettings;
 
     /// <summary>
-    /// Hands the settings to the graphics' blink and eye-focus controllers. The models have no such controllers yet,
-    /// so the eyes keep their look.
+    /// Hands the settings to the graphics' blink and eye-focus controllers: enabled settings start them (when the face
+    /// allows), disabled ones stop them.
     /// </summary>
-    public void ApplyToCharacter(CharacterGraphics graphics) => ArgumentNullException.ThrowIfNull(graphics);
+    public void ApplyToCharacter(CharacterGraphics graphics)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        if (graphics.BlinkController is { } blink && blink.IsAlive())
+        {
+            if (_blinkSettings is { Enable: true })
+            {
+                blink.AssignSettings(_blinkSettings);
+                blink.EnableBlinkIfValid();
+            }
+            else
+            {
+                blink.AssignSettings(null);
+            }
+        }
+        if (graphics.EyeFocusController is { } focus && focus.IsAlive())
+        {
+            if (_focusSettings is { Enable: true })
+            {
+                focus.Initialize(graphics, _focusSettings);
+                focus.EnableEyeFocusIfValid();
+            }
+            else
+            {
+                focus.Initialize(graphics, null);
+            }
+        }
+    }
 }

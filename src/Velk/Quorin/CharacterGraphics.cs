@@ -13,6 +13,9 @@ public class CharacterGraphics : ScriptBehaviour, ICharacterGraphics
 {
     public const string PropsErrorFormat = "Error loading props! Props template {0} has no prop script on its root!";
 
+    /// <summary>Above this local height of the eye switch bone the animation drives the eyes.</summary>
+    public const float EyeSwitchThreshold = 0.5f;
+
     [SerializeField]
     private Animator? _animator;
 
@@ -52,6 +55,12 @@ public class CharacterGraphics : ScriptBehaviour, ICharacterGraphics
     private BlendShapeListener? _headBlendShapeListener;
 
     [SerializeField]
+    private CharacterBlinkController? _blinkController;
+
+    [SerializeField]
+    private CharacterEyeFocusController? _eyeFocusController;
+
+    [SerializeField]
     private CharacterEyesConfig? _defaultEyeConfig;
 
     [NonSerialized]
@@ -76,6 +85,13 @@ public class CharacterGraphics : ScriptBehaviour, ICharacterGraphics
     public Transform? BlendShapeControlTransform => _blendShapeControlTransform;
 
     public Transform? EyeControlSwitchTransform => _eyeControlSwitchTransform;
+
+    public CharacterBlinkController? BlinkController => _blinkController;
+
+    public CharacterEyeFocusController? EyeFocusController => _eyeFocusController;
+
+    /// <summary>The eye switch bone is raised: the animation moves the eyes itself.</summary>
+    public bool IsEyeAnimated => _eyeControlSwitchTransform.IsAlive() && _eyeControlSwitchTransform!.LocalPosition.Y > EyeSwitchThreshold;
 
     public SkinnedMeshRenderer? MainRenderer => _mainRenderer;
 
@@ -110,6 +126,23 @@ public class CharacterGraphics : ScriptBehaviour, ICharacterGraphics
         _jumpersMaterial = _jumpersRenderer.IsAlive() ? _jumpersRenderer!.SharedMaterial : null;
         if (_headBlendShapeListener.IsAlive())
             _headBlendShapeListener!.AssignController(_blendShapeControlTransform);
+        if (_blinkController.IsAlive())
+        {
+            _blinkController!.AssignMeshRenderer(_headRenderer);
+            _blinkController.AssignHeadBlendShapeListener(_headBlendShapeListener);
+        }
+        if (_eyeFocusController.IsAlive())
+            _eyeFocusController!.AssignMeshRenderer(_headRenderer);
+    }
+
+    // Who moves the eyes this frame: the animation while the switch bone is raised, else the eye controllers.
+    protected override void Update()
+    {
+        bool animated = IsEyeAnimated;
+        if (_blinkController.IsAlive() && _headBlendShapeListener.IsAlive())
+            _blinkController!.IsEyeBeingAnimated = animated;
+        if (_eyeFocusController.IsAlive())
+            _eyeFocusController!.IsEyeBeingAnimated = animated;
     }
 
     /// <summary>The outfit's meshes and material; the current props are cleaned up and the materials reset.</summary>
@@ -220,6 +253,29 @@ public class CharacterGraphics : ScriptBehaviour, ICharacterGraphics
         var config = eyeConfig ?? _defaultEyeConfig;
         if (config is not null)
             config.ApplyToCharacter(this);
+    }
+
+    /// <summary>Where the eyes look (the run's focus point, the menus' camera side).</summary>
+    public void AssignEyeFocusPoint(Transform? focusPoint)
+    {
+        if (_eyeFocusController.IsAlive())
+            _eyeFocusController!.AssignScreenFocusPoint(focusPoint);
+    }
+
+    public void EnableEyeAnimations()
+    {
+        if (_blinkController.IsAlive())
+            _blinkController!.EnableBlinkIfValid();
+        if (_eyeFocusController.IsAlive())
+            _eyeFocusController!.EnableEyeFocusIfValid();
+    }
+
+    public void DisableEyeAnimations()
+    {
+        if (_blinkController.IsAlive())
+            _blinkController!.DisableBlink();
+        if (_eyeFocusController.IsAlive())
+            _eyeFocusController!.Enabled = false;
     }
 
     private void SetController(RuntimeAnimatorController? controller)

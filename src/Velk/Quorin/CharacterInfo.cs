@@ -21,6 +21,9 @@ public class CharacterInfo : ScriptBehaviour
     private CharacterStumble? _characterStumble;
 
     [SerializeField]
+    private CharacterGraphicsController? _graphicsController;
+
+    [SerializeField]
     private CharacterMotorEvents? _characterMotorEvents;
 
     [SerializeField]
@@ -58,6 +61,8 @@ public class CharacterInfo : ScriptBehaviour
 
     public CharacterStumble? Stumble => _characterStumble;
 
+    public CharacterGraphicsController? Graphics => _graphicsController;
+
     public Magnetizer? JumpMagnet => _jumpMagnet;
 
     public bool HasPogostick => _hasPogostick;
@@ -66,27 +71,38 @@ public class CharacterInfo : ScriptBehaviour
     {
         _characterMotor ??= GetComponent<CharacterMotor>();
         _characterStumble ??= GetComponent<CharacterStumble>();
+        _graphicsController ??= GetComponent<CharacterGraphicsController>();
         _characterMotorEvents ??= GetComponent<CharacterMotorEvents>();
         Wire(true);
     }
 
     protected override void OnDestroy() => Wire(false);
 
-    /// <summary>Places the runner at <paramref name="origin"/> and hard-resets its motor; run play's initialization calls it.</summary>
+    /// <summary>
+    /// Places the runner at <paramref name="origin"/>, hard-resets its motor and loads the selected outfit; run play's
+    /// initialization calls it.
+    /// </summary>
     public void Initialize(Vector3 origin)
     {
         if (!_characterMotor.IsAlive())
             return;
         _characterMotor.Teleport(origin);
         _characterMotor.ResetMotor(false);
+        if (_graphicsController.IsAlive())
+            _graphicsController.LoadSelectedCharacter();
     }
 
-    /// <summary>Readies the stumble state for the run and raises <see cref="OnReset"/>; the origin is not used.</summary>
+    /// <summary>
+    /// Readies the stumble state for the run, raises <see cref="OnReset"/> and starts the graphics' run look; the origin
+    /// is not used.
+    /// </summary>
     public void PreRunSetup(Vector3 origin)
     {
         if (_characterStumble.IsAlive())
             _characterStumble.InitializeStumble();
         OnReset.Invoke();
+        if (_graphicsController.IsAlive())
+            _graphicsController.OnStartRun();
     }
 
     private void Wire(bool on)

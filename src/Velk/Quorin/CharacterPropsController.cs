@@ -84,7 +84,12 @@ public class CharacterPropsController : ScriptBehaviour
 
     public SceneObject? SprayCan => _sprayCan;
 
-    public SceneObject? SneakersModel => _sneakersModel;
+    /// <summary>The super sneakers on the model; whoever loads the model gives them.</summary>
+    public SceneObject? SneakersModel
+    {
+        get => _sneakersModel;
+        set => _sneakersModel = value;
+    }
 
     /// <summary>
     /// A new instance of <paramref name="template"/> under the model's attach point of <paramref name="attachPointType"/>,

@@ -38,12 +38,12 @@ public class CharacterRotationController : ScriptBehaviour
     /// <summary>The running lean, or none.</summary>
     public Tween? Tweener => _tweener;
 
-    /// <summary>The transform that leans: the assigned root, else the model's graphics below this object.</summary>
+    /// <summary>The transform that leans: the assigned root, else the model of the graphics controller on this object.</summary>
     public Transform? CharacterRoot
     {
         get
         {
-            if (_characterRoot is null && GetComponentInChildren<CharacterGraphics>(true) is { } graphics)
+            if (_characterRoot is null && GetComponent<CharacterGraphicsController>() is { ModelGraphics: { } graphics } && graphics.IsAlive())
                 _characterRoot = graphics.Transform;
             return _characterRoot;
         }

@@ -108,7 +108,7 @@ public class GameController : ScriptBehaviour
     {
         if (_applicationQuitEvent.IsAlive())
             _applicationQuitEvent.Raise();
-        // The reachability service is stopped here once it exists.
+        OnlineStateHelperAsync.Instance.Destroy();
     }
 
     /// <summary>Pauses the run when it is played, the runner lives, it is not paused yet and no advertisement shows.</summary>

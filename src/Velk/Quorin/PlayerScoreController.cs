@@ -47,6 +47,7 @@ public class PlayerScoreController : ScriptBehaviour
     [SerializeField]
     private ActivePowerups? _activePowerups;
 
+    private RunScore? _runScore;
     private readonly SmoothInt _headStartPoints = new() { Duration = HeadStartAwardDuration };
     private float _lastDistanceAdded;
 
@@ -63,8 +64,8 @@ public class PlayerScoreController : ScriptBehaviour
     /// <summary>The head-start bonus points of the current tier.</summary>
     public int HeadStartPointsTarget => _headStartPoints.Target;
 
-    // The profile controller's run record, read each time: the meta game may be built after the scene, and again.
-    private static RunScore? Record => GameStateManager.Instance.ProfileController?.RunScore;
+    /// <summary>Runs inside the call that first makes the component active: caches the run record.</summary>
+    protected override void Awake() => _runScore = GameStateManager.Instance.ProfileController?.RunScore;
 
     /// <summary>Runs when the component becomes active and enabled: listens to the run's channels.</summary>
     protected override void OnEnable()
@@ -99,9 +100,9 @@ public class PlayerScoreController : ScriptBehaviour
     /// <summary>Runs in step 4 of every frame: the accrual.</summary>
     protected override void Update()
     {
-        if (Record is not { } record)
+        if (_runScore is null)
             return;
-        float distance = record.Distance;
+        float distance = _runScore.Distance;
         float d = distance - _lastDistanceAdded;
         // The head-start bonus is held back too while the runner does not advance.
         if (!(d > 0))
@@ -115,14 +116,14 @@ public class PlayerScoreController : ScriptBehaviour
     public void AddScore(float points)
     {
         int multiplier = _scoreMultiplier is null ? 1 : _scoreMultiplier.ScoreMultiplierValue;
-        Record?.AddPoints(multiplier * points);
+        _runScore?.AddPoints(multiplier * points);
     }
 
     public void HandleRunStarted() => Reset();
 
     private void Reset()
     {
-        Record?.Reset();
+        _runScore?.Reset();
         _lastDistanceAdded = 0;
         _headStartPoints.Value = 0;
         _headStartPoints.Target = 0;
@@ -135,7 +136,7 @@ public class PlayerScoreController : ScriptBehaviour
             _headStartPoints.Target = _headstartTierPoints[tier - 1];
     }
 
-    public void HandleCoinsCollected(int coins) => Record?.AddCoins(coins);
+    public void HandleCoinsCollected(int coins) => _runScore?.AddCoins(coins);
 
     public void HandlePickupPickedUp() => AddScore(_pointsPerPickup);
 
@@ -148,5 +149,5 @@ public class PlayerScoreController : ScriptBehaviour
 
     /// <summary>Sets the final score: the points plus the coins under the coin multiplier.</summary>
     public void HandleOnPlayerQuitRun() =>
-        Record?.SetEndGameScore(_pointsPerCoin, _scoreMultiplier is null ? 0 : _scoreMultiplier.CoinScoreMultiplier);
+        _runScore?.SetEndGameScore(_pointsPerCoin, _scoreMultiplier is null ? 0 : _scoreMultiplier.CoinScoreMultiplier);
 }

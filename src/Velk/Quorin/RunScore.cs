@@ -1,3 +1,5 @@
+using Velk.Quorin.Meta;
+
 namespace Velk.Quorin;
 
 /// <summary>
@@ -85,8 +87,8 @@ public class RunScore
 
     private static int Floor(double points) => (int)Math.Min(Math.Floor(points), int.MaxValue);
 
-    // The profile's wallet and stored high score come with the profile record; until then both read 0.
-    private static int WalletCoins() => 0;
+    // The active profile's coin balance and stored high score; 0 without a profile.
+    private static int WalletCoins() => GameStateManager.Instance.ProfileController?.Profile?.Wallet.GetCurrency(CurrencyType.Coins) ?? 0;
 
-    private static long StoredHighScore() => 0;
+    private static long StoredHighScore() => GameStateManager.Instance.ProfileController?.Profile?.Highscore ?? 0;
 }

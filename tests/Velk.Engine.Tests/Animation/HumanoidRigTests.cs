@@ -1,5 +1,6 @@
 using Velk.Engine;
 using Velk.Engine.Testing;
+using Velk.Testing;
 
 namespace Velk.Engine.Tests.Animation;
 
@@ -99,8 +100,6 @@ public class HumanoidRigTests : IDisposable
         animator.SetTrigger("RunStart");
         so.Transform.TweenLocalMove(new System.Numerics.Vector3(0, 0, 5), 0.5f).SetLoops(-1, LoopType.Yoyo);
         _host.StepFrames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.StepFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => _host.StepFrames(60)));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Testing;
+using Velk.Testing;
 using static Velk.Engine.Tests.Audio.AudioKit;
 
 namespace Velk.Engine.Tests.Audio;
@@ -273,8 +274,6 @@ public class AudioSourceTests : IDisposable
         }
         mixer.FindSnapshot("Quiet")!.TransitionTo(10f);
         _host.StepFrames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.StepFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => _host.StepFrames(120)));
     }
 }

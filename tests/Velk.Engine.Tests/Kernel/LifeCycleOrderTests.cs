@@ -44,6 +44,28 @@ public class LifeCycleOrderTests : IDisposable
             ["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "--returned", "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate"]
         },
         {
+            "behaviours disabled between frames leave gaps; the rest keep their order, enabled again they go last",
+            host =>
+            {
+                var so = new SceneObject[6];
+                for (int i = 0; i < so.Length; i++)
+                    so[i] = new SceneObject("so" + i);
+                for (int i = 0; i < so.Length; i++)
+                    Add(so[i], ((char)('a' + i)).ToString());
+                host.StepFrame();
+                so[1].SetActive(false);
+                so[3].SetActive(false);
+                Add(new SceneObject("g"), "g");
+                so[1].SetActive(true);
+                so[0].SetActive(false);
+                so[2].SetActive(false);
+                so[4].SetActive(false);
+                Recorder.Journal.Clear();
+                host.StepFrame();
+            },
+            ["g.Start", "f.Update", "b.Update", "g.Update", "f.LateUpdate", "b.LateUpdate", "g.LateUpdate"]
+        },
+        {
             "instantiate an inactive tree: nothing until it is activated",
             host =>
             {

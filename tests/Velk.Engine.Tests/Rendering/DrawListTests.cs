@@ -50,6 +50,30 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Renderers_disabled_in_any_order_leave_the_registry_and_come_back_once()
+    {
+        using var host = new TestHost();
+        MakeCamera();
+        var mesh = Mesh.CreateBox(Vector3.One);
+        var material = new Material();
+        var boxes = new MeshRenderer[6];
+        for (int i = 0; i < boxes.Length; i++)
+            boxes[i] = Box(mesh, material, new Vector3(i - 3, 0, 10));
+        var registry = host.Engine.Service<RenderRegistry>();
+
+        boxes[1].Enabled = false;
+        boxes[5].SceneObject.SetActive(false);
+        boxes[0].Enabled = false;
+        boxes[1].Enabled = true;
+        boxes[1].Enabled = true;
+        DrawCalls(host);
+
+        Assert.Equal(new[] { boxes[1], boxes[2], boxes[3], boxes[4] }, registry.Renderers.OrderBy(r => Array.IndexOf(boxes, r)));
+        Assert.Equal(4, registry.VisibleRenderers);
+        Assert.False(boxes[0].IsVisible);
+    }
+
+    [Fact]
     public void Cameras_draw_only_the_layers_of_their_culling_mask()
     {
         using var host = new TestHost();

@@ -1,4 +1,5 @@
 using Velk.Engine.Testing;
+using Velk.Testing;
 
 namespace Velk.Engine.Tests.Timeline;
 
@@ -238,8 +239,6 @@ public class TimelineDirectorTests : IDisposable
         var (director, _) = Stage(TimelineTimeMode.Scaled, TimelineWrapMode.Loop, At(0, 1, Clip("A", logged: false)), At(0.5, 1, Clip("B", logged: false)));
         director.Play();
         _host.StepFrames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.StepFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => _host.StepFrames(60)));
     }
 }

@@ -4,6 +4,7 @@ using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
 using Velk.Tests.Components.AssetBundleSystem;
+using Velk.Tests.Quorin.Meta;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 
 using Velk.Tests.Quorin.Meta;

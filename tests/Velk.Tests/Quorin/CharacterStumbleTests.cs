@@ -33,6 +33,8 @@ internal sealed class StumbleFixture : IDisposable
         Stumble = Root.Stumble!;
         Motor = Root.Motor!;
         Stumble.TutorialSystem = null;
+        // No outfit is loaded here: the root runs without its graphics.
+        EngineObject.DestroyImmediate(Runner.GetComponent<CharacterGraphicsController>()!);
         new SceneObject("Driver").AddComponent<StumbleDriver>().Stumble = Stumble;
         Root.Initialize(Vector3.Zero);
         Stumble.ResetStumbleState();

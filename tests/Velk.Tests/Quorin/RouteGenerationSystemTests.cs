@@ -6,9 +6,9 @@ using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.RunnerCore;
 using Velk.RunnerCore.BuildingBlocks;
+using Velk.Tests.Quorin.Meta;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 using static Velk.Tests.RunnerCore.BuildingBlocks.ThemeFixtures;
-using Velk.Tests.Quorin.Meta;
 
 namespace Velk.Tests.Quorin;
 
@@ -22,7 +22,7 @@ public sealed class RouteGenerationSystemTests : IDisposable
 
     public RouteGenerationSystemTests()
     {
-        // A profile whose run tutorial is done: the routes are ordinary routes.
+        // Runs are ordinary runs: the profile has its run tutorial done.
         MetaGame.Start();
         _route.Initialize();
         _queue = WorkerQueue.Instance!;

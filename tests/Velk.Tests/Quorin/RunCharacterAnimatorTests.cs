@@ -2,6 +2,7 @@ using Velk.Common;
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
+using Velk.Testing;
 
 namespace Velk.Tests.Quorin;
 
@@ -108,9 +109,7 @@ public sealed class RunCharacterAnimatorTests : IDisposable
         int frame = 1;
         Frames(1200, ref frame);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(1200, ref frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Steady(() => Frames(1200, ref frame));
 
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 1200 frames");
         Assert.True(events.Counts["Footstep"] > 0);

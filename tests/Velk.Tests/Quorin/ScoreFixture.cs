@@ -3,6 +3,7 @@ using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.Tests.Quorin.Meta;
 
 using Velk.Tests.Quorin.Meta;
 

@@ -6,6 +6,7 @@ using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
+using Velk.Tests.Quorin.Meta;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 using Front = Velk.Components.AssetBundleSystem.AssetBundleSystem;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Velk.Engine;
 
 namespace Velk.Components.Logging;
@@ -14,6 +15,15 @@ public sealed class LogPlatformEngine : ILogPlatform
 {
     /// <summary>The longest piece <see cref="LogLongString"/> writes when the text has line breaks to cut at.</summary>
     public const int LongStringChunkLength = 768;
+
+    private const int TextBuilderCapacity = 256;
+    private const int TextBuilderKeep = 8192;
+
+    [ThreadStatic]
+    private static StringBuilder? _textBuilder;
+
+    [ThreadStatic]
+    private static bool _textBuilderBusy;
 
     // The id + 1 of the category this thread is writing right now; 0 = none (a thread-static starts at 0).
     [ThreadStatic]
@@ -115,10 +125,7 @@ public sealed class LogPlatformEngine : ILogPlatform
         int categoryLevel = category.Level;
         if (categoryLevel < level)
             return;
-        var prefix = category.MessagePrefix;
-        var text = Format(format, args);
-        if (prefix.Length > 0)
-            text = string.Concat(prefix, text);
+        var text = Format(category.MessagePrefix, format, args);
         // The trace is left out for this one message only; the console's own modes are not touched, so other
         // threads and other message types are not affected.
         var stack = categoryLevel - category.HideStackLevel >= level ? EngineConsole.GetStackTraceLogType(type) : StackTraceLogType.None;
@@ -172,17 +179,36 @@ public sealed class LogPlatformEngine : ILogPlatform
         _nextLogKnownCategoryPlusOne = 0;
     }
 
-    private static string Format(string format, object?[] args)
+    /// <summary>
+    /// The prefix and the formatted message as one string, built in this thread's builder so that the text is the
+    /// only allocation; a broken format gives the prefix and the format as they are.
+    /// </summary>
+    private static string Format(string prefix, string format, object?[] args)
     {
         if (args.Length == 0)
-            return format;
+            return prefix.Length == 0 ? format : string.Concat(prefix, format);
+        // An argument whose ToString writes a message of its own gets a builder of its own.
+        bool own = !_textBuilderBusy;
+        var builder = own ? _textBuilder ??= new StringBuilder(TextBuilderCapacity) : new StringBuilder(TextBuilderCapacity);
+        _textBuilderBusy = true;
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, format, args);
+            builder.Append(prefix).AppendFormat(CultureInfo.InvariantCulture, format, args);
+            return builder.ToString();
         }
         catch (FormatException)
         {
-            return format;
+            return string.Concat(prefix, format);
+        }
+        finally
+        {
+            if (own)
+            {
+                builder.Clear();
+                if (builder.Capacity > TextBuilderKeep)
+                    builder.Capacity = TextBuilderCapacity;
+                _textBuilderBusy = false;
+            }
         }
     }
 

@@ -1,8 +1,12 @@
 using Velk.Components.Logging;
+using Velk.Components.Settings;
 
 namespace Velk.Components.Orvix;
 
-/// <summary>A client manifest made for the asking identifier around the app package's gamedata manifest.</summary>
+/// <summary>
+/// A client manifest made for the asking identifier around the app package's gamedata manifest; its meta back-end
+/// URLs are the services settings (empty as shipped).
+/// </summary>
 public class BuiltinClientManifestProvider : IClientManifestProvider
 {
     public const string DevService = "quorin-dev";
@@ -28,6 +32,7 @@ public class BuiltinClientManifestProvider : IClientManifestProvider
         var builtin = _gamedataProvider.ProvideManifest();
         if (builtin is null)
             return new ProvideClientManifestResult(ProvideClientManifestError.Unavailable, "No built-in gamedata manifest");
+        var services = StaticSettings.Services;
         var manifest = new ClientManifest
         {
             Game = identifier.Game,
@@ -39,9 +44,9 @@ public class BuiltinClientManifestProvider : IClientManifestProvider
             Assetbundle = null,
             Services = new Dictionary<string, string>
             {
-                [DevService] = OrvixEndpoints.MetaDevelopment,
-                [StagingService] = OrvixEndpoints.MetaStaging,
-                [ProdService] = OrvixEndpoints.MetaProduction,
+                [DevService] = services.MetaDevelopmentUrl ?? "",
+                [StagingService] = services.MetaStagingUrl ?? "",
+                [ProdService] = services.MetaProductionUrl ?? "",
             },
             Metadata = new Dictionary<string, string>(),
         };

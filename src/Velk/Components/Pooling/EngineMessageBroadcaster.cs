@@ -6,43 +6,88 @@ using Velk.Engine;
 namespace Velk.Components.Pooling;
 
 /// <summary>
-/// Calls a method by name on every behaviour of an object and its children that has one, taking either no argument
-/// or the pool. Methods are looked up once per type and name.
+/// Calls "OnSpawned" or "OnDespawned" on every behaviour of an object and its children that has one, taking either no
+/// argument or the pool. Each behaviour type's two handlers are found and bound to delegates once; a broadcast
+/// allocates nothing.
 /// </summary>
 internal static class EngineMessageBroadcaster
 {
+    public const string Spawned = "OnSpawned";
+    public const string Despawned = "OnDespawned";
+
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> _methods = new();
-    private static readonly List<ScriptBehaviour> _scratch = new();
+    private static readonly ConcurrentDictionary<Type, Handlers> _handlers = new();
+    private static readonly MethodInfo _bindWithoutArgument = typeof(EngineMessageBroadcaster).GetMethod(nameof(BindWithoutArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo _bindWithArgument = typeof(EngineMessageBroadcaster).GetMethod(nameof(BindWithArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    public static void Broadcast(Transform root, string message, SpawnPool pool)
+    // One receiver list per nesting level: a handler that spawns or despawns broadcasts again while its own list is
+    // still being walked.
+    [ThreadStatic]
+    private static List<ScriptBehaviour>?[]? _receiverLists;
+
+    [ThreadStatic]
+    private static int _depth;
+
+    private sealed class Handlers
     {
-        root.SceneObject.GetComponentsInChildren(true, _scratch);
-        if (_scratch.Count == 0)
-            return;
-        var receivers = _scratch.ToArray();
-        _scratch.Clear();
-        for (int i = 0; i < receivers.Length; i++)
+        public Action<ScriptBehaviour, SpawnPool>? OnSpawned;
+        public Action<ScriptBehaviour, SpawnPool>? OnDespawned;
+    }
+
+    public static void BroadcastSpawned(Transform root, SpawnPool pool) => Broadcast(root, pool, true);
+
+    public static void BroadcastDespawned(Transform root, SpawnPool pool) => Broadcast(root, pool, false);
+
+    private static void Broadcast(Transform root, SpawnPool pool, bool spawned)
+    {
+        var receivers = RentList();
+        _depth++;
+        try
         {
-            var receiver = receivers[i];
-            if (!receiver.IsAlive())
-                continue;
-            var method = _methods.GetOrAdd((receiver.GetType(), message), static key => Find(key.Item1, key.Item2));
-            if (method is null)
-                continue;
-            var args = method.GetParameters().Length == 0 ? null : new object?[] { pool };
-            try
+            root.SceneObject.GetComponentsInChildren(true, receivers);
+            for (int i = 0; i < receivers.Count; i++)
             {
-                method.Invoke(receiver, args);
-            }
-            catch (TargetInvocationException e)
-            {
-                // A failing receiver is logged; the others still get the message.
-                Log.PoolManager.LogException(e.InnerException ?? e);
+                var receiver = receivers[i];
+                if (!receiver.IsAlive())
+                    continue;
+                var type = receiver.GetType();
+                if (!_handlers.TryGetValue(type, out var handlers))
+                    handlers = _handlers.GetOrAdd(type, Bind(type));
+                var handler = spawned ? handlers.OnSpawned : handlers.OnDespawned;
+                if (handler is null)
+                    continue;
+                try
+                {
+                    handler(receiver, pool);
+                }
+                catch (Exception e)
+                {
+                    // A failing receiver is logged; the others still get the message.
+                    Log.PoolManager.LogException(e);
+                }
             }
         }
+        finally
+        {
+            receivers.Clear();
+            _depth--;
+        }
     }
+
+    private static List<ScriptBehaviour> RentList()
+    {
+        var lists = _receiverLists ??= new List<ScriptBehaviour>?[4];
+        if (_depth == lists.Length)
+            Array.Resize(ref _receiverLists, lists.Length * 2);
+        return (_receiverLists![_depth] ??= new List<ScriptBehaviour>());
+    }
+
+    private static Handlers Bind(Type type) => new()
+    {
+        OnSpawned = Bind(Find(type, Spawned)),
+        OnDespawned = Bind(Find(type, Despawned)),
+    };
 
     private static MethodInfo? Find(Type type, string name)
     {
@@ -52,7 +97,7 @@ internal static class EngineMessageBroadcaster
             for (int i = 0; i < methods.Length; i++)
             {
                 var m = methods[i];
-                if (m.Name != name || m.IsGenericMethodDefinition)
+                if (m.Name != name || m.IsGenericMethodDefinition || m.ReturnType != typeof(void))
                     continue;
                 var parameters = m.GetParameters();
                 if (parameters.Length == 0 || (parameters.Length == 1 && parameters[0].ParameterType.IsAssignableFrom(typeof(SpawnPool))))
@@ -60,5 +105,31 @@ internal static class EngineMessageBroadcaster
             }
         }
         return null;
+    }
+
+    private static Action<ScriptBehaviour, SpawnPool>? Bind(MethodInfo? method)
+    {
+        if (method is null)
+            return null;
+        var parameters = method.GetParameters();
+        var binder = parameters.Length == 0
+            ? _bindWithoutArgument.MakeGenericMethod(method.DeclaringType!)
+            : _bindWithArgument.MakeGenericMethod(method.DeclaringType!, parameters[0].ParameterType);
+        return (Action<ScriptBehaviour, SpawnPool>)binder.Invoke(null, [method])!;
+    }
+
+    private static Action<ScriptBehaviour, SpawnPool> BindWithoutArgument<TReceiver>(MethodInfo method)
+        where TReceiver : ScriptBehaviour
+    {
+        var call = method.CreateDelegate<Action<TReceiver>>();
+        return (receiver, _) => call((TReceiver)receiver);
+    }
+
+    private static Action<ScriptBehaviour, SpawnPool> BindWithArgument<TReceiver, TArgument>(MethodInfo method)
+        where TReceiver : ScriptBehaviour
+        where TArgument : class
+    {
+        var call = method.CreateDelegate<Action<TReceiver, TArgument>>();
+        return (receiver, pool) => call((TReceiver)receiver, (TArgument)(object)pool);
     }
 }

@@ -183,7 +183,7 @@ public sealed class SpawnPool : ScriptBehaviour, IList<Transform>
             instance.SceneObject.SetActive(true);
 
         if (sendEngineEvents)
-            EngineMessageBroadcaster.Broadcast(instance, "OnSpawned", this);
+            EngineMessageBroadcaster.BroadcastSpawned(instance, this);
         return instance;
     }
 

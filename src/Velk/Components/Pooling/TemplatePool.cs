@@ -204,7 +204,7 @@ public sealed class TemplatePool : IEquatable<TemplatePool>
 
         var owner = spawnPool!;
         if (sendEvents && owner.sendEngineEvents)
-            EngineMessageBroadcaster.Broadcast(instance, "OnDespawned", owner);
+            EngineMessageBroadcaster.BroadcastDespawned(instance, owner);
 
         instance.SceneObject.SetActive(false);
 

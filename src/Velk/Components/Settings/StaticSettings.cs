@@ -28,6 +28,9 @@ public static class StaticSettings
 
     public static RuntimeSettings Runtime;
 
+    [SerializeFile("Services")]
+    public static ServicesSettings Services = null!;
+
     public static VelkNetServiceTransportSettings VelkNetServiceTransport = null!;
 
     [SerializeFile("UISettings")]

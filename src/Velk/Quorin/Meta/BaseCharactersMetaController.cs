@@ -1,8 +1,9 @@
 namespace Velk.Quorin.Meta;
 
 /// <summary>
-/// The player's characters. Only the selection exists yet: until the roster is saved in the profile, the selected
-/// character and each character's last selected outfit are kept here, and nothing is selected at first.
+/// The meta controller of the player's characters. Only the selection exists yet: until the roster is saved in the
+/// profile, the selected character and each character's last selected outfit are kept here, and nothing is selected
+/// at first.
 /// </summary>
 public abstract class BaseCharactersMetaController : BaseMetaController
 {

@@ -38,6 +38,9 @@ public class GameDataManager
 
     public bool HasDataObject => _dataObject is not null;
 
+    /// <summary>The installed record, or null before the first install.</summary>
+    public IQuorinDataProvider? CurrentDataObject => _dataObject;
+
     public GeneralData? General => _dataObject?.General;
 
     public HuntData Hunts => Installed("hunts").Hunts;

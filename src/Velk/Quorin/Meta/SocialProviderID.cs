@@ -1,6 +1,6 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>The social networks; on the wire and in the profile as numbers.</summary>
+/// <summary>The social networks, on the wire as numbers.</summary>
 public enum SocialProviderID
 {
     None = 0,

@@ -5,9 +5,8 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
-using Front = Velk.Components.AssetBundleSystem.AssetBundleSystem;
-
 using Velk.Tests.Quorin.Meta;
+using Front = Velk.Components.AssetBundleSystem.AssetBundleSystem;
 
 namespace Velk.Tests.Components.AssetBundleSystem;
 

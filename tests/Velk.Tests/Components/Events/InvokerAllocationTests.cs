@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Components.Events;
 using Velk.Engine;
 using Velk.Engine.Testing;
+using Velk.Testing;
 
 namespace Velk.Tests.Components.Events;
 
@@ -47,11 +48,10 @@ public class InvokerAllocationTests : IDisposable
 
         _host.StepFrames(60);
         (int loopsBefore, int staysBefore) = (loops, stays);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
         _host.StepFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
         // Both animations looped twice, and the runner stayed in the zone every frame.
         Assert.Equal(4, loops - loopsBefore);
         Assert.Equal(60, stays - staysBefore);
+        Assert.Equal(0, Allocations.Steady(() => _host.StepFrames(60)));
     }
 }

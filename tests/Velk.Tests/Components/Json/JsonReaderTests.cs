@@ -65,6 +65,30 @@ public class JsonReaderTests
         Assert.Equal(expected, value);
     }
 
+    [Fact]
+    public void Decimal_numbers_read_to_the_same_double_as_the_full_parse()
+    {
+        var random = new System.Random(3);
+        var texts = new List<string> { "-0.0", "0.1", "1.", "-.5", "012.50", "999999999999999.", "0.000000000000001", "123456789012345.6", "9007199254740993.0" };
+        for (int i = 0; i < 5000; i++)
+        {
+            int digits = random.Next(1, 18);
+            var chars = new char[digits];
+            for (int k = 0; k < digits; k++)
+                chars[k] = (char)('0' + random.Next(10));
+            var number = new string(chars);
+            int point = random.Next(1, digits + 1);
+            texts.Add((random.Next(2) == 0 ? "-" : "") + number[..point] + "." + number[point..]);
+        }
+
+        foreach (var text in texts)
+        {
+            var value = Assert.IsType<double>(JsonApi.DeserializeDom(text));
+            double expected = double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(BitConverter.DoubleToInt64Bits(expected) == BitConverter.DoubleToInt64Bits(value), $"{text}: {value:R} instead of {expected:R}");
+        }
+    }
+
     // Broken texts and the read position at which they fail.
     [Theory]
     [InlineData("  ", 0)]

@@ -186,6 +186,31 @@ public class LogCategoryTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_written_information_line_without_a_trace_allocates_its_text_and_its_log_entry_only()
+    {
+        var category = new TestLogCategory(level: 0, hideStackLevel: 1);
+        object argument = "value";
+        Assert.IsType<LogPlatformEngine>(LogCategory.LogEngine);
+        // The storage's incoming queue is filled to its bound first, so that it does not grow while measuring.
+        for (int i = 0; i <= ThreadedAlternatingReadWriteQueue<LogEntry>.DefaultCapacity; i++)
+            category.LogFormat("line {0}", argument);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GC.KeepAlive(new LogEntry());
+        long entry = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        GC.KeepAlive(new string('x', "Test - line value".Length));
+        long text = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            category.LogFormat("line {0}", argument);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(100 * (text + entry), allocated);
+    }
+
     private sealed class LogsWhenPrinted(LogCategory category)
     {
         public override string ToString()

@@ -1,4 +1,5 @@
 using Velk.Components.Orvix;
+using Velk.Testing;
 
 namespace Velk.Tests.Components.Orvix;
 

@@ -65,7 +65,7 @@ public class BuiltinGamedataTests
         var dataset = result.Value!;
         Assert.Equal(Sections.Length, dataset.GamedataObjects!.Count);
         Assert.All(Sections, s => Assert.IsType<JsonDict>(dataset.GamedataObjects.Json[s]));
-        Assert.Equal("https://meta.quorin.example/v1.0", dataset.ClientManifest!.Services["quorin-prod"]);
+        Assert.Equal("", dataset.ClientManifest!.Services["quorin-prod"]);
 
         var store = api.StoreDatasetLocally(dataset);
         host.StepUntil(() => store.IsCompleted, 600);

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Velk.Components.Orvix;
+using Velk.Testing;
 
 namespace Velk.Tests.Components.Orvix;
 

@@ -32,7 +32,8 @@ public class ProviderTests : IDisposable
         Assert.Equal(ManifestLifecycle.production, manifest.Lifecycle);
         Assert.Equal(Data.Key, manifest.Gamedata);
         Assert.Equal(["quorin-dev", "quorin-staging", "quorin-prod"], manifest.Services.Keys);
-        Assert.All(manifest.Services.Values, url => Assert.Matches("^https://[^/]+/v1.0$", url));
+        // The meta back-end URLs are settings, empty as shipped.
+        Assert.All(manifest.Services.Values, url => Assert.Equal("", url));
         Assert.Equal(TimeSpan.MaxValue, result.Value.Age);
         Assert.Equal(JsonApi.Serialize(manifest), result.Value.Raw);
         Assert.DoesNotContain(' ', result.Value.Raw);

@@ -16,6 +16,49 @@ public sealed class SpawnPoolTests : PoolTestBase
         private void OnDespawned() => Calls.Add("despawned");
     }
 
+    private class BaseReceiver : ScriptBehaviour
+    {
+        private void OnSpawned() => EventRecorder.Calls.Add("base spawned " + Name);
+
+        protected virtual void OnDespawned(Component pool) => EventRecorder.Calls.Add("base despawned " + Name);
+    }
+
+    private sealed class DerivedReceiver : BaseReceiver
+    {
+        protected override void OnDespawned(Component pool) => EventRecorder.Calls.Add("derived despawned " + Name);
+    }
+
+    private sealed class ThrowingReceiver : ScriptBehaviour
+    {
+        private void OnSpawned() => throw new InvalidOperationException("receiver broke");
+
+        // Not a handler: the argument is no pool.
+        private void OnDespawned(int count) => EventRecorder.Calls.Add("wrong handler " + count);
+    }
+
+    // Spawns a companion from its own spawn handler, so one broadcast runs inside another.
+    private sealed class CompanionSpawner : ScriptBehaviour
+    {
+        public Transform? Companion;
+
+        private void OnSpawned(SpawnPool pool)
+        {
+            EventRecorder.Calls.Add("spawner spawned");
+            if (Companion is not null)
+                pool.Spawn(Companion);
+        }
+    }
+
+    private sealed class CountingReceiver : ScriptBehaviour
+    {
+        public int Spawned;
+        public int Despawned;
+
+        private void OnSpawned(SpawnPool pool) => Spawned++;
+
+        private void OnDespawned() => Despawned++;
+    }
+
     public override void Dispose()
     {
         EventRecorder.Calls.Clear();
@@ -246,6 +289,58 @@ public sealed class SpawnPoolTests : PoolTestBase
         pool.Despawn(car);
 
         Assert.Equal(new[] { "spawned Entities", "despawned" }, EventRecorder.Calls);
+    }
+
+    [Fact]
+    public void Engine_events_find_inherited_and_overridden_handlers_survive_a_failing_receiver_and_nest()
+    {
+        var pool = NewPool("Entities");
+        pool.sendEngineEvents = true;
+        var companion = Template("Companion");
+        companion.SceneObject.AddComponent<EventRecorder>();
+        var template = Template("Train");
+        template.SceneObject.AddComponent<ThrowingReceiver>();
+        template.SceneObject.AddComponent<CompanionSpawner>().Companion = companion;
+        template.GetChild(0).SceneObject.AddComponent<DerivedReceiver>();
+        template.GetChild(0).SceneObject.SetActive(false);
+
+        var train = pool.Spawn(template)!;
+        pool.Despawn(train);
+
+        Assert.Equal(new[] { "spawner spawned", "spawned Entities", "base spawned child", "derived despawned child" }, EventRecorder.Calls);
+        Assert.Contains(Host.Log, l => l.Type == LogType.Exception && l.Text.Contains("receiver broke", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Spawning_and_despawning_a_rendered_colliding_instance_with_engine_events_allocates_nothing()
+    {
+        var pool = NewPool("Obstacles");
+        pool.sendEngineEvents = true;
+        var template = Template("Barrier");
+        template.SceneObject.AddComponent<MeshFilter>().SharedMesh = Mesh.CreateBox(Vector3.One);
+        template.SceneObject.AddComponent<MeshRenderer>().SharedMaterial = new Material { Name = "Barrier" };
+        template.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 1);
+        template.GetChild(0).SceneObject.AddComponent<CountingReceiver>();
+        pool.GetTemplatePool(template);
+        var instances = new Transform[64];
+        for (int round = 0; round < 3; round++)
+        {
+            Cycle(template, instances);
+            Host.StepFrame();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 10; round++)
+        {
+            Cycle(template, instances);
+            Host.StepFrame();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var counter = instances[0].GetChild(0).SceneObject.GetComponent<CountingReceiver>()!;
+        Assert.Equal(13, counter.Spawned);
+        Assert.Equal(13, counter.Despawned);
     }
 
     [Fact]

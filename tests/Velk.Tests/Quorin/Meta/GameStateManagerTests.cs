@@ -45,22 +45,27 @@ public sealed class GameStateManagerTests : IDisposable
     }
 
     [Fact]
-    public async Task A_failing_load_surfaces_after_the_load_with_its_failure_inside()
+    public void A_failing_load_surfaces_after_the_load_with_its_failure_inside()
     {
         var root = GameStateManager.Instance;
         root.Initialize(GameDataManager.Instance);
         typeof(GameStateManager).GetProperty(nameof(GameStateManager.ProfileController))!.SetValue(root, new FailingLoad(root, root.LocalStorage!));
-        var e = await Assert.ThrowsAsync<Velk.Common.QuorinException>(root.DoProfileInitializationAsync);
+        // The awaits resume on the main thread, so frames are stepped until the task ends.
+        var task = root.DoProfileInitializationAsync();
+        _host.StepUntil(() => task.IsCompleted, 600);
+        var e = Assert.IsType<Velk.Common.QuorinException>(task.Exception!.InnerException);
         Assert.StartsWith("Exception after LoadOrCreateProfileAsync.", e.Message);
         Assert.Equal("no save", e.InnerException!.Message);
     }
 
     [Fact]
-    public async Task A_profile_without_linked_networks_loads_without_a_friends_request()
+    public void A_profile_without_linked_networks_loads_without_a_friends_request()
     {
         var root = GameStateManager.Instance;
         root.Initialize(GameDataManager.Instance);
-        await root.DoProfileInitializationAsync();
+        var task = root.DoProfileInitializationAsync();
+        _host.StepUntil(() => task.IsCompleted, 600);
+        Assert.True(task.IsCompletedSuccessfully);
         Assert.NotNull(root.ProfileController!.Profile);
         Assert.True(root.ProfileController.Profile!.IsFreshProfile);
     }

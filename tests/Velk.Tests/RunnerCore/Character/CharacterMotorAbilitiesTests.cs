@@ -153,7 +153,8 @@ public sealed class CharacterMotorAbilitiesTests : IDisposable
     {
         var config = Resources.Load<CharacterMotorConfig>("Character/CharacterMotorConfig")!;
         var shrink = Resources.Load<CollisionAbility>("Character/Abilities/Shrink")!;
-        Assert.True(config.EndRollAutomatically);
+        // The graphics end rolls with the roll clip.
+        Assert.False(config.EndRollAutomatically);
         Assert.True(shrink.ColliderHeight.On);
         Assert.True(shrink.ColliderHeight.Value < config.ColliderHeight);
         var runner = Resources.Load<SceneObject>("Character/Runner")!;

@@ -46,6 +46,8 @@ internal sealed class MotorFixture : IDisposable
         var template = Resources.Load<SceneObject>(RunnerTemplate) ?? throw new InvalidOperationException(RunnerTemplate);
         Runner = EngineObject.Instantiate(template);
         Motor = Runner.GetComponent<CharacterMotor>()!;
+        // The motor ends its rolls itself here; the graphics' roll end is the graphics controller's to test.
+        Motor.Config.EndRollAutomatically = true;
         Input = Runner.GetComponent<CharacterInputController>()!;
         Controller = Runner.GetComponent<CharacterController>()!;
         Driver = new SceneObject("Driver").AddComponent<MotorDriver>();

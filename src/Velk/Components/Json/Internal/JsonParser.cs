@@ -46,6 +46,7 @@ public static class JsonParser
     private static readonly object BoxedFalse = false;
     private static readonly object[] SmallIntegers = CreateSmallIntegers();
     private static readonly bool[] NumberChars = CreateNumberChars();
+    private static readonly double[] PowersOfTen = [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
     private static readonly SearchValues<char> PlainChars = CreatePlainChars();
 
     private static int _builderCapacity = 2000;
@@ -445,9 +446,13 @@ public static class JsonParser
                 _pos = p + 1;
                 if (!ReadKey(out string key))
                     return false;
-                if (LookAhead(out p) != Token.Colon)
+                // Compact text has the colon right after the name.
+                if (_pos < _json.Length && _json[_pos] == ':')
+                    _pos++;
+                else if (LookAhead(out p) == Token.Colon)
+                    _pos = p + 1;
+                else
                     return Fail();
-                _pos = p + 1;
                 if (!ReadValue(out object? member))
                     return false;
                 if (_memberCount == _members.Length)
@@ -708,6 +713,11 @@ public static class JsonParser
 
             if (run.IndexOfAny('.', 'e', 'E') >= 0)
             {
+                if (TryParseShortDecimal(run, out double quick))
+                {
+                    value = quick;
+                    return true;
+                }
                 if (!double.TryParse(run, NumberStyles.Float, CultureInfo.InvariantCulture, out double real))
                     return Fail();
                 value = real;
@@ -721,6 +731,40 @@ public static class JsonParser
                 return true;
             }
             return Fail();
+        }
+
+        /// <summary>
+        /// A number with a point and at most 15 digits, without an exponent ("-12.5", "0.125", "3."): the digits as an
+        /// integer divided by a power of ten. Both are exact doubles, so the one division rounds as the full parse does.
+        /// </summary>
+        private static bool TryParseShortDecimal(ReadOnlySpan<char> run, out double result)
+        {
+            result = 0;
+            bool negative = run.Length > 0 && run[0] == '-';
+            long mantissa = 0;
+            int digits = 0, fraction = -1;
+            for (int i = negative ? 1 : 0; i < run.Length; i++)
+            {
+                char c = run[i];
+                if (c == '.')
+                {
+                    if (fraction >= 0)
+                        return false;
+                    fraction = 0;
+                    continue;
+                }
+                int d = c - '0';
+                if ((uint)d > 9 || ++digits > 15)
+                    return false;
+                mantissa = mantissa * 10 + d;
+                if (fraction >= 0)
+                    fraction++;
+            }
+            if (digits == 0 || fraction < 0)
+                return false;
+            double magnitude = mantissa / PowersOfTen[fraction];
+            result = negative ? -magnitude : magnitude;
+            return true;
         }
 
         /// <summary>The common case: an optional minus sign and up to 18 digits.</summary>

@@ -8,7 +8,7 @@ using Velk.RunnerCore.Character;
 namespace Quorin.Desktop.Tests;
 
 /// <summary>The first scene's runner in the default character's run outfit, with its shadow, leaning into lane changes.</summary>
-public class RunnerLookTests
+public class RunnerGraphicsTests
 {
     private const float Dt = 1f / 60f;
 

@@ -1,4 +1,4 @@
-namespace Velk.Tests.Components.Orvix;
+namespace Velk.Testing;
 
 /// <summary>Sends every request to the loopback server on a port, over plain HTTP, keeping its path and headers.</summary>
 internal sealed class LoopbackHandler : DelegatingHandler

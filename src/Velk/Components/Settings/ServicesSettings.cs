@@ -1,0 +1,25 @@
+namespace Velk.Components.Settings;
+
+/// <summary>
+/// Where the game's online services live. Empty as shipped: with no polling site the game stays offline and sends
+/// nothing, and the built-in client manifest names no meta back-end.
+/// </summary>
+[Serializable]
+public class ServicesSettings
+{
+    /// <summary>Web roots probed by the reachability poll; one is picked per process.</summary>
+    public string[] PollingSites = [];
+
+    /// <summary>The default site of a network availability monitor placed in a scene.</summary>
+    public string MonitorPollSite = "";
+
+    /// <summary>Meta back-end base URLs that the built-in client manifest lists.</summary>
+    public string MetaDevelopmentUrl = "";
+
+    public string MetaStagingUrl = "";
+
+    public string MetaProductionUrl = "";
+
+    /// <summary>The content service's client secret of this build; never written to a log.</summary>
+    public string ClientSecret = "";
+}

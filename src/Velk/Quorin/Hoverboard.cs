@@ -1,0 +1,15 @@
+using Velk.Engine;
+
+namespace Velk.Quorin;
+
+/// <summary>The run's board as run play hands it to the character's graphics: its powers, its animations and its model.</summary>
+[Serializable]
+public class Hoverboard
+{
+    public HoverboardPowerType[] Powers = [];
+
+    public HoverboardAnimationData? AnimationData;
+
+    /// <summary>The board model template.</summary>
+    public SceneObject? AttacheableTemplate;
+}

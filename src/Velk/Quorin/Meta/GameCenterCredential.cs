@@ -1,0 +1,7 @@
+namespace Velk.Quorin.Meta;
+
+[Serializable]
+public class GameCenterCredential : SocialCredential
+{
+    public string? playerId;
+}

@@ -1,0 +1,7 @@
+namespace Velk.Quorin.Meta;
+
+public enum Metric
+{
+    Highscore = 0,
+    NumOfRuns = 1,
+}

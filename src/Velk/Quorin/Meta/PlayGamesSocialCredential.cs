@@ -1,0 +1,7 @@
+namespace Velk.Quorin.Meta;
+
+[Serializable]
+public class PlayGamesSocialCredential : SocialCredential
+{
+    public string? authcode;
+}

@@ -1,0 +1,7 @@
+namespace Velk.Quorin;
+
+public enum OrvixConnectionMode
+{
+    Online = 0,
+    Offline = 1,
+}

@@ -1,0 +1,133 @@
+using System.Net;
+using Velk.Common;
+using Velk.Components.Utilities;
+using Velk.Engine;
+using Velk.Quorin;
+using Velk.Quorin.Meta;
+using Velk.Testing;
+using SHA1 = Velk.Components.Orvix.SHA1;
+
+namespace Quorin.Desktop.Tests;
+
+public sealed class OnlineStartTests : IDisposable
+{
+    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-online");
+
+    public void Dispose() => _data.Delete(true);
+
+    private Engine Start(OnlineOptions online)
+    {
+        var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), online: online);
+        EngineConsole.WriteToStandardError = false;
+        return engine;
+    }
+
+    private static void StepUntil(Engine engine, Func<bool> condition, string what)
+    {
+        for (int i = 0; i < 600 && !condition(); i++)
+        {
+            // The workers load files and answer requests in real time; frames only carry their results over.
+            SpinWait.SpinUntil(condition, 20);
+            engine.Frame(1f / 60f);
+        }
+        Assert.True(condition(), what);
+    }
+
+    private static void Raise(string channel) => Resources.Load<EventChannel>("Channels/" + channel)!.Raise();
+
+    /// <summary>A transport that fails every send and counts the attempts.</summary>
+    private sealed class FailingHandler : HttpMessageHandler
+    {
+        public int Sends;
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            Interlocked.Increment(ref Sends);
+            throw new HttpRequestException("No network in this test.");
+        }
+    }
+
+    [Fact]
+    public async Task With_no_server_configured_the_game_starts_and_plays_on_the_built_in_data_and_sends_nothing()
+    {
+        var handler = new FailingHandler();
+        using var engine = Start(new OnlineOptions { Network = () => handler });
+        var builtinKey = SHA1.FromString(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "package", "gamedata", "manifest.json")));
+
+        StepUntil(engine, () => GameDataManager.Instance.HasDataObject, "the built-in data is applied");
+        Assert.Equal((builtinKey, false), (GameDataManager.Instance.GamedataHash, GameDataManager.Instance.IsRemoteGamedata));
+        Assert.Equal(OrvixConnectionMode.Offline, OrvixHelperAsync.Instance.OrvixConnectionMode);
+        Assert.False(OrvixHelperAsync.Instance.PendingApply);
+
+        Raise("InitializationFinished");
+        Raise("StartRun");
+        Raise("CountdownFinished");
+        for (int i = 0; i < 120; i++)
+            engine.Frame(1f / 60f);
+        Assert.Equal("Playing", Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!.CurrentState.ID);
+
+        var meta = await MetaServiceHelper.Instance!.GetProfile();
+        Assert.Equal(HttpStatusCode.BadGateway, meta.StatusCode);
+        Assert.False(OnlineStateHelperAsync.Instance.IsNetworkAvailable);
+        Assert.Equal(0, handler.Sends);
+    }
+
+    [Fact]
+    public async Task Against_the_loopback_back_end_a_start_goes_online_and_follows_the_server_clock()
+    {
+        using var server = new LoopbackServer();
+        server.Answer("/", "", 200, headers: LoopbackServer.DateHeader(DateTime.UtcNow.AddMinutes(10)));
+        server.Answer("/v1.0/profile", "{}");
+        using var engine = Start(new OnlineOptions
+        {
+            Network = server.CreateHandler,
+            PollingSites = ["https://www.quorin.test/"],
+            Delay = static (_, token) => Task.Delay(50, token),
+        });
+
+        StepUntil(engine, () => GameDataManager.Instance.HasDataObject && OnlineStateHelperAsync.Instance.IsNetworkAvailable, "online, with the local data applied");
+        var ahead = OnlineStateHelperAsync.Instance.CurrentServerTime - DateTimeManager.Now;
+        Assert.InRange(ahead.TotalSeconds, 590, 610);
+
+        // The built-in manifest names no meta back-end: calls answer 502 unsent until a served manifest names one.
+        Assert.Equal(HttpStatusCode.BadGateway, (await MetaServiceHelper.Instance!.GetProfile()).StatusCode);
+        MetaServiceHelper.Instance.SetMetaServiceUrl("https://meta.test/v1.0");
+        // Continuations come back on the main thread, so the frames go on while the call runs.
+        var call = MetaServiceHelper.Instance.GetProfile();
+        StepUntil(engine, () => call.IsCompleted, "the profile call ends");
+        Assert.True((await call).IsSuccess);
+        var sent = Assert.Single(server.Received, r => r.Path == "/v1.0/profile");
+        Assert.Equal("1.0.0", sent.Headers["Client-Version"]);
+    }
+
+    [Fact]
+    public async Task Against_the_loopback_back_end_the_served_data_is_applied_by_the_soft_refresh()
+    {
+        using var server = new LoopbackServer();
+        server.Answer("/", "", 200);
+        var lootboxes = """{"lootboxes":{}}""";
+        var manifest = $"{{\"game\":\"quorin\",\"version\":\"served-1\",\"objects\":{{\"lootboxes\":{{\"filename\":\"lootboxes.json\",\"key\":\"{SHA1.FromString(lootboxes)}\"}}}}}}";
+        var key = SHA1.FromString(manifest)!;
+        server.Answer($"/v1.0/quorin/1.0.0/android/{OrvixConstants.Secret}/manifest.json",
+            $"{{\"game\":\"quorin\",\"secret\":\"{OrvixConstants.Secret}\",\"version\":\"1.0.0\",\"platform\":\"android\",\"lifecycle\":\"production\",\"gamedata\":\"{key}\",\"services\":{{\"quorin-prod\":\"https://meta.test/v1.0\"}}}}");
+        server.Answer($"/v1.0/quorin/{key}/manifest.json", manifest);
+        server.Answer($"/v1.0/quorin/{key}/lootboxes.json", lootboxes);
+        using var engine = Start(new OnlineOptions
+        {
+            Network = server.CreateHandler,
+            PollingSites = ["https://www.quorin.test/"],
+            Delay = static (_, token) => Task.Delay(50, token),
+        });
+        var orvix = OrvixHelperAsync.Instance;
+
+        StepUntil(engine, () => GameDataManager.Instance.HasDataObject && OnlineStateHelperAsync.Instance.IsNetworkAvailable, "online, with the local data applied");
+        StepUntil(engine, () => orvix.PendingApply && OrvixHelperAsync.GetGameDataHash(orvix.Dataset) == key, "the served data is staged: " + string.Join(", ", server.Requests));
+        var refresh = OnlineStateHelperAsync.Instance.SoftRefresh!();
+        StepUntil(engine, () => refresh.IsCompleted, "the soft refresh ends");
+
+        Assert.True(await refresh);
+        Assert.Equal((key, true), (GameDataManager.Instance.GamedataHash, GameDataManager.Instance.IsRemoteGamedata));
+        Assert.Equal(OrvixConnectionMode.Online, orvix.OrvixConnectionMode);
+        Assert.Equal("https://meta.test/v1.0", MetaServiceHelper.Instance!.MetaURL);
+    }
+}

@@ -1,0 +1,210 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Velk.Testing;
+
+/// <summary>
+/// A small back-end on 127.0.0.1 for the content service and the meta back-end: answers registered paths with a
+/// status, a body, extra headers (a Date header) and optional delays, 404 for anything else; one-time answers go
+/// first (a 401 once); a body can break off half-way. It records every request (method, path, headers, body) and
+/// serves at most <see cref="MaxRequests"/> requests.
+/// </summary>
+internal sealed class LoopbackServer : IDisposable
+{
+    public const int MaxRequests = 500;
+
+    private readonly HttpListener _listener;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Dictionary<string, Reply> _answers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Queue<Reply>> _once = new(StringComparer.Ordinal);
+    private readonly List<Request> _requests = new();
+    private readonly Task _loop;
+
+    public LoopbackServer()
+    {
+        // A free port is picked by the system; another process may take it before the listener does, so retry a few times.
+        for (int attempt = 0; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            Port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            _listener = new HttpListener();
+            _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                _listener.Close();
+            }
+        }
+        _loop = Task.Run(Loop);
+    }
+
+    public int Port { get; }
+
+    /// <summary>The base URL of the server itself.</summary>
+    public string Url => $"http://127.0.0.1:{Port}";
+
+    public IReadOnlyList<string> Requests
+    {
+        get
+        {
+            lock (_requests)
+                return _requests.Select(r => r.Path).ToArray();
+        }
+    }
+
+    public IReadOnlyList<WebHeaderCollection> RequestHeaders
+    {
+        get
+        {
+            lock (_requests)
+                return _requests.Select(r => r.Headers).ToArray();
+        }
+    }
+
+    /// <summary>Every request received so far, in order.</summary>
+    public IReadOnlyList<Request> Received
+    {
+        get
+        {
+            lock (_requests)
+                return _requests.ToArray();
+        }
+    }
+
+    /// <summary>A handler that sends every request, whatever its host and scheme, to this server.</summary>
+    public HttpMessageHandler CreateHandler() => new LoopbackHandler(Port);
+
+    /// <summary>A client over <see cref="CreateHandler"/> with the given time limit of its own.</summary>
+    public HttpClient CreateClient(TimeSpan? timeout = null) =>
+        new(CreateHandler()) { Timeout = timeout ?? Timeout.InfiniteTimeSpan };
+
+    public void Answer(string path, string body, int status = 200, string? reason = null, TimeSpan headerDelay = default, TimeSpan bodyDelay = default,
+        IReadOnlyDictionary<string, string>? headers = null, bool breakBody = false)
+    {
+        lock (_answers)
+            _answers[path] = new Reply(status, reason, body, headerDelay, bodyDelay, headers, breakBody);
+    }
+
+    /// <summary>An answer given once, before the path's usual one.</summary>
+    public void AnswerOnce(string path, string body, int status)
+    {
+        lock (_answers)
+        {
+            if (!_once.TryGetValue(path, out var queue))
+                _once[path] = queue = new Queue<Reply>();
+            queue.Enqueue(new Reply(status, null, body, default, default, null, false));
+        }
+    }
+
+    /// <summary>The server's Date header set to a chosen time.</summary>
+    public static IReadOnlyDictionary<string, string> DateHeader(DateTime utc) =>
+        new Dictionary<string, string> { ["Date"] = utc.ToUniversalTime().ToString("r", System.Globalization.CultureInfo.InvariantCulture) };
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Close();
+        try
+        {
+            _loop.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+        }
+        _stop.Dispose();
+    }
+
+    private async Task Loop()
+    {
+        for (int served = 0; served < MaxRequests && !_stop.IsCancellationRequested; served++)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync().ConfigureAwait(false);
+            }
+            catch (Exception) when (_stop.IsCancellationRequested || !_listener.IsListening)
+            {
+                return;
+            }
+            _ = Task.Run(() => Handle(context));
+        }
+    }
+
+    private async Task Handle(HttpListenerContext context)
+    {
+        var path = context.Request.RawUrl ?? "";
+        string body;
+        using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
+            body = await reader.ReadToEndAsync().ConfigureAwait(false);
+        var record = new Request(context.Request.HttpMethod, path, new WebHeaderCollection { context.Request.Headers }, body, context.Request.ContentType);
+        Reply? answer;
+        lock (_answers)
+        {
+            // Recorded and answered under one lock, so a one-time answer goes to the first request that is recorded.
+            lock (_requests)
+                _requests.Add(record);
+            if (_once.TryGetValue(path, out var queue) && queue.Count > 0)
+                answer = queue.Dequeue();
+            else
+                _answers.TryGetValue(path, out answer);
+        }
+        answer ??= new Reply(404, null, "", default, default, null, false);
+        var response = context.Response;
+        try
+        {
+            if (answer.HeaderDelay > TimeSpan.Zero)
+                await Task.Delay(answer.HeaderDelay, _stop.Token).ConfigureAwait(false);
+            response.StatusCode = answer.Status;
+            if (answer.Reason is not null)
+                response.StatusDescription = answer.Reason;
+            response.ContentType = "application/json; charset=utf-8";
+            if (answer.Headers is not null)
+            {
+                foreach (var header in answer.Headers)
+                    response.Headers[header.Key] = header.Value;
+            }
+            var bytes = Encoding.UTF8.GetBytes(answer.Body);
+            if (answer.BreakBody)
+            {
+                // Promise more than is sent, then drop the connection.
+                response.ContentLength64 = bytes.Length + 100;
+                await response.OutputStream.WriteAsync(bytes, _stop.Token).ConfigureAwait(false);
+                await response.OutputStream.FlushAsync(_stop.Token).ConfigureAwait(false);
+                response.Abort();
+                return;
+            }
+            response.ContentLength64 = bytes.Length;
+            if (answer.BodyDelay > TimeSpan.Zero && bytes.Length > 1)
+            {
+                await response.OutputStream.WriteAsync(bytes.AsMemory(0, 1), _stop.Token).ConfigureAwait(false);
+                await response.OutputStream.FlushAsync(_stop.Token).ConfigureAwait(false);
+                await Task.Delay(answer.BodyDelay, _stop.Token).ConfigureAwait(false);
+                await response.OutputStream.WriteAsync(bytes.AsMemory(1), _stop.Token).ConfigureAwait(false);
+            }
+            else
+            {
+                await response.OutputStream.WriteAsync(bytes, _stop.Token).ConfigureAwait(false);
+            }
+            response.Close();
+        }
+        catch (Exception)
+        {
+            // The client went away (a time limit) or the server is stopping.
+            response.Abort();
+        }
+    }
+
+    /// <summary>One request as received.</summary>
+    public sealed record Request(string Method, string Path, WebHeaderCollection Headers, string Body, string? ContentType);
+
+    private sealed record Reply(int Status, string? Reason, string Body, TimeSpan HeaderDelay, TimeSpan BodyDelay,
+        IReadOnlyDictionary<string, string>? Headers, bool BreakBody);
+}
