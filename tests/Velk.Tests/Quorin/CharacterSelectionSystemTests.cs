@@ -7,8 +7,6 @@ using Velk.Tests.Components.AssetBundleSystem;
 using Velk.Tests.Quorin.Meta;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 
-using Velk.Tests.Quorin.Meta;
-
 namespace Velk.Tests.Quorin;
 
 public sealed class CharacterSelectionSystemTests : IDisposable

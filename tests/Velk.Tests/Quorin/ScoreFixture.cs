@@ -5,8 +5,6 @@ using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.Tests.Quorin.Meta;
 
-using Velk.Tests.Quorin.Meta;
-
 namespace Velk.Tests.Quorin;
 
 /// <summary>

@@ -10,8 +10,6 @@ using Velk.Tests.Quorin.Meta;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 using Front = Velk.Components.AssetBundleSystem.AssetBundleSystem;
 
-using Velk.Tests.Quorin.Meta;
-
 namespace Velk.Tests.Quorin;
 
 /// <summary>The shipped character "marlo" (bundle "character/marlo") through the shipped selection system and queues.</summary>
