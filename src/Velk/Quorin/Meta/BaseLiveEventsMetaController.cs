@@ -7,4 +7,14 @@ public abstract class BaseLiveEventsMetaController : BaseMetaController
         : base(manager, localStorage)
     {
     }
+
+    /// <summary>Applies the running live events. The events come with that feature.</summary>
+    public virtual void ApplyLiveEvents()
+    {
+    }
+
+    /// <summary>Applies again when a recorded event has ended or none is recorded.</summary>
+    public virtual void RefreshEvents()
+    {
+    }
 }
