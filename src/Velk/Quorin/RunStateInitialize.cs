@@ -53,6 +53,9 @@ public class RunStateInitialize : StateBehaviour
     [NonSerialized]
     private Action<long?>? _resolvedHandler;
 
+    [NonSerialized]
+    private bool _characterPending;
+
     /// <summary>The id of the city whose theme is being requested; none otherwise.</summary>
     public string? CurrentCityId => _currentCityId;
 
@@ -84,11 +87,9 @@ public class RunStateInitialize : StateBehaviour
         if (_charactersSystem.IsAlive())
         {
             _charactersSystem.Initialize();
-            var selected = meta.ProfileController?.Profile?.CharacterInfo.SelectedCharacter ?? CharacterOutfitIdentifier.None;
-            if (string.IsNullOrEmpty(selected.Character))
-                _charactersSystem.SelectDefault();
-            else
-                _charactersSystem.SelectCharacter(selected.Character, selected.Outfit);
+            // The characters are game data: without it yet, the selection waits for it.
+            _characterPending = true;
+            TrySelectCharacter();
         }
         if (_hoverboardSystem.IsAlive())
             _hoverboardSystem.RefreshSelectedBoard();
@@ -108,6 +109,8 @@ public class RunStateInitialize : StateBehaviour
     public override void StateUpdate()
     {
         base.StateUpdate();
+        if (_characterPending && !TrySelectCharacter())
+            return;
         if ((_charactersSystem.IsAlive() && _charactersSystem.IsBusy)
             || (_hoverboardSystem.IsAlive() && _hoverboardSystem.IsBusy)
             || (_themeSystem.IsAlive() && _themeSystem.IsBusy))
@@ -124,6 +127,22 @@ public class RunStateInitialize : StateBehaviour
         base.StateExit();
         if (_themeSystem.IsAlive() && _resolvedHandler is not null)
             _themeSystem.OnRequestResolved -= _resolvedHandler;
+    }
+
+    // The profile's selected character with its outfit, or the default one; false while no game data is installed.
+    private bool TrySelectCharacter()
+    {
+        if (!GameDataManager.Instance.HasDataObject)
+            return false;
+        _characterPending = false;
+        if (!_charactersSystem.IsAlive())
+            return true;
+        var selected = GameStateManager.Instance.ProfileController?.Profile?.CharacterInfo.SelectedCharacter ?? CharacterOutfitIdentifier.None;
+        if (string.IsNullOrEmpty(selected.Character))
+            _charactersSystem.SelectDefault();
+        else
+            _charactersSystem.SelectCharacter(selected.Character, selected.Outfit);
+        return true;
     }
 
     /// <summary>Selects the default theme and makes it the current selected city.</summary>
