@@ -4,8 +4,8 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
-using static Velk.Quorin.CharacterAnimatorConstants;
 using Velk.Tests.Quorin.Meta;
+using static Velk.Quorin.CharacterAnimatorConstants;
 
 namespace Velk.Tests.Quorin;
 
