@@ -125,6 +125,7 @@ public static class Game
         var orvix = OrvixHelperAsync.Instance;
         orvix.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
         orvix.Initialize(client, Resources.Load<DebugGameSettings>("Configs/DebugGameSettings"), Resources.Load<GameVersion>("Configs/GameVersion"));
+        Engine.Current?.Service<OnlineShutdown>();
         var content = LoadStep<OrvixBootstrapItemAsync>(OrvixStep);
         var synchronization = LoadStep<SynchronizationBootstrapItemAsync>(SynchronizationStep);
         content.Initialize(null);
@@ -142,16 +143,22 @@ public static class Game
         await FinishProfileAsync(GameStateManager.Instance, GameDataManager.Instance, profileLoad);
     }
 
-    // Until the start-up runners exist: the meta game is initialized before the first scene (its components read the
-    // profile controller) and the profile load starts at once (the synchronization step waits for it). Saves wait on
-    // the frame-delayed caller, kept across scenes.
+    // Until the start-up runners exist: the meta game is initialized and the profile loaded before the first scene (its
+    // components read the profile controller, and the synchronization step waits for the profile). Until the cloud save
+    // exists the load reads only the local file, so it runs here on the main thread rather than on a pool thread.
+    // Saves wait on the frame-delayed caller, kept across scenes.
     private static Task StartMetaGame()
     {
         var caller = new SceneObject(nameof(FrameDelayedCaller));
         caller.AddComponent<FrameDelayedCaller>();
         EngineObject.DontDestroyOnLoad(caller);
         GameStateManager.Instance.Initialize(GameDataManager.Instance);
-        return GameStateManager.Instance.DoProfileInitializationAsync();
+        var profiles = GameStateManager.Instance.ProfileController!;
+        var load = profiles.LoadOrCreateProfileAsync(false, true);
+        // Until the run tutorial exists, a fresh profile counts it as done, so runs are ordinary runs.
+        if (profiles.Profile is { IsFreshProfile: true } fresh)
+            fresh.TutorialState.SkipTutorialOverride();
+        return load;
     }
 
     // Once the profile is loaded and the game data installed: the fresh profile's rewards, then both broadcasts.
@@ -160,11 +167,7 @@ public static class Game
         try
         {
             await profileLoad;
-            var profiles = root.ProfileController!;
-            // Until the run tutorial exists, a fresh profile counts it as done, so runs are ordinary runs.
-            if (profiles.Profile is { IsFreshProfile: true } fresh)
-                fresh.TutorialState.SkipTutorialOverride();
-            profiles.InitializeIfFreshProfile();
+            root.ProfileController!.InitializeIfFreshProfile();
             root.RaiseOnProfileLoaded();
             data.NotifyGameDataLoaded();
         }

@@ -4,6 +4,7 @@ using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
 
@@ -14,7 +15,9 @@ namespace Quorin.Desktop;
 /// seed, in the theme of the command line or the default one) and the runner's motor runs along it, stepped every
 /// frame once the ground under it is spawned. The route is processed every frame at the runner's body centre and moved
 /// back with the runner when it says so; the camera follows. Without a runner an observer runs the route at the
-/// runner's default speeds, 25 rising to 35 over a minute.
+/// runner's default speeds, 25 rising to 35 over a minute. Once the run machine has entered its playing state, the
+/// playing tick drives the runner and the route (and moves the world back); the preview only keeps the camera on the
+/// runner until the run camera does.
 /// </summary>
 public sealed class TrackPreview : ScriptBehaviour
 {
@@ -22,12 +25,17 @@ public sealed class TrackPreview : ScriptBehaviour
 
     public const string ThemeSystemPath = "Systems/ThemeSystem";
 
+    public const string SpawnControllerPath = "Spawning/SpawnController";
+
     public const string SelectionSystemPath = "Systems/CharacterSelectionSystem";
 
     public const string TutorialSystemPath = "Systems/TutorialSystem";
 
     /// <summary>Raised when the runner has died (on landing when killed in the air).</summary>
     public const string DiedChannelPath = "Channels/CharacterDied";
+
+    /// <summary>Raised on each entry into the run's playing state: from then on the run drives the runner.</summary>
+    public const string PlayStateEnteredChannelPath = "Channels/PlayStateEntered";
 
     /// <summary>Seconds from the runner's death to the next run.</summary>
     public const float RestartDelay = 1f;
@@ -55,6 +63,16 @@ public sealed class TrackPreview : ScriptBehaviour
     private ThemeSystem? _themes;
 
     [NonSerialized]
+    private SpawnController? _spawns;
+
+    // A run started: the spawn controller is reset once the route is laid, and fills its locations from then on.
+    [NonSerialized]
+    private bool _spawnResetPending;
+
+    [NonSerialized]
+    private bool _spawning;
+
+    [NonSerialized]
     private CharacterMotor? _motor;
 
     [NonSerialized]
@@ -62,6 +80,13 @@ public sealed class TrackPreview : ScriptBehaviour
 
     [NonSerialized]
     private EventChannel? _died;
+
+    [NonSerialized]
+    private EventChannel? _playStateEntered;
+
+    // The playing tick drives the runner and the route: the preview leaves them alone.
+    [NonSerialized]
+    private bool _handedOver;
 
     [NonSerialized]
     private CharacterGraphicsController? _graphics;
@@ -74,6 +99,9 @@ public sealed class TrackPreview : ScriptBehaviour
 
     [NonSerialized]
     private Camera? _camera;
+
+    [NonSerialized]
+    private TrainAudioSystem? _trainAudio;
 
     [NonSerialized]
     private Vector3 _observer;
@@ -105,8 +133,17 @@ public sealed class TrackPreview : ScriptBehaviour
     /// <summary>The route's config for this run: the shipped one with the run's seed forced when the command line gives one.</summary>
     public RouteConfig Config => _config ?? throw new InvalidOperationException("The track preview has no route config.");
 
+    /// <summary>The controller that fills the route's spawn locations, when its asset loads.</summary>
+    public SpawnController? Spawns => _spawns;
+
+    /// <summary>The spawn controller was reset for this run and fills the locations laid since.</summary>
+    public bool IsSpawning => _spawning;
+
     /// <summary>The runner's motor, when the scene has a runner.</summary>
     public CharacterMotor? Motor => _motor;
+
+    /// <summary>The chaser of the scene, when it has one.</summary>
+    public static GuardAndDogBehaviour? Chaser => SystemProvider.IsInstantiated() ? SystemProvider.Instance!.GetSystem<EnemySystem>()?.GuardAndDogBehaviour : null;
 
     /// <summary>The runner's root, with its stumble tracker.</summary>
     public CharacterInfo? Root => _root;
@@ -124,6 +161,9 @@ public sealed class TrackPreview : ScriptBehaviour
     public bool IsGrounded => _grounded;
 
     public bool IsRunning => _running;
+
+    /// <summary>The run has entered its playing state with the runner: its tick drives the runner and the route.</summary>
+    public bool IsHandedOver => _handedOver;
 
     /// <summary>The observer's speed (without a runner).</summary>
     public float Speed => StartSpeed + (MaxSpeed - StartSpeed) * MathEx.Clamp01(_runSeconds / SpeedRampSeconds);
@@ -145,6 +185,7 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._route = route;
         preview._config = RunConfig(shipped, Engine.Current?.Options.Seed);
         preview._themes = themes;
+        preview._spawns = Resources.Load<SpawnController>(SpawnControllerPath);
         preview._motor = motor;
         preview._camera = camera;
         preview._observer = StartPos;
@@ -152,6 +193,8 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._graphics = preview._root.IsAlive() ? preview._root.Graphics : null;
         preview._died = Resources.Load<EventChannel>(DiedChannelPath);
         preview._died?.AddListener(preview.HandleDied);
+        preview._playStateEntered = Resources.Load<EventChannel>(PlayStateEnteredChannelPath);
+        preview._playStateEntered?.AddListener(preview.HandlePlayStateEntered);
         preview._tutorial = Resources.Load<TutorialSystem>(TutorialSystemPath);
         preview._tutorial?.PlayerRewindTriggered.AddListener(preview.HandleTutorialRewind);
         preview.ReadyRunner();
@@ -178,6 +221,8 @@ public sealed class TrackPreview : ScriptBehaviour
     public void StartRun()
     {
         _running = true;
+        _spawnResetPending = true;
+        _spawning = false;
         if (!_motor.IsAlive() || _motor.CurrentState is not IdleState)
             return;
         _runs++;
@@ -186,6 +231,7 @@ public sealed class TrackPreview : ScriptBehaviour
         if (_root.IsAlive())
             _root.PreRunSetup(_motor.WorldPlacerPosition);
         _motor.StartMotor(0f);
+        Chaser?.EnterRunSetup();
     }
 
     // The root's initialization would load the selection's run outfit, which there is none of without game data: the
@@ -194,6 +240,11 @@ public sealed class TrackPreview : ScriptBehaviour
     {
         if (!_motor.IsAlive())
             return;
+        if (Chaser is { } chaser)
+        {
+            chaser.UnpauseAnimator();
+            chaser.ResetWorldPosition();
+        }
         if (_root.IsAlive() && _root.Graphics is null)
         {
             _root.Initialize(StartPos);
@@ -203,12 +254,15 @@ public sealed class TrackPreview : ScriptBehaviour
         _motor.ResetMotor(false);
     }
 
-    // Until run play ends runs: a second after the death a new route is prepared and the runner starts again.
+    // Before a run is played: a second after the death a new route is prepared and the runner starts again.
     private void HandleDied()
     {
-        if (_prepared)
+        if (_prepared && !_handedOver)
             StartRoutine(Restart());
     }
+
+    // Without a runner the observer keeps the route: the playing tick has nobody to run.
+    private void HandlePlayStateEntered() => _handedOver |= _motor.IsAlive();
 
     private IEnumerator Restart()
     {
@@ -216,6 +270,8 @@ public sealed class TrackPreview : ScriptBehaviour
         var route = Route;
         while (route.IsWorking)
             yield return null;
+        if (_handedOver)
+            yield break;
         _grounded = false;
         if (_graphics.IsAlive())
             _graphics.OnReset();
@@ -235,6 +291,11 @@ public sealed class TrackPreview : ScriptBehaviour
         while (!opened)
             yield return null;
         Game.InitializeRunSystems();
+        if (SystemProvider.IsInstantiated())
+        {
+            _trainAudio = SystemProvider.Instance!.GetSystem<TrainAudioSystem>();
+            _trainAudio?.Initialize();
+        }
         var themes = _themes!;
         if (front.IsInitialized)
         {
@@ -251,6 +312,7 @@ public sealed class TrackPreview : ScriptBehaviour
         if (themes.Theme is { } theme)
         {
             route.OnThemeUpdate += HandleThemeUpdate;
+            Chaser?.PrepareEnemies(theme);
             route.PrepareTheme(theme);
             if (_graphics.IsAlive())
                 _graphics.SetTheme(theme);
@@ -299,7 +361,7 @@ public sealed class TrackPreview : ScriptBehaviour
 
     protected override void Update()
     {
-        if (!_prepared)
+        if (!_prepared || _handedOver)
             return;
         var route = Route;
         if (!_grounded)
@@ -311,6 +373,7 @@ public sealed class TrackPreview : ScriptBehaviour
                 _motor.UpdateMovement();
                 if (_root.IsAlive() && _root.Stumble is { } stumble)
                     stumble.UpdateStumbleState();
+                Chaser?.UpdateMovement();
             }
         }
         else if (_running)
@@ -319,16 +382,40 @@ public sealed class TrackPreview : ScriptBehaviour
             _runSeconds += Time.DeltaTime;
         }
         route.Process(Observer);
+        UpdateSpawns(route);
+        _trainAudio?.Update();
+    }
+
+    // As the run states do: the controller is reset when the run starts on a laid route, with the game data installed
+    // (what was laid before gets only its fixed spawners), its generator seeded with the run's seed; from then on it
+    // fills every frame after the route.
+    private void UpdateSpawns(RouteGenerationSystem route)
+    {
+        if (!_spawns.IsAlive())
+            return;
+        if (_spawnResetPending && !route.IsWorking && GameDataManager.Instance.HasDataObject)
+        {
+            _spawnResetPending = false;
+            _spawning = true;
+            if (Engine.Current?.Options.Seed is { } seed && _spawns.VelkRandomContainer is { } container)
+                container.Random.SetGenerator(new MTRandomGen(unchecked((uint)seed), 0));
+            _spawns.ResetSpawnController();
+        }
+        if (_spawning)
+            _spawns.UpdateSpawns();
     }
 
     protected override void LateUpdate()
     {
         // The floating origin: the runner (or the observer) and the route move back together.
         var route = _route;
-        if (_prepared && route is not null && route.ShouldResetWorld)
+        if (_prepared && !_handedOver && route is not null && route.ShouldResetWorld)
         {
             float distance = route.WorldResetDistance;
             route.WorldReposition(distance);
+            Chaser?.WorldReposition(distance);
+            if (_spawns.IsAlive())
+                _spawns.WorldReposition(distance);
             if (_motor.IsAlive())
                 _motor.WorldReposition(distance);
             else
@@ -340,6 +427,7 @@ public sealed class TrackPreview : ScriptBehaviour
     protected override void OnDestroy()
     {
         _died?.RemoveListener(HandleDied);
+        _playStateEntered?.RemoveListener(HandlePlayStateEntered);
         _tutorial?.PlayerRewindTriggered.RemoveListener(HandleTutorialRewind);
         if (_route is not null)
             _route.OnThemeUpdate -= HandleThemeUpdate;

@@ -6,8 +6,9 @@ using Velk.Quorin.Meta;
 namespace Quorin.Desktop.Tests;
 
 /// <summary>
-/// The headless game scores a run through the main scene's score controller. The test advances the run distance at
-/// a fixed speed each frame, as the playing tick does once the runner's root is in the run.
+/// The headless game scores a run through the main scene's score controller. The runner is taken out of the scene
+/// (the playing tick measures the distance only from a runner), so the test advances the run distance itself at a
+/// fixed speed each frame.
 /// </summary>
 public sealed class RunScoreTests : IDisposable
 {
@@ -20,6 +21,7 @@ public sealed class RunScoreTests : IDisposable
     {
         _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]));
         EngineConsole.WriteToStandardError = false;
+        EngineObject.DestroyImmediate(SceneObject.Find("Runner"));
     }
 
     public void Dispose()

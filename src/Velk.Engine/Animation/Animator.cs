@@ -256,11 +256,17 @@ public sealed class Animator : Behaviour
         return i >= 0 && _runtime!.Bools[i];
     }
 
+    /// <summary>Raised with the trigger's id each time one is set (tests and debug tools).</summary>
+    public event Action<int>? TriggerSet;
+
     private void SetTriggerValue(int id, bool value, string? name)
     {
         int i = Param(id, AnimatorControllerParameterType.Trigger, name);
-        if (i >= 0)
-            _runtime!.Bools[i] = value;
+        if (i < 0)
+            return;
+        _runtime!.Bools[i] = value;
+        if (value)
+            TriggerSet?.Invoke(id);
     }
 
     // ---- layers and states ----------------------------------------------------------------------

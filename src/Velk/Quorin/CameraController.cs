@@ -3,11 +3,20 @@ using Velk.Engine;
 
 namespace Velk.Quorin;
 
-/// <summary>The run camera: owns the engine camera that renders the run.</summary>
+/// <summary>
+/// The run camera: owns the engine camera that renders the run, the modifier of the environments it passes and the
+/// effects in front of it.
+/// </summary>
 public class CameraController : ScriptBehaviour, ISwipeCameraSource
 {
     [SerializeField]
     private Camera? _camera;
+
+    [SerializeField]
+    private CameraEnvironmentModifier? _environmentModifier;
+
+    [SerializeField]
+    private CameraEffectsController? _effects;
 
     /// <summary>The engine camera of the run; may be unset.</summary>
     public Camera? Camera => _camera;
@@ -25,6 +34,21 @@ public class CameraController : ScriptBehaviour, ISwipeCameraSource
 
     /// <summary>The menu camera's frame step over the start of the track.</summary>
     public void UpdateMenu()
+    {
+    }
+
+    /// <summary>The tunnels and gates the runner is in; may be unset.</summary>
+    public CameraEnvironmentModifier? EnvironmentModifier
+    {
+        get => _environmentModifier;
+        set => _environmentModifier = value;
+    }
+
+    /// <summary>The revive burst and the speed stripes; may be unset.</summary>
+    public CameraEffectsController? Effects => _effects;
+
+    /// <summary>The camera's per-frame follow of the runner; the follow comes with the run camera.</summary>
+    public void UpdateGameplay()
     {
     }
 }

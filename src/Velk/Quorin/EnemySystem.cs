@@ -3,13 +3,12 @@ using Velk.Engine;
 
 namespace Velk.Quorin;
 
-/// <summary>How run code reaches the chaser: the first one in the loaded scenes, kept while it is alive.</summary>
+/// <summary>How run play reaches the chaser: the first <see cref="Quorin.GuardAndDogBehaviour"/> of the loaded scenes, kept while it lives.</summary>
 public class EnemySystem : AssetSystem
 {
     [NonSerialized]
     private GuardAndDogBehaviour? _guardAndDogBehaviour;
 
-    /// <summary>The scene's chaser; none while no scene holds one.</summary>
     public GuardAndDogBehaviour? GuardAndDogBehaviour
     {
         get

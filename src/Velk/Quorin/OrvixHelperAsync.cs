@@ -28,6 +28,7 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
     private Dataset? _pendingDataset;
     private CancellationTokenSource? _saveDataCancellationToken;
     private CancellationTokenSource? _refreshCancellationToken;
+    private Task? _storeTask;
     private volatile bool _onlineUser;
     private volatile bool _bootstrapped;
     private ClientManifest? _manifest;
@@ -209,11 +210,26 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
 
     public static string? GetGameDataHash(Dataset? dataset) => dataset?.GamedataIdentifier?.Key;
 
-    /// <summary>Cancels the local save and the background loop.</summary>
+    /// <summary>
+    /// Cancels the local save and the background loop, and lets a save already writing finish (a few seconds at most)
+    /// so that no file is left half written when the game ends.
+    /// </summary>
     public void Shutdown()
     {
         _saveDataCancellationToken?.Cancel();
         _refreshCancellationToken?.Cancel();
+        var store = Volatile.Read(ref _storeTask);
+        try
+        {
+            // The game is ending: blocking here is the point.
+#pragma warning disable RS0030
+            store?.Wait(TimeSpan.FromSeconds(5));
+#pragma warning restore RS0030
+        }
+        catch (AggregateException)
+        {
+            // The save logs its own failure.
+        }
     }
 
     private async Task RefreshBackground(CancellationToken token)
@@ -290,7 +306,9 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
         MetaServiceHelper.Instance?.SetMetaServiceUrl(metaUrl);
         try
         {
-            await Task.Run(() => api.StoreDatasetLocally(pending), saveToken).ConfigureAwait(false);
+            var store = Task.Run(() => api.StoreDatasetLocally(pending), saveToken);
+            Volatile.Write(ref _storeTask, store);
+            await store.ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {

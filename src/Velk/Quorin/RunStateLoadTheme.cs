@@ -50,7 +50,7 @@ public class RunStateLoadTheme : StateBehaviour
         }
         if (_mainCharacterSystem.IsAlive() && _mainCharacterSystem.MainCharacter is { } runner && runner.Graphics is { } graphics && graphics.IsAlive())
             graphics.SetTheme(theme);
-        if (_enemySystem.IsAlive() && _enemySystem.GuardAndDogBehaviour is { } chaser)
+        if (theme is not null && _enemySystem.IsAlive() && _enemySystem.GuardAndDogBehaviour is { } chaser)
             chaser.PrepareEnemies(theme);
     }
 

@@ -4,6 +4,7 @@ using Velk.Components.VisualStateMachine.Instance;
 using Velk.Engine;
 using Velk.Quorin.Analytics;
 using Velk.Quorin.Meta;
+using Velk.RunnerCore.Character;
 using Velk.RunnerCore.Powers;
 
 namespace Velk.Quorin;
@@ -20,7 +21,13 @@ public class RunStatePlaying : StateBehaviour
     private MainCharacterSystem? _mainCharacterSystem = null;
 
     [SerializeField]
+    private RouteGenerationSystem? _routeGenerationSystem = null;
+
+    [SerializeField]
     private PowerSystem? _powerSystem = null;
+
+    [SerializeField]
+    private SpawnController? _spawnController = null;
 
     [SerializeField]
     private AnalyticsHelper? _analyticsHelper = null;
@@ -28,14 +35,26 @@ public class RunStatePlaying : StateBehaviour
     [SerializeField]
     private EventChannel? _runPlayStateEntered = null;
 
+    [SerializeField]
+    private EnemySystem? _enemySystem = null;
+
+    [SerializeField]
+    private TrainAudioSystem? _trainAudioSystem = null;
+
     private Vector3 _anchorPosition;
     private RunScore? _runScore;
 
     /// <summary>The locator of the runner, the run camera and the camera rig.</summary>
     public MainCharacterSystem? MainCharacterSystem => _mainCharacterSystem;
 
+    /// <summary>The route builder: its start is the anchor, and it decides when the world moves back.</summary>
+    public RouteGenerationSystem? RouteGenerationSystem => _routeGenerationSystem;
+
     /// <summary>The system whose powers the tick advances first.</summary>
     public PowerSystem? PowerSystem => _powerSystem;
+
+    /// <summary>The controller that fills the route's spawn locations.</summary>
+    public SpawnController? SpawnController => _spawnController;
 
     /// <summary>The world position the run distance is measured from.</summary>
     public Vector3 AnchorPosition => _anchorPosition;
@@ -49,7 +68,8 @@ public class RunStatePlaying : StateBehaviour
             tracker.StartMaxFrameTimeTracking();
         }
         this.DebugEntry();
-        // The anchor is taken from the route's StartPos once route generation is here.
+        if (_routeGenerationSystem.IsAlive())
+            _anchorPosition = _routeGenerationSystem.StartPos;
         if (_runPlayStateEntered.IsAlive())
             _runPlayStateEntered.Raise();
         _runScore = GameStateManager.Instance.ProfileController?.RunScore;
@@ -63,13 +83,40 @@ public class RunStatePlaying : StateBehaviour
             _powerSystem.UpdatePowers();
 
         // 2. BoosterSystem.UpdateBoosterSystem: comes with the booster system.
-        // 3. CharacterMotor.UpdateMovement of the runner: comes with the motor and the runner's root.
-        // 4. CharacterStumble.UpdateStumbleState of the runner: comes with stumble and death.
-        // 5. GuardAndDogBehaviour.UpdateMovement of the chaser: comes with the chaser.
-        // 6. RouteGenerationSystem.Process at the runner's body centre: comes with route generation.
-        // 7. SpawnController.UpdateSpawns: comes with the spawn controller.
-        // 8. TrainAudioSystem.Update: comes with the train audio.
-        // 9. RunScore.Distance = the runner's body-centre z minus the anchor's z: comes with the motor and the runner's root.
+
+        var runner = _mainCharacterSystem.IsAlive() ? _mainCharacterSystem.MainCharacter : null;
+        var motor = runner.IsAlive() ? runner.Motor : null;
+        bool running = motor.IsAlive();
+
+        // 3. The runner's motion: states, lanes, abilities, collisions.
+        if (running)
+            motor!.UpdateMovement();
+
+        // 4. The runner's stumble timers and recovery.
+        if (runner.IsAlive() && runner.Stumble.IsAlive())
+            runner.Stumble.UpdateStumbleState();
+
+        // 5. The chaser.
+        if (_enemySystem.IsAlive() && _enemySystem.GuardAndDogBehaviour is { } chaser)
+            chaser.UpdateMovement();
+
+        // 6. The route at the runner's body centre: passed chunks go, the shift is decided, chunks are queued.
+        var route = _routeGenerationSystem;
+        bool routed = running && IsReady(route);
+        if (routed)
+            route!.Process(motor!.WorldBodyCenterPosition);
+
+        // 7. The spawn locations placed since the last frame are filled.
+        if (_spawnController.IsAlive())
+            _spawnController.UpdateSpawns();
+
+        // 8. The train audio.
+        if (_trainAudioSystem.IsAlive())
+            _trainAudioSystem.Update();
+
+        // 9. The run distance, the body centre read again after the route step.
+        if (running && _runScore is not null)
+            _runScore.Distance = motor!.WorldBodyCenterPosition.Z - _anchorPosition.Z;
 
         // 10. Run time for analytics, in unscaled time.
         if (_analyticsHelper.IsAlive())
@@ -77,6 +124,28 @@ public class RunStatePlaying : StateBehaviour
 
         // 11. CameraController.UpdateGameplay of the run camera: comes with the run camera.
 
-        // 12. Floating origin, when RouteGenerationSystem.ShouldResetWorld: comes with route generation.
+        // 12. Floating origin, last: camera and distance saw this frame in the old coordinates.
+        if (routed && route!.ShouldResetWorld)
+            ShiftWorld(motor!, route);
     }
+
+    // Everything that holds world positions moves back by the route's reset distance, then the anchor follows the
+    // route's start, so the distance goes on without a jump.
+    private void ShiftWorld(CharacterMotor motor, RouteGenerationSystem route)
+    {
+        float distance = route.WorldResetDistance;
+        motor.WorldReposition(distance);
+        // CameraController.WorldReposition of the run camera: comes with the run camera.
+        if (_enemySystem.IsAlive() && _enemySystem.GuardAndDogBehaviour is { } chaser)
+            chaser.WorldReposition(distance);
+        route.WorldReposition(distance);
+        if (_spawnController.IsAlive())
+            _spawnController.WorldReposition(distance);
+        // JetpackCoinSpawner.WorldReposition: comes with the flight coin spawner.
+        // BoosterSystem.WorldReposition: comes with the booster system.
+        _anchorPosition = route.StartPos;
+    }
+
+    // A route system that has not been initialized has no chunk builder to process.
+    private static bool IsReady(RouteGenerationSystem? route) => route.IsAlive() && route.Context.ChunkBuilder is not null;
 }

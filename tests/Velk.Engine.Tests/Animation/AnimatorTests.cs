@@ -94,6 +94,8 @@ public class AnimatorTests : IDisposable
         a.AddTransition("B", 0).When(AnimatorConditionMode.If, "Go");
         b.AddTransition("A", 0).When(AnimatorConditionMode.If, "Go");
         var (animator, bone) = Actor(c);
+        var set = new List<int>();
+        animator.TriggerSet += set.Add;
         _host.StepFrame();
         animator.SetTrigger("Go");
         _host.StepFrames(5);
@@ -106,6 +108,9 @@ public class AnimatorTests : IDisposable
         animator.ResetTrigger("Go");
         _host.StepFrames(2);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("B"));
+        // Each set is reported, a reset or an unknown trigger is not.
+        animator.SetTrigger("NoSuchTrigger");
+        Assert.Equal([Animator.StringToHash("Go"), Animator.StringToHash("Go")], set);
     }
 
     public static TheoryData<float, float, int> ExitTimes => new()

@@ -4,6 +4,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 using Velk.Tests.Quorin.Meta;
 using static Velk.Quorin.CharacterAnimatorConstants;
 
@@ -277,5 +278,39 @@ public sealed class CharacterGraphicsControllerTests : IDisposable
         _f.Controller.EnableGraphics();
         Assert.NotNull(_f.Controller.Animator);
         Assert.True(_f.Controller.ModelGraphics.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Running_in_the_shipped_outfit_with_its_falls_and_landings_allocates_nothing()
+    {
+        // More floor ahead, so that every try runs on it.
+        var floor = new SceneObject("Floor ahead") { Layer = Velk.RunnerCore.Layers.Environment.Value };
+        var box = floor.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, -1f, 2000f);
+        box.Size = new Vector3(100f, 2f, 3000f);
+        _f.WearShippedOutfit();
+        var model = _f.Controller.ModelGraphics!;
+        Assert.NotNull(model.BlinkController);
+        Assert.NotNull(model.EyeFocusController);
+        _f.Run();
+        void Frames()
+        {
+            for (int i = 1; i <= 240; i++)
+            {
+                // A fall and its landing as the motor reports them: the shadow goes back to its pool and comes out again.
+                if (i % 40 == 20)
+                    _f.Controller.OnFallStarted();
+                else if (i % 40 == 0)
+                    _f.Controller.Land(-12f, false);
+                _f.Host.StepFrame();
+            }
+        }
+        Frames();
+
+        long allocated = Allocations.Steady(Frames);
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 240 frames");
+        Assert.True(_f.Motor.Grounded && _f.Effects.CurrentShadow.IsAlive());
+        Assert.Empty(_f.Host.Errors);
     }
 }

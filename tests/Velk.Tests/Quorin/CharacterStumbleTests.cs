@@ -218,6 +218,49 @@ public class CharacterStumbleTests
         Assert.Single(f.Raised, "CharacterDied");
     }
 
+    [Theory]
+    // A hard hit head-on, and a second stumble whose kill follows in the air.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_auto_revive_owner_keeps_a_runner_hit_in_the_air_running_and_silent_when_it_lands(bool doubleStumble)
+    {
+        using var f = new StumbleFixture();
+        f.Stumble.SetAutoRevive("hoverboard", true);
+        f.Motor.Teleport(new Vector3(0f, 20f, 0f));
+        f.Motor.StartMotor(0f);
+        new SceneObject("Motor").AddComponent<Velk.Tests.RunnerCore.Character.MotorDriver>().Motor = f.Motor;
+        f.Host.StepFrame();
+        Assert.False(f.Motor.Grounded);
+        var hard = StumbleFixture.Type("Train", ImpactType.Hard);
+        var events = f.Motor.Events;
+        if (doubleStumble)
+        {
+            events.OnSideImpact.Invoke(new CharacterMotorEvents.CollisionEventData(null, hard, HorizontalImpactType.Left, VerticalImpactType.Center));
+            events.OnSideImpact.Invoke(new CharacterMotorEvents.CollisionEventData(null, hard, HorizontalImpactType.Left, VerticalImpactType.Center));
+            Assert.Equal(CharacterStumble.State.StumblingToDeath, f.Stumble.CurrentState);
+            f.Host.StepFrames(14);
+            Assert.False(f.Motor.Grounded);
+        }
+        else
+        {
+            events.OnFrontalImpact.Invoke(new CharacterMotorEvents.CollisionEventData(null, hard, HorizontalImpactType.Frontal, VerticalImpactType.Center));
+        }
+        Assert.Equal(CharacterStumble.State.Reviving, f.Stumble.CurrentState);
+        Assert.True(f.Stumble.IsAlive);
+        Assert.True(f.Motor.IsActive);
+        Assert.IsNotType<DeathState>(f.Motor.CurrentState);
+
+        Assert.True(f.Host.StepUntil(() => f.Motor.Grounded, 240) < 240);
+        f.Host.StepFrames(10);
+        Assert.True(f.Motor.IsActive);
+        Assert.Empty(f.Killed);
+        Assert.DoesNotContain("CharacterDied", f.Raised);
+        Assert.DoesNotContain("CharacterHit", f.Raised);
+        Assert.DoesNotContain("CharacterStumbleTwice", f.Raised);
+        Assert.DoesNotContain("CharacterCaught", f.Raised);
+        Assert.Single(f.Raised, "PlayerAutoRevive");
+    }
+
     [Fact]
     public void The_last_invincibility_owner_returns_the_runner_to_normal_even_from_a_stumble()
     {

@@ -93,5 +93,17 @@ internal sealed class GraphicsFixture : IDisposable
         Host.StepUntil(() => Motor.CurrentState is RunningState && Motor.Grounded, 120);
     }
 
+    /// <summary>The shipped default run outfit of the default character, from its bundle, on the runner.</summary>
+    public ICharacterOutfitConfig WearShippedOutfit()
+    {
+        Velk.Components.AssetBundleSystem.AssetBundleSystem.Instance!.InitializeAsync(null, ConfigAsset.CreateInstance<Velk.Components.AssetBundleSystem.AbsConfig>());
+        var selection = Asset<CharacterSelectionSystem>("Systems/CharacterSelectionSystem");
+        ICharacterOutfitConfig? outfit = null;
+        selection.RequestCharacterOutfit<ICharacterOutfitConfig>(selection.DefaultCharacter, CharacterSelectionSystem.DefaultOutfitId, OutfitVisualMode.Run, o => outfit = o, null);
+        Host.StepUntil(() => outfit is not null, 60);
+        Controller.LoadCharacterOutfit(outfit);
+        return outfit!;
+    }
+
     public void Dispose() => Host.Dispose();
 }

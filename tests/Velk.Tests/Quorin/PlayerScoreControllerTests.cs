@@ -1,4 +1,5 @@
 using Velk.Quorin;
+using Velk.Testing;
 
 namespace Velk.Tests.Quorin;
 
@@ -193,13 +194,14 @@ public sealed class PlayerScoreControllerTests : IDisposable
         var magnet = ScoreFixture.Asset<Velk.Common.EventChannel>("Channels/Magnet");
         for (int i = 0; i < 60; i++)
             _f.Run(0.3f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            _f.Run(0.3f);
-            magnet.Raise();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 600; i++)
+            {
+                _f.Run(0.3f);
+                magnet.Raise();
+            }
+        }));
         Assert.True(Score.PointsEarned > 600 * 0.3f * 2);
     }
 }

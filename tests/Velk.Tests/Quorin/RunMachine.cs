@@ -32,7 +32,6 @@ public sealed class RunMachine : IDisposable
         ["Paused"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerPausedRun"],
         ["Unpause"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerPausedRun", "NotEnoughCurrencyUnpause"],
         ["Dead"] = ["InitializationFinished", "StartRun", "CountdownFinished", "CharacterDied"],
-        ["Revive"] = ["InitializationFinished", "StartRun", "CountdownFinished", "CharacterDied", "ReviveWithKeys"],
         ["BeingMoved"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerMoved"],
     };
 

@@ -65,12 +65,12 @@ public class RunStateSystemTests
         { "Paused", "PlayerQuitRun", ["EndRun", "Reset"] },
         { "Paused", "GameUnpaused", [] },
         { "Unpause", "GameUnpaused", ["Playing"] },
-        { "Dead", "ReviveWithKeys", ["Revive"] },
-        { "Dead", "ReviveAdSucceeded", ["Revive"] },
+        // The revive state raises revive complete on entry, which takes it on to the countdown.
+        { "Dead", "ReviveWithKeys", ["Revive", "Countdown"] },
+        { "Dead", "ReviveAdSucceeded", ["Revive", "Countdown"] },
         { "Dead", "EndRun", ["EndRun", "Reset"] },
         { "Dead", "ReviveCancelled", ["EndRun", "Reset"] },
         { "Dead", "PlayerPausedRun", [] },
-        { "Revive", "ReviveComplete", ["Countdown"] },
     };
 
     [Theory]

@@ -11,6 +11,15 @@ public abstract class BaseHuntsMetaController : BaseMetaController
     /// <summary>The current season hunt; never empty.</summary>
     public SeasonHunt CurrentSeasonHunt { get; set; } = new();
 
+    /// <summary>The word hunt's state of the loaded profile; none without a profile.</summary>
+    public WordHuntState? WordHuntState => Manager.ProfileController?.Profile?.WordHuntInfo;
+
+    /// <summary>The character hunt's state of the loaded profile; none without a profile.</summary>
+    public CharacterHuntState? CharacterHuntState => Manager.ProfileController?.Profile?.CharacterHuntInfo;
+
+    /// <summary>The current season hunt has tokens left to place on the track; none until the season hunt counts them.</summary>
+    public virtual bool HasTokensLeftInPool() => false;
+
     /// <summary>Keeps the season-hunt progress at the start of a run, to tell the run's gain afterwards.</summary>
     public virtual void TakeProgressSnapshot()
     {

@@ -47,7 +47,7 @@ public abstract class BaseProfileMetaController : BaseMetaController, ICharacter
     /// <summary>The motor's speed ramp stops.</summary>
     public bool DebugCharacterNoAcceleration { get; set; }
 
-    /// <summary>The chaser does not fall back.</summary>
+    /// <summary>The chaser does not fall back after a recovery.</summary>
     public bool DebugChaserStaysOnScreen { get; set; }
 
     public abstract void SetConflictViewConfig(ViewConfig? view);

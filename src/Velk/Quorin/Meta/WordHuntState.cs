@@ -8,4 +8,19 @@ public class WordHuntState
     public event Action? OnChanged;
 
     internal void NotifyChanged() => OnChanged?.Invoke();
+
+    /// <summary>The word of the word hunt (lower case), none until the hunt is refreshed; not saved.</summary>
+    public string? CurrentWord { get; set; }
+
+    /// <summary>How many letters of the current word are collected; saved once the hunt's rules are here.</summary>
+    public int CurrentLetterIndex { get; set; }
+
+    /// <summary>The letter at <see cref="CurrentLetterIndex"/> of the current word; none without a word or past its end.</summary>
+    public char? GetCurrentLetter()
+    {
+        var word = CurrentWord;
+        if (word is null || CurrentLetterIndex < 0 || CurrentLetterIndex >= word.Length)
+            return null;
+        return word[CurrentLetterIndex];
+    }
 }

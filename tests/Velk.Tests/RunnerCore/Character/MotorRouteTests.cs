@@ -90,6 +90,65 @@ public class MotorRouteTests
         Assert.Equal(0f, f.Feet.Y, 1);
     }
 
+    [Fact]
+    public void A_lane_change_into_a_standing_trains_side_stumbles_the_runner_back_into_its_lane_and_it_runs_on()
+    {
+        using var f = new MotorFixture("Chunks/FlatRun", "Chunks/RampOntoTrain", "Chunks/FlatRun");
+        var train = f.Builder.Chunks[1].Blocks.Single(b => b.Name == "Train M");
+        var stumble = f.Runner.GetComponent<Velk.Quorin.CharacterInfo>()!.Stumble!;
+        var impacts = new List<CharacterMotorEvents.CollisionEventData>();
+        f.Motor.Events.OnSideImpact.AddListener(impacts.Add);
+        float front = train.WorldBounds.Min.Z;
+        float back = train.WorldBounds.Max.Z;
+        f.Start(new Vector3(20f, 0f, 140f));
+        Assert.True(f.RunTo(front + 20f), $"the runner stopped at {f.Feet}");
+        f.Gesture(GestureInputType.Left);
+        Assert.True(f.StepUntil(() => impacts.Count > 0, 60));
+        var hit = Assert.Single(impacts);
+        Assert.Equal(HorizontalImpactType.Left, hit.HorizontalImpact);
+        Assert.Same(train, hit.Block);
+        Assert.Equal(Velk.Quorin.CharacterStumble.State.Stumbling, stumble.CurrentState);
+        Assert.True(f.StepUntil(() => !f.Motor.IsChangingLane, 60));
+        Assert.Equal(20f, f.Feet.X, 1);
+        Assert.True(f.RunTo(back + 20f), $"the runner stopped at {f.Feet}");
+        Assert.Single(impacts);
+        Assert.True(f.Motor.IsActive);
+        Assert.Equal(0f, f.Feet.Y, 1);
+    }
+
+    [Fact]
+    public void The_pad_chunks_jump_pad_launches_the_runner_and_its_bushes_stumble_it_on()
+    {
+        using var f = new MotorFixture("Chunks/FlatRun", "Chunks/PadRun", "Chunks/FlatRun");
+        var pads = f.Builder.Chunks[1].Transform;
+        float jumpPad = pads.Find("JumpPad M")!.Position.Z;
+        float bushes = pads.Find("Bushes R")!.Position.Z;
+        var stumble = f.Runner.GetComponent<Velk.Quorin.CharacterInfo>()!.Stumble!;
+        var stumbles = new List<Velk.Quorin.DeathCause>();
+        stumble.OnStumble.AddListener(stumbles.Add);
+
+        // The middle lane: launched from half a cell beyond the pad, high over the ground, and down again.
+        f.Start(new Vector3(0f, 0f, jumpPad - 40f));
+        Assert.True(f.StepUntil(() => f.Motor.CurrentState is DeterministicJumpingState, 180), $"the runner is at {f.Feet}");
+        float top = 0f;
+        Assert.True(f.StepUntil(() =>
+        {
+            top = MathF.Max(top, f.Feet.Y);
+            return f.Motor.Grounded && f.Motor.CurrentState is RunningState;
+        }, 240));
+        Assert.True(top > 8f, $"the launch peaked at {top}");
+        Assert.Empty(stumbles);
+
+        // The right lane: the bushes are a minor stumble and the runner runs through them.
+        f.Start(new Vector3(20f, 0f, bushes - 40f));
+        Assert.True(f.RunTo(bushes + 30f), $"the runner stopped at {f.Feet}");
+        var cause = Assert.Single(stumbles);
+        Assert.Equal("Bush", cause.EntityType?.Name);
+        Assert.Equal(Velk.Quorin.StumbleType.Minor, stumble.GetStumbleType(cause));
+        Assert.Equal(Velk.Quorin.CharacterStumble.State.Stumbling, stumble.CurrentState);
+        Assert.True(f.Motor.IsActive);
+    }
+
     [Theory]
     [InlineData(GestureInputType.None)]
     [InlineData(GestureInputType.Up)]

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Velk.Engine;
+using Velk.Quorin;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>The coins the preview's spawn controller places along the route.</summary>
+public class PreviewSpawnTests
+{
+    // Each filled location with a spawner, by its place from the route's start: "z x spawner".
+    private static SortedDictionary<float, string> Fills(TrackPreview preview, float until, Engine engine, out int coinsSeen)
+    {
+        var fills = new SortedDictionary<float, string>();
+        var locations = new List<SpawnLocation>();
+        coinsSeen = 0;
+        for (int frame = 0; frame < 60 * 200 && preview.Observer.Z - preview.Route.StartPos.Z < until; frame++)
+        {
+            engine.Frame(1f / 60f);
+            if (frame % 30 != 0)
+                continue;
+            var chunks = preview.Builder.Chunks;
+            for (int c = 0; c < chunks.Count; c++)
+            {
+                chunks[c].SceneObject.GetComponentsInChildren(false, locations);
+                foreach (var location in locations)
+                {
+                    if (!location.HasBeenFilled || location.Spawner is null)
+                        continue;
+                    var p = location.Transform.Position - preview.Route.StartPos;
+                    float key = MathF.Round(p.Z * 100f) + (p.X + 20f) / 100f;
+                    fills[key] = string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", p.Z, p.X, location.Spawner.Name);
+                    coinsSeen = Math.Max(coinsSeen, location.Transform.ChildCount);
+                }
+            }
+        }
+        return fills;
+    }
+
+    [Fact]
+    public void At_seed_1_the_same_coins_stand_along_the_first_4000_units()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-spawns");
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]));
+            EngineConsole.WriteToStandardError = false;
+            EngineObject.Destroy(SceneObject.Find("Runner")!);
+            var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+            for (int i = 0; i < 600 && !preview.IsPrepared; i++)
+                engine.Frame(1f / 60f);
+            preview.StartRun();
+            var fills = Fills(preview, 2100f, engine, out int coins);
+            var list = fills.Values.Where(v => float.Parse(v.Split(' ')[0], CultureInfo.InvariantCulture) < 4000f).ToList();
+            // Laid behind the start (the first 2000 units) only the fixed spawners fill; then the spawn sets.
+            Assert.Equal(
+            [
+                "753.75 0 CoinRamp", "810 0 CoinTrainRoof", "1653.75 20 CoinRamp", "2013.75 0 CoinRamp", "2070 0 CoinTrainRoof",
+                "2193.75 20 CoinRamp", "2261.25 0 CoinRow", "2733.75 0 CoinRamp", "2790 0 CoinTrainRoof", "2925 0 CoinRow",
+                "2970 20 Coin", "3015 -20 CoinRow", "3150 0 CoinRow", "3477 -20 CoinArc", "3477 0 CoinArc", "3477 20 CoinArc",
+                "3667.5 0 Coin", "3847.5 0 CoinRow", "3993.75 20 CoinRamp",
+            ], list);
+            // The train roof's row of 8 stood on its location.
+            Assert.Equal(8, coins);
+            Assert.True(preview.IsSpawning);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+}
