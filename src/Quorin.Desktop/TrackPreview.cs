@@ -16,8 +16,7 @@ namespace Quorin.Desktop;
 /// frame once the ground under it is spawned. The route is processed every frame at the runner's body centre and moved
 /// back with the runner when it says so; the camera follows. Without a runner an observer runs the route at the
 /// runner's default speeds, 25 rising to 35 over a minute. Once the run machine has entered its playing state, the
-/// playing tick drives the runner and the route (and moves the world back); the preview only keeps the camera on the
-/// runner until the run camera does.
+/// playing tick drives the runner and the route (and moves the world back) and the run camera follows the runner.
 /// </summary>
 public sealed class TrackPreview : ScriptBehaviour
 {
@@ -261,8 +260,17 @@ public sealed class TrackPreview : ScriptBehaviour
             StartRoutine(Restart());
     }
 
-    // Without a runner the observer keeps the route: the playing tick has nobody to run.
-    private void HandlePlayStateEntered() => _handedOver |= _motor.IsAlive();
+    // Without a runner the observer keeps the route: the playing tick has nobody to run. With one, the run camera
+    // follows it from now on (started here while no run state starts it).
+    private void HandlePlayStateEntered()
+    {
+        _handedOver |= _motor.IsAlive();
+        if (_handedOver && RunCamera is { IsInitialized: false } camera && _root.IsAlive())
+            camera.Initialize(_root);
+    }
+
+    /// <summary>The scene's run camera, when it has one.</summary>
+    public static CameraController? RunCamera => SystemProvider.IsInstantiated() ? SystemProvider.Instance!.GetSystem<MainCharacterSystem>()?.MainCamera : null;
 
     private IEnumerator Restart()
     {
@@ -435,7 +443,7 @@ public sealed class TrackPreview : ScriptBehaviour
 
     private void PlaceCamera()
     {
-        if (!_camera.IsAlive())
+        if (!_camera.IsAlive() || (_handedOver && RunCamera is { IsInitialized: true }))
             return;
         if (!_motor.IsAlive())
         {

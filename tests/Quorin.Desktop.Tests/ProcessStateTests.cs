@@ -142,6 +142,7 @@ public sealed class ProcessStateTests
         ["Velk.Common.Version._numberSeparators"] = "a constant table",
         ["Velk.Quorin.BoundaryTrackInfo.Default"] = "the shared default record of the boundary rules; nothing writes it",
         ["Velk.Quorin.BoundaryTransitionInfo.Default"] = "the shared default record of the boundary rules; nothing writes it",
+        ["Velk.Quorin.CameraFieldOfViewModifier+AbilityWrapper.Empty"] = "the shared wrapper with no ability and no offset; nothing writes it",
     };
 
     [Fact]

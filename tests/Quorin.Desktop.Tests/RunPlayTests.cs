@@ -144,6 +144,38 @@ public sealed class RunPlayTests : IDisposable
     }
 
     [Fact]
+    public void In_play_the_run_camera_follows_the_runner_from_behind_and_above_and_moves_back_with_the_world()
+    {
+        var camera = TrackPreview.RunCamera!;
+        Assert.False(camera.IsInitialized);
+        IntoPlay();
+        Assert.True(camera.IsInitialized);
+        var t = camera.Camera!.Transform;
+        for (int i = 0; i < 120; i++)
+            Frame();
+        AssertBehind();
+
+        Assert.True(RunUntil(() => Z < 1000f, 300));
+        AssertBehind();
+        for (int i = 0; i < 30; i++)
+            Frame();
+        AssertBehind();
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 60; i++)
+                camera.UpdateGameplay();
+        }));
+
+        void AssertBehind()
+        {
+            var p = t.Position;
+            Assert.InRange(Z - p.Z, 25f, 45f);
+            Assert.InRange(p.Y - _motor.WorldPlacerPosition.Y, 15f, 30f);
+            Assert.True(t.Forward.Z > 0.8f && t.Forward.Y < 0f);
+        }
+    }
+
+    [Fact]
     public void The_route_takes_the_runner_where_this_frames_move_left_it_and_the_world_moves_back_at_the_end_of_that_frame()
     {
         IntoPlay();

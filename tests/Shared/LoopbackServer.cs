@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Velk.Testing;
@@ -10,42 +9,11 @@ namespace Velk.Testing;
 /// first (a 401 once); a body can break off half-way. It records every request (method, path, headers, body) and
 /// serves at most <see cref="MaxRequests"/> requests.
 /// </summary>
-internal sealed class LoopbackServer : IDisposable
+internal sealed class LoopbackServer : LoopbackListener
 {
-    public const int MaxRequests = 500;
-
-    private readonly HttpListener _listener;
-    private readonly CancellationTokenSource _stop = new();
     private readonly Dictionary<string, Reply> _answers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Queue<Reply>> _once = new(StringComparer.Ordinal);
     private readonly List<Request> _requests = new();
-    private readonly Task _loop;
-
-    public LoopbackServer()
-    {
-        // A free port is picked by the system; another process may take it before the listener does, so retry a few times.
-        for (int attempt = 0; ; attempt++)
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            _listener = new HttpListener();
-            _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-            try
-            {
-                _listener.Start();
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 5)
-            {
-                _listener.Close();
-            }
-        }
-        _loop = Task.Run(Loop);
-    }
-
-    public int Port { get; }
 
     /// <summary>The base URL of the server itself.</summary>
     public string Url => $"http://127.0.0.1:{Port}";
@@ -107,38 +75,7 @@ internal sealed class LoopbackServer : IDisposable
     public static IReadOnlyDictionary<string, string> DateHeader(DateTime utc) =>
         new Dictionary<string, string> { ["Date"] = utc.ToUniversalTime().ToString("r", System.Globalization.CultureInfo.InvariantCulture) };
 
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Close();
-        try
-        {
-            _loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-        }
-        _stop.Dispose();
-    }
-
-    private async Task Loop()
-    {
-        for (int served = 0; served < MaxRequests && !_stop.IsCancellationRequested; served++)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception) when (_stop.IsCancellationRequested || !_listener.IsListening)
-            {
-                return;
-            }
-            _ = Task.Run(() => Handle(context));
-        }
-    }
-
-    private async Task Handle(HttpListenerContext context)
+    protected override async Task Handle(HttpListenerContext context)
     {
         var path = context.Request.RawUrl ?? "";
         string body;
@@ -161,7 +98,7 @@ internal sealed class LoopbackServer : IDisposable
         try
         {
             if (answer.HeaderDelay > TimeSpan.Zero)
-                await Task.Delay(answer.HeaderDelay, _stop.Token).ConfigureAwait(false);
+                await Task.Delay(answer.HeaderDelay, Stopping).ConfigureAwait(false);
             response.StatusCode = answer.Status;
             if (answer.Reason is not null)
                 response.StatusDescription = answer.Reason;
@@ -176,22 +113,22 @@ internal sealed class LoopbackServer : IDisposable
             {
                 // Promise more than is sent, then drop the connection.
                 response.ContentLength64 = bytes.Length + 100;
-                await response.OutputStream.WriteAsync(bytes, _stop.Token).ConfigureAwait(false);
-                await response.OutputStream.FlushAsync(_stop.Token).ConfigureAwait(false);
+                await response.OutputStream.WriteAsync(bytes, Stopping).ConfigureAwait(false);
+                await response.OutputStream.FlushAsync(Stopping).ConfigureAwait(false);
                 response.Abort();
                 return;
             }
             response.ContentLength64 = bytes.Length;
             if (answer.BodyDelay > TimeSpan.Zero && bytes.Length > 1)
             {
-                await response.OutputStream.WriteAsync(bytes.AsMemory(0, 1), _stop.Token).ConfigureAwait(false);
-                await response.OutputStream.FlushAsync(_stop.Token).ConfigureAwait(false);
-                await Task.Delay(answer.BodyDelay, _stop.Token).ConfigureAwait(false);
-                await response.OutputStream.WriteAsync(bytes.AsMemory(1), _stop.Token).ConfigureAwait(false);
+                await response.OutputStream.WriteAsync(bytes.AsMemory(0, 1), Stopping).ConfigureAwait(false);
+                await response.OutputStream.FlushAsync(Stopping).ConfigureAwait(false);
+                await Task.Delay(answer.BodyDelay, Stopping).ConfigureAwait(false);
+                await response.OutputStream.WriteAsync(bytes.AsMemory(1), Stopping).ConfigureAwait(false);
             }
             else
             {
-                await response.OutputStream.WriteAsync(bytes, _stop.Token).ConfigureAwait(false);
+                await response.OutputStream.WriteAsync(bytes, Stopping).ConfigureAwait(false);
             }
             response.Close();
         }

@@ -79,6 +79,13 @@ public static class TransformTweens
         Tween.Register(new Tweener<float>(() => m.Color.A, a => m.Color = m.Color.WithAlpha(a), endAlpha, duration, Lerps.Float), m);
 
     /// <summary>Kills the tweens whose target is <paramref name="target"/>; returns how many.</summary>
+    /// <summary>Shakes a vector from zero: each step's offset goes to <paramref name="apply"/>; <paramref name="target"/> owns the tween.</summary>
+    public static OffsetTween TweenShakeVector(this EngineObject target, Action<Vector3> apply, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        ArgumentNullException.ThrowIfNull(apply);
+        return Tween.Register(OffsetTween.Shake(static () => { }, apply, strength, duration, vibrato, randomness, fadeOut, Runner().Random), target);
+    }
+
     public static int KillTweens(this EngineObject target, bool complete = false) => Runner().Kill(target, complete);
 
     private static TweenRunner Runner() => Engine.RequireCurrent().Service<TweenRunner>();

@@ -6,7 +6,7 @@ namespace Velk.Quorin;
 /// The run camera's modifier of the environments the runner is in: the first registered environment that applies
 /// shapes the camera.
 /// </summary>
-public class CameraEnvironmentModifier : ConfigAsset
+public class CameraEnvironmentModifier : CameraModifier
 {
     [NonSerialized]
     private readonly List<ICameraEnvironment> _environments = new();
@@ -24,7 +24,7 @@ public class CameraEnvironmentModifier : ConfigAsset
     public void Unregister(ICameraEnvironment environment) => _environments.Remove(environment);
 
     /// <summary>Asks the environments in registration order; true at the first that applies.</summary>
-    public bool Apply(CameraContext context)
+    public override bool Apply(CameraContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         for (int i = 0; i < _environments.Count; i++)

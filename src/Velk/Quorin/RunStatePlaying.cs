@@ -122,7 +122,10 @@ public class RunStatePlaying : StateBehaviour
         if (_analyticsHelper.IsAlive())
             _analyticsHelper.UpdateRunTime(Time.UnscaledDeltaTime);
 
-        // 11. CameraController.UpdateGameplay of the run camera: comes with the run camera.
+        // 11. The run camera.
+        var camera = _mainCharacterSystem.IsAlive() ? _mainCharacterSystem.MainCamera : null;
+        if (camera.IsAlive())
+            camera.UpdateGameplay();
 
         // 12. Floating origin, last: camera and distance saw this frame in the old coordinates.
         if (routed && route!.ShouldResetWorld)
@@ -135,7 +138,8 @@ public class RunStatePlaying : StateBehaviour
     {
         float distance = route.WorldResetDistance;
         motor.WorldReposition(distance);
-        // CameraController.WorldReposition of the run camera: comes with the run camera.
+        if (_mainCharacterSystem.IsAlive() && _mainCharacterSystem.MainCamera is { } camera && camera.IsAlive())
+            camera.WorldReposition(distance);
         if (_enemySystem.IsAlive() && _enemySystem.GuardAndDogBehaviour is { } chaser)
             chaser.WorldReposition(distance);
         route.WorldReposition(distance);

@@ -11,6 +11,7 @@ public partial class GameSourceTests
     private static readonly Dictionary<string, string> GlobalNamespace = new(StringComparer.Ordinal)
     {
         ["src/Velk/CharacterCapsuleAnimations.cs"] = "animation-event receivers of the capsule stand-in model, named only by clips; they use the engine alone",
+        ["src/Velk/RunnerCameraConfig.cs"] = "the runner core's camera config, a global type by design; it uses the engine alone",
     };
 
     [GeneratedRegex(@"^\s*global\s+using\b", RegexOptions.Multiline)]

@@ -113,7 +113,7 @@ public sealed class OrvixHelperAsyncTests : IDisposable
             SpinWait.SpinUntil(condition, 10);
             _host.StepFrame();
         }
-        Assert.True(condition(), what);
+        Assert.True(condition(), $"{what}; pending apply {_orvix.PendingApply}, waits {_delays.Count}, log:\n" + string.Join("\n", _host.Log.TakeLast(12).Select(l => $"  [{l.Type}] {l.Text}")));
     }
 
     private void Wait(Task task, string what) => Until(() => task.IsCompleted, what);

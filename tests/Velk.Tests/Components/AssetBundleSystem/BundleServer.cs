@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using System.Net;
-using System.Net.Sockets;
+using Velk.Testing;
 
 namespace Velk.Tests.Components.AssetBundleSystem;
 
@@ -8,7 +8,7 @@ namespace Velk.Tests.Components.AssetBundleSystem;
 /// A bundle server on 127.0.0.1: answers each registered path with bytes, a status, a body that stalls after its
 /// first bytes, or a connection cut half way; 404 otherwise. It records the paths asked for.
 /// </summary>
-internal sealed class BundleServer : IDisposable
+internal sealed class BundleServer : LoopbackListener
 {
     public enum Kind
     {
@@ -18,36 +18,8 @@ internal sealed class BundleServer : IDisposable
         Cut,
     }
 
-    private readonly HttpListener _listener = new();
-    private readonly CancellationTokenSource _stop = new();
     private readonly Dictionary<string, (Kind Kind, byte[] Body, int Status)> _answers = new(StringComparer.Ordinal);
     private readonly List<string> _requests = new();
-    private readonly Task _loop;
-
-    public BundleServer()
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            _listener = new HttpListener();
-            _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-            try
-            {
-                _listener.Start();
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 5)
-            {
-                _listener.Close();
-            }
-        }
-        _loop = Task.Run(Loop);
-    }
-
-    public int Port { get; }
 
     public string Root => $"http://127.0.0.1:{Port}/";
 
@@ -94,38 +66,7 @@ internal sealed class BundleServer : IDisposable
         return memory.ToArray();
     }
 
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Close();
-        try
-        {
-            _loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-        }
-        _stop.Dispose();
-    }
-
-    private async Task Loop()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception) when (_stop.IsCancellationRequested || !_listener.IsListening)
-            {
-                return;
-            }
-            _ = Task.Run(() => Handle(context));
-        }
-    }
-
-    private async Task Handle(HttpListenerContext context)
+    protected override async Task Handle(HttpListenerContext context)
     {
         var path = context.Request.RawUrl ?? "";
         lock (_requests)
@@ -144,17 +85,17 @@ internal sealed class BundleServer : IDisposable
             switch (answer.Kind)
             {
                 case Kind.Stall:
-                    await response.OutputStream.WriteAsync(answer.Body.AsMemory(0, 16), _stop.Token).ConfigureAwait(false);
-                    await response.OutputStream.FlushAsync(_stop.Token).ConfigureAwait(false);
-                    await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(false);
+                    await response.OutputStream.WriteAsync(answer.Body.AsMemory(0, 16), Stopping).ConfigureAwait(false);
+                    await response.OutputStream.FlushAsync(Stopping).ConfigureAwait(false);
+                    await Task.Delay(Timeout.Infinite, Stopping).ConfigureAwait(false);
                     break;
                 case Kind.Cut:
-                    await response.OutputStream.WriteAsync(answer.Body.AsMemory(0, answer.Body.Length / 2), _stop.Token).ConfigureAwait(false);
-                    await response.OutputStream.FlushAsync(_stop.Token).ConfigureAwait(false);
+                    await response.OutputStream.WriteAsync(answer.Body.AsMemory(0, answer.Body.Length / 2), Stopping).ConfigureAwait(false);
+                    await response.OutputStream.FlushAsync(Stopping).ConfigureAwait(false);
                     response.Abort();
                     return;
                 default:
-                    await response.OutputStream.WriteAsync(answer.Body, _stop.Token).ConfigureAwait(false);
+                    await response.OutputStream.WriteAsync(answer.Body, Stopping).ConfigureAwait(false);
                     break;
             }
             response.Close();

@@ -1,0 +1,58 @@
+using Quorin.Desktop;
+using Velk.Engine;
+using Velk.Engine.Backends.Headless;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>The game started headless on a fresh data folder, stepped by hand; disposing it stops the game and deletes the folder.</summary>
+internal sealed class HeadlessGame : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    private readonly DirectoryInfo _data;
+
+    /// <summary>Starts the game with <c>--headless --data-dir</c> and the given extra arguments.</summary>
+    public HeadlessGame(string folderPrefix, params string[] arguments)
+    {
+        _data = Directory.CreateTempSubdirectory(folderPrefix);
+        try
+        {
+            Engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, .. arguments]));
+        }
+        catch
+        {
+            _data.Delete(true);
+            throw;
+        }
+        EngineConsole.WriteToStandardError = false;
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>The headless backend, for pressing keys.</summary>
+    public HeadlessBackend Keys => (HeadlessBackend)Engine.Backend;
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+            Engine.Frame(Dt);
+    }
+
+    /// <summary>Steps frames until the condition holds, at most <paramref name="maxFrames"/>; whether it came to hold.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Engine.Frame(Dt);
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        _data.Delete(true);
+    }
+}
