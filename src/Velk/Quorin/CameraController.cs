@@ -95,22 +95,6 @@ public class CameraController : ScriptBehaviour, ISwipeCameraSource
         set => _camera = value;
     }
 
-    /// <summary>The runner the camera follows; none before <see cref="Initialize"/>.</summary>
-    public CharacterInfo? Character { get; private set; }
-
-    /// <summary>Takes the runner to follow. The camera's follow and modes come with the run camera.</summary>
-    public void Initialize(CharacterInfo? character) => Character = character;
-
-    /// <summary>Puts the camera back for the menu.</summary>
-    public void ResetController()
-    {
-    }
-
-    /// <summary>The menu camera's frame step over the start of the track.</summary>
-    public void UpdateMenu()
-    {
-    }
-
     /// <summary>The tunnels and gates the runner is in; may be unset.</summary>
     public CameraEnvironmentModifier? EnvironmentModifier
     {

@@ -64,7 +64,7 @@ public class RunStateInitialize : StateBehaviour
         base.StateEntry();
         this.DebugEntry();
         var runner = _mainCharacterSystem.IsAlive() ? _mainCharacterSystem.MainCharacter : null;
-        if (_mainCharacterSystem.IsAlive() && _mainCharacterSystem.MainCamera is { } camera)
+        if (runner.IsAlive() && _mainCharacterSystem.IsAlive() && _mainCharacterSystem.MainCamera is { } camera)
             camera.Initialize(runner);
 
         var meta = GameStateManager.Instance;
