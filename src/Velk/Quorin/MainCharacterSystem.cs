@@ -12,6 +12,8 @@ public class MainCharacterSystem : AssetSystem
 {
     private CameraController? _cameraController;
 
+    private CameraRigController? _cameraRigController;
+
     private CharacterInfo? _mainCharacter;
 
     /// <summary>The run character's root with its motor and stumble tracker.</summary>
@@ -33,6 +35,17 @@ public class MainCharacterSystem : AssetSystem
             if (!_cameraController.IsAlive())
                 _cameraController = Scenes.FindObjectOfType<CameraController>();
             return _cameraController;
+        }
+    }
+
+    /// <summary>The run camera's rig.</summary>
+    public CameraRigController? MainCameraRig
+    {
+        get
+        {
+            if (!_cameraRigController.IsAlive())
+                _cameraRigController = Scenes.FindObjectOfType<CameraRigController>();
+            return _cameraRigController;
         }
     }
 }

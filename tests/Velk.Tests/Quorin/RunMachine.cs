@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Velk.Common;
+using Velk.Components.AssetBundleSystem;
 using Velk.Components.Json;
 using Velk.Components.VisualStateMachine.Instance;
 using Velk.Components.VisualStateMachine.Schematic;
@@ -42,6 +43,16 @@ public sealed class RunMachine : IDisposable
         Host = host ?? new TestHost();
         if (GameStateManager.Instance.ProfileController is null)
             MetaGame.Start();
+        if (!GameDataManager.Instance.HasDataObject)
+            ShippedGameData.Install();
+        // The shipped bundles: the theme, the character and the route's entities load from them.
+        var bundles = AssetBundleSystem.Instance!;
+        if (!bundles.IsInitialized)
+        {
+            bool opened = false;
+            bundles.InitializeAsync(() => opened = true, ConfigAsset.CreateInstance<AbsConfig>());
+            Host.StepUntil(() => opened, 60);
+        }
         System = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!;
         if (change is not null)
         {
@@ -73,7 +84,12 @@ public sealed class RunMachine : IDisposable
     public void Raise(params string[] channels)
     {
         foreach (var c in channels)
+        {
             Channel(c).Raise();
+            // Reset builds the route behind the menu: a start waits until it is ready.
+            if (State == "Reset" && Behaviour<RunStateReset>("Reset") is { } reset)
+                Host.StepUntil(() => reset.TrackingRoutine is null, 300);
+        }
     }
 
     /// <summary>Walks a new machine into <paramref name="state"/> and forgets the states entered on the way.</summary>
@@ -83,6 +99,18 @@ public sealed class RunMachine : IDisposable
         Assert.Equal(state, State);
         Mark();
         return this;
+    }
+
+    /// <summary>The first behaviour of that type on the state, or none.</summary>
+    public T? Behaviour<T>(string state)
+        where T : StateBehaviour
+    {
+        foreach (var b in Machine.GetState(state)!.GetBehaviours())
+        {
+            if (b is T t)
+                return t;
+        }
+        return null;
     }
 
     public void Mark() => _mark = Host.Log.Count;

@@ -7,4 +7,9 @@ public abstract class BaseBreadcrumbNotificationsMetaController : BaseMetaContro
         : base(manager, localStorage)
     {
     }
+
+    /// <summary>Rebuilds the menu badges. The badges come with the menus.</summary>
+    public virtual void GatherNotifications()
+    {
+    }
 }

@@ -36,4 +36,10 @@ public abstract class BaseCharactersMetaController : BaseMetaController
 
     /// <summary>The outfit last selected for the character, or null.</summary>
     public string? GetLastSelectedOutfit(string character) => _lastSelectedOutfits.TryGetValue(character, out var outfit) ? outfit : null;
+
+    /// <summary>True once the available characters are to be rebuilt on their next use.</summary>
+    public bool IsRefreshNeeded { get; private set; }
+
+    /// <summary>Defers the update of the available characters to their next use.</summary>
+    public void SetRefreshNeeded() => IsRefreshNeeded = true;
 }

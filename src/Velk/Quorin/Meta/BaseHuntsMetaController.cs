@@ -24,4 +24,14 @@ public abstract class BaseHuntsMetaController : BaseMetaController
     public virtual void TakeProgressSnapshot()
     {
     }
+
+    /// <summary>Chooses today's word. The word hunt comes with that feature.</summary>
+    public virtual void RefreshWordHunt()
+    {
+    }
+
+    /// <summary>Brings the season hunt up to date. The season hunt comes with that feature.</summary>
+    public virtual void RefreshSeasonHunt()
+    {
+    }
 }

@@ -10,6 +10,16 @@ public abstract class BaseLiveEventsMetaController : BaseMetaController
     {
     }
 
+    /// <summary>Applies the running live events. The events come with that feature.</summary>
+    public virtual void ApplyLiveEvents()
+    {
+    }
+
+    /// <summary>Applies again when a recorded event has ended or none is recorded.</summary>
+    public virtual void RefreshEvents()
+    {
+    }
+
     /// <summary>The spawn sets of the live events now running (none until the events' rules are here).</summary>
     public List<SpawnSetData> EventSpawnSets { get; } = new();
 

@@ -35,6 +35,21 @@ public class RuntimeReferenceCollection
         throw new StateMachineInstantiationException($"Could not retrieve reference with ID \"{id}\"");
     }
 
+    /// <summary>Points <paramref name="id"/> at <paramref name="value"/>, adding the entry when there is none.</summary>
+    public void Set(string id, EngineObject? value)
+    {
+        for (int i = 0; i < _references.Length; i++)
+        {
+            if (_references[i] is { } r && r.id == id)
+            {
+                r.value = value;
+                return;
+            }
+        }
+        Array.Resize(ref _references, _references.Length + 1);
+        _references[^1] = new RuntimeReference { id = id, value = value };
+    }
+
     /// <summary>A new id that no entry uses yet.</summary>
     public string GetNextID()
     {
