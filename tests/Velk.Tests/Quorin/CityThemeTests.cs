@@ -125,4 +125,38 @@ public sealed class CityThemeTests : IDisposable
         }
         Assert.Empty(_host.Errors);
     }
+
+    // What a player sees of a theme, aspect by aspect: the colours that draw it and the fog's reach.
+    private static Dictionary<string, string> Looks(ThemeConfig config)
+    {
+        var theme = config.Theme!;
+        string Colors(SceneObject? o) => o is null ? "none" : string.Join(" ", o.GetComponentsInChildren<Renderer>(true)
+            .SelectMany(r => r.SharedMaterials).Select(m => m?.Color.ToString() ?? "-"));
+        string Models(string type) => string.Join(" | ", theme.RequestAssets(Resources.Load<ThemedAssetType>(type))!.Select(a => Colors(a.SceneObject)));
+        return new Dictionary<string, string>
+        {
+            ["fog"] = $"{config.FogColor} {config.FogStartDistance} {config.FogEndDistance}",
+            ["sky"] = $"{config.Skybox!.GetColor(ShaderConstants._TopColor)} {config.Skybox.GetColor(ShaderConstants._BottomColor)}",
+            ["roll dirt"] = $"{config.RollDirtRockColor} {config.RollDirtDustColorMin} {config.RollDirtDustColorMax}",
+            ["ground"] = Models("BlockAssetTypes/Block3x1x16"),
+            ["blocks"] = Models("BlockAssetTypes/Block1x1x1"),
+            ["trains"] = Models("BlockAssetTypes/TrainTop1x1x8"),
+            ["scenery"] = Models("BoundarySlotAssetTypes/BoundaryLeft4") + Models("BoundarySlotAssetTypes/BoundaryRight8"),
+            ["chaser"] = string.Join(" ", config.Enemies!.GetComponentsInChildren<HumanoidRig>(true).Select(r => r.ShirtColor.ToString())),
+            ["background"] = string.Join(" | ", config.BackgroundLayers.Select(l => l.Tint + " " + Colors(l.Templates[0].SceneObject))),
+        };
+    }
+
+    [Theory]
+    [InlineData("cairo")]
+    [InlineData("oslo")]
+    public void A_city_restyles_every_part_of_the_run_that_newyork_draws(string city)
+    {
+        Select("newyork");
+        var newyork = Looks(_config);
+        Select(city);
+        var looks = Looks(_config);
+        Assert.All(newyork, aspect => Assert.True(aspect.Value != looks[aspect.Key], $"{city} draws the {aspect.Key} as newyork does: {aspect.Value}"));
+        Assert.Empty(_host.Errors);
+    }
 }
