@@ -85,9 +85,8 @@ public class PreviewDeathTests
         engine.Frame(Dt);
     }
 
-    // Into the left lane at once (up the intro's ramp when its train stands there), rolled under the first high barrier,
-    // then on into the first obstacle block in that lane.
-    private static readonly (int, GestureInputType)[] LeftLane = [(30, GestureInputType.Left), (1470, GestureInputType.Down)];
+    // Into the left lane at once, rolled under the first high barrier, then on into the first obstacle block in that lane.
+    private static readonly (int, GestureInputType)[] LeftLane = [(30, GestureInputType.Left), (1443, GestureInputType.Down)];
 
     [Fact]
     public void A_scripted_run_at_a_fixed_seed_dies_at_the_same_place_of_the_same_cause_every_time_and_the_preview_starts_again()

@@ -54,7 +54,7 @@ public class PreviewSpawnTests
             // Laid behind the start (the first 2000 units) only the fixed spawners fill; then the spawn sets.
             Assert.Equal(
             [
-                "33.75 -20 CoinRamp", "90 -20 CoinTrainRoof", "1473.75 0 CoinRamp", "2013.75 20 CoinRamp",
+                "33.75 20 CoinRamp", "90 20 CoinTrainRoof", "1473.75 0 CoinRamp", "2013.75 20 CoinRamp",
                 "2070 0 CoinTrainRoof", "2070 20 CoinTrainRoof", "2182.5 20 CoinRow", "2272.5 -20 CoinRow",
                 "2385 -20 Coin", "2475 0 CoinRow", "2531.25 0 CoinRamp", "2587.5 0 CoinTrainRoof",
                 "2655 -20 CoinTrainRoof", "2733.75 0 CoinRamp", "2790 0 CoinTrainRoof", "2902.5 0 CoinRow",

@@ -220,10 +220,10 @@ def templates():
     # ---- open ground
     add(chunk("IntroRun", "After the start: a ramp onto a train in a side lane, coins down the middle and two optional low\n"
               "barriers in the other side lane.", [
-        ramp("Ramp L2", "L", 2), train("Ramp Train", "L", 4), ramp_coins("L", 2), roof_coins("L", 4),
-        obj("Optional R6", [low("Barrier", "M", 0)], [activation()], at=(20, 0, z(6))),
-        obj("Optional R12", [low("Barrier", "M", 0)], [activation()], at=(20, 0, z(12))),
-        coins("M", 3), coins("M", 10), arc("R", 6)], mirror=True))
+        ramp("Ramp R2", "R", 2), train("Ramp Train", "R", 4), ramp_coins("R", 2), roof_coins("R", 4),
+        obj("Optional L6", [low("Barrier", "M", 0)], [activation()], at=(-20, 0, z(6))),
+        obj("Optional L12", [low("Barrier", "M", 0)], [activation()], at=(-20, 0, z(12))),
+        coins("M", 3), coins("M", 10), arc("L", 6)], mirror=True))
     add(chunk("OpenRunCoins", "Open ground with coin rows in every lane and a bush that may stand in one of them.", [
         coins("L", 1), coins("M", 6), coins("R", 11),
         obj("Optional Bush", [pad("StumbleTrigger", "Bushes", "M", 0, [random_lane()])], [activation(0.7)], at=(0, 0, z(14)))],
