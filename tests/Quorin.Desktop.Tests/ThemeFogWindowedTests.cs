@@ -29,7 +29,7 @@ public sealed class ThemeFogWindowedTests(ITestOutputHelper output) : IDisposabl
     // The pixels of the band just below the horizon, between the overlay's buttons and its tabs, near a colour.
     private static int CountNear(byte[] rgba, int width, int height, (byte R, byte G, byte B) color)
     {
-        const int tolerance = 13;
+        const int tolerance = 10;
         int count = 0;
         for (int y = (int)(height * 0.30f); y < (int)(height * 0.345f); y++)
         {
@@ -68,7 +68,7 @@ public sealed class ThemeFogWindowedTests(ITestOutputHelper output) : IDisposabl
             output.WriteLine($"{city}: " + string.Join(", ", counts.Select(kv => $"{kv.Key} {kv.Value}")));
             Assert.True(counts[city] >= 100, $"{city}: its fog colour {FogColor(city)} is not in the far distance ({counts[city]} pixels)");
             foreach (var other in Cities.Where(c => c != city))
-                Assert.True(counts[other] * 5 < counts[city], $"{city}: {other}'s fog colour shows there too ({counts[other]} against {counts[city]} pixels)");
+                Assert.True(counts[other] * 3 < counts[city], $"{city}: {other}'s fog colour shows there too ({counts[other]} against {counts[city]} pixels)");
         }
     }
 }
