@@ -115,9 +115,12 @@ public class GameStateEventController : ScriptBehaviour
     private int _enableCount;
 
     // The waits of the revive decision, in scaled game time: a cancel, or the revive screen with its offer.
-    private float _reviveCancelTimer = -1f;
-    private float _reviveScreenTimer = -1f;
+    private bool _cancelPending;
+    private float _reviveCancelTimer;
+    private bool _screenPending;
+    private float _reviveScreenTimer;
     private RunReviveStateInfo? _pendingOffer;
+    private int _decisionFrame = -1;
 
     // Reward views of mission sets completed outside a run, shown the frame after.
     private readonly List<(RewardItemData Reward, int Frame)> _pendingRewardViews = new();
@@ -156,7 +159,7 @@ public class GameStateEventController : ScriptBehaviour
     public bool IsInRun => _inRun;
 
     /// <summary>A revive decision is waiting: the revive screen or the end of the run.</summary>
-    public bool IsReviveDecisionPending => _reviveCancelTimer >= 0f || _reviveScreenTimer >= 0f;
+    public bool IsReviveDecisionPending => _cancelPending || _screenPending;
 
     protected override void OnEnable()
     {
@@ -172,22 +175,23 @@ public class GameStateEventController : ScriptBehaviour
 
     protected override void Update()
     {
-        float dt = Time.DeltaTime;
-        if (_reviveCancelTimer >= 0f)
+        // The wait starts after the frame of the death.
+        float dt = Time.FrameCount == _decisionFrame ? 0f : Time.DeltaTime;
+        if (_cancelPending)
         {
             _reviveCancelTimer -= dt;
-            if (_reviveCancelTimer < 0f)
+            if (_reviveCancelTimer <= 0f)
             {
-                _reviveCancelTimer = -1f;
+                _cancelPending = false;
                 _reviveCancelledEvent?.Raise();
             }
         }
-        if (_reviveScreenTimer >= 0f)
+        if (_screenPending)
         {
             _reviveScreenTimer -= dt;
-            if (_reviveScreenTimer < 0f)
+            if (_reviveScreenTimer <= 0f)
             {
-                _reviveScreenTimer = -1f;
+                _screenPending = false;
                 var offer = _pendingOffer;
                 _pendingOffer = null;
                 if (offer is not null)
@@ -217,8 +221,8 @@ public class GameStateEventController : ScriptBehaviour
 
     public void HandleRunEnded()
     {
-        _reviveCancelTimer = -1f;
-        _reviveScreenTimer = -1f;
+        _cancelPending = false;
+        _screenPending = false;
         _pendingOffer = null;
         if (_root?.ProfileController is { } profiles)
             _ = profiles.FinishRun();
@@ -253,15 +257,18 @@ public class GameStateEventController : ScriptBehaviour
         int runs = _root?.ProfileController?.Profile?.TotalRuns ?? 0;
         info.ReviveForAds = !AdManager.Instance.IsRewardedAdCapped(PexilAdPlacements.ReviveWithAds) && runs >= costs.FirstAllowedRunForAdsRevive;
         info.ReviveForKeys = info.KeyCost <= costs.KeyCostCap && runs >= costs.FirstAllowedRunForKeysRevive;
+        _decisionFrame = Time.FrameCount;
         if (info.ReviveForKeys || info.ReviveForAds)
         {
             _emptyViewConfig?.NavigateToHere();
             _pendingOffer = info;
-            _reviveScreenTimer = Math.Max(0f, _reviveEndScreenDelay);
+            _reviveScreenTimer = _reviveEndScreenDelay;
+            _screenPending = true;
         }
         else
         {
-            _reviveCancelTimer = Math.Max(0f, _noReviveEndScreenDelay);
+            _reviveCancelTimer = _noReviveEndScreenDelay;
+            _cancelPending = true;
         }
     }
 
