@@ -368,7 +368,10 @@ public class GameStateEventController : ScriptBehaviour
         UpdateMissionMultiplier();
         HandleProfileLoaded();
         if (_randomContainer.IsAlive())
+        {
             _root?.RewardsController?.SetRandom(_randomContainer.Random);
+            _root?.RewardedPopupController?.SetRandom(_randomContainer.Random);
+        }
     }
 
     private void Subscribe()

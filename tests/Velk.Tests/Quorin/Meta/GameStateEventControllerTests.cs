@@ -171,8 +171,10 @@ public sealed class GameStateEventControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_rewards_roll_from_the_run_random_generator()
+    public void The_rewards_and_the_rewarded_pop_ups_draw_from_the_run_random_generator()
     {
-        Assert.Same(Resources.Load<VelkRandomContainer>("Configs/RunRandom")!.Random, GameStateManager.Instance.RewardsController!.Random);
+        var random = Resources.Load<VelkRandomContainer>("Configs/RunRandom")!.Random;
+        Assert.Same(random, GameStateManager.Instance.RewardsController!.Random);
+        Assert.Same(random, GameStateManager.Instance.RewardedPopupController!.Random);
     }
 }
