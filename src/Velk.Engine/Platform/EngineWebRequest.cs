@@ -4,8 +4,9 @@ using System.Net.Sockets;
 namespace Velk.Engine;
 
 /// <summary>
-/// An HTTP GET run on a worker task and polled on the main thread; it completes at the start (step 1) of a later
-/// frame. A bundle request (<see cref="GetAssetBundle"/>) is answered from the engine's <see cref="BundleCache"/> when
+/// An HTTP request run on a worker task and polled on the main thread; it completes at the start (step 1) of a later
+/// frame. A plain request has a method (GET by default), request headers, an optional raw upload with its content
+/// type and a redirect limit; its whole body is buffered (also for an HTTP error status) with the response headers. A bundle request (<see cref="GetAssetBundle"/>) is answered from the engine's <see cref="BundleCache"/> when
 /// it holds that version; otherwise the download (a zip archive of the bundle's folder) is unpacked, checked against
 /// the hash and stored there, and the bundle is opened. A headless engine gives each running request up to
 /// <see cref="HeadlessWait"/> of real time per frame to move on, so downloads keep pace with frames stepped fast.
@@ -15,10 +16,42 @@ public sealed class EngineWebRequest
     /// <summary>How long a headless frame waits for a running request to receive something or end.</summary>
     public static TimeSpan HeadlessWait { get; set; } = TimeSpan.FromMilliseconds(20);
 
-    static EngineWebRequest() => ProcessState.Register(typeof(EngineWebRequest), static () => HeadlessWait = TimeSpan.FromMilliseconds(20));
+    /// <summary>Redirects a request follows when it sets no limit of its own.</summary>
+    public const int DefaultRedirectLimit = 32;
 
-    private static readonly Lazy<HttpClient> Proxied = new(() => new HttpClient(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan });
-    private static readonly Lazy<HttpClient> Direct = new(() => new HttpClient(new SocketsHttpHandler { UseProxy = false }) { Timeout = Timeout.InfiniteTimeSpan });
+    private static HttpMessageHandler? _messageHandler;
+    private static HttpClient? _sharedClient;
+
+    static EngineWebRequest() => ProcessState.Register(typeof(EngineWebRequest), static () =>
+    {
+        HeadlessWait = TimeSpan.FromMilliseconds(20);
+        _messageHandler = null;
+        _sharedClient = null;
+    });
+
+    private static readonly Lazy<HttpClient> Proxied = new(() => new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan });
+    private static readonly Lazy<HttpClient> Direct = new(() => new HttpClient(new SocketsHttpHandler { UseProxy = false, AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan });
+
+    /// <summary>
+    /// The message handler every request is sent through (shared, never disposed here); null for the engine's own
+    /// handlers (the system's proxy, none for the loopback). A handler given here should not follow redirects itself,
+    /// or the redirect limit sees none.
+    /// </summary>
+    public static HttpMessageHandler? MessageHandler
+    {
+        get => _messageHandler;
+        set
+        {
+            _messageHandler = value;
+            _sharedClient = value is null ? null : new HttpClient(value, false) { Timeout = Timeout.InfiniteTimeSpan };
+        }
+    }
+
+    private readonly List<KeyValuePair<string, string>> _requestHeaders = new();
+    private readonly Dictionary<string, string> _responseHeaders = new(StringComparer.OrdinalIgnoreCase);
+    private byte[]? _upload;
+    private string? _uploadContentType;
+    private long _uploaded;
 
     private readonly CancellationTokenSource _abort = new();
     private readonly SemaphoreSlim _progress = new(0);
@@ -39,10 +72,63 @@ public sealed class EngineWebRequest
 
     public static EngineWebRequest Get(string url) => new(url, null, default, "");
 
+    /// <summary>A plain request of any method ("GET", "POST", "PUT", ...).</summary>
+    public static EngineWebRequest Create(string url, string method)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(url);
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        return new EngineWebRequest(url, null, default, "") { Method = method };
+    }
+
     /// <summary>A request for the bundle <paramref name="bundleName"/> at <paramref name="url"/>, of that content hash (or any, when invalid).</summary>
     public static EngineWebRequest GetAssetBundle(string url, string bundleName, Hash128 hash) => new(url, bundleName, hash, BundleCache.RootPath);
 
     public string Url { get; }
+
+    /// <summary>The HTTP method; set before sending.</summary>
+    public string Method { get; set; } = "GET";
+
+    /// <summary>Redirects followed before the request fails with "Redirect limit exceeded"; negative for the default.</summary>
+    public int RedirectLimit { get; set; } = -1;
+
+    /// <summary>Sets a request header (a later value for a name replaces the earlier one); before sending.</summary>
+    public void SetRequestHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(value);
+        for (int i = 0; i < _requestHeaders.Count; i++)
+        {
+            if (string.Equals(_requestHeaders[i].Key, name, StringComparison.OrdinalIgnoreCase))
+            {
+                _requestHeaders[i] = new(name, value);
+                return;
+            }
+        }
+        _requestHeaders.Add(new(name, value));
+    }
+
+    /// <summary>The raw bytes sent as the body, with their content type (none: no "Content-Type"); before sending.</summary>
+    public void SetUpload(byte[]? data, string? contentType)
+    {
+        _upload = data;
+        _uploadContentType = contentType;
+    }
+
+    public ulong UploadedBytes => (ulong)Interlocked.Read(ref _uploaded);
+
+    /// <summary>1 once the upload was sent or the request is done, else 0.</summary>
+    public float UploadProgress => IsDone || Interlocked.Read(ref _uploaded) > 0 ? 1f : 0f;
+
+    /// <summary>The response headers (message and content headers, first value of each) once done.</summary>
+    public IReadOnlyDictionary<string, string> ResponseHeaders => IsDone ? _responseHeaders : EmptyHeaders;
+
+    /// <summary>A response header once done, or null.</summary>
+    public string? GetResponseHeader(string name) => IsDone && _responseHeaders.TryGetValue(name, out var value) ? value : null;
+
+    /// <summary>The body as UTF-8 text (empty when none).</summary>
+    public string Text => Data is { } data ? System.Text.Encoding.UTF8.GetString(data) : "";
+
+    private static readonly IReadOnlyDictionary<string, string> EmptyHeaders = new Dictionary<string, string>();
 
     public bool IsDone { get; private set; }
 
@@ -102,17 +188,58 @@ public sealed class EngineWebRequest
 
     private string CachePath => BundleCache.FolderName + "/" + _bundleName + "/" + _hash;
 
+    /// <summary>The form encoding of a map ("application/x-www-form-urlencoded"): "key=value" pairs joined by "&amp;".</summary>
+    public static byte[] SerializeSimpleForm(IReadOnlyDictionary<string, string>? fields)
+    {
+        if (fields is null || fields.Count == 0)
+            return [];
+        var text = new System.Text.StringBuilder();
+        foreach (var field in fields)
+        {
+            if (text.Length > 0)
+                text.Append('&');
+            text.Append(WebUtility.UrlEncode(field.Key)).Append('=').Append(WebUtility.UrlEncode(field.Value ?? ""));
+        }
+        return System.Text.Encoding.UTF8.GetBytes(text.ToString());
+    }
+
     private async Task<BundleFiles?> Download()
     {
         var uri = new Uri(Url);
-        var client = uri.IsLoopback ? Direct.Value : Proxied.Value;
-        using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _abort.Token).ConfigureAwait(false);
+        var client = _sharedClient ?? (uri.IsLoopback ? Direct.Value : Proxied.Value);
+        int limit = RedirectLimit < 0 ? DefaultRedirectLimit : RedirectLimit;
+        var method = new HttpMethod(Method);
+        HttpResponseMessage response;
+        for (int redirects = 0; ; redirects++)
+        {
+            response = await client.SendAsync(BuildMessage(method, uri), HttpCompletionOption.ResponseHeadersRead, _abort.Token).ConfigureAwait(false);
+            if (!IsRedirect(response) || response.Headers.Location is not { } location)
+                break;
+            response.Dispose();
+            if (redirects >= limit)
+                throw new RedirectLimitException();
+            uri = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            // 303, and 301/302 after a POST, continue as a GET without the body.
+            if ((int)response.StatusCode == 303 || (method == HttpMethod.Post && (int)response.StatusCode is 301 or 302))
+            {
+                method = HttpMethod.Get;
+                _upload = null;
+            }
+        }
+        using var answered = response;
         ResponseCode = (long)response.StatusCode;
+        if (_upload is { Length: > 0 } sent)
+            Interlocked.Exchange(ref _uploaded, sent.Length);
+        foreach (var header in response.Headers)
+            CopyFirst(header);
+        foreach (var header in response.Content.Headers)
+            CopyFirst(header);
         if (!response.IsSuccessStatusCode)
         {
             IsHttpError = true;
             Error = $"HTTP/{response.Version} {ResponseCode} {response.ReasonPhrase}";
-            return null;
+            if (_bundleName is not null)
+                return null;
         }
         if (response.Content.Headers.ContentLength is { } length)
             Interlocked.Exchange(ref _length, length);
@@ -138,6 +265,42 @@ public sealed class EngineWebRequest
         }
         return BundleCache.Store(_cacheRoot, _bundleName, _hash, bytes, CachePath);
     }
+
+    private HttpRequestMessage BuildMessage(HttpMethod method, Uri uri)
+    {
+        var message = new HttpRequestMessage(method, uri);
+        if (_upload is { } upload)
+        {
+            message.Content = new ByteArrayContent(upload);
+            if (!string.IsNullOrEmpty(_uploadContentType))
+                message.Content.Headers.TryAddWithoutValidation("Content-Type", _uploadContentType);
+        }
+        for (int i = 0; i < _requestHeaders.Count; i++)
+        {
+            var (name, value) = (_requestHeaders[i].Key, _requestHeaders[i].Value);
+            if (!message.Headers.TryAddWithoutValidation(name, value) && message.Content is { } content)
+            {
+                content.Headers.Remove(name);
+                content.Headers.TryAddWithoutValidation(name, value);
+            }
+        }
+        return message;
+    }
+
+    private static bool IsRedirect(HttpResponseMessage response) => (int)response.StatusCode is 301 or 302 or 303 or 307 or 308;
+
+    private void CopyFirst(KeyValuePair<string, IEnumerable<string>> header)
+    {
+        if (_responseHeaders.ContainsKey(header.Key))
+            return;
+        foreach (var value in header.Value)
+        {
+            _responseHeaders[header.Key] = value;
+            break;
+        }
+    }
+
+    private sealed class RedirectLimitException() : Exception("Redirect limit exceeded");
 
     /// <summary>Waits (headless only) until the request receives something or ends, at most <paramref name="wait"/>.</summary>
     internal void WaitForProgress(TimeSpan wait)
@@ -175,6 +338,11 @@ public sealed class EngineWebRequest
                 IsNetworkError = true;
                 Error = "Request aborted";
             }
+            else if (e is RedirectLimitException)
+            {
+                IsNetworkError = true;
+                Error = e.Message;
+            }
             else if (e is InvalidDataException)
             {
                 Error = e.Message;
@@ -202,5 +370,5 @@ public sealed class EngineWebRequest
         };
     }
 
-    public override string ToString() => "GET " + Url;
+    public override string ToString() => Method + " " + Url;
 }
