@@ -206,6 +206,8 @@ public sealed class EngineWebRequest
     private async Task<BundleFiles?> Download()
     {
         var uri = new Uri(Url);
+        if (uri.IsFile)
+            return await ReadFile(uri).ConfigureAwait(false);
         var client = _sharedClient ?? (uri.IsLoopback ? Direct.Value : Proxied.Value);
         int limit = RedirectLimit < 0 ? DefaultRedirectLimit : RedirectLimit;
         var method = new HttpMethod(Method);
@@ -257,7 +259,20 @@ public sealed class EngineWebRequest
         }
         if (_length >= 0 && body.Length != _length)
             throw new IOException($"The connection closed after {body.Length} of {_length} bytes.");
-        var bytes = body.ToArray();
+        return Finish(body.ToArray());
+    }
+
+    // A "file://" URL reads the file; it has no status (code 0) and fails only when the file cannot be read.
+    private async Task<BundleFiles?> ReadFile(Uri uri)
+    {
+        var bytes = await File.ReadAllBytesAsync(uri.LocalPath, _abort.Token).ConfigureAwait(false);
+        Interlocked.Exchange(ref _length, bytes.Length);
+        Interlocked.Exchange(ref _downloaded, bytes.Length);
+        return Finish(bytes);
+    }
+
+    private BundleFiles? Finish(byte[] bytes)
+    {
         if (_bundleName is null)
         {
             Data = bytes;
