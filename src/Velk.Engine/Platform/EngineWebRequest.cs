@@ -128,7 +128,7 @@ public sealed class EngineWebRequest
     /// <summary>The body as UTF-8 text (empty when none).</summary>
     public string Text => Data is { } data ? System.Text.Encoding.UTF8.GetString(data) : "";
 
-    private static readonly IReadOnlyDictionary<string, string> EmptyHeaders = new Dictionary<string, string>();
+    private static readonly IReadOnlyDictionary<string, string> EmptyHeaders = System.Collections.ObjectModel.ReadOnlyDictionary<string, string>.Empty;
 
     public bool IsDone { get; private set; }
 

@@ -9,7 +9,7 @@ namespace Velk.Components.VelkNetServiceTransport.Request;
 /// </summary>
 public class HttpClientRequestWrapper : IHttpRequest
 {
-    private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
+    private static readonly IReadOnlyDictionary<string, string> NoHeaders = System.Collections.ObjectModel.ReadOnlyDictionary<string, string>.Empty;
 
     private readonly HttpClient _httpClient;
     private readonly HttpRequestMessage _httpRequestMessage;
