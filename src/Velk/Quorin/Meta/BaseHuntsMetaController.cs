@@ -8,6 +8,15 @@ public abstract class BaseHuntsMetaController : BaseMetaController
     {
     }
 
+    /// <summary>The word hunt's current letter changed (a letter was taken, or the word is done).</summary>
+    public event Action? WordLetterUpdated;
+
+    /// <summary>The character hunt's current letter changed.</summary>
+    public event Action? CharacterLetterUpdated;
+
+    /// <summary>The season hunt has no tokens left to place: the tokens on the track remove themselves.</summary>
+    public event Action? SeasonHuntOutOfTokens;
+
     /// <summary>The current season hunt; never empty.</summary>
     public SeasonHunt CurrentSeasonHunt { get; set; } = new();
 
@@ -34,4 +43,11 @@ public abstract class BaseHuntsMetaController : BaseMetaController
     public virtual void RefreshSeasonHunt()
     {
     }
+
+    public virtual void OnWordLetterUpdated() => WordLetterUpdated?.Invoke();
+
+    public virtual void OnCharacterLetterUpdated() => CharacterLetterUpdated?.Invoke();
+
+    /// <summary>Raises <see cref="SeasonHuntOutOfTokens"/>; the season hunt calls it when its pool of tokens runs dry.</summary>
+    public void OnSeasonHuntOutOfTokens() => SeasonHuntOutOfTokens?.Invoke();
 }
