@@ -231,6 +231,20 @@ public class CharacterAudio : AudioHandler
         _onMuteChanged = _ => ApplyMuteState();
     }
 
+    /// <summary>One headstart clip per tier, tier 1 first.</summary>
+    public AudioClipInfo?[] HeadstartSounds
+    {
+        get => _headstartSound;
+        set => _headstartSound = value ?? [];
+    }
+
+    /// <summary>One score-booster clip per tier, tier 1 first.</summary>
+    public AudioClipInfo?[] ScoreBoosterSounds
+    {
+        get => _scoreBoosterSound;
+        set => _scoreBoosterSound = value ?? [];
+    }
+
     /// <summary>The dedicated jetpack (and headstart) loop source; none before start.</summary>
     public AudioSource? JetpackSource => _jetpackSource;
 
