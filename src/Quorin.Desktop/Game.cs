@@ -7,6 +7,7 @@ using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
 using Velk.Quorin;
+using Velk.RunnerCore.BuildingBlocks;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
@@ -76,7 +77,7 @@ public static class Game
     /// <summary>
     /// Until the start-up's run-systems step lists them (its systems start before the bundles are open, and the route's
     /// entity prewarm reads them): the route generation and magnet systems of the scene's system provider are
-    /// initialized here, once the bundles are open.
+    /// initialized here, once the bundles are open, with the bend system.
     /// </summary>
     internal static void InitializeRunSystems()
     {
@@ -85,6 +86,7 @@ public static class Game
         var provider = SystemProvider.Instance!;
         provider.GetSystem<RouteGenerationSystem>()?.Initialize();
         provider.GetSystem<MagnetSystem>()?.Initialize();
+        provider.GetSystem<BendShaderSystem>()?.Initialize();
     }
 
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>
