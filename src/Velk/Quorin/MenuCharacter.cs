@@ -126,6 +126,13 @@ public class MenuCharacter : ScriptBehaviour
 
     private Animator? Animator => _characterGraphics.IsAlive() ? _characterGraphics!.Animator : null;
 
+    // The model animates before an outfit is loaded: its randomizers share the generator from the start.
+    protected override void Awake()
+    {
+        base.Awake();
+        ShareRandom();
+    }
+
     protected override void Start()
     {
         base.Start();
@@ -163,16 +170,7 @@ public class MenuCharacter : ScriptBehaviour
     public void Initialize()
     {
         var animator = Animator;
-        if (_randomContainer is not null && animator is not null)
-        {
-            var random = _randomContainer.Random;
-            var randomizers = animator.GetBehaviours<AnimatorRandomizer>();
-            for (int i = 0; i < randomizers.Length; i++)
-                randomizers[i].SetRandom(random);
-            _hoverboardAnimationSelectors = animator.GetBehaviours<ConstrainedAnimationSelector>();
-            for (int i = 0; i < _hoverboardAnimationSelectors.Length; i++)
-                _hoverboardAnimationSelectors[i].SetRandom(random);
-        }
+        ShareRandom();
         _characterAnimationEventTriggers = animator is not null ? animator.GetBehaviours<CharacterAnimationEventTrigger>() : [];
         var attachPoints = _characterGraphics.IsAlive() ? _characterGraphics!.AttachPoints : null;
         if (_propsController.IsAlive())
@@ -185,6 +183,20 @@ public class MenuCharacter : ScriptBehaviour
         if (_eyeFocusPoint is not null && _characterGraphics.IsAlive())
             _characterGraphics!.AssignEyeFocusPoint(_eyeFocusPoint);
         OnInitializeComplete?.Invoke();
+    }
+
+    private void ShareRandom()
+    {
+        var animator = Animator;
+        if (_randomContainer is null || animator is null)
+            return;
+        var random = _randomContainer.Random;
+        var randomizers = animator.GetBehaviours<AnimatorRandomizer>();
+        for (int i = 0; i < randomizers.Length; i++)
+            randomizers[i].SetRandom(random);
+        _hoverboardAnimationSelectors = animator.GetBehaviours<ConstrainedAnimationSelector>();
+        for (int i = 0; i < _hoverboardAnimationSelectors.Length; i++)
+            _hoverboardAnimationSelectors[i].SetRandom(random);
     }
 
     /// <summary>Shows the effects' shadow on the graphics' renderer layer.</summary>
