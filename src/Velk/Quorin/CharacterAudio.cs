@@ -173,7 +173,9 @@ public class CharacterAudio : AudioHandler
     [SerializeField]
     private AnimationCurve? _jetpackPitchCurve;
 
-    private static readonly int[] PentatonicScale = [12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28];
+    // The semitones of the air-coin climb, one apart.
+    [NonSerialized]
+    private readonly int[] _pentatonicScale = [12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28];
 
     [NonSerialized]
     private readonly AudioClipInfo?[] _stumbleClips = new AudioClipInfo?[3];
@@ -497,14 +499,14 @@ public class CharacterAudio : AudioHandler
         }
         if (isInAir)
         {
-            if (_scaleSequence < PentatonicScale.Length - 1)
+            if (_scaleSequence < _pentatonicScale.Length - 1)
                 _scaleSequence++;
         }
         else
         {
             _scaleSequence = 0;
         }
-        return MathF.Pow(2f, PentatonicScale[_scaleSequence] / 12f) * 0.5f;
+        return MathF.Pow(2f, _pentatonicScale[_scaleSequence] / 12f) * 0.5f;
     }
 
     // The pitch goes on the source that plays, so the shared clip asset stays as authored.
