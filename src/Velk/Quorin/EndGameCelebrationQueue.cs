@@ -73,7 +73,7 @@ public class EndGameCelebrationQueue : ConfigAsset
     public void NavigateToEndView()
     {
         if (Navigation() is { } navigation && _endView.IsAlive())
-            navigation.NavigateTo(_endView);
+            RunViewNavigation.Open(navigation, _endView);
     }
 
     /// <summary>Shows the high-score celebration when the run beat the high score; its close goes on.</summary>
@@ -92,7 +92,7 @@ public class EndGameCelebrationQueue : ConfigAsset
         }
         var context = new NavigationContext(_newHighscoreView, true);
         context.Set(new NewHighScoreStateInfo { CloseCallback = continuation });
-        navigation.NavigateTo(context);
+        RunViewNavigation.Open(navigation, context);
     }
 
     private NavigationManager? Navigation()

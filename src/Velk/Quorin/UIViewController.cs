@@ -83,7 +83,7 @@ public class UIViewController : ConfigAsset
             return;
         navigation.ClearQueuedNavigations();
         if (_gameView.IsAlive())
-            navigation.NavigateTo(_gameView);
+            RunViewNavigation.Open(navigation, _gameView);
         // The final hoverboard nudge joins this condition with the hoverboard tutorial.
         if (_tutorialSystem.IsAlive() && _tutorialSystem.IsRunTutorialActive && _tutorialView.IsAlive())
             navigation.QueueNavigation(_tutorialView, true);
@@ -92,7 +92,7 @@ public class UIViewController : ConfigAsset
     public void HandlePlayerPausedRun()
     {
         if (Navigation() is { } navigation && _pauseView.IsAlive())
-            navigation.NavigateTo(_pauseView);
+            RunViewNavigation.Open(navigation, _pauseView);
     }
 
     public void HandleRunEnded()
@@ -107,7 +107,7 @@ public class UIViewController : ConfigAsset
         bool completed = GameStateManager.Instance.ProfileController?.Profile?.TutorialState?.IsRunTutorialCompleted ?? false;
         var view = completed || !_homeView_FTUE.IsAlive() ? _homeView : _homeView_FTUE;
         if (Navigation() is { } navigation && view.IsAlive())
-            navigation.NavigateTo(view);
+            RunViewNavigation.Open(navigation, view);
     }
 
     private static void Listen(EventChannel? channel, Action handler)
