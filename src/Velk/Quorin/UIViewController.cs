@@ -60,6 +60,9 @@ public class UIViewController : ConfigAsset
     [NonSerialized]
     private Action? _onCountdownStarted;
 
+    [NonSerialized]
+    private int _gameViewFrame = -1;
+
     public EndGameCelebrationQueue? CelebrationQueue => _endGameCelebrationQueue;
 
     /// <summary>Listens to the run's channels; a second call listens once, not twice.</summary>
@@ -76,11 +79,15 @@ public class UIViewController : ConfigAsset
 
     public void OnCountdownStarted() => ShowGameView();
 
-    /// <summary>The game screen at once, and the tutorial overlay above it while the run tutorial is on.</summary>
+    /// <summary>The game screen at once, and the tutorial overlay above it while the run tutorial is on; once a frame.</summary>
     public void ShowGameView()
     {
+        // A run start (or a revive) and its count start come in one frame: the game view opens once.
+        if (_gameViewFrame == Time.FrameCount)
+            return;
         if (Navigation() is not { } navigation)
             return;
+        _gameViewFrame = Time.FrameCount;
         navigation.ClearQueuedNavigations();
         if (_gameView.IsAlive())
             RunViewNavigation.Open(navigation, _gameView);
