@@ -1,8 +1,8 @@
 using Velk.Common;
-using Localization = Velk.Components.Localization.Localization;
 using Velk.Components.Logging;
 using Velk.Components.UI;
 using Velk.Engine;
+using Localization = Velk.Components.Localization.Localization;
 
 namespace Velk.Quorin;
 
