@@ -34,4 +34,29 @@ public abstract class BaseHuntsMetaController : BaseMetaController
     public virtual void RefreshSeasonHunt()
     {
     }
+
+    /// <summary>The word of the word hunt was completed.</summary>
+    public event Action? WordHuntCompleted;
+
+    /// <summary>The character hunt's character was completed.</summary>
+    public event Action? CharacterHuntCompleted;
+
+    /// <summary>The run collected the current word-hunt letter. The hunt's rules come with that feature.</summary>
+    public virtual void WordHuntLetterPickedUp()
+    {
+    }
+
+    /// <summary>The run collected a character-hunt letter. The hunt's rules come with that feature.</summary>
+    public virtual void CharacterHuntLetterPickedUp()
+    {
+    }
+
+    /// <summary>The run collected a season token. The season's rules come with that feature.</summary>
+    public virtual void SeasonTokenPickedUp()
+    {
+    }
+
+    protected internal void OnWordHuntCompleted() => WordHuntCompleted?.Invoke();
+
+    protected internal void OnCharacterHuntCompleted() => CharacterHuntCompleted?.Invoke();
 }
