@@ -53,9 +53,11 @@ public class RunScreensTests
                 game.Keys.PressKey(Key.Escape);
                 Assert.True(game.StepUntil(() => View() == "EndRunView", 120), $"run {run}: {View()}");
             }
+            // Every run counts its score up again.
             var end = Slice<EndRunSlice>("EndRun");
+            Assert.True(end.Sequence!.IsRunning, $"run {run}");
             game.Frames(240);
-            Assert.Equal(end.Sequence!.ScoreWithCoins, end.Sequence.CurrentScore);
+            Assert.Equal(end.Sequence.ScoreWithCoins, end.Sequence.CurrentScore);
             end.PlayButton_OnClicked();
         }
         Assert.Equal("Countdown", State());
