@@ -41,11 +41,11 @@ public class RunScreensTests
             Assert.True(game.StepUntil(() => State() == "Countdown", 30));
             Assert.True(game.StepUntil(() => State() == "Playing", 200));
 
+            // A crash: the run's events decide on a revive and end the run by themselves.
             if (State() == "Playing")
                 Raise("CharacterDied");
             Assert.Equal("Dead", State());
-            Raise("EndRun");
-            Assert.Equal("Reset", State());
+            Assert.True(game.StepUntil(() => State() == "Reset", 1200), $"run {run}: {State()}, {View()}");
             Assert.True(game.StepUntil(() => View() is "NewHighscoreView" or "EndRunView", 120), $"run {run}: {View()}");
             if (View() == "NewHighscoreView")
             {
