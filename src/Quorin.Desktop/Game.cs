@@ -3,6 +3,7 @@ using Velk.Components.Logging;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
+using Velk.Components.VelkNetServiceTransport.Request;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
@@ -122,6 +123,9 @@ public static class Game
         }
         online.Initialize(client);
         MetaServiceHelper.CreateInstance(client);
+        GamedataReferenceServiceHelper.CreateInstance(client);
+        // The service transport's builders share one handler rather than a socket pool each.
+        HttpClientRequestBuilder.MessageHandler = network?.Invoke() ?? new SocketsHttpHandler();
         var orvix = OrvixHelperAsync.Instance;
         orvix.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
         orvix.Initialize(client, Resources.Load<DebugGameSettings>("Configs/DebugGameSettings"), Resources.Load<GameVersion>("Configs/GameVersion"));

@@ -12,6 +12,7 @@ public class RewardItemData
 
     /// <summary>The currency's name for a currency reward, the loot box id for a loot box, else the item id.</summary>
     [SerializedAs("id")]
+    [RewardIDValidator]
     public string ID = "";
 
     [SerializedAs("value")]
