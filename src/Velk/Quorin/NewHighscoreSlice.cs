@@ -11,10 +11,14 @@ namespace Velk.Quorin;
 
 /// <summary>
 /// The new-high-score celebration: the run's score, the character running in, and after a short wait a tap (or the
-/// back key) closes it and the celebrations go on, once. The first high score ever is reported to analytics.
+/// back key) closes it and the celebrations go on, once. The first high score ever is reported to analytics. The
+/// character wears the selected outfit and runs in on scaled time.
 /// </summary>
 public class NewHighscoreSlice : Slice
 {
+    /// <summary>The character's celebration when its outfit names none of its own.</summary>
+    public const string DefaultHighscoreTrigger = "HighscoreRun_main";
+
     [SerializeField]
     private Label? _highscoreValueText;
 
@@ -43,6 +47,24 @@ public class NewHighscoreSlice : Slice
     private Transform? _characterTranslationRoot;
 
     [SerializeField]
+    private MenuCharacter? _menuCharacter;
+
+    [SerializeField]
+    private float _animationSpeedStartValue = 3f;
+
+    [SerializeField]
+    private float _animationSpeedEndValue = 1f;
+
+    [SerializeField]
+    private AnimationCurve? _animationSpeedEase;
+
+    [SerializeField]
+    private float _animationSpeedTime = 2f;
+
+    [SerializeField]
+    private CharacterSelectionSystem? _characterSystem;
+
+    [SerializeField]
     private EventChannel? _backHandlingEvent;
 
     [SerializeField]
@@ -50,6 +72,7 @@ public class NewHighscoreSlice : Slice
 
     private readonly FTUEStepEvent _ftueStepAnalyticsEvent = new();
     private Tween? _localMoveTween;
+    private Tween? _animationSpeedTween;
     private bool _allowTapToContinue;
     private NewHighScoreStateInfo? _stateInfo;
     private Routine? _tapRoutine;
@@ -78,10 +101,14 @@ public class NewHighscoreSlice : Slice
             _ftueStepAnalyticsEvent.Step = FTUEStep.FirstHighScore;
             AnalyticsWrapper.LogEvent(_ftueStepAnalyticsEvent);
         }
-        // The celebrating menu character joins with the menu models.
+        var outfit = _characterSystem.IsAlive() ? _characterSystem.SelectedMenuOutfit : null;
+        var graphics = _menuCharacter.IsAlive() ? _menuCharacter.CharacterGraphics : null;
+        if (outfit is not null && graphics.IsAlive())
+            outfit.ApplyToCharacter(graphics, true);
         if (_rotatingTransform.IsAlive())
             _rotatingTransform.LocalEulerAngles = _targetAngle;
         SetupCharacterMovement();
+        StartCelebration(outfit, graphics);
         if (_playHighscoreAudio.IsAlive())
             _playHighscoreAudio.Raise();
         if (_tapRoutine is not null)
@@ -96,7 +123,28 @@ public class NewHighscoreSlice : Slice
             _backHandlingEvent.RemoveListener(_onBack);
     }
 
-    protected override void OnDestroy() => _localMoveTween?.Kill();
+    protected override void OnDestroy()
+    {
+        _localMoveTween?.Kill();
+        _animationSpeedTween?.Kill();
+    }
+
+    // The run-in animation, fast at first and easing to its normal speed.
+    private void StartCelebration(ICharacterOutfitMenuConfig? outfit, CharacterGraphics? graphics)
+    {
+        _animationSpeedTween?.Kill();
+        _animationSpeedTween = null;
+        if (!graphics.IsAlive() || graphics.Animator is not { } animator || !animator.IsAlive())
+            return;
+        var trigger = outfit is { HighscoreAnimationOverrideTrigger.Length: > 0 } ? outfit.HighscoreAnimationOverrideTrigger : DefaultHighscoreTrigger;
+        if (animator.HasController)
+            animator.SetTrigger(trigger);
+        animator.Speed = _animationSpeedStartValue;
+        var tween = Tween.To(() => animator.Speed, speed => animator.Speed = speed, _animationSpeedEndValue, _animationSpeedTime).SetTarget(this);
+        if (_animationSpeedEase is not null)
+            tween.SetEase(_animationSpeedEase);
+        _animationSpeedTween = tween;
+    }
 
     /// <summary>The character runs in from <c>_startZ</c> to its place.</summary>
     public void SetupCharacterMovement()

@@ -84,7 +84,14 @@ public class EndOfRunTests
         Assert.Equal("1234", ReviveFixture.Part<Label>(celebration, "Score").Text);
         Assert.False(ReviveFixture.Child(celebration, "TapHint").ActiveSelf);
         Assert.Equal(Enumerable.Repeat(FTUEStep.FirstHighScore, firstHighScoreEvents), events);
+        // The character runs in from 25 units back, its animation easing from three times its speed to normal.
+        var run = ReviveFixture.Child(celebration, "Run").Transform;
+        var animator = ReviveFixture.Part<MenuCharacter>(celebration, "MenuModel").CharacterGraphics!.Animator!;
+        Assert.InRange(run.LocalPosition.Z, -25f, -5f);
+        Assert.InRange(animator.Speed, 1.5f, 3f);
         f.StepSeconds(2.5f);
+        Assert.Equal(0f, run.LocalPosition.Z);
+        Assert.Equal(1f, animator.Speed);
         celebration.HandleTapToContinue();
         RunMachine.Channel("BackHandling").Raise();
         f.StepSeconds(0.4f);
