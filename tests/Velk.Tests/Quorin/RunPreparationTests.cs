@@ -5,12 +5,12 @@ using Velk.Quorin.Meta;
 
 namespace Velk.Tests.Quorin;
 
-/// <summary>The initialize, load-theme, reset and enter-run states on a test machine over the shipped content.</summary>
+/// <summary>The initialize, load-theme, reset and enter-run states on the shipped run machine over the shipped content.</summary>
 public class RunPreparationTests
 {
     private static RunMachine StartedInReset()
     {
-        var run = new RunMachine(RunPreparationWiring.Apply);
+        var run = new RunMachine();
         Tick(run, () => run.State == "Reset");
         Assert.Equal("Reset", run.State);
         WaitForRoute(run);
