@@ -26,12 +26,14 @@ public sealed class RunMachine : IDisposable
     private static readonly Dictionary<string, string[]> Paths = new()
     {
         ["Reset"] = [],
-        ["Countdown"] = ["StartRun"],
-        ["Playing"] = ["StartRun", "CountdownFinished"],
-        ["Paused"] = ["StartRun", "CountdownFinished", "PlayerPausedRun"],
-        ["Unpause"] = ["StartRun", "CountdownFinished", "PlayerPausedRun", "NotEnoughCurrencyUnpause"],
-        ["Dead"] = ["StartRun", "CountdownFinished", "CharacterDied"],
-        ["BeingMoved"] = ["StartRun", "CountdownFinished", "PlayerMoved"],
+        ["EnterRun"] = ["StartRun"],
+        // Without the main scene's camera rig nothing plays the intro: its end is raised by hand.
+        ["Countdown"] = ["StartRun", "RunIntroFinished"],
+        ["Playing"] = ["StartRun", "RunIntroFinished", "CountdownFinished"],
+        ["Paused"] = ["StartRun", "RunIntroFinished", "CountdownFinished", "PlayerPausedRun"],
+        ["Unpause"] = ["StartRun", "RunIntroFinished", "CountdownFinished", "PlayerPausedRun", "NotEnoughCurrencyUnpause"],
+        ["Dead"] = ["StartRun", "RunIntroFinished", "CountdownFinished", "CharacterDied"],
+        ["BeingMoved"] = ["StartRun", "RunIntroFinished", "CountdownFinished", "PlayerMoved"],
     };
 
     private int _mark;
