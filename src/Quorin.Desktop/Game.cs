@@ -4,6 +4,7 @@ using Velk.Components.Logging;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
+using Velk.Components.VelkNetServiceTransport.Request;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
@@ -11,6 +12,7 @@ using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
+using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
 using Velk.RunnerCore.Entities;
 using APIProviderSettings = Velk.Components.Orvix.APIProviderSettings;
@@ -75,15 +77,17 @@ public static class Game
     }
 
     /// <summary>
-    /// Until the start-up's run-systems step lists it (its systems start before the bundles are open): the magnet
-    /// system of the scene's system provider is initialized here, once the bundles are open. The run machine's
-    /// initialize state initializes the route.
+    /// Until the start-up's run-systems step lists them (its systems start before the bundles are open): the magnet
+    /// and bend systems of the scene's system provider are initialized here, once the bundles are open. The run
+    /// machine's initialize state initializes the route.
     /// </summary>
     internal static void InitializeRunSystems()
     {
         if (!SystemProvider.IsInstantiated())
             return;
-        SystemProvider.Instance!.GetSystem<MagnetSystem>()?.Initialize();
+        var provider = SystemProvider.Instance!;
+        provider.GetSystem<MagnetSystem>()?.Initialize();
+        provider.GetSystem<BendShaderSystem>()?.Initialize();
     }
 
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>
@@ -121,6 +125,9 @@ public static class Game
         }
         online.Initialize(client);
         MetaServiceHelper.CreateInstance(client);
+        GamedataReferenceServiceHelper.CreateInstance(client);
+        // The service transport's builders share one handler rather than a socket pool each.
+        HttpClientRequestBuilder.MessageHandler = network?.Invoke() ?? new SocketsHttpHandler();
         var orvix = OrvixHelperAsync.Instance;
         orvix.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
         orvix.Initialize(client, Resources.Load<DebugGameSettings>("Configs/DebugGameSettings"), Resources.Load<GameVersion>("Configs/GameVersion"));
