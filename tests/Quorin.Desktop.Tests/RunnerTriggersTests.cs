@@ -56,12 +56,17 @@ public class RunnerTriggersTests
         var first = Play();
         var second = Play();
 
-        // The start-up's reset of the look comes when the run machine has the character, which waits for the game
-        // data of the online step: its frame may differ. From the run's start on every trigger comes in the same frame.
-        Assert.Equal(first.Skip(1), second.Skip(1));
+        // The start-up resets the look when the run machine has the character, which waits for the game data of the
+        // online step: those frames may differ. From the run's start on every trigger comes in the same frame.
+        static string Name(string line) => line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..];
+        var startUp = first.TakeWhile(line => Name(line) != "RunStart").ToList();
+        Assert.NotEmpty(startUp);
+        Assert.All(startUp, line => Assert.Equal("Reset", Name(line)));
+        var run = first.Skip(startUp.Count).ToList();
+        Assert.Equal(run, second.SkipWhile(line => Name(line) != "RunStart"));
         // Every swipe made its move, but the lane change in the air of a jump (the down swipe in the air dives).
         Assert.Equal(
-            ["Reset", "RunStart", "LaneChangeLeft", "Jump", "LaneChangeRight", "Roll", "LaneChangeRight", "Jump", "Roll", "Jump", "Roll"],
-            first.Select(line => line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..]));
+            ["RunStart", "LaneChangeLeft", "Jump", "LaneChangeRight", "Roll", "LaneChangeRight", "Jump", "Roll", "Jump", "Roll"],
+            run.Select(Name));
     }
 }
