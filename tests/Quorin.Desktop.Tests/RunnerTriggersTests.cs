@@ -64,9 +64,10 @@ public class RunnerTriggersTests
         Assert.All(startUp, line => Assert.Equal("Reset", Name(line)));
         var run = first.Skip(startUp.Count).ToList();
         Assert.Equal(run, second.SkipWhile(line => Name(line) != "RunStart"));
-        // Every swipe made its move, but the lane change in the air of a jump (the down swipe in the air dives).
+        // Every swipe made its move, but the lane change in the air of a jump (the down swipe in the air dives); at the
+        // end the runner stumbles through a bush.
         Assert.Equal(
-            ["RunStart", "LaneChangeLeft", "Jump", "LaneChangeRight", "Roll", "LaneChangeRight", "Jump", "Roll", "Jump", "Roll"],
+            ["RunStart", "LaneChangeLeft", "Jump", "LaneChangeRight", "Roll", "LaneChangeRight", "Jump", "Roll", "Jump", "Roll", "Stumble"],
             run.Select(Name));
     }
 }
