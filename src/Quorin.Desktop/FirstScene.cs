@@ -7,8 +7,7 @@ namespace Quorin.Desktop;
 
 /// <summary>
 /// The scene shown at start, read from "Scenes/Boot": the camera, the light, the runner and the run's systems; the
-/// track preview runs the runner over the route. The world shader's fog and bend are set here; the runner idles, then
-/// runs.
+/// track preview runs the runner over the route. The world shader's fog is set here; the runner idles, then runs.
 /// </summary>
 public static class FirstScene
 {
@@ -41,13 +40,11 @@ public static class FirstScene
         var motor = runner?.GetComponent<CharacterMotor>();
         var preview = TrackPreview.Lay(route, motor, Camera.Main, themeId);
 
-        // The world shader's fog until the theme brings its own, and the curved-world bend.
+        // The world shader's fog until the theme brings its own; the bend system bends the world.
         RenderSettings.Fog = true;
         RenderSettings.FogColor = Camera.Main?.BackgroundColor ?? RenderSettings.FogColor;
         RenderSettings.FogStartDistance = 40f;
         RenderSettings.FogEndDistance = 220f;
-        Shader.SetGlobalFloat("_BendX", -0.001f);
-        Shader.SetGlobalFloat("_BendY", -0.0005f);
 
         // The runner idles (blinking and glancing about, its graphics controller drives the rig), then runs.
         if (runner?.GetComponentInChildren<Animator>() is not null)

@@ -3,6 +3,7 @@ using Velk.Components.Logging;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
+using Velk.Components.VelkNetServiceTransport.Request;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
@@ -10,6 +11,7 @@ using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
+using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
 using Velk.RunnerCore.Entities;
 using APIProviderSettings = Velk.Components.Orvix.APIProviderSettings;
@@ -76,7 +78,7 @@ public static class Game
     /// <summary>
     /// Until the start-up's run-systems step lists them (its systems start before the bundles are open, and the route's
     /// entity prewarm reads them): the route generation and magnet systems of the scene's system provider are
-    /// initialized here, once the bundles are open.
+    /// initialized here, once the bundles are open, with the bend system.
     /// </summary>
     internal static void InitializeRunSystems()
     {
@@ -85,6 +87,7 @@ public static class Game
         var provider = SystemProvider.Instance!;
         provider.GetSystem<RouteGenerationSystem>()?.Initialize();
         provider.GetSystem<MagnetSystem>()?.Initialize();
+        provider.GetSystem<BendShaderSystem>()?.Initialize();
     }
 
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>
@@ -122,6 +125,9 @@ public static class Game
         }
         online.Initialize(client);
         MetaServiceHelper.CreateInstance(client);
+        GamedataReferenceServiceHelper.CreateInstance(client);
+        // The service transport's builders share one handler rather than a socket pool each.
+        HttpClientRequestBuilder.MessageHandler = network?.Invoke() ?? new SocketsHttpHandler();
         var orvix = OrvixHelperAsync.Instance;
         orvix.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
         orvix.Initialize(client, Resources.Load<DebugGameSettings>("Configs/DebugGameSettings"), Resources.Load<GameVersion>("Configs/GameVersion"));

@@ -229,6 +229,8 @@ public sealed class TrackPreview : ScriptBehaviour
             _graphics.PrepareForRun(null);
         if (_root.IsAlive())
             _root.PreRunSetup(_motor.WorldPlacerPosition);
+        // The runner was put back to the start: no pickup ray from where it died.
+        _motor.GetComponent<PickupDetector>()?.ResetDetector();
         _motor.StartMotor(0f);
         Chaser?.EnterRunSetup();
     }

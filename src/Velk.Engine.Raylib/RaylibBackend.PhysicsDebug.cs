@@ -5,15 +5,23 @@ namespace Velk.Engine.Backends.Raylib;
 
 public sealed partial class RaylibBackend
 {
-    /// <summary>Collider outlines, when the physics debug draw is on, projected through the main camera.</summary>
+    /// <summary>
+    /// Collider outlines, when the physics debug draw is on, and the render registry's timed debug lines, projected
+    /// through the main camera over the scene.
+    /// </summary>
     private static void DrawPhysicsDebug(Engine engine)
     {
-        if (!engine.TryGetService<PhysicsWorld>(out var physics) || physics is null || !physics.DebugDraw)
-            return;
         var cam = Camera.Main;
         if (cam is null)
             return;
-        var lines = physics.DebugLines;
+        if (engine.TryGetService<PhysicsWorld>(out var physics) && physics is not null && physics.DebugDraw)
+            DrawDebugLines(cam, physics.DebugLines);
+        if (engine.TryGetService<RenderRegistry>(out var registry) && registry is not null && registry.DebugLines.Enabled)
+            DrawDebugLines(cam, registry.DebugLines.Lines);
+    }
+
+    private static void DrawDebugLines(Camera cam, IReadOnlyList<DebugLine> lines)
+    {
         int height = Raylib_cs.Raylib.GetScreenHeight();
         for (int i = 0; i < lines.Count; i++)
         {

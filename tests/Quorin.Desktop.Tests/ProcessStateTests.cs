@@ -143,6 +143,7 @@ public sealed class ProcessStateTests
         ["Velk.Quorin.BoundaryTrackInfo.Default"] = "the shared default record of the boundary rules; nothing writes it",
         ["Velk.Quorin.BoundaryTransitionInfo.Default"] = "the shared default record of the boundary rules; nothing writes it",
         ["Velk.Quorin.CameraFieldOfViewModifier+AbilityWrapper.Empty"] = "the shared wrapper with no ability and no offset; nothing writes it",
+        ["Velk.Components.VelkNetServiceTransport.Request.HttpClientRequestWrapper.NoHeaders"] = "an empty read-only map",
     };
 
     [Fact]

@@ -57,9 +57,10 @@ public class RunnerTriggersTests
         var second = Play();
 
         Assert.Equal(first, second);
-        // Every swipe made its move, but the lane change in the air of a jump (the down swipe in the air dives).
+        // Every swipe made its move, but the lane change in the air of a jump (the down swipe in the air dives); at the
+        // end the runner stumbles through a bush.
         Assert.Equal(
-            ["Reset", "RunStart", "LaneChangeLeft", "Jump", "LaneChangeRight", "Roll", "LaneChangeRight", "Jump", "Roll", "Jump", "Roll"],
+            ["Reset", "RunStart", "LaneChangeLeft", "Jump", "LaneChangeRight", "Roll", "LaneChangeRight", "Jump", "Roll", "Jump", "Roll", "Stumble"],
             first.Select(line => line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..]));
     }
 }

@@ -13,9 +13,10 @@ public sealed class StartViewLayoutTests : IDisposable
     // The parts of the view, each group inside its parent (the window for the first) and apart from each other.
     private static readonly (string Parent, string[] Parts)[] Groups =
     [
-        ("", ["TopBar/SafeArea/Strip", "Title", "Button", "Ask", "Next", "Answer", "Tabs", "Bars", "Wheel", "RunnerPanel", "List"]),
+        ("", ["TopBar/SafeArea/Strip", "Title", "Button", "Ask", "Next", "Answer", "Tabs", "Bars", "Wheel", "RunnerPanel", "MenuModelPanel", "List"]),
         ("Bars", ["Bars/Countdown", "Bars/Bar", "Bars/SetValue"]),
         ("RunnerPanel", ["RunnerPanel/RunnerImage"]),
+        ("MenuModelPanel", ["MenuModelPanel/MenuModelImage"]),
         ("Tabs", ["Tabs/Bar", "Tabs/Panes", "Tabs/Look"]),
         ("Tabs/Bar", ["Tabs/Bar/PlayTab", "Tabs/Bar/ShopTab", "Tabs/Bar/InfoTab"]),
         ("Tabs/Panes", ["Tabs/Panes/PlayPane(Clone)"]),

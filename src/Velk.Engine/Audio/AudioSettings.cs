@@ -25,4 +25,18 @@ public static class AudioSettings
         get => Engine.Current?.Service<AudioSystem>().Output;
         set => Engine.RequireCurrent().Service<AudioSystem>().Output = value;
     }
+
+    /// <summary>
+    /// Raised on the main thread each time a source of the running engine starts a clip (a restart too); for tests and
+    /// debug tools.
+    /// </summary>
+    public static event Action<AudioSource>? SourceStarted
+    {
+        add => Engine.RequireCurrent().Service<AudioSystem>().SourceStarted += value;
+        remove
+        {
+            if (Engine.Current is { } engine)
+                engine.Service<AudioSystem>().SourceStarted -= value;
+        }
+    }
 }

@@ -271,6 +271,7 @@ public sealed class AudioSource : Behaviour, IAfterLoadCallback
             _isPlaying = true;
             system.AddVoice(this);
         }
+        system.RaiseSourceStarted(this);
     }
 
     /// <summary>Stops and rewinds.</summary>

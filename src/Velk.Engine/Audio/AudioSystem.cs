@@ -52,6 +52,11 @@ internal sealed class AudioSystem : IEngineService, IDisposable
 
     public int VoiceCount => _voices.Count;
 
+    /// <summary>Raised by every source that starts a clip (also a restart of a playing one).</summary>
+    public event Action<AudioSource>? SourceStarted;
+
+    internal void RaiseSourceStarted(AudioSource source) => SourceStarted?.Invoke(source);
+
     public void Attach(Engine engine)
     {
         _engine = engine;

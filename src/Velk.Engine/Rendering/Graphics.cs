@@ -15,4 +15,16 @@ public static class Graphics
             return;
         Engine.RequireCurrent().Service<RenderRegistry>().Immediate.Add(new ImmediateDraw(mesh, matrix, material, layer, camera, subMeshIndex));
     }
+
+    /// <summary>
+    /// Draws a line from <paramref name="from"/> to <paramref name="to"/> over the scene for <paramref name="seconds"/>
+    /// of game time (the current frame at least), while the render registry's <see cref="RenderRegistry.DebugLines"/>
+    /// are enabled; nothing otherwise, or without a running engine.
+    /// </summary>
+    public static void DrawLine(Vector3 from, Vector3 to, Color color, float seconds = 0f)
+    {
+        if (Engine.Current is not { } engine || !engine.TryGetService<RenderRegistry>(out var registry) || registry is null)
+            return;
+        registry.DebugLines.Add(from, to, color, seconds, Time.Seconds);
+    }
 }

@@ -53,6 +53,9 @@ public sealed class RenderRegistry : IEngineService
     /// <summary>Draw calls issued by the last rendered frame.</summary>
     public int DrawCalls { get; set; }
 
+    /// <summary>Timed debug lines, drawn after the scene (off by default); expired ones go in step 8 before drawing.</summary>
+    public TimedDebugLines DebugLines { get; } = new();
+
     /// <summary>Renderers drawn by at least one camera in the last rendered frame.</summary>
     public int VisibleRenderers { get; private set; }
 
@@ -96,6 +99,7 @@ public sealed class RenderRegistry : IEngineService
         double now = Time.Seconds;
         for (int i = 0; i < Trails.Count; i++)
             Trails[i].Step(now);
+        DebugLines.Expire(now);
     }
 
     private void EndFrame()

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Velk.Common;
 using Velk.Engine;
+using Velk.Quorin.Meta;
+using Velk.RunnerCore.Character;
 
 namespace Velk.Quorin;
 
 /// <summary>
-/// A letter of a word hunt or a character hunt. Only what the letter spawner calls exists yet: readying a pooled
-/// letter and showing the letter's mesh (index 0 is "a").
+/// A letter of a word hunt or a character hunt (its mesh index 0 is "a"). While on the track it follows its hunt: a new
+/// current letter changes its mesh, a hunt without one removes it. Its animators stand still while the run is paused.
 /// </summary>
 public class LetterPickup : Pickup
 {
@@ -21,10 +24,23 @@ public class LetterPickup : Pickup
     private MeshFilter? _letterMeshFilter;
 
     [SerializeField]
+    private Animator? _animator;
+
+    [SerializeField]
+    private Animator? _glowAnimator;
+
+    [SerializeField]
+    private BoolVariable? _runPaused;
+
+    [SerializeField]
     private Transform? _animationRoot;
 
     [NonSerialized]
     private bool _pickedUp;
+
+    private BaseHuntsMetaController? _hunts;
+    private Action? _onLetterUpdated;
+    private Action<bool>? _onRunPausedChanged;
 
     public enum LetterType
     {
@@ -39,6 +55,64 @@ public class LetterPickup : Pickup
     {
         get => _pickedUp;
         set => _pickedUp = value;
+    }
+
+    public override void PickUp(CharacterMotor? motor)
+    {
+        _pickedUp = true;
+        base.PickUp(motor);
+    }
+
+    protected override void OnEnable()
+    {
+        _onLetterUpdated ??= HandleLetterUpdated;
+        _onRunPausedChanged ??= HandleRunPausedChanged;
+        _hunts = GameStateManager.Instance.HuntsController;
+        if (_hunts is not null)
+        {
+            if (_letterType == LetterType.CharacterHunt)
+                _hunts.CharacterLetterUpdated += _onLetterUpdated;
+            else
+                _hunts.WordLetterUpdated += _onLetterUpdated;
+        }
+        if (_runPaused is not null)
+        {
+            _runPaused.OnChanged.AddListener(_onRunPausedChanged);
+            HandleRunPausedChanged(_runPaused.Value);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_hunts is not null)
+        {
+            _hunts.CharacterLetterUpdated -= _onLetterUpdated;
+            _hunts.WordLetterUpdated -= _onLetterUpdated;
+            _hunts = null;
+        }
+        _runPaused?.OnChanged.RemoveListener(_onRunPausedChanged!);
+    }
+
+    // A letter still on the track shows the hunt's new current letter, or leaves once the hunt has none.
+    private void HandleLetterUpdated()
+    {
+        if (_pickedUp)
+            return;
+        char? letter = _letterType == LetterType.CharacterHunt
+            ? _hunts?.CharacterHuntState?.GetCurrentLetter()
+            : _hunts?.WordHuntState?.GetCurrentLetter();
+        if (letter is { } current)
+            UpdateLetterModel(current);
+        else
+            Despawn();
+    }
+
+    private void HandleRunPausedChanged(bool paused)
+    {
+        if (_animator.IsAlive())
+            _animator!.Enabled = !paused;
+        if (_glowAnimator.IsAlive())
+            _glowAnimator!.Enabled = !paused;
     }
 
     /// <summary>Readies a pooled letter for reuse: not picked up, its animation root back in place.</summary>

@@ -36,6 +36,7 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
     private ClientManifest? _manifest;
     private Dataset? _dataset;
     private bool _pendingApply;
+    private readonly ClientManifestOverrideHandler _clientManifestOverrideHandler = new();
 
     // The driver that was initialized last; a process reset stops its loop.
     private static OrvixHelperAsync? _initialized;
@@ -214,6 +215,16 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
     }
 
     public static string? GetGameDataHash(Dataset? dataset) => dataset?.GamedataIdentifier?.Key;
+
+    /// <summary>The debug settings screen's override keeper (not given to the loader: the override has no effect).</summary>
+    public ClientManifestOverrideHandler ClientManifestOverrideHandler => _clientManifestOverrideHandler;
+
+    /// <summary>The branch and version of the current dataset (client manifest game data, gamedata manifest version).</summary>
+    public GamedataReferenceIdentifier GetGamedataReferenceIdentifier()
+    {
+        var dataset = Dataset;
+        return new GamedataReferenceIdentifier(dataset?.ClientManifest?.Gamedata, dataset?.GamedataManifest?.Version);
+    }
 
     /// <summary>
     /// Cancels the local save and the background loop, and lets a save already writing finish (a few seconds at most)

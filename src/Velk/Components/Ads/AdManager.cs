@@ -9,6 +9,7 @@ namespace Velk.Components.Ads;
 public sealed class AdManager : Singleton<AdManager>
 {
     private bool _isAnyAdShowing;
+    private bool _standInAdsUncapped;
 
     private AdManager()
     {
@@ -24,7 +25,10 @@ public sealed class AdManager : Singleton<AdManager>
     public bool IsAdPlaying => IsAdActive;
 
     /// <summary>Whether the rewarded placement may not be shown now: always, while there is no ad provider.</summary>
-    public bool IsRewardedAdCapped(string placementName) => true;
+    public bool IsRewardedAdCapped(string placementName) => !_standInAdsUncapped;
+
+    /// <summary>Test stand-in for a provider whose rewarded placements are (or are not) capped.</summary>
+    internal void SetStandInRewardedAdCapped(bool capped) => _standInAdsUncapped = !capped;
 
     /// <summary>Test stand-in for a started provider that shows (or stops showing) an advertisement.</summary>
     internal void SetStandInAdShowing(bool showing)

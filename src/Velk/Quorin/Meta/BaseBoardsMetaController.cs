@@ -7,4 +7,12 @@ public abstract class BaseBoardsMetaController : BaseMetaController
         : base(manager, localStorage)
     {
     }
+
+    /// <summary>Grants a board or an upgrade. The inventory comes with the boards feature; until then nothing is kept.</summary>
+    public virtual void AddBoardOrUpgrade(BoardUpgradeIdentifier identifier, RewardOrigin origin)
+    {
+    }
+
+    /// <summary>Whether the board, or its upgrade, is owned: nothing is before the inventory exists.</summary>
+    public virtual bool IsOwned(BoardUpgradeIdentifier identifier) => false;
 }

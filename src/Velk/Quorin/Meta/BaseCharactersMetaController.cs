@@ -42,4 +42,15 @@ public abstract class BaseCharactersMetaController : BaseMetaController
 
     /// <summary>Defers the update of the available characters to their next use.</summary>
     public void SetRefreshNeeded() => IsRefreshNeeded = true;
+
+    /// <summary>Grants a character or an outfit. The roster comes with the characters feature; until then nothing is kept.</summary>
+    public virtual void AddCharacter(CharacterOutfitIdentifier identifier, RewardOrigin origin)
+    {
+    }
+
+    /// <summary>Whether the character, or its outfit, is owned: nothing is before the roster exists.</summary>
+    public virtual bool IsOwned(CharacterOutfitIdentifier identifier) => false;
+
+    /// <summary>The tokens of that type still needed to unlock outfits: none before the roster exists.</summary>
+    public virtual int GetRemainingRequiredTokens(CurrencyType token) => 0;
 }

@@ -21,4 +21,52 @@ public abstract class BaseCityMetaController : BaseMetaController
 
     /// <summary>Makes the city the one the player runs in.</summary>
     public virtual void SetCurrentSelectedCity(string? cityId) => CurrentSelectedCityID = cityId;
+
+    /// <summary>A city's owned state changed.</summary>
+    public event Action<MapCity>? OnCityOwnedStateChanged;
+
+    /// <summary>The active cities were rebuilt.</summary>
+    public event Action? OnActiveCitiesChanged;
+
+    /// <summary>The cities of the world tour now active; filled by the cities feature.</summary>
+    public List<MapCity> ActiveCities { get; } = new();
+
+    /// <summary>The permanently owned cities. Until the saved city entries exist, the active cities owned.</summary>
+    public virtual int OwnedCitiesAmount
+    {
+        get
+        {
+            int owned = 0;
+            for (int i = 0; i < ActiveCities.Count; i++)
+            {
+                if (ActiveCities[i].IsPermanentlyOwned)
+                    owned++;
+            }
+            return owned;
+        }
+    }
+
+    /// <summary>The first active city with that id, or null for a null or empty id or no match.</summary>
+    public MapCity? GetCity(string? id)
+    {
+        if (string.IsNullOrEmpty(id))
+            return null;
+        for (int i = 0; i < ActiveCities.Count; i++)
+        {
+            if (string.Equals(ActiveCities[i].ID, id, StringComparison.Ordinal))
+                return ActiveCities[i];
+        }
+        return null;
+    }
+
+    /// <summary>Makes the city owned for good and announces it; nothing for no city.</summary>
+    public virtual void SetCityPermanentlyOwned(MapCity? city)
+    {
+        if (city is null)
+            return;
+        city.SetPermanentlyOwned();
+        OnCityOwnedStateChanged?.Invoke(city);
+    }
+
+    protected void NotifyActiveCitiesChanged() => OnActiveCitiesChanged?.Invoke();
 }

@@ -43,4 +43,7 @@ public abstract class BaseLiveEventsMetaController : BaseMetaController
         }
         return false;
     }
+
+    /// <summary>The score multiplier a running event grants for that character: none before the events' rules are here.</summary>
+    public virtual int TryGetMultiplierForCharacter(string? characterId) => 0;
 }

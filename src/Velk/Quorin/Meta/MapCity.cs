@@ -11,4 +11,9 @@ public class MapCity
 
     /// <summary>The city's id, which is also its theme's id.</summary>
     public string? ID => MapCityData.ID;
+
+    /// <summary>Owned for good (bought or granted).</summary>
+    public bool IsPermanentlyOwned { get; private set; }
+
+    public void SetPermanentlyOwned() => IsPermanentlyOwned = true;
 }

@@ -62,6 +62,9 @@ public class MetaServiceHelper : ServiceHelper
 
     public void SetTokenMaintainer(ITokenMaintainer? maintainer) => _tokenMaintainer = maintainer;
 
+    /// <summary>The account layer's token maintainer, once one is set.</summary>
+    public ITokenMaintainer? TokenMaintainer => _tokenMaintainer;
+
     public static string GetAuthSocialProviderUrl(AuthSocialRequest request, string action) => "auth/" + request.GetEndpoint() + "/" + action;
 
     /// <summary>

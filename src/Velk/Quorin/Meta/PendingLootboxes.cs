@@ -1,4 +1,5 @@
 using Velk.Components.Json;
+using Velk.Components.Logging;
 
 namespace Velk.Quorin.Meta;
 
@@ -52,6 +53,7 @@ public class PendingLootboxes
             return null;
         var item = queue[0];
         queue.RemoveAt(0);
+        Log.Meta.LogFormat("Dequeuing lootbox {0}", item.LootboxID);
         return item;
     }
 

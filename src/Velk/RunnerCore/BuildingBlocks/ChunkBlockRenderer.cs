@@ -11,12 +11,20 @@ namespace Velk.RunnerCore.BuildingBlocks;
 /// <summary>
 /// Dresses its chunk in the theme's models when the chunk is spawned, as a job the worker queue steps over several
 /// frames (a block, a boundary asset, the placers, the nested placers per step), and hands them all back to the
-/// pool when the chunk is despawned.
+/// pool when the chunk is despawned. It can also merge the spawned assets' meshes by material into a few combined
+/// meshes; the clean-up keeps their objects for re-use.
 /// </summary>
 public class ChunkBlockRenderer : ScriptBehaviour
 {
     public const string NoBoundaryAssetFormat = "Couldn't find a Boundary asset for side {0} and length {1}";
     public const string NullPlacerAssetFormat = "asset is null for asset type {0}";
+    public const string CombinedObjectName = "CombinedMeshes";
+    public const string ActiveMeshName = "Mesh_Active";
+    public const string InactiveMeshName = "Mesh_Inactive";
+
+    /// <summary>The vertex budget of one combined mesh, well inside 16-bit indices.</summary>
+    public const int kMaxVertices = 20000;
+
     public const string BadCellDepthFormat = "The boundary type {0} has a cell depth of {1}: the rest of the streak stays empty";
 
     private Chunk? _chunk;
@@ -27,6 +35,12 @@ public class ChunkBlockRenderer : ScriptBehaviour
 
     // Counts the chunk's uses: a job begun for an earlier use stops instead of dressing a parked or reused chunk.
     private int _use;
+
+    private SceneObject? _combined;
+    private readonly Dictionary<Material, List<MeshToCombine>> _combinableCache = new();
+    private readonly List<CombinedTransformChild> _combinedTransformChildrenInUse = new();
+    private readonly List<CombinedTransformChild> _combinedTransformChildrenAvailable = new();
+    private readonly List<MeshRenderer> _rendererScratch = new();
 
     private readonly List<ChunkAssetPlacer> _placerScratch = new();
     private readonly Queue<ChunkAssetPlacer> _nestedPlacers = new();
@@ -39,6 +53,25 @@ public class ChunkBlockRenderer : ScriptBehaviour
     public event Action<BoundarySlotAssetType, Vector3>? BoundarySpawned;
 
     public Chunk? Chunk => _chunk;
+
+    /// <summary>The child "CombinedMeshes" that holds the combined meshes' objects.</summary>
+    public SceneObject? Combined => _combined;
+
+    /// <summary>The meshes collected for combining, by material.</summary>
+    public IReadOnlyDictionary<Material, List<MeshToCombine>> CombinableCache => _combinableCache;
+
+    /// <summary>The children showing a combined mesh now, in bake order.</summary>
+    public IReadOnlyList<CombinedTransformChild> CombinedChildrenInUse => _combinedTransformChildrenInUse;
+
+    /// <summary>The children kept for the next bakes.</summary>
+    public IReadOnlyList<CombinedTransformChild> CombinedChildrenAvailable => _combinedTransformChildrenAvailable;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _combined = new SceneObject(CombinedObjectName);
+        _combined.Transform.SetParent(Transform, false);
+    }
 
     /// <summary>Every asset spawned for the chunk's current use, in spawn order.</summary>
     public IReadOnlyList<ThemedAsset> SpawnedAssets => _spawnedAssets;
@@ -227,6 +260,118 @@ public class ChunkBlockRenderer : ScriptBehaviour
                 _blockPool!.Despawn(asset.Transform);
         }
         _spawnedAssets.Clear();
+        for (int i = 0; i < _combinedTransformChildrenInUse.Count; i++)
+        {
+            var child = _combinedTransformChildrenInUse[i];
+            _combinedTransformChildrenAvailable.Add(child);
+            if (child.Filter.IsAlive())
+            {
+                if (child.Filter.SharedMesh.IsAlive())
+                    EngineObject.Destroy(child.Filter.SharedMesh!);
+                child.Filter.SharedMesh = null;
+            }
+            if (child.Renderer.IsAlive())
+                child.Renderer.Enabled = false;
+            if (child.Transform.IsAlive())
+                child.Transform.SceneObject.Name = InactiveMeshName;
+        }
+        _combinedTransformChildrenInUse.Clear();
+        _combinableCache.Clear();
+    }
+
+    /// <summary>
+    /// Collects every active mesh renderer below <paramref name="asset"/> with exactly one material into the cache of
+    /// that material, and switches the renderers off (or on) as asked.
+    /// </summary>
+    public void GenerateCombinableCache(ThemedAsset asset, Transform parent, bool keepLocalPosition, bool disableRenderer)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        asset.GetComponentsInChildren(false, _rendererScratch);
+        for (int i = 0; i < _rendererScratch.Count; i++)
+        {
+            var renderer = _rendererScratch[i];
+            if (!renderer.Enabled || renderer.MaterialCount != 1 || renderer.SharedMaterial is not { } material)
+                continue;
+            if (!_combinableCache.TryGetValue(material, out var list))
+            {
+                list = new List<MeshToCombine>();
+                _combinableCache.Add(material, list);
+            }
+            list.Add(new MeshToCombine(keepLocalPosition, renderer.SceneObject.GetComponent<MeshFilter>(), renderer, parent));
+            renderer.Enabled = !disableRenderer;
+        }
+        _rendererScratch.Clear();
+    }
+
+    /// <summary>
+    /// The job that merges <paramref name="meshes"/> into combined meshes of <paramref name="material"/> under
+    /// "CombinedMeshes", each below <see cref="kMaxVertices"/> vertices, one bake per step.
+    /// </summary>
+    public IEnumerator CombineMeshes(List<MeshToCombine> meshes, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(meshes);
+        ArgumentNullException.ThrowIfNull(material);
+        var toLocal = Transform.WorldToLocalMatrix;
+        var instances = new List<CombineInstance>();
+        int vertexCount = 0;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var entry = meshes[i];
+            var mesh = entry.MeshFilter.IsAlive() ? entry.MeshFilter!.SharedMesh : null;
+            if (mesh is null || !entry.Renderer.IsAlive() || entry.Renderer!.MaterialCount > 1)
+                continue;
+            if (vertexCount + mesh.VertexCount >= kMaxVertices && instances.Count > 0)
+            {
+                vertexCount = 0;
+                Bake(instances, material);
+                yield return null;
+            }
+            var placement = entry.KeepLocalPosition || !entry.Parent.IsAlive() ? entry.Renderer.Transform.LocalToWorldMatrix : entry.Parent!.LocalToWorldMatrix;
+            instances.Add(new CombineInstance(mesh, placement * toLocal));
+            vertexCount += mesh.VertexCount;
+        }
+        if (instances.Count > 0)
+        {
+            Bake(instances, material);
+            yield return null;
+        }
+    }
+
+    private void Bake(List<CombineInstance> instances, Material material)
+    {
+        var mesh = new Mesh(ActiveMeshName) { IndexFormat = IndexFormat.UInt16 };
+        mesh.CombineMeshes(instances, true, true);
+        instances.Clear();
+        CombinedTransformChild child;
+        if (_combinedTransformChildrenAvailable.Count > 0)
+        {
+            child = _combinedTransformChildrenAvailable[^1];
+            _combinedTransformChildrenAvailable.RemoveAt(_combinedTransformChildrenAvailable.Count - 1);
+            child.Transform.SceneObject.Name = ActiveMeshName;
+        }
+        else
+        {
+            var holder = new SceneObject(ActiveMeshName);
+            holder.Transform.SetParent(_combined!.Transform, false);
+            child = new CombinedTransformChild(holder.AddComponent<MeshFilter>(), holder.AddComponent<MeshRenderer>(), holder.Transform);
+        }
+        child.Filter.SharedMesh = mesh;
+        child.Renderer.SharedMaterial = material;
+        child.Renderer.Enabled = true;
+        _combinedTransformChildrenInUse.Add(child);
+    }
+
+    /// <summary>One mesh to merge: its filter and renderer, and whose placement it takes.</summary>
+    public readonly record struct MeshToCombine(bool KeepLocalPosition, MeshFilter? MeshFilter, MeshRenderer? Renderer, Transform? Parent);
+
+    /// <summary>One child object of "CombinedMeshes" that shows one combined mesh.</summary>
+    public sealed class CombinedTransformChild(MeshFilter filter, MeshRenderer renderer, Transform transform)
+    {
+        public MeshFilter Filter { get; } = filter;
+
+        public MeshRenderer Renderer { get; } = renderer;
+
+        public Transform Transform { get; } = transform;
     }
 
     private void OnChunkDespawned(Chunk chunk) => CleanupBlockAssets();

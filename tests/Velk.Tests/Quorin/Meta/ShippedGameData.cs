@@ -10,6 +10,14 @@ internal static class ShippedGameData
 {
     public static QuorinGameData Install()
     {
+        var record = JsonApi.Deserialize<QuorinGameData>(DocumentText())!;
+        GameDataManager.Instance.SetDataObject(record, "built-in", false, false);
+        return record;
+    }
+
+    /// <summary>The whole game-data document: every section of the manifest under its name.</summary>
+    public static string DocumentText()
+    {
         var folder = Path.Combine(AppContext.BaseDirectory, "assets", "package", "gamedata");
         var manifest = JsonDict.Deserialize(File.ReadAllText(Path.Combine(folder, "manifest.json")));
         var text = new StringBuilder("{");
@@ -19,8 +27,6 @@ internal static class ShippedGameData
                 text.Append(',');
             text.Append('"').Append(pair.Key).Append("\":").Append(File.ReadAllText(Path.Combine(folder, (string)((JsonDict)pair.Value!)["filename"]!)));
         }
-        var record = JsonApi.Deserialize<QuorinGameData>(text.Append('}').ToString())!;
-        GameDataManager.Instance.SetDataObject(record, "built-in", false, false);
-        return record;
+        return text.Append('}').ToString();
     }
 }

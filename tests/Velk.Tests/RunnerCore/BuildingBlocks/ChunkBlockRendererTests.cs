@@ -319,4 +319,80 @@ public sealed class ChunkBlockRendererTests : IDisposable
         Assert.Contains(spawned[0], chunk.BlockRenderer.SpawnedAssets);
         Assert.Equal(1, graphics);
     }
+
+    /// <summary>A themed asset with one child per vertex count, each a mesh of that many vertices under one material.</summary>
+    private static ThemedAsset MeshAsset(Material material, params int[] vertexCounts)
+    {
+        var asset = new SceneObject("Meshes").AddComponent<ThemedAsset>();
+        for (int i = 0; i < vertexCounts.Length; i++)
+        {
+            var part = new SceneObject("Part" + i);
+            part.Transform.SetParent(asset.Transform, false);
+            part.Transform.LocalPosition = new Vector3(i, 0, 0);
+            var mesh = new Mesh("Part" + i) { Vertices = new Vector3[vertexCounts[i]] };
+            mesh.Triangles = [0, 1, 2];
+            part.AddComponent<MeshFilter>().SharedMesh = mesh;
+            part.AddComponent<MeshRenderer>().SharedMaterial = material;
+        }
+        return asset;
+    }
+
+    [Fact]
+    public void Meshes_of_one_material_combine_into_batches_under_the_vertex_budget_with_16_bit_indices()
+    {
+        var chunk = Spawned([]);
+        var renderer = chunk.BlockRenderer!;
+        var material = new Material(Shader.World);
+        var other = new Material(Shader.World);
+        var asset = MeshAsset(material, 12000, 9000, 3000);
+        var twoMaterials = new SceneObject("Two");
+        twoMaterials.Transform.SetParent(asset.Transform, false);
+        twoMaterials.AddComponent<MeshFilter>().SharedMesh = new Mesh { Vertices = new Vector3[3] };
+        twoMaterials.AddComponent<MeshRenderer>().SharedMaterials = [material, other];
+
+        renderer.GenerateCombinableCache(asset, asset.Transform, true, true);
+        var meshes = renderer.CombinableCache[material];
+        Assert.Equal(3, meshes.Count);
+        Assert.Single(renderer.CombinableCache);
+        Assert.All(meshes, m => Assert.False(m.Renderer!.Enabled));
+
+        int steps = Run(renderer.CombineMeshes(meshes, material));
+
+        Assert.Equal(2, steps);
+        var combined = renderer.CombinedChildrenInUse;
+        Assert.Equal([12000, 12000], combined.Select(c => c.Filter.SharedMesh!.VertexCount));
+        Assert.All(combined, c => Assert.Equal(
+            (IndexFormat.UInt16, ChunkBlockRenderer.ActiveMeshName, renderer.Combined!.Transform, (Material?)material, true),
+            (c.Filter.SharedMesh!.IndexFormat, c.Transform.SceneObject.Name, c.Transform.Parent, c.Renderer.SharedMaterial, c.Renderer.Enabled)));
+        // Each part keeps its own place in the combined mesh.
+        Assert.Equal(new Vector3(1, 0, 0), combined[1].Filter.SharedMesh!.Vertices[0]);
+        Assert.Equal(new Vector3(2, 0, 0), combined[1].Filter.SharedMesh!.Vertices[9000]);
+    }
+
+    [Fact]
+    public void The_clean_up_parks_combined_children_as_inactive_and_the_next_bake_reuses_them()
+    {
+        var chunk = Spawned([]);
+        var renderer = chunk.BlockRenderer!;
+        var material = new Material(Shader.World);
+        renderer.GenerateCombinableCache(MeshAsset(material, 100, 200), renderer.Transform, false, false);
+        Run(renderer.CombineMeshes(renderer.CombinableCache[material], material));
+        var child = renderer.CombinedChildrenInUse.Single();
+        var mesh = child.Filter.SharedMesh!;
+
+        renderer.CleanupBlockAssets();
+        _host.StepFrame();
+
+        Assert.Empty(renderer.CombinedChildrenInUse);
+        Assert.Empty(renderer.CombinableCache);
+        Assert.Same(child, renderer.CombinedChildrenAvailable.Single());
+        Assert.Equal((ChunkBlockRenderer.InactiveMeshName, false, null), (child.Transform.SceneObject.Name, child.Renderer.Enabled, child.Filter.SharedMesh));
+        Assert.False(mesh.IsAlive());
+
+        renderer.GenerateCombinableCache(MeshAsset(material, 50), renderer.Transform, true, false);
+        Run(renderer.CombineMeshes(renderer.CombinableCache[material], material));
+        Assert.Same(child, renderer.CombinedChildrenInUse.Single());
+        Assert.Equal((ChunkBlockRenderer.ActiveMeshName, true, 50), (child.Transform.SceneObject.Name, child.Renderer.Enabled, child.Filter.SharedMesh!.VertexCount));
+        Assert.Equal(1, renderer.Combined!.Transform.ChildCount);
+    }
 }

@@ -18,6 +18,8 @@ public static class GamedataSchemas
         ("manifest", typeof(GamedataManifest)),
         ("characters", typeof(CharacterDataCollection)),
         ("localization", typeof(LocalizationDataCollection)),
+        ("lootboxes", typeof(LootBoxDataCollection)),
+        ("loottables", typeof(LootTableDataCollection)),
     ];
 
     /// <summary>The schema of each record, as "&lt;name&gt;.schema.json" text.</summary>

@@ -1,9 +1,11 @@
 using Velk.Components.Json;
+using Velk.Components.JsonValidator;
 
 namespace Velk.Quorin.Meta.Data;
 
 /// <summary>The loot boxes of the game data by id.</summary>
 [Serializable]
+[ValidatableData]
 public class LootBoxDataCollection
 {
     [SerializedAs("lootboxes")]

@@ -1,0 +1,3 @@
+namespace Velk.Components.VelkNetServiceTransport;
+
+public delegate void FailureHandler(string? reason, long status, string? body);

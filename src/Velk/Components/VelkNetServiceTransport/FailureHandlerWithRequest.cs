@@ -1,0 +1,5 @@
+using Velk.Components.VelkNetServiceTransport.Request;
+
+namespace Velk.Components.VelkNetServiceTransport;
+
+public delegate void FailureHandlerWithRequest(string? reason, long status, string? body, IHttpRequest? request, Exception? causingException);

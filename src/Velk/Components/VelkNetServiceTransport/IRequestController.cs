@@ -1,0 +1,9 @@
+namespace Velk.Components.VelkNetServiceTransport;
+
+/// <summary>A request evaluated once per frame while active.</summary>
+public interface IRequestController
+{
+    bool IsActive { get; }
+
+    void EvaluateRequestState();
+}

@@ -1,0 +1,3 @@
+namespace Velk.Components.VelkNetServiceTransport.ResponseParsers;
+
+public delegate void ResponseHandler<in T>(T result);

@@ -1,0 +1,4 @@
+namespace Velk.Components.VelkNetServiceTransport;
+
+/// <summary>A time source, in seconds.</summary>
+public delegate float TimeGetter();
