@@ -5,6 +5,7 @@ namespace Velk.Quorin.Meta;
 /// <summary>The game's controller of the player's friends on the meta back end.</summary>
 public class FriendsMetaController : BaseFriendsMetaController
 {
+    private readonly object _fetchLock = new();
     private Task<bool>? _runningFetch;
 
     public FriendsMetaController(GameStateManager manager, PexilLocalStorage localStorage)
@@ -17,11 +18,14 @@ public class FriendsMetaController : BaseFriendsMetaController
     /// <summary>A fetch asked for while one runs joins it, so the list never holds a friend twice.</summary>
     public override Task<bool> FetchAndCacheFriendsAsync()
     {
-        if (_runningFetch is { IsCompleted: false } running)
-            return running;
-        var fetch = DoFetchAndCacheFriendsAsync();
-        _runningFetch = fetch.IsCompleted ? null : fetch;
-        return fetch;
+        lock (_fetchLock)
+        {
+            if (_runningFetch is { IsCompleted: false } running)
+                return running;
+            var fetch = DoFetchAndCacheFriendsAsync();
+            _runningFetch = fetch.IsCompleted ? null : fetch;
+            return fetch;
+        }
     }
 
     public override async Task UpdateFriendsMetrics(Dictionary<string, FriendMetaPlayer>? friends)
