@@ -17,6 +17,8 @@ public class PreviewRunTests
         var motor = SceneObject.Find("Runner")!.GetComponent<CharacterMotor>()!;
         var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;
         Assert.Same(motor, preview.Motor);
+        // The run machine stands the runner at the start of the route it builds.
+        Assert.True(game.StepUntil(() => preview.IsPrepared, 120));
         Assert.Equal(TrackPreview.StartPos, motor.WorldPlacerPosition);
 
         // It idles, then runs at 25, faster with the run time.

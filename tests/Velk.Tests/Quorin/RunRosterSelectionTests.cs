@@ -18,7 +18,7 @@ public sealed class RunRosterSelectionTests
         MetaGameRoster.Own(new CharacterOutfitIdentifier("marlo", "painter"));
         GameStateManager.Instance.CharactersController!.SelectCharacter("marlo", "painter");
 
-        using var run = new RunMachine(RunPreparationWiring.Apply, host);
+        using var run = new RunMachine(host: host);
         for (int i = 0; i < 600 && run.State != "Reset"; i++)
         {
             host.StepFrame();
