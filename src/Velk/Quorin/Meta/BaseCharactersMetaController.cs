@@ -16,8 +16,6 @@ public abstract class BaseCharactersMetaController : BaseMetaController
     public const string NoOutfitMessage = "No outfit found for {0}";
     public const string NotOwnedSelectionMessage = "The character {0} is not owned: only owned characters can be selected.";
 
-    private static readonly CurrencyType[] TokenTypes = [CurrencyType.SprayCan, CurrencyType.Boombox, CurrencyType.Hat, CurrencyType.Guitar, CurrencyType.UFO];
-
     private List<AvailableCharacter> _availableCharacters = new();
     private bool _refreshNeeded;
 
@@ -255,9 +253,10 @@ public abstract class BaseCharactersMetaController : BaseMetaController
 
     public bool AreAllRequiredTokensOwned()
     {
-        for (int i = 0; i < TokenTypes.Length; i++)
+        // The five character tokens, SprayCan to UFO.
+        for (var token = CurrencyType.SprayCan; token <= CurrencyType.UFO; token++)
         {
-            if (GetRemainingRequiredTokens(TokenTypes[i]) > 0)
+            if (GetRemainingRequiredTokens(token) > 0)
                 return false;
         }
         return true;

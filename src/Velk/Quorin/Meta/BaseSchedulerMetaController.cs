@@ -95,19 +95,19 @@ public abstract class BaseSchedulerMetaController : BaseMetaController
         switch (repetition.Frequency)
         {
             case TimeRepetitionFrequency.Daily:
-            {
-                int n = Math.Min(days + (includeHappening ? 0 : 1), repetition.MaxOccurrences);
-                int back = Math.Max(Math.Min(DaysBeforeRepeatUntil(repetition, start.AddDays(n)), 0), -n);
-                var next = start.AddDays(n + back);
-                return new TimeSlotStatus(n + back, next, next + slot.Duration);
-            }
+                {
+                    int n = Math.Min(days + (includeHappening ? 0 : 1), repetition.MaxOccurrences);
+                    int back = Math.Max(Math.Min(DaysBeforeRepeatUntil(repetition, start.AddDays(n)), 0), -n);
+                    var next = start.AddDays(n + back);
+                    return new TimeSlotStatus(n + back, next, next + slot.Duration);
+                }
             case TimeRepetitionFrequency.Weekly:
-            {
-                int n = Math.Min((days + (includeHappening ? 0 : 7)) / 7, repetition.MaxOccurrences);
-                int back = Math.Max(Math.Min(DaysBeforeRepeatUntil(repetition, start.AddDays(7.0 * n)), 0), -n);
-                var next = start.AddDays(7.0 * (n + back));
-                return new TimeSlotStatus(n + back, next, next + slot.Duration);
-            }
+                {
+                    int n = Math.Min((days + (includeHappening ? 0 : 7)) / 7, repetition.MaxOccurrences);
+                    int back = Math.Max(Math.Min(DaysBeforeRepeatUntil(repetition, start.AddDays(7.0 * n)), 0), -n);
+                    var next = start.AddDays(7.0 * (n + back));
+                    return new TimeSlotStatus(n + back, next, next + slot.Duration);
+                }
             default:
                 return new TimeSlotStatus(happening, 0, start, end);
         }
