@@ -51,6 +51,9 @@ public class JetpackCoinSpawner : Spawner
     private Routine? _routine;
 
     [NonSerialized]
+    private bool _laying;
+
+    [NonSerialized]
     private float _position;
 
     [NonSerialized]
@@ -72,7 +75,7 @@ public class JetpackCoinSpawner : Spawner
 
     public int Track => _track;
 
-    public bool IsLaying => _routine is not null;
+    public bool IsLaying => _laying;
 
     public IReadOnlyCollection<Transform> SpawnedTransforms => _spawnedTransforms;
 
@@ -102,8 +105,14 @@ public class JetpackCoinSpawner : Spawner
         if (_routine is not null && _routineRunner is ScriptBehaviour previous && previous.IsAlive())
             previous.StopRoutine(_routine);
         _routine = null;
+        _laying = false;
         if (_routineRunner is ScriptBehaviour host && host.IsAlive())
+        {
+            _laying = true;
             _routine = host.StartRoutine(Lay());
+            if (!_laying)
+                _routine = null;
+        }
     }
 
     /// <summary>Forgets the laid coins.</summary>
@@ -140,7 +149,7 @@ public class JetpackCoinSpawner : Spawner
                 first = false;
                 if (_position >= Target)
                 {
-                    _routine = null;
+                    _laying = false;
                     yield break;
                 }
                 LayCoin(new Vector3(_track * LaneWidth, FlightHeight + _coinYOffset, _position));
