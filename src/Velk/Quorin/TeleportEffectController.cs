@@ -46,7 +46,7 @@ public abstract class TeleportEffectController : ScriptBehaviour
     /// <summary>The renderers of the board the character rides now; empty without one.</summary>
     protected static Renderer[] CurrentBoardRenderers(CharacterInfo? character)
     {
-        var board = character?.Graphics?.PropsController?.Hoverboard;
-        return board.IsAlive() ? board!.GetComponentsInChildren<Renderer>(true) : [];
+        var props = character?.Graphics?.PropsController;
+        return props.IsAlive() ? props!.GetCurrentHoverboardRenderers() ?? [] : [];
     }
 }
