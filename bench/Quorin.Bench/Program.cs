@@ -6,6 +6,7 @@ public static class Program
 {
     /// <summary>
     /// `--route-run [N]` streams the route at 35 units a second for N frames and prints frame times and allocations;
+    /// `--route-themes [N] [--theme ID]...` times the route's pre-build in each city theme, then streams N frames;
     /// `--frame-run [N] [--warmup W] [--blocks] [--real-time] [--no-wait]` runs the headless game for W + N frames and prints its
     /// stalls, frame times, allocations and collections (FrameRun);
     /// `--json-sizes` prints what reading each JSON benchmark document allocates beside the size of its tree;
@@ -18,6 +19,8 @@ public static class Program
             return FrameRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--route-run")
             return Route.RouteRun.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "--route-themes")
+            return Route.RouteThemesRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--json-sizes")
             return Json.JsonAllocationRun.Run(Console.Out);
         if (args.Length > 0 && args[0] == "--render-run")

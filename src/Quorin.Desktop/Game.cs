@@ -1,4 +1,5 @@
 using Velk.Common;
+using Velk.Components.AssetBundleSystem;
 using Velk.Components.Logging;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
@@ -65,7 +66,7 @@ public static class Game
             bootstrap.MainSceneAwakeStart = true;
             StartOnlineServices(online ?? new OnlineOptions(), profileLoad);
             StartLocalization();
-            StartRunSystems();
+            OpenBundlesThenStartRunSystems();
         }
         catch
         {
@@ -76,16 +77,15 @@ public static class Game
     }
 
     /// <summary>
-    /// Until the start-up's run-systems step lists them (its systems start before the bundles are open, and the route's
-    /// entity prewarm reads them): the route generation and magnet systems of the scene's system provider are
-    /// initialized here, once the bundles are open, with the bend system.
+    /// Until the start-up's run-systems step lists them (its systems start before the bundles are open): the magnet
+    /// and bend systems of the scene's system provider are initialized here, once the bundles are open. The run
+    /// machine's initialize state initializes the route.
     /// </summary>
     internal static void InitializeRunSystems()
     {
         if (!SystemProvider.IsInstantiated())
             return;
         var provider = SystemProvider.Instance!;
-        provider.GetSystem<RouteGenerationSystem>()?.Initialize();
         provider.GetSystem<MagnetSystem>()?.Initialize();
         provider.GetSystem<BendShaderSystem>()?.Initialize();
     }
@@ -222,7 +222,22 @@ public static class Game
         }
     }
 
-    // Until the start-up runners exist: the run-systems step builds the run machine here, which the game controller ticks.
+    // Until the start-up runners exist: the bundles are opened here, then the run-systems step builds the run machine,
+    // which the game controller ticks (its initialize state loads the theme and the character from the bundles).
+    private static void OpenBundlesThenStartRunSystems()
+    {
+        var bundles = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");
+        bundles.InitializeAsync(
+            () =>
+            {
+                if (!bundles.IsInitialized)
+                    EngineConsole.LogError("The asset bundles could not be opened: the route is laid without a theme.");
+                InitializeRunSystems();
+                StartRunSystems();
+            },
+            ConfigAsset.CreateInstance<AbsConfig>());
+    }
+
     private static void StartRunSystems()
     {
         var step = Resources.Load<RunSystemsBootstrapItemAsync>(RunSystemsStep)

@@ -1,22 +1,25 @@
 using System.Collections;
 using System.Numerics;
 using Velk.Common;
-using Velk.Components.AssetBundleSystem;
+using Velk.Components.VisualStateMachine.Schematic;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop;
 
 /// <summary>
-/// The first scene's run until run play drives the route: the route generation system prepares a route (at the run's
-/// seed, in the theme of the command line or the default one) and the runner's motor runs along it, stepped every
-/// frame once the ground under it is spawned. The route is processed every frame at the runner's body centre and moved
-/// back with the runner when it says so; the camera follows. Without a runner an observer runs the route at the
-/// runner's default speeds, 25 rising to 35 over a minute. Once the run machine has entered its playing state, the
-/// playing tick drives the runner and the route (and moves the world back) and the run camera follows the runner.
+/// The first scene's run until the run is started from the menus: the run machine's reset state builds the route (at
+/// the run's seed, in the theme of the command line or the default one) around the standing runner and processes it;
+/// once the route is ready the preview sets the runner off (the motor stepped every frame once the ground under it is
+/// spawned), moves the world back with it when the route says so, and its camera follows. A death before the run
+/// machine plays passes the machine through its load-theme state back into reset, which builds the route anew, and the
+/// runner sets off again. Without a runner an observer runs the route at the runner's default speeds, 25 rising to 35
+/// over a minute. Once the run machine has entered its run, its states drive the runner (standing through the camera
+/// rig's intro), the playing tick drives the route (and moves the world back) and the run camera follows the runner.
 /// </summary>
 public sealed class TrackPreview : ScriptBehaviour
 {
@@ -28,6 +31,15 @@ public sealed class TrackPreview : ScriptBehaviour
 
     public const string SelectionSystemPath = "Systems/CharacterSelectionSystem";
 
+    /// <summary>The run machine's container, whose reset state is given the run's route config.</summary>
+    public const string RunMachinePath = "StateMachines/RunStateMachine";
+
+    /// <summary>True while the run machine prepares a route.</summary>
+    public const string PreparingPath = "Variables/Preparing";
+
+    /// <summary>Set to pass the run machine from reset through load-theme back into reset.</summary>
+    public const string ReloadThemePath = "Variables/ReloadTheme";
+
     public const string TutorialSystemPath = "Systems/TutorialSystem";
 
     /// <summary>Raised when the runner has died (on landing when killed in the air).</summary>
@@ -35,6 +47,9 @@ public sealed class TrackPreview : ScriptBehaviour
 
     /// <summary>Raised on each entry into the run's playing state: from then on the run drives the runner.</summary>
     public const string PlayStateEnteredChannelPath = "Channels/PlayStateEntered";
+
+    /// <summary>Set by the run's entry: from then on the run states drive the runner (it stands during the intro).</summary>
+    public const string InPlayStatePath = "Variables/IsInPlayState";
 
     /// <summary>Seconds from the runner's death to the next run.</summary>
     public const float RestartDelay = 1f;
@@ -59,10 +74,23 @@ public sealed class TrackPreview : ScriptBehaviour
     private RouteConfig? _config;
 
     [NonSerialized]
-    private ThemeSystem? _themes;
+    private SpawnController? _spawns;
 
     [NonSerialized]
-    private SpawnController? _spawns;
+    private BoolVariable? _preparing;
+
+    [NonSerialized]
+    private BoolVariable? _reloadTheme;
+
+    [NonSerialized]
+    private Action<bool>? _preparingChanged;
+
+    // A start asked for before the route was ready: the runner sets off once it is.
+    [NonSerialized]
+    private bool _startPending;
+
+    [NonSerialized]
+    private bool _dressed;
 
     // A run started: the spawn controller is reset once the route is laid, and fills its locations from then on.
     [NonSerialized]
@@ -82,6 +110,12 @@ public sealed class TrackPreview : ScriptBehaviour
 
     [NonSerialized]
     private EventChannel? _playStateEntered;
+
+    [NonSerialized]
+    private BoolVariable? _inPlayState;
+
+    [NonSerialized]
+    private Action<bool>? _inPlayStateChanged;
 
     // The playing tick drives the runner and the route: the preview leaves them alone.
     [NonSerialized]
@@ -153,7 +187,7 @@ public sealed class TrackPreview : ScriptBehaviour
     /// <summary>Where the route is processed: the runner's body centre, else the observer.</summary>
     public Vector3 Observer => _motor.IsAlive() ? _motor.WorldBodyCenterPosition : _observer;
 
-    /// <summary>The route is prepared and processed every frame.</summary>
+    /// <summary>The run machine has prepared the route: it is processed every frame.</summary>
     public bool IsPrepared => _prepared;
 
     /// <summary>The ground under the start is spawned and the runner is stepped.</summary>
@@ -161,29 +195,35 @@ public sealed class TrackPreview : ScriptBehaviour
 
     public bool IsRunning => _running;
 
-    /// <summary>The run has entered its playing state with the runner: its tick drives the runner and the route.</summary>
+    /// <summary>The run machine has entered its run (from the run's entry on) with the runner: it drives the runner and the route.</summary>
     public bool IsHandedOver => _handedOver;
 
     /// <summary>The observer's speed (without a runner).</summary>
     public float Speed => StartSpeed + (MaxSpeed - StartSpeed) * MathEx.Clamp01(_runSeconds / SpeedRampSeconds);
 
     /// <summary>
-    /// Starts the preview on <paramref name="route"/> and readies the runner at the start (teleported there and
-    /// hard-reset): once the bundles are open the run systems are initialized, the theme of <paramref name="themeId"/>
-    /// (the default theme when none) is selected, then the route prepared in it; a missing route config or theme system
-    /// stops the start with its path.
+    /// Starts the preview on <paramref name="route"/>: the run machine's reset state is given the run's route config,
+    /// and the theme of <paramref name="themeId"/> (the default theme when none) becomes the featured city, whose theme
+    /// the run machine's initialize state selects. A missing route config, theme system or run machine stops the start
+    /// with its path.
     /// </summary>
     public static TrackPreview Lay(RouteGenerationSystem route, CharacterMotor? motor, Camera? camera, string? themeId = null)
     {
         ArgumentNullException.ThrowIfNull(route);
         var shipped = Resources.Load<RouteConfig>(RouteConfigPath)
             ?? throw new InvalidOperationException($"The route config '{RouteConfigPath}' is missing or broken under '{Paths.ResourcesPath}'.");
-        var themes = Resources.Load<ThemeSystem>(ThemeSystemPath)
+        _ = Resources.Load<ThemeSystem>(ThemeSystemPath)
             ?? throw new InvalidOperationException($"The theme system '{ThemeSystemPath}' is missing or broken under '{Paths.ResourcesPath}'.");
+        var machine = Resources.Load<StateMachineSchematicContainer>(RunMachinePath)
+            ?? throw new InvalidOperationException($"The run machine '{RunMachinePath}' is missing or broken under '{Paths.ResourcesPath}'.");
         var preview = new SceneObject(nameof(TrackPreview)).AddComponent<TrackPreview>();
         preview._route = route;
         preview._config = RunConfig(shipped, Engine.Current?.Options.Seed);
-        preview._themes = themes;
+        // The reset state builds every route of this game from the run's config.
+        ((IStateMachineSchematicContainerInternal)machine).References.Set(RouteConfigPath, preview._config);
+        if (themeId is not null && GameStateManager.Instance.CityController is { } cities)
+            cities.FeaturedCity = new MapCity(new CityData { ID = themeId });
+        preview._trainAudio = SystemProvider.IsInstantiated() ? SystemProvider.Instance!.GetSystem<TrainAudioSystem>() : null;
         preview._spawns = Resources.Load<SpawnController>(SpawnControllerPath);
         preview._motor = motor;
         preview._camera = camera;
@@ -194,12 +234,17 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._died?.AddListener(preview.HandleDied);
         preview._playStateEntered = Resources.Load<EventChannel>(PlayStateEnteredChannelPath);
         preview._playStateEntered?.AddListener(preview.HandlePlayStateEntered);
+        preview._inPlayState = Resources.Load<BoolVariable>(InPlayStatePath);
+        preview._inPlayStateChanged = preview.HandleInPlayStateChanged;
+        preview._inPlayState?.OnChanged.AddListener(preview._inPlayStateChanged);
         preview._tutorial = Resources.Load<TutorialSystem>(TutorialSystemPath);
         preview._tutorial?.PlayerRewindTriggered.AddListener(preview.HandleTutorialRewind);
-        preview.ReadyRunner();
+        preview._preparing = Resources.Load<BoolVariable>(PreparingPath);
+        preview._reloadTheme = Resources.Load<BoolVariable>(ReloadThemePath);
+        preview._preparingChanged = preview.HandlePreparingChanged;
+        preview._preparing?.OnChanged.AddListener(preview._preparingChanged);
+        route.OnThemeUpdate += preview.HandleThemeUpdate;
         preview._cameraY = StartPos.Y;
-        preview.PlaceCamera();
-        preview.StartRoutine(preview.Begin(themeId ?? themes.DefaultThemeID));
         return preview;
     }
 
@@ -216,9 +261,15 @@ public sealed class TrackPreview : ScriptBehaviour
         return config;
     }
 
-    /// <summary>Starts the run: the motor leaves its idle state (the observer sets off).</summary>
+    /// <summary>Starts the run once the route is ready: the motor leaves its idle state (the observer sets off).</summary>
     public void StartRun()
     {
+        if (!_prepared)
+        {
+            _startPending = true;
+            return;
+        }
+        _startPending = false;
         _running = true;
         _spawnResetPending = true;
         _spawning = false;
@@ -235,31 +286,18 @@ public sealed class TrackPreview : ScriptBehaviour
         Chaser?.EnterRunSetup();
     }
 
-    // The root's initialization would load the selection's run outfit, which there is none of without game data: the
-    // motor alone is readied.
-    private void ReadyRunner()
-    {
-        if (!_motor.IsAlive())
-            return;
-        if (Chaser is { } chaser)
-        {
-            chaser.UnpauseAnimator();
-            chaser.ResetWorldPosition();
-        }
-        if (_root.IsAlive() && _root.Graphics is null)
-        {
-            _root.Initialize(StartPos);
-            return;
-        }
-        _motor.Teleport(StartPos);
-        _motor.ResetMotor(false);
-    }
-
-    // Before a run is played: a second after the death a new route is prepared and the runner starts again.
+    // Before a run is played: a second after the death the run machine builds a new route and the runner starts again.
     private void HandleDied()
     {
         if (_prepared && !_handedOver)
             StartRoutine(Restart());
+    }
+
+    // The run's entry: its intro, countdown and playing states drive the runner from now on.
+    private void HandleInPlayStateChanged(bool inPlay)
+    {
+        if (inPlay)
+            HandlePlayStateEntered();
     }
 
     // Without a runner the observer keeps the route: the playing tick has nobody to run. With one, the run camera
@@ -280,65 +318,37 @@ public sealed class TrackPreview : ScriptBehaviour
         var route = Route;
         while (route.IsWorking)
             yield return null;
-        if (_handedOver)
+        if (_handedOver || _reloadTheme is null)
             yield break;
         _grounded = false;
-        if (_graphics.IsAlive())
-            _graphics.OnReset();
-        route.Prepare(Config);
-        ReadyRunner();
+        _prepared = false;
+        _running = false;
+        _spawning = false;
         _cameraY = StartPos.Y;
+        // Reset is left for load-theme and entered again: the runner, the chaser and the route go back to the start.
+        _reloadTheme.Value = true;
         StartRun();
     }
 
-    // Opens the bundles, initializes the run systems (whose entity prewarm reads the bundles), dresses the runner,
-    // selects the theme and waits for it, then loads it into the route and prepares the route.
-    private IEnumerator Begin(string themeId)
+    // The run machine has built the route: a start asked for meanwhile sets the runner off.
+    private void HandlePreparingChanged(bool preparing)
     {
-        var front = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");
-        bool opened = false;
-        front.InitializeAsync(() => opened = true, ConfigAsset.CreateInstance<AbsConfig>());
-        while (!opened)
-            yield return null;
-        Game.InitializeRunSystems();
-        if (SystemProvider.IsInstantiated())
-        {
-            _trainAudio = SystemProvider.Instance!.GetSystem<TrainAudioSystem>();
-            _trainAudio?.Initialize();
-        }
-        var themes = _themes!;
-        if (front.IsInitialized)
-        {
+        if (preparing)
+            return;
+        if (!_prepared && !_dressed)
             DressRunner();
-            themes.SelectTheme(themeId, null, null);
-            while (themes.IsBusy)
-                yield return null;
-        }
-        else
-        {
-            EngineConsole.LogError("The asset bundles could not be opened: the route is laid without a theme.");
-        }
-        var route = Route;
-        if (themes.Theme is { } theme)
-        {
-            route.OnThemeUpdate += HandleThemeUpdate;
-            Chaser?.PrepareEnemies(theme);
-            route.PrepareTheme(theme);
-            if (_graphics.IsAlive())
-                _graphics.SetTheme(theme);
-            RenderSettings.Skybox = theme.Skybox;
-            if (_camera.IsAlive())
-                _camera.ClearFlags = theme.Skybox is null ? CameraClearFlags.SolidColor : CameraClearFlags.Skybox;
-        }
-        route.Prepare(Config);
-        _observer = route.StartPos;
         _prepared = true;
+        var route = Route;
+        _observer = route.StartPos;
+        if (_startPending)
+            StartRun();
     }
 
-    // Until game data is installed the selection system has no selected run outfit: the preview loads the default
-    // character's run outfit itself and hands it to the runner's graphics controller.
+    // Until the meta game hands the selected character's run outfit to the runner: once the run machine has selected
+    // the character, the preview asks for its run outfit and dresses the runner in it.
     private void DressRunner()
     {
+        _dressed = true;
         if (!_graphics.IsAlive())
             return;
         var selection = Resources.Load<CharacterSelectionSystem>(SelectionSystemPath);
@@ -347,13 +357,13 @@ public sealed class TrackPreview : ScriptBehaviour
             EngineConsole.LogError($"The character selection system '{SelectionSystemPath}' is missing or broken: the runner keeps its bare model.");
             return;
         }
-        selection.RequestCharacterOutfit<ICharacterOutfitConfig>(selection.DefaultCharacter, CharacterSelectionSystem.DefaultOutfitId, OutfitVisualMode.Run,
+        selection.RequestSelectedCharacterForRun(
             outfit =>
             {
                 if (_graphics.IsAlive())
                     _graphics.LoadCharacterOutfit(outfit);
             },
-            () => EngineConsole.LogError($"The run outfit of '{selection.DefaultCharacter}' could not be loaded: the runner keeps its bare model."));
+            () => EngineConsole.LogError("The selected character's run outfit could not be loaded: the runner keeps its bare model."));
     }
 
     // The run tutorial's rewind: the runner plays its death and gets up again.
@@ -363,10 +373,12 @@ public sealed class TrackPreview : ScriptBehaviour
             _graphics.ShowFakeTutorialDeath(_tutorial._lastDeathCause, RestartDelay);
     }
 
+    // The theme's sky, once the route has taken the theme.
     private void HandleThemeUpdate(ThemeConfig theme)
     {
-        Route.OnThemeUpdate -= HandleThemeUpdate;
-        _themes?.Cleanup();
+        RenderSettings.Skybox = theme.Skybox;
+        if (_camera.IsAlive())
+            _camera.ClearFlags = theme.Skybox is null ? CameraClearFlags.SolidColor : CameraClearFlags.Skybox;
     }
 
     protected override void Update()
@@ -378,7 +390,8 @@ public sealed class TrackPreview : ScriptBehaviour
             _grounded = Builder.Chunks.Count > route.ChunkSpawnQueue.Count;
         if (_motor.IsAlive())
         {
-            if (_grounded)
+            // The reset state processes the route at the runner.
+            if (_grounded && _running)
             {
                 _motor.UpdateMovement();
                 if (_root.IsAlive() && _root.Stumble is { } stumble)
@@ -386,14 +399,16 @@ public sealed class TrackPreview : ScriptBehaviour
                 Chaser?.UpdateMovement();
             }
         }
-        else if (_running)
+        else
         {
-            _observer.Z += Speed * Time.DeltaTime;
-            _runSeconds += Time.DeltaTime;
+            if (_running)
+            {
+                _observer.Z += Speed * Time.DeltaTime;
+                _runSeconds += Time.DeltaTime;
+            }
+            route.Process(Observer);
         }
-        route.Process(Observer);
         UpdateSpawns(route);
-        _trainAudio?.Update();
     }
 
     // As the run states do: the controller is reset when the run starts on a laid route, with the game data installed
@@ -432,20 +447,28 @@ public sealed class TrackPreview : ScriptBehaviour
                 _observer.Z -= distance;
         }
         PlaceCamera();
+        // After the camera is placed: the reset state puts it back over the start of the track every frame.
+        if (_prepared && !_handedOver)
+            _trainAudio?.Update();
     }
 
     protected override void OnDestroy()
     {
         _died?.RemoveListener(HandleDied);
         _playStateEntered?.RemoveListener(HandlePlayStateEntered);
+        if (_inPlayStateChanged is not null)
+            _inPlayState?.OnChanged.RemoveListener(_inPlayStateChanged);
         _tutorial?.PlayerRewindTriggered.RemoveListener(HandleTutorialRewind);
+        if (_preparingChanged is not null)
+            _preparing?.OnChanged.RemoveListener(_preparingChanged);
         if (_route is not null)
             _route.OnThemeUpdate -= HandleThemeUpdate;
     }
 
+    // Until the runner sets off the reset state's menu camera looks over the start of the track.
     private void PlaceCamera()
     {
-        if (!_camera.IsAlive() || (_handedOver && RunCamera is { IsInitialized: true }))
+        if (!_camera.IsAlive() || !_running || (_handedOver && RunCamera is { IsInitialized: true }))
             return;
         if (!_motor.IsAlive())
         {

@@ -26,11 +26,14 @@ public class FirstSceneTests
             for (int i = 0; i < 5; i++)
                 engine.Frame(1f / 60f);
             var roots = scene.GetRootObjects();
-            Assert.Equal(["Main Camera", "Sun", "Runner", "Music"], roots.Take(4).Select(r => r.Name));
+            Assert.Equal(["Camera Rig", "Sun", "Runner", "Music"], roots.Take(4).Select(r => r.Name));
             Assert.NotNull(Velk.Common.SystemProvider.Instance!.GetSystem<RouteGenerationSystem>());
             Assert.Contains(roots, r => r.Name == "DefaultPool");
             Assert.Contains(roots, r => r.GetComponent<SpawnPool>()?.poolName == RouteGenerationSystem.ChunkPoolName);
-            Assert.Same(Camera.Main, roots[0].GetComponent<Camera>());
+            // The run camera under its rig.
+            Assert.Same(Camera.Main, roots[0].GetComponentInChildren<Camera>());
+            Assert.Same(roots[0].Transform, Camera.Main!.Transform.Parent);
+            Assert.NotNull(roots[0].GetComponent<CameraRigController>()!.Animator);
             // The runner's capsule and motor, with the rig as a child.
             var runner = roots[2];
             Assert.NotNull(runner.GetComponent<CharacterController>());

@@ -59,7 +59,8 @@ public sealed class OnlineStartTests : IDisposable
         Assert.Equal(OrvixConnectionMode.Offline, OrvixHelperAsync.Instance.OrvixConnectionMode);
         Assert.False(OrvixHelperAsync.Instance.PendingApply);
 
-        Raise("InitializationFinished");
+        var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
+        StepUntil(engine, () => machine.CurrentState.ID == "Reset" && !Resources.Load<BoolVariable>("Variables/Preparing")!.Value, "the route is built behind the menu");
         Raise("StartRun");
         Raise("CountdownFinished");
         for (int i = 0; i < 120; i++)

@@ -85,8 +85,8 @@ public class PreviewDeathTests
         engine.Frame(Dt);
     }
 
-    // Into the left lane early, then on into the standing train of the first ramp chunk.
-    private static readonly (int, GestureInputType)[] LeftLane = [(300, GestureInputType.Left), (1060, GestureInputType.Down)];
+    // Into the left lane at once, rolled under the first high barrier, then on into the first obstacle block in that lane.
+    private static readonly (int, GestureInputType)[] LeftLane = [(30, GestureInputType.Left), (1443, GestureInputType.Down)];
 
     [Fact]
     public void A_scripted_run_at_a_fixed_seed_dies_at_the_same_place_of_the_same_cause_every_time_and_the_preview_starts_again()
@@ -112,9 +112,10 @@ public class PreviewDeathTests
         var second = RunUntilDeath(1, LeftLane, 3600);
         Assert.Equal(first, second);
         Assert.Equal(1, first.Runs);
-        // A low barrier stumbled over on the way, then head-on into a train's front in the left lane.
+        // A bush and a low barrier stumbled over on the way, then head-on into an obstacle block in the left lane.
+        Assert.Contains("Bush", first.Stumbles);
         Assert.Contains("BarrierLow", first.Stumbles);
-        Assert.StartsWith("[DeathCause: Wall Frontal Center Train", first.Cause);
+        Assert.StartsWith("[DeathCause: Wall Frontal Center Obstacle", first.Cause);
         Assert.Equal(-20f, first.Place.X, 1);
     }
 
@@ -124,11 +125,11 @@ public class PreviewDeathTests
     [InlineData(true, "alive")]
     public void Standing_the_runner_dies_at_a_high_barrier_and_rolling_it_passes_under(bool roll, string cause)
     {
-        (int, GestureInputType)[] script = roll ? [(1060, GestureInputType.Down)] : [];
-        var death = RunUntilDeath(1, script, 1400);
+        (int, GestureInputType)[] script = roll ? [(1445, GestureInputType.Down)] : [];
+        var death = RunUntilDeath(1, script, 1700);
         Assert.Equal(cause, death.Cause);
         if (roll)
-            Assert.True(death.Place.Z > 520f, $"the runner is at {death.Place}");
+            Assert.True(death.Place.Z > 700f, $"the runner is at {death.Place}");
         else
             Assert.Equal(("Frontal", "Head"), (death.Horizontal, death.Vertical));
     }

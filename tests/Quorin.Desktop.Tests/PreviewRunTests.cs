@@ -17,6 +17,8 @@ public class PreviewRunTests
         var motor = SceneObject.Find("Runner")!.GetComponent<CharacterMotor>()!;
         var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;
         Assert.Same(motor, preview.Motor);
+        // The run machine stands the runner at the start of the route it builds.
+        Assert.True(game.StepUntil(() => preview.IsPrepared, 120));
         Assert.Equal(TrackPreview.StartPos, motor.WorldPlacerPosition);
 
         // It idles, then runs at 25, faster with the run time.
@@ -52,11 +54,11 @@ public class PreviewRunTests
         Assert.True(game.StepUntil(() => motor.CurrentState is RollingState, 10));
         Assert.True(game.StepUntil(() => motor.CurrentState is RunningState, 120));
 
-        // The standing train of the deck's ramp chunk, climbed by its ramp.
-        var chunk = preview.Builder.Chunks.First(c => c.Name.StartsWith("RampOntoTrain", StringComparison.Ordinal));
-        var train = chunk.Blocks.Single(b => b.Name == "Train M");
+        // The standing train of the intro's ramp, in a side lane, climbed by its ramp.
+        var chunk = preview.Builder.Chunks.First(c => c.Name.StartsWith("IntroRun", StringComparison.Ordinal));
+        var train = chunk.Blocks.Single(b => b.Name == "Ramp Train");
         float front = train.WorldBounds.Min.Z;
-        motor.Teleport(new Vector3(0f, 0f, front - 50f));
+        motor.Teleport(new Vector3(train.Transform.Position.X, 0f, front - 50f));
         Assert.True(game.StepUntil(() => motor.WorldPlacerPosition.Z > front + 10f, 240), $"the runner stopped at {motor.WorldPlacerPosition}");
         Assert.Equal(14f, motor.WorldPlacerPosition.Y, 1);
         Assert.Same(train, motor.LastGroundBlock);

@@ -35,9 +35,14 @@ public sealed class RunEventsTests : IDisposable
             var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
             var cancelled = 0;
             Resources.Load<EventChannel>("Channels/ReviveCancelled")!.AddListener(() => cancelled++);
-            Raise("InitializationFinished");
+            // The run machine builds the route behind the menu; the camera rig's intro ends the run's entry.
+            var preparing = Resources.Load<BoolVariable>("Variables/Preparing")!;
+            for (int i = 0; i < 600 && !(machine.CurrentState.ID == "Reset" && !preparing.Value); i++)
+                engine.Frame(Dt);
             Raise("StartRun");
             Raise("CountdownFinished");
+            for (int i = 0; i < 120 && machine.CurrentState.ID != "Playing"; i++)
+                engine.Frame(Dt);
             Assert.Equal("Playing", machine.CurrentState.ID);
             Assert.Equal(1, Profiles.Profile!.TotalRuns);
 

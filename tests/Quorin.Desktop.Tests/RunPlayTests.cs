@@ -10,7 +10,7 @@ using Velk.Testing;
 namespace Quorin.Desktop.Tests;
 
 /// <summary>
-/// The headless game at seed 1 with its run world: the preview lays the route and sets the runner off, the inputs
+/// The headless game at seed 1 with its run world: the run machine builds the route, the preview sets the runner off, the inputs
 /// walk the run machine into play, and from then on the playing tick drives the runner and the route. The world is
 /// first moved forward (by the route's own shift, the other way) as if the runner had run that far, so that the
 /// reset distance is near; the runner then runs on the route's open ground (its flat run, 180 to 360 from the start).
@@ -90,7 +90,8 @@ public sealed class RunPlayTests : IDisposable
     /// <summary>
     /// The runner sets off and the route settles while it is still near the start (the route is then laid less than
     /// 2230 ahead); the world moves forward by <see cref="Forward"/> and the inputs walk the machine into play, which
-    /// takes the anchor from the route's start; the runner is put on the open ground at <paramref name="z"/>.
+    /// takes the anchor from the route's start and starts the motor; once it is up to speed the runner is put on the
+    /// open ground at <paramref name="z"/>.
     /// </summary>
     private void IntoPlay(float z = OpenGround)
     {
@@ -102,10 +103,13 @@ public sealed class RunPlayTests : IDisposable
         Route.WorldReposition(-Forward);
         _motor.WorldReposition(-Forward);
 
-        Raise("InitializationFinished", "StartRun", "CountdownFinished");
-        Assert.Equal("Playing", State);
+        Raise("StartRun", "CountdownFinished");
+        // The camera rig's intro ends the run's entry; the countdown's end waits for it.
+        Assert.True(StepUntil(() => State == "Playing", 120));
         Assert.True(_preview.IsHandedOver);
         Assert.Equal(new Vector3(0f, 0f, Forward), Playing.AnchorPosition);
+        // Leaving the run's entry started the motor from standing: it gets up to speed on the route's start.
+        Assert.True(StepUntil(() => _motor.Velocity.Z > 20f && !Route.IsWorking, 120));
         _motor.Teleport(new Vector3(0f, 0f, z));
         _engine.Frame(Dt);
     }
@@ -147,7 +151,6 @@ public sealed class RunPlayTests : IDisposable
     public void In_play_the_run_camera_follows_the_runner_from_behind_and_above_and_moves_back_with_the_world()
     {
         var camera = TrackPreview.RunCamera!;
-        Assert.False(camera.IsInitialized);
         IntoPlay();
         Assert.True(camera.IsInitialized);
         var t = camera.Camera!.Transform;

@@ -51,9 +51,23 @@ public sealed class RunScoreTests : IDisposable
         }
     }
 
+    // The run machine passes its initialization and builds the route behind the menu before a start is taken.
+    private void Prepared()
+    {
+        var preparing = Asset<BoolVariable>("Variables/Preparing");
+        for (int i = 0; i < 600 && !(State == "Reset" && !preparing.Value); i++)
+            _engine.Frame(1f / 60f);
+        Assert.Equal("Reset", State);
+        Assert.False(preparing.Value);
+    }
+
     private void IntoPlay()
     {
-        Raise("InitializationFinished", "StartRun", "CountdownFinished");
+        Prepared();
+        Raise("StartRun", "CountdownFinished");
+        // The camera rig's intro ends the run's entry; the countdown's end waits for it.
+        for (int i = 0; i < 120 && State != "Playing"; i++)
+            _engine.Frame(1f / 60f);
         Assert.Equal("Playing", State);
     }
 
@@ -106,7 +120,7 @@ public sealed class RunScoreTests : IDisposable
         Assert.Equal("Reset", State);
 
         // The next run starts from nothing but keeps the last final score.
-        Raise("StartRun", "CountdownFinished");
+        IntoPlay();
         Assert.Equal((0, 0, 65), (Score.PointsEarned, Score.CoinsPickedUp, Score.EndGamePoints));
     }
 }

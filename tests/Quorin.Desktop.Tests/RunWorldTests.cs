@@ -64,7 +64,7 @@ public sealed class RunWorldTests : IDisposable
         _preview.StartRun();
         GameStateManager.Instance.ProfileController!.DebugCharacterNoCollision = true;
         MovingTrain? train = null;
-        for (float z = 300f; train is null && z < 4000f; z += 300f)
+        for (float z = 300f; train is null && z < 8000f; z += 300f)
         {
             _motor.Teleport(new Vector3(0f, 0f, z));
             for (int i = 0; i < 5; i++)
@@ -77,10 +77,10 @@ public sealed class RunWorldTests : IDisposable
     }
 
     [Fact]
-    public void The_train_pairs_moving_train_drives_at_the_runner_in_its_own_displaced_materials_and_blinks_the_themes_lights()
+    public void The_first_moving_train_drives_at_the_runner_in_its_own_displaced_materials_and_blinks_the_themes_lights()
     {
         var train = RunToMovingTrain();
-        Assert.Equal("MovingTrainRun", train.SceneObject.GetComponentInParent<Chunk>()!.Name[..14]);
+        Assert.StartsWith("MovingTrain", train.SceneObject.GetComponentInParent<Chunk>()!.Name, StringComparison.Ordinal);
         float trainZ = train.Transform.Position.Z;
         _motor.Teleport(new Vector3(0f, 0f, trainZ - 250f));
         _engine.Frame(Dt);

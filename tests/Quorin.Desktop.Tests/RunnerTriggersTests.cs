@@ -56,10 +56,18 @@ public class RunnerTriggersTests
         var first = Play();
         var second = Play();
 
-        Assert.Equal(first, second);
-        // Every swipe made its move, but the lane change in the air of a jump (the down swipe in the air dives).
+        // The start-up resets the look when the run machine has the character, which waits for the game data of the
+        // online step: those frames may differ. From the run's start on every trigger comes in the same frame.
+        static string Name(string line) => line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..];
+        var startUp = first.TakeWhile(line => Name(line) != "RunStart").ToList();
+        Assert.NotEmpty(startUp);
+        Assert.All(startUp, line => Assert.Equal("Reset", Name(line)));
+        var run = first.Skip(startUp.Count).ToList();
+        Assert.Equal(run, second.SkipWhile(line => Name(line) != "RunStart"));
+        // Every swipe made its move, but the lane change in the air of a jump (the down swipe in the air dives); at the
+        // end the runner stumbles through a bush.
         Assert.Equal(
-            ["Reset", "RunStart", "LaneChangeLeft", "Jump", "LaneChangeRight", "Roll", "LaneChangeRight", "Jump", "Roll", "Jump", "Roll"],
-            first.Select(line => line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..]));
+            ["RunStart", "LaneChangeLeft", "Jump", "LaneChangeRight", "Roll", "LaneChangeRight", "Jump", "Roll", "Jump", "Roll", "Stumble"],
+            run.Select(Name));
     }
 }

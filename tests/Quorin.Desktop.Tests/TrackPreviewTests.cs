@@ -128,6 +128,8 @@ public class TrackPreviewTests
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;
             var motor = preview.Motor!;
             Assert.False(preview.IsGrounded);
+            for (int i = 0; i < 120 && !preview.IsPrepared; i++)
+                engine.Frame(1f / 60f);
             Assert.Equal(TrackPreview.StartPos, motor.WorldPlacerPosition);
             for (int i = 0; i < 600 && !preview.IsGrounded; i++)
                 engine.Frame(1f / 60f);

@@ -9,16 +9,14 @@ using Velk.RunnerCore.Character;
 namespace Quorin.Bench.Run;
 
 /// <summary>
-/// The headless game with its run machine walked into the playing state by the run inputs once the route is laid and
-/// the runner runs: one whole frame, and one tick of the machine alone, in which the playing tick drives the runner
+/// The headless game with its run machine walked into the playing state by the run inputs once the route is built
+/// behind the menu: one whole frame, and one tick of the machine alone, in which the playing tick drives the runner
 /// and the route. The runner is kept on the flat stretch of the route at seed 1 (put back to its start when it
 /// reaches its end), so every frame is one of play. The allocation goal per frame is zero once the run is under way.
 /// </summary>
 [MemoryDiagnoser]
 public class RunPlayingBenchmark
 {
-    private static readonly string[] IntoPlay = ["InitializationFinished", "StartRun", "CountdownFinished"];
-
     private DirectoryInfo? _data;
     private Engine? _engine;
     private const float OpenGroundStart = 200f;
@@ -41,15 +39,9 @@ public class RunPlayingBenchmark
             _engine.Frame(1f / 60f);
         if (!preview.IsGrounded)
             throw new InvalidOperationException("The route was not laid under the runner.");
-        preview.StartRun();
+        RunInputs.WaitForRoute(_engine);
+        RunInputs.IntoPlay(_engine);
         _motor.Teleport(new Vector3(0f, 0f, OpenGroundStart));
-        foreach (var channel in IntoPlay)
-        {
-            (Resources.Load<EventChannel>("Channels/" + channel)
-                ?? throw new InvalidOperationException($"The channel '{channel}' is missing.")).Raise();
-        }
-        if (_system.StateMachine?.CurrentState.ID != "Playing")
-            throw new InvalidOperationException("The run machine did not reach the playing state.");
         for (int i = 0; i < 120; i++)
             Frame();
     }

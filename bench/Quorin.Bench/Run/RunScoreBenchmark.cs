@@ -14,8 +14,6 @@ namespace Quorin.Bench.Run;
 [MemoryDiagnoser]
 public class RunScoreBenchmark
 {
-    private static readonly string[] IntoPlay = ["InitializationFinished", "StartRun", "CountdownFinished"];
-
     private DirectoryInfo? _data;
     private Engine? _engine;
     private RunScore _score = null!;
@@ -27,11 +25,8 @@ public class RunScoreBenchmark
         _data = Directory.CreateTempSubdirectory("quorin-bench-score");
         _engine = Game.Start(Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
         EngineConsole.WriteToStandardError = false;
-        foreach (var channel in IntoPlay)
-        {
-            (Resources.Load<EventChannel>("Channels/" + channel)
-                ?? throw new InvalidOperationException($"The channel '{channel}' is missing.")).Raise();
-        }
+        RunInputs.WaitForRoute(_engine);
+        RunInputs.IntoPlay(_engine);
         _pickup = Resources.Load<EventChannel>("Channels/MagnetPickedUp")
             ?? throw new InvalidOperationException("The pickup channel is missing.");
         _score = GameStateManager.Instance.ProfileController!.RunScore;

@@ -41,12 +41,16 @@ public class GameController : ScriptBehaviour
     [SerializeField]
     private DebugGameSettings? _debugGameSettings;
 
+    [SerializeField]
+    private UIViewController? _uiViewController;
+
     private BootstrapAsync? _waitedBootstrap;
 
     protected override void Awake()
     {
         DontDestroyOnLoad(SceneObject);
-        // The view controller is initialized here once it exists.
+        if (_uiViewController.IsAlive())
+            _uiViewController.Initialize();
         if (_isInPlaystate.IsAlive())
             _isInPlaystate.Value = false;
         var bootstrap = BootstrapAsync.Instance;

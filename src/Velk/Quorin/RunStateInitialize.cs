@@ -86,8 +86,7 @@ public class RunStateInitialize : StateBehaviour
 
         if (_charactersSystem.IsAlive())
         {
-            _charactersSystem.Initialize();
-            // The characters are game data: without it yet, the selection waits for it.
+            // The characters are game data: without it yet, the run outfit and the selection wait for it.
             _characterPending = true;
             TrySelectCharacter();
         }
@@ -129,7 +128,8 @@ public class RunStateInitialize : StateBehaviour
             _themeSystem.OnRequestResolved -= _resolvedHandler;
     }
 
-    // The profile's selected character with its outfit, or the default one; false while no game data is installed.
+    // The selection's run outfit, then the profile's selected character with its outfit, or the default one; false
+    // while no game data is installed.
     private bool TrySelectCharacter()
     {
         if (!GameDataManager.Instance.HasDataObject)
@@ -137,6 +137,7 @@ public class RunStateInitialize : StateBehaviour
         _characterPending = false;
         if (!_charactersSystem.IsAlive())
             return true;
+        _charactersSystem.Initialize();
         var selected = GameStateManager.Instance.ProfileController?.Profile?.CharacterInfo.SelectedCharacter ?? CharacterOutfitIdentifier.None;
         if (string.IsNullOrEmpty(selected.Character))
             _charactersSystem.SelectDefault();

@@ -223,43 +223,41 @@ public sealed class RouteGenerationSystemTests : IDisposable
     private static readonly string[] ExpectedSections =
     [
         "[-180, 180] Intro",
-        "[180, 1260] ObstacleDeck",
-        "[1260, 1440] EasyRun",
-        "[1440, 1620] TrainPair",
-        "[1620, 2160] RaisedComposite",
-        "[2160, 2520] RaisedRun",
-        "[2520, 3600] ObstacleDeck",
-        "[3600, 3780] TrainPair",
-        "[3780, 3960] Fallback",
-        "[3960, 4500] RaisedComposite",
-        "[4500, 4860] RaisedRun",
-        "[4860, 5940] ObstacleDeck",
-        "[5940, 6120] TrainPair",
-        "[6120, 6300] Fallback",
-        "[6300, 6840] RaisedComposite",
-        "[6840, 7200] RaisedRun",
-        "[7200, 8280] ObstacleDeck",
-        "[8280, 8460] TrainPair",
-        "[8460, 8640] Fallback",
-        "[8640, 9180] RaisedComposite",
-        "[9180, 9540] RaisedRun",
-        "[9540, 10080] ObstacleDeck",
+        "[180, 360] OpenRun",
+        "[360, 1260] ObstacleDeck",
+        "[1260, 1800] RaisedComposite",
+        "[1800, 2700] TrainYard",
+        "[2700, 2880] MovingTrains",
+        "[2880, 3060] EasyRun",
+        "[3060, 3960] ObstacleDeck",
+        "[3960, 4860] BarrierDeck",
+        "[4860, 5760] TrainYard",
+        "[5760, 5940] TrainPair",
+        "[5940, 6120] MovingTrains",
+        "[6120, 7020] BarrierDeck",
+        "[7020, 7560] RaisedComposite",
+        "[7560, 8460] TrainYard",
+        "[8460, 8640] Tunnels",
+        "[8640, 8820] TrainPair",
+        "[8820, 9000] MovingTrains",
+        "[9000, 9180] RaisedRun",
+        "[9180, 10080] BarrierDeck",
     ];
 
     private static readonly string[] ExpectedFirstChunks =
     [
         "-180 StartRun",
-        "0 ScatteredObstacles",
-        "180 FlatRun",
-        "360 Barriers",
-        "540 ScatteredObstacles",
-        "720 RampOntoTrain",
-        "900 ObstaclesInLanes",
-        "1080 ObstacleVariants",
-        "1260 ScatteredObstacles",
-        "1440 RampOntoTrain",
-        "1620 FlatRunWalls",
-        "1800 RaisedFloor",
+        "0 IntroRun",
+        "180 OpenRunBushes",
+        "360 FlatRun",
+        "540 Barriers",
+        "720 ScatteredObstacles",
+        "900 ObstacleVariants",
+        "1080 ObstaclesInLanes",
+        "1260 FlatRunWalls",
+        "1440 RampToRaised",
+        "1620 BlockMaze",
+        "1800 TrainsSideBySide",
     ];
 
     [Fact]
@@ -274,7 +272,7 @@ public sealed class RouteGenerationSystemTests : IDisposable
         Assert.True(_route.ShouldPlaceMoreChunks);
         Settle(0f);
         // The section's second chunk is laid when more route is needed, right after its first.
-        Settle(400f);
+        Settle(900f);
         var chunks = Chunks.Cast<QuorinChunk>().ToList();
         var landing = chunks.Where(c => c.OwningSection == _scheduler.LandingSection).ToList();
         Assert.Equal(["LandingRun(Clone)", "FlatRun(Clone)"], landing.Select(c => c.Name[..(c.Name.IndexOf(')') + 1)]));
@@ -284,7 +282,7 @@ public sealed class RouteGenerationSystemTests : IDisposable
         Assert.Equal(1260f, landing[0].Transform.Position.Z);
         Assert.Equal("ObstacleDeck", chunks[first - 1].OwningSection!.Name);
         Assert.Equal("ObstacleDeck", chunks[first - 2].OwningSection!.Name);
-        Assert.Equal("EasyRun", chunks[first + 2].OwningSection!.Name);
+        Assert.Equal("RaisedComposite", chunks[first + 2].OwningSection!.Name);
         for (int i = 1; i < chunks.Count; i++)
             Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
         Assert.Equal([landing[0].Transform.Position.Z], placed);

@@ -22,17 +22,18 @@ public sealed class RunMachine : IDisposable
 
     private static readonly Regex EnteringLine = new("Entering \"([^\"]+)\"");
 
-    /// <summary>How to reach each stable state from a new machine (which sits in Initialize).</summary>
+    /// <summary>How to reach each stable state from Reset, once the machine has prepared the first route.</summary>
     private static readonly Dictionary<string, string[]> Paths = new()
     {
-        ["Initialize"] = [],
-        ["Reset"] = ["InitializationFinished"],
-        ["Countdown"] = ["InitializationFinished", "StartRun"],
-        ["Playing"] = ["InitializationFinished", "StartRun", "CountdownFinished"],
-        ["Paused"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerPausedRun"],
-        ["Unpause"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerPausedRun", "NotEnoughCurrencyUnpause"],
-        ["Dead"] = ["InitializationFinished", "StartRun", "CountdownFinished", "CharacterDied"],
-        ["BeingMoved"] = ["InitializationFinished", "StartRun", "CountdownFinished", "PlayerMoved"],
+        ["Reset"] = [],
+        ["EnterRun"] = ["StartRun"],
+        // Without the main scene's camera rig nothing plays the intro: its end is raised by hand.
+        ["Countdown"] = ["StartRun", "RunIntroFinished"],
+        ["Playing"] = ["StartRun", "RunIntroFinished", "CountdownFinished"],
+        ["Paused"] = ["StartRun", "RunIntroFinished", "CountdownFinished", "PlayerPausedRun"],
+        ["Unpause"] = ["StartRun", "RunIntroFinished", "CountdownFinished", "PlayerPausedRun", "NotEnoughCurrencyUnpause"],
+        ["Dead"] = ["StartRun", "RunIntroFinished", "CountdownFinished", "CharacterDied"],
+        ["BeingMoved"] = ["StartRun", "RunIntroFinished", "CountdownFinished", "PlayerMoved"],
     };
 
     private int _mark;
@@ -95,10 +96,34 @@ public sealed class RunMachine : IDisposable
     /// <summary>Walks a new machine into <paramref name="state"/> and forgets the states entered on the way.</summary>
     public RunMachine WalkTo(string state)
     {
-        Raise(Paths[state]);
+        if (state != "Initialize")
+        {
+            Prepare();
+            Raise(Paths[state]);
+        }
         Assert.Equal(state, State);
         Mark();
         return this;
+    }
+
+    /// <summary>
+    /// Ticks the machine as the game controller does until Initialize has loaded the theme, the character and the
+    /// board and Reset has built the first route.
+    /// </summary>
+    public void Prepare(int maxFrames = 600)
+    {
+        var preparing = Variable("Preparing");
+        for (int i = 0; i < maxFrames && (State is "Initialize" or "LoadTheme" || (State == "Reset" && preparing.Value)); i++)
+            Tick();
+        Assert.Equal("Reset", State);
+        Assert.False(preparing.Value);
+    }
+
+    /// <summary>One frame: the host's step, then the machine's tick.</summary>
+    public void Tick()
+    {
+        Host.StepFrame();
+        System.Update();
     }
 
     /// <summary>The first behaviour of that type on the state, or none.</summary>

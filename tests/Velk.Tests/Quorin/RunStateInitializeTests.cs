@@ -21,9 +21,8 @@ public class RunStateInitializeTests
     public void The_featured_city_picks_the_starting_theme_and_reports_its_request(string? cityId, string selected, string? reported)
     {
         var reports = new List<AssetBundleRequestedEventData>();
-        using var run = new RunMachine(tree =>
+        using var run = new RunMachine(_ =>
         {
-            RunPreparationWiring.Apply(tree);
             GameStateManager.Instance.CityController!.FeaturedCity = new MapCity(new CityData { ID = cityId });
             Resources.Load<EventChannelAssetBundleRequested>("Channels/AssetBundleRequested")!.AddListener(reports.Add);
         });
@@ -58,9 +57,8 @@ public class RunStateInitializeTests
     [InlineData("marlo", "painter", "marlo", "painter")]
     public void The_profile_s_selected_character_is_loaded_with_its_outfit_or_the_default_one(string? character, string? outfit, string bundle, string loadedOutfit)
     {
-        using var run = new RunMachine(tree =>
+        using var run = new RunMachine(_ =>
         {
-            RunPreparationWiring.Apply(tree);
             GameStateManager.Instance.ProfileController!.Profile!.CharacterInfo.SelectedCharacter = new CharacterOutfitIdentifier(character, outfit);
         });
         var characters = Resources.Load<CharacterSelectionSystem>("Systems/CharacterSelectionSystem")!;

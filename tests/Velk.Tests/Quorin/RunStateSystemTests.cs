@@ -50,7 +50,9 @@ public class RunStateSystemTests
         // from, input (a channel), the states entered
         { "Initialize", "InitializationFinished", ["LoadTheme", "Reset"] },
         { "Initialize", "StartRun", [] },
-        { "Reset", "StartRun", ["EnterRun", "Countdown"] },
+        { "Reset", "StartRun", ["EnterRun"] },
+        { "EnterRun", "RunIntroFinished", ["Countdown"] },
+        { "EnterRun", "CharacterDied", [] },
         { "Reset", "CharacterDied", [] },
         { "Countdown", "CountdownFinished", ["Playing"] },
         { "Countdown", "PlayerPausedRun", [] },
@@ -115,7 +117,7 @@ public class RunStateSystemTests
         run.Raise("StartRun");
         Assert.Equal("Reset", run.State);
         preparing.Value = false;
-        Assert.Equal(["EnterRun", "Countdown"], run.Entered());
+        Assert.Equal(["EnterRun"], run.Entered());
     }
 
     [Fact]
@@ -136,7 +138,7 @@ public class RunStateSystemTests
         Assert.Equal(["Dead", "EndRun", "Reset"], run.Entered());
         Assert.All(run.Machine.Parameters.OfType<TriggerParameter>(), t => Assert.False(t.Value, t.Name));
         run.Mark();
-        run.Raise("StartRun", "CountdownFinished");
+        run.Raise("StartRun", "RunIntroFinished", "CountdownFinished");
         Assert.Equal(["EnterRun", "Countdown", "Playing"], run.Entered());
     }
 

@@ -5,4 +5,13 @@ public static class PexilAdPlacements
 {
     /// <summary>The revive offer's advertisement.</summary>
     public const string ReviveWithAds = "ReviveWithAd";
+
+    /// <summary>The end-of-run coin bonus.</summary>
+    public const string CoinKing = nameof(CoinKing);
+
+    /// <summary>The first daily video of the end-of-run banner.</summary>
+    public const string DailyVideoFirst = nameof(DailyVideoFirst);
+
+    /// <summary>The daily videos from the third on; while it is capped the banner offers none.</summary>
+    public const string DailyVideoThirdPlus = nameof(DailyVideoThirdPlus);
 }

@@ -22,6 +22,9 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
     [SerializeField]
     private BoolVariable? _preparingRun;
 
+    [SerializeField]
+    private UIViewController? _uiViewController;
+
     private bool _hasFinished;
     private Action<bool>? _preparingHandler;
 
@@ -82,8 +85,9 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
         return Task.CompletedTask;
     }
 
-    // The view controller opens the home screen once it exists; until then the UI opens its start view by itself.
-    private static void EnterHomeScreen()
+    private void EnterHomeScreen()
     {
+        if (_uiViewController.IsAlive())
+            _uiViewController.EnterHomeScreen();
     }
 }

@@ -1,7 +1,11 @@
+using Velk.Components.Json;
+
 namespace Velk.Quorin.Meta.Data;
 
-/// <summary>The game data's "promotions" section: the promotions. Its records come with the feature that reads them.</summary>
+/// <summary>The game data's "promotions" section: the end-of-run offers; the promotions' records come with the shop's offers.</summary>
 [Serializable]
 public class PromotionDataCollection
 {
+    [SerializedAs("endRunWaterfall")]
+    public EndRunWaterfallData? EndRunWaterfallData;
 }

@@ -11,20 +11,24 @@ using Front = Velk.Components.AssetBundleSystem.AssetBundleSystem;
 
 namespace Velk.Tests.Quorin;
 
-/// <summary>The shipped default theme (bundle "theme/newyork") over the shipped chunk templates.</summary>
-public sealed class NewYorkThemeTests : IDisposable
+/// <summary>The shipped city themes (bundles "theme/newyork", "theme/cairo", "theme/oslo") over the shipped chunk templates.</summary>
+public sealed class CityThemeTests : IDisposable
 {
     private readonly TestHost _host = new();
-    private readonly ThemeConfig _config;
+    private ThemeConfig _config = null!;
 
-    public NewYorkThemeTests()
+    public CityThemeTests() => Front.Instance!.InitializeAsync(null, ConfigAsset.CreateInstance<AbsConfig>());
+
+    public static TheoryData<string> Cities() => new(["newyork", "cairo", "oslo"]);
+
+    private void Select(string city)
     {
-        Front.Instance!.InitializeAsync(null, ConfigAsset.CreateInstance<AbsConfig>());
         var themes = Resources.Load<ThemeSystem>("Systems/ThemeSystem")!;
         Assert.Equal("newyork", themes.DefaultThemeID);
-        themes.SelectDefault(null, null);
+        themes.SelectTheme(city, null, null);
         _host.StepUntil(() => !themes.IsBusy, 10);
         _config = themes.Theme!;
+        Assert.Equal(city + "_Config", _config.Name);
     }
 
     public void Dispose() => _host.Dispose();
@@ -33,10 +37,11 @@ public sealed class NewYorkThemeTests : IDisposable
         Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "resources", "Chunks"), "*.json")
             .Select(f => Resources.Load<Chunk>("Chunks/" + Path.GetFileNameWithoutExtension(f))!).ToArray();
 
-    [Fact]
-    public void The_default_theme_loads_with_everything_a_theme_needs()
+    [Theory]
+    [MemberData(nameof(Cities))]
+    public void A_city_theme_loads_with_everything_a_theme_needs(string city)
     {
-        Assert.Equal("newyork_Config", _config.Name);
+        Select(city);
         Assert.Empty(_host.Errors);
         Assert.True(_config.Lights.IsAlive() && _config.Enemies.IsAlive() && _config.Boundaries.IsAlive());
         Assert.NotEmpty(_config.BackgroundLayers);
@@ -53,9 +58,11 @@ public sealed class NewYorkThemeTests : IDisposable
         Assert.NotNull(_config.Boundaries.GetTransitionInfo(shadows.BoundaryType, BoundaryTransitionInfo.TransitionType.Exiting).AssetType);
     }
 
-    [Fact]
-    public void Every_block_boundary_and_placer_type_of_the_templates_and_the_scenery_has_models_and_both_sides_have_depth_4()
+    [Theory]
+    [MemberData(nameof(Cities))]
+    public void Every_block_boundary_and_placer_type_of_the_templates_and_the_scenery_has_models_and_both_sides_have_depth_4(string city)
     {
+        Select(city);
         var theme = _config.Theme!;
         var placers = new List<ChunkAssetPlacer>();
         foreach (var chunk in Templates())
@@ -80,9 +87,11 @@ public sealed class NewYorkThemeTests : IDisposable
         Assert.Contains(adapter.BoundaryAssets, e => e.SpawnStates.Any(s => s.Config is { SpawnCooldown: > 0 }));
     }
 
-    [Fact]
-    public void Every_template_is_dressed_without_an_error_and_every_streak_is_filled_to_its_end()
+    [Theory]
+    [MemberData(nameof(Cities))]
+    public void Every_template_is_dressed_without_an_error_and_every_streak_is_filled_to_its_end(string city)
     {
+        Select(city);
         var pool = PoolManager.Pools.Create("Chunks")!;
         var blocks = PoolManager.Pools.Create("Blocks")!;
         var adapter = new RunnerCoreThemeAdapter(_config.Theme!);
@@ -114,6 +123,40 @@ public sealed class NewYorkThemeTests : IDisposable
                 z += chunk.Depth;
             }
         }
+        Assert.Empty(_host.Errors);
+    }
+
+    // What a player sees of a theme, aspect by aspect: the colours that draw it and the fog's reach.
+    private static Dictionary<string, string> Looks(ThemeConfig config)
+    {
+        var theme = config.Theme!;
+        string Colors(SceneObject? o) => o is null ? "none" : string.Join(" ", o.GetComponentsInChildren<Renderer>(true)
+            .SelectMany(r => r.SharedMaterials).Select(m => m?.Color.ToString() ?? "-"));
+        string Models(string type) => string.Join(" | ", theme.RequestAssets(Resources.Load<ThemedAssetType>(type))!.Select(a => Colors(a.SceneObject)));
+        return new Dictionary<string, string>
+        {
+            ["fog"] = $"{config.FogColor} {config.FogStartDistance} {config.FogEndDistance}",
+            ["sky"] = $"{config.Skybox!.GetColor(ShaderConstants._TopColor)} {config.Skybox.GetColor(ShaderConstants._BottomColor)}",
+            ["roll dirt"] = $"{config.RollDirtRockColor} {config.RollDirtDustColorMin} {config.RollDirtDustColorMax}",
+            ["ground"] = Models("BlockAssetTypes/Block3x1x16"),
+            ["blocks"] = Models("BlockAssetTypes/Block1x1x1"),
+            ["trains"] = Models("BlockAssetTypes/TrainTop1x1x8"),
+            ["scenery"] = Models("BoundarySlotAssetTypes/BoundaryLeft4") + Models("BoundarySlotAssetTypes/BoundaryRight8"),
+            ["chaser"] = string.Join(" ", config.Enemies!.GetComponentsInChildren<HumanoidRig>(true).Select(r => r.ShirtColor.ToString())),
+            ["background"] = string.Join(" | ", config.BackgroundLayers.Select(l => l.Tint + " " + Colors(l.Templates[0].SceneObject))),
+        };
+    }
+
+    [Theory]
+    [InlineData("cairo")]
+    [InlineData("oslo")]
+    public void A_city_restyles_every_part_of_the_run_that_newyork_draws(string city)
+    {
+        Select("newyork");
+        var newyork = Looks(_config);
+        Select(city);
+        var looks = Looks(_config);
+        Assert.All(newyork, aspect => Assert.True(aspect.Value != looks[aspect.Key], $"{city} draws the {aspect.Key} as newyork does: {aspect.Value}"));
         Assert.Empty(_host.Errors);
     }
 }

@@ -1,0 +1,102 @@
+using Velk.Common;
+using Velk.Components.Ads;
+using Velk.Components.UI;
+using Velk.Engine;
+using Localization = Velk.Components.Localization.Localization;
+
+namespace Velk.Quorin;
+
+/// <summary>
+/// The back key (Escape): on a view with overrides it does what they say (pause the run, ask to quit the app, or raise
+/// the back-handling channel for the view to handle), on any other view it goes back in the navigation. Nothing
+/// happens while a navigation is under way or an advertisement shows.
+/// </summary>
+public class AndroidBackHandler : ScriptBehaviour
+{
+    public const string QuitHeaderKey = "ui.common.quit";
+
+    public const string QuitContentKey = "ui.shortTexts.quit";
+
+    [SerializeField]
+    private EventChannel? _playerPausedRunEvent;
+
+    [SerializeField]
+    private EventChannel? _backHandlingEvent;
+
+    [SerializeField]
+    private ViewConfig? _quitAppView;
+
+    [SerializeField]
+    private List<ViewHandling> _backHandlingOverrides = new();
+
+    private NavigationManager? _navigationManager;
+    private Action<UIDialogWindowResult>? _onQuitResult;
+
+    protected override void Awake() => _navigationManager = UIManager.Instance?.NavigationManager;
+
+    protected override void Update()
+    {
+        if (!Input.BackButtonDown)
+            return;
+        // The UI may be made after this component.
+        if (!_navigationManager.IsAlive())
+            _navigationManager = UIManager.Instance?.NavigationManager;
+        if (!_navigationManager.IsAlive() || !_navigationManager.IsReadyForNavigation || AdManager.Instance.IsAdActive)
+            return;
+        HandleBack(_navigationManager);
+    }
+
+    /// <summary>One press of the back key on the navigation's current view.</summary>
+    public void HandleBack(NavigationManager navigation)
+    {
+        var current = navigation.HasCurrentView ? navigation.CurrentView : null;
+        bool matched = false;
+        for (int i = 0; i < _backHandlingOverrides.Count; i++)
+        {
+            var entry = _backHandlingOverrides[i];
+            if (entry is null || !entry.View.IsAlive() || !current.IsAlive() || entry.View.ViewName != current.ViewName)
+                continue;
+            matched = true;
+            switch (entry.Handling)
+            {
+                case BackHandling.FirePauseEvent:
+                    if (_playerPausedRunEvent.IsAlive())
+                        _playerPausedRunEvent.Raise();
+                    break;
+                case BackHandling.QuitApplication:
+                    ShowQuitDialog();
+                    break;
+                case BackHandling.FireAndroidBackEvent:
+                    if (_backHandlingEvent.IsAlive())
+                        _backHandlingEvent.Raise();
+                    break;
+            }
+        }
+        if (!matched)
+            navigation.GoBack();
+    }
+
+    private void ShowQuitDialog()
+    {
+        if (!_quitAppView.IsAlive())
+            return;
+        var localization = Localization.Instance;
+        _quitAppView.NavigateToHere(new UIDialogWindowStateInfo
+        {
+            DialogWindowType = UIDialogWindowType.Choice,
+            ShowCornerCloseButton = true,
+            CornerCloseButtonResult = UIDialogWindowResult.Positive,
+            HeaderText = localization.GetString(QuitHeaderKey),
+            ContentText = localization.GetString(QuitContentKey),
+            PositiveButtonText = UIDialogWindowHelper.DefaultStayText,
+            NegativeButtonText = localization.GetString(QuitHeaderKey),
+            OnResultCallback = _onQuitResult ??= HandleQuitResult,
+        }, false);
+    }
+
+    private static void HandleQuitResult(UIDialogWindowResult result)
+    {
+        if (result == UIDialogWindowResult.Negative)
+            Application.Quit();
+    }
+}

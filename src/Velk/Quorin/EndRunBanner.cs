@@ -1,0 +1,142 @@
+using Velk.Common;
+using Velk.Components.Ads;
+using Velk.Engine;
+using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
+
+namespace Velk.Quorin;
+
+/// <summary>
+/// The lower banner of the end-of-run screen: the daily-video advertisement while the run's banner advertisements are
+/// below the game data's limit, else the coin doubler offer, else the go-to-shop banner.
+/// </summary>
+public class EndRunBanner : ScriptBehaviour
+{
+    public const string AdVisualizationCountKey = "AdVisualizationCountKey";
+
+    [SerializeField]
+    private SceneObject? _adsBanner;
+
+    [SerializeField]
+    private SceneObject? _coinDoublerBanner;
+
+    [SerializeField]
+    private SceneObject? _gotoShopBanner;
+
+    [SerializeField]
+    private DailyVideoAdWatchingControl? _dailyVideoControl;
+
+    [SerializeField]
+    private SceneObject? _promoWidget;
+
+    private EndRunWaterfallData? _endRunData;
+    private Action<RewardItemData>? _onAdWatched;
+    private bool _listening;
+
+    public bool ShowsAds => _adsBanner.IsAlive() && _adsBanner.ActiveSelf;
+
+    public bool ShowsGoToShop => _gotoShopBanner.IsAlive() && _gotoShopBanner.ActiveSelf;
+
+    public bool ShowsCoinDoubler => _coinDoublerBanner.IsAlive() && _coinDoublerBanner.ActiveSelf;
+
+    public void Initialize(bool refresh)
+    {
+        ForceVisualFallback();
+        _endRunData = GameDataManager.Instance.CurrentDataObject?.Promotions?.EndRunWaterfallData;
+        if (refresh)
+            Refresh();
+    }
+
+    public void ForceVisualFallback()
+    {
+        HideAllVisuals();
+        SetActive(_gotoShopBanner, true);
+    }
+
+    public void HideAllVisuals()
+    {
+        SetActive(_promoWidget, false);
+        SetActive(_coinDoublerBanner, false);
+        SetActive(_gotoShopBanner, false);
+        SetActive(_adsBanner, false);
+    }
+
+    /// <summary>Shows the first banner that applies.</summary>
+    public void Refresh()
+    {
+        HideAllVisuals();
+        if (ShouldShowAds())
+        {
+            RefreshAds();
+            return;
+        }
+        // An active end-of-run promotion and the coin doubler product come with the shop's offers; without a
+        // product the go-to-shop banner shows.
+        ForceVisualFallback();
+    }
+
+    public bool ShouldShowAds() =>
+        ShouldShowAds(OnlineStateHelperAsync.Instance.IsNetworkAvailable, DailyVideoAvailable(), _endRunData, Prefs.GetInt(AdVisualizationCountKey, 0));
+
+    /// <summary>
+    /// The banner's advertisement rule: online and with a daily video to show, any count without a limit (no data or
+    /// a negative one), else a count below the limit.
+    /// </summary>
+    public static bool ShouldShowAds(bool online, bool dailyVideoAvailable, EndRunWaterfallData? data, int watchedCount)
+    {
+        if (!online || !dailyVideoAvailable)
+            return false;
+        if (data is null || data.MaxDailyVideos < 0)
+            return true;
+        return watchedCount < data.MaxDailyVideos;
+    }
+
+    public static bool DailyVideoAvailable() => !AdManager.Instance.IsRewardedAdCapped(PexilAdPlacements.DailyVideoThirdPlus);
+
+    public void RefreshAds()
+    {
+        if (_dailyVideoControl.IsAlive())
+        {
+            _dailyVideoControl.Dismiss();
+            _dailyVideoControl.Initialize(PexilAdPlacements.DailyVideoFirst);
+            if (!_listening)
+            {
+                _dailyVideoControl.OnWatchedAdSuccess += _onAdWatched ??= HandleAdWatchedSuccess;
+                _listening = true;
+            }
+        }
+        SetActive(_adsBanner, true);
+    }
+
+    public void HandleAdWatchedSuccess(RewardItemData reward)
+    {
+        IncreaseAdVisualizations();
+        Refresh();
+    }
+
+    public static void IncreaseAdVisualizations()
+    {
+        Prefs.SetInt(AdVisualizationCountKey, Prefs.GetInt(AdVisualizationCountKey, 0) + 1);
+        Prefs.Save();
+    }
+
+    /// <summary>The screen goes: the advertisement is dismissed and no longer heard.</summary>
+    public void Dismiss()
+    {
+        if (_dailyVideoControl.IsAlive())
+        {
+            _dailyVideoControl.Dismiss();
+            if (_listening && _onAdWatched is not null)
+                _dailyVideoControl.OnWatchedAdSuccess -= _onAdWatched;
+        }
+        _listening = false;
+    }
+
+    protected override void OnDestroy() => Dismiss();
+
+    private static void SetActive(SceneObject? target, bool active)
+    {
+        if (target.IsAlive())
+            target.SetActive(active);
+    }
+}

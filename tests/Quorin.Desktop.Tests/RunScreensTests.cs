@@ -1,0 +1,65 @@
+using Velk.Common;
+using Velk.Components.UI;
+using Velk.Engine;
+using Velk.Quorin;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>The headless game played through its run screens: home, count, pause, end of run, and a second run.</summary>
+public class RunScreensTests
+{
+    private static void Raise(string channel) => Resources.Load<EventChannel>("Channels/" + channel)!.Raise();
+
+    [Fact]
+    public void Two_runs_in_a_row_go_from_home_through_the_count_a_pause_and_the_end_of_run_screen()
+    {
+        using var game = new HeadlessGame("quorin-run-screens");
+        var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
+        string State() => machine.CurrentState.ID;
+        Assert.True(game.StepUntil(() => UIManager.Instance?.NavigationManager is { HasCurrentView: true }, 600));
+        var navigation = UIManager.Instance!.NavigationManager!;
+        string? View() => navigation.IsReadyForNavigation && navigation.HasCurrentView ? navigation.CurrentView?.ViewName : null;
+        T Slice<T>(string name) where T : Slice => (T)navigation.SliceManager!.GetActiveSlice(name)!;
+        // Until the run graph prepares the route, the test finishes the initialization and opens home itself.
+        Raise("InitializationFinished");
+        Assert.Equal("Reset", State());
+        Resources.Load<UIViewController>("Configs/UIViewController")!.EnterHomeScreen();
+        Assert.True(game.StepUntil(() => View() == "MainMenuView", 300));
+
+        Slice<MainMenuSlice>("MainMenu").PlayButtonClicked();
+        for (int run = 1; run <= 2; run++)
+        {
+            Assert.Equal("Countdown", State());
+            Assert.True(game.StepUntil(() => View() == "GameView", 120), $"run {run}: {View()}");
+            Assert.True(game.StepUntil(() => State() == "Playing", 200), $"run {run}: {State()}");
+
+            // Escape pauses the run; Escape on the pause screen resumes it through the count.
+            game.Keys.PressKey(Key.Escape);
+            Assert.True(game.StepUntil(() => View() == "PauseView", 120), $"run {run}: {View()}");
+            Assert.Equal("Paused", State());
+            game.Keys.PressKey(Key.Escape);
+            Assert.True(game.StepUntil(() => State() == "Countdown", 30));
+            Assert.True(game.StepUntil(() => State() == "Playing", 200));
+
+            // A crash: the run's events decide on a revive and end the run by themselves.
+            if (State() == "Playing")
+                Raise("CharacterDied");
+            Assert.Equal("Dead", State());
+            Assert.True(game.StepUntil(() => State() == "Reset", 1200), $"run {run}: {State()}, {View()}");
+            Assert.True(game.StepUntil(() => View() is "NewHighscoreView" or "EndRunView", 120), $"run {run}: {View()}");
+            if (View() == "NewHighscoreView")
+            {
+                game.Frames(200);
+                game.Keys.PressKey(Key.Escape);
+                Assert.True(game.StepUntil(() => View() == "EndRunView", 120), $"run {run}: {View()}");
+            }
+            // Every run counts its score up again.
+            var end = Slice<EndRunSlice>("EndRun");
+            Assert.True(end.Sequence!.IsRunning, $"run {run}");
+            game.Frames(240);
+            Assert.Equal(end.Sequence.ScoreWithCoins, end.Sequence.CurrentScore);
+            end.PlayButton_OnClicked();
+        }
+        Assert.Equal("Countdown", State());
+    }
+}
