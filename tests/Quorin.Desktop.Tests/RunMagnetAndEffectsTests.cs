@@ -57,8 +57,12 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
         Assert.True(StepUntil(() => Z > 1f && !route.IsWorking && !route.ShouldPlaceMoreChunks && !route.ShouldSpawnMoreChunks, 600));
         route.WorldReposition(-Forward);
         _motor.WorldReposition(-Forward);
-        foreach (var channel in new[] { "InitializationFinished", "StartRun", "CountdownFinished" })
+        foreach (var channel in new[] { "StartRun", "CountdownFinished" })
             Resources.Load<EventChannel>("Channels/" + channel)!.Raise();
+        // The camera rig's intro ends the run's entry; leaving it starts the motor from standing.
+        var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
+        Assert.True(StepUntil(() => machine.CurrentState.ID == "Playing", 120));
+        Assert.True(StepUntil(() => _motor.Velocity.Z > 20f && !route.IsWorking, 120));
         _motor.Teleport(new Vector3(0f, 0f, OpenGround));
         _engine.Frame(Dt);
     }
@@ -113,6 +117,7 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
         var graphics = character.Graphics!;
         var effect = EngineObject.Instantiate(Resources.Load<SceneObject>("Character/Effects/Teleport/RunTeleport")!).GetComponent<DefaultTeleportEffectController>()!;
         effect.Initialize(character);
+        Assert.True(StepUntil(() => _motor.Grounded, 60));
 
         _motor.GetComponent<CharacterInputController>()!.OnGestureInput(GestureInputType.Right);
         _engine.Frame(Dt);
