@@ -3,6 +3,8 @@ namespace Velk.Engine;
 /// <summary>A scriptable social sign-in for tests: set who is signed in, the friends and the names; asks are recorded.</summary>
 public sealed class FakeSocialSignIn : ISocialSignIn
 {
+    public bool IsAvailable { get; set; } = true;
+
     public bool IsConnected { get; set; }
 
     public string UserId { get; set; } = "";

@@ -3,6 +3,9 @@ namespace Velk.Engine;
 /// <summary>One social network's sign-in SDK, as the game calls it. Main thread.</summary>
 public interface ISocialSignIn
 {
+    /// <summary>Whether the network's SDK exists on this platform at all.</summary>
+    bool IsAvailable { get; }
+
     /// <summary>Whether the player is signed in to the network now.</summary>
     bool IsConnected { get; }
 

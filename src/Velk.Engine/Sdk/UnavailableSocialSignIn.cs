@@ -5,6 +5,8 @@ public sealed class UnavailableSocialSignIn : ISocialSignIn
 {
     public static UnavailableSocialSignIn Instance { get; } = new();
 
+    public bool IsAvailable => false;
+
     public bool IsConnected => false;
 
     public string UserId => "";

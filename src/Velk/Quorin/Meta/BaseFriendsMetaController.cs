@@ -1,4 +1,3 @@
-using Velk.Quorin.Accounts;
 
 namespace Velk.Quorin.Meta;
 

@@ -1,5 +1,4 @@
 using Velk.Components.Utilities;
-using Velk.Quorin.Accounts;
 using Velk.Quorin.Meta.Data;
 
 namespace Velk.Quorin.Meta;

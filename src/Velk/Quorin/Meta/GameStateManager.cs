@@ -1,6 +1,5 @@
 using Velk.Common;
 using Velk.Engine;
-using Velk.Quorin.Accounts;
 
 namespace Velk.Quorin.Meta;
 

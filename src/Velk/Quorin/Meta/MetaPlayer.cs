@@ -1,6 +1,5 @@
 using Velk.Components.Localization;
 using Velk.Engine;
-using Velk.Quorin.Accounts;
 
 namespace Velk.Quorin.Meta;
 

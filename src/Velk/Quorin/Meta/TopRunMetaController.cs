@@ -1,8 +1,7 @@
-using Velk.Components.Logging;
 using System.Net;
-using Velk.Components.Utilities;
 using Velk.Common;
-using Velk.Quorin.Accounts;
+using Velk.Components.Logging;
+using Velk.Components.Utilities;
 
 namespace Velk.Quorin.Meta;
 

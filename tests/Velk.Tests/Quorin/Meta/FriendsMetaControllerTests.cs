@@ -1,6 +1,5 @@
 using Velk.Components.Json;
 using Velk.Engine;
-using Velk.Quorin.Accounts;
 using Velk.Quorin.Meta;
 
 namespace Velk.Tests.Quorin.Meta;

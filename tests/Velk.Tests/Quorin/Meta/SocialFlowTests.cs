@@ -1,7 +1,6 @@
 using System.Globalization;
 using Velk.Components.Json;
 using Velk.Engine;
-using Velk.Quorin.Accounts;
 using Velk.Quorin.Meta;
 
 namespace Velk.Tests.Quorin.Meta;

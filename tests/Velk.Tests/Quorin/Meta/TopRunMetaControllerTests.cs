@@ -2,7 +2,6 @@ using System.Globalization;
 using Velk.Common;
 using Velk.Components.Json;
 using Velk.Engine;
-using Velk.Quorin.Accounts;
 using Velk.Quorin.Meta;
 
 namespace Velk.Tests.Quorin.Meta;

@@ -1,4 +1,4 @@
-namespace Velk.Quorin.Accounts;
+namespace Velk.Quorin.Meta;
 
 /// <summary>A friend on a social network: the friend's id there and name.</summary>
 public class SocialProfile

@@ -1,6 +1,6 @@
 using Velk.Engine;
 
-namespace Velk.Quorin.Accounts;
+namespace Velk.Quorin.Meta;
 
 /// <summary>The player's account on the meta back end. The sign-in and token refresh come with the accounts.</summary>
 public class AuthenticationHelper
