@@ -23,9 +23,10 @@ public class TopRunGroup
     [NonSerialized]
     public TournamentMetaPlayer? Me;
 
-    public bool HasExpired => OnlineStateHelperAsync.Instance.CurrentServerTime > end;
+    // The server clock is local time and a received end is usually UTC: compare both as UTC.
+    public bool HasExpired => OnlineStateHelperAsync.Instance.CurrentServerTime.ToUniversalTime() > end.ToUniversalTime();
 
-    public TimeSpan TimeLeft => end - OnlineStateHelperAsync.Instance.CurrentServerTime;
+    public TimeSpan TimeLeft => end.ToUniversalTime() - OnlineStateHelperAsync.Instance.CurrentServerTime.ToUniversalTime();
 
     /// <summary>Highest current score first.</summary>
     public void SortPlayersByScore() => players.Sort(static (a, b) => b.scores.current.CompareTo(a.scores.current));
