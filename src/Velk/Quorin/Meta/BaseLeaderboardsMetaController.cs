@@ -9,6 +9,11 @@ public abstract class BaseLeaderboardsMetaController : BaseMetaController
         FriendsController = friendsController;
     }
 
+    /// <summary>Coins were collected from a friend, with the amount; raised once the leaderboard comes.</summary>
+    public event Action<int>? CollectedCoinsFromFriend;
+
+    protected internal void OnCollectedCoinsFromFriend(int coins) => CollectedCoinsFromFriend?.Invoke(coins);
+
     /// <summary>The friends controller the leaderboard reads.</summary>
     public BaseFriendsMetaController FriendsController { get; }
 

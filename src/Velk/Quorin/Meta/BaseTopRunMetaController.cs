@@ -8,6 +8,11 @@ public abstract class BaseTopRunMetaController : BaseMetaController
     {
     }
 
+    /// <summary>A tournament reward was collected, with its bracket; raised once the tournament comes.</summary>
+    public event Action<TopRunBracket>? OnCollectTopRunReward;
+
+    protected internal void OnCollectTopRunRewardRaised(TopRunBracket bracket) => OnCollectTopRunReward?.Invoke(bracket);
+
     /// <summary>Fetches the current tournament; there is no back end yet, so none.</summary>
     public virtual Task<bool> FetchAndSetTournamentAsync(bool forceUpdate) => Task.FromResult(false);
 
