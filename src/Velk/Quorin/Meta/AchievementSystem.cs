@@ -53,6 +53,9 @@ public class AchievementSystem : AssetSystem
     private Action<ActiveMission>? _onMissionCompleted;
     private Action? _onDailyVideo;
     private Action<TopRunBracket>? _onTopRunReward;
+    private Action<CharacterOutfitIdentifier, RewardOrigin>? _onCharacterAdded;
+    private Action<CharacterOutfitIdentifier, RewardOrigin>? _onOutfitAdded;
+    private Action<BoardUpgradeIdentifier, RewardOrigin>? _onBoardAdded;
 
     public AchievementSystem()
     {
@@ -86,6 +89,9 @@ public class AchievementSystem : AssetSystem
         _onMissionCompleted ??= HandleMissionCompleted;
         _onDailyVideo ??= () => UpdateAchievementProgress(AchievementType.WatchAdForKeys, 1, false, AchievementSaveOption.AlwaysSave);
         _onTopRunReward ??= HandleTopRunRewardCollected;
+        _onCharacterAdded ??= (_, _) => UpdateAchievementProgress(AchievementType.OwnCharacters, OwnedCharacters(), true, AchievementSaveOption.AlwaysSave);
+        _onOutfitAdded ??= (_, _) => UpdateAchievementProgress(AchievementType.OwnOutfits, OwnedOutfits(), true, AchievementSaveOption.AlwaysSave);
+        _onBoardAdded ??= (_, _) => UpdateAchievementProgress(AchievementType.OwnBoards, OwnedBoards(), true, AchievementSaveOption.AlwaysSave);
 
         if (_runStarted.IsAlive())
             _runStarted.AddListener(_onRunStarted);
@@ -110,6 +116,13 @@ public class AchievementSystem : AssetSystem
             hunts.CharacterHuntCompleted += _onCharacterHuntCompleted;
             hunts.WordHuntCompleted += _onWordHuntCompleted;
         }
+        if (root.CharactersController is { } characters)
+        {
+            characters.OnCharacterAdded += _onCharacterAdded;
+            characters.OnOutfitAdded += _onOutfitAdded;
+        }
+        if (root.BoardsController is { } boards)
+            boards.OnBoardAdded += _onBoardAdded;
         if (root.RewardsController is { } rewards)
         {
             rewards.MysteryBoxOpened += _onMysteryBox;
@@ -305,10 +318,18 @@ public class AchievementSystem : AssetSystem
 
     private void HandleProfileLoaded() => AttachTrophyCase();
 
-    // The ownership counts come from the profile.
     private void SetOwnershipCounts(AchievementSaveOption save)
     {
+        UpdateAchievementProgress(AchievementType.OwnCharacters, OwnedCharacters(), true, save);
+        UpdateAchievementProgress(AchievementType.OwnOutfits, OwnedOutfits(), true, save);
+        UpdateAchievementProgress(AchievementType.OwnBoards, OwnedBoards(), true, save);
     }
+
+    private int OwnedCharacters() => GameStateManager.ProfileController?.Profile?.CharacterInfo.OwnedCharacters.Count ?? 0;
+
+    private int OwnedOutfits() => GameStateManager.ProfileController?.Profile?.CharacterInfo.NumberOfOwnedOutfits ?? 0;
+
+    private int OwnedBoards() => GameStateManager.ProfileController?.Profile?.BoardInventoryInfo.OwnedBoards.Count ?? 0;
 
     private void AttachTrophyCase()
     {
@@ -351,6 +372,13 @@ public class AchievementSystem : AssetSystem
             hunts.CharacterHuntCompleted -= _onCharacterHuntCompleted;
             hunts.WordHuntCompleted -= _onWordHuntCompleted;
         }
+        if (root.CharactersController is { } characters)
+        {
+            characters.OnCharacterAdded -= _onCharacterAdded;
+            characters.OnOutfitAdded -= _onOutfitAdded;
+        }
+        if (root.BoardsController is { } boards)
+            boards.OnBoardAdded -= _onBoardAdded;
         if (root.RewardsController is { } rewards)
         {
             rewards.MysteryBoxOpened -= _onMysteryBox;

@@ -1,5 +1,6 @@
 using Velk.Common;
 using Velk.Engine;
+using Velk.Quorin.Meta.Data;
 
 namespace Velk.Quorin.Meta;
 
@@ -32,6 +33,7 @@ public class MissionSystem : AssetSystem
     private Action? _onRunStarted;
     private Action? _onRunEnded;
     private Action? _onPlayerDied;
+    private Action<ProductData>? _onPurchaseComplete;
 
     private static BaseMissionMetaController? Missions => GameStateManager.Instance.MissionController;
 
@@ -45,6 +47,13 @@ public class MissionSystem : AssetSystem
         _onRunStarted ??= OnRunStarted;
         _onRunEnded ??= OnRunEnded;
         _onPlayerDied ??= OnPlayerDied;
+        _onPurchaseComplete ??= OnPurchaseComplete;
+        // The shop's subscription stays for the app's life, once.
+        if (GameStateManager.Instance.ShopController is { } shop)
+        {
+            shop.PurchaseComplete -= _onPurchaseComplete;
+            shop.PurchaseComplete += _onPurchaseComplete;
+        }
         if (_missionTargetHelper.IsAlive())
         {
             _missionTargetHelper.TargetUpdate += _onTargetUpdate;
@@ -183,6 +192,13 @@ public class MissionSystem : AssetSystem
             }
         }
         missions.UpdateMissionState();
+    }
+
+    /// <summary>A bought loot box counts as <see cref="MissionTarget.BuyMysteryBox"/> with its main item's value.</summary>
+    public void OnPurchaseComplete(ProductData product)
+    {
+        if (product is { ProductType: ProductType.LootBox, Items.Count: > 0 })
+            OnTargetUpdate(MissionTarget.BuyMysteryBox, product.Items[0].Value);
     }
 
     private bool Holds(MissionCondition condition) =>
