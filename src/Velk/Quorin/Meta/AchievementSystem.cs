@@ -217,7 +217,10 @@ public class AchievementSystem : AssetSystem
         }
     }
 
-    /// <summary>An exact single-run type that hit its goal exactly keeps that run.</summary>
+    /// <summary>
+    /// An exact single-run type that hit its goal exactly keeps that run. The run's progress is then saved, so that
+    /// progress short of a goal outlives the session.
+    /// </summary>
     public void HandleRunEnded()
     {
         foreach (var achievement in _achievements.Values)
@@ -225,6 +228,7 @@ public class AchievementSystem : AssetSystem
             if (achievement.IsTrackedExactly && achievement.IsSingleRun && achievement.SingleRunProgress == achievement.Goal)
                 achievement.Progress = achievement.SingleRunProgress;
         }
+        Controller?.SaveState();
     }
 
     public void HandleSneakersEnabled()

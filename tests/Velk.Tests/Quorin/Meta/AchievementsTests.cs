@@ -76,6 +76,8 @@ public sealed class AchievementsTests : IDisposable
         Assert.Equal((500, 300), (lane.Progress, lane.SingleRunProgress));
         Run(() => _f.TargetHelper.Notify(MissionTarget.CollectScore, 1200));
         Assert.Equal(1200, lane.Progress);
+        // The end of a run saves the progress short of the goal too.
+        Assert.Equal(1200, _f.Profile.AchievementInfo.Find(AchievementType.ScoreSingleLane)!.Progress);
         Assert.Equal(["ScoreSingleLane 0"], _announced);
     }
 
