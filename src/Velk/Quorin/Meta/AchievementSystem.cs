@@ -175,7 +175,7 @@ public class AchievementSystem : AssetSystem
                 _achievementCompleteEvent.Raise(achievement);
             if (saveOption == AchievementSaveOption.SaveIfComplete)
                 Controller?.SaveState();
-            // The breadcrumb of the tier (achievement.NotificationPath) is added once the breadcrumbs come.
+            GameStateManager.BreadcrumbsController?.AddOrUpdateNotification(achievement.NotificationPath, UINotificationType.Generic, DateTime.MinValue, true);
         }
         if (saveOption == AchievementSaveOption.AlwaysSave)
             Controller?.SaveState();

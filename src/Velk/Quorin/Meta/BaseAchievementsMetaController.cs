@@ -36,9 +36,6 @@ public abstract class BaseAchievementsMetaController : BaseMetaController
 
     public TrophyDataCollection TrophyData => DataManager.TrophySets;
 
-    /// <summary>Whether the social rewards are on; the social sign-in comes with the accounts, until then they are off.</summary>
-    protected virtual bool SocialRewardsEnabled => false;
-
     public override void HandleOnProfileLoaded() => PrepareAchievements();
 
     public override void HandleOnNewGameDataLoaded() => PrepareAchievements();
@@ -60,7 +57,7 @@ public abstract class BaseAchievementsMetaController : BaseMetaController
             var data = all[i];
             var state = saved.Find(data.Type);
             var achievement = new Achievement(data.Type, state?.Tier ?? 0);
-            if (achievement.RequiresFacebook && !SocialRewardsEnabled)
+            if (achievement.RequiresFacebook && !SocialManager.Instance.RewardsEnabled)
                 continue;
             if (achievement.IsTrophy && state is not null)
                 state.Progress = GetTrophyAchievementProgress(data.Type.ToString());

@@ -65,6 +65,9 @@ public abstract class BaseMissionMetaController : BaseMetaController
         if (story is not null && index >= 0 && index < story.Length)
             return story[index];
         var repeatable = data.RepeatableSets;
+        // Game data without any mission set has no missions to look up.
+        if ((story is null || story.Length == 0) && (repeatable is null || repeatable.Length == 0))
+            return null;
         if (repeatable is null || repeatable.Length == 0)
         {
             Log.Meta.LogErrorFormat(NoRepeatableSetsMessage);

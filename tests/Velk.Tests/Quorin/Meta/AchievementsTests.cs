@@ -89,6 +89,7 @@ public sealed class AchievementsTests : IDisposable
         _f.AchievementSystem.UpdateAchievementProgress(type, progress, true, AchievementSaveOption.SkipSave);
         var achievement = Live(type);
         Assert.Equal([$"{type} 0"], _announced);
+        Assert.NotNull(GameStateManager.Instance.BreadcrumbsController!.GetNotification($"quests.achievements.{type}0", UINotificationType.Generic));
         int keys = _f.Profile.Wallet.GetCurrency(CurrencyType.Keys);
         Controller.CollectAchievement(achievement);
         Assert.Equal((1, after, goal, false), (achievement.CurrentTier, achievement.Progress, achievement.Goal, achievement.Notified));
@@ -179,7 +180,10 @@ public sealed class AchievementsTests : IDisposable
     {
         Assert.Equal("quests.achievements.PickupKeys2", new Achievement(AchievementType.PickupKeys, 2).NotificationPath);
         Assert.Null(Controller.GetAchievement(AchievementType.CoinsFromFriends));
-        Assert.Equal(7, Controller.AllAchievements.Count);
+        Assert.Equal(8, Controller.AllAchievements.Count);
+        SocialManager.Instance.RewardsEnabled = true;
+        GameStateManager.Instance.RaiseOnProfileLoaded();
+        Assert.NotNull(Controller.GetAchievement(AchievementType.CoinsFromFriends));
     }
 
     [Theory]
@@ -199,10 +203,24 @@ public sealed class AchievementsTests : IDisposable
     }
 
     [Fact]
+    public void The_boards_controller_counts_the_owned_boards_into_their_achievement_and_saves_it()
+    {
+        var boards = GameStateManager.Instance.BoardsController!;
+        int owned = _f.Profile.BoardInventoryInfo.OwnedBoards.Count;
+        _f.Profile.BoardInventoryInfo.AddBoard(new BoardUpgradeIdentifier("second", ""));
+        _f.Profile.BoardInventoryInfo.AddBoard(new BoardUpgradeIdentifier("third", ""));
+        boards.RefreshAchievements();
+        Assert.Equal(owned + 2, Live(AchievementType.OwnBoards).Progress);
+        Assert.Equal(owned + 2, _f.Profile.AchievementInfo.Find(AchievementType.OwnBoards)!.Progress);
+    }
+
+    [Fact]
     public void Saving_never_lowers_the_progress_of_a_type_that_keeps_it_and_prepared_completions_are_not_announced()
     {
-        _f.Profile.AchievementInfo.Achievements.Add(new AchievementState { Type = AchievementType.OwnCharacters, Progress = 15 });
-        _f.Profile.AchievementInfo.Achievements.Add(new AchievementState { Type = AchievementType.PickupKeys, Progress = 9, Tier = 1 });
+        var saved = _f.Profile.AchievementInfo.Achievements;
+        saved.Clear();
+        saved.Add(new AchievementState { Type = AchievementType.OwnCharacters, Progress = 15 });
+        saved.Add(new AchievementState { Type = AchievementType.PickupKeys, Progress = 9, Tier = 1 });
         GameStateManager.Instance.RaiseOnProfileLoaded();
         var keys = Live(AchievementType.PickupKeys);
         Assert.Equal((1, 9, 6, true), (keys.CurrentTier, keys.Progress, keys.Goal, keys.Notified));
