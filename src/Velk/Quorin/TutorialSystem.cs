@@ -224,8 +224,10 @@ public class TutorialSystem : AssetSystem, ITutorialSystem
         _time = 0f;
         if (runner.IsAlive())
         {
-            runner.Stumble?.ResetStumbleState();
-            runner.Graphics?.ShowFakeTutorialDeath(_lastDeathCause, _fakeReviveDelay);
+            if (runner.Stumble is { } stumble && stumble.IsAlive())
+                stumble.ResetStumbleState();
+            if (runner.Graphics is { } graphics && graphics.IsAlive())
+                graphics.ShowFakeTutorialDeath(_lastDeathCause, _fakeReviveDelay);
         }
         if (_rewindCameraConfig is not null && Camera is { } camera)
             camera.SetCameraConfig(_rewindCameraConfig);

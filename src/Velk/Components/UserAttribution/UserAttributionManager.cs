@@ -11,7 +11,7 @@ public static class UserAttributionManager
     public const string TutorialStartMessage = "Tracking tutorial start";
     public const string TutorialEndMessage = "Tracking tutorial end";
 
-    public static void TrackTutorialStart() => Log.UserAttribution?.LogFormat(1, TutorialStartMessage);
+    public static void TrackTutorialStart() => Log.UserAttribution?.LogFormat(0, TutorialStartMessage);
 
-    public static void TrackTutorialEnd() => Log.UserAttribution?.LogFormat(1, TutorialEndMessage);
+    public static void TrackTutorialEnd() => Log.UserAttribution?.LogFormat(0, TutorialEndMessage);
 }
