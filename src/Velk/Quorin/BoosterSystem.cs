@@ -123,6 +123,13 @@ public class BoosterSystem : AssetSystem, IContentCheck
 
     public float BoosterViewWindow => _boosterViewWindow;
 
+    /// <summary>The purchase offer shown when the wallet is empty.</summary>
+    public NotEnoughCurrencySystem? NotEnoughCurrencySystem
+    {
+        get => _notEnoughCurrencySystem;
+        set => _notEnoughCurrencySystem = value;
+    }
+
     public int HeadstartTier
     {
         get => _activePowerups?.HeadstartTier?.Value ?? 0;

@@ -256,6 +256,27 @@ public sealed class TutorialSystemTests
             Assert.Equal(DateTime.MinValue, state.TutorialCompletionTime);
     }
 
+    [Fact]
+    public void The_run_machine_goes_from_playing_to_being_moved_for_the_rewind_and_back()
+    {
+        var host = new TestHost();
+        MetaGame.Start(new ProfileState());
+        using var run = new RunMachine(host: host).WalkTo("Playing");
+        var tutorial = Resources.Load<TutorialSystem>("Systems/TutorialSystem")!;
+        Assert.True(tutorial.IsRunTutorialActive);
+        tutorial.RewindToLastCheckpoint();
+        Assert.Equal("BeingMoved", run.State);
+        int ticks = 0;
+        while (run.State == "BeingMoved" && ticks < 400)
+        {
+            run.Tick();
+            ticks++;
+        }
+        Assert.Equal("Playing", run.State);
+        Assert.InRange(ticks, 179, 182);
+        Assert.Equal(["BeingMoved", "Playing"], run.Entered());
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.01f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, was {actual}");
 }
