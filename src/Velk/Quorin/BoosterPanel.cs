@@ -227,11 +227,16 @@ public class BoosterPanel : ScriptBehaviour
         _showingScoreBooster = _boosterSystem.ScoreBoosterViewTimer > 0f;
         SetVisible(_headstartButtonAnimator, _showingHeadstart);
         SetVisible(_scoreBoosterAnimator, _showingScoreBooster);
+        // A glow runs only on an offered button: a hidden one has none to pulse.
+        if (!_showingScoreBooster)
+            KillGlow(ref _scoreBoosterGlowSequence, false);
+        if (!_showingHeadstart)
+            KillGlow(ref _headstartGlowSequence, false);
         if (RunDistance <= RunDistanceBuffer)
         {
-            if (!_boosterSystem.ScoreBoosterActive)
+            if (!_boosterSystem.ScoreBoosterActive && _showingScoreBooster)
                 RestartGlow(ref _scoreBoosterGlowSequence, _scoreBoosterGlow, _initialDelay);
-            if (!_boosterSystem.HeadstartActive)
+            if (!_boosterSystem.HeadstartActive && _showingHeadstart)
                 RestartGlow(ref _headstartGlowSequence, _headstartGlow, _initialDelay + (_showingScoreBooster ? _buttonInterval : 0f));
         }
         UpdateCounters();
