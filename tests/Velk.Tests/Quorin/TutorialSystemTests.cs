@@ -277,6 +277,21 @@ public sealed class TutorialSystemTests
         Assert.Equal(["BeingMoved", "Playing"], run.Entered());
     }
 
+    [Fact]
+    public void The_tutorial_routes_first_chunk_registers_its_checkpoint_when_laid()
+    {
+        using var host = new TestHost();
+        MetaGame.Start(new ProfileState());
+        var tutorial = Resources.Load<TutorialSystem>("Systems/TutorialSystem")!;
+        var later = EngineObject.Instantiate(Resources.Load<SceneObject>("Chunks/TutorialJump")!);
+        Assert.Null(tutorial.LastCheckpoint);
+        var first = EngineObject.Instantiate(Resources.Load<SceneObject>("Chunks/TutorialDodgeLeft")!);
+        Assert.NotNull(tutorial.LastCheckpoint);
+        Assert.Same(first.GetComponentInChildren<TutorialCheckpoint>()!.Transform, tutorial.LastCheckpoint);
+        Assert.NotNull(later.GetComponentInChildren<TutorialCheckpoint>());
+        Assert.Empty(host.Errors);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.01f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, was {actual}");
 }
