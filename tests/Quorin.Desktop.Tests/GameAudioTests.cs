@@ -39,6 +39,7 @@ public class GameAudioTests
             AudioListener.GetOutputData(left, 0);
             Assert.True(Rms(left) > 0.01f, $"the music's level is {Rms(left)}");
 
+            StartScreen.OpenOverHome(engine);
             var click = SceneObject.Find("ButtonClick")!.GetComponent<AudioSource>()!;
             Assert.Equal("Master/SFX", click.OutputAudioMixerGroup!.Path);
             Assert.False(click.IsPlaying);

@@ -11,6 +11,7 @@ public class MenuModelTests
     public void The_start_screen_shows_marlos_menu_model_posing_in_its_render_image()
     {
         using var game = new HeadlessGame("quorin-menu-model");
+        StartScreen.OpenOverHome(game.Engine);
         Assert.True(game.StepUntil(() => SceneObject.Find("MenuModelPanel") is not null, 240));
         var panel = SceneObject.Find("MenuModelPanel")!;
         var demo = panel.GetComponent<DemoMenuModel>()!;

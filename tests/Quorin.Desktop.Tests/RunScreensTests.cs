@@ -20,16 +20,15 @@ public class RunScreensTests
         var navigation = UIManager.Instance!.NavigationManager!;
         string? View() => navigation.IsReadyForNavigation && navigation.HasCurrentView ? navigation.CurrentView?.ViewName : null;
         T Slice<T>(string name) where T : Slice => (T)navigation.SliceManager!.GetActiveSlice(name)!;
-        // Until the run graph prepares the route, the test finishes the initialization and opens home itself.
-        Raise("InitializationFinished");
+        // The run graph prepares the route, then the start-up opens home.
+        Assert.True(game.StepUntil(() => View() == "MainMenuView", 900), $"{State()}, {View()}");
         Assert.Equal("Reset", State());
-        Resources.Load<UIViewController>("Configs/UIViewController")!.EnterHomeScreen();
-        Assert.True(game.StepUntil(() => View() == "MainMenuView", 300));
 
         Slice<MainMenuSlice>("MainMenu").PlayButtonClicked();
         for (int run = 1; run <= 2; run++)
         {
-            Assert.Equal("Countdown", State());
+            // The camera rig's intro plays before the count.
+            Assert.True(game.StepUntil(() => State() == "Countdown", 300), $"run {run}: {State()}");
             Assert.True(game.StepUntil(() => View() == "GameView", 120), $"run {run}: {View()}");
             Assert.True(game.StepUntil(() => State() == "Playing", 200), $"run {run}: {State()}");
 
@@ -60,6 +59,6 @@ public class RunScreensTests
             Assert.Equal(end.Sequence.ScoreWithCoins, end.Sequence.CurrentScore);
             end.PlayButton_OnClicked();
         }
-        Assert.Equal("Countdown", State());
+        Assert.True(game.StepUntil(() => State() == "Countdown", 300), State());
     }
 }

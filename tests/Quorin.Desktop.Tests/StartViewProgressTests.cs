@@ -25,6 +25,7 @@ public sealed class StartViewProgressTests : IDisposable
         EventSystem.Current!.InputSource = _input;
         for (int i = 0; i < 120 && (i < 2 || InteractionBlocker.IsBlocking); i++)
             _engine.Frame(Step);
+        StartScreen.OpenOverHome(_engine, Step);
         _engine.Frame(Step);
     }
 

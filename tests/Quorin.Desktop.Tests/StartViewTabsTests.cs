@@ -25,6 +25,7 @@ public sealed class StartViewTabsTests : IDisposable
         Frames(2);
         for (int i = 0; i < 120 && InteractionBlocker.IsBlocking; i++)
             Frames(1);
+        StartScreen.OpenOverHome(_engine);
         Frames(1);
         _start = UIManager.Instance!.NavigationManager!.SliceManager!.GetActiveSlice("Start")!;
     }

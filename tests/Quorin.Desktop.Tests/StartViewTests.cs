@@ -26,6 +26,7 @@ public sealed class StartViewTests : IDisposable
         Frames(2);
         Assert.True(InteractionBlocker.IsBlocking);
         FramesUntil(() => !InteractionBlocker.IsBlocking);
+        StartScreen.OpenOverHome(_engine, Step);
         Frames(1);
     }
 

@@ -214,6 +214,26 @@ public abstract class Tween : IRoutineWait
         CompletedLoops = 0;
     }
 
+    /// <summary>
+    /// Makes a stopped tween new again (not started, its delay ahead, no loop done) and registers it again; a tween
+    /// still running is killed first. Its settings and callbacks stay.
+    /// </summary>
+    private protected void Rearm()
+    {
+        if (Parent is not null)
+            throw new InvalidOperationException("A tween inside a sequence is played by its sequence.");
+        Kill(false);
+        Runner?.Detach(this);
+        _started = false;
+        _killed = false;
+        _paused = false;
+        _delayLeft = Delay;
+        _position = 0;
+        IsComplete = false;
+        CompletedLoops = 0;
+        Register(this, Target);
+    }
+
     /// <summary>Jumps to <paramref name="position"/> seconds after the delay.</summary>
     public void Goto(float position, bool andPlay = false)
     {

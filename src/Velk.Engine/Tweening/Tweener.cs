@@ -28,6 +28,20 @@ public sealed class Tweener<T> : Tween
         _hasStart = true;
     }
 
+    /// <summary>
+    /// Plays this tween again, as a new one towards <paramref name="endValue"/> over <paramref name="duration"/>
+    /// seconds from the value found when it starts, keeping its settings and callbacks; a tween still running is
+    /// killed first. A caller that tweens the same value again and again reuses its tweens instead of making new ones.
+    /// </summary>
+    public Tweener<T> Replay(T endValue, float duration)
+    {
+        Rearm();
+        EndValue = endValue;
+        Duration = MathF.Max(0, duration);
+        _hasStart = false;
+        return this;
+    }
+
     private protected override void Begin()
     {
         if (!_hasStart)

@@ -35,6 +35,12 @@ public class CharacterRotationController : ScriptBehaviour
 
     private Action? _onLeanCompleted;
 
+    // Two leans of the root, used by turns and replayed: the one a lane change stops is never the one it starts.
+    private Tweener<Quaternion>? _leanA;
+    private Tweener<Quaternion>? _leanB;
+    private Transform? _leanRoot;
+    private bool _nextIsB;
+
     /// <summary>The running lean, or none.</summary>
     public Tween? Tweener => _tweener;
 
@@ -85,7 +91,18 @@ public class CharacterRotationController : ScriptBehaviour
             return;
         _tweener?.Kill();
         _onLeanCompleted ??= ResetRootRotation;
-        _tweener = root.TweenLocalRotate(new Vector3(0f, laneOffset * RotationAngle, 0f), duration / 2f)
+        if (!ReferenceEquals(root, _leanRoot))
+        {
+            _leanRoot = root;
+            _leanA = null;
+            _leanB = null;
+        }
+        var end = MathEx.Euler(new Vector3(0f, laneOffset * RotationAngle, 0f));
+        float half = duration / 2f;
+        ref var lean = ref _nextIsB ? ref _leanB : ref _leanA;
+        _nextIsB = !_nextIsB;
+        lean = lean is null ? root.TweenLocalRotate(end, half) : lean.Replay(end, half);
+        _tweener = lean
             .SetEase(_ease)
             .SetLoops(2, LoopType.Yoyo)
             .OnComplete(_onLeanCompleted);

@@ -22,6 +22,8 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
 
     private readonly int _interval = 30;
     private readonly object _stateLock = new();
+    // A save starts, and the shutdown stops the saves, under this lock: no save begins once the shutdown has looked.
+    private readonly object _storeLock = new();
     private APIProvider? _orvixApiProvider;
     private API? _orvixApi;
     private API? _builtinApi;
@@ -104,6 +106,9 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
 
     /// <summary>The waits of the background loop; tests replace it.</summary>
     public Func<TimeSpan, CancellationToken, Task> Delay { get; set; } = Task.Delay;
+
+    /// <summary>Writes a staged dataset into the local store; tests replace it to hold a save while it writes.</summary>
+    public Func<API, Dataset, Task> StoreLocally { get; set; } = static (api, dataset) => StoreAndReport(api, dataset);
 
     /// <summary>Text values of the remote configuration by key; null where the app-services SDK is unavailable.</summary>
     public Func<string, string?>? RemoteConfig { get; set; }
@@ -227,9 +232,13 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
     /// </summary>
     public void Shutdown()
     {
-        _saveDataCancellationToken?.Cancel();
-        _refreshCancellationToken?.Cancel();
-        var store = Volatile.Read(ref _storeTask);
+        Task? store;
+        lock (_storeLock)
+        {
+            _saveDataCancellationToken?.Cancel();
+            _refreshCancellationToken?.Cancel();
+            store = _storeTask;
+        }
         try
         {
             // The game is ending: blocking here is the point.
@@ -291,7 +300,7 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
             Manifest = dataset.ClientManifest;
             var save = new CancellationTokenSource();
             Interlocked.Exchange(ref _saveDataCancellationToken, save)?.Cancel();
-            await StageData(api, save.Token).ConfigureAwait(false);
+            await StageData(api, save.Token, token).ConfigureAwait(false);
             return wasRefreshed;
         }
         catch (Exception)
@@ -302,7 +311,7 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
         }
     }
 
-    private async Task StageData(API api, CancellationToken saveToken)
+    private async Task StageData(API api, CancellationToken saveToken, CancellationToken loopToken)
     {
         var pending = _pendingDataset;
         if (pending is null || pending == Dataset)
@@ -315,17 +324,27 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
         string? metaUrl = null;
         pending.ClientManifest?.Services?.TryGetValue(OrvixConstants.Service, out metaUrl);
         MetaServiceHelper.Instance?.SetMetaServiceUrl(metaUrl);
-        try
+        Task? store = null;
+        lock (_storeLock)
         {
-            var store = Task.Run(() => api.StoreDatasetLocally(pending), saveToken);
-            Volatile.Write(ref _storeTask, store);
+            // A newer dataset, a new loop or the shutdown came before this save began.
+            if (!saveToken.IsCancellationRequested && !loopToken.IsCancellationRequested)
+            {
+                var storeLocally = StoreLocally;
+                store = Task.Run(() => storeLocally(api, pending), CancellationToken.None);
+                _storeTask = store;
+            }
+        }
+        if (store is not null)
             await store.ConfigureAwait(false);
-        }
-        catch (OperationCanceledException)
-        {
-            // A newer dataset replaced this one before its save began.
-        }
         _pendingDataset = null;
+    }
+
+    private static async Task StoreAndReport(API api, Dataset dataset)
+    {
+        var stored = await api.StoreDatasetLocally(dataset).ConfigureAwait(false);
+        if (!stored.Resolved)
+            Log.Orvix.LogWarningFormat(0, "The dataset was not stored: {0} ({1})", stored.Error, stored.Message);
     }
 
     private static QuorinGameData? MapRecord(Dataset dataset)

@@ -275,6 +275,44 @@ public class TweenTests : IDisposable
         Assert.Equal(["done@4"], _log);
     }
 
+    // A replay after the end, and one of a tween still running (killed first, once): each plays as a new tween from
+    // the value it finds, with the ease, loops and callbacks it had.
+    [Theory]
+    [InlineData(6, "start@1,complete@2,kill@2,start@7,complete@8,kill@8")]
+    [InlineData(1, "start@1,kill@1,start@2,complete@3,kill@3")]
+    public void A_replayed_tween_plays_again_from_where_the_value_is_with_its_settings(int framesBefore, string calls)
+    {
+        float v = 0;
+        var t = Tween.To(() => v, x => v = x, 10f, 0.2f).SetEase(Ease.Linear)
+            .OnStart(() => _log.Add(Stamp("start")))
+            .OnComplete(() => _log.Add(Stamp("complete")))
+            .OnKill(() => _log.Add(Stamp("kill")));
+        _host.StepFrames(framesBefore);
+        float from = v;
+
+        Assert.Same(t, t.Replay(-10f, 0.2f));
+        Assert.True(t.IsActive);
+        Assert.False(t.HasStarted);
+        Assert.Equal(1, _host.Engine.Service<TweenRunner>().ActiveCount);
+        _host.StepFrame();
+        Assert.Equal((from - 10f) / 2f, v, 4);
+        _host.StepFrames(3);
+
+        Assert.Equal(-10f, v, 4);
+        Assert.Equal(calls, string.Join(",", _log));
+        Assert.Equal(0, _host.Engine.Service<TweenRunner>().ActiveCount);
+    }
+
+    [Fact]
+    public void A_tween_inside_a_sequence_is_not_replayed_on_its_own()
+    {
+        float v = 0;
+        var item = Tween.To(() => v, x => v = x, 1f, 0.2f);
+        Tween.Sequence().Append(item);
+
+        Assert.Throws<InvalidOperationException>(() => item.Replay(2f, 0.2f));
+    }
+
     private sealed class Waiter : ScriptBehaviour
     {
         public IEnumerator WaitFor(Tween t, List<string> log)

@@ -3,6 +3,7 @@ using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 using Velk.Tests.RunnerCore.Character;
 
 namespace Velk.Tests.Quorin;
@@ -84,6 +85,27 @@ public sealed class CharacterRotationControllerTests : IDisposable
         events.OnLaneChangeStarted.Invoke(-1);
 
         Assert.Equal(CharacterRotationController.DefaultLaneChangeDuration, lean.Tweener!.FullDuration, 4);
+        Assert.Empty(_run.Host.Errors);
+    }
+
+    [Fact]
+    public void Leaning_at_every_lane_change_allocates_nothing_once_running()
+    {
+        _run.Motor.Velocity.Z = _run.Runner.GetComponent<CharacterMotorAbilities>()!.MinSpeed;
+        int side = 1;
+        // Lane changes that stop the lean half-way and ones that come after it has ended.
+        void Leans()
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                _run.Motor.Events.OnLaneChangeStarted.Invoke(side);
+                side = -side;
+                _run.Step(i % 2 == 0 ? 2 : 40);
+            }
+        }
+        Leans();
+
+        Assert.Equal(0, Allocations.Steady(Leans));
         Assert.Empty(_run.Host.Errors);
     }
 }

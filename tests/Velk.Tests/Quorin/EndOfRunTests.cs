@@ -133,12 +133,17 @@ public class EndOfRunTests
         var home = f.Shown<MainMenuSlice>("MainMenuView", "MainMenu");
 
         home.PlayButtonClicked();
+        // Without the main scene's camera rig nothing plays the intro: its end is raised by hand.
+        f.StepUntil(() => f.Run.State == "EnterRun", 300);
+        f.Run.Raise("RunIntroFinished");
         Assert.Equal("Countdown", f.Run.State);
         f.Shown<Slice>("GameView", "Game");
         f.StepUntil(() => f.Run.State == "Playing", 60);
         f.Run.Raise("CharacterDied", "EndRun");
         end = f.Shown<EndRunSlice>("EndRunView", "EndRun");
         end.PlayButton_OnClicked();
+        f.StepUntil(() => f.Run.State == "EnterRun", 300);
+        f.Run.Raise("RunIntroFinished");
         Assert.Equal("Countdown", f.Run.State);
         f.Shown<Slice>("GameView", "Game");
     }

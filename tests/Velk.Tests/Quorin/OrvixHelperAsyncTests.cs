@@ -141,8 +141,7 @@ public sealed class OrvixHelperAsyncTests : IDisposable
         return key;
     }
 
-    // In the whole suite the local load sometimes finds nothing (no engine on the worker) and the loop never stages; alone they pass.
-    [Fact(Skip = "Intermittent in the whole suite: the built-in dataset is sometimes not found by the worker; under investigation")]
+    [Fact]
     public void Offline_the_start_stages_and_applies_the_built_in_data_and_sends_nothing()
     {
         Start();
@@ -162,8 +161,7 @@ public sealed class OrvixHelperAsyncTests : IDisposable
         Assert.Empty(_host.Errors);
     }
 
-    // In the whole suite the local load sometimes finds nothing (no engine on the worker) and the loop never stages; alone they pass.
-    [Fact(Skip = "Intermittent in the whole suite: the built-in dataset is sometimes not found by the worker; under investigation")]
+    [Fact]
     public void The_loop_waits_30_60_90_s_while_offline_and_loads_the_served_data_once_the_network_is_back()
     {
         string key = ServeDataset();
@@ -197,8 +195,7 @@ public sealed class OrvixHelperAsyncTests : IDisposable
         Assert.Empty(_host.Errors);
     }
 
-    // In the whole suite the local load sometimes finds nothing (no engine on the worker) and the loop never stages; alone they pass.
-    [Fact(Skip = "Intermittent in the whole suite: the built-in dataset is sometimes not found by the worker; under investigation")]
+    [Fact]
     public void A_served_dataset_identical_to_the_applied_one_is_not_staged_again_but_ends_the_loop()
     {
         Start();
@@ -253,6 +250,32 @@ public sealed class OrvixHelperAsyncTests : IDisposable
         _orvix.Shutdown();
         Wait(_orvix.RefreshTask!, "the second loop ends");
         Assert.Equal(2, _host.Log.Count(l => l == (LogType.Warning, "[OrvixHelper] Refresh task cancelled.")));
+        Assert.Empty(_host.Errors);
+    }
+
+    [Fact]
+    public void The_shutdown_waits_for_a_local_save_that_is_already_writing()
+    {
+        var entered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var shuttingDown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        bool finished = false;
+        _orvix.StoreLocally = async (api, dataset) =>
+        {
+            entered.TrySetResult();
+            await shuttingDown.Task;
+            // A slow disk: the rest of the write comes after the shutdown has begun.
+            await Task.Delay(200);
+            await api.StoreDatasetLocally(dataset);
+            Volatile.Write(ref finished, true);
+        };
+        Start();
+        Until(() => entered.Task.IsCompleted, "the save begins");
+
+        shuttingDown.SetResult();
+        _orvix.Shutdown();
+
+        Assert.True(Volatile.Read(ref finished));
+        Assert.True(File.Exists(Path.Combine(_store.FullName, "orvix", "gamedata", "manifest", BuiltinKey)));
         Assert.Empty(_host.Errors);
     }
 }

@@ -31,7 +31,7 @@ public class RunPauseTests
         Time.TimeScale = timeScale;
         var digits = RecordDigits(Time.UnscaledSeconds);
         double start = Time.UnscaledSeconds;
-        f.Run.Raise("StartRun");
+        f.Run.Raise("StartRun", "RunIntroFinished");
 
         Assert.Equal("Countdown", f.Run.State);
         Assert.Equal([3], digits.Select(d => d.Digit));
@@ -95,7 +95,7 @@ public class RunPauseTests
     {
         using var f = new RunScreensFixture(deltaTime: 0.02f);
         f.Run.WalkTo("Reset");
-        f.Run.Raise("StartRun");
+        f.Run.Raise("StartRun", "RunIntroFinished");
         var game = f.Shown<Slice>("GameView", "Game");
         var group = ReviveFixture.Child(game, "Group");
         var digit = ReviveFixture.Part<Label>(game, "Digit");

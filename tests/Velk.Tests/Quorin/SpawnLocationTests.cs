@@ -2,6 +2,7 @@ using Velk.Components.Pooling;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 
 namespace Velk.Tests.Quorin;
 
@@ -95,13 +96,14 @@ public sealed class SpawnLocationTests : IDisposable
             location.Spawn();
             location.Despawn();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.Steady(() =>
         {
-            location.Spawn();
-            location.Despawn();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                location.Spawn();
+                location.Despawn();
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.Equal(5, PoolManager.Pools["Pickups"].GetTemplatePool(row.Template!).despawned.Count);
         Assert.Equal(1f, motor.SpeedModifier);

@@ -56,6 +56,9 @@ public class CharacterMotor : ScriptBehaviour
     [NonSerialized]
     private MotorState? _currentState;
 
+    // States kept to enter again instead of making new ones: two of each reusable type, in the order handed out.
+    private readonly List<MotorState> _reusableStates = new();
+
     /// <summary>Units per second; written by the states and the actions.</summary>
     [NonSerialized]
     public Vector3 Velocity;
@@ -268,11 +271,42 @@ public class CharacterMotor : ScriptBehaviour
         state.OnEnter(previous);
     }
 
-    /// <summary>Switches to a new state of type <typeparamref name="T"/> and gives it.</summary>
+    /// <summary>
+    /// Switches to a state of type <typeparamref name="T"/> as good as new and gives it. Of a reusable type two states
+    /// are kept and entered by turns, so a switch never hands out the state of that type handed out just before (nor
+    /// the current one); others are made.
+    /// </summary>
     public T SwitchState<T>() where T : MotorState, new()
     {
-        var state = new T { Motor = this };
+        var state = ReusedOrNewState<T>();
         SwitchState(state);
+        return state;
+    }
+
+    private T ReusedOrNewState<T>() where T : MotorState, new()
+    {
+        // The kept states are in the order they were handed out: the first of the type is the one used longest ago.
+        int first = -1, kept = 0;
+        for (int i = 0; i < _reusableStates.Count; i++)
+        {
+            if (_reusableStates[i].GetType() == typeof(T))
+            {
+                if (first < 0)
+                    first = i;
+                kept++;
+            }
+        }
+        if (kept == 2 && !ReferenceEquals(_reusableStates[first], _currentState))
+        {
+            var again = (T)_reusableStates[first];
+            _reusableStates.RemoveAt(first);
+            _reusableStates.Add(again);
+            again.ResetForReuse();
+            return again;
+        }
+        var state = new T { Motor = this };
+        if (kept < 2 && state.CanBeReused)
+            _reusableStates.Add(state);
         return state;
     }
 

@@ -5,6 +5,8 @@ namespace Velk.RunnerCore.Character;
 /// <summary>Killed: the motor stops reacting, the runner stops running and falls if in the air; every gesture is swallowed.</summary>
 public class DeathState : MotorState
 {
+    public override bool CanBeReused => GetType() == typeof(DeathState);
+
     public override void OnEnter(MotorState? prevState)
     {
         base.OnEnter(prevState);

@@ -3,6 +3,8 @@ namespace Velk.RunnerCore.Character;
 /// <summary>Falling until something is underfoot.</summary>
 public class FallingState : MotorState
 {
+    public override bool CanBeReused => GetType() == typeof(FallingState);
+
     public override void OnEnter(MotorState? prevState)
     {
         base.OnEnter(prevState);

@@ -5,6 +5,10 @@ public class JumpingState : MotorState
 {
     private bool _didLeaveGround;
 
+    public override bool CanBeReused => GetType() == typeof(JumpingState);
+
+    protected internal override void ResetForReuse() => _didLeaveGround = false;
+
     public override void OnBeforeMovement()
     {
         var motor = Motor;

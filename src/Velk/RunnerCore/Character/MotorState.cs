@@ -20,6 +20,17 @@ public abstract class MotorState
 
     internal bool HasMotor => _motor is not null;
 
+    /// <summary>
+    /// Whether the motor may keep this state once left and enter it again instead of a new one of its type; only a
+    /// state that <see cref="ResetForReuse"/> makes as good as new says so (for its own type, not for subclasses).
+    /// </summary>
+    public virtual bool CanBeReused => false;
+
+    /// <summary>Puts the fields back as a new state has them, before the state is entered again.</summary>
+    protected internal virtual void ResetForReuse()
+    {
+    }
+
     /// <summary>Takes the motor of the previous state.</summary>
     public virtual void OnEnter(MotorState? prevState)
     {

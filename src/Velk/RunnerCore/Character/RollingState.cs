@@ -9,6 +9,9 @@ namespace Velk.RunnerCore.Character;
 /// </summary>
 public class RollingState : MotorState
 {
+    // Every field is set again when the roll is entered.
+    public override bool CanBeReused => GetType() == typeof(RollingState);
+
     private float _rollElapsedTime;
     private bool _rollCancelled;
     private bool _rollCancelRequested;

@@ -3,6 +3,8 @@ namespace Velk.RunnerCore.Character;
 /// <summary>Running along the ground, following it down and falling off its edges.</summary>
 public class RunningState : MotorState
 {
+    public override bool CanBeReused => GetType() == typeof(RunningState);
+
     public override void OnBeforeMovement()
     {
         var motor = Motor;

@@ -5,6 +5,10 @@ namespace Velk.Tests.Components.Logging;
 
 public class LogCategoryTests
 {
+    // The platform is made on first use and reads its settings then; without an engine it logs why they could not be
+    // read. Made here, before any recorder listens, so those lines are not counted as a test's own.
+    public LogCategoryTests() => _ = LogCategory.LogEngine;
+
     public enum Verbosity
     {
         Always = 0,

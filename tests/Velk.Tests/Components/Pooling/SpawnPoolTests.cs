@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Common;
 using Velk.Components.Pooling;
 using Velk.Engine;
+using Velk.Testing;
 
 namespace Velk.Tests.Components.Pooling;
 
@@ -329,18 +330,21 @@ public sealed class SpawnPoolTests : PoolTestBase
             Host.StepFrame();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 10; round++)
+        int rounds = 3;
+        long allocated = Allocations.Steady(() =>
         {
-            Cycle(template, instances);
-            Host.StepFrame();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int round = 0; round < 10; round++)
+            {
+                Cycle(template, instances);
+                Host.StepFrame();
+                rounds++;
+            }
+        });
 
         Assert.Equal(0, allocated);
         var counter = instances[0].GetChild(0).SceneObject.GetComponent<CountingReceiver>()!;
-        Assert.Equal(13, counter.Spawned);
-        Assert.Equal(13, counter.Despawned);
+        Assert.Equal(rounds, counter.Spawned);
+        Assert.Equal(rounds, counter.Despawned);
     }
 
     [Fact]

@@ -181,4 +181,20 @@ public sealed class StaticSettingsTests : IDisposable
         var line = Assert.Single(console.Lines);
         Assert.Equal((LogType.Warning, "SettingsEngine.Save() is available only #if ENGINE_EDITOR."), (line.Type, line.Text));
     }
+
+    // Whichever test comes first, the records put back between tests are the shipped ones: a host over an assets
+    // folder without "Settings/Services" touching them first used to leave every later test without a client secret.
+    [Fact]
+    public void After_a_host_over_other_resources_the_next_tests_see_the_shipped_records()
+    {
+        UseOwnResources();
+        Assert.NotNull(StaticSettings.Services);
+        SettingsEngine.Reload();
+        Assert.Equal("", StaticSettings.Services.ClientSecret);
+        _host!.Dispose();
+
+        _host = new TestHost();
+        Assert.NotEqual("", StaticSettings.Services.ClientSecret);
+        Assert.Equal(StaticSettings.Services.ClientSecret, JsonApi.Deserialize<ServicesSettings>(SettingsEngine.ReadFileText("Services"))!.ClientSecret);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Engine;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 
 namespace Velk.Tests.RunnerCore.Character;
 
@@ -267,6 +268,43 @@ public class CharacterMotorTests
             Assert.True(f.Feet.Z > 337.5f, $"the runner stopped at {f.Feet}");
         }
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Jumps_and_rolls_enter_their_states_again_without_allocating()
+    {
+        using var f = new MotorFixture("Chunks/FlatRun", "Chunks/FlatRun", "Chunks/FlatRun", "Chunks/FlatRun");
+        f.Runner.GetComponentInChildren<Animator>()!.Enabled = false;
+        f.Start();
+        f.Step(5);
+        Func<bool> running = () => f.Motor.CurrentState is RunningState;
+        var kinds = new List<string>();
+        void Moves()
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                Assert.True(f.Motor.Jump());
+                kinds.Add(f.Motor.CurrentState!.GetType().Name);
+                Assert.True(f.StepUntil(running, 200));
+                Assert.True(f.Motor.Dive());
+                kinds.Add(f.Motor.CurrentState!.GetType().Name);
+                f.Step(2);
+                f.Motor.CancelRolling();
+                f.Step(2);
+                kinds.Add(f.Motor.CurrentState!.GetType().Name);
+            }
+        }
+        Moves();
+        var run = f.Motor.CurrentState;
+        kinds.Clear();
+        kinds.Capacity = 100;
+
+        Assert.Equal(0, Allocations.Steady(Moves));
+        // The kept states are entered again by turns (four runs per round), each as good as new: every jump lands and
+        // every roll ends.
+        Assert.Same(run, f.Motor.CurrentState);
+        for (int i = 0; i < kinds.Count; i += 3)
+            Assert.Equal(["JumpingState", "RollingState", "RunningState"], kinds.GetRange(i, 3));
     }
 
     [Fact]

@@ -1,0 +1,28 @@
+using Velk.Components.UI;
+using Velk.Engine;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>
+/// The desktop opens the start view first and the home screen over it once the route behind the menu is ready. The
+/// tests of the start view's widgets wait for home and open the start view again.
+/// </summary>
+internal static class StartScreen
+{
+    public const string HomeView = "MainMenuView";
+
+    public static void OpenOverHome(Engine engine, float dt = 1f / 60f)
+    {
+        var navigation = UIManager.Instance!.NavigationManager!;
+        Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == HomeView, "the home screen");
+        navigation.NavigateTo(Resources.Load<ViewConfig>("UI/ViewConfigs/StartView")!);
+        Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "StartView" && !InteractionBlocker.IsBlocking, "the start view");
+    }
+
+    private static void Until(Engine engine, float dt, Func<bool> condition, string what)
+    {
+        for (int i = 0; i < 1200 && !condition(); i++)
+            engine.Frame(dt);
+        Assert.True(condition(), what + " did not open");
+    }
+}
