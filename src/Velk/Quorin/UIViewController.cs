@@ -91,7 +91,8 @@ public class UIViewController : ConfigAsset
         navigation.ClearQueuedNavigations();
         if (_gameView.IsAlive())
             RunViewNavigation.Open(navigation, _gameView);
-        if (_tutorialSystem.IsAlive() && _tutorialSystem.ShowTutorialUI && _tutorialView.IsAlive())
+        // The final hoverboard nudge joins this condition with the hoverboard tutorial.
+        if (_tutorialSystem.IsAlive() && _tutorialSystem.IsRunTutorialActive && _tutorialView.IsAlive())
             navigation.QueueNavigation(_tutorialView, true);
     }
 

@@ -235,6 +235,7 @@ public sealed class TutorialSystemTests
         using var host = new TestHost();
         var tutorial = Resources.Load<TutorialSystem>("Systems/TutorialSystem")!;
         var state = MetaGame.Start(new ProfileState()).Profile!.TutorialState;
+        ShippedGameData.Install();
         if (startCompleted)
             state.SkipTutorialOverride();
         var settings = Resources.Load<DebugGameSettings>("Configs/DebugGameSettings")!;
