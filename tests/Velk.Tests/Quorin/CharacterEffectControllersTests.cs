@@ -165,13 +165,14 @@ public sealed class CharacterEffectControllersTests : IDisposable
     public void A_self_destructing_effect_re_enabled_from_its_pool_counts_from_zero_again()
     {
         var pool = PoolManager.Pools.Create("TimedEffects");
-        var effect = pool.Spawn(TimedTemplate(true).Transform)!;
+        var template = TimedTemplate(true);
+        var effect = pool!.Spawn(template.Transform)!;
         var particles = effect.GetComponent<ParticleSystem>()!;
         _host.StepSeconds(0.6f);
         Assert.True(effect.SceneObject.ActiveSelf);
         PoolManager.Despawn(effect);
 
-        Assert.Same(effect, pool.Spawn(TimedTemplate(true).Transform));
+        Assert.Same(effect, pool.Spawn(template.Transform));
         Assert.Equal(0f, effect.GetComponent<SelfDestructEffect>()!.Timer);
         _host.StepSeconds(0.6f);
         Assert.True(effect.SceneObject.ActiveSelf);
