@@ -35,6 +35,7 @@ public sealed class AutoplayBot : ScriptBehaviour
     // Seconds ahead at which the bot answers an obstacle: lane changes first, then jumps and rolls.
     private const float LaneLead = 0.8f;
     private const float ActLead = 0.38f;
+    private const float JumpLead = 0.15f;
     private const float Cooldown = 0.25f;
 
     [NonSerialized]
@@ -125,20 +126,19 @@ public sealed class AutoplayBot : ScriptBehaviour
     private void Play(CharacterMotor motor)
     {
         _wait -= Time.DeltaTime;
-        if (_wait > 0f || motor.IsChangingLane)
+        if (_wait > 0f || motor.IsChangingLane || motor.ElapsedRunTime < _ignoreUntil)
             return;
         var feet = motor.WorldPlacerPosition;
-        if (motor.ElapsedRunTime < _ignoreUntil)
-            return;
         float speed = MathF.Max(motor.Velocity.Z, 10f);
         int lane = Math.Clamp(WorldConstants.GetLanePosition(feet.X), -1, 1);
-        Probe(feet, lane, feet.Z, speed * LaneLead, out float low, out float high);
-        float nearest = MathF.Min(low, high);
+        Probe(feet, lane, feet.Z, speed * LaneLead, out float low, out float trip, out float high);
+        float nearest = MathF.Min(MathF.Min(low, trip), high);
         if (float.IsPositiveInfinity(nearest))
             return;
-        if (Dbg(motor)) Console.Error.WriteLine($"DBG t {motor.ElapsedRunTime:0.00} z {feet.Z:0.0} y {feet.Y:0.0} x {feet.X:0.0} lane {lane} low {low:0.0} high {high:0.0} v {speed:0} st {motor.CurrentState?.GetType().Name}");
-        bool both = low <= speed * LaneLead && high <= speed * LaneLead && MathF.Abs(low - high) < 6f;
-        if (!both && nearest > speed * ActLead)
+        // A wall (both rays) or a trip is best left by another lane; a low or high bar is jumped or rolled under.
+        bool wall = !float.IsPositiveInfinity(low) && !float.IsPositiveInfinity(high) && MathF.Abs(low - high) < 6f;
+        bool dodge = wall || trip <= nearest;
+        if (!dodge && nearest > speed * ActLead)
             return;
         if (_random.NextSingle() < MistakeRate(motor.ElapsedRunTime))
         {
@@ -146,39 +146,55 @@ public sealed class AutoplayBot : ScriptBehaviour
             _ignoreUntil = motor.ElapsedRunTime + (nearest + 10f) / speed;
             return;
         }
-        if (both)
+        if (dodge)
         {
-            int best = 0;
-            float bestFree = nearest + 15f;
-            for (int side = -1; side <= 1; side += 2)
-            {
-                int target = lane + side;
-                if (target < -1 || target > 1)
-                    continue;
-                Probe(feet, target, feet.Z - RayBack, speed * 2f, out float l, out float h);
-                float free = MathF.Min(l, h) - RayBack;
-                if (free > bestFree)
-                {
-                    best = side;
-                    bestFree = free;
-                }
-            }
-                if (Dbg(motor)) Console.Error.WriteLine($"DBG both best {best} free {bestFree:0}");
-            if (best != 0)
-                Swipe(new Vector2(best, 0f));
-            else if (nearest <= speed * ActLead)
+            int side = FreeSide(feet, lane, speed, nearest);
+            if (side != 0)
+                Swipe(new Vector2(side, 0f));
+            else if (nearest <= speed * JumpLead)
                 Swipe(Vector2.UnitY);
             return;
         }
-        Swipe(low <= high ? Vector2.UnitY : -Vector2.UnitY);
+        if (MathF.Min(low, trip) <= high)
+        {
+            // A jump just before the obstacle clears it: a long one lands inside it.
+            if (nearest <= speed * JumpLead)
+                Swipe(Vector2.UnitY);
+        }
+        else
+        {
+            Swipe(-Vector2.UnitY);
+        }
     }
 
-    // The distances ahead to what the low and the high ray meet in a lane (infinity when nothing).
-    private void Probe(Vector3 feet, int lane, float fromZ, float length, out float low, out float high)
+    // The neighbouring lane with the most free run ahead (and nothing beside the runner), if it beats this one's.
+    private int FreeSide(Vector3 feet, int lane, float speed, float nearest)
+    {
+        int best = 0;
+        float bestFree = nearest + 15f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int target = lane + side;
+            if (target < -1 || target > 1)
+                continue;
+            Probe(feet, target, feet.Z - RayBack, speed * 2f, out float l, out float t, out float h);
+            float free = MathF.Min(MathF.Min(l, t), h) - RayBack;
+            if (free > bestFree)
+            {
+                best = side;
+                bestFree = free;
+            }
+        }
+        return best;
+    }
+
+    // The distances ahead to what the low ray meets (solid, and a trip) and what the high ray meets in a lane (infinity when nothing).
+    private void Probe(Vector3 feet, int lane, float fromZ, float length, out float low, out float trip, out float high)
     {
         float x = lane * WorldConstants.CellWidth;
         var lowOrigin = new Vector3(x, feet.Y + LowRay, fromZ);
-        low = MathF.Min(Cast(lowOrigin, length), CastTrip(lowOrigin, length));
+        low = Cast(lowOrigin, length);
+        trip = CastTrip(lowOrigin, length);
         high = Cast(new Vector3(x, feet.Y + HighRay, fromZ), length);
     }
 
@@ -191,11 +207,8 @@ public sealed class AutoplayBot : ScriptBehaviour
     private float Cast(Vector3 origin, float length) =>
         Physics.Raycast(origin, Vector3.UnitZ, out var hit, length, _mask, QueryTriggerInteraction.Ignore) ? hit.Distance : float.PositiveInfinity;
 
-    private static readonly float DbgT = float.Parse(Environment.GetEnvironmentVariable("BOTDBG") ?? "-100", System.Globalization.CultureInfo.InvariantCulture);
-    private static bool Dbg(CharacterMotor m) => m.ElapsedRunTime > DbgT - 2.5f && m.ElapsedRunTime < DbgT + 0.2f;
     private void Swipe(Vector2 direction)
     {
-        if (Dbg(_motor!)) Console.Error.WriteLine($"DBG swipe {direction} t {_motor!.ElapsedRunTime:0.00}");
         Swipes++;
         _wait = Cooldown;
         Input.QueueSwipe(direction);
