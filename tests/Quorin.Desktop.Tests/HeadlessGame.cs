@@ -13,11 +13,17 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>Starts the game with <c>--headless --data-dir</c> and the given extra arguments.</summary>
     public HeadlessGame(string folderPrefix, params string[] arguments)
+        : this(folderPrefix, false, arguments)
+    {
+    }
+
+    /// <summary>As above; with <paramref name="play"/> the game starts its run as the desktop game does.</summary>
+    public HeadlessGame(string folderPrefix, bool play, params string[] arguments)
     {
         _data = Directory.CreateTempSubdirectory(folderPrefix);
         try
         {
-            Engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, .. arguments]));
+            Engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, .. arguments]), play: play);
         }
         catch
         {
