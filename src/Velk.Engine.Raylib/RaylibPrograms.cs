@@ -58,6 +58,10 @@ internal sealed class RaylibPrograms : IDisposable
                 defines.Append("#define DISPLACE\n");
                 (vs, fs) = (Shaders.WorldVertex, Shaders.WorldFragment);
                 break;
+            case Velk.Engine.Shader.WorldGlowName:
+                defines.Append("#define GLOW\n");
+                (vs, fs) = (Shaders.WorldVertex, Shaders.WorldFragment);
+                break;
             case Velk.Engine.Shader.UnlitName:
                 (vs, fs) = (Shaders.UnlitVertex, Shaders.UnlitFragment);
                 break;

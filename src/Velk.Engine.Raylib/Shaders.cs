@@ -87,6 +87,9 @@ internal static class Shaders
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
         uniform vec3 uAmbient;
+        #ifdef GLOW
+        uniform float _Offset;
+        #endif
         out vec4 finalColor;
         {{FogFunction}}
         void main()
@@ -99,6 +102,12 @@ internal static class Shaders
             vec3 light = fragLight;
         #endif
             vec3 rgb = albedo.rgb * light;
+        #ifdef GLOW
+            // The band's centre runs up the texture's v as _Offset goes from 0 to 0.2.
+            float glow = 1.0 - smoothstep(0.0, 0.15, abs(fragUv.y - _Offset * 5.0));
+            rgb += uColor.rgb * glow;
+            albedo.a = albedo.a + (1.0 - albedo.a) * glow;
+        #endif
             finalColor = vec4(mix(uFogColor.rgb, rgb, fogFactor(length(fragWorld - uCameraPos))), albedo.a);
         }
         """;

@@ -33,4 +33,17 @@ public sealed class ProfileSaveTests : IDisposable
         Assert.Equal((290, 2, first.Id), second);
         Assert.Equal((290, 2, first.Id), Run());
     }
+
+    [Fact]
+    public void A_fresh_profile_saves_its_starting_roster_board_inventory_and_upgrade_levels()
+    {
+        Run();
+        var save = Directory.GetFiles(_data.FullName, "local_storage.json", SearchOption.AllDirectories);
+        var text = File.ReadAllText(Assert.Single(save));
+        Assert.Contains("\"selectedCharacter\":{\"character\":\"marlo\",\"outfit\":\"default\"}", text, StringComparison.Ordinal);
+        Assert.Contains("\"ownedCharacters\":[{\"id\":\"marlo\",\"ownedOutfits\":[\"default\"]", text, StringComparison.Ordinal);
+        Assert.Contains("\"selectedBoard\":\"default\"", text, StringComparison.Ordinal);
+        Assert.Contains("\"ownedBoards\":[{\"id\":\"default\",\"ownedUpgrades\":{}}]", text, StringComparison.Ordinal);
+        Assert.Contains("\"powerupLevels\":{}", text, StringComparison.Ordinal);
+    }
 }

@@ -15,6 +15,12 @@ public sealed class Shader
     /// <summary>The world shader with its vertices moved by the vector <c>_Displacement</c> (moving trains).</summary>
     public const string WorldDisplacedName = "Velk/WorldDisplaced";
 
+    /// <summary>
+    /// The world shader, alpha-blended, with a bright band across the texture's v that the float <c>_Offset</c> moves
+    /// (0 at the bottom, 0.2 at the top): teleport and other glow effects.
+    /// </summary>
+    public const string WorldGlowName = "Velk/WorldGlow";
+
     /// <summary>Colour and texture only: no light, no fog, no bend (models shown inside the UI).</summary>
     public const string UnlitName = "Velk/Unlit";
 
@@ -34,6 +40,7 @@ public sealed class Shader
     [
         new(WorldName, Velk.Engine.RenderQueue.Geometry, [QualityHighKeyword], lit: true, fog: true, bend: true),
         new(WorldDisplacedName, Velk.Engine.RenderQueue.Geometry, [QualityHighKeyword], lit: true, fog: true, bend: true),
+        new(WorldGlowName, Velk.Engine.RenderQueue.Transparent, [QualityHighKeyword], lit: true, fog: true, bend: true),
         new(UnlitName, Velk.Engine.RenderQueue.Geometry, [], lit: false, fog: false, bend: false),
         new(SkyName, Velk.Engine.RenderQueue.Background, [], lit: false, fog: false, bend: false),
         new(ParticleName, Velk.Engine.RenderQueue.Transparent, [], lit: false, fog: true, bend: true),

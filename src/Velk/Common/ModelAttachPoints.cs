@@ -6,6 +6,7 @@ namespace Velk.Common;
 public class ModelAttachPoints : ScriptBehaviour
 {
     public const string NotFoundFormat = "Failed to find attachpoint for type \"{0}\"";
+    public const string NoneFoundFormat = "Failed to find attachpoints for type '{0}'";
 
     [SerializeField]
     private ModelAttachPoint[] _attachPoints = [];
@@ -29,5 +30,22 @@ public class ModelAttachPoints : ScriptBehaviour
         }
         EngineConsole.LogWarningFormat(this, NotFoundFormat, type.CachedName);
         return null;
+    }
+
+    /// <summary>The transforms of every socket of <paramref name="type"/> in order; empty for no type, with a warning when none matches.</summary>
+    public List<Transform> GetAttachPoints(ModelAttachPointType? type)
+    {
+        var result = new List<Transform>();
+        if (type is null)
+            return result;
+        var points = _attachPoints;
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (points[i] is { } point && point.Type == type && point.Transform is { } transform)
+                result.Add(transform);
+        }
+        if (result.Count == 0)
+            EngineConsole.LogWarningFormat(this, NoneFoundFormat, type.CachedName);
+        return result;
     }
 }

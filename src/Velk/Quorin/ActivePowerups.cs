@@ -1,5 +1,6 @@
 using Velk.Common;
 using Velk.Engine;
+using Velk.Quorin.Meta;
 
 namespace Velk.Quorin;
 
@@ -58,6 +59,5 @@ public class ActivePowerups : ConfigAsset
         }
     }
 
-    // The profile keeps no upgrade state yet, so no coin doubler is owned.
-    private static bool ProfileDoubleCoinsActive() => false;
+    private static bool ProfileDoubleCoinsActive() => GameStateManager.Instance.ProfileController?.Profile?.UpgradeInfo.DoubleCoinsActive == true;
 }

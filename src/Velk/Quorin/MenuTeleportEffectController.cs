@@ -2,38 +2,54 @@ using Velk.Engine;
 
 namespace Velk.Quorin;
 
-/// <summary>The teleport board's effect on a menu board model: shown while it plays for a menu character.</summary>
-public class MenuTeleportEffectController : ScriptBehaviour
+/// <summary>
+/// Base of the teleport board's effects on a menu board model; the menu character's animation events start and end
+/// each teleport.
+/// </summary>
+public abstract class MenuTeleportEffectController : ScriptBehaviour
 {
-    [SerializeField]
-    private SceneObject?[] _effects = [];
+    protected TeleportEffectState _teleportState;
+    protected float _timer;
 
-    /// <summary>The menu character the effect plays for; none while stopped.</summary>
+    /// <summary>The menu character the effect plays for.</summary>
     public MenuCharacter? Character { get; private set; }
 
-    public bool IsPlaying => Character is not null;
+    public TeleportEffectState State => _teleportState;
 
-    /// <summary>Starts the effect for that character.</summary>
-    public void Initialize(MenuCharacter character)
+    public virtual void Initialize(MenuCharacter character)
     {
         ArgumentNullException.ThrowIfNull(character);
         Character = character;
-        SetEffects(true);
     }
 
-    /// <summary>Stops the effect.</summary>
-    public void Cleanup()
+    public abstract void Cleanup();
+
+    public abstract void TeleportStart();
+
+    public abstract void TeleportEnd();
+
+    protected void EnterState(TeleportEffectState state)
     {
-        Character = null;
-        SetEffects(false);
+        _teleportState = state;
+        _timer = 0f;
     }
 
-    private void SetEffects(bool on)
+    /// <summary>The menu character's model, when both are alive.</summary>
+    protected CharacterGraphics? Graphics => Character.IsAlive() && Character!.CharacterGraphics.IsAlive() ? Character.CharacterGraphics : null;
+
+    protected static void SetEnabled(Renderer?[] renderers, bool enabled)
     {
-        for (int i = 0; i < _effects.Length; i++)
+        for (int i = 0; i < renderers.Length; i++)
         {
-            if (_effects[i].IsAlive())
-                _effects[i]!.SetActive(on);
+            if (renderers[i].IsAlive())
+                renderers[i]!.Enabled = enabled;
         }
+    }
+
+    /// <summary>The world position of the character's socket of <paramref name="type"/>, or the character's own.</summary>
+    protected System.Numerics.Vector3 AttachPointPosition(Velk.Common.ModelAttachPointType? type)
+    {
+        var point = Graphics?.AttachPoints?.GetAttachPoint(type);
+        return point.IsAlive() ? point!.Position : Character.IsAlive() ? Character!.Transform.Position : Transform.Position;
     }
 }

@@ -110,8 +110,10 @@ public class MaterialTests
     }
 
     [Fact]
-    public void The_engine_has_the_world_displaced_unlit_sky_and_particle_shaders()
+    public void The_engine_has_the_world_displaced_glow_unlit_sky_and_particle_shaders()
     {
+        var glow = Shader.Find(Shader.WorldGlowName)!;
+        Assert.True(glow.IsLit && glow.UsesFog && glow.UsesBend && new Material(glow).IsTransparent);
         Assert.True(Shader.World.IsLit && Shader.World.UsesFog && Shader.World.UsesBend);
         Assert.False(Shader.Find(Shader.UnlitName)!.UsesFog);
         Assert.Equal(RenderQueue.Background, Shader.Find(Shader.SkyName)!.RenderQueue);

@@ -110,6 +110,57 @@ public class WindowedRenderTests(ITestOutputHelper output)
         }
     }
 
+    [WindowedFact]
+    public void The_glow_shader_draws_its_band_where_the_offset_puts_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "velk-glow-" + Guid.NewGuid().ToString("N") + ".png");
+        Vector3 bandScreen, plainScreen;
+        var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false }, new EngineOptions { WindowWidth = 270, WindowHeight = 480 });
+        try
+        {
+            var cam = new SceneObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            cam.BackgroundColor = Color.Black;
+            RenderSettings.AmbientLight = new Color(0.5f, 0.5f, 0.5f);
+            SceneObject Box(float x, float offset)
+            {
+                var box = new SceneObject("Glow box");
+                box.AddComponent<MeshFilter>().SharedMesh = Mesh.CreateBox(new Vector3(2, 2, 2));
+                var material = new Material(Shader.Find(Shader.WorldGlowName)!) { Color = new Color(0.2f, 0.6f, 1f, 0.4f) };
+                material.SetFloat("_Offset", offset);
+                box.AddComponent<MeshRenderer>().SharedMaterial = material;
+                box.Transform.Position = new Vector3(x, 0, 0);
+                return box;
+            }
+            // The band in the middle of the face (0.1) and at its top edge (0.2).
+            Box(-1.5f, 0.1f);
+            Box(1.5f, 0.2f);
+            bandScreen = cam.WorldToScreenPoint(new Vector3(-1.5f, 0, -1.01f));
+            plainScreen = cam.WorldToScreenPoint(new Vector3(1.5f, 0, -1.01f));
+            engine.ScreenshotOnQuit = path;
+            engine.Run(3);
+            Assert.True(engine.ScreenshotSaved);
+        }
+        finally
+        {
+            engine.Dispose();
+        }
+        try
+        {
+            var (w, h, px) = RaylibImages.ReadPng(path);
+            Color At(Vector3 screen) => Mean(px, w, h, (int)screen.X, h - 1 - (int)screen.Y);
+            var band = At(bandScreen);
+            var plain = At(plainScreen);
+            output.WriteLine($"band {band}, plain {plain}");
+            Assert.True(band.B > plain.B + 0.2f, $"the band is bright ({band}) beside the plain face ({plain})");
+            Assert.True(plain.B > 0.02f, $"the plain face still shows, see-through: {plain}");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     private static Color Mean(byte[] px, int w, int h, int cx, int cy)
     {
         float r = 0, g = 0, b = 0;

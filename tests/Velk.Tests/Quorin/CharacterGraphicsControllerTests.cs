@@ -30,7 +30,7 @@ public sealed class CharacterGraphicsControllerTests : IDisposable
         // are still made.
         if (GameStateManager.Instance.CharactersController is null)
             MetaGame.Start();
-        GameStateManager.Instance.CharactersController!.SelectCharacter("marlo", "");
+        GameStateManager.Instance.ProfileController!.Profile!.CharacterInfo.SelectedCharacter = new CharacterOutfitIdentifier("marlo", "");
         _f.Host.StepFrames(3);
         Assert.False(controller.StartedUp);
         boot.MainSceneAwakeStart = true;

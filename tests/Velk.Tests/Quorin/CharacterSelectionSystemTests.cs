@@ -30,6 +30,7 @@ public sealed class CharacterSelectionSystemTests : IDisposable
             Characters = [Character("marlo", "marlo", "default", "painter"), Character("trio", "Trio", "a", "b", "c")],
         };
         GameDataManager.Instance.SetDataObject(Set(new QuorinGameData(), "_characters", characters), "hash", false, false);
+        MetaGameRoster.Own(new CharacterOutfitIdentifier("marlo", "default"), new CharacterOutfitIdentifier("marlo", "painter"), new CharacterOutfitIdentifier("trio", "a"));
         CrashReporter.Current = _crashes;
         CrashReportingWrapper.MarkInitialized();
     }

@@ -74,17 +74,21 @@ public sealed class MenuBoardsTests : IDisposable
         var board = new SceneObject("Board");
         var glow = new SceneObject("Glow");
         glow.Transform.SetParent(board.Transform, false);
-        var teleport = Set(new SceneObject("Teleport").AddComponent<MenuTeleportEffectController>(), "_effects", new SceneObject?[] { glow });
+        var warp = new SceneObject("Warp");
+        var teleport = Set(new SceneObject("Teleport").AddComponent<SimpleWarpsMenuTeleportEffectController>(), "_startWarp", warp);
         var controller = Set(Set(board.AddComponent<MenuHoverboardController>(), "_effects", new SceneObject?[] { glow }), "_teleportVFX", teleport);
 
         controller.Initialize(character, false);
-        Assert.Equal((false, false), (glow.ActiveSelf, teleport.IsPlaying));
+        Assert.Equal((false, true), (glow.ActiveSelf, warp.ActiveSelf));
+        Assert.Null(teleport.Character);
         controller.Initialize(character, true);
-        Assert.Equal((true, true), (glow.ActiveSelf, teleport.IsPlaying));
+        Assert.Equal((true, false), (glow.ActiveSelf, warp.ActiveSelf));
         Assert.Same(character, teleport.Character);
 
+        teleport.TeleportStart();
+        Assert.Equal((TeleportEffectState.Disappearing, true), (teleport.State, warp.ActiveSelf));
         board.SetActive(false);
-        Assert.False(teleport.IsPlaying);
+        Assert.Equal(TeleportEffectState.None, teleport.State);
     }
 
     [Fact]

@@ -46,6 +46,9 @@ public sealed class RunMachine : IDisposable
             MetaGame.Start();
         if (!GameDataManager.Instance.HasDataObject)
             ShippedGameData.Install();
+        // The profile's roster as its load makes it: the starting characters, the first one selected.
+        if (GameStateManager.Instance.ProfileController!.Profile is { CharacterInfo.OwnedCharacters.Count: 0 })
+            GameStateManager.Instance.CharactersController!.HandleOnProfileLoaded();
         // The shipped bundles: the theme, the character and the route's entities load from them.
         var bundles = AssetBundleSystem.Instance!;
         if (!bundles.IsInitialized)

@@ -22,9 +22,8 @@ public sealed class ShippedCharacterTests : IDisposable
     {
         MetaGame.Start();
         Front.Instance!.InitializeAsync(null, ConfigAsset.CreateInstance<AbsConfig>());
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "package", "gamedata", "characters.json"));
-        var characters = JsonApi.Deserialize<CharacterDataCollection>(text)!;
-        GameDataManager.Instance.SetDataObject(Set(new QuorinGameData(), "_characters", characters), "built-in", false, false);
+        ShippedGameData.Install();
+        MetaGameRoster.Own(new CharacterOutfitIdentifier("marlo", "default"), new CharacterOutfitIdentifier("marlo", "painter"));
         _selection = Resources.Load<CharacterSelectionSystem>("Systems/CharacterSelectionSystem")!;
     }
 

@@ -161,7 +161,7 @@ public sealed class SpawnControllerTests : IDisposable
         // The character hunt spells the selected character, compared without regard to case.
         state.HuntsController!.CharacterHuntState!.CurrentWord = "jake";
         Assert.False(Controller.CanSpawnCharacterWordHunt());
-        state.CharactersController!.SelectCharacter("Jake", "");
+        state.ProfileController!.Profile!.CharacterInfo.SelectedCharacter = new CharacterOutfitIdentifier("Jake", "");
         Assert.True(Controller.CanSpawnCharacterWordHunt());
 
         Assert.False(Controller.CanSpawnToken());

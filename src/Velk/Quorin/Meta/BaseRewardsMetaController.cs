@@ -31,9 +31,12 @@ public abstract class BaseRewardsMetaController : BaseMetaController
     private readonly Dictionary<string, List<LootTableEntryData>> _overriddenEntries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<LootTableEntryData>> _overridingEntries = new(StringComparer.Ordinal);
 
+    private readonly UpgradesMetaHelper _upgrades;
+
     protected BaseRewardsMetaController(GameStateManager manager, PexilLocalStorage localStorage)
         : base(manager, localStorage)
     {
+        _upgrades = new UpgradesMetaHelper(manager);
     }
 
     public event Action? MysteryBoxOpened;
@@ -50,6 +53,16 @@ public abstract class BaseRewardsMetaController : BaseMetaController
     public LootTableDataCollection LootTableDataCollection => DataManager.LootTables;
 
     public virtual void SetRandom(VelkRandom random) => Random = random;
+
+    /// <summary>Applies a bought upgrade product: its item names the power-up (or the coin doubler) and the level.</summary>
+    public virtual void AddPurchasedUpgrade(string productId, ProductItemData item, RewardOrigin origin)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        _upgrades.HandleUpgradePurchased(productId, item.Id, item.Value, origin);
+    }
+
+    /// <summary>The next purchasable level product of each power-up.</summary>
+    public virtual List<ProductData> GetPurchasablePowerupUpgrades() => _upgrades.GetProductsForPowerupUpgrade();
 
     /// <summary>Rolls the box; null when the roll gives nothing.</summary>
     public abstract List<RewardItemData>? OpenLootBox(string lootBoxId);

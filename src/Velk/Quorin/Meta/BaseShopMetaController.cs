@@ -1,10 +1,158 @@
+using System.Globalization;
+using Velk.Common;
+using Velk.Components.Logging;
+using Velk.Quorin.Meta.Data;
+
 namespace Velk.Quorin.Meta;
 
-/// <summary>The meta controller of the shop. Its rules come with that feature.</summary>
+/// <summary>
+/// The meta controller of the shop. Only buying with in-game currencies and tokens exists yet: a purchase pays from
+/// the profile wallet and grants the product's items through the rewards controller. Sales, promotions, store
+/// purchases and the screens come with the shop.
+/// </summary>
 public abstract class BaseShopMetaController : BaseMetaController
 {
+    public const string NullProductMessage = "Attempted to purchase an unexpectedly null product";
+    public const string NoProfileMessage = "No profile is active: nothing can be bought.";
+    public const string RealMoneyMessage = "The product {0} costs real money, which cannot be paid here.";
+
     protected BaseShopMetaController(GameStateManager manager, PexilLocalStorage localStorage)
         : base(manager, localStorage)
     {
+    }
+
+    /// <summary>Raised after every successful purchase, before the items are granted.</summary>
+    public event Action<ProductData>? PurchaseComplete;
+
+    public ShopData Shop => DataManager.Shop;
+
+    public ProductDataCollection Products => DataManager.Products;
+
+    /// <summary>A new list of the group's products, in order.</summary>
+    public virtual List<ProductData> GetProductsInGroup(ProductGroupData group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        var products = new List<ProductData>(group.Products.Length);
+        for (int i = 0; i < group.Products.Length; i++)
+        {
+            if (group.Products[i] is { } product)
+                products.Add(product);
+        }
+        return products;
+    }
+
+    /// <summary>
+    /// Buys the product with the currency of its cost and grants its items, then calls back with the result: an
+    /// owned product answers <see cref="PurchaseStatus.AlreadyPurchased"/>, a price the wallet cannot pay
+    /// <see cref="PurchaseStatus.InsufficientFunds"/>, a missing product or a real-money price an error.
+    /// </summary>
+    public virtual void TryPurchaseProduct(ProductData? product, Action<PurchaseEventData>? callback)
+    {
+        var result = Purchase(product);
+        callback?.Invoke(result);
+    }
+
+    /// <summary>Whether the product counts as owned: a bought buy-once product, or one whose every item is owned.</summary>
+    public virtual bool IsProductOwned(ProductData product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        if (product.CanOnlyBeBoughtOnce && ProfileController.Profile?.OwnsProduct(product.Id) == true)
+            return true;
+        if (product.CanOnlyBeBoughtOnce || product.Items.Count == 0)
+            return false;
+        for (int i = 0; i < product.Items.Count; i++)
+        {
+            if (!IsProductItemOwned(product.Items[i]))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>An upgrade at or above the item's level (or the active coin doubler), an owned character or board.</summary>
+    public virtual bool IsProductItemOwned(ProductItemData item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        switch (item.Type)
+        {
+            case ProductType.Upgrade:
+                if (ProfileController.Profile?.UpgradeInfo is not { } upgrades)
+                    return false;
+                return item.Id == UpgradesMetaHelper.DoubleCoinsUpgradeId ? upgrades.DoubleCoinsActive : upgrades.GetPowerupLevel(item.Id) >= item.Value;
+            case ProductType.Character:
+                return Manager.CharactersController?.IsOwned(CharacterOutfitIdentifier.FromID(item.Id)) == true;
+            case ProductType.Hoverboard:
+                return Manager.BoardsController?.IsOwned(BoardUpgradeIdentifier.FromID(item.Id)) == true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The origin of items bought at that price: free, token or in-game currency.</summary>
+    public static RewardOrigin GetPurchaseOrigin(ProductData product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        if (product.IsFree)
+            return RewardOrigin.FreeUnlock;
+        return product.Cost.IsToken ? RewardOrigin.TokenUnlock : RewardOrigin.IngameCurrencyPurchase;
+    }
+
+    private PurchaseEventData Purchase(ProductData? product)
+    {
+        if (product is null)
+        {
+            CrashReportingWrapper.LogException(new QuorinException(NullProductMessage));
+            Log.Meta.LogErrorFormat(NullProductMessage);
+            return new PurchaseEventData { Status = PurchaseStatus.Error, Error = NullProductMessage };
+        }
+        if (ProfileController.Profile is not { } profile)
+            return new PurchaseEventData { Status = PurchaseStatus.Error, Error = NoProfileMessage, Product = product };
+        if (IsProductOwned(product))
+            return new PurchaseEventData { Status = PurchaseStatus.AlreadyPurchased, Product = product };
+        var cost = product.Cost;
+        if (!product.IsFree)
+        {
+            if (cost.IsIAP)
+            {
+                var error = string.Format(CultureInfo.InvariantCulture, RealMoneyMessage, product.Id);
+                Log.Meta.LogErrorFormat(RealMoneyMessage, product.Id);
+                return new PurchaseEventData { Status = PurchaseStatus.Error, Error = error, Product = product };
+            }
+            if (!profile.Wallet.CanAfford(cost))
+                return new PurchaseEventData { Status = PurchaseStatus.InsufficientFunds, Product = product, MissingCurrency = profile.Wallet.GetMissingCurrency(cost) };
+            profile.Wallet.RemoveCurrency(cost, GetPurchaseOrigin(product));
+        }
+        if (product.CanOnlyBeBoughtOnce && !profile.OwnsProduct(product.Id))
+            profile.OwnedOnlyBuyOnceProducts.Add(product.Id);
+        PurchaseComplete?.Invoke(product);
+        GrantItems(product, GetPurchaseOrigin(product));
+        return new PurchaseEventData { Status = PurchaseStatus.Success, Product = product };
+    }
+
+    private void GrantItems(ProductData product, RewardOrigin origin)
+    {
+        if (Manager.RewardsController is not { } rewards)
+            return;
+        if (product.ProductType == ProductType.Upgrade && product.Items.Count > 0)
+            rewards.AddPurchasedUpgrade(product.Id, product.Items[0], origin);
+        for (int i = 0; i < product.Items.Count; i++)
+        {
+            if (product.Items[i] is { } item && ToReward(item) is { } reward)
+                rewards.AddRewardToWallet(reward, origin, false);
+        }
+    }
+
+    // Upgrade items have no reward of their own: the upgrade path above grants them.
+    private static RewardItemData? ToReward(ProductItemData item)
+    {
+        var type = item.Type switch
+        {
+            ProductType.CurrencyPack => RewardType.Currency,
+            ProductType.LootBox => RewardType.LootBox,
+            ProductType.Character => RewardType.Character,
+            ProductType.Hoverboard => RewardType.Hoverboard,
+            ProductType.City => RewardType.City,
+            _ => RewardType.Default,
+        };
+        return type == RewardType.Default ? null : new RewardItemData { Type = type, ID = item.Id, Value = item.Value };
     }
 }

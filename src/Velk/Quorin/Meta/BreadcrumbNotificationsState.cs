@@ -1,11 +1,34 @@
+using Velk.Components.Json;
+
 namespace Velk.Quorin.Meta;
 
-/// <summary>The saved state of the notification badges. Its fields come with the feature that owns it.</summary>
+/// <summary>The saved menu badges, in the order they were added.</summary>
 [Serializable]
 public class BreadcrumbNotificationsState
 {
+    [SerializedAs("CurrentNotifications")]
+    public List<BreadcrumbNotification> CurrentNotifications = new();
+
     /// <summary>Raised after every change; the profile controller turns it into a save.</summary>
     public event Action? OnChanged;
+
+    /// <summary>Appends; raises nothing.</summary>
+    public void AddNotification(BreadcrumbNotification notification) => CurrentNotifications.Add(notification);
+
+    /// <summary>Removes the first badge of that path and kind and raises <see cref="OnChanged"/>; nothing when there is none.</summary>
+    public void Remove(string path, UINotificationType type)
+    {
+        for (int i = 0; i < CurrentNotifications.Count; i++)
+        {
+            var n = CurrentNotifications[i];
+            if (n is not null && n.Type == type && string.Equals(n.Path, path, StringComparison.Ordinal))
+            {
+                CurrentNotifications.RemoveAt(i);
+                NotifyChanged();
+                return;
+            }
+        }
+    }
 
     internal void NotifyChanged() => OnChanged?.Invoke();
 }

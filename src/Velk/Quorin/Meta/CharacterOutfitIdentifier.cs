@@ -31,14 +31,18 @@ public struct CharacterOutfitIdentifier : IEquatable<CharacterOutfitIdentifier>
         Outfit = outfit;
     }
 
-    /// <summary>Splits at the first "."; without one the whole id is the character and the outfit is empty.</summary>
+    /// <summary>Splits at the first "."; without one the whole id is the character and the outfit is null.</summary>
     public static CharacterOutfitIdentifier FromID(string? id)
     {
         if (id is null)
             return None;
         int dot = id.IndexOf(StringSeparator);
-        return dot < 0 ? new CharacterOutfitIdentifier(id, "") : new CharacterOutfitIdentifier(id[..dot], id[(dot + 1)..]);
+        return dot < 0 ? new CharacterOutfitIdentifier(id, null) : new CharacterOutfitIdentifier(id[..dot], id[(dot + 1)..]);
     }
+
+    public readonly bool IsDefault => string.Equals(Outfit, DefaultCharacterOutfit, StringComparison.Ordinal);
+
+    public static CharacterOutfitIdentifier DefaultFromCharacter(string? character) => new(character, DefaultCharacterOutfit);
 
     public static string BuildString(string? character, string? outfit) =>
         string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", character, StringSeparator, outfit);

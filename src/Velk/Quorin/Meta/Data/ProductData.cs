@@ -23,4 +23,27 @@ public class ProductData
     [SerializedAs("items")]
     [ProductItemsValidator]
     public List<ProductItemData> Items = new();
+
+    /// <summary>A buy-once product is kept by id in the profile once bought.</summary>
+    [SerializedAs("canOnlyBeBoughtOnce")]
+    public bool CanOnlyBeBoughtOnce;
+
+    /// <summary>Set when the product is shown in a group at run time.</summary>
+    [NonSerialized]
+    public ProductOrigin Origin;
+
+    /// <summary>Whether the price is nothing: no currency, or a value of 0 in any currency but real money.</summary>
+    public bool IsFree => Cost is null || Cost.CurrencyType == CurrencyType.None || (Cost.CurrencyType != CurrencyType.IAP && Cost.Value == 0);
+
+    /// <summary>The first item of a bundle, else the first item of the product's own type, or null.</summary>
+    public ProductItemData? GetMainItem()
+    {
+        var items = Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is { } item && (ProductType == ProductType.Bundle || item.Type == ProductType))
+                return item;
+        }
+        return null;
+    }
 }

@@ -1,7 +1,14 @@
+using Velk.Components.Json;
+
 namespace Velk.Quorin.Meta.Data;
 
-/// <summary>The game data's "products" section: the products on sale. Its records come with the feature that reads them.</summary>
+/// <summary>The game data's "products" section: every product that can be bought or given, by id.</summary>
 [Serializable]
 public class ProductDataCollection
 {
+    [SerializedAs("products")]
+    public Dictionary<string, ProductData> Products = new(StringComparer.Ordinal);
+
+    /// <summary>The product with that id, or null.</summary>
+    public ProductData? GetProduct(string? id) => id is not null && Products.TryGetValue(id, out var product) ? product : null;
 }

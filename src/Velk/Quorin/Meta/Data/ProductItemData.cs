@@ -13,6 +13,7 @@ public class ProductItemData
     [EnumAsString]
     public ProductType Type;
 
+    /// <summary>The amount of a currency item, the level of an upgrade item.</summary>
     [SerializedAs("value")]
-    public int Value;
+    public int Value = 1;
 }

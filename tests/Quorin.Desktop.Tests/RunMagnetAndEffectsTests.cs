@@ -1,0 +1,133 @@
+using System.Numerics;
+using Velk.Common;
+using Velk.Components.Pooling;
+using Velk.Engine;
+using Velk.Quorin;
+using Velk.Quorin.Meta;
+using Velk.RunnerCore.Character;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>
+/// The headless game in play at seed 1 on the route's open ground: the coin magnet pulls the coins beside the runner
+/// into it, the jetpack and pogostick spawners lay their coins, and the teleport board's effect turns a lane change
+/// into a vanish and a reappearance.
+/// </summary>
+public sealed class RunMagnetAndEffectsTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+    private const float Forward = 49750f;
+    private const float OpenGround = Forward + 200f;
+
+    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-run-magnet");
+    private readonly Engine _engine;
+    private readonly TrackPreview _preview;
+    private readonly CharacterMotor _motor;
+
+    public RunMagnetAndEffectsTests()
+    {
+        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        EngineConsole.WriteToStandardError = false;
+        _preview = Scenes.FindObjectOfType<TrackPreview>()!;
+        _motor = _preview.Motor!;
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _data.Delete(true);
+    }
+
+    private static RunScore Score => GameStateManager.Instance.ProfileController!.RunScore;
+
+    private float Z => _motor.WorldBodyCenterPosition.Z;
+
+    private bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+            _engine.Frame(Dt);
+        return condition();
+    }
+
+    private void IntoPlay()
+    {
+        Assert.True(StepUntil(() => _preview.IsGrounded, 600));
+        _preview.StartRun();
+        var route = _preview.Route;
+        Assert.True(StepUntil(() => Z > 1f && !route.IsWorking && !route.ShouldPlaceMoreChunks && !route.ShouldSpawnMoreChunks, 600));
+        route.WorldReposition(-Forward);
+        _motor.WorldReposition(-Forward);
+        foreach (var channel in new[] { "StartRun", "CountdownFinished" })
+            Resources.Load<EventChannel>("Channels/" + channel)!.Raise();
+        // The camera rig's intro ends the run's entry; leaving it starts the motor from standing.
+        var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
+        Assert.True(StepUntil(() => machine.CurrentState.ID == "Playing", 120));
+        Assert.True(StepUntil(() => _motor.Velocity.Z > 20f && !route.IsWorking, 120));
+        _motor.Teleport(new Vector3(0f, 0f, OpenGround));
+        _engine.Frame(Dt);
+    }
+
+    [Fact]
+    public void Raising_the_coin_magnet_pulls_the_coins_beside_the_runner_into_it_and_the_run_counts_them()
+    {
+        IntoPlay();
+        var pool = PoolManager.Pools["Pickups"];
+        var template = Resources.Load<SceneObject>("Pickups/Coin")!;
+        int before = Score.CoinsPickedUp;
+        var coins = new List<Transform>();
+        for (int i = 0; i < 4; i++)
+            coins.Add(pool.Spawn(template, new Vector3(i % 2 == 0 ? -20f : 20f, 0f, Z + 30f + 8f * i), Quaternion.Identity)!);
+        _engine.Frame(Dt);
+        Assert.All(coins, c => Assert.True(pool.IsSpawned(c)));
+
+        Resources.Load<EventChannel>("Channels/MagnetEnabled")!.Raise();
+        Assert.True(StepUntil(() => Score.CoinsPickedUp == before + coins.Count, 120));
+        Assert.All(coins, c => Assert.False(pool.IsSpawned(c)));
+        Resources.Load<EventChannel>("Channels/MagnetDisabled")!.Raise();
+    }
+
+    [Fact]
+    public void The_jetpack_spawner_given_a_landing_lays_its_trail_and_the_pogostick_spawner_its_arc_and_power_up()
+    {
+        IntoPlay();
+        var parent = new SceneObject("FlightDespawner").Transform;
+        var jetpack = Resources.Load<JetpackCoinSpawner>("Spawning/Spawners/JetpackCoins")!;
+        jetpack.FlightHeight = 40f;
+        jetpack.Runner = _motor.Transform;
+        float start = Z + 40f;
+        jetpack.Spawn(new Vector3(0f, 0f, start), parent, _preview);
+        jetpack.SetTarget(start + 900f, parent);
+        Assert.True(StepUntil(() => !jetpack.IsLaying, 120));
+        Assert.Equal(30, jetpack.SpawnedTransforms.Count);
+        Assert.All(jetpack.SpawnedTransforms, c => Assert.Equal(46f, c.Position.Y, 3));
+        Assert.All(jetpack.SpawnedTransforms, c => Assert.InRange(c.Position.Z, start, start + 900f));
+
+        var pogostick = Resources.Load<PogostickCoinSpawner>("Spawning/Spawners/PogostickCoins")!;
+        pogostick.Spawn(new Vector3(0f, 0f, Z + 1200f), parent, _preview);
+        Assert.Equal(8 * 3 + 1, pogostick.SpawnedTransforms.Count);
+        Assert.NotNull(pogostick.SpawnedTransforms[^1].GetComponent<Pickup>());
+        Assert.True(pogostick.SpawnedTransforms[^1].Position.Z > pogostick.SpawnedTransforms[^2].Position.Z);
+    }
+
+    [Fact]
+    public void With_the_teleport_effect_a_lane_change_vanishes_and_reappears_in_the_next_lane()
+    {
+        IntoPlay();
+        var character = _motor.GetComponent<CharacterInfo>()!;
+        var graphics = character.Graphics!;
+        var effect = EngineObject.Instantiate(Resources.Load<SceneObject>("Character/Effects/Teleport/RunTeleport")!).GetComponent<DefaultTeleportEffectController>()!;
+        effect.Initialize(character);
+        Assert.True(StepUntil(() => _motor.Grounded, 60));
+
+        _motor.GetComponent<CharacterInputController>()!.OnGestureInput(GestureInputType.Right);
+        _engine.Frame(Dt);
+        Assert.Equal(TeleportEffectState.Disappearing, effect.State);
+        Assert.Same(effect.Transform, graphics.ModelGraphics!.Transform.Parent);
+        Assert.True(StepUntil(() => effect.State == TeleportEffectState.Appearing, 60));
+        Assert.True(StepUntil(() => effect.State == TeleportEffectState.None, 60));
+        Assert.Same(graphics.Transform, graphics.ModelGraphics.Transform.Parent);
+        Assert.Equal(Vector3.One, graphics.ModelGraphics.Transform.LocalScale);
+        Assert.Equal(20f, _motor.WorldBodyCenterPosition.X, 1);
+        effect.Cleanup();
+    }
+}
