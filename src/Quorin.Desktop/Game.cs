@@ -35,7 +35,7 @@ public static class Game
     public const string DebugSettingsPath = "Configs/DebugGameSettings";
 
     /// <summary>The shared generators a seeded run seeds.</summary>
-    public static readonly string[] SeededRandoms = ["Configs/RunRandom", "Character/AnimationRandom"];
+    public static readonly IReadOnlyList<string> SeededRandoms = ["Configs/RunRandom", "Character/AnimationRandom"];
 
     /// <summary>
     /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
@@ -120,7 +120,7 @@ public static class Game
     /// </summary>
     private static void SeedRun(int seed)
     {
-        for (int i = 0; i < SeededRandoms.Length; i++)
+        for (int i = 0; i < SeededRandoms.Count; i++)
         {
             if (Resources.Load<VelkRandomContainer>(SeededRandoms[i]) is { } container)
                 container.Random.SetGenerator(new MTRandomGen(unchecked((uint)seed), 0));

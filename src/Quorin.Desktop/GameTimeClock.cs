@@ -7,7 +7,7 @@ namespace Quorin.Desktop;
 public sealed class GameTimeClock : IDateTimeClock
 {
     /// <summary>The date a seeded run starts at.</summary>
-    public static readonly DateTime StartDate = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+    public static DateTime StartDate => new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
     public DateTime Now => StartDate.AddSeconds(Time.UnscaledSeconds);
 
