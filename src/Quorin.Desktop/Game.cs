@@ -74,7 +74,7 @@ public static class Game
             // Until the start-up runs from its own scene: a runner without steps, whose main-scene signal opens once
             // the first scene has woken (the run character's graphics wait for it).
             var bootstrap = new SceneObject(nameof(BootstrapAsync)).AddComponent<BootstrapAsync>();
-            var profileLoad = StartMetaGame();
+            var profileLoad = StartMetaGame(cl.SkipTutorial || cl.Autoplay);
             FirstScene.Load(cl.Theme);
             bootstrap.MainSceneAwakeStart = true;
             StartOnlineServices(online ?? new OnlineOptions(), profileLoad);
@@ -134,6 +134,7 @@ public static class Game
     private static void InstallServices()
     {
         CrashReporter.Current = new DesktopCrashReporter(Paths.PersistentDataPath);
+        SocialSignIn.Facebook = UnavailableSocialSignIn.Instance;
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.
         CharacterDebugFlags.Source = static () => GameStateManager.Instance.ProfileController;
@@ -193,7 +194,7 @@ public static class Game
     // components read the profile controller, and the synchronization step waits for the profile). Until the cloud save
     // exists the load reads only the local file, so it runs here on the main thread rather than on a pool thread.
     // Saves wait on the frame-delayed caller, kept across scenes.
-    private static Task StartMetaGame()
+    private static Task StartMetaGame(bool skipTutorial)
     {
         var caller = new SceneObject(nameof(FrameDelayedCaller));
         caller.AddComponent<FrameDelayedCaller>();
@@ -201,8 +202,8 @@ public static class Game
         GameStateManager.Instance.Initialize(GameDataManager.Instance);
         var profiles = GameStateManager.Instance.ProfileController!;
         var load = profiles.LoadOrCreateProfileAsync(false, true);
-        // Until the run tutorial exists, a fresh profile counts it as done, so runs are ordinary runs.
-        if (profiles.Profile is { IsFreshProfile: true } fresh)
+        // --skip-tutorial: a fresh profile counts its run tutorial as done, so its first run is an ordinary run.
+        if (skipTutorial && profiles.Profile is { IsFreshProfile: true } fresh)
             fresh.TutorialState.SkipTutorialOverride();
         return load;
     }

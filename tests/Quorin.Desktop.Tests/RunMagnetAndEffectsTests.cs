@@ -26,7 +26,7 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
 
     public RunMagnetAndEffectsTests()
     {
-        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1", "--skip-tutorial"]));
         EngineConsole.WriteToStandardError = false;
         _preview = Scenes.FindObjectOfType<TrackPreview>()!;
         _motor = _preview.Motor!;

@@ -15,6 +15,9 @@ public class CharacterHuntState
     /// <summary>How many letters of the current word are collected; saved once the hunt's rules are here.</summary>
     public int CurrentLetterIndex { get; set; }
 
+    /// <summary>Which character of the event's line-up is being hunted; 0 at the start of an event.</summary>
+    public int CurrentWordIndex { get; set; }
+
     /// <summary>The letter at <see cref="CurrentLetterIndex"/> of the current word; none without a word or past its end.</summary>
     public char? GetCurrentLetter()
     {

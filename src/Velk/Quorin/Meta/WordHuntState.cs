@@ -15,6 +15,9 @@ public class WordHuntState
     /// <summary>How many letters of the current word are collected; saved once the hunt's rules are here.</summary>
     public int CurrentLetterIndex { get; set; }
 
+    /// <summary>How many days in a row the word hunt was completed; kept once the hunt's rules are here.</summary>
+    public int CurrentStreak { get; set; }
+
     /// <summary>The letter at <see cref="CurrentLetterIndex"/> of the current word; none without a word or past its end.</summary>
     public char? GetCurrentLetter()
     {
