@@ -97,6 +97,8 @@ public sealed class AutoplayTests
         (float, int, int) Play()
         {
             using var game = new HeadlessGame("quorin-autoplay-same", "--autoplay", "--seed", "3");
+            // Counted from the start of play: the start-up's online and loading tasks end on wall time.
+            Assert.True(game.StepUntil(() => State == "Playing", 60 * 20));
             game.Frames(3000);
             return (Score.Distance, Score.CoinsPickedUp, Score.PointsEarned);
         }
