@@ -259,6 +259,9 @@ public sealed class TrackPreview : ScriptBehaviour
     /// <summary>Starts the run once the route is ready: the motor leaves its idle state (the observer sets off).</summary>
     public void StartRun()
     {
+        // Once the run machine has entered its run, its states start the runner.
+        if (_handedOver)
+            return;
         if (!_prepared)
         {
             _startPending = true;

@@ -19,13 +19,19 @@ internal sealed class HeadlessGame : IDisposable
     /// tutorial unless <c>--tutorial</c> is among them.
     /// </summary>
     public HeadlessGame(string folderPrefix, params string[] arguments)
+        : this(folderPrefix, false, arguments)
+    {
+    }
+
+    /// <summary>As above; with <paramref name="play"/> the game starts its run as the desktop game does.</summary>
+    public HeadlessGame(string folderPrefix, bool play, params string[] arguments)
     {
         _data = Directory.CreateTempSubdirectory(folderPrefix);
         try
         {
             bool tutorial = arguments.Contains(TutorialArgument);
             string[] rest = tutorial ? arguments.Where(a => a != TutorialArgument).ToArray() : [.. arguments, "--skip-tutorial"];
-            Engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, .. rest]));
+            Engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, .. rest]), play: play);
         }
         catch
         {
