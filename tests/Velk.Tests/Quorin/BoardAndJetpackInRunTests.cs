@@ -138,4 +138,30 @@ public sealed class BoardAndJetpackInRunTests : IDisposable
         Assert.Equal(StatusType.Expired, jetpack.Status);
         Assert.InRange(motor.WorldPlacerPosition.Z, landing - 30f, landing + 30f);
     }
+
+    // Upgrades switched on, the look loaded for the run.
+    [Theory]
+    [InlineData(false, false, "swift_default_Run")]
+    [InlineData(true, false, "swift_U1_Run")]
+    [InlineData(true, true, "swift_all_Run")]
+    public void The_upgraded_board_loads_the_look_of_its_switched_on_upgrades(bool u1, bool u2, string look)
+    {
+        var meta = Velk.Quorin.Meta.GameStateManager.Instance;
+        var inventory = meta.ProfileController!.Profile!.BoardInventoryInfo;
+        var swift = new Velk.Quorin.Meta.OwnedBoardState { ID = "swift" };
+        swift.AddUpgrade("U1", u1);
+        swift.AddUpgrade("U2", u2);
+        inventory.OwnedBoards.Add(swift);
+        inventory.SelectedBoard = "swift";
+        meta.BoardsController!.InitializeAvailableBoards();
+
+        bool refreshed = false;
+        Boards.RefreshSelectedBoard(() => refreshed = true);
+        for (int i = 0; i < 100 && !refreshed; i++)
+            Frames(1);
+        Assert.True(refreshed);
+        Assert.Equal(look, ((HoverboardRunVariationConfig)Boards.SelectedRunHoverboard!).Name);
+        Assert.Equal("swift", Boards.SelectedHoverboardBundle);
+        Assert.NotNull(Boards.SelectedHoverboard!.AttacheableTemplate);
+    }
 }
