@@ -52,7 +52,7 @@ public sealed class BoardAndJetpackInRunTests : IDisposable
         Assert.Equal(StatusType.Active, board.Status);
         Assert.True(Boards.HasActiveHoverboard);
         Assert.True(Runner.Graphics!.HoverboardActive);
-        Assert.True(Runner.Graphics.PropsController!.Hoverboard.IsAlive());
+        Assert.NotNull(Runner.Graphics.PropsController!.Hoverboard!.GetComponentInChildren<RunHoverboardController>()?.HoverboardAnimator);
 
         var effect = board.Effects.OfType<HoverboardPowerEffect>().Single();
         int jumps = Runner.Motor!.JumpCount;
