@@ -94,6 +94,7 @@ public static class Game
     private static void InstallServices()
     {
         CrashReporter.Current = new DesktopCrashReporter(Paths.PersistentDataPath);
+        SocialSignIn.Facebook = UnavailableSocialSignIn.Instance;
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.
         CharacterDebugFlags.Source = static () => GameStateManager.Instance.ProfileController;

@@ -236,7 +236,7 @@ public sealed class ProfileMetaControllerTests : IDisposable
         }
     }
 
-    private sealed class FailingTopRun(GameStateManager manager, PexilLocalStorage storage) : BaseTopRunMetaController(manager, storage)
+    private sealed class FailingTopRun(GameStateManager manager, PexilLocalStorage storage) : TopRunMetaController(manager, storage)
     {
         public override Task<bool> FetchAndSetTournamentAsync(bool forceUpdate) => Task.FromException<bool>(new InvalidOperationException("tournament down"));
     }
