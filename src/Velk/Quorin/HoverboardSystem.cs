@@ -191,10 +191,12 @@ public class HoverboardSystem : AssetBundleSubSystem
     public void RefreshSelectedBoard(Action? onRefreshed = null)
     {
         var boards = GameStateManager.Instance.BoardsController;
-        if (boards is null)
+        // Before the profile is loaded there is no board to refresh; its selection event asks again.
+        if (boards?.BoardInventoryState is null)
             return;
+        // A new profile has no selection until its starting boards come with the game data: the default board is selected below.
         if (string.IsNullOrEmpty(boards.SelectedBoard))
-            EngineConsole.LogError(NoSelectedBoardMessage, this);
+            EngineConsole.LogWarning(NoSelectedBoardMessage, this);
         var state = boards.SelectedBoardState;
         if (state is null)
         {
