@@ -12,4 +12,7 @@ public class Hoverboard
 
     /// <summary>The board model template.</summary>
     public SceneObject? AttacheableTemplate;
+
+    /// <summary>Effect ids used in place of the power types' effects, when given.</summary>
+    public string[] CustomPowerEffectIds = [];
 }

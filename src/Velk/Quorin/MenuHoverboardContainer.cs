@@ -26,10 +26,10 @@ public class MenuHoverboardContainer : ScriptBehaviour
             HandleHoverboardSetFailed(boardId);
             return;
         }
-        _hoverboardSystem.RequestBoardVariation(board.BundleID, string.IsNullOrEmpty(upgradeId) ? "default" : upgradeId, BoardVisualMode.Menu, OnLoaded, null);
+        _hoverboardSystem.RequestBoardVariation<BaseHoverboardVariationConfig>(board.BundleID, string.IsNullOrEmpty(upgradeId) ? "default" : upgradeId, BoardVisualMode.Menu, OnLoaded, null);
     }
 
-    private void OnLoaded(BoardVariationConfig variation)
+    private void OnLoaded(BaseHoverboardVariationConfig variation)
     {
         if (!this.IsAlive() || variation.BoardTemplate is null)
             return;

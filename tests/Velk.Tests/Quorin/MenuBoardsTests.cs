@@ -19,8 +19,8 @@ public sealed class MenuBoardsTests : IDisposable
         MetaGame.Start();
         _c.Manifest("{'bundles': [{'name': 'board/deck'}]}");
         _c.File("board/deck", "Models/Deck.json", "{'name': 'Deck', 'components': [{'type': 'Velk.Quorin.MenuHoverboardController'}], 'children': [{'name': 'Wheel'}]}");
-        _c.File("board/deck", "Deck_default_Menu.json", "{'type': 'Velk.Quorin.BoardMenuVariationConfig', 'fields': {'_boardTemplate': {'$asset': 'Models/Deck'}}}");
-        _c.File("board/deck", "Deck_default_Run.json", "{'type': 'Velk.Quorin.BoardVariationConfig', 'fields': {'_boardTemplate': {'$asset': 'Models/Deck'}}}");
+        _c.File("board/deck", "Deck_default_Menu.json", "{'type': 'Velk.Quorin.HoverboardMenuVariationConfig', 'fields': {'_template': {'$asset': 'Models/Deck'}}}");
+        _c.File("board/deck", "Deck_default_Run.json", "{'type': 'Velk.Quorin.HoverboardRunVariationConfig', 'fields': {'_template': {'$asset': 'Models/Deck'}}}");
         var boards = new BoardDataCollection { Boards = [new BoardData { ID = "deck", BundleID = "Deck" }, new BoardData { ID = "twin", BundleID = "Twin" }] };
         GameDataManager.Instance.SetDataObject(Set(new QuorinGameData(), "_boards", boards), "hash", false, false);
     }
@@ -40,10 +40,10 @@ public sealed class MenuBoardsTests : IDisposable
     {
         _c.Front();
         var calls = new List<string>();
-        _boards.RequestBoardVariation("Deck", "default", BoardVisualMode.Run, v => calls.Add(v.GetType().Name + " " + v.BoardTemplate?.Name), () => calls.Add("failed"));
-        _boards.RequestBoardVariation("Deck", "gold", BoardVisualMode.Menu, _ => calls.Add("gold"), () => calls.Add("failed"));
+        _boards.RequestBoardVariation<BaseHoverboardVariationConfig>("Deck", "default", BoardVisualMode.Run, v => calls.Add(v.GetType().Name + " " + v.BoardTemplate?.Name), () => calls.Add("failed"));
+        _boards.RequestBoardVariation<BaseHoverboardVariationConfig>("Deck", "gold", BoardVisualMode.Menu, _ => calls.Add("gold"), () => calls.Add("failed"));
         _c.Host.StepUntil(() => calls.Count == 2, 30);
-        Assert.Equal(["BoardVariationConfig Deck", "failed"], calls.Order(StringComparer.Ordinal));
+        Assert.Equal(["HoverboardRunVariationConfig Deck", "failed"], calls.Order(StringComparer.Ordinal));
     }
 
     [Fact]

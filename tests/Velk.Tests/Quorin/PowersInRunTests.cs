@@ -61,7 +61,8 @@ public sealed class PowersInRunTests
         Assert.Equal(StatusType.Active, power.Status);
         Frames(1);
         Assert.Equal(StatusType.Expired, power.Status);
-        Assert.Empty(powers.ActivePowers);
+        // Only the run's board power, waiting for a double tap, is left.
+        Assert.Equal(["Hoverboard"], powers.ActivePowers.Select(p => p.Config.Name));
         Assert.Equal(0f, remaining.Value);
         Assert.Equal("Playing", run.State);
         Assert.Empty(run.Host.Errors);

@@ -49,6 +49,9 @@ public sealed class RunMachine : IDisposable
         // The profile's roster as its load makes it: the starting characters, the first one selected.
         if (GameStateManager.Instance.ProfileController!.Profile is { CharacterInfo.OwnedCharacters.Count: 0 })
             GameStateManager.Instance.CharactersController!.HandleOnProfileLoaded();
+        // And its boards: the starting board, selected.
+        if (GameStateManager.Instance.ProfileController!.Profile is { BoardInventoryInfo.OwnedBoards.Count: 0 })
+            GameStateManager.Instance.BoardsController!.HandleOnProfileLoaded();
         // The shipped bundles: the theme, the character and the route's entities load from them.
         var bundles = AssetBundleSystem.Instance!;
         if (!bundles.IsInitialized)

@@ -124,7 +124,8 @@ public sealed class MissionSystemTests : IDisposable
     [InlineData(true, new string[0])]
     public void A_roll_on_a_hoverboard_neither_counts_nor_breaks_without_rolls(bool onBoard, string[] reports)
     {
-        Velk.Engine.Resources.Load<HoverboardSystem>("Systems/HoverboardSystem")!.HasActiveHoverboard = onBoard;
+        // A board power is running while its duration variable is above 0.
+        Velk.Engine.Resources.Load<Velk.Common.FloatVariable>("Variables/HoverboardDuration")!.Value = onBoard ? 10f : 0f;
         _f.TargetHelper.HandleCharacterRoll();
         _f.ConditionHelper.HandleCharacterRoll();
         Assert.Equal(reports, _reports);
