@@ -404,7 +404,7 @@ public abstract class BaseCharactersMetaController : BaseMetaController
                     return true;
             }
         }
-        return IsSeasonHuntRewardCharacter(data.ID);
+        return IsSeasonHuntRewardCharacter(data.ID) || Manager.HuntsController?.IsCurrentHuntCharacter(data.ID) == true;
     }
 
     protected internal static string Describe(CharacterOutfitIdentifier identifier) =>

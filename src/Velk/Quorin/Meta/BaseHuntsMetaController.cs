@@ -1,8 +1,12 @@
+using Velk.Quorin.Meta.Data;
+
 namespace Velk.Quorin.Meta;
 
-/// <summary>The meta controller of the word, character and season hunts. Its rules come with that feature.</summary>
+/// <summary>The meta controller of the word, character and season hunts.</summary>
 public abstract class BaseHuntsMetaController : BaseMetaController
 {
+    public const string LastUnlockedTierSeen = "SeasonHunt.LastUnlockedTierSeen";
+
     protected BaseHuntsMetaController(GameStateManager manager, PexilLocalStorage localStorage)
         : base(manager, localStorage)
     {
@@ -23,6 +27,9 @@ public abstract class BaseHuntsMetaController : BaseMetaController
     /// <summary>The character hunt's character was completed.</summary>
     public event Action? CharacterHuntCompleted;
 
+    /// <summary>The id of the character completed last; memory only.</summary>
+    public string? LastCharacterCompleted { get; protected set; }
+
     /// <summary>The current season hunt; never empty.</summary>
     public SeasonHunt CurrentSeasonHunt { get; set; } = new();
 
@@ -32,45 +39,85 @@ public abstract class BaseHuntsMetaController : BaseMetaController
     /// <summary>The character hunt's state of the loaded profile; none without a profile.</summary>
     public CharacterHuntState? CharacterHuntState => Manager.ProfileController?.Profile?.CharacterHuntInfo;
 
-    /// <summary>The current season hunt has tokens left to place on the track; none until the season hunt counts them.</summary>
+    /// <summary>The season hunt's state of the loaded profile; none without a profile.</summary>
+    public SeasonHuntState? SeasonHuntState => Manager.ProfileController?.Profile?.SeasonHuntState;
+
+    public WordHuntData WordHuntData => DataManager.Hunts.WordHunt;
+
+    public CharacterHuntData CharacterHuntData => DataManager.Hunts.CharacterHunt;
+
+    public override void HandleOnProfileLoaded()
+    {
+        RefreshWordHunt();
+        RefreshSeasonHunt();
+    }
+
+    public override void HandleOnNewGameDataLoaded()
+    {
+        RefreshWordHunt();
+        RefreshSeasonHunt();
+    }
+
+    /// <summary>Chooses today's word; also called at the start of every run.</summary>
+    public abstract void RefreshWordHunt();
+
+    /// <summary>The run collected the current word-hunt letter.</summary>
+    public abstract void WordHuntLetterPickedUp();
+
+    public virtual RewardItemData[] GetWordHuntRewards() => WordHuntData.RewardProgression;
+
+    public abstract void RefreshCharacterHunt();
+
+    /// <summary>A running live event's occurrence carries a character-set selection.</summary>
+    public abstract void ApplyEventData(CharacterSetSelectionData? selection, int occurrence, string? eventId);
+
+    /// <summary>The run collected a character-hunt letter.</summary>
+    public abstract void CharacterHuntLetterPickedUp();
+
+    /// <summary>The player skipped the current character (the price or the advertisement is already taken).</summary>
+    public abstract void CharacterHuntCharacterSkipped();
+
+    /// <summary>The character ids of the current character hunt, in order.</summary>
+    public abstract List<string> GetCharacterSet();
+
+    /// <summary>Debug menu: hunts for that character when no hunt runs.</summary>
+    public virtual void AddCharacterHuntDebugCharacter(string name)
+    {
+    }
+
+    /// <summary>The current season hunt has tokens left to place on the track.</summary>
     public virtual bool HasTokensLeftInPool() => false;
+
+    /// <summary>The run collected a season token.</summary>
+    public virtual void SeasonTokenPickedUp()
+    {
+    }
 
     /// <summary>Keeps the season-hunt progress at the start of a run, to tell the run's gain afterwards.</summary>
     public virtual void TakeProgressSnapshot()
     {
     }
 
-    /// <summary>Chooses today's word. The word hunt comes with that feature.</summary>
-    public virtual void RefreshWordHunt()
-    {
-    }
-
-    /// <summary>Brings the season hunt up to date. The season hunt comes with that feature.</summary>
+    /// <summary>Brings the season hunt up to date.</summary>
     public virtual void RefreshSeasonHunt()
     {
     }
 
+    public Currency GetCharacterHuntSkipCost() => CharacterHuntData.SkipCost;
 
-    /// <summary>The run collected the current word-hunt letter. The hunt's rules come with that feature.</summary>
-    public virtual void WordHuntLetterPickedUp()
+    /// <summary>The character is the one hunted now (ignoring case, invariant culture) and letters of it remain.</summary>
+    public bool IsCurrentHuntCharacter(string? characterId)
     {
+        if (CharacterHuntState is not { } state || state.CurrentWord is null || state.HasCompletedHunt)
+            return false;
+        return string.Equals(state.CurrentWord, characterId, StringComparison.InvariantCultureIgnoreCase);
     }
 
-    /// <summary>The run collected a character-hunt letter. The hunt's rules come with that feature.</summary>
-    public virtual void CharacterHuntLetterPickedUp()
-    {
-    }
-
-    /// <summary>The run collected a season token. The season's rules come with that feature.</summary>
-    public virtual void SeasonTokenPickedUp()
-    {
-    }
-
-    protected internal void OnWordHuntCompleted() => WordHuntCompleted?.Invoke();
-
-    protected internal void OnCharacterHuntCompleted() => CharacterHuntCompleted?.Invoke();
+    protected internal virtual void OnWordHuntCompleted() => WordHuntCompleted?.Invoke();
 
     protected internal virtual void OnWordLetterUpdated() => WordLetterUpdated?.Invoke();
+
+    protected internal virtual void OnCharacterHuntCompleted() => CharacterHuntCompleted?.Invoke();
 
     protected internal virtual void OnCharacterLetterUpdated() => CharacterLetterUpdated?.Invoke();
 

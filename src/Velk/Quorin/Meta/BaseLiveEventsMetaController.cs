@@ -44,6 +44,9 @@ public abstract class BaseLiveEventsMetaController : BaseMetaController
         return false;
     }
 
+    /// <summary>The status of the named live event's time slot; not happening for an unknown event.</summary>
+    public virtual TimeSlotStatus GetTimeStatusForEvent(string? eventId) => TimeSlotStatus.NotHappening;
+
     /// <summary>The score multiplier a running event grants for that character: none before the events' rules are here.</summary>
     public virtual int TryGetMultiplierForCharacter(string? characterId) => 0;
 }
