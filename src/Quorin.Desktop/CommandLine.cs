@@ -29,6 +29,9 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    /// <summary>A fresh profile counts its run tutorial as done, so the first run is an ordinary one.</summary>
+    public bool SkipTutorial { get; private set; }
+
     /// <summary>The city theme of the first scene's track; the theme system's default when not given.</summary>
     public string? Theme { get; private set; }
 
@@ -45,6 +48,7 @@ public sealed class CommandLine
           --data-dir DIR      persistent data folder, created if missing (default: the user's data folder)
           --window WxH        window size, each side 64 to 16384 (default 540x960)
           --theme ID          city theme of the track (default: newyork); an unknown one falls back to it
+          --skip-tutorial     a new player's first run is an ordinary run, not the tutorial
           --verbose           also write the log to standard error, with the graphics library's information lines
           --help              show this text
         Ctrl+C (or SIGTERM) quits as closing the window does; a second one ends the game at once.
@@ -77,6 +81,9 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     cl.Autoplay = true;
+                    break;
+                case "--skip-tutorial":
+                    cl.SkipTutorial = true;
                     break;
                 case "--verbose":
                     cl.Verbose = true;

@@ -32,12 +32,22 @@ public static class Game
     /// <summary>Where the run-systems start-up step is read from.</summary>
     public const string RunSystemsStep = "Bootstraps/RunSystemsBootstrapItemAsync";
 
+    public const string DebugSettingsPath = "Configs/DebugGameSettings";
+
+    /// <summary>The shared generators a seeded run seeds.</summary>
+    public static readonly IReadOnlyList<string> SeededRandoms = ["Configs/RunRandom", "Character/AnimationRandom"];
+
     /// <summary>
     /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
     /// the one the command line picks (tests give a headless one with a locale of their choice); online options replace
     /// the network, the reachability sites and the loops' waits (tests give a loopback or a failing network).
     /// </summary>
-    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null)
+    /// <remarks>
+    /// With <paramref name="play"/> (or <c>--autoplay</c>) the run starts once the route is pre-built and Enter or a
+    /// tap starts the next one after the end-of-run screen; without, the first scene's preview runs the runner until
+    /// the run inputs are raised (tests walk the run by hand).
+    /// </remarks>
+    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null, bool play = false)
     {
         var options = new EngineOptions
         {
@@ -58,15 +68,28 @@ public static class Game
             InstallServices();
             ApplyPhysicsSettings();
             InstallAudio(cl.Headless);
+            // Bot runs skip the run tutorial; a fresh player's profile plays it.
+            if (cl.Autoplay && Resources.Load<DebugGameSettings>(DebugSettingsPath) is { } debug)
+                debug.TutorialState = TutorialDebugState.Skip;
             // Until the start-up runs from its own scene: a runner without steps, whose main-scene signal opens once
             // the first scene has woken (the run character's graphics wait for it).
             var bootstrap = new SceneObject(nameof(BootstrapAsync)).AddComponent<BootstrapAsync>();
-            var profileLoad = StartMetaGame();
+            var profileLoad = StartMetaGame(cl.SkipTutorial || cl.Autoplay);
             FirstScene.Load(cl.Theme);
             bootstrap.MainSceneAwakeStart = true;
             StartOnlineServices(online ?? new OnlineOptions(), profileLoad);
             StartLocalization();
             OpenBundlesThenStartRunSystems();
+            if (cl.Seed is { } seed)
+                SeedRun(seed);
+            if (play || cl.Autoplay)
+                RunStarter.Create(LoadStep<RunSystemsBootstrapItemAsync>(RunSystemsStep));
+            if (cl.Autoplay)
+            {
+                var motor = Scenes.FindObjectOfType<TrackPreview>()?.Motor;
+                AutoplayBot.Create(motor, cl.Seed ?? Environment.TickCount);
+                RunReport.Create(cl.Headless ? Console.Out : TextWriter.Null, cl.Seed, motor);
+            }
         }
         catch
         {
@@ -90,10 +113,28 @@ public static class Game
         provider.GetSystem<BendShaderSystem>()?.Initialize();
     }
 
+    /// <summary>
+    /// A seeded run repeats exactly: the shared run and animation generators are seeded from <paramref name="seed"/>
+    /// (the engine's random is seeded by the options), the game clock is a fixed date plus game time, and the worker
+    /// queue counts its steps instead of wall time.
+    /// </summary>
+    private static void SeedRun(int seed)
+    {
+        for (int i = 0; i < SeededRandoms.Count; i++)
+        {
+            if (Resources.Load<VelkRandomContainer>(SeededRandoms[i]) is { } container)
+                container.Random.SetGenerator(new MTRandomGen(unchecked((uint)seed), 0));
+        }
+        DateTimeManager.Instance.Clock = new GameTimeClock();
+        if (WorkerQueue.Instance is { } queue)
+            queue.Stopwatch = new CountedWorkerStopwatch();
+    }
+
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>
     private static void InstallServices()
     {
         CrashReporter.Current = new DesktopCrashReporter(Paths.PersistentDataPath);
+        SocialSignIn.Facebook = UnavailableSocialSignIn.Instance;
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.
         CharacterDebugFlags.Source = static () => GameStateManager.Instance.ProfileController;
@@ -130,7 +171,7 @@ public static class Game
         HttpClientRequestBuilder.MessageHandler = network?.Invoke() ?? new SocketsHttpHandler();
         var orvix = OrvixHelperAsync.Instance;
         orvix.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
-        orvix.Initialize(client, Resources.Load<DebugGameSettings>("Configs/DebugGameSettings"), Resources.Load<GameVersion>("Configs/GameVersion"));
+        orvix.Initialize(client, Resources.Load<DebugGameSettings>(DebugSettingsPath), Resources.Load<GameVersion>("Configs/GameVersion"));
         Engine.Current?.Service<OnlineShutdown>();
         var content = LoadStep<OrvixBootstrapItemAsync>(OrvixStep);
         var synchronization = LoadStep<SynchronizationBootstrapItemAsync>(SynchronizationStep);
@@ -153,7 +194,7 @@ public static class Game
     // components read the profile controller, and the synchronization step waits for the profile). Until the cloud save
     // exists the load reads only the local file, so it runs here on the main thread rather than on a pool thread.
     // Saves wait on the frame-delayed caller, kept across scenes.
-    private static Task StartMetaGame()
+    private static Task StartMetaGame(bool skipTutorial)
     {
         var caller = new SceneObject(nameof(FrameDelayedCaller));
         caller.AddComponent<FrameDelayedCaller>();
@@ -161,8 +202,8 @@ public static class Game
         GameStateManager.Instance.Initialize(GameDataManager.Instance);
         var profiles = GameStateManager.Instance.ProfileController!;
         var load = profiles.LoadOrCreateProfileAsync(false, true);
-        // Until the run tutorial exists, a fresh profile counts it as done, so runs are ordinary runs.
-        if (profiles.Profile is { IsFreshProfile: true } fresh)
+        // --skip-tutorial: a fresh profile counts its run tutorial as done, so its first run is an ordinary run.
+        if (skipTutorial && profiles.Profile is { IsFreshProfile: true } fresh)
             fresh.TutorialState.SkipTutorialOverride();
         return load;
     }
@@ -265,9 +306,10 @@ public static class Game
         var folder = cl.DataFolder;
         using var log = OpenLog(folder, error);
         using var signals = QuitSignals.Install();
-        using var engine = Start(cl);
+        using var engine = Start(cl, play: true);
         signals.Attach(engine);
-        if (engine.Backend is HeadlessBackend headless && cl.Frames is null)
+        // A headless bot run plays as fast as it can; its frames keep the fixed delta.
+        if (engine.Backend is HeadlessBackend headless && cl.Frames is null && !cl.Autoplay)
             headless.RealTime = true;
         if (cl.Screenshot is { } shot)
             engine.ScreenshotOnQuit = Path.GetFullPath(shot);

@@ -125,9 +125,6 @@ public sealed class TrackPreview : ScriptBehaviour
     private CharacterGraphicsController? _graphics;
 
     [NonSerialized]
-    private TutorialSystem? _tutorial;
-
-    [NonSerialized]
     private int _runs;
 
     [NonSerialized]
@@ -237,8 +234,6 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._inPlayState = Resources.Load<BoolVariable>(InPlayStatePath);
         preview._inPlayStateChanged = preview.HandleInPlayStateChanged;
         preview._inPlayState?.OnChanged.AddListener(preview._inPlayStateChanged);
-        preview._tutorial = Resources.Load<TutorialSystem>(TutorialSystemPath);
-        preview._tutorial?.PlayerRewindTriggered.AddListener(preview.HandleTutorialRewind);
         preview._preparing = Resources.Load<BoolVariable>(PreparingPath);
         preview._reloadTheme = Resources.Load<BoolVariable>(ReloadThemePath);
         preview._preparingChanged = preview.HandlePreparingChanged;
@@ -264,6 +259,9 @@ public sealed class TrackPreview : ScriptBehaviour
     /// <summary>Starts the run once the route is ready: the motor leaves its idle state (the observer sets off).</summary>
     public void StartRun()
     {
+        // Once the run machine has entered its run, its states start the runner.
+        if (_handedOver)
+            return;
         if (!_prepared)
         {
             _startPending = true;
@@ -366,13 +364,6 @@ public sealed class TrackPreview : ScriptBehaviour
             () => EngineConsole.LogError("The selected character's run outfit could not be loaded: the runner keeps its bare model."));
     }
 
-    // The run tutorial's rewind: the runner plays its death and gets up again.
-    private void HandleTutorialRewind()
-    {
-        if (_graphics.IsAlive() && _tutorial is not null)
-            _graphics.ShowFakeTutorialDeath(_tutorial._lastDeathCause, RestartDelay);
-    }
-
     // The theme's sky, once the route has taken the theme.
     private void HandleThemeUpdate(ThemeConfig theme)
     {
@@ -458,7 +449,6 @@ public sealed class TrackPreview : ScriptBehaviour
         _playStateEntered?.RemoveListener(HandlePlayStateEntered);
         if (_inPlayStateChanged is not null)
             _inPlayState?.OnChanged.RemoveListener(_inPlayStateChanged);
-        _tutorial?.PlayerRewindTriggered.RemoveListener(HandleTutorialRewind);
         if (_preparingChanged is not null)
             _preparing?.OnChanged.RemoveListener(_preparingChanged);
         if (_route is not null)

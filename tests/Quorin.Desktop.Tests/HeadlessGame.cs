@@ -9,15 +9,29 @@ internal sealed class HeadlessGame : IDisposable
 {
     public const float Dt = 1f / 60f;
 
+    /// <summary>Not a game option: keeps the fresh profile's run tutorial.</summary>
+    public const string TutorialArgument = "--tutorial";
+
     private readonly DirectoryInfo _data;
 
-    /// <summary>Starts the game with <c>--headless --data-dir</c> and the given extra arguments.</summary>
+    /// <summary>
+    /// Starts the game with <c>--headless --data-dir</c> and the given extra arguments; the fresh profile skips the run
+    /// tutorial unless <c>--tutorial</c> is among them.
+    /// </summary>
     public HeadlessGame(string folderPrefix, params string[] arguments)
+        : this(folderPrefix, false, arguments)
+    {
+    }
+
+    /// <summary>As above; with <paramref name="play"/> the game starts its run as the desktop game does.</summary>
+    public HeadlessGame(string folderPrefix, bool play, params string[] arguments)
     {
         _data = Directory.CreateTempSubdirectory(folderPrefix);
         try
         {
-            Engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, .. arguments]));
+            bool tutorial = arguments.Contains(TutorialArgument);
+            string[] rest = tutorial ? arguments.Where(a => a != TutorialArgument).ToArray() : [.. arguments, "--skip-tutorial"];
+            Engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, .. rest]), play: play);
         }
         catch
         {

@@ -26,7 +26,7 @@ public class PreviewDeathTests
         var data = Directory.CreateTempSubdirectory("quorin-preview-death");
         try
         {
-            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]));
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--skip-tutorial"]));
             EngineConsole.WriteToStandardError = false;
             var backend = (HeadlessBackend)engine.Backend;
             var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;

@@ -42,7 +42,7 @@ public class PreviewSpawnTests
         var data = Directory.CreateTempSubdirectory("quorin-spawns");
         try
         {
-            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]));
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--skip-tutorial"]));
             EngineConsole.WriteToStandardError = false;
             EngineObject.Destroy(SceneObject.Find("Runner")!);
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;

@@ -46,4 +46,18 @@ public sealed class ProfileSaveTests : IDisposable
         Assert.Contains("\"ownedBoards\":[{\"id\":\"default\",\"ownedUpgrades\":{}}]", text, StringComparison.Ordinal);
         Assert.Contains("\"powerupLevels\":{}", text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_fresh_profile_gets_boards_head_starts_and_score_boosters_from_the_game_data()
+    {
+        using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]));
+        EngineConsole.WriteToStandardError = false;
+        var profiles = GameStateManager.Instance.ProfileController!;
+        for (int i = 0; i < 300 && profiles.Profile is not { IsFreshProfile: false }; i++)
+            engine.Frame(1f / 60f);
+        var wallet = profiles.Profile!.Wallet;
+        Assert.Equal(
+            (3, 2, 2),
+            (wallet.GetCurrency(CurrencyType.Hoverboards), wallet.GetCurrency(CurrencyType.HeadStarts), wallet.GetCurrency(CurrencyType.ScoreBoosters)));
+    }
 }

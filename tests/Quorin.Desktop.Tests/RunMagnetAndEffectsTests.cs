@@ -26,7 +26,7 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
 
     public RunMagnetAndEffectsTests()
     {
-        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1", "--skip-tutorial"]));
         EngineConsole.WriteToStandardError = false;
         _preview = Scenes.FindObjectOfType<TrackPreview>()!;
         _motor = _preview.Motor!;
@@ -98,7 +98,8 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
         jetpack.Spawn(new Vector3(0f, 0f, start), parent, _preview);
         jetpack.SetTarget(start + 900f, parent);
         Assert.True(StepUntil(() => !jetpack.IsLaying, 120));
-        Assert.Equal(30, jetpack.SpawnedTransforms.Count);
+        // One coin every 30 over the 900; a lane change drawn at the last coin lays its in-between coin at the target.
+        Assert.InRange(jetpack.SpawnedTransforms.Count, 30, 31);
         Assert.All(jetpack.SpawnedTransforms, c => Assert.Equal(46f, c.Position.Y, 3));
         Assert.All(jetpack.SpawnedTransforms, c => Assert.InRange(c.Position.Z, start, start + 900f));
 

@@ -2,6 +2,7 @@ using Velk.Common;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
 
 namespace Quorin.Desktop.Tests;
 
@@ -12,6 +13,30 @@ public class RunScreensTests
 
     [Fact]
     public void Two_runs_in_a_row_go_from_home_through_the_count_a_pause_and_the_end_of_run_screen()
+    {
+        var errors = new List<string>();
+        void Record(string text, string stack, LogType type)
+        {
+            if (type is LogType.Error or LogType.Exception)
+            {
+                lock (errors)
+                    errors.Add(text);
+            }
+        }
+        EngineConsole.MessageReceivedThreaded += Record;
+        try
+        {
+            PlayTwoRuns();
+        }
+        finally
+        {
+            EngineConsole.MessageReceivedThreaded -= Record;
+        }
+        lock (errors)
+            Assert.Empty(errors);
+    }
+
+    private static void PlayTwoRuns()
     {
         using var game = new HeadlessGame("quorin-run-screens");
         var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
@@ -60,5 +85,18 @@ public class RunScreensTests
             end.PlayButton_OnClicked();
         }
         Assert.True(game.StepUntil(() => State() == "Countdown", 300), State());
+
+        // Without a back end the social features answer at once and send nothing.
+        var root = GameStateManager.Instance;
+        var friends = root.FriendsController!.FetchAndCacheFriendsAsync();
+        var tournament = root.TopRunController!.FetchAndSetTournamentAsync(true);
+        var updates = 0;
+        root.MailboxController!.MailUpdated += () => updates++;
+        var mail = root.MailboxController.FetchMail();
+        game.Frames(2);
+        Assert.True(friends.IsCompletedSuccessfully && friends.Result);
+        Assert.True(tournament.IsCompletedSuccessfully && !tournament.Result);
+        Assert.True(mail.IsCompletedSuccessfully && mail.Result == 0);
+        Assert.Equal(1, updates);
     }
 }

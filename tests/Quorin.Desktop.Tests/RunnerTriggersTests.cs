@@ -24,7 +24,7 @@ public class RunnerTriggersTests
         var data = Directory.CreateTempSubdirectory("quorin-runner-triggers");
         try
         {
-            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]));
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--skip-tutorial"]));
             EngineConsole.WriteToStandardError = false;
             var keys = (HeadlessBackend)engine.Backend;
             var runner = SceneObject.Find("Runner")!;

@@ -194,6 +194,34 @@ def random_child(name, lane, cell, options):
     return obj(name, kids, [{"type": "Velk.RunnerCore.BuildingBlocks.RandomChildRandomizer"}], at=(LANES[lane], 0, z(cell)))
 
 
+# ---- the run tutorial's pieces
+
+def tutorial_trigger(name, cell, calls, components=None):
+    """A trigger across the three lanes at the cell: the runner passing it makes the calls (target, method)."""
+    listeners = [{"target": target, "method": method} for target, method in calls]
+    return obj(name, at=(0, 0, z(cell)), layer=10, components=[
+        {"type": "Velk.Engine.BoxCollider", "fields": {"Center": [0, 7, 5.625], "Size": [60, 14, 11.25], "IsTrigger": True}},
+        {"type": "Velk.RunnerCore.BuildingBlocks.CharacterTrigger", "fields": {"OnCharacterEnter": listeners}}]
+        + (components or []))
+
+
+def tutorial_checkpoint(key, cell, initial=False):
+    """A checkpoint in the middle lane that the runner is carried back to; the initial one counts from the start."""
+    fields = {"_tutorialSystem": {"$asset": "Systems/TutorialSystem"}}
+    if initial:
+        fields["_isInitialPoint"] = True
+    return tutorial_trigger("Checkpoint " + str(cell), cell, [({"$ref": key}, "OnCharacterEnter")],
+                            [{"type": "Velk.Quorin.TutorialCheckpoint", "id": key, "fields": fields}])
+
+
+def tutorial_channel(name, cell, channel):
+    return tutorial_trigger(name, cell, [({"$asset": "Channels/" + channel}, "Raise")])
+
+
+def tutorial_call(name, cell, *methods):
+    return tutorial_trigger(name, cell, [({"$asset": "Systems/TutorialSystem"}, m) for m in methods])
+
+
 # ---- the template
 
 def chunk(name, comment, children, mirror=False, landing=False):
@@ -346,6 +374,31 @@ def templates():
         low("Low L4", "L", 4), high("High R7", "R", 7),
         obj("Optional 12", [pad("StumbleTrigger", "Bushes", "M", 0, [random_lane()])], [activation()], at=(0, 0, z(12))),
         ramp_coins("M", 0), roof_coins("M", 2), coins("L", 12)], mirror=True))
+    # ---- the run tutorial (never mirrored: each arrow names the move its obstacle needs from the middle lane)
+    add(chunk("TutorialDodgeLeft", "The tutorial's first obstacle: blocks in the middle and right lanes, the left arrow before them.", [
+        tutorial_checkpoint("start", 0, initial=True), tutorial_call("Started", 1, "StartedRunTutorial"),
+        tutorial_channel("Arrow Left", 5, "TutorialArrowLeft"),
+        block("Block M10", "M", 10), block("Block R10", "R", 10),
+        coins("L", 11), tutorial_channel("Fresh Moves", 14, "TutorialFreshMoves")]))
+    add(chunk("TutorialDodgeRight", "A block in the left lane, the right arrow before it.", [
+        tutorial_checkpoint("back", 0), tutorial_channel("Arrow Right", 5, "TutorialArrowRight"),
+        block("Block L10", "L", 10), coins("M", 11)]))
+    add(chunk("TutorialJump", "Low barriers across the track, the up arrow before them.", [
+        tutorial_checkpoint("jump", 0), tutorial_channel("Arrow Up", 5, "TutorialArrowUp"),
+        low("Low L10", "L", 10), low("Low M10", "M", 10), low("Low R10", "R", 10),
+        arc("M", 10), tutorial_channel("You Rock", 14, "TutorialYouRock")]))
+    add(chunk("TutorialRoll", "High barriers across the track, the down arrow before them.", [
+        tutorial_checkpoint("roll", 0), tutorial_channel("Arrow Down", 5, "TutorialArrowDown"),
+        high("High L10", "L", 10), high("High M10", "M", 10), high("High R10", "R", 10),
+        coins("M", 12), tutorial_channel("Fresh Moves", 14, "TutorialFreshMoves")]))
+    add(chunk("TutorialHoverboard", "The hoverboard is allowed and its double-tap hint shown before a stretch meant for the\n"
+              "board; the tutorial is completed at its end.", [
+        tutorial_checkpoint("board", 0),
+        tutorial_trigger("Hoverboard", 1, [({"$asset": "Systems/TutorialSystem"}, "AllowHoverboard"),
+                                          ({"$asset": "Channels/TutorialDoubleTapForHoverboard"}, "Raise")]),
+        low("Low L6", "L", 6), block("Block M8", "M", 8), low("Low R10", "R", 10), block("Block L12", "L", 12),
+        coins("M", 4), tutorial_trigger("Completed", 15, [({"$asset": "Systems/TutorialSystem"}, "CompleteRunTutorial"),
+                                                        ({"$asset": "Channels/TutorialYouRock"}, "Raise")])]))
     return made
 
 

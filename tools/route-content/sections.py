@@ -78,7 +78,8 @@ def write():
     sequential("Intro", "The opening of every route: the start with the middle lane open, then coins and optional barriers.",
                ["StartRun", "IntroRun"], [(8, 8)])
     sequential("Tutorial", "The run tutorial's route, after the intro until the player has completed it.",
-               ["FlatRun", "ObstaclesInLanes", "RampOntoTrain", "FlatRunWalls"], [(4, 4)])
+               ["FlatRun", "TutorialDodgeLeft", "TutorialDodgeRight", "TutorialJump", "TutorialRoll",
+                "TutorialHoverboard", "FlatRunWalls"], [(4, 4)])
     random_one("Fallback", "One calm stretch, when no pool section fits.", ["FallbackRunA", "FallbackRunB"],
                [(12, None), (None, 12)])
     sequential("Landing", "Open ground where a flight ends: the landing chunk, then a flat run.",

@@ -1,7 +1,7 @@
 namespace Velk.Common;
 
 /// <summary>The clock the worker queue measures its steps with.</summary>
-internal interface IWorkerStopwatch
+public interface IWorkerStopwatch
 {
     long Frequency { get; }
 

@@ -39,7 +39,8 @@ public class WorkerQueue : SingletonBehaviour<WorkerQueue>
     /// <summary>The step time allowed per frame, in milliseconds.</summary>
     public float MaxTimePerIteration_ms = 2f;
 
-    internal IWorkerStopwatch Stopwatch
+    /// <summary>What the step budget is measured with; a seeded run counts steps instead of wall time.</summary>
+    public IWorkerStopwatch Stopwatch
     {
         get => _stopwatch;
         set => _stopwatch = value;

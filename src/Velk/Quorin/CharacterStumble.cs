@@ -169,7 +169,7 @@ public class CharacterStumble : ScriptBehaviour
         }
         if (_tutorialSystem.IsAlive() && _tutorialSystem.IsRunTutorialActive)
         {
-            _tutorialSystem._lastDeathCause = cause;
+            _tutorialSystem.SetDeathCause(cause);
             _tutorialSystem.RewindToLastCheckpoint();
             return;
         }

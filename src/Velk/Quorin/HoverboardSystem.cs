@@ -11,6 +11,9 @@ public class HoverboardSystem : AssetBundleSubSystem
     /// <summary>The run record of the selected board; none while no board is selected.</summary>
     public Hoverboard? SelectedHoverboard { get; private set; }
 
+    /// <summary>A board rides under the runner. The board power sets it when it comes; until then none is active.</summary>
+    public bool HasActiveHoverboard { get; internal set; }
+
     /// <summary>Some board load is pending.</summary>
     public bool IsBusy => false;
 

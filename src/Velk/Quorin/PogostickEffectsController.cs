@@ -10,6 +10,9 @@ public class PogostickEffectsController : ScriptBehaviour
     private float _cloudRotationIntensity = 5.5f;
 
     [SerializeField]
+    private SmoothFollow? _cloud;
+
+    [SerializeField]
     private ModelAttachPointType? _cloudAttachPoint;
 
     [SerializeField]
@@ -21,26 +24,31 @@ public class PogostickEffectsController : ScriptBehaviour
     [SerializeField]
     private BoolVariable? _runPaused;
 
-    [NonSerialized]
-    private Transform? _target;
+    /// <summary>The socket the cloud follows, or none.</summary>
+    public Transform? Target => _cloud.IsAlive() ? _cloud!.Target : null;
 
-    public Transform? Target => _target;
+    public SmoothFollow? Cloud => _cloud;
 
-    public void AttachToPogostick(ModelAttachPoints? attachPoints) =>
-        _target = attachPoints.IsAlive() ? attachPoints!.GetAttachPoint(_cloudAttachPoint) : null;
+    public void AttachToPogostick(ModelAttachPoints? attachPoints)
+    {
+        if (_cloud.IsAlive())
+            _cloud!.Target = attachPoints.IsAlive() ? attachPoints!.GetAttachPoint(_cloudAttachPoint) : null;
+    }
 
     /// <summary>Lets go of the socket.</summary>
-    public void Dettach() => _target = null;
+    public void Dettach()
+    {
+        if (_cloud.IsAlive())
+            _cloud!.Target = null;
+    }
 
     protected override void LateUpdate()
     {
-        if (!_target.IsAlive())
+        if ((_runPaused.IsAlive() && _runPaused!.Value) || !_cloud.IsAlive() || !_cloud!.Target.IsAlive())
             return;
-        Transform.Position = _target!.Position;
-        if (_runPaused.IsAlive() && _runPaused!.Value)
-            return;
-        var angles = Transform.LocalEulerAngles;
+        var cloud = _cloud.Transform;
+        var angles = cloud.LocalEulerAngles;
         angles.Y += MathF.Sin(_extraRotationOffset + _extraRotationSpeed * (float)Time.Seconds) * _cloudRotationIntensity;
-        Transform.LocalEulerAngles = angles;
+        cloud.LocalEulerAngles = angles;
     }
 }

@@ -41,6 +41,9 @@ public class RunStatePlaying : StateBehaviour
     [SerializeField]
     private TrainAudioSystem? _trainAudioSystem = null;
 
+    [SerializeField]
+    private BoosterSystem? _boosterSystem = null;
+
     private Vector3 _anchorPosition;
     private RunScore? _runScore;
 
@@ -82,7 +85,9 @@ public class RunStatePlaying : StateBehaviour
         if (_powerSystem.IsAlive())
             _powerSystem.UpdatePowers();
 
-        // 2. BoosterSystem.UpdateBoosterSystem: comes with the booster system.
+        // 2. The boosters' view timers and the headstart's flight.
+        if (_boosterSystem.IsAlive())
+            _boosterSystem.UpdateBoosterSystem();
 
         var runner = _mainCharacterSystem.IsAlive() ? _mainCharacterSystem.MainCharacter : null;
         var motor = runner.IsAlive() ? runner.Motor : null;
@@ -146,7 +151,8 @@ public class RunStatePlaying : StateBehaviour
         if (_spawnController.IsAlive())
             _spawnController.WorldReposition(distance);
         // JetpackCoinSpawner.WorldReposition: comes with the flight coin spawner.
-        // BoosterSystem.WorldReposition: comes with the booster system.
+        if (_boosterSystem.IsAlive())
+            _boosterSystem.WorldReposition(distance);
         _anchorPosition = route.StartPos;
     }
 

@@ -2,10 +2,13 @@ using Velk.Components.Json;
 
 namespace Velk.Quorin.Meta;
 
-/// <summary>The saved state of the achievements and trophies. The achievements' own fields come with that feature.</summary>
+/// <summary>The saved state of the achievements and trophies.</summary>
 [Serializable]
 public class AchievementsState
 {
+    [SerializedAs("achievements")]
+    public List<AchievementState> Achievements = new();
+
     [SerializedAs("trophyCase")]
     public TrophyCase TrophyCase = new();
 
@@ -17,6 +20,17 @@ public class AchievementsState
     {
         TrophyCase.AddTrophy(trophyId);
         OnChanged?.Invoke();
+    }
+
+    /// <summary>The saved state of the type, or null.</summary>
+    public AchievementState? Find(AchievementType type)
+    {
+        for (int i = 0; i < Achievements.Count; i++)
+        {
+            if (Achievements[i] is { } state && state.Type == type)
+                return state;
+        }
+        return null;
     }
 
     internal void NotifyChanged() => OnChanged?.Invoke();

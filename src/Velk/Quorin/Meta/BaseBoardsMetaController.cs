@@ -226,9 +226,13 @@ public abstract class BaseBoardsMetaController : BaseMetaController
         Manager.BreadcrumbsController?.RemoveNotification(BreadcrumbNotificationsHelper.BoardUpgradeNotification(identifier.Board, upgrade), type);
     }
 
-    /// <summary>Brings the owned-boards achievement up to date. Achievement progress comes with the achievements.</summary>
+    /// <summary>The owned-boards achievement, once prepared, counts the owned boards; the achievements are then saved.</summary>
     public virtual void RefreshAchievements()
     {
+        if (Manager.AchievementsController is not { } achievements || achievements.GetAchievement(AchievementType.OwnBoards) is not { } owned)
+            return;
+        owned.Progress = BoardInventoryState?.OwnedBoards.Count ?? 0;
+        achievements.SaveState();
     }
 
     /// <summary>The debug flags, the shop's "boards" group, or a season-hunt reward.</summary>

@@ -7,4 +7,9 @@ public abstract class BaseFreeStuffMetaController : BaseMetaController
         : base(manager, localStorage)
     {
     }
+
+    /// <summary>A daily video was watched for its high-value reward; raised once the free rewards come.</summary>
+    public event Action? OnDailyVideoWatched;
+
+    protected internal void OnDailyVideoWatchedRaised() => OnDailyVideoWatched?.Invoke();
 }

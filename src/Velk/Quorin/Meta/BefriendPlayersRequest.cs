@@ -1,7 +1,10 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>A request of the back-end; its fields come with its controller.</summary>
+/// <summary>Tells the back end which users of a social network are the player's friends.</summary>
 [Serializable]
 public class BefriendPlayersRequest
 {
+    public List<string> ids = new();
+
+    public SocialProviderID provider;
 }

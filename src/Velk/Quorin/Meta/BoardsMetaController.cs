@@ -5,9 +5,22 @@ namespace Velk.Quorin.Meta;
 /// <summary>The game's controller of the hoverboards and upgrades: it buys them through the shop.</summary>
 public class BoardsMetaController : BaseBoardsMetaController
 {
+    private readonly BaseAchievementsMetaController? _achievements;
+
+    /// <summary>The achievements controller is built before this one; each rebuild of its achievements recounts the boards.</summary>
     public BoardsMetaController(GameStateManager manager, PexilLocalStorage localStorage)
         : base(manager, localStorage)
     {
+        _achievements = manager.AchievementsController;
+        if (_achievements is not null)
+            _achievements.AchievementsUpdated += RefreshAchievements;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (_achievements is not null)
+            _achievements.AchievementsUpdated -= RefreshAchievements;
+        base.Dispose(disposing);
     }
 
     /// <summary>

@@ -33,6 +33,9 @@ public class GameStateManager
 
     public BaseProfileMetaController? ProfileController { get; private set; }
 
+    /// <summary>The friends controller (built first, before the profile controller).</summary>
+    public BaseFriendsMetaController? FriendsController => _friendsController;
+
     public BaseCharactersMetaController? CharactersController { get; private set; }
 
     public BaseBoardsMetaController? BoardsController { get; private set; }
@@ -147,6 +150,53 @@ public class GameStateManager
         {
             throw new QuorinException(AfterLoadFailedMessage, e);
         }
+    }
+
+    /// <summary>
+    /// After the player signed in with a social network: reloads the profile and, for a network with friends, links
+    /// its id, befriends the friends and fetches the tournament. Failures are logged; <paramref name="onDone"/> runs
+    /// in any case.
+    /// </summary>
+    public async void LinkToSocialProvider(SocialProvider socialProvider, Action? onDone)
+    {
+        try
+        {
+            await LinkToSocialProviderAsync(socialProvider);
+        }
+        catch (Exception e)
+        {
+            Components.Logging.Log.Meta.LogException(e);
+        }
+        onDone?.Invoke();
+    }
+
+    public async Task LinkToSocialProviderAsync(SocialProvider socialProvider)
+    {
+        ArgumentNullException.ThrowIfNull(socialProvider);
+        var profiles = ProfileController ?? throw new InvalidOperationException("The meta game is not initialized.");
+        await profiles.LoadOrCreateProfileAsync(true, false);
+        if (!socialProvider.ProvidesFriends)
+            return;
+        await _friendsController!.LinkSocialIDAsync(socialProvider.UserID, socialProvider.SocialProviderID);
+        await _friendsController.BefriendAllFriendsAsync();
+        if (TopRunController is { } topRun)
+            await topRun.FetchAndSetTournamentAsync(true);
+    }
+
+    /// <summary>After the player signed out of a social network with friends: unlinks it on the back end.</summary>
+    public async void UnlinkFromSocialProvider(SocialProvider socialProvider, Action? onDone)
+    {
+        ArgumentNullException.ThrowIfNull(socialProvider);
+        try
+        {
+            if (socialProvider.ProvidesFriends && _friendsController is { } friends)
+                await friends.UnlinkSocialIDAsync(socialProvider.SocialProviderID);
+        }
+        catch (Exception e)
+        {
+            Components.Logging.Log.Meta.LogException(e);
+        }
+        onDone?.Invoke();
     }
 
     public void NotifyUpgradesChanged(string productId, RewardOrigin origin) => OnUpgradesChanged?.Invoke(productId, origin);

@@ -1,7 +1,8 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>A request of the back-end; its fields come with its controller.</summary>
+/// <summary>Asks for the metrics of players by their back-end ids.</summary>
 [Serializable]
 public class GetFriendMetricsRequest
 {
+    public List<string> uids = new();
 }

@@ -1,7 +1,8 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>The back-end's answer; its fields come with its controller.</summary>
+/// <summary>The metrics of the asked players.</summary>
 [Serializable]
 public class GetFriendMetricsResponse : MetaResponse
 {
+    public FriendMetrics[]? metrics;
 }

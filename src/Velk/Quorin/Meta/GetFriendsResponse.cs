@@ -1,7 +1,10 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>The back-end's answer; its fields come with its controller.</summary>
+/// <summary>The player's friends on the back end.</summary>
 [Serializable]
 public class GetFriendsResponse : MetaResponse
 {
+    public FriendMetaPlayer[]? friends;
+
+    public int total;
 }

@@ -1,7 +1,12 @@
+using Velk.Components.Json;
+using Velk.Quorin.Meta.Data;
+
 namespace Velk.Quorin.Meta;
 
-/// <summary>The back-end's answer; its fields come with the mailbox.</summary>
+/// <summary>What the server granted for a claimed mail.</summary>
 [Serializable]
 public class MailClaimResponse : ServiceResponse
 {
+    [SerializedAs("attachments")]
+    public List<RewardItemData>? Attachments;
 }

@@ -1,7 +1,18 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>A request of the back-end; its fields come with its controller.</summary>
+/// <summary>Names a mail for the read and claim requests.</summary>
 [Serializable]
 public class MailRequest
 {
+    public string id = "";
+
+    public MailRequest()
+    {
+    }
+
+    public MailRequest(Mail mail)
+    {
+        ArgumentNullException.ThrowIfNull(mail);
+        id = mail.ID;
+    }
 }

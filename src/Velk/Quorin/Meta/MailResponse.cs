@@ -1,7 +1,11 @@
+using Velk.Components.Json;
+
 namespace Velk.Quorin.Meta;
 
-/// <summary>The back-end's answer; its fields come with the mailbox.</summary>
+/// <summary>The player's mails.</summary>
 [Serializable]
 public class MailResponse : ServiceResponse
 {
+    [SerializedAs("mail")]
+    public Mail[]? Mailbox;
 }

@@ -7,4 +7,20 @@ public class MissionMetaController : BaseMissionMetaController
         : base(manager, localStorage)
     {
     }
+
+    public override void HandleOnProfileLoaded()
+    {
+        _missionState = ProfileController?.Profile?.MissionInfo;
+        Refresh();
+    }
+
+    public override void HandleOnNewGameDataLoaded() => Refresh();
+
+    private void Refresh()
+    {
+        if (_missionState is null || DataManager.CurrentDataObject is null)
+            return;
+        ActivateMissionSet();
+        UpdateMissionState();
+    }
 }

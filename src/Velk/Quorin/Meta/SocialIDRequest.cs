@@ -1,7 +1,8 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>A request of the back-end; its fields come with its controller.</summary>
+/// <summary>The player's own id on a social network.</summary>
 [Serializable]
-public class SocialIDRequest
+public class SocialIDRequest : SocialProviderRequest
 {
+    public string id = "";
 }

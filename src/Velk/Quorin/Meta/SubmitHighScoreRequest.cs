@@ -1,7 +1,12 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>A request of the back-end; its fields come with its controller.</summary>
+/// <summary>The player's new weekly best score.</summary>
 [Serializable]
-public class SubmitHighScoreRequest
+public class SubmitHighScoreRequest : TournamentRequest
 {
+    public string name = "";
+
+    public long score;
+
+    public MetaPlayerSocialID[] socialIds = Array.Empty<MetaPlayerSocialID>();
 }

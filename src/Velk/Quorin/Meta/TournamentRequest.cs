@@ -1,7 +1,8 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>A request of the back-end; its fields come with its controller.</summary>
+/// <summary>Names a tournament (a country id).</summary>
 [Serializable]
 public class TournamentRequest
 {
+    public string tournamentId = "";
 }

@@ -1,7 +1,8 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>The back-end's answer; its fields come with its controller.</summary>
+/// <summary>The player's tournament group.</summary>
 [Serializable]
 public class TournamentResponse : MetaResponse
 {
+    public TopRunGroup? group;
 }

@@ -1,7 +1,10 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>The back-end's answer; its fields come with its controller.</summary>
+/// <summary>The player's back-end id and linked social ids.</summary>
 [Serializable]
 public class WhoAmIResponse : MetaResponse
 {
+    public string? uid;
+
+    public SocialID[]? socialIds;
 }

@@ -1,5 +1,6 @@
 using Velk.Common;
 using Velk.Components.Json;
+using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
@@ -236,7 +237,7 @@ public sealed class CharactersMetaControllerTests : IDisposable
         SocialManager.Instance.RewardsEnabled = true;
         Characters.ForceRefreshAvailableCharacters();
         Assert.DoesNotContain("fb", Available());
-        SocialManager.Instance.Providers.Add(new Provider());
+        SocialManager.Instance.Providers.Add(new SocialProvider(SocialProviderID.Facebook, new FakeSocialSignIn()));
         Characters.ForceRefreshAvailableCharacters();
         Assert.Contains("fb", Available());
 
@@ -244,13 +245,6 @@ public sealed class CharactersMetaControllerTests : IDisposable
         Assert.Equal(new CharacterOutfitIdentifier("fb", "default"), Characters.TryGetSpecialCharacter(SpecialCharacterType.FacebookLogin, RewardOrigin.FacebookConnect));
         Assert.Equal(CharacterOutfitIdentifier.None, Characters.TryGetSpecialCharacter(SpecialCharacterType.FacebookLogin, RewardOrigin.FacebookConnect));
         Assert.Equal(["default"], Owned("fb"));
-    }
-
-    private sealed class Provider : SocialProvider
-    {
-        public override SocialProviderID SocialProviderID => SocialProviderID.Facebook;
-
-        public override bool IsAllowed() => true;
     }
 
     [Theory]

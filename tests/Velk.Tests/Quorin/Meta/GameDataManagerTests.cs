@@ -56,7 +56,12 @@ public sealed class GameDataManagerTests
         Assert.All(getters, g => Assert.True(g.GetValue(data is null ? null : record) is not null, g.Name));
         var revive = data.ReviveCosts;
         Assert.Equal((5f, 1, 2, 5), (revive.ReviveTime, revive.BaseKeyCost, revive.KeyCostMultiplier, revive.FirstAllowedRunForKeysRevive));
-        Assert.Equal([(RewardType.Currency, CurrencyType.Coins, 250), (RewardType.Currency, CurrencyType.Keys, 3)],
+        Assert.Equal(
+            [
+                (RewardType.Currency, CurrencyType.Coins, 250), (RewardType.Currency, CurrencyType.Keys, 3),
+                (RewardType.Currency, CurrencyType.Hoverboards, 3), (RewardType.Currency, CurrencyType.HeadStarts, 2),
+                (RewardType.Currency, CurrencyType.ScoreBoosters, 2),
+            ],
             data.General!.NewProfileRewards.Select(r => (r.Type, r.GetCurrencyType(), r.Value)));
     }
 

@@ -105,7 +105,7 @@ public sealed class ProfileMetaControllerTests : IDisposable
         Profiles.SetActiveProfile(new ProfileState { ProfileID = "other" });
         old.Wallet.AddCurrency(CurrencyType.Coins, 5, RewardOrigin.Shop);
         old.TutorialState.MarkTutorialAsCompleted();
-        old.MissionInfo.NotifyChanged();
+        old.MissionInfo.NotifyChanges();
         Assert.Equal(-1, FramesToWrite(20));
         Profiles.Profile!.AchievementInfo.NotifyChanged();
         Assert.Equal(10, FramesToWrite());
@@ -236,7 +236,7 @@ public sealed class ProfileMetaControllerTests : IDisposable
         }
     }
 
-    private sealed class FailingTopRun(GameStateManager manager, PexilLocalStorage storage) : BaseTopRunMetaController(manager, storage)
+    private sealed class FailingTopRun(GameStateManager manager, PexilLocalStorage storage) : TopRunMetaController(manager, storage)
     {
         public override Task<bool> FetchAndSetTournamentAsync(bool forceUpdate) => Task.FromException<bool>(new InvalidOperationException("tournament down"));
     }

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Velk.Common;
+using Velk.Engine;
+using Velk.Quorin;
+using Velk.RunnerCore;
+using Velk.RunnerCore.Character;
+
+namespace Quorin.Desktop;
+
+/// <summary>
+/// The <c>--autoplay</c> player. It plays only through the input layer (queued swipes and taps): in play it casts two
+/// rays along each lane ahead of the runner, one low and one at head height, and jumps what only the low ray meets,
+/// rolls under what only the high one meets and changes lane away from what both meet. Its seeded mistakes (an
+/// obstacle it does not answer) never come in the first minute of a run, then grow more likely. After a death it lets
+/// the revive offer run out and taps through the end of the run into the next one.
+/// </summary>
+public sealed class AutoplayBot : ScriptBehaviour
+{
+    /// <summary>Seconds of run time without a mistake.</summary>
+    public const float SafeSeconds = 60f;
+
+    /// <summary>The chance of a mistake per obstacle right after the safe minute, and how much it grows a second.</summary>
+    public const float FirstMistakeRate = 0.05f;
+    public const float MistakeRateGrowth = 0.005f;
+    public const float MaxMistakeRate = 0.6f;
+
+    /// <summary>Seconds between two taps on the screens after a run.</summary>
+    public const float TapInterval = 1f;
+
+    // The ray heights over the runner's feet (it stands 9 high) and the obstacles' layers.
+    private const float LowRay = 2f;
+    private const float HighRay = 7.5f;
+    private const float RayBack = 6f;
+
+    // Seconds ahead at which the bot answers an obstacle: lane changes first, then jumps and rolls.
+    private const float LaneLead = 0.8f;
+    private const float ActLead = 0.38f;
+    private const float JumpLead = 0.15f;
+    private const float Cooldown = 0.25f;
+
+    [NonSerialized]
+    private CharacterMotor? _motor;
+
+    [NonSerialized]
+    private RunStateSystem? _runs;
+
+    [NonSerialized]
+    private System.Random _random = new(0);
+
+    [NonSerialized]
+    private int _mask;
+
+    // The low triggers that trip the runner (to be jumped).
+    [NonSerialized]
+    private int _triggerMask;
+
+    [NonSerialized]
+    private float _wait;
+
+    [NonSerialized]
+    private float _tapWait;
+
+    // The obstacle the bot chose not to answer: nothing is done until the run time has passed it.
+    [NonSerialized]
+    private float _ignoreUntil;
+
+    /// <summary>Gestures queued so far, by kind.</summary>
+    public int Swipes { get; private set; }
+
+    public int Taps { get; private set; }
+
+    /// <summary>Obstacles the bot chose not to answer.</summary>
+    public int Mistakes { get; private set; }
+
+    /// <summary>Starts the bot on the runner, its draws seeded with <paramref name="seed"/>.</summary>
+    public static AutoplayBot Create(CharacterMotor? motor, int seed)
+    {
+        var go = new SceneObject(nameof(AutoplayBot));
+        EngineObject.DontDestroyOnLoad(go);
+        var bot = go.AddComponent<AutoplayBot>();
+        bot._motor = motor;
+        bot._random = new System.Random(seed);
+        bot._runs = Resources.Load<RunStateSystem>("Systems/RunStateSystem");
+        bot._mask = LayerMask.GetMask("Environment", "Ground", "UpperFloor", "Entity");
+        bot._triggerMask = LayerMask.GetMask("CharacterTrigger");
+        return bot;
+    }
+
+    /// <summary>The chance that the bot leaves an obstacle unanswered at <paramref name="runSeconds"/> of run time.</summary>
+    public static float MistakeRate(float runSeconds) =>
+        runSeconds < SafeSeconds ? 0f : MathF.Min(MaxMistakeRate, FirstMistakeRate + (runSeconds - SafeSeconds) * MistakeRateGrowth);
+
+    protected override void Update()
+    {
+        var machine = _runs?.StateMachine;
+        if (machine is null)
+            return;
+        if (machine.CurrentState.ID == "Playing")
+        {
+            _tapWait = TapInterval;
+            if (_motor.IsAlive())
+            {
+                // A new run (or a revive) starts its run time again.
+                if (_motor.ElapsedRunTime + 1f < _ignoreUntil)
+                    _ignoreUntil = 0f;
+                Play(_motor);
+            }
+            return;
+        }
+        // After the run: taps go on from the celebration and the end-of-run screen.
+        string? view = RunStarter.CurrentViewName;
+        if (view is not (RunStarter.EndRunViewName or RunStarter.NewHighscoreViewName))
+        {
+            _tapWait = TapInterval;
+            return;
+        }
+        _tapWait -= Time.UnscaledDeltaTime;
+        if (_tapWait <= 0f)
+        {
+            _tapWait = TapInterval;
+            Taps++;
+            Input.QueueTap();
+        }
+    }
+
+    private void Play(CharacterMotor motor)
+    {
+        _wait -= Time.DeltaTime;
+        if (_wait > 0f || motor.IsChangingLane || motor.ElapsedRunTime < _ignoreUntil)
+            return;
+        var feet = motor.WorldPlacerPosition;
+        float speed = MathF.Max(motor.Velocity.Z, 10f);
+        int lane = Math.Clamp(WorldConstants.GetLanePosition(feet.X), -1, 1);
+        Probe(feet, lane, feet.Z, speed * LaneLead, out float low, out float trip, out float high);
+        float nearest = MathF.Min(MathF.Min(low, trip), high);
+        if (float.IsPositiveInfinity(nearest))
+            return;
+        // A wall (both rays) or a trip is best left by another lane; a low or high bar is jumped or rolled under.
+        bool wall = !float.IsPositiveInfinity(low) && !float.IsPositiveInfinity(high) && MathF.Abs(low - high) < 6f;
+        bool dodge = wall || trip <= nearest;
+        if (!dodge && nearest > speed * ActLead)
+            return;
+        if (_random.NextSingle() < MistakeRate(motor.ElapsedRunTime))
+        {
+            Mistakes++;
+            _ignoreUntil = motor.ElapsedRunTime + (nearest + 10f) / speed;
+            return;
+        }
+        if (dodge)
+        {
+            int side = FreeSide(feet, lane, speed, nearest);
+            if (side != 0)
+                Swipe(new Vector2(side, 0f));
+            else if (nearest <= speed * JumpLead)
+                Swipe(Vector2.UnitY);
+            return;
+        }
+        if (MathF.Min(low, trip) <= high)
+        {
+            // A jump just before the obstacle clears it: a long one lands inside it.
+            if (nearest <= speed * JumpLead)
+                Swipe(Vector2.UnitY);
+        }
+        else
+        {
+            Swipe(-Vector2.UnitY);
+        }
+    }
+
+    // The neighbouring lane with the most free run ahead (and nothing beside the runner), if it beats this one's.
+    private int FreeSide(Vector3 feet, int lane, float speed, float nearest)
+    {
+        int best = 0;
+        float bestFree = nearest + 15f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int target = lane + side;
+            if (target < -1 || target > 1)
+                continue;
+            Probe(feet, target, feet.Z - RayBack, speed * 2f, out float l, out float t, out float h);
+            float free = MathF.Min(MathF.Min(l, t), h) - RayBack;
+            if (free > bestFree)
+            {
+                best = side;
+                bestFree = free;
+            }
+        }
+        return best;
+    }
+
+    // The distances ahead to what the low ray meets (solid, and a trip) and what the high ray meets in a lane (infinity when nothing).
+    private void Probe(Vector3 feet, int lane, float fromZ, float length, out float low, out float trip, out float high)
+    {
+        float x = lane * WorldConstants.CellWidth;
+        var lowOrigin = new Vector3(x, feet.Y + LowRay, fromZ);
+        low = Cast(lowOrigin, length);
+        trip = CastTrip(lowOrigin, length);
+        high = Cast(new Vector3(x, feet.Y + HighRay, fromZ), length);
+    }
+
+    private float CastTrip(Vector3 origin, float length) =>
+        Physics.Raycast(origin, Vector3.UnitZ, out var hit, length, _triggerMask, QueryTriggerInteraction.Collide)
+        && hit.Collider.GetComponentInParent<StumbleTrigger>() is not null
+            ? hit.Distance
+            : float.PositiveInfinity;
+
+    private float Cast(Vector3 origin, float length) =>
+        Physics.Raycast(origin, Vector3.UnitZ, out var hit, length, _mask, QueryTriggerInteraction.Ignore) ? hit.Distance : float.PositiveInfinity;
+
+    private void Swipe(Vector2 direction)
+    {
+        Swipes++;
+        _wait = Cooldown;
+        Input.QueueSwipe(direction);
+    }
+}

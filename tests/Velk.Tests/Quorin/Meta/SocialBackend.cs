@@ -1,0 +1,97 @@
+using Velk.Common;
+using Velk.Components.Json;
+using Velk.Components.Utilities;
+using Velk.Engine;
+using Velk.Engine.Testing;
+using Velk.Quorin.Meta;
+using Velk.Testing;
+using Velk.Tests.Common.Online;
+
+namespace Velk.Tests.Quorin.Meta;
+
+/// <summary>
+/// The meta game on a test host against a loopback meta back end: the shipped game data, a profile, a fixed game
+/// clock, the fake Facebook sign-in and recorded requests.
+/// </summary>
+internal sealed class SocialBackend : IDisposable
+{
+    public const string Base = "https://meta.test/v1.0";
+    public const string Token = "test-token";
+
+    private readonly HttpClient _client;
+
+    public SocialBackend(ProfileState? profile = null, bool online = true)
+    {
+        Host = new TestHost();
+        Clock = new FixedClock(new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Utc));
+        DateTimeManager.Instance.Clock = Clock;
+        Server = new LoopbackServer();
+        _client = ServiceHelper.CreateDefaultClient(Server.CreateHandler());
+        if (online)
+        {
+            MetaServiceHelper.CreateInstance(_client);
+            MetaServiceHelper.Instance!.SetMetaServiceUrl(Base);
+            MetaServiceHelper.Instance.SetAuthTokenHeader(Token);
+            OnlineStateHelperAsync.Instance.IsNetworkAvailable = true;
+        }
+        SocialSignIn.Facebook = Facebook;
+        ShippedGameData.Install();
+        Profiles = MetaGame.Start(profile);
+        GameDataManager.Instance.NotifyGameDataLoaded();
+    }
+
+    public TestHost Host { get; }
+
+    public LoopbackServer Server { get; }
+
+    public FixedClock Clock { get; }
+
+    public FakeSocialSignIn Facebook { get; } = new();
+
+    public BaseProfileMetaController Profiles { get; }
+
+    public ProfileState Profile => Profiles.Profile!;
+
+    public static GameStateManager Root => GameStateManager.Instance;
+
+    /// <summary>Answers a back-end path (relative to the base URL).</summary>
+    public void Answer(string path, string body, int status = 200, TimeSpan bodyDelay = default) =>
+        Server.Answer("/v1.0/" + path, body, status, bodyDelay: bodyDelay);
+
+    public void AnswerOnce(string path, string body, int status = 200) => Server.AnswerOnce("/v1.0/" + path, body, status);
+
+    /// <summary>The requests to a back-end path, in order.</summary>
+    public List<LoopbackServer.Request> Requests(string path) => Server.Received.Where(r => r.Path == "/v1.0/" + path).ToList();
+
+    public int RequestCount => Server.Received.Count;
+
+    /// <summary>Steps frames (the awaits resume on the main thread) until the task is done.</summary>
+    public T Await<T>(Task<T> task)
+    {
+        Await((Task)task);
+        return task.Result;
+    }
+
+    public void Await(Task task)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!task.IsCompleted)
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException("The meta call did not end.");
+            Host.StepFrame();
+            Thread.Sleep(1);
+        }
+        task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The request's body parsed as a JSON object.</summary>
+    public static JsonDict Body(LoopbackServer.Request request) => JsonDict.Deserialize(request.Body);
+
+    public void Dispose()
+    {
+        _client.Dispose();
+        Server.Dispose();
+        Host.Dispose();
+    }
+}
