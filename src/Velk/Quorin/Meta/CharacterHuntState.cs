@@ -43,9 +43,6 @@ public class CharacterHuntState
     /// <summary>The reward for completing the current character; not saved.</summary>
     public RewardItemData? CurrentReward { get; set; }
 
-    /// <summary>Which character of the event's line-up is being hunted; 0 at the start of an event.</summary>
-    public int CurrentWordIndex { get; set; }
-
     /// <summary>The letter at <see cref="CurrentLetterIndex"/> of the current word; none without a word or past its end.</summary>
     public char? GetCurrentLetter()
     {

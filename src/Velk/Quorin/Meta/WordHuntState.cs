@@ -38,9 +38,6 @@ public class WordHuntState
     /// <summary>The reward for completing the current word; not saved.</summary>
     public RewardItemData? CurrentReward { get; set; }
 
-    /// <summary>How many days in a row the word hunt was completed; kept once the hunt's rules are here.</summary>
-    public int CurrentStreak { get; set; }
-
     /// <summary>The letter at <see cref="CurrentLetterIndex"/> of the current word; none without a word or past its end.</summary>
     public char? GetCurrentLetter()
     {
