@@ -219,7 +219,7 @@ public sealed class TrackPreview : ScriptBehaviour
         // The reset state builds every route of this game from the run's config.
         ((IStateMachineSchematicContainerInternal)machine).References.Set(RouteConfigPath, preview._config);
         if (themeId is not null && GameStateManager.Instance.CityController is { } cities)
-            cities.FeaturedCity = new MapCity(new CityData { ID = themeId });
+            cities.DebugFeaturedCityID = themeId;
         preview._trainAudio = SystemProvider.IsInstantiated() ? SystemProvider.Instance!.GetSystem<TrainAudioSystem>() : null;
         preview._spawns = Resources.Load<SpawnController>(SpawnControllerPath);
         preview._motor = motor;

@@ -23,7 +23,7 @@ public class RunStateInitializeTests
         var reports = new List<AssetBundleRequestedEventData>();
         using var run = new RunMachine(_ =>
         {
-            GameStateManager.Instance.CityController!.FeaturedCity = new MapCity(new CityData { ID = cityId });
+            GameStateManager.Instance.CityController!.DebugFeaturedCityID = cityId;
             Resources.Load<EventChannelAssetBundleRequested>("Channels/AssetBundleRequested")!.AddListener(reports.Add);
         });
         for (int i = 0; i < 600 && run.State != "Reset"; i++)

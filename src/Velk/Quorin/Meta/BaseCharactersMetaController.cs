@@ -360,8 +360,8 @@ public abstract class BaseCharactersMetaController : BaseMetaController
         return identifier;
     }
 
-    /// <summary>Whether the current season hunt rewards the character. Season hunts come with the hunts.</summary>
-    public virtual bool IsSeasonHuntRewardCharacter(string? id) => false;
+    /// <summary>Whether the current season hunt rewards the character.</summary>
+    public virtual bool IsSeasonHuntRewardCharacter(string? id) => Manager.HuntsController?.ActiveSeasonHunt?.HasCharacterOutfitReward(id) == true;
 
     /// <summary>The character's bundle with its last selected (or default) outfit.</summary>
     public CharacterOutfitIdentifier GetHuntCharacterBundle(string? id)
@@ -404,7 +404,7 @@ public abstract class BaseCharactersMetaController : BaseMetaController
                     return true;
             }
         }
-        return IsSeasonHuntRewardCharacter(data.ID);
+        return IsSeasonHuntRewardCharacter(data.ID) || Manager.HuntsController?.IsCurrentHuntCharacter(data.ID) == true;
     }
 
     protected internal static string Describe(CharacterOutfitIdentifier identifier) =>

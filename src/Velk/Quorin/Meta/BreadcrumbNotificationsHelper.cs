@@ -10,4 +10,6 @@ public static class BreadcrumbNotificationsHelper
     public static string BoardNotification(string? boardId) => "me.boards." + boardId;
 
     public static string BoardUpgradeNotification(string? boardId, string? upgradeId) => "me.boards." + boardId + "." + upgradeId;
+
+    public static string SeasonHuntRewardNotification(int tierIndex) => "hunts.season.reward." + tierIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

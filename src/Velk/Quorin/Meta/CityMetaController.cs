@@ -7,4 +7,15 @@ public class CityMetaController : BaseCityMetaController
         : base(manager, localStorage)
     {
     }
+
+    /// <summary>Also selects the current fallback city when no city is selected.</summary>
+    public override void HandleOnNewGameDataLoaded()
+    {
+        base.HandleOnNewGameDataLoaded();
+        if (string.IsNullOrEmpty(CurrentSelectedCityID))
+            SetCurrentSelectedCity(GetCurrentFallbackCity()?.ID);
+    }
+
+    public override void TryPurchaseCity(string? cityId, Action<PurchaseEventData>? callback) =>
+        Manager.ShopController?.TryPurchaseProduct(GetCity(cityId)?.MapCityData.UnlockProduct, callback);
 }

@@ -94,6 +94,9 @@ public class PexilLocalStorage
         }
     }
 
+    /// <summary>Loaded from (or bound to) its file, so <see cref="Save"/> writes.</summary>
+    public bool IsInitialized => _storage is not null;
+
     /// <summary>Writes the whole record; true when it was stored.</summary>
     public bool Save()
     {

@@ -1,7 +1,17 @@
+using Velk.Components.Json;
+
 namespace Velk.Quorin.Meta.Data;
 
-/// <summary>The game data's "hunts" section: the word, character and season hunts. Its records come with the feature that reads them.</summary>
+/// <summary>The game data's "hunts" section: the word, character and season hunts.</summary>
 [Serializable]
 public class HuntData
 {
+    [SerializedAs("wordHunt")]
+    public WordHuntData WordHunt = new();
+
+    [SerializedAs("characterHunt")]
+    public CharacterHuntData CharacterHunt = new();
+
+    [SerializedAs("seasonHunts")]
+    public SeasonHuntData[] SeasonHunts = [];
 }

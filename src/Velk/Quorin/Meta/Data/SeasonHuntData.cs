@@ -1,9 +1,61 @@
+using Velk.Components.Json;
+using Velk.Components.JsonValidator;
+
 namespace Velk.Quorin.Meta.Data;
 
-/// <summary>The game data of one season hunt; only the token's id exists yet.</summary>
+/// <summary>One season hunt: its time slot, its token and its parts with their reward tiers.</summary>
 [Serializable]
 public class SeasonHuntData
 {
+    /// <summary>The id of the scheduler's time slot, which also identifies the season.</summary>
+    [SerializedAs("timeSlot")]
+    [Required]
+    public string TimeSlot = "";
+
     /// <summary>Names the token model and its bundle asset.</summary>
+    [SerializedAs("seasonTokenId")]
+    [Required]
     public string SeasonTokenId = "";
+
+    /// <summary>In time order.</summary>
+    [SerializedAs("seasonParts")]
+    [Required]
+    [ArrayMinItems(1)]
+    public SeasonPartData[] SeasonParts = [];
+
+    /// <summary>HTML colours; the season screens colour their elements by position.</summary>
+    [SerializedAs("uiColors")]
+    [ArrayMinItems(1)]
+    public string[] UIColors = [];
+
+    /// <summary>The rewards of every part, part by part: entry n is tier n.</summary>
+    public List<SeasonHuntRewardData> GetRewards()
+    {
+        var rewards = new List<SeasonHuntRewardData>();
+        for (int i = 0; i < SeasonParts.Length; i++)
+        {
+            var part = SeasonParts[i]?.Rewards ?? [];
+            for (int j = 0; j < part.Length; j++)
+                rewards.Add(part[j]);
+        }
+        return rewards;
+    }
+
+    public SeasonPartData? GetLastPart() => SeasonParts.Length == 0 ? null : SeasonParts[^1];
+
+    /// <summary>Some main reward of type character names that character.</summary>
+    public bool HasCharacterOutfitReward(string? characterId)
+    {
+        for (int i = 0; i < SeasonParts.Length; i++)
+        {
+            var part = SeasonParts[i]?.Rewards ?? [];
+            for (int j = 0; j < part.Length; j++)
+            {
+                if (part[j]?.Reward is { Type: RewardType.Character } reward
+                    && string.Equals(reward.GetCharacterOutfitId().Character, characterId, StringComparison.Ordinal))
+                    return true;
+            }
+        }
+        return false;
+    }
 }

@@ -1,0 +1,130 @@
+using System.Globalization;
+using Velk.Components.Json;
+using Velk.Components.Utilities;
+using Velk.Engine.Testing;
+using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
+
+namespace Velk.Tests.Quorin.Meta;
+
+public sealed class LiveEventsMetaControllerTests : IDisposable
+{
+    private const string Data = """
+        {
+          "scheduler": {"timeSlots": [
+            {"id": "daily", "startTime": "2026-03-10T00:00:00Z", "duration": 43200, "repeats": {"frequency": "Daily"}},
+            {"id": "later", "startTime": "2026-03-12T06:00:00Z", "duration": 3600}
+          ]},
+          "hunts": {
+            "characterHunt": {
+              "characterSets": [{"id": "a", "characters": ["ann"]}, {"id": "b", "characters": ["bob"]}, {"id": "c", "characters": ["cid"]}],
+              "fillerCharacters": {"id": "f", "characters": ["xia"]},
+              "reward": {"type": "Currency", "id": "Coins", "value": 1},
+              "skipCost": {"currencyType": "Keys", "value": 1}
+            }
+          },
+          "liveEvents": {"liveEvents": {
+            "rotating": {
+              "timeSlot": "daily",
+              "spawnSet": {"id": "eventSet", "priority": 1, "activationChance": 1, "spawnEntries": [{"spawnId": "MysteryPowerup", "weight": 5}]},
+              "recurringData": [
+                {"characterMultiplier": {"character": "ann", "value": 2}, "characterSetSelection": {"set": "a"}},
+                {"characterMultiplier": {"character": "bob", "value": 3}, "characterSetSelection": {"set": "b"}},
+                {"characterMultiplier": {"character": "cid", "value": 4}, "characterSetSelection": {"set": "c"}}
+              ]
+            },
+            "short": {"timeSlot": "later", "recurringData": [{}]}
+          }}
+        }
+        """;
+
+    private readonly TestHost _host = new();
+    private ProfileState _profile = null!;
+
+    public LiveEventsMetaControllerTests() => Install("2026-03-10 06:00:00");
+
+    public void Dispose() => _host.Dispose();
+
+    private void Install(string clock, bool tutorialDone = true)
+    {
+        SetClock(clock);
+        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(Data)!, "events", false, false);
+        _profile = MetaGame.Start(new ProfileState { TutorialState = new TutorialState { RunTutorialCompleted = tutorialDone } }).Profile!;
+        Events.ApplyLiveEvents();
+    }
+
+    private static BaseLiveEventsMetaController Events => GameStateManager.Instance.LiveEventsController!;
+
+    private static void SetClock(string local) =>
+        DateTimeManager.Instance.Clock = new CustomDateTimeClock(DateTime.SpecifyKind(DateTime.Parse(local, CultureInfo.InvariantCulture), DateTimeKind.Local));
+
+    // Occurrences 0, 1, 2, 3 of the daily slot take recurring entries 0, 1, 2, 0.
+    [Theory]
+    [InlineData("2026-03-10 06:00:00", "ann", 2)]
+    [InlineData("2026-03-11 06:00:00", "bob", 3)]
+    [InlineData("2026-03-12 06:00:00", "cid", 4)]
+    [InlineData("2026-03-13 06:00:00", "ann", 2)]
+    public void Each_occurrence_takes_the_next_recurring_entry_in_turn(string clock, string character, int multiplier)
+    {
+        SetClock(clock);
+        Events.ApplyLiveEvents();
+        Assert.Equal(multiplier, Events.TryGetMultiplierForCharacter(character));
+        Assert.Equal(0, Events.TryGetMultiplierForCharacter("xia"));
+        Assert.Equal(character, _profile.CharacterHuntInfo.CurrentWord);
+        Assert.Equal(character, Events.GetMultiplierEventCharacter("rotating")!.Character);
+    }
+
+    [Fact]
+    public void The_latest_event_is_the_one_that_started_last_and_its_status_comes_from_the_scheduler()
+    {
+        SetClock("2026-03-12 06:30:00");
+        Assert.Equal("short", Events.GetLatestEventId());
+        SetClock("2026-03-12 08:00:00");
+        Assert.Equal("rotating", Events.GetLatestEventId());
+        Assert.True(Events.HasActiveEvent());
+        Assert.Equal(2, Events.GetTimeStatusForEvent("rotating").Occurrence);
+        Assert.Equal(TimeSlotStatus.NotHappening, Events.GetTimeStatusForEvent("nope"));
+        SetClock("2026-03-12 13:00:00");
+        Assert.Equal("", Events.GetLatestEventId());
+    }
+
+    [Fact]
+    public void A_multiplier_is_granted_only_once_the_run_tutorial_is_done()
+    {
+        Install("2026-03-10 06:00:00", tutorialDone: false);
+        Assert.Equal(0, Events.TryGetMultiplierForCharacter("ann"));
+        _profile.TutorialState.RunTutorialCompleted = true;
+        Assert.Equal(2, Events.TryGetMultiplierForCharacter("ann"));
+    }
+
+    [Fact]
+    public void An_ended_event_loses_its_spawn_set_at_the_next_refresh_and_none_recorded_always_reapplies()
+    {
+        Assert.Equal("eventSet", Assert.Single(Events.EventSpawnSets).ID);
+        SetClock("2026-03-10 11:00:00");
+        Events.RefreshEvents();
+        Assert.Single(Events.EventSpawnSets);
+
+        SetClock("2026-03-10 13:00:00");
+        Events.RefreshEvents();
+        Assert.Empty(Events.EventSpawnSets);
+        Assert.Equal(0, Events.TryGetMultiplierForCharacter("ann"));
+
+        SetClock("2026-03-11 01:00:00");
+        Events.RefreshEvents();
+        Assert.Single(Events.EventSpawnSets);
+        Assert.Equal(3, Events.TryGetMultiplierForCharacter("bob"));
+    }
+
+    [Fact]
+    public void Empty_recurring_data_is_an_error_naming_the_event()
+    {
+        var data = JsonApi.Deserialize<QuorinGameData>(Data)!;
+        data.LiveEvents.Events["rotating"].RecurringData = [];
+        GameDataManager.Instance.SetDataObject(data, "events", false, false);
+        Events.ApplyLiveEvents();
+        Assert.Contains("Meta - Game data 'liveEvents': event 'rotating' has empty recurring data", _host.Errors);
+        Assert.Single(Events.EventSpawnSets);
+        Assert.Equal(0, Events.TryGetMultiplierForCharacter("ann"));
+    }
+}
