@@ -33,8 +33,9 @@ public class WindowedInputTests
         for (int i = 0; i < 5; i++)
             engine.Frame();
 
-        // Press and release go out back to back (no delay between them), so each pair lands in one frame.
-        var script = new List<string> { "search", "--sync", "--name", title, "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "160", "120", "sleep", "0.2" };
+        // The window gets a second to take the focus and the pointer on a loaded machine. Press and release go out
+        // back to back (no delay between them), so each pair lands in one frame.
+        var script = new List<string> { "search", "--sync", "--name", title, "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "160", "120", "sleep", "1" };
         for (int i = 0; i < Clicks; i++)
             script.AddRange(["mousedown", "1", "mouseup", "1", "sleep", "0.15"]);
         for (int i = 0; i < Taps; i++)
