@@ -21,12 +21,14 @@ public class TrainMaterialHelper : ScriptBehaviour
     /// <summary>This train's copies, in the order they were made.</summary>
     public IReadOnlyList<Material> Materials => _materials;
 
-    protected override void Start()
+    // On creation, so that a pool's preloaded cars have their copies before their first run; the children are not yet
+    // active in the hierarchy when the root wakes, so the inactive ones are taken too.
+    protected override void Awake()
     {
         _materialCache.Clear();
         _materials.Clear();
         var renderers = new List<Renderer>();
-        GetComponentsInChildren(false, renderers);
+        GetComponentsInChildren(true, renderers);
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
