@@ -140,6 +140,12 @@ def cairo_shapes(p):
         "Blocks/" + p + "Barricade": [box("Block", [0, 4.5, 5.6], [19, 9, 10], p + "Brownstone"),
                                      box("Course", [0, 9.5, 5.6], [19.4, 1, 10.4], p + "BrownstoneDark"),
                                      box("Cap", [0, 11.5, 5.6], [16, 3, 8], p + "Deco")],
+        # A low wall of mud brick under a pale coping; a pole with a striped cloth hung to the ground's height of 6.
+        "Barriers/" + p + "BarrierLow": [box("Wall", [0, 0.8, 0.75], [19, 1.6, 1.5], p + "Brick"),
+                                        box("Coping", [0, 1.8, 0.75], [19.6, 0.4, 1.8], p + "Deco")],
+        "Barriers/" + p + "BarrierHigh": [box("Pole", [0, 13.4, 0.75], [20, 1.2, 1.5], p + "Wood"),
+                                         box("Cloth", [0, 9.5, 0.75], [19, 6.6, 0.5], p + "Awning"),
+                                         box("Fringe", [0, 6.2, 0.75], [19, 0.4, 0.7], p + "StripeBlue")],
         # A market barrow piled with baskets.
         "Blocks/" + p + "JerseyBarrier": [box("Barrow", [0, 4, 5.6], [19, 8, 10], p + "Wood"),
                                          box("Basket A", [-6, 10, 5.6], [6, 4, 7], p + "Leaves"),
@@ -168,6 +174,12 @@ def oslo_shapes(p):
                                      box("Snow Low", [0, 5.9, 5.6], [19, 0.6, 1.6], p + "Sidewalk"),
                                      box("Snow High", [0, 10.9, 5.6], [19, 0.6, 1.6], p + "Sidewalk"),
                                      box("Drift", [0, 1, 5.6], [19, 2, 6], p + "Sidewalk")],
+        # A log with snow on it; a red timber beam under a cap of snow.
+        "Barriers/" + p + "BarrierLow": [box("Log", [0, 1, 0.75], [19, 2, 1.5], p + "Bark"),
+                                        box("Snow", [0, 2.1, 0.75], [18, 0.3, 1.2], p + "Sidewalk")],
+        "Barriers/" + p + "BarrierHigh": [box("Beam", [0, 12, 0.75], [19, 4, 1.5], p + "Wood"),
+                                         box("Board", [0, 8, 0.75], [19, 4, 1.1], p + "Brick"),
+                                         box("Snow", [0, 14.2, 0.75], [19.4, 0.5, 1.8], p + "Sidewalk")],
         # A bank of cleared snow.
         "Blocks/" + p + "JerseyBarrier": [box("Bank", [0, 3.5, 5.6], [19, 7, 10], p + "Sidewalk"),
                                          box("Crest", [0, 9, 5.6], [15, 4, 7], p + "Sidewalk"),
