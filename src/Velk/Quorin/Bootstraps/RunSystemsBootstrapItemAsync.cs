@@ -1,5 +1,5 @@
-using Velk.Components.Pooling;
 using Velk.Common;
+using Velk.Components.Pooling;
 using Velk.Engine;
 
 namespace Velk.Quorin.Bootstraps;
