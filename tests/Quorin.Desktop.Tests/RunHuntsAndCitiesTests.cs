@@ -4,6 +4,7 @@ using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop.Tests;
 
@@ -31,10 +32,11 @@ public sealed class RunHuntsAndCitiesTests
 
     private static ProfileState Profile => GameStateManager.Instance.ProfileController!.Profile!;
 
-    private static Engine Start(DirectoryInfo data, DateTime now)
+    // The game's own run on the clock given (it replaces the seeded run's clock before the first frame).
+    private static Engine Start(DirectoryInfo data, DateTime now, params string[] arguments)
     {
+        var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--skip-tutorial", .. arguments]), play: true);
         DateTimeManager.Instance.Clock = new FixedClock(now);
-        var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--skip-tutorial"]), play: true);
         EngineConsole.WriteToStandardError = false;
         return engine;
     }
@@ -68,6 +70,81 @@ public sealed class RunHuntsAndCitiesTests
             Assert.Equal(city, GameStateManager.Instance.CityController!.CurrentSelectedCityID);
             Assert.Equal(weekend, Spawns.ActiveSpawnSets.Any(s => s.ID == WeekendSet));
             Assert.Equal(weekend, Spawns.MysteryPowerupActive);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    // The first location of the route's chunks the spawn controller filled with that spawner; none yet.
+    private static SpawnLocation? FilledWith(TrackPreview preview, string spawner)
+    {
+        var locations = new List<SpawnLocation>();
+        var chunks = preview.Builder.Chunks;
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            chunks[c].SceneObject.GetComponentsInChildren(false, locations);
+            foreach (var location in locations)
+            {
+                if (location.HasBeenFilled && location.Spawner?.Name == spawner)
+                    return location;
+            }
+        }
+        return null;
+    }
+
+    // Forces the next fill to be that spawn and waits until a location ahead takes it.
+    private static SpawnLocation Force(Engine engine, TrackPreview preview, SpawnID id)
+    {
+        Spawns.ForceNextSpawn(id);
+        SpawnLocation? location = null;
+        Assert.True(Step(engine, () => (location = FilledWith(preview, id.Name)) is not null, 60 * 20), $"{id.Name} is not placed ({State})");
+        return location!;
+    }
+
+    // Waits until the location's pickup stands on the track (as the runner comes near) and moves it onto the runner.
+    private static void MoveOntoRunner<T>(Engine engine, TrackPreview preview, SpawnLocation location)
+        where T : Pickup
+    {
+        T? pickup = null;
+        Assert.True(Step(engine, () => (pickup = location.SceneObject.GetComponentInChildren<T>()) is not null, 60 * 60), $"no {typeof(T).Name} ({State})");
+        pickup!.Transform.Position = preview.Motor!.WorldPlacerPosition + new Vector3(0f, 0f, 1.5f);
+    }
+
+    [Fact]
+    public void A_word_hunt_letter_and_a_season_token_placed_in_the_run_are_picked_up_and_kept_in_the_saved_profile()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-hunts");
+        var now = new DateTime(2026, 12, 10, 12, 0, 0, DateTimeKind.Local);
+        try
+        {
+            string word;
+            // The bot keeps the runner clear of the obstacles while the spawns are placed ahead.
+            using (var engine = Start(data, now, "--autoplay", "--seed", "1"))
+            {
+                var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+                Assert.True(Step(engine, () => State == "Playing", 60 * 20), State);
+                var hunt = Profile.WordHuntInfo;
+                word = hunt.CurrentWord!;
+                Assert.Equal((0, 0), (hunt.CurrentLetterIndex, Profile.SeasonHuntState.TokensPickedUpThisSeason));
+
+                var letter = Force(engine, preview, Spawns.WordHuntSpawnID!);
+                var token = Force(engine, preview, Spawns.TokenSpawnID!);
+                MoveOntoRunner<LetterPickup>(engine, preview, letter);
+                Assert.True(Step(engine, () => hunt.CurrentLetterIndex == 1, 120), "the letter is not picked up");
+                MoveOntoRunner<SeasonTokenPickup>(engine, preview, token);
+                Assert.True(Step(engine, () => Profile.SeasonHuntState.TokensPickedUpThisSeason == 1, 120), "the token is not picked up");
+                Assert.Equal("Playing", State);
+                var profiles = (ProfileMetaController)GameStateManager.Instance.ProfileController!;
+                Assert.True(Step(engine, () => !profiles.IsSavePending, 60));
+            }
+
+            using (var engine = Start(data, now))
+            {
+                Assert.True(Step(engine, () => GameStateManager.Instance.ProfileController?.Profile is { IsFreshProfile: false, WordHuntInfo.CurrentWord: not null }, 600));
+                Assert.Equal((word, 1, 1), (Profile.WordHuntInfo.CurrentWord, Profile.WordHuntInfo.CurrentLetterIndex, Profile.SeasonHuntState.TokensPickedUpThisSeason));
+            }
         }
         finally
         {
