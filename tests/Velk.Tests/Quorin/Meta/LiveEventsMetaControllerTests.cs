@@ -33,7 +33,9 @@ public sealed class LiveEventsMetaControllerTests : IDisposable
                 {"characterMultiplier": {"character": "cid", "value": 4}, "characterSetSelection": {"set": "c"}}
               ]
             },
-            "short": {"timeSlot": "later", "recurringData": [{"addProductToGroup": [
+            "short": {"timeSlot": "later",
+              "lootTableOverrides": [{"lootTableId": "mystery", "toOverride": [{"type": "Currency", "id": "Coins", "weight": 5}], "toOverrideWith": [{"type": "Currency", "id": "Keys", "weight": 5}]}],
+              "recurringData": [{"addProductToGroup": [
               {"product": "bob_default", "group": "characters"},
               {"product": "ann_default", "group": "characters"},
               {"product": "swift", "group": "boards"}
@@ -132,7 +134,7 @@ public sealed class LiveEventsMetaControllerTests : IDisposable
     private static BaseShopMetaController Shop => GameStateManager.Instance.ShopController!;
 
     [Fact]
-    public void An_event_shows_its_products_in_their_shop_groups_until_it_ends()
+    public void An_event_shows_its_products_in_their_shop_groups_and_its_jackpot_until_it_ends()
     {
         var products = GameDataManager.Instance.Products;
         var board = new BoardData { ID = "swift", UnlockProduct = products.GetProduct("swift") };
@@ -155,6 +157,8 @@ public sealed class LiveEventsMetaControllerTests : IDisposable
         Assert.Equal(["bob_default", "ann_default", "swift"], Events.GetProductsForEvent("short")!.ConvertAll(p => p.Id));
         Assert.True(Events.IsEventBoard(board, out var eventId));
         Assert.Equal("short", eventId);
+        Assert.Equal("Keys", Events.GetMegaJackpotRewardEntry("short")!.ID);
+        Assert.Null(Events.GetSuperMegaJackpotLootTableOverride("short"));
         // Applying again does not add them twice.
         Events.ApplyLiveEvents();
         Assert.Equal(["ann_default:Default", "bob_default:Event"], GroupProducts("characters"));
@@ -166,6 +170,7 @@ public sealed class LiveEventsMetaControllerTests : IDisposable
         Assert.Equal(ProductOrigin.Default, products.GetProduct("swift")!.Origin);
         Assert.False(Events.IsProductEvent("short"));
         Assert.False(Events.IsEventBoard(board));
+        Assert.Null(Events.GetMegaJackpotRewardEntry("short"));
     }
 
     [Fact]
