@@ -219,6 +219,38 @@ public class CharacterStumbleTests
     }
 
     [Theory]
+    // Killed on the ground (announced at once), and in the air (announced at the first landing).
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_death_is_announced_once_however_often_the_dead_runner_lands_afterwards(bool inAir)
+    {
+        using var f = new StumbleFixture();
+        f.Motor.Teleport(new Vector3(0f, inAir ? 20f : 0f, 0f));
+        f.Motor.StartMotor(0f);
+        new SceneObject("Motor").AddComponent<Velk.Tests.RunnerCore.Character.MotorDriver>().Motor = f.Motor;
+        f.Host.StepFrame();
+        if (!inAir)
+            Assert.True(f.Host.StepUntil(() => f.Motor.Grounded, 240) < 240);
+        Assert.Equal(inAir, !f.Motor.Grounded);
+        f.Stumble.Kill(StumbleFixture.EntityCause(null));
+        if (inAir)
+            Assert.True(f.Host.StepUntil(() => f.Motor.Grounded, 240) < 240);
+        // A bounce, or a fall from a roof to the track.
+        f.Motor.Events.OnLand.Invoke();
+        f.Motor.Events.OnLand.Invoke();
+        f.Host.StepFrames(10);
+        Assert.Single(f.Raised, "CharacterDied");
+
+        // The next run's death is announced again.
+        f.Root.PreRunSetup(Vector3.Zero);
+        f.Stumble.ResetStumbleState();
+        f.Raised.Clear();
+        f.Stumble.Kill(StumbleFixture.EntityCause(null));
+        f.Motor.Events.OnLand.Invoke();
+        Assert.Single(f.Raised, "CharacterDied");
+    }
+
+    [Theory]
     // A hard hit head-on, and a second stumble whose kill follows in the air.
     [InlineData(false)]
     [InlineData(true)]
