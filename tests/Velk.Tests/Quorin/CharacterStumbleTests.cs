@@ -218,6 +218,31 @@ public class CharacterStumbleTests
         Assert.Single(f.Raised, "CharacterDied");
     }
 
+    [Fact]
+    public void The_death_animation_comes_from_the_runs_generator_whatever_the_engines_random_drew_before()
+    {
+        List<string?> Picks(int engineDraws)
+        {
+            var picks = new List<string?>();
+            for (uint seed = 1; seed <= 8; seed++)
+            {
+                using var f = new StumbleFixture();
+                Resources.Load<VelkRandomContainer>("Configs/RunRandom")!.Random.SetGenerator(new MTRandomGen(seed, 0));
+                // Cosmetic draws of the menu, as many as the start-up's length made.
+                for (int i = 0; i < engineDraws; i++)
+                    Velk.Engine.Random.Range(0, 100);
+                f.Stumble.Kill(StumbleFixture.EntityCause(null));
+                picks.Add(f.Stumble.LastDeathCause.DeathAnimation?.Trigger);
+            }
+            return picks;
+        }
+
+        var first = Picks(0);
+        Assert.Equal(first, Picks(7));
+        Assert.Contains("Catch", first);
+        Assert.Contains("CatchSlow", first);
+    }
+
     [Theory]
     // Killed on the ground (announced at once), and in the air (announced at the first landing).
     [InlineData(false)]
