@@ -56,6 +56,9 @@ public class RunStateInitialize : StateBehaviour
     [NonSerialized]
     private bool _characterPending;
 
+    // A new profile has no board selected until its starting boards come with the game data.
+    private bool _boardPending;
+
     /// <summary>The id of the city whose theme is being requested; none otherwise.</summary>
     public string? CurrentCityId => _currentCityId;
 
@@ -91,7 +94,10 @@ public class RunStateInitialize : StateBehaviour
             TrySelectCharacter();
         }
         if (_hoverboardSystem.IsAlive())
-            _hoverboardSystem.RefreshSelectedBoard();
+        {
+            _boardPending = true;
+            TryRefreshBoard();
+        }
         if (_routeGenerationSystem.IsAlive())
             _routeGenerationSystem.Initialize();
         if (_achievementSystem.IsAlive())
@@ -108,6 +114,8 @@ public class RunStateInitialize : StateBehaviour
     public override void StateUpdate()
     {
         base.StateUpdate();
+        if (_boardPending)
+            TryRefreshBoard();
         if (_characterPending && !TrySelectCharacter())
             return;
         if ((_charactersSystem.IsAlive() && _charactersSystem.IsBusy)
@@ -130,6 +138,16 @@ public class RunStateInitialize : StateBehaviour
 
     // The selection's run outfit, then the profile's selected character with its outfit, or the default one; false
     // while no game data is installed.
+    // Once the profile has a selected board (or no boards at all); until then its selection event refreshes the board.
+    private void TryRefreshBoard()
+    {
+        var boards = GameStateManager.Instance.BoardsController;
+        if (boards?.BoardInventoryState is not null && string.IsNullOrEmpty(boards.SelectedBoard))
+            return;
+        _boardPending = false;
+        _hoverboardSystem!.RefreshSelectedBoard();
+    }
+
     private bool TrySelectCharacter()
     {
         if (!GameDataManager.Instance.HasDataObject)
