@@ -52,14 +52,17 @@ internal sealed class HeadlessGame : IDisposable
             Engine.Frame(Dt);
     }
 
-    /// <summary>Steps frames until the condition holds, at most <paramref name="maxFrames"/>; whether it came to hold.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames)
+    /// <summary>
+    /// Steps frames of <paramref name="dt"/> until the condition holds, at most <paramref name="maxFrames"/>; whether it
+    /// came to hold.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames, float dt = Dt)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition())
                 return true;
-            Engine.Frame(Dt);
+            Engine.Frame(dt);
         }
         return condition();
     }
