@@ -100,16 +100,7 @@ public class FirstSceneTests
     public void The_preview_is_dressed_in_newyork_over_several_frames_under_its_fog_and_sky(string? theme, int errors)
     {
         var data = Directory.CreateTempSubdirectory("quorin-first-scene");
-        var errorLines = new List<string>();
-        void Record(string text, string stack, LogType type)
-        {
-            if (type is LogType.Error or LogType.Exception)
-            {
-                lock (errorLines)
-                    errorLines.Add(text);
-            }
-        }
-        EngineConsole.MessageReceivedThreaded += Record;
+        using var errorLines = new ConsoleErrors();
         try
         {
             string[] args = theme is null ? ["--headless", "--data-dir", data.FullName] : ["--headless", "--data-dir", data.FullName, "--theme", theme];
@@ -138,7 +129,7 @@ public class FirstSceneTests
             Assert.NotEmpty(chunks);
             Assert.All(chunks, c => Assert.Contains(c, dressed));
             Assert.InRange(frames, 3, 599);
-            Assert.Equal(errors, errorLines.Count);
+            Assert.Equal(errors, errorLines.Lines.Count);
             var config = themes.Theme!;
             Assert.Equal("newyork_Config", config.Name);
             Assert.Equal((true, config.FogColor, config.FogEndDistance), (RenderSettings.Fog, RenderSettings.FogColor, RenderSettings.FogEndDistance));
@@ -159,7 +150,6 @@ public class FirstSceneTests
         }
         finally
         {
-            EngineConsole.MessageReceivedThreaded -= Record;
             data.Delete(true);
         }
     }
