@@ -99,6 +99,20 @@ public class PowerupEventController : ScriptBehaviour
     private Action? _onMagnet, _onJetpack, _onSuperSneakers, _onDoubleScore, _onDebugDoubleJump, _onDoubleTap,
         _onDebugHoverboard, _onMystery, _onPogostick, _onCleanup;
 
+    /// <summary>The out-of-hoverboards screen.</summary>
+    public NotEnoughCurrencySystem? NotEnoughCurrencySystem
+    {
+        get => _notEnoughCurrencySystem;
+        set => _notEnoughCurrencySystem = value;
+    }
+
+    /// <summary>The mystery power-up's prize table, drawn by weight.</summary>
+    public WeightedPowerConfig[] MysteryPowerConfigs
+    {
+        get => _mysteryPowerConfigs;
+        set => _mysteryPowerConfigs = value ?? [];
+    }
+
     private static ProfileState? Profile => GameStateManager.Instance.ProfileController?.Profile;
 
     protected override void Start()
