@@ -62,6 +62,16 @@ public sealed class PowerupEventControllerTests : IDisposable
             _run.Tick();
     }
 
+    // Only the powers are ticked, so the runner stands and no crash ends the run while a power's time runs out.
+    private void PowerFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _run.Host.StepFrame();
+            Powers.UpdatePowers();
+        }
+    }
+
     [Fact]
     public void A_double_tap_spends_one_board_from_the_wallet_and_starts_it()
     {
@@ -177,7 +187,7 @@ public sealed class PowerupEventControllerTests : IDisposable
         Assert.Equal(prize == "MysteryDoubleCoins", coins.Value);
         Assert.Equal(prize == "MysteryDoubleJump" ? 2 : jumps, motor.Abilities.JumpLimit);
 
-        Frames(102);
+        PowerFrames(102);
         Assert.DoesNotContain(power, Powers.ActivePowers);
         Assert.Equal(0, multiplier.Value);
         Assert.False(coins.Value);
@@ -232,7 +242,7 @@ public sealed class PowerupEventControllerTests : IDisposable
         Assert.Equal(16f, first.Config.BaseDuration);
         Assert.Equal(["MagnetEnabled"], _raised);
 
-        Frames(80);
+        PowerFrames(80);
         Assert.Equal(StatusType.Active, first.Status);
         Assert.InRange(remaining.Value, 0.45f, 0.55f);
         RunMachine.Channel("MagnetPickedUp").Raise();
@@ -241,9 +251,9 @@ public sealed class PowerupEventControllerTests : IDisposable
         // The first one's end switches the coin magnet off before the second switches it on again.
         Assert.Equal(["MagnetEnabled", "MagnetDisabled", "MagnetEnabled"], _raised);
 
-        Frames(158);
+        PowerFrames(158);
         Assert.Equal(StatusType.Active, second.Status);
-        Frames(4);
+        PowerFrames(4);
         Assert.DoesNotContain(second, Powers.ActivePowers);
         Assert.Equal(0f, remaining.Value);
         Assert.Equal("MagnetDisabled", _raised[^1]);
@@ -257,7 +267,7 @@ public sealed class PowerupEventControllerTests : IDisposable
         RunMachine.Channel("DoubleScorePickedUp").Raise();
         Assert.True(doubled.Value);
         Assert.Equal(12f, Powers.ActivePowers.Single(p => p.Config.Name == "DoubleScore_Level1").Config.BaseDuration);
-        Frames(122);
+        PowerFrames(122);
         Assert.False(doubled.Value);
     }
 
@@ -282,5 +292,27 @@ public sealed class PowerupEventControllerTests : IDisposable
         Assert.Equal([(StatusType.OnCooldown, StatusType.Expired)], seen);
         Assert.False(boosters.CharacterMotor!.IsFlying);
         Assert.DoesNotContain(magnet, Powers.ActivePowers);
+    }
+
+    [Fact]
+    public void The_pogostick_pickup_lays_its_coins_under_a_despawner_past_the_jump_and_forces_the_jump()
+    {
+        var motor = Resources.Load<MainCharacterSystem>("Systems/MainCharacterSystem")!.MainCharacter!.Motor!;
+        for (int i = 0; i < 120 && !motor.Grounded; i++)
+            _run.Tick();
+        Assert.True(motor.Grounded);
+        float startZ = motor.WorldBodyCenterPosition.Z;
+        int jumps = motor.JumpCount;
+
+        RunMachine.Channel("PogostickPickedUp").Raise();
+        Assert.IsType<CustomJumpingState>(motor.CurrentState);
+        Assert.Equal(jumps + 1, motor.JumpCount);
+        var despawner = Scenes.FindObjectOfType<CharacterDistanceDespawner>()!;
+        Assert.Equal(startZ + 300f + 50f, despawner.DespawnDistance, 3);
+        Assert.Equal(8 * 3 + 1, despawner.ElementsToDespawn);
+        Assert.True(despawner.ListeningToEvents);
+
+        RunMachine.Channel("RunEnded").Raise();
+        Assert.Equal(0, despawner.ElementsToDespawn);
     }
 }
