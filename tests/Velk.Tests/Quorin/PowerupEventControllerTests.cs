@@ -315,4 +315,15 @@ public sealed class PowerupEventControllerTests : IDisposable
         RunMachine.Channel("RunEnded").Raise();
         Assert.Equal(0, despawner.ElementsToDespawn);
     }
+
+    [Fact]
+    public void Without_a_power_system_the_controller_warns_and_hears_no_pickup()
+    {
+        var bare = new SceneObject("Bare").AddComponent<PowerupEventController>();
+        _run.Tick();
+        Assert.Contains(_run.Host.Log, l => l.Type == LogType.Warning && l.Text.Contains(PowerupEventController.NoPowerSystemMessage));
+        EngineObject.Destroy(bare.SceneObject);
+        _run.Tick();
+        Assert.Empty(_run.Host.Errors);
+    }
 }
