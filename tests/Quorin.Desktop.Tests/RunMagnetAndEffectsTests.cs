@@ -53,8 +53,10 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
         _game.Frames(1);
     }
 
-    [Fact]
-    public void Raising_the_coin_magnet_pulls_the_coins_beside_the_runner_into_it_and_the_run_counts_them()
+    [Theory]
+    [InlineData("MagnetEnabled")]
+    [InlineData("MagnetPickedUp")]
+    public void Raising_the_coin_magnet_pulls_the_coins_beside_the_runner_into_it_and_the_run_counts_them(string channel)
     {
         IntoPlay();
         var pool = PoolManager.Pools["Pickups"];
@@ -66,7 +68,8 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
         _game.Frames(1);
         Assert.All(coins, c => Assert.True(pool.IsSpawned(c)));
 
-        Resources.Load<EventChannel>("Channels/MagnetEnabled")!.Raise();
+        // The magnet power-up's power raises the coin magnet's channel itself.
+        Resources.Load<EventChannel>("Channels/" + channel)!.Raise();
         Assert.True(_game.StepUntil(() => Score.CoinsPickedUp == before + coins.Count, 120));
         Assert.All(coins, c => Assert.False(pool.IsSpawned(c)));
         Resources.Load<EventChannel>("Channels/MagnetDisabled")!.Raise();

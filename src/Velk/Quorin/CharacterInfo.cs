@@ -14,6 +14,11 @@ public class CharacterInfo : ScriptBehaviour
 {
     public EngineEvent OnReset = new();
 
+    /// <summary>For listeners wired in content; run play raises none of the pickup events itself.</summary>
+    public EngineEventEntityPickedUp OnEntityPickedUp = new();
+
+    public EngineEventPowerupPickedUp OnPowerupPickedUp = new();
+
     [SerializeField]
     private CharacterMotor? _characterMotor;
 
