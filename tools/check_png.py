@@ -1,5 +1,9 @@
 #!/usr/bin/env python3
-"""Fails unless a PNG file exists and is not a single flat colour."""
+"""
+Checks the smoke run's screenshot of a run under way (--autoplay --seed 1): the picture is not flat, the HUD's score
+shows light digits at the top right, the track's colours fill the bottom middle and the runner's shirt and trousers
+show in the box where it runs. Python's standard library only.
+"""
 import struct
 import sys
 import zlib
@@ -49,6 +53,68 @@ def read_png(path):
     return width, height, bpp, rows
 
 
+def region(rows, bpp, width, height, box):
+    """The pixels of a box given in fractions of the picture (x0, y0, x1, y1), top left first."""
+    x0, y0, x1, y1 = int(box[0] * width), int(box[1] * height), int(box[2] * width), int(box[3] * height)
+    for y in range(y0, y1):
+        row = rows[y]
+        for x in range(x0, x1):
+            yield row[x * bpp], row[x * bpp + 1], row[x * bpp + 2]
+
+
+def light(p):
+    return min(p) >= 235
+
+
+def asphalt(p):
+    return max(p) - min(p) < 40 and 12 <= max(p) < 120
+
+
+def track_part(p):
+    r, g, b = p
+    grey = max(p) - min(p) < 40 and max(p) >= 12
+    sleeper = r > g > b and r - b > 30 and r < 210
+    return grey or sleeper
+
+
+def shirt(p):
+    r, g, b = p
+    return r > 180 and 0.55 * r < g < 0.78 * r and b < 0.45 * r
+
+
+def trousers(p):
+    r, g, b = p
+    return b > 100 and b > r + 40 and b > g + 20
+
+
+# Boxes as fractions of the picture: (left, top, right, bottom).
+SCORE = (0.55, 0.02, 0.98, 0.085)
+TRACK = (0.30, 0.90, 0.70, 0.99)
+RUNNER = (0.10, 0.55, 0.90, 0.79)
+
+
+def check_regions(width, height, bpp, rows):
+    """The failures, one line each; empty when the three regions look right."""
+    failures = []
+    score = list(region(rows, bpp, width, height, SCORE))
+    share = sum(1 for p in score if light(p)) / len(score)
+    if not 0.03 <= share <= 0.6:
+        failures.append(f"the score at the top right: {share:.0%} light pixels (3% to 60% expected)")
+    track = list(region(rows, bpp, width, height, TRACK))
+    dark = sum(1 for p in track if asphalt(p)) / len(track)
+    parts = sum(1 for p in track if track_part(p)) / len(track)
+    black = sum(1 for p in track if max(p) < 8) / len(track)
+    if dark < 0.3 or parts < 0.6 or black > 0.2:
+        failures.append(f"the track low in the middle: {dark:.0%} asphalt, {parts:.0%} track colours, {black:.0%} black "
+                        "(at least 30%, 60%, at most 20% expected)")
+    runner = list(region(rows, bpp, width, height, RUNNER))
+    shirts = sum(1 for p in runner if shirt(p))
+    legs = sum(1 for p in runner if trousers(p))
+    if shirts < 150 or legs < 100:
+        failures.append(f"the runner in its box: {shirts} shirt and {legs} trouser pixels (150 and 100 expected)")
+    return failures
+
+
 def main():
     path = sys.argv[1]
     try:
@@ -64,7 +130,12 @@ def main():
     if len(colours) < 4:
         print(f"screenshot {path}: {width}x{height} shows only {len(colours)} colour(s)")
         return 1
-    print(f"screenshot {path}: {width}x{height}, {len(colours)} colours sampled")
+    failures = check_regions(width, height, bpp, rows)
+    for failure in failures:
+        print(f"screenshot {path}: {failure}")
+    if failures:
+        return 1
+    print(f"screenshot {path}: {width}x{height}, {len(colours)} colours sampled; score, track and runner found")
     return 0
 
 

@@ -6,10 +6,12 @@ using Quorin.Desktop;
 namespace Quorin.Bench;
 
 /// <summary>
-/// Runs the headless game from its start and reports: the slowest frame after the first second of the run (60 frames
+/// Runs the headless game from its start, the seeded autoplay run (`--preview`: the first scene's preview runner
+/// instead), and reports: the slowest frame after the first second of the run (60 frames
 /// at the game's step) and every frame over 4 ms; then, after the warm-up, the median, the 99th percentile and the
 /// slowest frame, the bytes allocated per frame on all threads and on the main thread, the collections of each
-/// generation and the managed heap before and after. `--blocks` prints the median of every 500 frames, to see where the
+/// generation and the managed heap before and after; then the same figures over the frames after the warm-up in which
+/// the run plays (the bot's deaths, end screens and restarts left out). `--blocks` prints the median of every 500 frames, to see where the
 /// code becomes steady. The first frame waits for the background code warm-up (`--no-wait`: it does not). A slow
 /// frame in which the scheduler took the main thread off the processor for another process (an involuntary context
 /// switch, on a busy machine) is counted apart from the others.
@@ -32,6 +34,7 @@ public static class FrameRun
         bool blocks = false;
         bool realTime = false;
         bool noWait = false;
+        bool preview = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -48,6 +51,9 @@ public static class FrameRun
                 case "--no-wait":
                     noWait = true;
                     break;
+                case "--preview":
+                    preview = true;
+                    break;
                 default:
                     frames = int.Parse(args[i], CultureInfo.InvariantCulture);
                     break;
@@ -62,12 +68,16 @@ public static class FrameRun
         int total = warmup + frames;
         var times = new double[total];
         var preempted = new bool[total];
+        var playing = new bool[total];
+        var mainBytes = new long[total];
         long startTicks = Stopwatch.GetTimestamp();
-        var cl = Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]);
+        string[] arguments = ["--headless", "--data-dir", data.FullName, "--seed", "1"];
+        var cl = Quorin.Desktop.CommandLine.Parse(preview ? arguments : [.. arguments, "--autoplay"]);
         using (var engine = Game.Start(cl))
         {
             double startMs = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
             Velk.Engine.EngineConsole.WriteToStandardError = false;
+            var runs = Velk.Engine.Resources.Load<Velk.Quorin.RunStateSystem>("Systems/RunStateSystem");
             // A run in a window spends these seconds on the loading and start screens (the runner idles three seconds
             // before it runs); the frames here come ten times faster, so they wait for the warm-up instead.
             var compiled = Velk.Engine.CodeWarmup.Start();
@@ -97,9 +107,12 @@ public static class FrameRun
                         Thread.Sleep(1);
                 }
                 long switches = InvoluntarySwitches();
+                long bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame();
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                mainBytes[i] = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+                playing[i] = runs?.StateMachine is { } machine && machine.CurrentState.ID == "Playing";
                 preempted[i] = times[i] > StallMilliseconds && InvoluntarySwitches() != switches;
             }
             long threadAllocated = GC.GetAllocatedBytesForCurrentThread() - threadStart;
@@ -123,6 +136,7 @@ public static class FrameRun
                 $"frames: {frames} after a warm-up of {warmup}  p50: {steady[frames / 2]:F4} ms  p99: {steady[(int)(frames * 0.99)]:F4} ms  max: {steady[^1]:F4} ms"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"allocated: {(double)allocated / frames:F1} bytes/frame on all threads, {(double)threadAllocated / frames:F1} on the main thread  collections: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}  managed heap: {heapStart / 1024.0 / 1024.0:F2} MB at the start, {heapEnd / 1024.0 / 1024.0:F2} MB at the end"));
+            ReportPlaying(output, times, playing, mainBytes, warmup);
         }
         data.Delete(true);
         return 0;
@@ -159,6 +173,33 @@ public static class FrameRun
             firstSecond = Math.Max(firstSecond, times[i]);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"whole run: slowest of the first {FramesPerSecond} frames {firstSecond:F2} ms; after them slowest {max:F2} ms (frame {maxAt}), slowest not preempted {maxOwn:F2} ms (frame {maxOwnAt}); {over} frames over {StallMilliseconds} ms, {overPreempted} of them preempted{(list.Count > 0 ? " (frame: ms " + string.Join(", ", list) + ")" : "")}"));
+    }
+
+    // The frames after the warm-up in which the run plays: their times and what they allocated on the main thread.
+    private static void ReportPlaying(TextWriter output, double[] times, bool[] playing, long[] mainBytes, int warmup)
+    {
+        var inPlay = new List<double>();
+        long bytes = 0;
+        int allocating = 0;
+        var first = new List<string>();
+        for (int i = warmup; i < times.Length; i++)
+        {
+            if (!playing[i])
+                continue;
+            inPlay.Add(times[i]);
+            bytes += mainBytes[i];
+            if (mainBytes[i] > 0 && allocating++ < 10)
+                first.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {mainBytes[i]} B"));
+        }
+        if (inPlay.Count == 0)
+        {
+            output.WriteLine("in play: no frame after the warm-up");
+            return;
+        }
+        inPlay.Sort();
+        int n = inPlay.Count;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"in play: {n} frames  p50: {inPlay[n / 2]:F4} ms  p99: {inPlay[(int)(n * 0.99)]:F4} ms  max: {inPlay[^1]:F4} ms  allocated: {(double)bytes / n:F1} bytes/frame on the main thread, in {allocating} frames{(first.Count > 0 ? " (frame: bytes " + string.Join(", ", first) + ")" : "")}"));
     }
 
     private static void ReportBlocks(TextWriter output, double[] times)

@@ -7,10 +7,11 @@ public static class Program
     /// <summary>
     /// `--route-run [N]` streams the route at 35 units a second for N frames and prints frame times and allocations;
     /// `--route-themes [N] [--theme ID]...` times the route's pre-build in each city theme, then streams N frames;
-    /// `--frame-run [N] [--warmup W] [--blocks] [--real-time] [--no-wait]` runs the headless game for W + N frames and prints its
+    /// `--frame-run [N] [--warmup W] [--blocks] [--real-time] [--no-wait] [--preview]` runs the seeded headless autoplay run for W + N frames and prints its
     /// stalls, frame times, allocations and collections (FrameRun);
     /// `--json-sizes` prints what reading each JSON benchmark document allocates beside the size of its tree;
     /// `--render-run` draws 3,000 boxes in 200 materials in a window (run it under a display);
+    /// `--window-run [N]` prints the frames per second of an empty window and of the autoplay run (WindowRun);
     /// anything else goes to BenchmarkDotNet (for example `--filter *Kernel*`).
     /// </summary>
     public static int Main(string[] args)
@@ -25,6 +26,8 @@ public static class Program
             return Json.JsonAllocationRun.Run(Console.Out);
         if (args.Length > 0 && args[0] == "--render-run")
             return Rendering.RenderBenchmark.Run(Console.Out);
+        if (args.Length > 0 && args[0] == "--window-run")
+            return Run.WindowRun.Run(args.Skip(1).ToArray(), Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -65,7 +65,8 @@ public sealed class AutoplayTests
                         (distance, coins) = (Score.Distance, Score.CoinsPickedUp);
                 }
                 Assert.Equal(1, log.Ends);
-                Assert.True(log.Deaths > 0);
+                // One death, announced once: the bot lets the revive offer run out.
+                Assert.Equal(1, log.Deaths);
                 Assert.True(distance > 0f && coins > 0, $"distance {distance}, coins {coins}");
                 Assert.True(log.Lanes > 0 && log.Jumps > 0 && log.Rolls > 0, $"lanes {log.Lanes}, jumps {log.Jumps}, rolls {log.Rolls}");
                 Assert.Matches(@"^run 1 seed 1: \d+\.\d s, \d+ m, \d+ coins, score \d+, crashed$", Assert.Single(report.Lines));

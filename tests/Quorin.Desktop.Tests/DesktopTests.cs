@@ -16,28 +16,15 @@ public class DesktopTests
     [Fact]
     public void The_game_runs_headless_for_a_few_hundred_frames_without_errors()
     {
-        var errors = new List<string>();
-        void Record(string text, string trace, LogType type)
+        using var errors = new ConsoleErrors();
+        var data = Directory.CreateTempSubdirectory("quorin-desktop-test");
+        using (var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName])))
         {
-            if (type is LogType.Error or LogType.Exception)
-                errors.Add(text);
+            Assert.Equal(300, engine.Run(300));
+            Assert.True(engine.IsQuitting);
+            Assert.True(engine.ActiveBehaviourCount >= 0);
         }
-        EngineConsole.MessageReceivedThreaded += Record;
-        try
-        {
-            var data = Directory.CreateTempSubdirectory("quorin-desktop-test");
-            using (var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName])))
-            {
-                Assert.Equal(300, engine.Run(300));
-                Assert.True(engine.IsQuitting);
-                Assert.True(engine.ActiveBehaviourCount >= 0);
-            }
-            data.Delete(true);
-        }
-        finally
-        {
-            EngineConsole.MessageReceivedThreaded -= Record;
-        }
-        Assert.Empty(errors);
+        data.Delete(true);
+        Assert.Empty(errors.Lines);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quorin.Desktop;
 using Velk.Components.Pooling;
+using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.RunnerCore;
@@ -99,21 +100,14 @@ public class FirstSceneTests
     public void The_preview_is_dressed_in_newyork_over_several_frames_under_its_fog_and_sky(string? theme, int errors)
     {
         var data = Directory.CreateTempSubdirectory("quorin-first-scene");
-        var errorLines = new List<string>();
-        void Record(string text, string stack, LogType type)
-        {
-            if (type is LogType.Error or LogType.Exception)
-            {
-                lock (errorLines)
-                    errorLines.Add(text);
-            }
-        }
-        EngineConsole.MessageReceivedThreaded += Record;
+        using var errorLines = new ConsoleErrors();
         try
         {
             string[] args = theme is null ? ["--headless", "--data-dir", data.FullName] : ["--headless", "--data-dir", data.FullName, "--theme", theme];
             using var engine = Game.Start(CommandLine.Parse(args));
             EngineConsole.WriteToStandardError = false;
+            // A day no city is featured on: the start plays the default theme.
+            DateTimeManager.Instance.Clock = new GameTimeClock();
             // Every chunk is watched from the frame it is laid; the spawned ones are dressed over several frames.
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;
             var watched = new HashSet<QuorinChunk>();
@@ -135,7 +129,7 @@ public class FirstSceneTests
             Assert.NotEmpty(chunks);
             Assert.All(chunks, c => Assert.Contains(c, dressed));
             Assert.InRange(frames, 3, 599);
-            Assert.Equal(errors, errorLines.Count);
+            Assert.Equal(errors, errorLines.Lines.Count);
             var config = themes.Theme!;
             Assert.Equal("newyork_Config", config.Name);
             Assert.Equal((true, config.FogColor, config.FogEndDistance), (RenderSettings.Fog, RenderSettings.FogColor, RenderSettings.FogEndDistance));
@@ -156,7 +150,6 @@ public class FirstSceneTests
         }
         finally
         {
-            EngineConsole.MessageReceivedThreaded -= Record;
             data.Delete(true);
         }
     }

@@ -52,14 +52,17 @@ internal sealed class HeadlessGame : IDisposable
             Engine.Frame(Dt);
     }
 
-    /// <summary>Steps frames until the condition holds, at most <paramref name="maxFrames"/>; whether it came to hold.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames)
+    /// <summary>
+    /// Steps frames of <paramref name="dt"/> until the condition holds, at most <paramref name="maxFrames"/>; whether it
+    /// came to hold.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames, float dt = Dt)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition())
                 return true;
-            Engine.Frame(Dt);
+            Engine.Frame(dt);
         }
         return condition();
     }
@@ -67,6 +70,9 @@ internal sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        // A class holding its game past the test is disposed after the per-test reset, which skipped the running
+        // engine: reset here too.
+        ProcessState.ResetAll();
         _data.Delete(true);
     }
 }

@@ -73,7 +73,7 @@ public sealed class OnlineStartTests : IDisposable
         Assert.Equal(0, handler.Sends);
     }
 
-    [Fact(Skip = "Now and then, in the whole desktop suite, the server clock comes out about a year ahead: a seeded run's fixed-date game clock seems to reach the reachability worker; being looked into.")]
+    [Fact]
     public async Task Against_the_loopback_back_end_a_start_goes_online_and_follows_the_server_clock()
     {
         using var server = new LoopbackServer();

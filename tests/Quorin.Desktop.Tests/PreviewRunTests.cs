@@ -68,42 +68,29 @@ public class PreviewRunTests
     [Fact]
     public void The_preview_lays_sections_ahead_of_the_runner_and_cleans_up_behind_it()
     {
-        var errors = new List<string>();
-        void Record(string text, string trace, LogType type)
+        using var errors = new ConsoleErrors();
+        using var game = new HeadlessGame("quorin-preview-run", "--seed", "1");
+        var motor = SceneObject.Find("Runner")!.GetComponent<CharacterMotor>()!;
+        var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;
+        Assert.True(game.StepUntil(() => preview.IsGrounded, 600));
+        motor.StartMotor(0f);
+        var route = preview.Route;
+        foreach (float z in new[] { 2000f, 6000f })
         {
-            if (type is LogType.Error or LogType.Exception)
-                errors.Add(text);
+            motor.Teleport(new Vector3(0f, 0f, z));
+            game.Frames(1);
+            // The route catches up a chunk a step; a frame moves the runner less than a unit.
+            Assert.True(game.StepUntil(() => !route.IsWorking && !route.ShouldPlaceMoreChunks && !route.ShouldSpawnMoreChunks, 600));
+            float at = preview.Observer.Z;
+            var chunks = preview.Builder.Chunks;
+            Assert.True(preview.Builder.NextAnchorPosition.Z >= at + RouteGenerationSystem.DefaultPlaceDistance - 1f);
+            Assert.True(chunks[0].Transform.Position.Z + chunks[0].Depth >= at - preview.Builder.CleanupDistance - 1f);
+            Assert.All(chunks.Where(c => !route.ChunkSpawnQueue.Contains((QuorinChunk)c)), c => Assert.True(c.SceneObject.ActiveInHierarchy));
+            Assert.All(route.ChunkSpawnQueue, c => Assert.True(c.Transform.Position.Z >= at + RouteGenerationSystem.DefaultSpawnDistance - 1f));
+            for (int i = 1; i < chunks.Count; i++)
+                Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
         }
-        EngineConsole.MessageReceivedThreaded += Record;
-        try
-        {
-            using var game = new HeadlessGame("quorin-preview-run", "--seed", "1");
-            var motor = SceneObject.Find("Runner")!.GetComponent<CharacterMotor>()!;
-            var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;
-            Assert.True(game.StepUntil(() => preview.IsGrounded, 600));
-            motor.StartMotor(0f);
-            var route = preview.Route;
-            foreach (float z in new[] { 2000f, 6000f })
-            {
-                motor.Teleport(new Vector3(0f, 0f, z));
-                game.Frames(1);
-                // The route catches up a chunk a step; a frame moves the runner less than a unit.
-                Assert.True(game.StepUntil(() => !route.IsWorking && !route.ShouldPlaceMoreChunks && !route.ShouldSpawnMoreChunks, 600));
-                float at = preview.Observer.Z;
-                var chunks = preview.Builder.Chunks;
-                Assert.True(preview.Builder.NextAnchorPosition.Z >= at + RouteGenerationSystem.DefaultPlaceDistance - 1f);
-                Assert.True(chunks[0].Transform.Position.Z + chunks[0].Depth >= at - preview.Builder.CleanupDistance - 1f);
-                Assert.All(chunks.Where(c => !route.ChunkSpawnQueue.Contains((QuorinChunk)c)), c => Assert.True(c.SceneObject.ActiveInHierarchy));
-                Assert.All(route.ChunkSpawnQueue, c => Assert.True(c.Transform.Position.Z >= at + RouteGenerationSystem.DefaultSpawnDistance - 1f));
-                for (int i = 1; i < chunks.Count; i++)
-                    Assert.Equal(chunks[i - 1].ExitAnchorWorldPosition, chunks[i].Transform.Position);
-            }
-            Assert.Empty(errors);
-        }
-        finally
-        {
-            EngineConsole.MessageReceivedThreaded -= Record;
-        }
+        Assert.Empty(errors.Lines);
     }
 
     [Fact]

@@ -232,6 +232,32 @@ public sealed class ProcessStateTests
         }
     }
 
+    /// <summary>The test classes of this assembly that start a game in their constructor and end it in Dispose.</summary>
+    public static TheoryData<Type> ClassesHoldingAGame()
+    {
+        var data = new TheoryData<Type>();
+        foreach (var type in typeof(ProcessStateTests).Assembly.GetTypes())
+        {
+            if (typeof(IDisposable).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null &&
+                type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public).Any(f => f.FieldType == typeof(Engine)))
+                data.Add(type);
+        }
+        return data;
+    }
+
+    // The per-test reset runs before the test class is disposed: with the class's engine still running it resets
+    // nothing, so such a class resets as it ends (a seeded class's fixed-date clock reached the next test).
+    [Theory]
+    [MemberData(nameof(ClassesHoldingAGame))]
+    public void A_test_class_that_holds_a_game_past_its_test_puts_the_process_state_back_when_disposed(Type type)
+    {
+        var instance = (IDisposable)Activator.CreateInstance(type)!;
+        Velk.Components.Utilities.DateTimeManager.Instance.Clock = new GameTimeClock();
+        instance.Dispose();
+        Assert.Null(Engine.Current);
+        Assert.IsType<Velk.Components.Utilities.CurrentDateTimeClock>(Velk.Components.Utilities.DateTimeManager.Instance.Clock);
+    }
+
     private static bool IsAllowed(string key, FieldInfo field) => Allowed.ContainsKey(key) || Allowed.ContainsKey(Describe(field.DeclaringType!) + ".*");
 
     private static class FailingOwner

@@ -15,60 +15,48 @@ namespace Quorin.Desktop.Tests;
 /// </summary>
 public sealed class RunMagnetAndEffectsTests : IDisposable
 {
-    private const float Dt = 1f / 60f;
     private const float Forward = 49750f;
     private const float OpenGround = Forward + 200f;
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-run-magnet");
-    private readonly Engine _engine;
+    private readonly HeadlessGame _game;
     private readonly TrackPreview _preview;
     private readonly CharacterMotor _motor;
 
     public RunMagnetAndEffectsTests()
     {
-        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1", "--skip-tutorial"]));
-        EngineConsole.WriteToStandardError = false;
+        _game = new HeadlessGame("quorin-run-magnet", "--seed", "1");
         _preview = Scenes.FindObjectOfType<TrackPreview>()!;
         _motor = _preview.Motor!;
     }
 
-    public void Dispose()
-    {
-        _engine.Dispose();
-        _data.Delete(true);
-    }
+    public void Dispose() => _game.Dispose();
 
     private static RunScore Score => GameStateManager.Instance.ProfileController!.RunScore;
 
     private float Z => _motor.WorldBodyCenterPosition.Z;
 
-    private bool StepUntil(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-            _engine.Frame(Dt);
-        return condition();
-    }
-
     private void IntoPlay()
     {
-        Assert.True(StepUntil(() => _preview.IsGrounded, 600));
+        Assert.True(_game.StepUntil(() => _preview.IsGrounded, 600));
         _preview.StartRun();
         var route = _preview.Route;
-        Assert.True(StepUntil(() => Z > 1f && !route.IsWorking && !route.ShouldPlaceMoreChunks && !route.ShouldSpawnMoreChunks, 600));
+        Assert.True(_game.StepUntil(() => Z > 1f && !route.IsWorking && !route.ShouldPlaceMoreChunks && !route.ShouldSpawnMoreChunks, 600));
         route.WorldReposition(-Forward);
         _motor.WorldReposition(-Forward);
         foreach (var channel in new[] { "StartRun", "CountdownFinished" })
             Resources.Load<EventChannel>("Channels/" + channel)!.Raise();
         // The camera rig's intro ends the run's entry; leaving it starts the motor from standing.
         var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
-        Assert.True(StepUntil(() => machine.CurrentState.ID == "Playing", 120));
-        Assert.True(StepUntil(() => _motor.Velocity.Z > 20f && !route.IsWorking, 120));
+        Assert.True(_game.StepUntil(() => machine.CurrentState.ID == "Playing", 120));
+        Assert.True(_game.StepUntil(() => _motor.Velocity.Z > 20f && !route.IsWorking, 120));
         _motor.Teleport(new Vector3(0f, 0f, OpenGround));
-        _engine.Frame(Dt);
+        _game.Frames(1);
     }
 
-    [Fact]
-    public void Raising_the_coin_magnet_pulls_the_coins_beside_the_runner_into_it_and_the_run_counts_them()
+    [Theory]
+    [InlineData("MagnetEnabled")]
+    [InlineData("MagnetPickedUp")]
+    public void Raising_the_coin_magnet_pulls_the_coins_beside_the_runner_into_it_and_the_run_counts_them(string channel)
     {
         IntoPlay();
         var pool = PoolManager.Pools["Pickups"];
@@ -77,11 +65,12 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
         var coins = new List<Transform>();
         for (int i = 0; i < 4; i++)
             coins.Add(pool.Spawn(template, new Vector3(i % 2 == 0 ? -20f : 20f, 0f, Z + 30f + 8f * i), Quaternion.Identity)!);
-        _engine.Frame(Dt);
+        _game.Frames(1);
         Assert.All(coins, c => Assert.True(pool.IsSpawned(c)));
 
-        Resources.Load<EventChannel>("Channels/MagnetEnabled")!.Raise();
-        Assert.True(StepUntil(() => Score.CoinsPickedUp == before + coins.Count, 120));
+        // The magnet power-up's power raises the coin magnet's channel itself.
+        Resources.Load<EventChannel>("Channels/" + channel)!.Raise();
+        Assert.True(_game.StepUntil(() => Score.CoinsPickedUp == before + coins.Count, 120));
         Assert.All(coins, c => Assert.False(pool.IsSpawned(c)));
         Resources.Load<EventChannel>("Channels/MagnetDisabled")!.Raise();
     }
@@ -97,7 +86,7 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
         float start = Z + 40f;
         jetpack.Spawn(new Vector3(0f, 0f, start), parent, _preview);
         jetpack.SetTarget(start + 900f, parent);
-        Assert.True(StepUntil(() => !jetpack.IsLaying, 120));
+        Assert.True(_game.StepUntil(() => !jetpack.IsLaying, 120));
         // One coin every 30 over the 900; a lane change drawn at the last coin lays its in-between coin at the target.
         Assert.InRange(jetpack.SpawnedTransforms.Count, 30, 31);
         Assert.All(jetpack.SpawnedTransforms, c => Assert.Equal(46f, c.Position.Y, 3));
@@ -118,14 +107,14 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
         var graphics = character.Graphics!;
         var effect = EngineObject.Instantiate(Resources.Load<SceneObject>("Character/Effects/Teleport/RunTeleport")!).GetComponent<DefaultTeleportEffectController>()!;
         effect.Initialize(character);
-        Assert.True(StepUntil(() => _motor.Grounded, 60));
+        Assert.True(_game.StepUntil(() => _motor.Grounded, 60));
 
         _motor.GetComponent<CharacterInputController>()!.OnGestureInput(GestureInputType.Right);
-        _engine.Frame(Dt);
+        _game.Frames(1);
         Assert.Equal(TeleportEffectState.Disappearing, effect.State);
         Assert.Same(effect.Transform, graphics.ModelGraphics!.Transform.Parent);
-        Assert.True(StepUntil(() => effect.State == TeleportEffectState.Appearing, 60));
-        Assert.True(StepUntil(() => effect.State == TeleportEffectState.None, 60));
+        Assert.True(_game.StepUntil(() => effect.State == TeleportEffectState.Appearing, 60));
+        Assert.True(_game.StepUntil(() => effect.State == TeleportEffectState.None, 60));
         Assert.Same(graphics.Transform, graphics.ModelGraphics.Transform.Parent);
         Assert.Equal(Vector3.One, graphics.ModelGraphics.Transform.LocalScale);
         Assert.Equal(20f, _motor.WorldBodyCenterPosition.X, 1);

@@ -15,54 +15,40 @@ namespace Quorin.Desktop.Tests;
 /// </summary>
 public sealed class RunPickupTests : IDisposable
 {
-    private const float Dt = 1f / 60f;
     private const float Forward = 49750f;
     private const float OpenGround = Forward + 200f;
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-run-pickups");
-    private readonly Engine _engine;
+    private readonly HeadlessGame _game;
     private readonly TrackPreview _preview;
     private readonly CharacterMotor _motor;
 
     public RunPickupTests()
     {
-        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
-        EngineConsole.WriteToStandardError = false;
+        _game = new HeadlessGame("quorin-run-pickups", HeadlessGame.TutorialArgument, "--seed", "1");
         _preview = Scenes.FindObjectOfType<TrackPreview>()!;
         _motor = _preview.Motor!;
     }
 
-    public void Dispose()
-    {
-        _engine.Dispose();
-        _data.Delete(true);
-    }
+    public void Dispose() => _game.Dispose();
 
     private static RunScore Score => GameStateManager.Instance.ProfileController!.RunScore;
 
     private float Z => _motor.WorldBodyCenterPosition.Z;
 
-    private bool StepUntil(Func<bool> condition, int maxFrames, float dt = Dt)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-            _engine.Frame(dt);
-        return condition();
-    }
-
     // As the run play tests do: the route settles, the world moves forward, the inputs walk the machine into play
     // and the runner is put on the open ground.
     private void IntoPlay()
     {
-        Assert.True(StepUntil(() => _preview.IsGrounded, 600));
+        Assert.True(_game.StepUntil(() => _preview.IsGrounded, 600));
         _preview.StartRun();
         var route = _preview.Route;
-        Assert.True(StepUntil(() => Z > 1f && !route.IsWorking && !route.ShouldPlaceMoreChunks && !route.ShouldSpawnMoreChunks, 600));
+        Assert.True(_game.StepUntil(() => Z > 1f && !route.IsWorking && !route.ShouldPlaceMoreChunks && !route.ShouldSpawnMoreChunks, 600));
         route.WorldReposition(-Forward);
         _motor.WorldReposition(-Forward);
         foreach (var channel in new[] { "InitializationFinished", "StartRun", "CountdownFinished" })
             Resources.Load<EventChannel>("Channels/" + channel)!.Raise();
         _motor.Teleport(new Vector3(0f, 0f, OpenGround));
-        _engine.Frame(Dt);
+        _game.Frames(1);
     }
 
     [Theory]
@@ -79,7 +65,7 @@ public sealed class RunPickupTests : IDisposable
         for (int i = 0; i < 12; i++)
             coins.Add(pool.Spawn(template, new Vector3(0f, 0f, Z + 5f + 3f * i), Quaternion.Identity)!);
         float end = coins[^1].Position.Z + 5f;
-        Assert.True(StepUntil(() => Z > end, 5 * framesPerSecond, 1f / framesPerSecond));
+        Assert.True(_game.StepUntil(() => Z > end, 5 * framesPerSecond, 1f / framesPerSecond));
         Assert.All(coins, c => Assert.False(pool.IsSpawned(c)));
         Assert.Equal(before + coins.Count, Score.CoinsPickedUp);
         Assert.True(EffectsController.RotationTime > rotation);

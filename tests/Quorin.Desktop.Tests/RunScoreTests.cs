@@ -26,7 +26,9 @@ public sealed class RunScoreTests : IDisposable
 
     public void Dispose()
     {
+        // The class holds its engine past the test, so the per-test reset found it still running: reset here.
         _engine.Dispose();
+        ProcessState.ResetAll();
         _data.Delete(true);
     }
 

@@ -14,26 +14,9 @@ public class RunScreensTests
     [Fact]
     public void Two_runs_in_a_row_go_from_home_through_the_count_a_pause_and_the_end_of_run_screen()
     {
-        var errors = new List<string>();
-        void Record(string text, string stack, LogType type)
-        {
-            if (type is LogType.Error or LogType.Exception)
-            {
-                lock (errors)
-                    errors.Add(text);
-            }
-        }
-        EngineConsole.MessageReceivedThreaded += Record;
-        try
-        {
-            PlayTwoRuns();
-        }
-        finally
-        {
-            EngineConsole.MessageReceivedThreaded -= Record;
-        }
-        lock (errors)
-            Assert.Empty(errors);
+        using var errors = new ConsoleErrors();
+        PlayTwoRuns();
+        Assert.Empty(errors.Lines);
     }
 
     private static void PlayTwoRuns()

@@ -16,33 +16,19 @@ namespace Quorin.Desktop.Tests;
 /// </summary>
 public sealed class RunWorldTests : IDisposable
 {
-    private const float Dt = 1f / 60f;
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-run-world");
-    private readonly Engine _engine;
+    private readonly HeadlessGame _game;
     private readonly TrackPreview _preview;
     private readonly CharacterMotor _motor;
 
     public RunWorldTests()
     {
-        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
-        EngineConsole.WriteToStandardError = false;
+        _game = new HeadlessGame("quorin-run-world", HeadlessGame.TutorialArgument, "--seed", "1");
         _preview = Scenes.FindObjectOfType<TrackPreview>()!;
         _motor = _preview.Motor!;
     }
 
-    public void Dispose()
-    {
-        _engine.Dispose();
-        _data.Delete(true);
-    }
-
-    private bool StepUntil(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-            _engine.Frame(Dt);
-        return condition();
-    }
+    public void Dispose() => _game.Dispose();
 
     private bool Settled() => !_preview.Route.IsWorking && !_preview.Route.ShouldPlaceMoreChunks && !_preview.Route.ShouldSpawnMoreChunks;
 
@@ -60,16 +46,15 @@ public sealed class RunWorldTests : IDisposable
     // Hops the runner forward, lane by lane clear of nothing (collisions are off), until a moving train is live.
     private MovingTrain RunToMovingTrain()
     {
-        Assert.True(StepUntil(() => _preview.IsGrounded, 600));
+        Assert.True(_game.StepUntil(() => _preview.IsGrounded, 600));
         _preview.StartRun();
         GameStateManager.Instance.ProfileController!.DebugCharacterNoCollision = true;
         MovingTrain? train = null;
         for (float z = 300f; train is null && z < 8000f; z += 300f)
         {
             _motor.Teleport(new Vector3(0f, 0f, z));
-            for (int i = 0; i < 5; i++)
-                _engine.Frame(Dt);
-            Assert.True(StepUntil(Settled, 600));
+            _game.Frames(5);
+            Assert.True(_game.StepUntil(Settled, 600));
             train = LiveTrain();
         }
         Assert.True(train is not null, string.Join(", ", _preview.Builder.Chunks.Select(c => c.Name + "@" + c.Transform.Position.Z)) + " runner " + _motor.WorldBodyCenterPosition);
@@ -83,8 +68,7 @@ public sealed class RunWorldTests : IDisposable
         Assert.StartsWith("MovingTrain", train.SceneObject.GetComponentInParent<Chunk>()!.Name, StringComparison.Ordinal);
         float trainZ = train.Transform.Position.Z;
         _motor.Teleport(new Vector3(0f, 0f, trainZ - 250f));
-        _engine.Frame(Dt);
-        _engine.Frame(Dt);
+        _game.Frames(2);
         Assert.True(_motor.CanAccelerateForward);
         Assert.Equal(trainZ - _motor.WorldBodyCenterPosition.Z, train.Distance, 1);
 
@@ -105,7 +89,7 @@ public sealed class RunWorldTests : IDisposable
         Assert.Same(helper.GetCachedMaterial(lights.InstanceId), blinker.CachedMaterial);
         var trigger = blinker.SceneObject.GetComponent<CharacterTrigger>()!;
         Assert.True(trigger.Transform.Position.Z < trainZ);
-        Assert.True(StepUntil(() => _motor.WorldBodyCenterPosition.Z > trigger.Transform.Position.Z + 12f, 900));
+        Assert.True(_game.StepUntil(() => _motor.WorldBodyCenterPosition.Z > trigger.Transform.Position.Z + 12f, 900));
         Assert.NotNull(blinker.Tweener);
 
         // The train's pickups ride with it; the train audio plays it from its source.
@@ -120,7 +104,7 @@ public sealed class RunWorldTests : IDisposable
     {
         var train = RunToMovingTrain();
         _motor.Teleport(new Vector3(0f, 0f, train.Transform.Position.Z - 150f));
-        Assert.True(StepUntil(Settled, 600));
+        Assert.True(_game.StepUntil(Settled, 600));
         var chaser = TrackPreview.Chaser!;
         var audio = SystemProvider.Instance!.GetSystem<TrainAudioSystem>()!;
         var background = Scenes.FindObjectOfType<BackgroundController>()!;
@@ -133,7 +117,7 @@ public sealed class RunWorldTests : IDisposable
             for (int i = 0; i < 60; i++)
             {
                 chaser.UpdateMovement();
-                train.UpdateTrain(Dt);
+                train.UpdateTrain(HeadlessGame.Dt);
                 audio.Update();
                 backgroundUpdate();
                 for (int l = 0; l < background.Layers.Count; l++)
@@ -147,7 +131,7 @@ public sealed class RunWorldTests : IDisposable
     [Fact]
     public void Newyorks_background_has_filled_hills_and_skylines_and_single_clouds()
     {
-        Assert.True(StepUntil(() => _preview.IsGrounded, 600));
+        Assert.True(_game.StepUntil(() => _preview.IsGrounded, 600));
         var layers = Scenes.FindObjectOfType<BackgroundController>()!.Layers;
         Assert.Equal(["NY_Hills", "NY_Skyline", "NY_Skyline", "NY_Cloud", "NY_Cloud"], layers.Select(l => l.Config.Templates[0].Name[..^2]));
         Assert.Equal([typeof(FilledBackgroundLayer), typeof(FilledBackgroundLayer), typeof(FilledBackgroundLayer), typeof(SingleBackgroundLayer), typeof(SingleBackgroundLayer)],

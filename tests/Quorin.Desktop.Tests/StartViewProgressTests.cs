@@ -31,7 +31,9 @@ public sealed class StartViewProgressTests : IDisposable
 
     public void Dispose()
     {
+        // The class holds its engine past the test, so the per-test reset found it still running: reset here.
         _engine.Dispose();
+        ProcessState.ResetAll();
         _data.Delete(true);
     }
 

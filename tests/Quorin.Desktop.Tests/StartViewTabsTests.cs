@@ -32,7 +32,9 @@ public sealed class StartViewTabsTests : IDisposable
 
     public void Dispose()
     {
+        // The class holds its engine past the test, so the per-test reset found it still running: reset here.
         _engine.Dispose();
+        ProcessState.ResetAll();
         _data.Delete(true);
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Quorin.Desktop;
 using Velk.Engine;
@@ -35,21 +34,11 @@ public static class RouteRun
             float anchor = builder.NextAnchorPosition.Z - preview.Route.StartPos.Z;
             float start = preview.Observer.Z - preview.Route.StartPos.Z;
 
-            var times = new double[frames];
-            long allocated = 0;
-            for (int i = 0; i < frames; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                engine.Frame(Step);
-                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
+            var timed = TimedFrames.Step(engine, frames, Step);
             float run = preview.Observer.Z - preview.Route.StartPos.Z - start;
             float laid = builder.NextAnchorPosition.Z - preview.Route.StartPos.Z - anchor;
-            Array.Sort(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"route frames: {frames}  run: {run:F0} units ({run / (frames * Step):F1} units/s)  laid: {laid:F0} units  median: {times[frames / 2]:F4} ms  p99: {times[(int)(frames * 0.99)]:F4} ms  allocated: {(double)allocated / frames:F1} bytes/frame"));
+                $"route frames: {frames}  run: {run:F0} units ({run / (frames * Step):F1} units/s)  laid: {laid:F0} units  median: {timed.Median:F4} ms  p99: {timed.P99:F4} ms  allocated: {timed.AllocatedPerFrame:F1} bytes/frame"));
         }
         data.Delete(true);
         return 0;

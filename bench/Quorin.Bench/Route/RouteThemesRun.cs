@@ -77,20 +77,10 @@ public static class RouteThemesRun
             for (int i = 0; i < 600; i++)
                 engine.Frame(Step);
             float start = preview.Observer.Z - preview.Route.StartPos.Z;
-            var times = new double[frames];
-            long allocated = 0;
-            for (int i = 0; i < frames; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                engine.Frame(Step);
-                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
+            var timed = TimedFrames.Step(engine, frames, Step);
             float run = preview.Observer.Z - preview.Route.StartPos.Z - start;
-            Array.Sort(times);
             return string.Create(CultureInfo.InvariantCulture,
-                $"{theme} ({city}): pre-build {prebuild:F3} s over {prebuildFrames} frames  stream: {frames} frames, {run:F0} units  median: {times[frames / 2]:F4} ms  p99: {times[(int)(frames * 0.99)]:F4} ms  allocated: {(double)allocated / frames:F1} bytes/frame");
+                $"{theme} ({city}): pre-build {prebuild:F3} s over {prebuildFrames} frames  stream: {frames} frames, {run:F0} units  median: {timed.Median:F4} ms  p99: {timed.P99:F4} ms  allocated: {timed.AllocatedPerFrame:F1} bytes/frame");
         }
         finally
         {

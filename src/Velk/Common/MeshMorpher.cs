@@ -4,42 +4,25 @@ using Velk.Engine;
 namespace Velk.Common;
 
 /// <summary>Blends the vertex positions of a mesh between a sequence of targets with equal vertex counts.</summary>
-public class MeshMorpher : ScriptBehaviour
+public class MeshMorpher : MeshSequence
 {
-    [SerializeField]
-    private MeshFilter? _targetMeshFilter;
-
     [SerializeField]
     private Mesh?[] _morphTargets = [];
 
-    [SerializeField]
-    private float _loopDuration = 1f;
-
-    [SerializeField]
-    private WrapMode _wrapMode = WrapMode.Loop;
-
-    [SerializeField]
-    private bool _animate = true;
-
-    private float _animTime;
     private Mesh? _mesh;
     private Vector3[] _vertices = [];
     private Vector3[][] _morphTargetsVertices = [];
-
-    public bool Animate
-    {
-        get => _animate;
-        set => _animate = value;
-    }
 
     public Mesh?[] MorphTargets => _morphTargets;
 
     /// <summary>The blended mesh this component owns.</summary>
     public Mesh? BlendedMesh => _mesh;
 
+    protected override int FrameCount => _morphTargets.Length;
+
     protected override void Awake()
     {
-        _targetMeshFilter ??= GetComponent<MeshFilter>();
+        base.Awake();
         int n = _morphTargets.Length;
         _morphTargetsVertices = new Vector3[n][];
         for (int i = 0; i < n; i++)
@@ -57,16 +40,16 @@ public class MeshMorpher : ScriptBehaviour
 
     protected override void OnEnable()
     {
-        if (_targetMeshFilter.IsAlive())
-            _targetMeshFilter!.SharedMesh = _mesh;
-        if (_wrapMode == WrapMode.Once)
-            _animTime = 0f;
+        if (TargetMeshFilter.IsAlive())
+            TargetMeshFilter.SharedMesh = _mesh;
+        if (WrapMode == WrapMode.Once)
+            ResetTime();
     }
 
     protected override void OnDisable()
     {
-        if (_targetMeshFilter.IsAlive())
-            _targetMeshFilter!.SharedMesh = null;
+        if (TargetMeshFilter.IsAlive())
+            TargetMeshFilter.SharedMesh = null;
     }
 
     protected override void OnDestroy()
@@ -76,14 +59,7 @@ public class MeshMorpher : ScriptBehaviour
         _mesh = null;
     }
 
-    protected override void Update()
-    {
-        if (!_animate)
-            return;
-        int n = _morphTargets.Length;
-        _animTime = MeshFrameTime.Advance(_animTime, Time.DeltaTime, n, _loopDuration);
-        SetMorph(MeshFrameTime.Position(_animTime, n, _wrapMode));
-    }
+    protected override void ShowFrame(float position) => SetMorph(position);
 
     /// <summary>Blends between target floor(t) and the next by the fraction of t; with fewer than two targets the first shows.</summary>
     public void SetMorph(float t)
@@ -108,7 +84,7 @@ public class MeshMorpher : ScriptBehaviour
 
     public void Reset()
     {
-        _animTime = 0f;
+        ResetTime();
         SetMorph(0f);
     }
 

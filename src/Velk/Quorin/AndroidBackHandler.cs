@@ -9,7 +9,7 @@ namespace Velk.Quorin;
 /// <summary>
 /// The back key (Escape): on a view with overrides it does what they say (pause the run, ask to quit the app, or raise
 /// the back-handling channel for the view to handle), on any other view it goes back in the navigation. Nothing
-/// happens while a navigation is under way or an advertisement shows.
+/// happens while a navigation is under way or an advertisement shows; the pause waits while the runner is dead.
 /// </summary>
 public class AndroidBackHandler : ScriptBehaviour
 {
@@ -28,6 +28,10 @@ public class AndroidBackHandler : ScriptBehaviour
 
     [SerializeField]
     private List<ViewHandling> _backHandlingOverrides = new();
+
+    /// <summary>The runner's is-alive flag: a dead runner's run does not pause (its game screen hides the pause button).</summary>
+    [SerializeField]
+    private BoolVariable? _isAlive;
 
     private NavigationManager? _navigationManager;
     private Action<UIDialogWindowResult>? _onQuitResult;
@@ -60,7 +64,7 @@ public class AndroidBackHandler : ScriptBehaviour
             switch (entry.Handling)
             {
                 case BackHandling.FirePauseEvent:
-                    if (_playerPausedRunEvent.IsAlive())
+                    if (_playerPausedRunEvent.IsAlive() && (!_isAlive.IsAlive() || _isAlive.Value))
                         _playerPausedRunEvent.Raise();
                     break;
                 case BackHandling.QuitApplication:

@@ -5,31 +5,10 @@ using Velk.RunnerCore.Character;
 namespace Velk.Quorin;
 
 /// <summary>In flight the camera rises, pulls back and tilts along curves of the flight's height change.</summary>
-public class CameraFlyModifier : CameraModifier
+public class CameraFlyModifier : CameraCurveModifier
 {
     [SerializeField]
-    private MainCharacterSystem? _mainCharacterSystem;
-
-    [SerializeField]
-    private AnimationCurve _yPositionOffset = new();
-
-    [SerializeField]
     private AnimationCurve _zPositionOffset = new();
-
-    [SerializeField]
-    private AnimationCurve _yFocusOffset = new();
-
-    public MainCharacterSystem? MainCharacterSystem
-    {
-        get => _mainCharacterSystem;
-        set => _mainCharacterSystem = value;
-    }
-
-    public AnimationCurve YPositionOffset
-    {
-        get => _yPositionOffset;
-        set => _yPositionOffset = value;
-    }
 
     public AnimationCurve ZPositionOffset
     {
@@ -37,27 +16,18 @@ public class CameraFlyModifier : CameraModifier
         set => _zPositionOffset = value;
     }
 
-    public AnimationCurve YFocusOffset
-    {
-        get => _yFocusOffset;
-        set => _yFocusOffset = value;
-    }
-
     public override bool Apply(CameraContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var motor = _mainCharacterSystem.IsAlive() ? _mainCharacterSystem.MainCharacter?.Motor : null;
-        if (motor.IsAlive() && motor.CurrentState is FlyingState flying && Config is { } config)
+        if (Motor?.CurrentState is FlyingState flying && Config is { } config)
         {
             float h = flying.HeightDelta;
             var p = AnchorPosition(context) + config.Offset;
             var bias = config.OffsetBias;
-            context.Position = new Vector3(p.X * bias.X, p.Y * bias.Y + _yPositionOffset.Evaluate(h), p.Z * bias.Z + _zPositionOffset.Evaluate(h));
-            context.FocusOffset = new Vector3(0f, _yFocusOffset.Evaluate(h), 0f);
+            context.Position = new Vector3(p.X * bias.X, p.Y * bias.Y + YPositionOffset.Evaluate(h), p.Z * bias.Z + _zPositionOffset.Evaluate(h));
+            context.FocusOffset = new Vector3(0f, YFocusOffset.Evaluate(h), 0f);
             return false;
         }
-        context.Position = BasePosition(context);
-        context.FocusOffset = Vector3.Zero;
-        return false;
+        return ApplyBase(context);
     }
 }

@@ -3,22 +3,12 @@ using Velk.Engine;
 namespace Velk.Quorin;
 
 /// <summary>Holds the camera at the height of the last ground the runner stood on, while it is not below it.</summary>
-public class CameraGroundedModifier : CameraModifier
+public class CameraGroundedModifier : RunnerCameraModifier
 {
-    [SerializeField]
-    private MainCharacterSystem? _mainCharacterSystem;
-
-    public MainCharacterSystem? MainCharacterSystem
-    {
-        get => _mainCharacterSystem;
-        set => _mainCharacterSystem = value;
-    }
-
     public override bool Apply(CameraContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var motor = _mainCharacterSystem.IsAlive() ? _mainCharacterSystem.MainCharacter?.Motor : null;
-        if (!motor.IsAlive() || Config is null)
+        if (Motor is not { } motor || Config is null)
             return false;
         if (motor.WorldBodyCenterPosition.Y < motor.LastGroundedY)
             return false;

@@ -7,7 +7,7 @@ namespace Velk.Quorin;
 /// While an ability's jump is under way (the one in use when the jump started), the camera rises by a share of the
 /// runner's height above the last ground.
 /// </summary>
-public class CameraJumpModifier : CameraModifier
+public class CameraJumpModifier : RunnerCameraModifier
 {
     /// <summary>An ability and how much of the runner's rise the camera follows in its jumps.</summary>
     [Serializable]
@@ -19,9 +19,6 @@ public class CameraJumpModifier : CameraModifier
     }
 
     [SerializeField]
-    private MainCharacterSystem? _mainCharacterSystem;
-
-    [SerializeField]
     private List<AbilityWrapper> _abilitySettings = new();
 
     [NonSerialized]
@@ -29,12 +26,6 @@ public class CameraJumpModifier : CameraModifier
 
     [NonSerialized]
     private int _lastJump;
-
-    public MainCharacterSystem? MainCharacterSystem
-    {
-        get => _mainCharacterSystem;
-        set => _mainCharacterSystem = value;
-    }
 
     public List<AbilityWrapper> AbilitySettings => _abilitySettings;
 
@@ -44,8 +35,7 @@ public class CameraJumpModifier : CameraModifier
     public override bool Apply(CameraContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var motor = _mainCharacterSystem.IsAlive() ? _mainCharacterSystem.MainCharacter?.Motor : null;
-        if (!motor.IsAlive() || Config is null)
+        if (Motor is not { } motor || Config is null)
             return false;
         if (motor.JumpCount != _lastJump)
         {

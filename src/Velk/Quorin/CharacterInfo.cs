@@ -14,6 +14,11 @@ public class CharacterInfo : ScriptBehaviour
 {
     public EngineEvent OnReset = new();
 
+    /// <summary>For listeners wired in content; run play raises none of the pickup events itself.</summary>
+    public EngineEventEntityPickedUp OnEntityPickedUp = new();
+
+    public EngineEventPowerupPickedUp OnPowerupPickedUp = new();
+
     [SerializeField]
     private CharacterMotor? _characterMotor;
 
@@ -57,6 +62,10 @@ public class CharacterInfo : ScriptBehaviour
     [NonSerialized]
     private bool _wired;
 
+    /// <summary>Killed in the air: the death is announced at the next landing, once.</summary>
+    [NonSerialized]
+    private bool _deathAwaitsLanding;
+
     public CharacterMotor? Motor => _characterMotor;
 
     public CharacterStumble? Stumble => _characterStumble;
@@ -98,6 +107,7 @@ public class CharacterInfo : ScriptBehaviour
     /// </summary>
     public void PreRunSetup(Vector3 origin)
     {
+        _deathAwaitsLanding = false;
         if (_characterStumble.IsAlive())
             _characterStumble.InitializeStumble();
         OnReset.Invoke();
@@ -187,14 +197,19 @@ public class CharacterInfo : ScriptBehaviour
         if (!_characterMotor.IsAlive())
             return;
         _characterMotor.SwitchState<DeathState>();
-        if (_characterMotor.Grounded && _characterDiedEvent.IsAlive())
+        _deathAwaitsLanding = !_characterMotor.Grounded;
+        if (!_deathAwaitsLanding && _characterDiedEvent.IsAlive())
             _characterDiedEvent.Raise();
     }
 
-    // A runner killed in the air announces its death when it lands.
+    // A runner killed in the air announces its death when it lands; later landings of the dead runner (a bounce, a
+    // fall from a train roof) and the landings of a runner killed on the ground announce nothing more.
     private void HandleLand()
     {
-        if (_isAlive.IsAlive() && !_isAlive.Value && _characterDiedEvent.IsAlive())
+        if (!_deathAwaitsLanding || !_isAlive.IsAlive() || _isAlive.Value)
+            return;
+        _deathAwaitsLanding = false;
+        if (_characterDiedEvent.IsAlive())
             _characterDiedEvent.Raise();
     }
 

@@ -57,6 +57,13 @@ public class CharacterStumble : ScriptBehaviour
     [SerializeField]
     private DeathAnimationSet?[] _possibleDeathAnimations = [];
 
+    /// <summary>
+    /// Picks the death animation when set (the run's generator: a seeded run picks the same one every time);
+    /// otherwise the engine's cosmetic random does, whose draws before the run depend on how long the start took.
+    /// </summary>
+    [SerializeField]
+    private VelkRandomContainer? _deathAnimationRandom;
+
     [SerializeField]
     private TutorialSystem? _tutorialSystem;
 
@@ -176,7 +183,7 @@ public class CharacterStumble : ScriptBehaviour
         _isAlive.Value = false;
         _state = State.Killed;
         var animations = _possibleDeathAnimations;
-        cause.DeathAnimation = animations is { Length: > 0 } ? animations[Velk.Engine.Random.Range(0, animations.Length)] : null;
+        cause.DeathAnimation = animations is { Length: > 0 } ? animations[PickDeathAnimation(animations.Length)] : null;
         _lastDeathCause = cause;
         if (_logStumbles)
             EngineConsole.Log("Killed by " + cause, this);
@@ -194,6 +201,9 @@ public class CharacterStumble : ScriptBehaviour
         }
         OnKilled.Invoke(cause);
     }
+
+    private int PickDeathAnimation(int count) =>
+        _deathAnimationRandom.IsAlive() ? _deathAnimationRandom.Random.Range(0, count) : Velk.Engine.Random.Range(0, count);
 
     /// <summary>Per frame: the timed states run out (the revive's grace, the delay to death, the stumble).</summary>
     public void UpdateStumbleState()

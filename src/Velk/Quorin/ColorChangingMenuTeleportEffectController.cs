@@ -1,5 +1,3 @@
-using System.Numerics;
-using Velk.Common;
 using Velk.Engine;
 
 namespace Velk.Quorin;
@@ -24,7 +22,7 @@ public class ColorChangingMenuTeleportEffectController : SimpleWarpsMenuTeleport
     public override void Initialize(MenuCharacter character)
     {
         base.Initialize(character);
-        _affectedMaterials = ColorChangingTeleportEffectController.GatherMaterials(_hoverboardRenderers, _effectRenderers);
+        _affectedMaterials = TeleportColorBands.Gather(_hoverboardRenderers, _effectRenderers);
     }
 
     public override void TeleportStart()
@@ -32,15 +30,13 @@ public class ColorChangingMenuTeleportEffectController : SimpleWarpsMenuTeleport
         base.TeleportStart();
         if (_affectedMaterials.Count == 0)
             return;
-        float current = ColorChangingTeleportEffectController.BandOf(_affectedMaterials[0], _offsetInXAxis);
-        float next = (1f / Math.Max(1, _colorCount) + current) % 1f;
-        ColorChangingTeleportEffectController.ApplyBand(_affectedMaterials, next, _offsetInXAxis);
+        float current = TeleportColorBands.Current(_affectedMaterials, _offsetInXAxis);
+        TeleportColorBands.Apply(_affectedMaterials, TeleportColorBands.Following(current, _colorCount), _offsetInXAxis);
     }
 
     public override void Cleanup()
     {
         base.Cleanup();
-        for (int i = 0; i < _affectedMaterials.Count; i++)
-            _affectedMaterials[i].SetTextureOffset(ShaderConstants._MainTex, Vector2.Zero);
+        TeleportColorBands.Apply(_affectedMaterials, 0f, _offsetInXAxis);
     }
 }

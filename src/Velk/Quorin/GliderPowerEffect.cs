@@ -6,7 +6,7 @@ using Velk.RunnerCore.Powers;
 namespace Velk.Quorin;
 
 /// <summary>The glider: falls become glides, with the jump magnet on; given up under the jetpack and the pogostick.</summary>
-public class GliderPowerEffect : PowerEffect
+public class GliderPowerEffect : PropPausedPowerEffect
 {
     [SerializeField]
     private MainCharacterSystem? _characterSystem;
@@ -17,18 +17,6 @@ public class GliderPowerEffect : PowerEffect
     [SerializeField]
     private GliderAbility? _gliderAbility;
 
-    [SerializeField]
-    private EventChannel? _jetpackEnabled;
-
-    [SerializeField]
-    private EventChannel? _jetpackDisabled;
-
-    [SerializeField]
-    private EventChannel? _pogostickEnabled;
-
-    [SerializeField]
-    private EventChannel? _pogostickDisabled;
-
     [NonSerialized]
     private RunHoverboardController? _hoverboardController;
 
@@ -37,12 +25,6 @@ public class GliderPowerEffect : PowerEffect
 
     [NonSerialized]
     private Action? _landListener;
-
-    [NonSerialized]
-    private Action? _pauseListener;
-
-    [NonSerialized]
-    private Action? _resumeListener;
 
     private CharacterInfo? Character => _characterSystem.IsAlive() ? _characterSystem!.MainCharacter : null;
 
@@ -110,15 +92,7 @@ public class GliderPowerEffect : PowerEffect
         HoverboardController?.EndGlide();
     }
 
-    private void Pause() => _gliderAbility?.UnregisterUser(this);
+    protected override void OnPropStarted() => _gliderAbility?.UnregisterUser(this);
 
-    private void Resume() => _gliderAbility?.RegisterUser(this);
-
-    private void ListenToProps(bool on)
-    {
-        _pauseListener ??= Pause;
-        _resumeListener ??= Resume;
-        PropChannels.Listen(on, _jetpackEnabled, _pogostickEnabled, _pauseListener);
-        PropChannels.Listen(on, _jetpackDisabled, _pogostickDisabled, _resumeListener);
-    }
+    protected override void OnPropEnded() => _gliderAbility?.RegisterUser(this);
 }

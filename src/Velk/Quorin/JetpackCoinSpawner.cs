@@ -38,6 +38,10 @@ public class JetpackCoinSpawner : Spawner
     [SerializeField]
     private bool _debug;
 
+    /// <summary>The run's generator, for a trail that is given none (a seeded run stays repeatable).</summary>
+    [SerializeField]
+    private VelkRandomContainer? _randomContainer;
+
     [NonSerialized]
     private HashSet<Transform> _spawnedTransforms = new();
 
@@ -59,7 +63,10 @@ public class JetpackCoinSpawner : Spawner
     [NonSerialized]
     private int _track;
 
-    /// <summary>Lane choices; the jetpack sets the run's generator, otherwise <see cref="Spawn"/> makes one.</summary>
+    /// <summary>
+    /// Lane choices; the jetpack sets the run's generator, otherwise <see cref="Spawn"/> takes the spawner's random
+    /// container, or makes one without it.
+    /// </summary>
     public VelkRandom? VelkRandom { get; set; }
 
     /// <summary>The flight height the coins float above.</summary>
@@ -91,7 +98,7 @@ public class JetpackCoinSpawner : Spawner
             EngineConsole.Log(SpawnLog, this);
         _spawnedTransforms.Clear();
         _routineRunner = routineHost;
-        VelkRandom ??= new VelkRandom();
+        VelkRandom ??= _randomContainer.IsAlive() ? _randomContainer.Random : new VelkRandom();
         _position = position.Z;
         _track = 0;
     }
@@ -177,7 +184,9 @@ public class JetpackCoinSpawner : Spawner
         if (next != lane)
         {
             _position += _distanceBetweenCoins;
-            LayCoin(new Vector3((lane + step * 0.5f) * LaneWidth, FlightHeight + _coinYOffset, _position));
+            // A change at the trail's last coin lays no half-way coin at or past the landing.
+            if (_position < Target)
+                LayCoin(new Vector3((lane + step * 0.5f) * LaneWidth, FlightHeight + _coinYOffset, _position));
         }
         return next;
     }

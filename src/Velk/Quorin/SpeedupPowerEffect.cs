@@ -10,7 +10,7 @@ namespace Velk.Quorin;
 /// The speed-up: ramps the speed ability's limits from the motor's own up to the captured targets while active, and
 /// back down when it ends, with the camera's speed stripes (stopped under the jetpack and the pogostick).
 /// </summary>
-public class SpeedupPowerEffect : PowerEffect
+public class SpeedupPowerEffect : PropPausedPowerEffect
 {
     [SerializeField]
     private MainCharacterSystem? _mainCharacterSystem;
@@ -23,18 +23,6 @@ public class SpeedupPowerEffect : PowerEffect
 
     [SerializeField]
     private float _speedAdjustmentDuration = 0.5f;
-
-    [SerializeField]
-    private EventChannel? _jetpackEnabled;
-
-    [SerializeField]
-    private EventChannel? _jetpackDisabled;
-
-    [SerializeField]
-    private EventChannel? _pogostickEnabled;
-
-    [SerializeField]
-    private EventChannel? _pogostickDisabled;
 
     [SerializeField]
     private BoolVariable? _runPaused;
@@ -50,12 +38,6 @@ public class SpeedupPowerEffect : PowerEffect
 
     [NonSerialized]
     private Routine? _speedRoutine;
-
-    [NonSerialized]
-    private Action? _stopStripes;
-
-    [NonSerialized]
-    private Action? _startStripes;
 
     [NonSerialized]
     private Action? _rampedDown;
@@ -92,10 +74,7 @@ public class SpeedupPowerEffect : PowerEffect
         motor.Abilities.AddAbility(_speedAbility, true);
         if (_playSpeedStripes)
             PlayStripes();
-        _stopStripes ??= StopStripes;
-        _startStripes ??= PlayStripes;
-        PropChannels.Listen(true, _jetpackEnabled, _pogostickEnabled, _stopStripes);
-        PropChannels.Listen(true, _jetpackDisabled, _pogostickDisabled, _startStripes);
+        ListenToProps(true);
         _speedAbility!.RegisterUser(this);
         IncreaseSpeed();
     }
@@ -107,11 +86,7 @@ public class SpeedupPowerEffect : PowerEffect
             return;
         if (_playSpeedStripes)
             StopStripes();
-        if (_stopStripes is not null && _startStripes is not null)
-        {
-            PropChannels.Listen(false, _jetpackEnabled, _pogostickEnabled, _stopStripes);
-            PropChannels.Listen(false, _jetpackDisabled, _pogostickDisabled, _startStripes);
-        }
+        ListenToProps(false);
         DecreaseSpeed();
     }
 
@@ -188,6 +163,10 @@ public class SpeedupPowerEffect : PowerEffect
     private void PlayStripes() => Stripes?.PlaySpeedStripes();
 
     private void StopStripes() => Stripes?.StopSpeedStripes();
+
+    protected override void OnPropStarted() => StopStripes();
+
+    protected override void OnPropEnded() => PlayStripes();
 
     private CameraEffectsController? Stripes =>
         _mainCharacterSystem.IsAlive() && _mainCharacterSystem!.MainCamera?.Effects is { } effects && effects.IsAlive() ? effects : null;

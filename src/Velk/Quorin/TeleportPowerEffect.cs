@@ -7,7 +7,7 @@ using Velk.RunnerCore.Powers;
 namespace Velk.Quorin;
 
 /// <summary>The teleport board: lane changes become teleports with the board's effect; given up under the jetpack and the pogostick.</summary>
-public class TeleportPowerEffect : PowerEffect
+public class TeleportPowerEffect : PropPausedPowerEffect
 {
     [SerializeField]
     private MainCharacterSystem? _characterSystem;
@@ -18,29 +18,11 @@ public class TeleportPowerEffect : PowerEffect
     [SerializeField]
     private CollisionAbility? _collisionAbility;
 
-    [SerializeField]
-    private EventChannel? _jetpackEnabled;
-
-    [SerializeField]
-    private EventChannel? _jetpackDisabled;
-
-    [SerializeField]
-    private EventChannel? _pogostickEnabled;
-
-    [SerializeField]
-    private EventChannel? _pogostickDisabled;
-
     [NonSerialized]
     private RunHoverboardController? _hoverboardController;
 
     [NonSerialized]
     private Routine? _waitForHoverboardRoutine;
-
-    [NonSerialized]
-    private Action? _pauseListener;
-
-    [NonSerialized]
-    private Action? _resumeListener;
 
     private CharacterInfo? Character => _characterSystem.IsAlive() ? _characterSystem!.MainCharacter : null;
 
@@ -56,21 +38,14 @@ public class TeleportPowerEffect : PowerEffect
             motor.Abilities.AddAbility(_collisionAbility, true);
         }
         _waitForHoverboardRoutine = StartRoutine(WaitForHoverboard());
-        _pauseListener ??= Pause;
-        _resumeListener ??= Resume;
-        PropChannels.Listen(true, _jetpackEnabled, _pogostickEnabled, _pauseListener);
-        PropChannels.Listen(true, _jetpackDisabled, _pogostickDisabled, _resumeListener);
+        ListenToProps(true);
         Register(true);
     }
 
     public override void OnDeactivated()
     {
         base.OnDeactivated();
-        if (_pauseListener is not null && _resumeListener is not null)
-        {
-            PropChannels.Listen(false, _jetpackEnabled, _pogostickEnabled, _pauseListener);
-            PropChannels.Listen(false, _jetpackDisabled, _pogostickDisabled, _resumeListener);
-        }
+        ListenToProps(false);
         Register(false);
         if (HoverboardController is { } board)
             board.Cleanup();
@@ -87,13 +62,13 @@ public class TeleportPowerEffect : PowerEffect
         HoverboardController?.Initialize(Character);
     }
 
-    private void Pause()
+    protected override void OnPropStarted()
     {
         Register(false);
         HoverboardController?.PauseEffects();
     }
 
-    private void Resume()
+    protected override void OnPropEnded()
     {
         Register(true);
         HoverboardController?.StartEffects(Character);

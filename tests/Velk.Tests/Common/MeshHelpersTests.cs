@@ -56,6 +56,16 @@ public sealed class MeshHelpersTests : IDisposable
     }
 
     [Fact]
+    public void A_flip_book_without_meshes_steps_without_fault_and_shows_nothing()
+    {
+        var book = FlipBook([], WrapMode.Loop);
+        _host.StepFrames(3);
+        Assert.Empty(_host.Errors);
+        Assert.Equal(-1, book.CurrentIndex);
+        Assert.Null(book.GetComponent<MeshFilter>()!.SharedMesh);
+    }
+
+    [Fact]
     public void A_morpher_blends_between_neighbouring_targets_and_is_exact_at_the_last()
     {
         var targets = new[] { Line(0f), Line(10f), Line(30f) };

@@ -218,6 +218,63 @@ public class CharacterStumbleTests
         Assert.Single(f.Raised, "CharacterDied");
     }
 
+    [Fact]
+    public void The_death_animation_comes_from_the_runs_generator_whatever_the_engines_random_drew_before()
+    {
+        List<string?> Picks(int engineDraws)
+        {
+            var picks = new List<string?>();
+            for (uint seed = 1; seed <= 8; seed++)
+            {
+                using var f = new StumbleFixture();
+                Resources.Load<VelkRandomContainer>("Configs/RunRandom")!.Random.SetGenerator(new MTRandomGen(seed, 0));
+                // Cosmetic draws of the menu, as many as the start-up's length made.
+                for (int i = 0; i < engineDraws; i++)
+                    Velk.Engine.Random.Range(0, 100);
+                f.Stumble.Kill(StumbleFixture.EntityCause(null));
+                picks.Add(f.Stumble.LastDeathCause.DeathAnimation?.Trigger);
+            }
+            return picks;
+        }
+
+        var first = Picks(0);
+        Assert.Equal(first, Picks(7));
+        Assert.Contains("Catch", first);
+        Assert.Contains("CatchSlow", first);
+    }
+
+    [Theory]
+    // Killed on the ground (announced at once), and in the air (announced at the first landing).
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_death_is_announced_once_however_often_the_dead_runner_lands_afterwards(bool inAir)
+    {
+        using var f = new StumbleFixture();
+        f.Motor.Teleport(new Vector3(0f, inAir ? 20f : 0f, 0f));
+        f.Motor.StartMotor(0f);
+        new SceneObject("Motor").AddComponent<Velk.Tests.RunnerCore.Character.MotorDriver>().Motor = f.Motor;
+        f.Host.StepFrame();
+        if (!inAir)
+            Assert.True(f.Host.StepUntil(() => f.Motor.Grounded, 240) < 240);
+        Assert.Equal(inAir, !f.Motor.Grounded);
+        f.Stumble.Kill(StumbleFixture.EntityCause(null));
+        if (inAir)
+            Assert.True(f.Host.StepUntil(() => f.Motor.Grounded, 240) < 240);
+        // A bounce, or a fall from a roof to the track.
+        f.Motor.Events.OnLand.Invoke();
+        f.Motor.Events.OnLand.Invoke();
+        f.Host.StepFrames(10);
+        Assert.Single(f.Raised, "CharacterDied");
+
+        // The next run's death is announced again.
+        f.Root.PreRunSetup(Vector3.Zero);
+        f.Stumble.ResetStumbleState();
+        f.Raised.Clear();
+        f.Stumble.Kill(StumbleFixture.EntityCause(null));
+        f.Motor.Events.OnLand.Invoke();
+        Assert.Single(f.Raised, "CharacterDied");
+    }
+
     [Theory]
     // A hard hit head-on, and a second stumble whose kill follows in the air.
     [InlineData(false)]

@@ -89,6 +89,35 @@ public sealed class CoinSpawnerTests
     }
 
     [Fact]
+    public void No_coin_of_a_trail_lies_at_or_past_its_landing_even_when_the_lane_changes_at_the_last_coin()
+    {
+        using var host = new TestHost();
+        // Short trails on many seeds and lengths: several change lanes after their last coin.
+        for (uint seed = 1; seed <= 16; seed++)
+        {
+            for (int coins = 6; coins <= 9; coins++)
+            {
+                var (spawner, runner, parent) = Jetpack(seed);
+                float target = 100f + coins * Spacing;
+                spawner.Spawn(new Vector3(0f, 0f, 100f), parent, runner);
+                spawner.SetTarget(target, parent);
+                host.StepUntil(() => !spawner.IsLaying, 50);
+                Assert.All(Trail(spawner), p => Assert.True(p.Z < target, $"seed {seed}, target {target}: a coin at {p.Z}"));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_trail_given_no_generator_takes_the_runs_from_its_container()
+    {
+        using var host = new TestHost();
+        var spawner = Asset<JetpackCoinSpawner>("Spawning/Spawners/JetpackCoins");
+        spawner.VelkRandom = null;
+        spawner.Spawn(Vector3.Zero, null, new SceneObject("Jetpack").AddComponent<SpawnerHost>());
+        Assert.Same(Asset<VelkRandomContainer>("Configs/RunRandom").Random, spawner.VelkRandom);
+    }
+
+    [Fact]
     public void After_a_world_shift_mid_flight_the_laid_coins_and_those_still_to_come_stay_on_one_line()
     {
         using var host = new TestHost();

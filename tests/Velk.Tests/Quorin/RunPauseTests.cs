@@ -224,10 +224,15 @@ public class RunPauseTests
     [InlineData("EndRunView", "BackHandling,PlayerPausedRun")]
     [InlineData("DialogView", "")]
     [InlineData("SecondView", "back")]
-    public void The_back_key_does_what_every_override_of_the_current_view_says_or_goes_back(string view, string expected)
+    // While the runner is dead (before its revive offer opens) the game screen does not pause.
+    [InlineData("GameView", "", true)]
+    public void The_back_key_does_what_every_override_of_the_current_view_says_or_goes_back(string view, string expected, bool dead = false)
     {
         using var f = new RunScreensFixture();
         var handler = new SceneObject("Back").AddComponent<AndroidBackHandler>();
+        var isAlive = ConfigAsset.CreateInstance<BoolVariable>();
+        isAlive.Value = !dead;
+        UIHost.SetField(handler, "_isAlive", isAlive);
         UIHost.SetField(handler, "_playerPausedRunEvent", RunMachine.Channel("PlayerPausedRun"));
         UIHost.SetField(handler, "_backHandlingEvent", RunMachine.Channel("BackHandling"));
         UIHost.SetField(handler, "_backHandlingOverrides", new List<ViewHandling>

@@ -198,7 +198,7 @@ public sealed class TeleportEffectTests : IDisposable
     [InlineData(1, 0f, 0, 0f)]
     public void The_colour_changing_teleport_moves_off_a_band_drawn_again(int count, float current, int draw, float expected)
     {
-        Assert.Equal(expected, ColorChangingTeleportEffectController.NextBand(current, count, draw), 5);
+        Assert.Equal(expected, TeleportColorBands.NextBand(current, count, draw), 5);
     }
 
     [Fact]

@@ -23,8 +23,6 @@ public class AbsServerMode : AbsWorker
     public const string StreamingAssetManifestBundleSha1Key = AbsStreamingAssetsMode.StreamingAssetManifestBundleSha1Key;
     public const int LocalServerPort = 7888;
 
-    private readonly Dictionary<string, string[]> _bundleDependencies = new(StringComparer.Ordinal);
-    private readonly RuntimeAssetBundlesCache _bundlesCache = new();
     private readonly string _bundlesRootUrl = "";
     private readonly string _bundlesFolder = "";
     private readonly bool _autoCleanCache;
@@ -57,8 +55,6 @@ public class AbsServerMode : AbsWorker
     public string StreamingAssetsManifestSha1 => _streamingAssetsManifestSha1;
 
     public string BundlesRootUrl => _bundlesRootUrl;
-
-    public RuntimeAssetBundlesCache BundlesCache => _bundlesCache;
 
     // ---- addresses and files ---------------------------------------------------------------------------------------
 
@@ -223,7 +219,7 @@ public class AbsServerMode : AbsWorker
             Log.AssetBundleSystem.LogWarningFormat("The AssetBundle retrieved from the Internet has a different sha1: requested={0} retrieved={1}.", sha1, received);
         _latestManifestSha1 = received;
         _latestManifest = manifest;
-        _bundleDependencies.Clear();
+        ForgetDependencies();
         Log.AssetBundleSystem.LogFormat(Levels.Echo, "The <color=white>manifest</color> with <color=white>sha1=</color>{0} has been <color=green>successfully donwloaded</color>.", received);
         AutoClean();
     }
@@ -280,25 +276,6 @@ public class AbsServerMode : AbsWorker
         }
     }
 
-    public string[] GetDependencies(string name)
-    {
-        if (_bundleDependencies.TryGetValue(name, out var known))
-            return known;
-        var manifest = _latestManifest ?? _streamingAssetsManifest;
-        string[] dependencies;
-        if (manifest is null)
-        {
-            Log.AssetBundleSystem.LogErrorFormat("There is no manifest available. Impossible to return the list of dependencies.");
-            dependencies = [];
-        }
-        else
-        {
-            dependencies = manifest.GetAllDependencies(name);
-        }
-        _bundleDependencies[name] = dependencies;
-        return dependencies;
-    }
-
     // ---- loaders ---------------------------------------------------------------------------------------------------
 
     private AssetBundleLoaderAsync? GetAsyncBundleLoader(string name, bool isDependency, string applicant)
@@ -308,20 +285,8 @@ public class AbsServerMode : AbsWorker
             Log.AssetBundleSystem.LogFormat(Levels.Other, "The root StreamingAssets path for AssetBundles is {0}.", AppPackage.RootPath);
         else
             Log.AssetBundleSystem.LogWarningFormat(Levels.Other, "Skipping the StreamingAssets folder check as specified by the active AbsConfig.");
-        if (_bundlesCache.GetEntry(name) is { } entry)
-        {
-            if (entry.Bundle is { } bundle)
-            {
-                Log.AssetBundleSystem.LogFormat(level, "The {0} bundle will be loaded from the <color=white>{1}</color>.", name, "runtime asset bundle cache");
-                return new AssetBundleCachedAsync(name, bundle, isDependency, applicant);
-            }
-            if (entry.Loader is { } master)
-            {
-                Log.AssetBundleSystem.LogFormat(level, "The {0} bundle has already a loader cached. Returning an <color=white>AssetBundleLoaderPuppet</color>.", name);
-                return new AssetBundleLoaderPuppetAsync(master, isDependency, applicant);
-            }
-            return null;
-        }
+        if (TryCachedLoader(name, isDependency, applicant, level, out var cached))
+            return cached;
         Hash128 hash = default;
         AssetBundleLoaderAsync? loader = null;
         if (_latestManifest is null)
@@ -354,7 +319,7 @@ public class AbsServerMode : AbsWorker
             Log.AssetBundleSystem.LogFormat(level, "The {0} bundle will be loaded from the selected server: <color=white>{1}</color>.", name, _bundlesRootUrl);
             loader = new AssetBundleDownloaderAsync(name, GetServerPath(name), hash, Config?.WebRequestTimeout ?? AbsConfig.WebRequestTimeoutDefault, isDependency, applicant, false);
         }
-        _bundlesCache.PreCacheBundle(name, loader);
+        BundlesCache.PreCacheBundle(name, loader);
         return loader;
     }
 
@@ -411,35 +376,19 @@ public class AbsServerMode : AbsWorker
         if (!loader.IsSuccess || loader.AssetBundle is not { } bundle)
         {
             // A failed loader leaves the runtime cache, so the next request tries again.
-            if (_bundlesCache.GetEntry(loader.AssetBundleNameRequested) is { Bundle: null } entry && ReferenceEquals(entry.Loader, loader))
-                _bundlesCache.RemoveBundle(loader.AssetBundleNameRequested);
+            if (BundlesCache.GetEntry(loader.AssetBundleNameRequested) is { Bundle: null } entry && ReferenceEquals(entry.Loader, loader))
+                BundlesCache.RemoveBundle(loader.AssetBundleNameRequested);
             return;
         }
-        _bundlesCache.CacheBundle(loader.AssetBundleNameRequested, bundle);
-        if (loader.IsDependency)
-            _bundlesCache.AddReference(loader.AssetBundleNameRequested, Types.AssetBundle, loader.ApplicantBundleName);
-    }
-
-    private void OnAssetCompleted(AssetLoaderServerAsync loader)
-    {
-        loader.OnCompleted -= OnAssetCompleted;
-        if (loader.IsSuccess)
-            _bundlesCache.AddReference(loader.SourceAssetBundleName, Types.Asset, loader.AssetNameRequested);
-    }
-
-    private void OnSceneCompleted(SceneLoaderAsync loader)
-    {
-        loader.OnCompleted -= OnSceneCompleted;
-        if (loader.IsSuccess)
-            _bundlesCache.AddReference(loader.SourceAssetBundleName, Types.Asset, loader.AssetNameRequested);
+        CacheLoaded(loader, bundle);
     }
 
     public override EngineObject? LoadAsset(string bundleName, string assetName, Type? assetType)
     {
         AssetBundleLoader? loader = null;
-        if (_bundlesCache.GetEntry(bundleName) is { Bundle: { } cached })
+        if (BundlesCache.GetEntry(bundleName) is { Bundle: { } cached })
             loader = new AssetBundleCached(bundleName, cached, false, "");
-        else if (_bundlesCache.GetEntry(bundleName) is null && StreamingAssetsHas(bundleName))
+        else if (BundlesCache.GetEntry(bundleName) is null && StreamingAssetsHas(bundleName))
             loader = new AssetBundleFromFile(bundleName, GetStreamingAssetsPath(bundleName), false, "");
         var bundle = loader?.LoadAssetBundle();
         if (loader is null || loader.IsError || bundle is null)
@@ -447,18 +396,12 @@ public class AbsServerMode : AbsWorker
             EngineConsole.LogError(string.Format(CultureInfo.InvariantCulture, "Sync operation failed. Error: {0}.", loader?.Error ?? "no loader"));
             return null;
         }
-        _bundlesCache.CacheBundle(bundleName, bundle);
-        var assetLoader = new AssetLoaderServer(bundle, bundleName, assetName, assetType, false);
-        var asset = assetLoader.LoadAsset();
-        if (!assetLoader.IsError && asset is not null)
-            return asset;
-        EngineConsole.LogError(string.Format(CultureInfo.InvariantCulture, "Original asset null. Error: {0}.", assetLoader.Error));
-        return null;
+        return LoadFromBundle(bundle, bundleName, assetName, assetType);
     }
 
     public override bool WillTriggerDownload(string bundleName)
     {
-        if (_bundlesCache.Contains(bundleName) || _latestManifest is null)
+        if (BundlesCache.Contains(bundleName) || _latestManifest is null)
             return false;
         var hash = _latestManifest.GetAssetBundleHash(bundleName);
         if (_streamingAssetsManifest is not null && _streamingAssetsManifest.GetAssetBundleHash(bundleName) == hash && StreamingAssetsHas(bundleName))
@@ -468,51 +411,10 @@ public class AbsServerMode : AbsWorker
 
     // ---- unloading -------------------------------------------------------------------------------------------------
 
-    public override bool UnloadAssetBundle(string bundleName, bool forceUnloadBundle, bool forceUnloadDependencies)
-    {
-        if (_bundleDependencies.TryGetValue(bundleName, out var dependencies))
-        {
-            for (int i = 0; i < dependencies.Length; i++)
-                UnloadBundle(dependencies[i], forceUnloadDependencies, true, bundleName);
-        }
-        return UnloadBundle(bundleName, forceUnloadBundle, false, "");
-    }
+    public override bool UnloadAssetBundle(string bundleName, bool forceUnloadBundle, bool forceUnloadDependencies) =>
+        UnloadWithDependencies(bundleName, forceUnloadBundle, forceUnloadDependencies, Levels.Vital);
 
-    private bool UnloadBundle(string name, bool force, bool isDependency, string applicant)
-    {
-        var kind = isDependency ? "dependency " : "";
-        var entry = _bundlesCache.GetEntry(name);
-        if (entry is null)
-        {
-            Log.AssetBundleSystem.LogErrorFormat("The {0}bundle {1} has not been found in the cache.", kind, name);
-            return false;
-        }
-        if (applicant.Length > 0)
-            _bundlesCache.RemoveReference(name, Types.AssetBundle, applicant);
-        if (force || _bundlesCache.CanBeUnloaded(name))
-        {
-            entry.Bundle?.Unload(force);
-            _bundlesCache.RemoveReferences(Types.AssetBundle, name);
-            _bundlesCache.RemoveBundle(name);
-            return true;
-        }
-        Log.AssetBundleSystem.LogWarningFormat("The {0}bundle {1} has active references and it will not be unloaded. References list:\n{2}", kind, name, entry.GetReferences());
-        return false;
-    }
-
-    public override void DereferenceBundledAsset(string bundleName, string assetName)
-    {
-        if (string.IsNullOrEmpty(bundleName))
-            _bundlesCache.RemoveReferences(Types.Asset, assetName);
-        else
-            _bundlesCache.RemoveReference(bundleName, Types.Asset, assetName);
-    }
-
-    protected override void DisposeInternal()
-    {
-        _bundlesCache.Dispose();
-        _bundleDependencies.Clear();
-    }
+    protected override void DisposeInternal() => ClearBundles();
 
     // ---- bulk downloads --------------------------------------------------------------------------------------------
 

@@ -19,8 +19,6 @@ public class AbsStreamingAssetsMode : AbsWorker
     /// <summary>The manifest is the JSON file named after the platform folder.</summary>
     public const string ManifestExtension = ".json";
 
-    private readonly Dictionary<string, string[]> _bundleDependencies = new(StringComparer.Ordinal);
-    private readonly RuntimeAssetBundlesCache _bundlesCache = new();
     private AssetBundleManifest? _streamingAssetsManifest;
     private string _streamingAssetManifestSha1 = "";
 
@@ -33,8 +31,6 @@ public class AbsStreamingAssetsMode : AbsWorker
 
     /// <summary>The lower-case hexadecimal SHA-1 of the manifest file, or empty.</summary>
     public string StreamingAssetManifestSha1 => _streamingAssetManifestSha1;
-
-    public RuntimeAssetBundlesCache BundlesCache => _bundlesCache;
 
     // ---- paths ----------------------------------------------------------------------------------------------------
 
@@ -138,43 +134,11 @@ public class AbsStreamingAssetsMode : AbsWorker
 
     // ---- dependencies and loaders ---------------------------------------------------------------------------------
 
-    /// <summary>Every bundle the named one needs, from the manifest; read once per bundle and kept.</summary>
-    public string[] GetDependencies(string name)
-    {
-        if (_bundleDependencies.TryGetValue(name, out var known))
-            return known;
-        var manifest = LatestManifest ?? _streamingAssetsManifest;
-        string[] dependencies;
-        if (manifest is null)
-        {
-            Log.AssetBundleSystem.LogErrorFormat("There is no manifest available. Impossible to return the list of dependencies.");
-            dependencies = [];
-        }
-        else
-        {
-            dependencies = manifest.GetAllDependencies(name);
-        }
-        _bundleDependencies[name] = dependencies;
-        return dependencies;
-    }
-
     private AssetBundleLoaderAsync? GetAsyncBundleLoader(string name, bool isDependency, string applicant)
     {
         var level = isDependency ? AssetBundleSystem.LogLevels.EchoLowPriority : AssetBundleSystem.LogLevels.Echo;
-        if (_bundlesCache.GetEntry(name) is { } entry)
-        {
-            if (entry.Bundle is { } bundle)
-            {
-                Log.AssetBundleSystem.LogFormat(level, "The {0} bundle will be loaded from the <color=white>{1}</color>.", name, "runtime asset bundle cache");
-                return new AssetBundleCachedAsync(name, bundle, isDependency, applicant);
-            }
-            if (entry.Loader is { } master)
-            {
-                Log.AssetBundleSystem.LogFormat(level, "The {0} bundle has already a loader cached. Returning an <color=white>AssetBundleLoaderPuppet</color>.", name);
-                return new AssetBundleLoaderPuppetAsync(master, isDependency, applicant);
-            }
-            return null;
-        }
+        if (TryCachedLoader(name, isDependency, applicant, level, out var cached))
+            return cached;
         var path = GetFullBundlePath(name);
         if (!AssetBundle.ExistsInPackage(path))
             return null;
@@ -186,7 +150,7 @@ public class AbsStreamingAssetsMode : AbsWorker
         Log.AssetBundleSystem.LogFormat(level, "The {0} bundle will be loaded from the StreamingAssets folder: <color=white>{1}</color>.", name, StreamingAssetsRoot);
         var hash = _streamingAssetsManifest?.GetAssetBundleHash(name) ?? default;
         var loader = new AssetBundleFromFileAsync(name, hash, path, isDependency, applicant);
-        _bundlesCache.PreCacheBundle(name, loader);
+        BundlesCache.PreCacheBundle(name, loader);
         return loader;
     }
 
@@ -251,23 +215,7 @@ public class AbsStreamingAssetsMode : AbsWorker
         loader.OnCompleted -= OnBundleCompleted;
         if (!loader.IsSuccess || loader.AssetBundle is not { } bundle)
             return;
-        _bundlesCache.CacheBundle(loader.AssetBundleNameRequested, bundle);
-        if (loader.IsDependency)
-            _bundlesCache.AddReference(loader.AssetBundleNameRequested, Types.AssetBundle, loader.ApplicantBundleName);
-    }
-
-    private void OnAssetCompleted(AssetLoaderServerAsync loader)
-    {
-        loader.OnCompleted -= OnAssetCompleted;
-        if (loader.IsSuccess)
-            _bundlesCache.AddReference(loader.SourceAssetBundleName, Types.Asset, loader.AssetNameRequested);
-    }
-
-    private void OnSceneCompleted(SceneLoaderAsync loader)
-    {
-        loader.OnCompleted -= OnSceneCompleted;
-        if (loader.IsSuccess)
-            _bundlesCache.AddReference(loader.SourceAssetBundleName, Types.Asset, loader.AssetNameRequested);
+        CacheLoaded(loader, bundle);
     }
 
     // ---- synchronous load -----------------------------------------------------------------------------------------
@@ -275,7 +223,7 @@ public class AbsStreamingAssetsMode : AbsWorker
     public override EngineObject? LoadAsset(string bundleName, string assetName, Type? assetType)
     {
         AssetBundleLoader? loader = null;
-        if (_bundlesCache.GetEntry(bundleName) is { } entry)
+        if (BundlesCache.GetEntry(bundleName) is { } entry)
         {
             if (entry.Bundle is { } cached)
             {
@@ -304,13 +252,7 @@ public class AbsStreamingAssetsMode : AbsWorker
             EngineConsole.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Sync operation failed. Error: {0}.", loader.Error));
             return null;
         }
-        _bundlesCache.CacheBundle(bundleName, bundle);
-        var assetLoader = new AssetLoaderServer(bundle, bundleName, assetName, assetType, false);
-        var asset = assetLoader.LoadAsset();
-        if (!assetLoader.IsError && asset is not null)
-            return asset;
-        EngineConsole.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Original asset null. Error: {0}.", assetLoader.Error));
-        return null;
+        return LoadFromBundle(bundle, bundleName, assetName, assetType);
     }
 
     // ---- unloading ------------------------------------------------------------------------------------------------
@@ -322,52 +264,16 @@ public class AbsStreamingAssetsMode : AbsWorker
     /// </summary>
     public override bool UnloadAssetBundle(string bundleName, bool forceUnloadBundle, bool forceUnloadDependencies)
     {
-        var entry = _bundlesCache.GetEntry(bundleName);
+        var entry = BundlesCache.GetEntry(bundleName);
         if (entry is null)
-            return UnloadBundle(bundleName, forceUnloadBundle, false, "");
+            return UnloadBundle(bundleName, forceUnloadBundle, false, "", AssetBundleSystem.LogLevels.EchoLowPriority);
         if (!forceUnloadBundle && entry.ReferenceCount > 0)
         {
             Log.AssetBundleSystem.LogWarningFormat(AssetBundleSystem.LogLevels.EchoLowPriority,
                 "The {0}bundle {1} has active references and it will not be unloaded. References list:\n{2}", "", bundleName, entry.GetReferences());
             return false;
         }
-        if (_bundleDependencies.TryGetValue(bundleName, out var dependencies))
-        {
-            for (int i = 0; i < dependencies.Length; i++)
-                UnloadBundle(dependencies[i], forceUnloadDependencies, true, bundleName);
-        }
-        return UnloadBundle(bundleName, forceUnloadBundle, false, "");
-    }
-
-    private bool UnloadBundle(string name, bool force, bool isDependency, string applicant)
-    {
-        var kind = isDependency ? "dependency " : "";
-        var entry = _bundlesCache.GetEntry(name);
-        if (entry is null)
-        {
-            Log.AssetBundleSystem.LogErrorFormat("The {0}bundle {1} has not been found in the cache.", kind, name);
-            return false;
-        }
-        if (applicant.Length > 0)
-            _bundlesCache.RemoveReference(name, Types.AssetBundle, applicant);
-        if (force || _bundlesCache.CanBeUnloaded(name))
-        {
-            entry.Bundle?.Unload(force);
-            _bundlesCache.RemoveReferences(Types.AssetBundle, name);
-            _bundlesCache.RemoveBundle(name);
-            return true;
-        }
-        Log.AssetBundleSystem.LogWarningFormat(AssetBundleSystem.LogLevels.EchoLowPriority,
-            "The {0}bundle {1} has active references and it will not be unloaded. References list:\n{2}", kind, name, entry.GetReferences());
-        return false;
-    }
-
-    public override void DereferenceBundledAsset(string bundleName, string assetName)
-    {
-        if (string.IsNullOrEmpty(bundleName))
-            _bundlesCache.RemoveReferences(Types.Asset, assetName);
-        else
-            _bundlesCache.RemoveReference(bundleName, Types.Asset, assetName);
+        return UnloadWithDependencies(bundleName, forceUnloadBundle, forceUnloadDependencies, AssetBundleSystem.LogLevels.EchoLowPriority);
     }
 
     public override void CleanAssetBundlesCache() =>

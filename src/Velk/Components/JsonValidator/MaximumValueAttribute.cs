@@ -1,38 +1,21 @@
-using Velk.Components.Json;
-
 namespace Velk.Components.JsonValidator;
 
-/// <summary>
-/// A bound on the field's number; on a list field it bounds each element, on a dictionary field each value. An
-/// integer bound is written as an integer.
-/// </summary>
-public sealed class MaximumValueAttribute : JsonPropertyValidationAttribute
+/// <summary>The field's number (each element of a list, each value of a dictionary) is at most the bound.</summary>
+public sealed class MaximumValueAttribute : NumberBoundAttribute
 {
     public MaximumValueAttribute(long value)
+        : base(value)
     {
-        IntegerValue = value;
-        IsInteger = true;
     }
 
     public MaximumValueAttribute(double value)
+        : base(value)
     {
-        DoubleValue = value;
     }
 
-    public long IntegerValue { get; }
-
-    public double DoubleValue { get; }
-
-    public bool IsInteger { get; }
-
-    public override void AddConstraint(JsonSchema objectSchema, JsonFieldInfo fieldInfo)
+    protected override void SetBound(JsonSchema target)
     {
-        var property = Property(objectSchema, fieldInfo, "Property not found: ");
-        var target = IsList(fieldInfo) ? property.GetItemsSchemaOrNull()
-            : IsDictionary(fieldInfo) ? property.GetAdditionalPropertiesSchema()
-            : property;
-        if (target is null)
-            throw new JsonSchemaGenerationException("Property not found: " + fieldInfo.SerializedName);
+        ArgumentNullException.ThrowIfNull(target);
         if (IsInteger)
             target.SetMaximum(IntegerValue);
         else

@@ -21,6 +21,17 @@ public class AnimationTargets : ScriptBehaviour
 
     public List<RectTransform> AllTargets => _allTargets ??= new();
 
+    /// <summary>Activates or deactivates every live target.</summary>
+    public void SetActive(bool active)
+    {
+        var targets = AllTargets;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            if (targets[i].IsAlive())
+                targets[i].SceneObject.SetActive(active);
+        }
+    }
+
     /// <summary>Every target active again, in place, unrotated and unscaled.</summary>
     public void ResetAnimationTargets()
     {

@@ -1,5 +1,3 @@
-using Velk.Engine;
-
 namespace Velk.Components.UI;
 
 /// <summary>Deactivates every target and is done before <see cref="Transition.StartTransition"/> returns.</summary>
@@ -7,12 +5,8 @@ public class InstantHideTransition : Transition
 {
     protected override void DoTransition(AnimationTargets animationTargets)
     {
-        var targets = animationTargets.AllTargets;
-        for (int i = 0; i < targets.Count; i++)
-        {
-            if (targets[i].IsAlive())
-                targets[i].SceneObject.SetActive(false);
-        }
+        ArgumentNullException.ThrowIfNull(animationTargets);
+        animationTargets.SetActive(false);
         NotifyOnDone();
     }
 }

@@ -268,16 +268,10 @@ public abstract class BaseCharactersMetaController : BaseMetaController
         for (int i = 0; i < _availableCharacters.Count; i++)
         {
             var character = _availableCharacters[i];
-            if (!character.Data.IsUnlockableByTokens)
+            if (FirstTokenOutfit(character, token) is not { } outfit)
                 continue;
-            var outfits = character.Data.Outfits;
-            for (int j = 0; j < outfits.Length; j++)
-            {
-                if (!IsTokenOutfit(character, outfits[j], token))
-                    continue;
-                targetTokens = outfits[j].UnlockProduct!.Cost.Value;
-                return character.State is not null ? new CharacterOutfitIdentifier(character.ID, outfits[j].ID) : new CharacterOutfitIdentifier(character.ID);
-            }
+            targetTokens = outfit.UnlockProduct!.Cost.Value;
+            return character.State is not null ? new CharacterOutfitIdentifier(character.ID, outfit.ID) : new CharacterOutfitIdentifier(character.ID);
         }
         targetTokens = 0;
         return CharacterOutfitIdentifier.None;
@@ -293,18 +287,8 @@ public abstract class BaseCharactersMetaController : BaseMetaController
         ProductData? chosen = null;
         for (int i = 0; i < _availableCharacters.Count && chosen is null && wallet is not null; i++)
         {
-            var character = _availableCharacters[i];
-            if (!character.Data.IsUnlockableByTokens)
-                continue;
-            var outfits = character.Data.Outfits;
-            for (int j = 0; j < outfits.Length; j++)
-            {
-                if (!IsTokenOutfit(character, outfits[j], token))
-                    continue;
-                if (wallet.CanAfford(outfits[j].UnlockProduct!.Cost))
-                    chosen = outfits[j].UnlockProduct;
-                break;
-            }
+            if (FirstTokenOutfit(_availableCharacters[i], token) is { } outfit && wallet.CanAfford(outfit.UnlockProduct!.Cost))
+                chosen = outfit.UnlockProduct;
         }
         if (chosen is null || Manager.ShopController is not { } shop)
         {
@@ -413,6 +397,20 @@ public abstract class BaseCharactersMetaController : BaseMetaController
     // An unowned outfit of a token character whose product costs that token.
     private static bool IsTokenOutfit(AvailableCharacter character, OutfitData? outfit, CurrencyType token) =>
         outfit is { UnlockProduct.Cost: { } cost } && cost.CurrencyType == token && !character.IsOutfitOwned(outfit.ID);
+
+    /// <summary>The character's first unowned outfit costing that token, or null (also for a character tokens do not unlock).</summary>
+    private static OutfitData? FirstTokenOutfit(AvailableCharacter character, CurrencyType token)
+    {
+        if (!character.Data.IsUnlockableByTokens)
+            return null;
+        var outfits = character.Data.Outfits;
+        for (int j = 0; j < outfits.Length; j++)
+        {
+            if (IsTokenOutfit(character, outfits[j], token))
+                return outfits[j];
+        }
+        return null;
+    }
 
     private int IndexOf(string? id)
     {

@@ -15,8 +15,6 @@ namespace Velk.Quorin.Meta;
 /// </summary>
 public class GameStateEventController : ScriptBehaviour
 {
-    public const string AdVisualizationCountKey = "AdVisualizationCountKey";
-
     [SerializeField]
     private ActivePowerups? _activePowerups;
 
@@ -216,7 +214,7 @@ public class GameStateEventController : ScriptBehaviour
         _root?.ProfileController?.StartRun();
         if (_endSliceDisplayed.IsAlive())
             _endSliceDisplayed.Value = false;
-        Prefs.SetInt(AdVisualizationCountKey, 0);
+        Prefs.SetInt(EndRunBanner.AdVisualizationCountKey, 0);
         Prefs.Save();
         _inRun = true;
     }

@@ -1,24 +1,9 @@
-using Velk.Engine;
-
 namespace Velk.RunnerCore.BuildingBlocks;
 
 /// <summary>A section of one template picked evenly from its list.</summary>
-public class SectionRandomOneConfig : SectionConfig
+public class SectionRandomOneConfig : SectionListConfig
 {
-    public Chunk?[] Chunks = [];
-
-    [SerializeField]
-    private ConstraintPair[] _constraints = [];
-
-    public override IReadOnlyList<ConstraintPair> Constraints => _constraints;
-
-    public void SetConstraints(params ConstraintPair[] constraints) => _constraints = constraints ?? [];
-
-    public override float MaxSize() => MaxDepth(Chunks);
-
     public override ISectionIterator GetIterator() => new RandomOneIterator(Chunks);
-
-    public override List<Chunk> GetChunkTemplates() => CopyTemplates(Chunks);
 
     /// <summary>The largest exit z among the templates, at least 0.</summary>
     public override float GetEstimatedLength()

@@ -27,15 +27,7 @@ internal sealed class RecycleListFixture : IDisposable
         listObject.SetActive(false);
         Scroll = listObject.AddComponent<ScrollRect>();
         Scroll.Horizontal = false;
-        Content = UIObjects.Create("Content", scrollRect);
-        Content.AnchorMin = new Vector2(0, 1);
-        Content.AnchorMax = new Vector2(1, 1);
-        Content.Pivot = new Vector2(0.5f, 1);
-        Content.SizeDelta = Vector2.Zero;
-        var group = Content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        group.ChildForceExpandHeight = false;
-        Content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentFitMode.PreferredSize;
-        Scroll.Content = Content;
+        Content = ScrollContent.Vertical(Scroll, scrollRect);
 
         var slotTemplate = SceneObject.CreateTemplate("TestSlot", true);
         slotTemplate.AddComponent<LayoutElement>();

@@ -28,14 +28,7 @@ public class ScrollListSnappingTests : IDisposable
         _scroll = view.SceneObject.AddComponent<ScrollRect>();
         _scroll.Horizontal = false;
         _scroll.MovementType = ScrollMovementType.Clamped;
-        _content = UIObjects.Create("Content", view);
-        _content.AnchorMin = new Vector2(0, 1);
-        _content.AnchorMax = new Vector2(1, 1);
-        _content.Pivot = new Vector2(0.5f, 1);
-        _content.SizeDelta = Vector2.Zero;
-        _content.SceneObject.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
-        _content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentFitMode.PreferredSize;
-        _scroll.Content = _content;
+        _content = ScrollContent.Vertical(_scroll, view);
         _snapping = view.SceneObject.AddComponent<ScrollListSnapping>();
         UIHost.SetField(_snapping, "_scrollRect", _scroll);
         UIHost.SetField(_snapping, "_scrollListContents", _content);

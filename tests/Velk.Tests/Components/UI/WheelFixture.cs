@@ -30,14 +30,7 @@ internal sealed class WheelFixture : IDisposable
         wheel.SetActive(false);
         Scroll = wheel.AddComponent<ScrollRect>();
         Scroll.Horizontal = false;
-        Content = UIObjects.Create("Content", view);
-        Content.AnchorMin = new Vector2(0, 1);
-        Content.AnchorMax = new Vector2(1, 1);
-        Content.Pivot = new Vector2(0.5f, 1);
-        Content.SizeDelta = Vector2.Zero;
-        Content.SceneObject.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
-        Content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentFitMode.PreferredSize;
-        Scroll.Content = Content;
+        Content = ScrollContent.Vertical(Scroll, view);
 
         var slotTemplate = SceneObject.CreateTemplate("WheelSlot", true);
         slotTemplate.AddComponent<LayoutElement>();

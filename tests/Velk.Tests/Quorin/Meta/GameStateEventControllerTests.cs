@@ -108,7 +108,7 @@ public sealed class GameStateEventControllerTests : IDisposable
     [Fact]
     public void A_run_start_resets_the_run_flags_and_pickups_reach_their_wallets()
     {
-        Prefs.SetInt(GameStateEventController.AdVisualizationCountKey, 3);
+        Prefs.SetInt(EndRunBanner.AdVisualizationCountKey, 3);
         Resources.Load<BoolVariable>("Variables/EndSliceDisplayed")!.Value = true;
         int runs = _f.Profile.TotalRuns;
         int keys = _f.Keys;
@@ -116,7 +116,7 @@ public sealed class GameStateEventControllerTests : IDisposable
         Assert.Equal(keys, Variable("Keys").Value);
 
         Channel("StartRun").Raise();
-        Assert.Equal((runs + 1, 0, false, true), (_f.Profile.TotalRuns, Prefs.GetInt(GameStateEventController.AdVisualizationCountKey, -1),
+        Assert.Equal((runs + 1, 0, false, true), (_f.Profile.TotalRuns, Prefs.GetInt(EndRunBanner.AdVisualizationCountKey, -1),
             Resources.Load<BoolVariable>("Variables/EndSliceDisplayed")!.Value, _bridge.IsInRun));
 
         var coinsCollected = Resources.Load<EventChannelInt>("Channels/CoinsCollected")!;

@@ -6,19 +6,12 @@ namespace Velk.Components.VelkNetServiceTransport.Request;
 /// Builds requests on the platform HTTP client. Every builder has a client of its own over one shared message handler
 /// (<see cref="MessageHandler"/>, given by the composition root), so builders never exhaust the sockets.
 /// </summary>
-public class HttpClientRequestBuilder : IHttpRequestBuilder
+public class HttpClientRequestBuilder : HttpRequestBuilderBase
 {
-    public static readonly HttpRequestHeader[] NoHeaders = [];
-
     private static HttpMessageHandler? _messageHandler;
 
     static HttpClientRequestBuilder() => ProcessState.Register(typeof(HttpClientRequestBuilder), static () => _messageHandler = null);
 
-    private HttpMethod? _method;
-    private string _url = "";
-    private IEnumerable<HttpRequestHeader> _headers = NoHeaders;
-    private byte[]? _uploadFormData;
-    private string? _uploadContentType;
     private readonly HttpClient _httpClient;
 
     public HttpClientRequestBuilder()
@@ -33,64 +26,19 @@ public class HttpClientRequestBuilder : IHttpRequestBuilder
         set => _messageHandler = value;
     }
 
-    public IHttpRequestBuilder SetGetMethod()
+    /// <summary>The redirect limit has no effect on this back end.</summary>
+    public override IHttpRequest Build()
     {
-        _method = HttpMethod.Get;
-        return this;
-    }
-
-    public IHttpRequestBuilder SetPostMethod()
-    {
-        _method = HttpMethod.Post;
-        return this;
-    }
-
-    public IHttpRequestBuilder SetPutMethod()
-    {
-        _method = HttpMethod.Put;
-        return this;
-    }
-
-    public IHttpRequestBuilder SetUrl(string url)
-    {
-        _url = url;
-        return this;
-    }
-
-    public IHttpRequestBuilder SetBody(IHttpRequestBody? body)
-    {
-        if (body is not null)
+        EnsureComplete();
+        var message = new HttpRequestMessage(new HttpMethod(Method), Url);
+        if (UploadFormData is { } data)
         {
-            _uploadFormData = body.ContentData;
-            _uploadContentType = body.ContentType;
-        }
-        return this;
-    }
-
-    /// <summary>No effect on this back end.</summary>
-    public IHttpRequestBuilder SetRedirectLimit(int limit) => this;
-
-    public IHttpRequestBuilder SetHeaders(IEnumerable<HttpRequestHeader> headers)
-    {
-        _headers = headers;
-        return this;
-    }
-
-    public IHttpRequest Build()
-    {
-        if (string.IsNullOrEmpty(_url))
-            throw new HttpRequestBuildException("EngineWebRequest must have a non-empty, non-null URL.");
-        if (_method is null)
-            throw new HttpRequestBuildException("EngineWebRequest must have a non-empty, non-null method.");
-        var message = new HttpRequestMessage(_method, _url);
-        if (_uploadFormData is not null)
-        {
-            message.Content = new ByteArrayContent(_uploadFormData);
+            message.Content = new ByteArrayContent(data);
             message.Content.Headers.Remove("Content-Type");
-            if (!string.IsNullOrEmpty(_uploadContentType))
-                message.Content.Headers.TryAddWithoutValidation("Content-Type", _uploadContentType);
+            if (!string.IsNullOrEmpty(UploadContentType))
+                message.Content.Headers.TryAddWithoutValidation("Content-Type", UploadContentType);
         }
-        foreach (var header in _headers)
+        foreach (var header in Headers)
         {
             if (header.Value is null)
                 continue;

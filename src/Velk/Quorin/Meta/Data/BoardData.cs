@@ -39,17 +39,7 @@ public class BoardData
     public int GetUpgradeCount() => Upgrades?.Length ?? 0;
 
     /// <summary>The upgrade with that id, or null.</summary>
-    public BoardUpgradeData? GetUpgrade(string? id)
-    {
-        if (Upgrades is not { } upgrades)
-            return null;
-        for (int i = 0; i < upgrades.Length; i++)
-        {
-            if (upgrades[i] is { } upgrade && string.Equals(upgrade.ID, id, StringComparison.Ordinal))
-                return upgrade;
-        }
-        return null;
-    }
+    public BoardUpgradeData? GetUpgrade(string? id) => DataLookup.First(Upgrades, static u => u.ID, id);
 
     /// <summary>The upgrade at that index, or null out of range.</summary>
     public BoardUpgradeData? GetUpgrade(int index) => Upgrades is { } upgrades && index >= 0 && index < upgrades.Length ? upgrades[index] : null;

@@ -23,28 +23,10 @@ public class BoardDataCollection : IAfterLoadCallback
     public BoardData[] Boards = [];
 
     /// <summary>The board with that id (ordinal), or null.</summary>
-    public BoardData? GetBoard(string? id)
-    {
-        var boards = Boards;
-        for (int i = 0; i < boards.Length; i++)
-        {
-            if (boards[i] is { } b && string.Equals(b.ID, id, StringComparison.Ordinal))
-                return b;
-        }
-        return null;
-    }
+    public BoardData? GetBoard(string? id) => DataLookup.First(Boards, static b => b.ID, id);
 
     /// <summary>The first board whose bundle is that id, or null.</summary>
-    public BoardData? GetBoardByBundle(string? bundleId)
-    {
-        var boards = Boards;
-        for (int i = 0; i < boards.Length; i++)
-        {
-            if (boards[i] is { } b && string.Equals(b.BundleID, bundleId, StringComparison.Ordinal))
-                return b;
-        }
-        return null;
-    }
+    public BoardData? GetBoardByBundle(string? bundleId) => DataLookup.First(Boards, static b => b.BundleID, bundleId);
 
     public bool BoardExists(string? id) => GetBoard(id) is not null;
 

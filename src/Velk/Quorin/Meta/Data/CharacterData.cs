@@ -28,16 +28,7 @@ public class CharacterData
     public OutfitData? GetOutfit(int index) => index >= 0 && index < Outfits.Length ? Outfits[index] : null;
 
     /// <summary>The first outfit with that id, or null.</summary>
-    public OutfitData? GetOutfit(string? id)
-    {
-        var outfits = Outfits;
-        for (int i = 0; i < outfits.Length; i++)
-        {
-            if (outfits[i] is { } outfit && string.Equals(outfit.ID, id, StringComparison.Ordinal))
-                return outfit;
-        }
-        return null;
-    }
+    public OutfitData? GetOutfit(string? id) => DataLookup.First(Outfits, static o => o.ID, id);
 
     /// <summary>The id of outfit 0, or null.</summary>
     public string? GetDefaultOutfitId() => GetOutfit(0)?.ID;

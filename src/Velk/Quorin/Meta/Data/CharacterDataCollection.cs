@@ -25,28 +25,10 @@ public class CharacterDataCollection : IAfterLoadCallback
     public CharacterData[] Characters = [];
 
     /// <summary>The first character with that id, or null.</summary>
-    public CharacterData? GetCharacter(string? id)
-    {
-        var characters = Characters;
-        for (int i = 0; i < characters.Length; i++)
-        {
-            if (characters[i] is { } c && string.Equals(c.ID, id, StringComparison.Ordinal))
-                return c;
-        }
-        return null;
-    }
+    public CharacterData? GetCharacter(string? id) => DataLookup.First(Characters, static c => c.ID, id);
 
     /// <summary>The first character whose bundle is that id, or null.</summary>
-    public CharacterData? GetCharacterByBundle(string? bundleId)
-    {
-        var characters = Characters;
-        for (int i = 0; i < characters.Length; i++)
-        {
-            if (characters[i] is { } c && string.Equals(c.BundleID, bundleId, StringComparison.Ordinal))
-                return c;
-        }
-        return null;
-    }
+    public CharacterData? GetCharacterByBundle(string? bundleId) => DataLookup.First(Characters, static c => c.BundleID, bundleId);
 
     /// <summary>That outfit of that character, or null.</summary>
     public OutfitData? GetOutfit(string? characterId, string? outfitId) => GetCharacter(characterId)?.GetOutfit(outfitId);

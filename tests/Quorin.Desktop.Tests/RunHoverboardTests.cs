@@ -1,0 +1,40 @@
+using Velk.Components.UI;
+using Velk.Engine;
+using Velk.Quorin;
+using Velk.Quorin.Meta;
+using Velk.RunnerCore.Character;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>The headless game in play: Enter pressed twice is a double tap, which spends a board from the wallet and rides it.</summary>
+public class RunHoverboardTests
+{
+    [Fact]
+    public void Enter_twice_in_a_run_with_a_board_in_the_wallet_starts_the_hoverboard_and_spends_the_board()
+    {
+        using var game = new HeadlessGame("quorin-run-hoverboard", "--seed", "1");
+        var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
+        Assert.True(game.StepUntil(() => UIManager.Instance?.NavigationManager is { HasCurrentView: true }, 600));
+        var navigation = UIManager.Instance!.NavigationManager!;
+        Assert.True(game.StepUntil(() => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "MainMenuView", 900));
+        // The selected board's run look loaded before the run starts.
+        var boards = Resources.Load<HoverboardSystem>("Systems/HoverboardSystem")!;
+        boards.RefreshSelectedBoard();
+        Assert.True(game.StepUntil(() => boards.SelectedHoverboard is not null, 120));
+        var wallet = GameStateManager.Instance.ProfileController!.Profile!.Wallet;
+        wallet.Currencies[CurrencyType.Hoverboards] = 2;
+
+        ((MainMenuSlice)navigation.SliceManager!.GetActiveSlice("MainMenu")!).PlayButtonClicked();
+        Assert.True(game.StepUntil(() => machine.CurrentState.ID == "Playing", 600), machine.CurrentState.ID);
+        var motor = Resources.Load<MainCharacterSystem>("Systems/MainCharacterSystem")!.MainCharacter!.Motor!;
+        Assert.True(game.StepUntil(() => motor.CurrentState is RunningState && motor.Grounded, 300));
+        Assert.False(boards.HasActiveHoverboard);
+
+        game.Keys.PressKey(Key.Enter);
+        game.Frames(3);
+        game.Keys.PressKey(Key.Enter);
+        Assert.True(game.StepUntil(() => boards.HasActiveHoverboard, 30));
+        Assert.Equal(1, wallet.GetCurrency(CurrencyType.Hoverboards));
+        Assert.Equal("Playing", machine.CurrentState.ID);
+    }
+}
