@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quorin.Desktop;
 using Velk.Components.Pooling;
+using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.RunnerCore;
@@ -114,6 +115,8 @@ public class FirstSceneTests
             string[] args = theme is null ? ["--headless", "--data-dir", data.FullName] : ["--headless", "--data-dir", data.FullName, "--theme", theme];
             using var engine = Game.Start(CommandLine.Parse(args));
             EngineConsole.WriteToStandardError = false;
+            // A day no city is featured on: the start plays the default theme.
+            DateTimeManager.Instance.Clock = new GameTimeClock();
             // Every chunk is watched from the frame it is laid; the spawned ones are dressed over several frames.
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;
             var watched = new HashSet<QuorinChunk>();

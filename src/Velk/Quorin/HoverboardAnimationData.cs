@@ -1,10 +1,37 @@
+using Velk.Engine;
+
 namespace Velk.Quorin;
 
 /// <summary>A board's animations: per animator state, the clips the state's selector may choose while on the board.</summary>
-[Serializable]
-public class HoverboardAnimationData
+public class HoverboardAnimationData : ConfigAsset
 {
-    public List<AnimatorStateConstraints> AnimatorStateConstraints = new();
+    [SerializeField]
+    private List<AnimatorStateConstraints> _stateAnimations = new();
+
+    public List<AnimatorStateConstraints> States => _stateAnimations ??= new();
+
+    /// <summary>The first entry of that state, or none.</summary>
+    public AnimatorStateConstraints? GetAnimationsForState(string? state)
+    {
+        var entries = States;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i] is { } entry && string.Equals(entry.State, state, StringComparison.Ordinal))
+                return entry;
+        }
+        return null;
+    }
+
+    /// <summary>Removes every entry of that state.</summary>
+    public void RemoveState(string? state)
+    {
+        var entries = States;
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            if (entries[i] is { } entry && string.Equals(entry.State, state, StringComparison.Ordinal))
+                entries.RemoveAt(i);
+        }
+    }
 
     /// <summary>Each selector whose state this board constrains takes the board's constraints; the others are left alone.</summary>
     public void UpdateAnimationConstraints(ConstrainedAnimationSelector?[]? selectors)
@@ -15,20 +42,9 @@ public class HoverboardAnimationData
         {
             if (selectors[i] is not { } selector)
                 continue;
-            var entry = Find(selector.State);
+            var entry = GetAnimationsForState(selector.State);
             if (entry?.Constraints is not null)
                 selector.UpdateAnimationConstraints(entry);
         }
-    }
-
-    private AnimatorStateConstraints? Find(string state)
-    {
-        var entries = AnimatorStateConstraints;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            if (entries[i] is { } entry && string.Equals(entry.State, state, StringComparison.Ordinal))
-                return entry;
-        }
-        return null;
     }
 }

@@ -194,9 +194,8 @@ public class HoverboardSystem : AssetBundleSubSystem
         // Before the profile is loaded there is no board to refresh; its selection event asks again.
         if (boards?.BoardInventoryState is null)
             return;
-        // A new profile has no selection until its starting boards come with the game data: the default board is selected below.
         if (string.IsNullOrEmpty(boards.SelectedBoard))
-            EngineConsole.LogWarning(NoSelectedBoardMessage, this);
+            EngineConsole.LogError(NoSelectedBoardMessage, this);
         var state = boards.SelectedBoardState;
         if (state is null)
         {

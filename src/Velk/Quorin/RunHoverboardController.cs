@@ -58,8 +58,15 @@ public class RunHoverboardController : ScriptBehaviour
     {
         if (!_teleportVFXTemplate.IsAlive() || character is null)
             return;
-        _teleportVFX = Instantiate(_teleportVFXTemplate!, Transform, false);
+        // Not under the board: the effect takes the runner's model, which holds the board, as its child.
+        _teleportVFX = Instantiate(_teleportVFXTemplate!);
         _teleportVFX.Initialize(character);
+    }
+
+    protected override void OnDestroy()
+    {
+        Cleanup();
+        base.OnDestroy();
     }
 
     public void Cleanup()

@@ -9,7 +9,8 @@ namespace Velk.Quorin;
 /// <summary>
 /// The first state of the run machine: loads the starting theme (the featured city's, else the default one), the
 /// selected character and board in parallel and initializes the run systems; once no loader is busy it places the
-/// runner at the route's start and raises initialization finished.
+/// runner at the route's start and raises initialization finished. A featured city known only once the default theme
+/// has loaded (the profile and the game data came in meanwhile) is loaded in its place before the state reports.
 /// </summary>
 [Serializable]
 public class RunStateInitialize : StateBehaviour
@@ -56,6 +57,13 @@ public class RunStateInitialize : StateBehaviour
     [NonSerialized]
     private bool _characterPending;
 
+    // A new profile has no board selected until its starting boards come with the game data.
+    [NonSerialized]
+    private bool _boardPending;
+
+    [NonSerialized]
+    private bool _featuredPending;
+
     /// <summary>The id of the city whose theme is being requested; none otherwise.</summary>
     public string? CurrentCityId => _currentCityId;
 
@@ -71,18 +79,13 @@ public class RunStateInitialize : StateBehaviour
         var cities = meta.CityController;
         cities?.RefreshCityStates();
         string? featured = cities?.FeaturedCity?.ID;
+        // Entered before the profile and the game data are in, the featured city is not known yet: looked at again
+        // once the default theme has loaded.
+        _featuredPending = string.IsNullOrEmpty(featured);
         if (string.IsNullOrEmpty(featured))
-        {
             LoadDefaultTheme();
-        }
-        else if (_themeSystem.IsAlive())
-        {
-            _resolvedHandler ??= ThemeSystem_OnRequestThemeResolved;
-            _themeSystem.OnRequestResolved -= _resolvedHandler;
-            _themeSystem.OnRequestResolved += _resolvedHandler;
-            _currentCityId = featured;
-            _themeSystem.SelectTheme(featured, ThemeSystem_OnRequestThemeSuccess, ThemeSystem_OnRequestThemeError);
-        }
+        else
+            SelectFeaturedTheme(featured);
 
         if (_charactersSystem.IsAlive())
         {
@@ -91,7 +94,10 @@ public class RunStateInitialize : StateBehaviour
             TrySelectCharacter();
         }
         if (_hoverboardSystem.IsAlive())
-            _hoverboardSystem.RefreshSelectedBoard();
+        {
+            _boardPending = true;
+            TryRefreshBoard();
+        }
         if (_routeGenerationSystem.IsAlive())
             _routeGenerationSystem.Initialize();
         if (_achievementSystem.IsAlive())
@@ -108,11 +114,15 @@ public class RunStateInitialize : StateBehaviour
     public override void StateUpdate()
     {
         base.StateUpdate();
+        if (_boardPending)
+            TryRefreshBoard();
         if (_characterPending && !TrySelectCharacter())
             return;
         if ((_charactersSystem.IsAlive() && _charactersSystem.IsBusy)
             || (_hoverboardSystem.IsAlive() && _hoverboardSystem.IsBusy)
             || (_themeSystem.IsAlive() && _themeSystem.IsBusy))
+            return;
+        if (_featuredPending && TrySelectLateFeaturedTheme())
             return;
         var runner = _mainCharacterSystem.IsAlive() ? _mainCharacterSystem.MainCharacter : null;
         if (runner.IsAlive() && _routeGenerationSystem.IsAlive())
@@ -126,6 +136,41 @@ public class RunStateInitialize : StateBehaviour
         base.StateExit();
         if (_themeSystem.IsAlive() && _resolvedHandler is not null)
             _themeSystem.OnRequestResolved -= _resolvedHandler;
+    }
+
+    private void SelectFeaturedTheme(string featured)
+    {
+        if (!_themeSystem.IsAlive())
+            return;
+        _resolvedHandler ??= ThemeSystem_OnRequestThemeResolved;
+        _themeSystem.OnRequestResolved -= _resolvedHandler;
+        _themeSystem.OnRequestResolved += _resolvedHandler;
+        _currentCityId = featured;
+        _themeSystem.SelectTheme(featured, ThemeSystem_OnRequestThemeSuccess, ThemeSystem_OnRequestThemeError);
+    }
+
+    // Once: a featured city that became known while the default theme loaded is selected in its place.
+    private bool TrySelectLateFeaturedTheme()
+    {
+        _featuredPending = false;
+        if (!GameDataManager.Instance.HasDataObject || GameStateManager.Instance.CityController is not { } cities)
+            return false;
+        cities.RefreshCityStates();
+        var featured = cities.FeaturedCity?.ID;
+        if (string.IsNullOrEmpty(featured) || (_themeSystem.IsAlive() && _themeSystem.Theme is { } theme && ThemeSystem.GetThemeBundleId(theme) == featured))
+            return false;
+        SelectFeaturedTheme(featured);
+        return _themeSystem.IsAlive() && _themeSystem.IsBusy;
+    }
+
+    // Once the profile has a selected board (or no boards at all); until then its selection event refreshes the board.
+    private void TryRefreshBoard()
+    {
+        var boards = GameStateManager.Instance.BoardsController;
+        if (boards?.BoardInventoryState is not null && string.IsNullOrEmpty(boards.SelectedBoard))
+            return;
+        _boardPending = false;
+        _hoverboardSystem!.RefreshSelectedBoard();
     }
 
     // The selection's run outfit, then the profile's selected character with its outfit, or the default one; false

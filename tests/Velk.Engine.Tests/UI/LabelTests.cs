@@ -162,4 +162,34 @@ public class LabelTests : IDisposable
         Assert.Equal(new Color32(255, 0, 0, 255), glyphs[0].Color);
         Assert.Equal(20f, glyphs[1].Baseline.X - glyphs[0].Baseline.X, 3);
     }
+
+    [Fact]
+    public void Text_from_a_builder_lays_out_like_a_string_reads_back_and_allocates_nothing_once_its_buffer_fits()
+    {
+        var label = Make("", 1000, 200);
+        var builder = new System.Text.StringBuilder("<color=#FF0000>12</color>34");
+        label.SetText(builder);
+        Assert.Equal("1234", Visible(label));
+        Assert.Equal(new Color32(255, 0, 0, 255), label.TextInfo.Glyphs[0].Color);
+        Assert.Equal("<color=#FF0000>12</color>34", label.Text);
+
+        // A string equal to the buffer changes nothing; a different one replaces it.
+        label.SetText(builder.Clear().Append("777"));
+        label.Text = "777";
+        Assert.Equal("777", Visible(label));
+        label.Text = "abc";
+        Assert.Equal("abc", Visible(label));
+
+        label.SetText(builder.Clear().Append("000000"));
+        _ = label.TextInfo;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            builder.Clear().Append((char)('0' + (i % 10)), 6);
+            label.SetText(builder);
+            _ = label.TextInfo;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("999999", Visible(label));
+    }
 }

@@ -164,4 +164,45 @@ public sealed class BoardAndJetpackInRunTests : IDisposable
         Assert.Equal("swift", Boards.SelectedHoverboardBundle);
         Assert.NotNull(Boards.SelectedHoverboard!.AttacheableTemplate);
     }
+
+    [Fact]
+    public void The_warp_board_turns_the_runners_lane_changes_into_teleports_with_the_run_teleport_effect()
+    {
+        var meta = Velk.Quorin.Meta.GameStateManager.Instance;
+        meta.ProfileController!.Profile!.BoardInventoryInfo.OwnedBoards.Add(new Velk.Quorin.Meta.OwnedBoardState { ID = "warp" });
+        meta.BoardsController!.InitializeAvailableBoards();
+        meta.BoardsController.SelectBoard("warp");
+        bool refreshed = false;
+        Boards.RefreshSelectedBoard(() => refreshed = true);
+        for (int i = 0; i < 100 && !refreshed; i++)
+            Frames(1);
+        Assert.True(refreshed);
+        Assert.Equal("warp_default_Run", ((HoverboardRunVariationConfig)Boards.SelectedRunHoverboard!).Name);
+        Assert.Equal([HoverboardPowerType.Teleport], Boards.SelectedHoverboard!.Powers);
+
+        // As a run entry does.
+        Boards.LoadSelectedBoard();
+        Runner.Graphics!.PrepareForRun(Boards.SelectedHoverboard);
+        var board = Assert.Single(Boards.BoardPowers);
+        Assert.Contains(board.Config.EffectTemplates, e => e is TeleportPowerEffect);
+        Assert.True(Powers.TriggerDoubleTap());
+        Frames(3);
+        Assert.Equal(StatusType.Active, board.Status);
+        var controller = Runner.Graphics!.PropsController!.Hoverboard!.GetComponentInChildren<RunHoverboardController>()!;
+        var warp = Assert.IsType<DefaultTeleportEffectController>(controller.TeleportVFX);
+        Assert.Equal(TeleportEffectState.None, warp.State);
+        // The model it takes in holds the board: the effect lives outside both.
+        Assert.Null(warp.Transform.Parent);
+
+        // The motor's lane change as the warp sees it (this test route has no ground to change lanes on).
+        Runner.Motor!.Events.OnLaneChangeStarted.Invoke(1);
+        Assert.Equal(TeleportEffectState.Disappearing, warp.State);
+        Runner.Motor.Events.OnLaneChangeFinished.Invoke();
+        Assert.NotEqual(TeleportEffectState.Disappearing, warp.State);
+
+        board.Deactivate();
+        Frames(1);
+        Assert.Null(controller.TeleportVFX);
+        Assert.Empty(_run.Host.Errors);
+    }
 }

@@ -52,6 +52,33 @@ public class RunStateInitializeTests
             Assert.Null(report.DownloadTime);
     }
 
+    // The profile and the game data come in while the default theme loads: the featured city they name is loaded in
+    // its place before the state reports, once; an unknown one falls back to the default theme.
+    [Theory]
+    [InlineData("cairo", "cairo", 1)]
+    [InlineData("atlantis", "newyork", 0)]
+    public void A_featured_city_known_only_after_entry_replaces_the_default_theme(string cityId, string selected, int status)
+    {
+        var reports = new List<AssetBundleRequestedEventData>();
+        using var run = new RunMachine(_ =>
+            Resources.Load<EventChannelAssetBundleRequested>("Channels/AssetBundleRequested")!.AddListener(reports.Add));
+        var themes = Resources.Load<ThemeSystem>("Systems/ThemeSystem")!;
+        Assert.Equal("Initialize", run.State);
+        Assert.True(themes.IsBusy);
+        GameStateManager.Instance.CityController!.DebugFeaturedCityID = cityId;
+        for (int i = 0; i < 600 && run.State != "Reset"; i++)
+        {
+            run.Host.StepFrame();
+            run.System.Update();
+        }
+
+        Assert.Equal("Reset", run.State);
+        Assert.Equal(selected, ThemeSystem.GetThemeBundleId(themes.Theme!));
+        Assert.Equal(selected, GameStateManager.Instance.CityController!.CurrentSelectedCityID);
+        var report = Assert.Single(reports);
+        Assert.Equal(("City." + cityId, status), (report.BundleId, report.Status));
+    }
+
     [Theory]
     [InlineData(null, null, "marlo", "default")]
     [InlineData("marlo", "painter", "marlo", "painter")]

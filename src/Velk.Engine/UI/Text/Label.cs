@@ -21,6 +21,11 @@ public class Label : MaskableGraphic, ILayoutElement
     [SerializeField] private float _fontSizeMax = 72f;
     [SerializeField] private float _lineSpacing;
 
+    // Text set from a builder is kept in this reused buffer; Text makes a string of it only when read.
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _textInChars;
+
     private readonly TextInfo _info = new();
     private readonly TextInfo _measure = new();
     private bool _parsed;
@@ -29,16 +34,78 @@ public class Label : MaskableGraphic, ILayoutElement
 
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_textInChars)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _textInChars = false;
+            }
+            return _text;
+        }
         set
         {
             value ??= "";
-            if (_text == value)
+            if (_textInChars)
+            {
+                _textInChars = false;
+                if (value.AsSpan().SequenceEqual(_chars.AsSpan(0, _charCount)))
+                {
+                    _text = value;
+                    return;
+                }
+            }
+            else if (_text == value)
+            {
                 return;
+            }
             _text = value;
             _parsed = false;
             Changed();
         }
+    }
+
+    /// <summary>
+    /// Sets the text from a builder without making a string: the characters are copied into a buffer the label
+    /// keeps, so a number written every frame allocates nothing. An unchanged text changes nothing.
+    /// </summary>
+    public void SetText(System.Text.StringBuilder text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (SameText(text))
+            return;
+        int length = text.Length;
+        if (_chars.Length < length)
+            _chars = new char[Math.Max(length, _chars.Length * 2)];
+        text.CopyTo(0, _chars, 0, length);
+        _charCount = length;
+        _textInChars = true;
+        _parsed = false;
+        Changed();
+    }
+
+    private bool SameText(System.Text.StringBuilder text)
+    {
+        int length = text.Length;
+        if (_textInChars)
+        {
+            if (length != _charCount)
+                return false;
+            for (int i = 0; i < length; i++)
+            {
+                if (_chars[i] != text[i])
+                    return false;
+            }
+            return true;
+        }
+        if (length != _text.Length)
+            return false;
+        for (int i = 0; i < length; i++)
+        {
+            if (_text[i] != text[i])
+                return false;
+        }
+        return true;
     }
 
     /// <summary>The font; null uses the first font of the fallback list.</summary>
@@ -236,7 +303,8 @@ public class Label : MaskableGraphic, ILayoutElement
             return;
         _parsed = true;
         _parsedColor = Color;
-        RichTextParser.Parse(_text, _richText, Color, _info.Characters, _info.Links);
+        var text = _textInChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+        RichTextParser.Parse(text, _richText, Color, _info.Characters, _info.Links);
     }
 
     private FontLibrary Fonts => Engine.RequireCurrent().Service<FontLibrary>();

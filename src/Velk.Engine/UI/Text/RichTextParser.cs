@@ -15,11 +15,15 @@ public static class RichTextParser
     [ThreadStatic] private static List<Color32>? _colorStack;
     [ThreadStatic] private static List<string>? _linkStack;
 
-    public static void Parse(string? text, bool richText, Color32 baseColor, List<TextChar> chars, List<TextLinkInfo> links)
+    public static void Parse(string? text, bool richText, Color32 baseColor, List<TextChar> chars, List<TextLinkInfo> links) =>
+        Parse(text.AsSpan(), richText, baseColor, chars, links);
+
+    /// <summary>The same over characters held elsewhere (a label's reused buffer); allocates nothing for plain characters.</summary>
+    public static void Parse(ReadOnlySpan<char> text, bool richText, Color32 baseColor, List<TextChar> chars, List<TextLinkInfo> links)
     {
         chars.Clear();
         links.Clear();
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
             return;
         var colors = _colorStack ??= new List<Color32>(4);
         var linkIds = _linkStack ??= new List<string>(2);
@@ -113,14 +117,16 @@ public static class RichTextParser
         EndLink,
     }
 
-    private static bool TryTag(string text, int start, out int end, out TagKind kind, out string value)
+    private static bool TryTag(ReadOnlySpan<char> text, int start, out int end, out TagKind kind, out string value)
     {
         kind = default;
         value = "";
-        end = text.IndexOf('>', start + 1);
+        end = text[(start + 1)..].IndexOf('>');
+        if (end >= 0)
+            end += start + 1;
         if (end < 0 || end - start > MaxTagLength)
             return false;
-        var body = text.AsSpan(start + 1, end - start - 1);
+        var body = text.Slice(start + 1, end - start - 1);
         if (body.Equals("/color", StringComparison.OrdinalIgnoreCase))
         {
             kind = TagKind.EndColor;

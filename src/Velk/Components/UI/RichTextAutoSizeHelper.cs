@@ -13,7 +13,6 @@ public class RichTextAutoSizeHelper : ScriptBehaviour
     private Label? _text;
 
     private readonly StringBuilder _previousPadText = new();
-    private string _shownDigits = "";
 
     /// <summary>Sets a text that differs from the label's and re-sizes.</summary>
     public void SetText(string text)
@@ -24,41 +23,22 @@ public class RichTextAutoSizeHelper : ScriptBehaviour
         Resize();
     }
 
-    /// <summary>Shows the digits; re-sizes only when their count changed. An unchanged value allocates nothing.</summary>
+    /// <summary>Shows the digits; re-sizes only when their count changed. Allocates no string.</summary>
     public void SetRapidNumberText(StringBuilder digits)
     {
         ArgumentNullException.ThrowIfNull(digits);
         if (!_text.IsAlive())
             return;
-        ShowDigits(digits);
-        if (digits.Length == _previousPadText.Length)
-            return;
-        if (_previousPadText.Length < digits.Length)
-            _previousPadText.Append('0', digits.Length - _previousPadText.Length);
-        else
-            _previousPadText.Length = digits.Length;
-        _text.Text = _previousPadText.ToString();
-        Resize();
-        _text.Text = _shownDigits;
-    }
-
-    private void ShowDigits(StringBuilder digits)
-    {
-        if (!SameText(_shownDigits, digits))
-            _shownDigits = digits.ToString();
-        _text!.Text = _shownDigits;
-    }
-
-    private static bool SameText(string text, StringBuilder builder)
-    {
-        if (text.Length != builder.Length)
-            return false;
-        for (int i = 0; i < text.Length; i++)
+        if (digits.Length != _previousPadText.Length)
         {
-            if (text[i] != builder[i])
-                return false;
+            if (_previousPadText.Length < digits.Length)
+                _previousPadText.Append('0', digits.Length - _previousPadText.Length);
+            else
+                _previousPadText.Length = digits.Length;
+            _text.SetText(_previousPadText);
+            Resize();
         }
-        return true;
+        _text.SetText(digits);
     }
 
     private void Resize()

@@ -6,7 +6,8 @@ namespace Velk.Quorin.Meta;
 
 /// <summary>
 /// The meta controller of the live events: applies every event whose time slot is happening (spawn sets, loot-table
-/// replacements, character multipliers, the character hunt's set), records them and answers questions about them.
+/// replacements, shop products, character multipliers, the character hunt's set), records them and answers questions
+/// about them.
 /// </summary>
 public abstract class BaseLiveEventsMetaController : BaseMetaController
 {
@@ -38,6 +39,7 @@ public abstract class BaseLiveEventsMetaController : BaseMetaController
         EventSpawnSets.Clear();
         var rewards = Manager.RewardsController;
         rewards?.ClearLiveEventOverrides();
+        Manager.ShopController?.ClearGroupExtraProducts(ProductOrigin.Event);
         if (LiveEventDataCollection is not { } events || Manager.SchedulerController is not { } scheduler)
             return;
         foreach (var pair in events.Events)
@@ -63,6 +65,14 @@ public abstract class BaseLiveEventsMetaController : BaseMetaController
                 Log.Meta.LogErrorFormat(EmptyRecurringDataMessage, pair.Key);
             if (data.GetRecurringData(status.Occurrence) is not { } recurring)
                 continue;
+            if (recurring.ProductToGroups is { } entries)
+            {
+                for (int i = 0; i < entries.Length; i++)
+                {
+                    if (entries[i] is { } entry)
+                        AddProductToGroup(entry);
+                }
+            }
             if (recurring.CharacterMultiplier is { } multiplier)
             {
                 OnCharacterMultiplierApplied?.Invoke(multiplier);
@@ -73,6 +83,19 @@ public abstract class BaseLiveEventsMetaController : BaseMetaController
         }
         Manager.CharactersController?.TryRefreshCharacters();
         Manager.BoardsController?.TryRefreshBoards();
+    }
+
+    /// <summary>Shows the entry's product in its shop group as an event product; the characters or boards refresh.</summary>
+    public virtual void AddProductToGroup(AddProductToGroupData entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (entry.Product is not { } product || entry.Group is not { } group)
+            return;
+        Manager.ShopController?.AddProductToGroup(product, group, ProductOrigin.Event);
+        if (product.ProductType == ProductType.Hoverboard)
+            Manager.BoardsController?.SetRefreshNeeded();
+        else if (product.ProductType == ProductType.Character)
+            Manager.CharactersController?.SetRefreshNeeded();
     }
 
     /// <summary>Applies again when no event is recorded or a recorded one has ended.</summary>

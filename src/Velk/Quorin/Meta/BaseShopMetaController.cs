@@ -7,14 +7,17 @@ namespace Velk.Quorin.Meta;
 
 /// <summary>
 /// The meta controller of the shop. Only buying with in-game currencies and tokens exists yet: a purchase pays from
-/// the profile wallet and grants the product's items through the rewards controller. Sales, promotions, store
-/// purchases and the screens come with the shop.
+/// the profile wallet and grants the product's items through the rewards controller; live events add products to
+/// its groups. Sales, promotions, store purchases and the screens come with the shop.
 /// </summary>
 public abstract class BaseShopMetaController : BaseMetaController
 {
     public const string NullProductMessage = "Attempted to purchase an unexpectedly null product";
     public const string NoProfileMessage = "No profile is active: nothing can be bought.";
     public const string RealMoneyMessage = "The product {0} costs real money, which cannot be paid here.";
+
+    // Group id -> the products added to that group at run time, with their origin, in order.
+    private readonly Dictionary<string, List<KeyValuePair<ProductData, ProductOrigin>>> _extraProducts = new(StringComparer.Ordinal);
 
     protected BaseShopMetaController(GameStateManager manager, PexilLocalStorage localStorage)
         : base(manager, localStorage)
@@ -28,17 +31,68 @@ public abstract class BaseShopMetaController : BaseMetaController
 
     public ProductDataCollection Products => DataManager.Products;
 
-    /// <summary>A new list of the group's products, in order.</summary>
+    /// <summary>A new list of the group's products, in order, followed by those added to it at run time.</summary>
     public virtual List<ProductData> GetProductsInGroup(ProductGroupData group)
     {
         ArgumentNullException.ThrowIfNull(group);
-        var products = new List<ProductData>(group.Products.Length);
+        _extraProducts.TryGetValue(group.Id, out var extras);
+        var products = new List<ProductData>(group.Products.Length + (extras?.Count ?? 0));
         for (int i = 0; i < group.Products.Length; i++)
         {
             if (group.Products[i] is { } product)
                 products.Add(product);
         }
+        if (extras is not null)
+        {
+            for (int i = 0; i < extras.Count; i++)
+                products.Add(extras[i].Key);
+        }
         return products;
+    }
+
+    /// <summary>
+    /// Shows the product in the group, tagged with where it comes from (a promotion, a live event); a product the
+    /// group already shows is not added twice.
+    /// </summary>
+    public virtual void AddProductToGroup(ProductData product, ProductGroupData group, ProductOrigin origin)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ArgumentNullException.ThrowIfNull(group);
+        if (!_extraProducts.TryGetValue(group.Id, out var extras))
+        {
+            extras = new List<KeyValuePair<ProductData, ProductOrigin>>();
+            _extraProducts[group.Id] = extras;
+        }
+        if (group.ContainsProduct(product) || IndexOf(extras, product) >= 0)
+            return;
+        product.Origin = origin;
+        extras.Add(new KeyValuePair<ProductData, ProductOrigin>(product, origin));
+    }
+
+    /// <summary>Takes every product of that origin out of all groups.</summary>
+    public virtual void ClearGroupExtraProducts(ProductOrigin origin)
+    {
+        foreach (var extras in _extraProducts.Values)
+        {
+            for (int i = extras.Count - 1; i >= 0; i--)
+            {
+                if (extras[i].Value != origin)
+                    continue;
+                if (extras[i].Key.Origin == origin)
+                    extras[i].Key.Origin = ProductOrigin.Default;
+                extras.RemoveAt(i);
+            }
+        }
+    }
+
+    private static int IndexOf(List<KeyValuePair<ProductData, ProductOrigin>> extras, ProductData product)
+    {
+        for (int i = 0; i < extras.Count; i++)
+        {
+            if (ReferenceEquals(extras[i].Key, product))
+                return i;
+        }
+        return -1;
     }
 
     /// <summary>

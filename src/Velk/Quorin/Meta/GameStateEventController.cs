@@ -130,6 +130,7 @@ public class GameStateEventController : ScriptBehaviour
     private BaseMissionMetaController? _missions;
     private BaseCityMetaController? _cities;
     private BaseCharactersMetaController? _characters;
+    private BaseBoardsMetaController? _boards;
     private BaseHuntsMetaController? _hunts;
     private BaseAchievementsMetaController? _achievements;
 
@@ -151,6 +152,7 @@ public class GameStateEventController : ScriptBehaviour
     private Action? _onCitiesChanged;
     private Action<MapCity>? _onCityOwnedChanged;
     private Action<CharacterOutfitIdentifier>? _onCharacterChanged;
+    private Action<AvailableBoard?>? _onBoardChanged;
     private Action? _onWordHuntCompleted;
     private Action? _onCharacterHuntCompleted;
     private Action<Achievement>? _onAchievementCollected;
@@ -337,7 +339,7 @@ public class GameStateEventController : ScriptBehaviour
             _characterMultiplier.Value = events.TryGetMultiplierForCharacter(selection.Character);
     }
 
-    /// <summary>The selected board or its upgrades changed; the boards feature calls it from its events.</summary>
+    /// <summary>The selected board or its upgrades changed: the run's board is loaded again.</summary>
     public void HandleSelectedBoardChanged() => _hoverboardSystem?.RefreshSelectedBoard();
 
     private void LoadRunOutfit(ICharacterOutfitConfig outfit) => _mainCharacterSystem?.MainCharacter?.Graphics?.LoadCharacterOutfit(outfit);
@@ -397,6 +399,7 @@ public class GameStateEventController : ScriptBehaviour
         _onCitiesChanged ??= UpdateCityMultiplier;
         _onCityOwnedChanged ??= _ => UpdateCityMultiplier();
         _onCharacterChanged ??= HandleSelectedCharacterChanged;
+        _onBoardChanged ??= _ => HandleSelectedBoardChanged();
         _onWordHuntCompleted ??= () => _wordHuntCompleted?.Raise();
         _onCharacterHuntCompleted ??= () => _characterHuntCompleted?.Raise();
         _onAchievementCollected ??= a => _achievementCollectedEvent?.Raise(a);
@@ -419,6 +422,7 @@ public class GameStateEventController : ScriptBehaviour
         _missions = root.MissionController;
         _cities = root.CityController;
         _characters = root.CharactersController;
+        _boards = root.BoardsController;
         _hunts = root.HuntsController;
         _achievements = root.AchievementsController;
         if (_missions is not null)
@@ -433,6 +437,11 @@ public class GameStateEventController : ScriptBehaviour
         }
         if (_characters is not null)
             _characters.OnSelectedCharacterChanged += _onCharacterChanged;
+        if (_boards is not null)
+        {
+            _boards.OnSelectedBoardChanged += _onBoardChanged;
+            _boards.OnBoardUpgradeStateChanged += _onBoardChanged;
+        }
         if (_hunts is not null)
         {
             _hunts.WordHuntCompleted += _onWordHuntCompleted;
@@ -474,6 +483,11 @@ public class GameStateEventController : ScriptBehaviour
         }
         if (_characters is not null)
             _characters.OnSelectedCharacterChanged -= _onCharacterChanged;
+        if (_boards is not null)
+        {
+            _boards.OnSelectedBoardChanged -= _onBoardChanged;
+            _boards.OnBoardUpgradeStateChanged -= _onBoardChanged;
+        }
         if (_hunts is not null)
         {
             _hunts.WordHuntCompleted -= _onWordHuntCompleted;
@@ -487,6 +501,7 @@ public class GameStateEventController : ScriptBehaviour
         _missions = null;
         _cities = null;
         _characters = null;
+        _boards = null;
         _hunts = null;
         _achievements = null;
     }

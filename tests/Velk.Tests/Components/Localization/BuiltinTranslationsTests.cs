@@ -16,6 +16,8 @@ public class BuiltinTranslationsTests
         "ui.time.days", "ui.time.daysHours", "ui.time.daysHoursMinutes", "ui.time.hours", "ui.time.hoursMinutes",
         "ui.time.minutes", "ui.time.seconds",
         "ui.overlay.title", "ui.overlay.pressMe", "ui.overlay.pressed", "ui.overlay.row",
+        "ui.mysteryPowerup.doubleJump", "ui.mysteryPowerup.plusMultiplier", "ui.mysteryPowerup.doubleCoins",
+        "ui.mysteryPowerup.randomBoard", "ui.toprun.title", "ui.run.highScore",
     ];
 
     private static string PackageFolder()

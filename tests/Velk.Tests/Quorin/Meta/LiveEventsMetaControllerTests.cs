@@ -33,8 +33,20 @@ public sealed class LiveEventsMetaControllerTests : IDisposable
                 {"characterMultiplier": {"character": "cid", "value": 4}, "characterSetSelection": {"set": "c"}}
               ]
             },
-            "short": {"timeSlot": "later", "recurringData": [{}]}
-          }}
+            "short": {"timeSlot": "later",
+              "lootTableOverrides": [{"lootTableId": "mystery", "toOverride": [{"type": "Currency", "id": "Coins", "weight": 5}], "toOverrideWith": [{"type": "Currency", "id": "Keys", "weight": 5}]}],
+              "recurringData": [{"addProductToGroup": [
+              {"product": "bob_default", "group": "characters"},
+              {"product": "ann_default", "group": "characters"},
+              {"product": "swift", "group": "boards"}
+            ]}]}
+          }},
+          "products": {"products": {
+            "ann_default": {"id": "ann_default", "productType": "Character", "cost": {"currencyType": "Coins", "value": 10}, "items": [{"id": "ann.default", "productType": "Character"}]},
+            "bob_default": {"id": "bob_default", "productType": "Character", "cost": {"currencyType": "Coins", "value": 10}, "items": [{"id": "bob.default", "productType": "Character"}]},
+            "swift": {"id": "swift", "productType": "Hoverboard", "cost": {"currencyType": "Coins", "value": 10}, "items": [{"id": "swift", "productType": "Hoverboard"}]}
+          }},
+          "shop": {"groups": [{"id": "characters", "products": ["ann_default"]}, {"id": "boards", "products": []}]}
         }
         """;
 
@@ -114,6 +126,51 @@ public sealed class LiveEventsMetaControllerTests : IDisposable
         Events.RefreshEvents();
         Assert.Single(Events.EventSpawnSets);
         Assert.Equal(3, Events.TryGetMultiplierForCharacter("bob"));
+    }
+
+    private static List<string> GroupProducts(string group) =>
+        Shop.GetProductsInGroup(Shop.Shop.GetProductGroup(group)!).ConvertAll(p => p.Id + ":" + p.Origin);
+
+    private static BaseShopMetaController Shop => GameStateManager.Instance.ShopController!;
+
+    [Fact]
+    public void An_event_shows_its_products_in_their_shop_groups_and_its_jackpot_until_it_ends()
+    {
+        var products = GameDataManager.Instance.Products;
+        var board = new BoardData { ID = "swift", UnlockProduct = products.GetProduct("swift") };
+        Assert.Equal(["ann_default:Default"], GroupProducts("characters"));
+        Assert.False(Events.IsProductEvent("short"));
+        Assert.Null(Events.GetProductsForEvent("short"));
+
+        // An event that starts while another recorded one runs waits for the next application.
+        SetClock("2026-03-12 05:00:00");
+        Events.ApplyLiveEvents();
+        SetClock("2026-03-12 06:30:00");
+        Events.RefreshEvents();
+        Assert.False(Events.IsProductEvent("short"));
+        Events.ApplyLiveEvents();
+        // A product the group already shows from the data is not shown twice, nor tagged.
+        Assert.Equal(["ann_default:Default", "bob_default:Event"], GroupProducts("characters"));
+        Assert.Equal(["swift:Event"], GroupProducts("boards"));
+        Assert.True(Events.IsProductEvent("short"));
+        Assert.False(Events.IsProductEvent("rotating"));
+        Assert.Equal(["bob_default", "ann_default", "swift"], Events.GetProductsForEvent("short")!.ConvertAll(p => p.Id));
+        Assert.True(Events.IsEventBoard(board, out var eventId));
+        Assert.Equal("short", eventId);
+        Assert.Equal("Keys", Events.GetMegaJackpotRewardEntry("short")!.ID);
+        Assert.Null(Events.GetSuperMegaJackpotLootTableOverride("short"));
+        // Applying again does not add them twice.
+        Events.ApplyLiveEvents();
+        Assert.Equal(["ann_default:Default", "bob_default:Event"], GroupProducts("characters"));
+
+        SetClock("2026-03-12 07:30:00");
+        Events.RefreshEvents();
+        Assert.Equal(["ann_default:Default"], GroupProducts("characters"));
+        Assert.Empty(GroupProducts("boards"));
+        Assert.Equal(ProductOrigin.Default, products.GetProduct("swift")!.Origin);
+        Assert.False(Events.IsProductEvent("short"));
+        Assert.False(Events.IsEventBoard(board));
+        Assert.Null(Events.GetMegaJackpotRewardEntry("short"));
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class ShippedRosterDataTests : IDisposable
         Assert.Equal(["marlo", "zia"], characters.GetAvailableCharacters().Select(c => c.ID));
         Assert.Equal(70, characters.GetRemainingRequiredTokens(CurrencyType.Hat));
         Assert.Equal("default", boards.SelectedBoard);
-        Assert.Equal(["default", "swift"], boards.GetAvailableBoards().Select(b => b.ID));
+        Assert.Equal(["default", "swift", "warp"], boards.GetAvailableBoards().Select(b => b.ID));
         Assert.Equal(4, GameStateManager.Instance.RewardsController!.GetPurchasablePowerupUpgrades().Count);
     }
 }
