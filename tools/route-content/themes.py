@@ -3,7 +3,8 @@
 Run from the repository root: python3 tools/route-content/themes.py
 Each city is a copy of theme/newyork under its own prefix (the pools key templates by name), its colours blended
 toward the city's palette, some of them set outright (ground, trains, sky, fog, roll dirt), and its buildings'
-heights scaled. The game reads only the JSON written here.
+heights scaled; its tunnel and its barrier blocks get shapes of their own (SHAPES). The game reads only the JSON
+written here.
 """
 import colorsys
 import hashlib
@@ -110,6 +111,85 @@ def first_comment(path):
     return line[2:].strip() if line.startswith("//") else None
 
 
+def box(name, pos, scale, material):
+    return {"name": name, "components": [
+        {"type": "Velk.Engine.Transform", "fields": {"LocalPosition": pos, "LocalScale": scale}},
+        {"type": "Velk.Engine.MeshFilter", "fields": {"SharedMesh": {"$asset": "Meshes/Box"}}},
+        {"type": "Velk.Engine.MeshRenderer", "fields": {"_materials": [{"$asset": "Materials/" + material}]}}]}
+
+
+def tunnel_shell(m):
+    """What every tunnel keeps: the walls and the roof around the inside the run camera is held in (60 by 32)."""
+    return [box("Wall L", [-33, 17, 90], [6, 34, 180], m), box("Wall R", [33, 17, 90], [6, 34, 180], m),
+            box("Roof", [0, 34, 90], [72, 4, 180], m)]
+
+
+def cairo_shapes(p):
+    tunnel = tunnel_shell(p + "Brownstone") + [
+        # Sandstone pylons and a lintel with a cornice over the entrance; the roof steps up behind it.
+        box("Pylon L", [-36, 19, -1], [12, 38, 3], p + "Brownstone"),
+        box("Pylon R", [36, 19, -1], [12, 38, 3], p + "Brownstone"),
+        box("Lintel", [0, 37, -1], [84, 6, 3], p + "Deco"),
+        box("Cornice", [0, 40.75, -1.5], [88, 1.5, 4], p + "BrownstoneDark"),
+        box("Crown", [0, 37.5, 90], [48, 3, 180], p + "Brownstone"),
+    ] + [box(f"Lamp {side} {i}", [x, 22, 22.5 + 45 * i], [0.6, 2.4, 2.4], p + "TaxiYellow")
+         for i in range(4) for side, x in (("L", -29.7), ("R", 29.7))]
+    return {
+        "Tunnels/" + p + "Tunnel": tunnel,
+        # A block of dressed stone under a capstone.
+        "Blocks/" + p + "Barricade": [box("Block", [0, 4.5, 5.6], [19, 9, 10], p + "Brownstone"),
+                                     box("Course", [0, 9.5, 5.6], [19.4, 1, 10.4], p + "BrownstoneDark"),
+                                     box("Cap", [0, 11.5, 5.6], [16, 3, 8], p + "Deco")],
+        # A low wall of mud brick under a pale coping; a pole with a striped cloth hung to the ground's height of 6.
+        "Barriers/" + p + "BarrierLow": [box("Wall", [0, 0.8, 0.75], [19, 1.6, 1.5], p + "Brick"),
+                                        box("Coping", [0, 1.8, 0.75], [19.6, 0.4, 1.8], p + "Deco")],
+        "Barriers/" + p + "BarrierHigh": [box("Pole", [0, 13.4, 0.75], [20, 1.2, 1.5], p + "Wood"),
+                                         box("Cloth", [0, 9.5, 0.75], [19, 6.6, 0.5], p + "Awning"),
+                                         box("Fringe", [0, 6.2, 0.75], [19, 0.4, 0.7], p + "StripeBlue")],
+        # A market barrow piled with baskets.
+        "Blocks/" + p + "JerseyBarrier": [box("Barrow", [0, 4, 5.6], [19, 8, 10], p + "Wood"),
+                                         box("Basket A", [-6, 10, 5.6], [6, 4, 7], p + "Leaves"),
+                                         box("Basket B", [0, 10.5, 5.6], [5, 5, 7], p + "TaxiYellow"),
+                                         box("Basket C", [6, 10, 5.6], [6, 4, 7], p + "StripeBlue")],
+    }
+
+
+def oslo_shapes(p):
+    tunnel = tunnel_shell(p + "Wood") + [
+        # A timber gallery: posts along the walls, a stepped red gable over the entrance, snow on top.
+        box("Gable 0", [0, 38, -1], [64, 4, 2], p + "Brick"),
+        box("Gable 1", [0, 42, -1], [40, 4, 2], p + "Brick"),
+        box("Gable 2", [0, 46, -1], [16, 4, 2], p + "Brick"),
+        box("Snow", [0, 36.5, 90], [76, 1, 182], p + "Sidewalk"),
+        box("Snow Gable", [0, 48.5, -1], [18, 1, 3], p + "Sidewalk"),
+    ] + [box(f"Post {side} {i}", [x, 16, 11.25 + 22.5 * i], [1.6, 32, 1.6], p + "BrownstoneDark")
+         for i in range(8) for side, x in (("L", -29.6), ("R", 29.6))]
+    return {
+        "Tunnels/" + p + "Tunnel": tunnel,
+        # A timber fence with snow on its rails.
+        "Blocks/" + p + "Barricade": [box("Post L", [-8, 6, 5.6], [1.6, 12, 1.6], p + "BrownstoneDark"),
+                                     box("Post R", [8, 6, 5.6], [1.6, 12, 1.6], p + "BrownstoneDark"),
+                                     box("Rail Low", [0, 4.5, 5.6], [19, 2.4, 1.2], p + "Wood"),
+                                     box("Rail High", [0, 9.5, 5.6], [19, 2.4, 1.2], p + "Wood"),
+                                     box("Snow Low", [0, 5.9, 5.6], [19, 0.6, 1.6], p + "Sidewalk"),
+                                     box("Snow High", [0, 10.9, 5.6], [19, 0.6, 1.6], p + "Sidewalk"),
+                                     box("Drift", [0, 1, 5.6], [19, 2, 6], p + "Sidewalk")],
+        # A log with snow on it; a red timber beam under a cap of snow.
+        "Barriers/" + p + "BarrierLow": [box("Log", [0, 1, 0.75], [19, 2, 1.5], p + "Bark"),
+                                        box("Snow", [0, 2.1, 0.75], [18, 0.3, 1.2], p + "Sidewalk")],
+        "Barriers/" + p + "BarrierHigh": [box("Beam", [0, 12, 0.75], [19, 4, 1.5], p + "Wood"),
+                                         box("Board", [0, 8, 0.75], [19, 4, 1.1], p + "Brick"),
+                                         box("Snow", [0, 14.2, 0.75], [19.4, 0.5, 1.8], p + "Sidewalk")],
+        # A bank of cleared snow.
+        "Blocks/" + p + "JerseyBarrier": [box("Bank", [0, 3.5, 5.6], [19, 7, 10], p + "Sidewalk"),
+                                         box("Crest", [0, 9, 5.6], [15, 4, 7], p + "Sidewalk"),
+                                         box("Top", [0, 12, 5.6], [8, 2, 4], p + "Sidewalk")],
+    }
+
+
+SHAPES = {"cairo": cairo_shapes, "oslo": oslo_shapes}
+
+
 def build(city):
     target = os.path.join(DESKTOP, "theme", city["id"])
     if os.path.isdir(target):
@@ -134,6 +214,9 @@ def build(city):
                 value["fields"].update(city["config"])
             if rel.startswith("Boundaries"):
                 scale_heights(value, city["height"])
+            shaped = SHAPES[city["id"]](city["prefix"]).get(os.path.splitext(rename(rel, city))[0].replace(os.sep, "/"))
+            if shaped is not None:
+                value["children"] = shaped
             if base == city["prefix"] + "Enemies":
                 for child in value.get("children", []):
                     for comp in child.get("components", []):

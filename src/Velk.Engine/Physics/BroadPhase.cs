@@ -18,6 +18,8 @@ internal sealed class BroadPhase
     private int[] _free = new int[16];
     private int _freeCount;
     private readonly Dictionary<int, Bucket> _buckets = new();
+    // Emptied buckets wait here for the next new key: the route moves on along z, so keys keep coming.
+    private readonly Stack<Bucket> _spare = new();
     private readonly Bucket _large = new();
     private int _stamp;
     private int _minKey;
@@ -174,7 +176,7 @@ internal sealed class BroadPhase
         {
             if (!_buckets.TryGetValue(k, out var b))
             {
-                b = new Bucket();
+                b = _spare.Count > 0 ? _spare.Pop() : new Bucket();
                 _buckets.Add(k, b);
             }
             b.Add(id);
@@ -204,7 +206,11 @@ internal sealed class BroadPhase
             if (_buckets.TryGetValue(k, out var b))
             {
                 b.Remove(id);
-                if (b.Count == 0 && (k == _minKey || k == _maxKey))
+                if (b.Count != 0)
+                    continue;
+                _buckets.Remove(k);
+                _spare.Push(b);
+                if (k == _minKey || k == _maxKey)
                     _rangeDirty = true;
             }
         }

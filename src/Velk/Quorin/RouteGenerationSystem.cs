@@ -21,6 +21,9 @@ public class RouteGenerationSystem : AssetSystem
     public const string EntityPoolName = "Entities";
     public const string BlockPoolName = "Blocks";
 
+    /// <summary>How many of each boundary transition piece the block pool keeps ready.</summary>
+    public const int TransitionPreloadAmount = 6;
+
     /// <summary>Chunks are laid up to this far ahead of the observer.</summary>
     public const float DefaultPlaceDistance = 2000f;
 
@@ -209,7 +212,8 @@ public class RouteGenerationSystem : AssetSystem
             _scheduler.OnPrepare(random);
             section = _scheduler.GetNextSection(0, random, ref _currentSectionRequestedZ);
             templates = _scheduler.GetAllChunkTemplates();
-            preloadAmount = 1;
+            // Two of each: a chunk passed is still there while the same template is laid again ahead.
+            preloadAmount = 2;
         }
         if (section is null)
             return;
@@ -409,10 +413,29 @@ public class RouteGenerationSystem : AssetSystem
                 chunkPool.GetTemplatePool(template.Transform).preloadAmount = preloadAmount;
         }
         if (_currentThemeAdapter is { } adapter && Context.BlockPool is { } blocks)
+        {
             adapter.SetBlockPreloadAmounts(blocks);
+            PreloadTransitions(blocks);
+        }
         PoolManager.BeginBalancing(null);
         while (PoolManager.Working)
             yield return null;
+    }
+
+    // The pieces where scenery begins or ends are no theme entries: a few of each are kept ready as well.
+    private void PreloadTransitions(SpawnPool blocks)
+    {
+        var transitions = _themeConfig?.Boundaries?.TransitionInfo;
+        if (transitions is null)
+            return;
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            if (transitions[i].AssetType is { } asset && asset.IsAlive())
+            {
+                var templatePool = blocks.GetTemplatePool(asset.Transform);
+                templatePool.preloadAmount = Math.Max(templatePool.preloadAmount, TransitionPreloadAmount);
+            }
+        }
     }
 
     private static SpawnPool Pool(string name)

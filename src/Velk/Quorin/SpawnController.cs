@@ -142,8 +142,19 @@ public class SpawnController : ConfigAsset
         _lastSpawnZ.Clear();
         _pendingLocations.Clear();
         _forcedSpawn = null;
+        PreloadSpawners();
         UpdateActiveSpawnSets();
         _mysteryPowerupActive = _mysteryPowerupID is not null && GameStateManager.Instance.LiveEventsController is { } events && events.IsEventSpawnID(_mysteryPowerupID);
+    }
+
+    // The pools of what the ids spawn are filled ahead of the run.
+    private void PreloadSpawners()
+    {
+        if (_spawnIds is not { } ids)
+            return;
+        var assets = ids.LoadedAssets;
+        for (int i = 0; i < assets.Count; i++)
+            assets[i]?.Spawner?.Preload();
     }
 
     /// <summary>

@@ -22,6 +22,10 @@ public abstract class Spawner : ConfigAsset
     [SerializeField]
     protected bool _showGizmos = true;
 
+    // How many instances of the template its pool keeps ready (the most the route holds at once); 0 leaves the pool as it is.
+    [SerializeField]
+    protected int _preloadAmount;
+
     /// <summary>What is instantiated.</summary>
     public SceneObject? Template
     {
@@ -34,6 +38,25 @@ public abstract class Spawner : ConfigAsset
     {
         get => string.IsNullOrEmpty(_poolName) ? PoolManager.DefaultPoolName : _poolName;
         set => _poolName = value;
+    }
+
+    /// <summary>The template's pool keeps at least this many instances ready once the pools balance.</summary>
+    public int PreloadAmount
+    {
+        get => _preloadAmount;
+        set => _preloadAmount = value;
+    }
+
+    /// <summary>Raises the template's preload amount in its pool to <see cref="PreloadAmount"/> and asks the pools to balance.</summary>
+    public void Preload()
+    {
+        if (_preloadAmount <= 0 || !_template.IsAlive() || GetPool(PoolName) is not { } pool)
+            return;
+        var templatePool = pool.GetTemplatePool(_template.Transform);
+        if (templatePool.preloadAmount >= _preloadAmount)
+            return;
+        templatePool.preloadAmount = _preloadAmount;
+        PoolManager.TriggerPoolBalancing();
     }
 
     /// <summary>Spawns at a world position under <paramref name="parent"/>; the routine host is for spawners that run routines.</summary>

@@ -21,12 +21,27 @@ public class TrainMaterialHelper : ScriptBehaviour
     /// <summary>This train's copies, in the order they were made.</summary>
     public IReadOnlyList<Material> Materials => _materials;
 
+    // A car instantiated whole (a pool's preload) makes its copies on creation, before its first run; its children are
+    // not yet active in the hierarchy then, so the inactive ones are taken too. One put together part by part makes
+    // them when it starts.
+    protected override void Awake()
+    {
+        if (GetComponentsInChildren<Renderer>(true).Length > 0)
+            CopyMaterials(true);
+    }
+
     protected override void Start()
+    {
+        if (_materials.Count == 0)
+            CopyMaterials(false);
+    }
+
+    private void CopyMaterials(bool includeInactive)
     {
         _materialCache.Clear();
         _materials.Clear();
         var renderers = new List<Renderer>();
-        GetComponentsInChildren(false, renderers);
+        GetComponentsInChildren(includeInactive, renderers);
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];

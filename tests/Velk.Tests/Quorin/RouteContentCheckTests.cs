@@ -73,6 +73,27 @@ public sealed class RouteContentCheckTests
     }
 
     [Fact]
+    public void Every_city_has_an_icon_in_the_unthemed_bundle()
+    {
+        using var host = new TestHost();
+        Front.Instance!.InitializeAsync(null, ConfigAsset.CreateInstance<AbsConfig>());
+        var icons = ConfigAsset.CreateInstance<CityIconAssetSystem>();
+        var cities = Directory.GetDirectories(PackageFile("AssetBundles", "Desktop", "theme")).Select(Path.GetFileName).ToList();
+        var loaded = new Dictionary<string, CityIconConfiguration>();
+        var failed = new List<string>();
+        foreach (var city in cities)
+            icons.RequestCityIcon(city!, icon => loaded[city!] = icon, () => failed.Add(city!));
+        host.StepUntil(() => loaded.Count + failed.Count == cities.Count, 60);
+
+        Assert.Empty(failed);
+        foreach (var city in cities)
+        {
+            var sprite = loaded[city!].Icon;
+            Assert.True(sprite is { Texture: { Width: 16, Height: 16 } }, city + " has a 16 by 16 icon");
+        }
+    }
+
+    [Fact]
     public void A_broken_rule_is_reported_with_its_file_and_the_rule()
     {
         const string track = "'Tracks': [{'$ref': 'track'}]";

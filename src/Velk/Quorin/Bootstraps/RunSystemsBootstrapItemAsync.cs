@@ -1,4 +1,5 @@
 using Velk.Common;
+using Velk.Components.Pooling;
 using Velk.Engine;
 
 namespace Velk.Quorin.Bootstraps;
@@ -80,6 +81,8 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
         _hasFinished = true;
         if (_preparingRun.IsAlive())
             _preparingRun.OnChanged.RemoveListener(_preparingHandler ??= HandleOnPreparingRunChanged);
+        PoolManager.BalancingBudgetMS = 10;
+        PoolManager.BalancingEnabled = true;
         // The menu's notification dropdowns and the bootstrap-completed analytics event come with their systems.
         EnterHomeScreen();
         return Task.CompletedTask;

@@ -1,3 +1,4 @@
+using Velk.Components.Pooling;
 using Velk.Quorin.Meta;
 
 namespace Velk.Quorin.Bootstraps;
@@ -22,6 +23,11 @@ public class SynchronizationBootstrapItemAsync : BootstrapItemAsync
         var remoteConfig = StartRemoteConfig(orvix);
         var apply = orvix.PendingApply ? orvix.DeserialiseAndApplyAsync(false) : Task.CompletedTask;
         await Task.WhenAll(remoteConfig, apply);
+        if (!isHardRefresh)
+            return;
+        // The pools preload towards their targets from here on, 50 ms a frame until the start-up ends.
+        PoolManager.BalancingBudgetMS = 50;
+        PoolManager.BalancingEnabled = true;
     }
 
     // The profile has been loaded. The profile's id is waited for once profiles are loaded at start-up.

@@ -138,6 +138,9 @@ public class ChunkBlockRenderer : ScriptBehaviour
         for (int i = 0; i < placers.Count; i++)
         {
             var placer = placers[i];
+            // A placer that this use of the chunk switched off (an optional obstacle, say) shows nothing.
+            if (!placer.SceneObject.ActiveInHierarchy)
+                continue;
             var template = theme.RequestAssets(placer.AssetType).Variant(placer.VisualVariant, random);
             if (template is null)
             {

@@ -174,6 +174,26 @@ public sealed class ChunkBlockRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_placer_that_the_chunks_use_switched_off_is_not_served()
+    {
+        var theme = Theme("T", null, null, Entry(_prop, Template("Lamp")));
+        SceneObject? holder = null;
+        var chunk = Spawned([], root =>
+        {
+            holder = new SceneObject("Optional");
+            holder.Transform.SetParent(root.Transform, false);
+            AddPlacer(holder, _prop, 0, "Off");
+            AddPlacer(root, _prop, 0, "On");
+        });
+        holder!.SetActive(false);
+
+        Run(Job(chunk, theme));
+
+        var lamp = Assert.Single(chunk.BlockRenderer!.SpawnedAssets);
+        Assert.Equal("On", lamp.Transform.Parent!.Name);
+    }
+
+    [Fact]
     public void A_placer_without_an_asset_is_crash_reported_and_the_others_are_served()
     {
         using var reports = new CrashReports();
