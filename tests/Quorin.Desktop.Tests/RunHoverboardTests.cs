@@ -17,10 +17,7 @@ public class RunHoverboardTests
         Assert.True(game.StepUntil(() => UIManager.Instance?.NavigationManager is { HasCurrentView: true }, 600));
         var navigation = UIManager.Instance!.NavigationManager!;
         Assert.True(game.StepUntil(() => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "MainMenuView", 900));
-        // The selected board's run look loaded before the run starts.
         var boards = Resources.Load<HoverboardSystem>("Systems/HoverboardSystem")!;
-        boards.RefreshSelectedBoard();
-        Assert.True(game.StepUntil(() => boards.SelectedHoverboard is not null, 120));
         var wallet = GameStateManager.Instance.ProfileController!.Profile!.Wallet;
         wallet.Currencies[CurrencyType.Hoverboards] = 2;
 

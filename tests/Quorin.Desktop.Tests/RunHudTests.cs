@@ -4,6 +4,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -16,18 +17,7 @@ public class RunHudTests
         return found.SceneObject.GetComponent<Label>() ?? found.SceneObject.GetComponentInChildren<Label>()!;
     }
 
-    private static Transform? Find(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.SceneObject.Name == name)
-                return child;
-            if (Find(child, name) is { } found)
-                return found;
-        }
-        return null;
-    }
+    private static Transform? Find(Transform parent, string name) => SceneSearch.FindDescendant(parent, name);
 
     [Fact]
     public void The_run_shows_score_coins_and_multiplier_a_board_timer_after_a_double_tap_and_a_click_on_pause_pauses()

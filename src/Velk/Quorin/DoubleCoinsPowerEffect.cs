@@ -1,31 +1,11 @@
-using Velk.Engine;
+using Velk.Common;
 
 namespace Velk.Quorin;
 
 /// <summary>Doubles the run's coins while its power is active.</summary>
-public class DoubleCoinsPowerEffect : TimeTrackedPowerEffect
+public class DoubleCoinsPowerEffect : ActivePowerupFlagEffect
 {
-    [SerializeField]
-    private ActivePowerups? _activePowerups;
+    protected override BoolVariable? Flag(ActivePowerups activePowerups) => activePowerups.DoubleCoinsPowerupActive;
 
-    [SerializeField]
-    private bool _debug;
-
-    public override void OnActivated()
-    {
-        base.OnActivated();
-        if (_activePowerups.IsAlive() && _activePowerups!.DoubleCoinsPowerupActive.IsAlive())
-            _activePowerups.DoubleCoinsPowerupActive!.Value = true;
-        if (_debug)
-            EngineConsole.Log("Double coins activated", this);
-    }
-
-    public override void OnDeactivated()
-    {
-        base.OnDeactivated();
-        if (_activePowerups.IsAlive() && _activePowerups!.DoubleCoinsPowerupActive.IsAlive())
-            _activePowerups.DoubleCoinsPowerupActive!.Value = false;
-        if (_debug)
-            EngineConsole.Log("Double coins deactivated", this);
-    }
+    protected override string DebugName => "Double coins";
 }

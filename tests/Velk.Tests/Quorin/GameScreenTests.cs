@@ -84,18 +84,7 @@ public sealed class GameScreenTests : IDisposable
 
     private SceneObject Find(string name) => Find(_root.Transform, name)!.SceneObject;
 
-    private static Transform? Find(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.SceneObject.Name == name)
-                return child;
-            if (Find(child, name) is { } found)
-                return found;
-        }
-        return null;
-    }
+    private static Transform? Find(Transform parent, string name) => SceneSearch.FindDescendant(parent, name);
 
     private string Text(string node, string child = "") =>
         (child.Length == 0 ? Find(node) : Find(Find(node).Transform, child)!.SceneObject).GetComponent<Label>()!.Text;
