@@ -162,6 +162,11 @@ def arc(lane, cell, y=0):
     return spawn("Arc " + lane + str(cell), lane, cell, "Medium", y)
 
 
+def fixed_arc(lane, cell, y=0):
+    # For a chunk with no lane free for a row: a coin arc over the barrier, standing whenever the chunk is used.
+    return spawn("Coin Arc " + lane + str(cell), lane, cell, "None", y, spawner="CoinArc")
+
+
 def ramp_coins(lane, cell):
     return spawn("Ramp Coins " + lane, lane, cell + 1, "None", spawner="CoinRamp")
 
@@ -392,7 +397,7 @@ def templates():
     add(chunk("TutorialJump", "Low barriers across the track, the up arrow before them.", [
         tutorial_checkpoint("jump", 0), tutorial_channel("Arrow Up", 5, "TutorialArrowUp"),
         low("Low L10", "L", 10), low("Low M10", "M", 10), low("Low R10", "R", 10),
-        arc("M", 10), tutorial_channel("You Rock", 14, "TutorialYouRock")]))
+        fixed_arc("M", 10), tutorial_channel("You Rock", 14, "TutorialYouRock")]))
     add(chunk("TutorialRoll", "High barriers across the track, the down arrow before them.", [
         tutorial_checkpoint("roll", 0), tutorial_channel("Arrow Down", 5, "TutorialArrowDown"),
         high("High L10", "L", 10), high("High M10", "M", 10), high("High R10", "R", 10),
