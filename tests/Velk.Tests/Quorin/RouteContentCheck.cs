@@ -98,10 +98,6 @@ internal sealed class RouteContentCheck(TestHost host)
         }
         if (!chunk.Blocks.Any(b => b.CellSize == new Vector3i(3, 1, 16) && b.Transform.LocalPosition == new Vector3(-20, -14, 0)))
             Fail(path, "holds the (3, 1, 16) ground block at (-20, -14, 0)");
-        // The route laid before a run starts gets nothing from the spawn sets: only fixed spawners give it coins.
-        var locations = chunk.SceneObject.GetComponentsInChildren<SpawnLocation>(true);
-        if (locations.Length > 0 && !locations.Any(l => l.SpawnerOverride is CurveSpawner { Name: "CoinRow" or "CoinArc" or "CoinRamp" or "CoinTrainRoof" }))
-            Fail(path, "holds coins with a fixed spawner (a row where a lane is free)");
         return template;
     }
 

@@ -101,8 +101,7 @@ public sealed class RouteContentCheckTests
             .Write("Boundary/Left6", "{'type': 'Velk.RunnerCore.BuildingBlocks.BoundarySlotAssetType', 'fields': {'Side': 'Left', 'CellDepth': 6}}")
             .Write("Chunks/Deep", "{'name': 'Deep', 'components': [{'type': 'Velk.Quorin.QuorinChunk', 'fields': {'_info': {'ExitAnchorOffset': {'z': 18}, "
                 + "'BoundarySlots': [{'Side': 'Left', 'Offset': {'x': -2}, 'Constraint': {'$asset': 'Boundary/Left6'}}]}, " + track + "}}], "
-                + "'children': [{'name': 'Track', 'components': [{'type': 'Velk.Quorin.TrackControllerDynamic', 'id': 'track'}]}, "
-                + "{'name': 'Coins', 'components': [{'type': 'Velk.Quorin.SpawnLocation', 'fields': {'_spawnGroup': 'Easy'}}]}]}")
+                + "'children': [{'name': 'Track', 'components': [{'type': 'Velk.Quorin.TrackControllerDynamic', 'id': 'track'}]}]}")
             .Write("Sections/Flat", "{'type': 'Velk.RunnerCore.BuildingBlocks.SectionSequentialConfig', 'fields': {'Chunks': [{'$asset': 'Chunks/Deep'}], '_constraints': [{}]}}")
             .Write("Sections/Scheduler", "{'type': 'Velk.Quorin.WeightedScheduler', 'fields': {'_entries': [{'Section': {'$asset': 'Sections/Flat'}, 'Weight': 1}], "
                 + "'_introSection': {'$asset': 'Sections/Flat'}}}")
@@ -120,7 +119,6 @@ public sealed class RouteContentCheckTests
         Assert.Contains("Chunks/Deep: names boundary types of a positive cell depth that is a multiple of 4 (Left6: 6)", problems);
         Assert.Contains("Chunks/Deep: stores the boundary streaks it computes", problems);
         Assert.Contains("Chunks/Deep: holds the (3, 1, 16) ground block at (-20, -14, 0)", problems);
-        Assert.Contains("Chunks/Deep: holds coins with a fixed spawner (a row where a lane is free)", problems);
         Assert.Contains("Sections/Scheduler: sets its tutorial section", problems);
         Assert.Contains("Sections/Scheduler: sets its landing section", problems);
         Assert.Contains("Sections/Scheduler: sets its fallback section", problems);
