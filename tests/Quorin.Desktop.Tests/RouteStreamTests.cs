@@ -1,6 +1,7 @@
 using Velk.Components.Pooling;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -36,6 +37,47 @@ public class RouteStreamTests
                 grown.Add($"{name}: {had} -> {count}");
         }
         Assert.Empty(grown);
+    }
+
+    // The route's own jobs, their tasks, the section iterators and the draw list no longer allocate; what is left
+    // (about 1 KB per 350 units) comes from pickups subscribing to events when they spawn, new trigger pairs and a
+    // few dressing paths. Switch it on once those are gone.
+    [Fact(Skip = "The stream still allocates about 1 KB per 350 units: pickup event subscriptions, trigger pairs, dressing")]
+    public void Streaming_at_top_speed_over_many_chunks_allocates_nothing_on_the_main_thread()
+    {
+        using var game = new HeadlessGame("quorin-stream", "--seed", "1", "--theme", "cairo");
+        var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+        EngineObject.Destroy(SceneObject.Find("Runner")!);
+        Assert.True(game.StepUntil(() => preview.IsPrepared && !preview.Route.IsWorking && !PoolManager.Working, 600));
+        preview.StartRun();
+        Assert.True(game.StepUntil(() => preview.Speed >= TrackPreview.MaxSpeed, 60 * 70));
+        Assert.Equal(35f, preview.Speed);
+        // Past the first uses of the preloaded instances and the registries' growth to the route's working set.
+        game.Frames(2400);
+
+        var route = preview.Route;
+        int fewestLaid = int.MaxValue;
+        float shortest = float.MaxValue;
+        // Each try streams 350 units: chunks laid, spawned, dressed and passed in every one.
+        long bytes = Allocations.Steady(() =>
+        {
+            int laid = 0;
+            float start = preview.Observer.Z;
+            float lastAnchor = route.Context.ChunkBuilder!.NextAnchorPosition.Z;
+            for (int i = 0; i < 600; i++)
+            {
+                game.Engine.Frame(HeadlessGame.Dt);
+                float anchor = route.Context.ChunkBuilder!.NextAnchorPosition.Z;
+                if (anchor > lastAnchor)
+                    laid++;
+                lastAnchor = anchor;
+            }
+            fewestLaid = Math.Min(fewestLaid, laid);
+            shortest = Math.Min(shortest, preview.Observer.Z - start);
+        }, tries: 5);
+        Assert.Equal(0, bytes);
+        Assert.True(shortest > 340f, $"{shortest} units in a try");
+        Assert.True(fewestLaid >= 2, $"{fewestLaid} chunks laid in a try");
     }
 
     private static Dictionary<string, int> Counts()

@@ -8,9 +8,15 @@ namespace Velk.Engine;
 /// </summary>
 public sealed class DrawList
 {
-    private DrawItem[] _items = new DrawItem[256];
+    /// <summary>
+    /// The items a list holds before it grows: room for a streamed route in view (a few hundred sub-meshes), so a
+    /// running game's lists do not grow mid-run.
+    /// </summary>
+    public const int InitialCapacity = 1024;
+
+    private DrawItem[] _items = new DrawItem[InitialCapacity];
     private DrawBatch[] _batches = new DrawBatch[64];
-    private Matrix4x4[] _matrices = new Matrix4x4[256];
+    private Matrix4x4[] _matrices = new Matrix4x4[InitialCapacity];
     private static readonly Comparison<DrawItem> _order = ItemOrder.Compare;
 
     public Camera Camera { get; private set; } = null!;

@@ -30,6 +30,9 @@ public class WorkerQueue : SingletonBehaviour<WorkerQueue>
         public IEnumerator Enumerator { get; }
 
         public TaskState State { get; internal set; } = TaskState.Queued;
+
+        /// <summary>In the queue or running: it cannot be queued again until it is done.</summary>
+        public bool IsPending { get; internal set; }
     }
 
     private Task? _activeTask;
@@ -51,7 +54,20 @@ public class WorkerQueue : SingletonBehaviour<WorkerQueue>
     public Task Enqueue(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var task = new Task(routine);
+        return Enqueue(new Task(routine));
+    }
+
+    /// <summary>
+    /// Queues a kept task: a new one, or one that is done and whose routine is ready to run from its start again
+    /// (queuing work this way allocates nothing). A task still pending cannot be queued.
+    /// </summary>
+    public Task Enqueue(Task task)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        if (task.IsPending)
+            throw new InvalidOperationException("The task is still queued or running.");
+        task.State = Task.TaskState.Queued;
+        task.IsPending = true;
         _tasks.Enqueue(task);
         return task;
     }
@@ -87,6 +103,7 @@ public class WorkerQueue : SingletonBehaviour<WorkerQueue>
             if (!running)
             {
                 task.State = Task.TaskState.Done;
+                task.IsPending = false;
                 _activeTask = null;
             }
             stopwatch.Stop();

@@ -75,6 +75,15 @@ public class RouteGenerationSystem : AssetSystem
     private WorkerQueue.Task? _spawnJob;
 
     [NonSerialized]
+    private SpawnChunksRoutine? _spawnRoutine;
+
+    [NonSerialized]
+    private readonly WorkerQueue.Task?[] _spawnTasks = new WorkerQueue.Task?[2];
+
+    [NonSerialized]
+    private int _spawnTaskTurn;
+
+    [NonSerialized]
     private QuickPlayChunkManager? _quickPlayChunk;
 
     [NonSerialized]
@@ -236,7 +245,7 @@ public class RouteGenerationSystem : AssetSystem
         if (!_currentSection.IsValid)
             return;
         if (!IsWorking && !ShouldResetWorld && (ShouldPlaceMoreChunks || ShouldSpawnMoreChunks))
-            _spawnJob = Queue.Enqueue(SpawnChunks());
+            _spawnJob = NextSpawnJob();
     }
 
     /// <summary>The floating origin: the route's start, its next anchor and every laid chunk move back along z.</summary>
@@ -286,40 +295,43 @@ public class RouteGenerationSystem : AssetSystem
         return position + ReviveFallbackOffset;
     }
 
-    // Lays chunks while they are needed, one a step, then (with the theme loaded) spawns the near ones, one a step.
-    private IEnumerator SpawnChunks()
+    // The spawn job is kept and run again; its two tasks take turns, so a new job is a new task to whoever holds
+    // the last one.
+    private WorkerQueue.Task NextSpawnJob()
     {
-        var builder = Builder;
-        var random = RouteRandom;
-        while (ShouldPlaceMoreChunks)
+        var routine = _spawnRoutine ??= new SpawnChunksRoutine(this);
+        int turn = _spawnTaskTurn;
+        _spawnTaskTurn = 1 - turn;
+        var task = _spawnTasks[turn];
+        if (task is null || task.IsPending)
         {
-            if (!_currentSection.Iterator!.HasNextChunk())
-            {
-                float distance = builder.NextAnchorPosition.Z - StartPos.Z;
-                var next = _scheduler is not null
-                    ? _scheduler.GetNextSection((int)distance, random, ref _currentSectionRequestedZ)
-                    : _quickPlaySection?.QuickPlayAsset;
-                if (next is null)
-                    break;
-                _currentSection = next.MakeInstance(random);
-                _lastInsertedChunk = null;
-                yield return null;
-            }
-            PlaceNextChunk(builder, random);
-            yield return null;
+            task = new WorkerQueue.Task(routine);
+            _spawnTasks[turn] = task;
         }
+        routine.Restart();
+        return Queue.Enqueue(task);
+    }
 
-        // A theme being loaded runs after this job: the next job spawns.
-        if (_isLoadingWorldTheme)
-            yield break;
+    // Takes the scheduler's next section as the current one; false when there is none.
+    private bool BeginNextSection(ChunkBuilder builder, VelkRandom random)
+    {
+        float distance = builder.NextAnchorPosition.Z - StartPos.Z;
+        var next = _scheduler is not null
+            ? _scheduler.GetNextSection((int)distance, random, ref _currentSectionRequestedZ)
+            : _quickPlaySection?.QuickPlayAsset;
+        if (next is null)
+            return false;
+        _currentSection = next.MakeInstance(random);
+        _lastInsertedChunk = null;
+        return true;
+    }
 
-        while (ShouldSpawnMoreChunks)
-        {
-            var chunk = _chunkSpawnQueue[^1];
-            _chunkSpawnQueue.RemoveAt(_chunkSpawnQueue.Count - 1);
-            SpawnChunk(chunk, random);
-            yield return null;
-        }
+    // Takes the nearest laid chunk off the spawn queue and spawns it.
+    private void SpawnNearestChunk(VelkRandom random)
+    {
+        var chunk = _chunkSpawnQueue[^1];
+        _chunkSpawnQueue.RemoveAt(_chunkSpawnQueue.Count - 1);
+        SpawnChunk(chunk, random);
     }
 
     private void PlaceNextChunk(ChunkBuilder builder, VelkRandom random)
@@ -386,7 +398,7 @@ public class RouteGenerationSystem : AssetSystem
         chunk.Spawn();
         chunk.EnableColliders();
         if (_currentThemeAdapter is { } adapter && chunk.BlockRenderer is { } renderer && Context.BlockPool is { } blocks)
-            Queue.Enqueue(renderer.SpawnBlockAssets(adapter, blocks, (int)MathF.Floor(chunk.CachedTransform.Position.Z), random));
+            renderer.QueueBlockAssets(Queue, adapter, blocks, (int)MathF.Floor(chunk.CachedTransform.Position.Z), random);
     }
 
     private IEnumerator LoadTheme(ThemeConfig themeConfig)
@@ -443,5 +455,77 @@ public class RouteGenerationSystem : AssetSystem
         if (PoolManager.Pools.TryGetValue(name, out var existing) && existing.IsAlive())
             return existing;
         return PoolManager.Pools.Create(name) ?? throw new InvalidOperationException($"The pool '{name}' could not be created.");
+    }
+
+    /// <summary>
+    /// The spawn job, kept and run again: lays chunks while they are needed, one a step (a new section takes a step
+    /// of its own), then, with the theme loaded, spawns the near ones, one a step.
+    /// </summary>
+    private sealed class SpawnChunksRoutine : IEnumerator
+    {
+        private enum Step
+        {
+            Start,
+            Place,
+            PlaceAfterSection,
+            Spawn,
+            Done,
+        }
+
+        private readonly RouteGenerationSystem _route;
+        private ChunkBuilder? _builder;
+        private VelkRandom? _random;
+        private Step _step = Step.Done;
+
+        public SpawnChunksRoutine(RouteGenerationSystem route) => _route = route;
+
+        public object? Current => null;
+
+        public void Restart() => _step = Step.Start;
+
+        void IEnumerator.Reset() => Restart();
+
+        public bool MoveNext()
+        {
+            var route = _route;
+            switch (_step)
+            {
+                case Step.Start:
+                    _builder = route.Builder;
+                    _random = route.RouteRandom;
+                    goto case Step.Place;
+                case Step.Place:
+                    if (route.ShouldPlaceMoreChunks)
+                    {
+                        if (route._currentSection.Iterator!.HasNextChunk())
+                        {
+                            route.PlaceNextChunk(_builder!, _random!);
+                            _step = Step.Place;
+                            return true;
+                        }
+                        if (route.BeginNextSection(_builder!, _random!))
+                        {
+                            _step = Step.PlaceAfterSection;
+                            return true;
+                        }
+                    }
+                    // A theme being loaded runs after this job: the next job spawns.
+                    if (route._isLoadingWorldTheme)
+                        break;
+                    goto case Step.Spawn;
+                case Step.PlaceAfterSection:
+                    route.PlaceNextChunk(_builder!, _random!);
+                    _step = Step.Place;
+                    return true;
+                case Step.Spawn:
+                    if (!route.ShouldSpawnMoreChunks)
+                        break;
+                    route.SpawnNearestChunk(_random!);
+                    _step = Step.Spawn;
+                    return true;
+            }
+            _step = Step.Done;
+            return false;
+        }
     }
 }

@@ -119,6 +119,49 @@ public class WorkerQueueTests
         }
     }
 
+    /// <summary>A routine made once that counts its steps and can start over.</summary>
+    private sealed class KeptRoutine(List<string> log, int steps) : IEnumerator
+    {
+        private int _step;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            log.Add("k" + _step);
+            return ++_step < steps;
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    [Fact]
+    public void A_kept_task_is_queued_again_once_done_and_never_while_pending()
+    {
+        var (host, queue, clock) = Make();
+        using (host)
+        {
+            var log = new List<string>();
+            var routine = new KeptRoutine(log, 2);
+            var task = new WorkerQueue.Task(routine);
+            Assert.False(task.IsPending);
+            Assert.Same(task, queue.Enqueue(task));
+            Assert.True(task.IsPending);
+            Assert.Throws<InvalidOperationException>(() => queue.Enqueue(task));
+            queue.Process();
+            Assert.Equal(WorkerQueue.Task.TaskState.Done, task.State);
+            Assert.False(task.IsPending);
+
+            routine.Reset();
+            queue.Enqueue(task);
+            Assert.Equal(WorkerQueue.Task.TaskState.Queued, task.State);
+            queue.Process();
+            Assert.Equal(new[] { "k0", "k1", "k0", "k1" }, log);
+            Assert.Equal(WorkerQueue.Task.TaskState.Done, task.State);
+            Assert.Equal(0, clock.ElapsedTicks);
+        }
+    }
+
     [Fact]
     public void A_throwing_step_ends_its_task_and_the_queue_goes_on()
     {

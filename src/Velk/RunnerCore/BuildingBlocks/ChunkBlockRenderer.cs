@@ -45,6 +45,10 @@ public class ChunkBlockRenderer : ScriptBehaviour
     private readonly List<ChunkAssetPlacer> _placerScratch = new();
     private readonly Queue<ChunkAssetPlacer> _nestedPlacers = new();
 
+    // The dressing job and its task, kept for the next uses.
+    private BlockAssetsJob? _keptJob;
+    private WorkerQueue.Task? _keptTask;
+
     /// <summary>The kinds of scenery the section or route forces left and right; set before the chunk is prepared.</summary>
     [NonSerialized]
     public ConstraintPair? Constraints;
@@ -95,50 +99,39 @@ public class ChunkBlockRenderer : ScriptBehaviour
         ArgumentNullException.ThrowIfNull(pool);
         ArgumentNullException.ThrowIfNull(random);
         var chunk = _chunk ?? throw new InvalidOperationException($"The block renderer {Name} has no chunk: its chunk has not woken up.");
-        return SpawnJob(chunk, theme, pool, currentSpawn, random, _use);
+        var job = new BlockAssetsJob(this);
+        job.Begin(chunk, theme, pool, currentSpawn, random, _use);
+        return job;
     }
 
-    private IEnumerator SpawnJob(Chunk chunk, RunnerCoreThemeAdapter theme, SpawnPool pool, int currentSpawn, VelkRandom random, int use)
+    /// <summary>
+    /// Queues the job of <see cref="SpawnBlockAssets"/> on <paramref name="queue"/>. The renderer keeps one job and
+    /// its task for this and runs them again for each use; only while they are still pending does it make new ones.
+    /// </summary>
+    public WorkerQueue.Task QueueBlockAssets(WorkerQueue queue, RunnerCoreThemeAdapter theme, SpawnPool pool, int currentSpawn, VelkRandom random)
     {
-        if (use != _use)
-            yield break;
-        _blockPool = pool;
-
-        var blocks = chunk.Blocks;
-        for (int i = 0; i < blocks.Count; i++)
+        ArgumentNullException.ThrowIfNull(queue);
+        ArgumentNullException.ThrowIfNull(theme);
+        ArgumentNullException.ThrowIfNull(pool);
+        ArgumentNullException.ThrowIfNull(random);
+        var chunk = _chunk ?? throw new InvalidOperationException($"The block renderer {Name} has no chunk: its chunk has not woken up.");
+        if (_keptTask is null || _keptTask.IsPending)
         {
-            SpawnBlockModel(theme, blocks[i]);
-            yield return null;
-            if (use != _use)
-                yield break;
+            _keptJob = new BlockAssetsJob(this);
+            _keptTask = new WorkerQueue.Task(_keptJob);
         }
+        _keptJob!.Begin(chunk, theme, pool, currentSpawn, random, _use);
+        return queue.Enqueue(_keptTask);
+    }
 
-        if (chunk.Info.SpawnBoundaryAssets)
-        {
-            var streaks = chunk.Info.BoundaryStreaks;
-            for (int i = 0; i < streaks.Count; i++)
-            {
-                var streak = streaks[i];
-                int remaining = streak.Length * WorldConstants.ChunkBorderCellDepth;
-                var offset = streak.StartOffset;
-                while (remaining > 0)
-                {
-                    if (!PlaceBoundaryAsset(chunk, theme, streak, remaining, offset, currentSpawn, random, out int depth))
-                        break;
-                    remaining -= depth;
-                    offset.z += depth;
-                    yield return null;
-                    if (use != _use)
-                        yield break;
-                }
-            }
-        }
-
+    // The placers' models, in order; a placer that this use of the chunk switched off (an optional obstacle, say)
+    // shows nothing.
+    private void SpawnPlacerAssets(Chunk chunk, RunnerCoreThemeAdapter theme, VelkRandom random)
+    {
         var placers = chunk.AssetPlacers;
         for (int i = 0; i < placers.Count; i++)
         {
             var placer = placers[i];
-            // A placer that this use of the chunk switched off (an optional obstacle, say) shows nothing.
             if (!placer.SceneObject.ActiveInHierarchy)
                 continue;
             var template = theme.RequestAssets(placer.AssetType).Variant(placer.VisualVariant, random);
@@ -149,10 +142,11 @@ public class ChunkBlockRenderer : ScriptBehaviour
             }
             SpawnAsset(template, Vector3.Zero, placer.Transform);
         }
-        yield return null;
-        if (use != _use)
-            yield break;
+    }
 
+    // The placers inside the boundary assets, and those inside what they place, breadth first.
+    private void SpawnNestedPlacerAssets(RunnerCoreThemeAdapter theme, VelkRandom random)
+    {
         while (_nestedPlacers.Count > 0)
         {
             var placer = _nestedPlacers.Dequeue();
@@ -167,11 +161,130 @@ public class ChunkBlockRenderer : ScriptBehaviour
             }
             _placerScratch.Clear();
         }
-        yield return null;
-        if (use != _use)
-            yield break;
+    }
 
-        chunk.OnGraphicsSpawned.Invoke(chunk);
+    /// <summary>
+    /// The dressing of one use of the chunk, a step at a time: each block's model, each boundary asset, then all
+    /// placers, then all nested placers, then the graphics-spawned event. It stops at the first step after the
+    /// chunk's use has changed.
+    /// </summary>
+    private sealed class BlockAssetsJob : IEnumerator
+    {
+        private enum Step
+        {
+            Start,
+            Blocks,
+            Streaks,
+            Placers,
+            NestedPlacers,
+            Finish,
+            Done,
+        }
+
+        private readonly ChunkBlockRenderer _renderer;
+        private Chunk? _chunk;
+        private RunnerCoreThemeAdapter? _theme;
+        private SpawnPool? _pool;
+        private VelkRandom? _random;
+        private int _currentSpawn;
+        private int _use;
+        private Step _step = Step.Done;
+        private int _index;
+        private BoundarySlotStreak? _streak;
+        private int _remaining;
+        private Vector3i _offset;
+
+        public BlockAssetsJob(ChunkBlockRenderer renderer) => _renderer = renderer;
+
+        public object? Current => null;
+
+        public void Begin(Chunk chunk, RunnerCoreThemeAdapter theme, SpawnPool pool, int currentSpawn, VelkRandom random, int use)
+        {
+            _chunk = chunk;
+            _theme = theme;
+            _pool = pool;
+            _currentSpawn = currentSpawn;
+            _random = random;
+            _use = use;
+            _index = 0;
+            _streak = null;
+            _step = Step.Start;
+        }
+
+        void IEnumerator.Reset() => throw new NotSupportedException();
+
+        public bool MoveNext()
+        {
+            var renderer = _renderer;
+            if (_step == Step.Done || _use != renderer._use)
+                return End();
+            var chunk = _chunk!;
+            var theme = _theme!;
+            var random = _random!;
+            switch (_step)
+            {
+                case Step.Start:
+                    renderer._blockPool = _pool;
+                    _step = Step.Blocks;
+                    goto case Step.Blocks;
+                case Step.Blocks:
+                    var blocks = chunk.Blocks;
+                    if (_index < blocks.Count)
+                    {
+                        renderer.SpawnBlockModel(theme, blocks[_index++]);
+                        return true;
+                    }
+                    _index = 0;
+                    _step = Step.Streaks;
+                    goto case Step.Streaks;
+                case Step.Streaks:
+                    if (chunk.Info.SpawnBoundaryAssets)
+                    {
+                        var streaks = chunk.Info.BoundaryStreaks;
+                        while (_index < streaks.Count)
+                        {
+                            if (_streak is null)
+                            {
+                                _streak = streaks[_index];
+                                _remaining = _streak.Length * WorldConstants.ChunkBorderCellDepth;
+                                _offset = _streak.StartOffset;
+                            }
+                            if (_remaining > 0 && renderer.PlaceBoundaryAsset(chunk, theme, _streak, _remaining, _offset, _currentSpawn, random, out int depth))
+                            {
+                                _remaining -= depth;
+                                _offset.z += depth;
+                                return true;
+                            }
+                            _streak = null;
+                            _index++;
+                        }
+                    }
+                    goto case Step.Placers;
+                case Step.Placers:
+                    renderer.SpawnPlacerAssets(chunk, theme, random);
+                    _step = Step.NestedPlacers;
+                    return true;
+                case Step.NestedPlacers:
+                    renderer.SpawnNestedPlacerAssets(theme, random);
+                    _step = Step.Finish;
+                    return true;
+                case Step.Finish:
+                    chunk.OnGraphicsSpawned.Invoke(chunk);
+                    return End();
+            }
+            return End();
+        }
+
+        // Lets go of the use's objects, so a kept job holds no theme or chunk it no longer dresses.
+        private bool End()
+        {
+            _step = Step.Done;
+            _theme = null;
+            _pool = null;
+            _random = null;
+            _streak = null;
+            return false;
+        }
     }
 
     private void SpawnBlockModel(RunnerCoreThemeAdapter theme, Block block)

@@ -13,13 +13,19 @@ public abstract class SectionConfig : ConfigAsset, IConstraintProvider
     [NonSerialized]
     private ConstraintPair? _chosenBoundary;
 
+    [NonSerialized]
+    private ISectionIterator? _iterator;
+
     /// <summary>The pairs the section's chunks may use, one per instance.</summary>
     public virtual IReadOnlyList<ConstraintPair> Constraints => [];
 
-    /// <summary>A new instance: a fresh iterator, prepared with the random; the chosen pair is forgotten.</summary>
+    /// <summary>
+    /// A new instance: the section's iterator, prepared afresh with the random; the chosen pair is forgotten. The
+    /// iterator is made once and prepared again for each instance (an instance lasts until the next one is made).
+    /// </summary>
     public SectionInstance MakeInstance(VelkRandom random)
     {
-        var iterator = GetIterator();
+        var iterator = _iterator ??= GetIterator();
         iterator.PrepareSection(random);
         _chosenBoundary = null;
         return new SectionInstance(iterator, this);
