@@ -49,21 +49,26 @@ public class PreviewSpawnTests
             for (int i = 0; i < 600 && !preview.IsPrepared; i++)
                 engine.Frame(1f / 60f);
             preview.StartRun();
-            var fills = Fills(preview, 2100f, engine, out int coins);
-            var list = fills.Values.Where(v => float.Parse(v.Split(' ')[0], CultureInfo.InvariantCulture) < 4000f).ToList();
-            // Laid behind the start (the first 2000 units) only the fixed spawners fill; then the spawn sets, with the
-            // season token of the season that runs on the seeded date.
+            var fills = Fills(preview, 3200f, engine, out int coins);
+            static float Z(string fill) => float.Parse(fill.Split(' ')[0], CultureInfo.InvariantCulture);
+            var list = fills.Values.Where(v => Z(v) < 4000f).ToList();
+            // Laid behind the start (the first 2000 units) only the fixed spawners fill: each generated chunk's coin
+            // row, the ramps' and roofs' coins. Then the spawn sets join in.
             Assert.Equal(
             [
-                "33.75 20 CoinRamp", "90 20 CoinTrainRoof", "1473.75 0 CoinRamp", "2013.75 20 CoinRamp",
-                "2070 0 CoinTrainRoof", "2070 20 CoinTrainRoof", "2182.5 20 CoinRow", "2272.5 -20 CoinRow",
-                "2385 -20 Coin", "2475 0 CoinRow", "2531.25 0 CoinRamp", "2587.5 0 CoinTrainRoof",
-                "2655 -20 CoinTrainRoof", "2733.75 0 CoinRamp", "2790 0 CoinTrainRoof", "2902.5 0 CoinRow",
-                "2970 -20 Coin", "3082.5 0 WordHuntLetter", "3161.25 -20 CoinRow", "3296.25 -20 CoinArc",
-                "3296.25 0 CoinArc", "3296.25 20 CoinArc", "3397.5 0 Coin", "3453.75 20 CoinArc",
-                "3566.25 -20 CoinArc", "3735 -20 SeasonToken", "3791.25 -20 CoinRamp", "3836.25 20 CoinArc",
-                "3847.5 -20 CoinTrainRoof", "3971.25 -20 CoinRow",
+                "33.75 0 CoinRow", "33.75 20 CoinRamp", "90 20 CoinTrainRoof", "236.25 0 CoinRow", "1473.75 0 CoinRamp",
+                "1496.25 0 CoinRow", "1732.5 -20 CoinRow", "1822.5 0 CoinRow", "2013.75 20 CoinRamp", "2070 0 CoinTrainRoof",
+                "2070 20 CoinTrainRoof", "2137.5 0 CoinRow", "2182.5 20 CoinRow", "2272.5 -20 CoinRow", "2475 0 CoinRow",
+                "2531.25 0 CoinRamp", "2587.5 0 CoinTrainRoof", "2655 -20 CoinTrainRoof", "2733.75 0 CoinRamp",
+                "2790 0 CoinTrainRoof", "2902.5 0 CoinRow", "3082.5 0 CoinRow", "3161.25 -20 CoinRow",
+                "3296.25 -20 CoinArc", "3296.25 0 CoinArc", "3296.25 20 CoinArc", "3397.5 0 CoinRow", "3431.25 0 CoinRow",
+                "3453.75 20 CoinArc", "3566.25 -20 CoinArc", "3678.75 0 CoinArc", "3735 -20 CoinRow", "3791.25 -20 CoinRamp",
+                "3836.25 20 CoinArc", "3847.5 -20 CoinTrainRoof", "3971.25 -20 CoinRow",
             ], list);
+            // Farther on the hunts' set fills too: the word-hunt letter and the season token of the season that runs
+            // on the seeded date.
+            Assert.Equal(["4387.5 0 WordHuntLetter", "5085 20 SeasonToken"],
+                fills.Values.Where(v => Z(v) < 5100f && !v.Split(' ')[2].StartsWith("Coin", StringComparison.Ordinal)).ToList());
             // The train roof's row of 8 stood on its location.
             Assert.Equal(8, coins);
             Assert.True(preview.IsSpawning);

@@ -40,7 +40,7 @@ public sealed class RunMissionsTests : IDisposable
     [Fact]
     public void A_runs_jumps_rolls_and_coins_complete_the_first_set_which_pays_into_the_saved_profile_and_raises_the_multiplier()
     {
-        int coinsBefore;
+        int coinsBefore, picked;
         using (var engine = Start())
         {
             var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
@@ -70,7 +70,9 @@ public sealed class RunMissionsTests : IDisposable
                 Assert.True(StepUntil(engine, () => motor.CurrentState is JumpingState, 10));
                 Assert.True(StepUntil(engine, () => motor.CurrentState is RunningState, 90));
             }
-            Assert.Equal([0, 5, 3], Missions.ActiveMissions.Select(m => m.MissionProgress));
+            // The middle lane's first coin row is picked up on the way.
+            Assert.Equal([5, 5, 3], Missions.ActiveMissions.Select(m => m.MissionProgress));
+            picked = Missions.ActiveMissions[0].MissionProgress;
             // The coins of the run, as its pickups report them.
             Resources.Load<EventChannelInt>("Channels/CoinsCollected")!.Raise(25);
             // The last mission completes the set at once: its coins are paid and the next set is live.
@@ -78,14 +80,14 @@ public sealed class RunMissionsTests : IDisposable
             Assert.Equal(coinsBefore + 500, Profiles.Profile.Wallet.GetCurrency(CurrencyType.Coins));
             Assert.Equal([MissionTarget.CollectCoins, MissionTarget.Jump, MissionTarget.PickupPowerups], Missions.ActiveMissions.Select(m => m.MissionTarget));
             var achievements = Resources.Load<AchievementSystem>("Systems/AchievementSystem")!;
-            Assert.Equal(25, achievements.TryGetAchievement(AchievementType.PickupCoinsSingleRun)!.SingleRunProgress);
+            Assert.Equal(picked + 25, achievements.TryGetAchievement(AchievementType.PickupCoinsSingleRun)!.SingleRunProgress);
             Assert.Equal(3, achievements.TryGetAchievement(AchievementType.CompleteMissions)!.Progress);
 
             Raise("CharacterDied");
             Assert.True(StepUntil(engine, () => machine.CurrentState.ID == "Reset", 600));
             // The run's own coins came from the run wallet; the single-run mission of the new set starts again.
             Assert.Equal((1, 2, 0), (Missions.CurrentMissionSet, multiplier.Value, Missions.ActiveMissions[0].MissionProgress));
-            Assert.Equal(coinsBefore + 25 + 500, Profiles.Profile.Wallet.GetCurrency(CurrencyType.Coins));
+            Assert.Equal(coinsBefore + picked + 25 + 500, Profiles.Profile.Wallet.GetCurrency(CurrencyType.Coins));
             Assert.True(StepUntil(engine, () => !Profiles.IsSavePending, 60));
         }
 
@@ -94,7 +96,7 @@ public sealed class RunMissionsTests : IDisposable
             var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
             Assert.True(StepUntil(engine, () => machine.CurrentState.ID == "Reset" && Missions.ActiveMissions.Count > 0, 600));
             Assert.Equal(1, Profiles.Profile!.MissionInfo.CurrentMissionSet);
-            Assert.Equal(coinsBefore + 25 + 500, Profiles.Profile.Wallet.GetCurrency(CurrencyType.Coins));
+            Assert.Equal(coinsBefore + picked + 25 + 500, Profiles.Profile.Wallet.GetCurrency(CurrencyType.Coins));
             Assert.Equal(2, Resources.Load<IntVariable>("Variables/MissionMultiplier")!.Value);
             Assert.Equal(3, Profiles.Profile.AchievementInfo.Find(AchievementType.CompleteMissions)!.Progress);
         }
