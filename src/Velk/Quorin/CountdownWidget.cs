@@ -16,6 +16,8 @@ public class CountdownWidget : ScriptBehaviour
 
     public const float CountdownTextScaleSpeed = 0.75f;
 
+    private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
     [SerializeField]
     private Label? _labelCountdown;
 
@@ -28,7 +30,9 @@ public class CountdownWidget : ScriptBehaviour
     [SerializeField]
     private IntVariable? _countdownVariable;
 
-    private Tween? _tweener;
+    private Tweener<float>? _tweener;
+    private Func<float>? _getSize;
+    private Action<float>? _setSize;
     private Action<bool>? _onActiveChanged;
     private Action<int>? _onDigitChanged;
 
@@ -61,14 +65,16 @@ public class CountdownWidget : ScriptBehaviour
     public void ScaleCountdownText(int digit)
     {
         _tweener?.Kill();
-        _tweener = null;
         if (!_labelCountdown.IsAlive())
             return;
         var label = _labelCountdown;
-        label.Text = digit.ToString(CultureInfo.InvariantCulture);
+        label.Text = digit is >= 0 and <= 9 ? Digits[digit] : digit.ToString(CultureInfo.InvariantCulture);
         label.FontSize = MinCountdownTextSize;
-        _tweener = Tween.To(() => label.FontSize, size => label.FontSize = size, MaxCountdownTextSize, CountdownTextScaleSpeed)
-            .SetUnscaled()
-            .SetTarget(this);
+        // One tween played again for every digit.
+        _tweener = _tweener is { } reused
+            ? reused.Replay(MaxCountdownTextSize, CountdownTextScaleSpeed)
+            : Tween.To(_getSize ??= () => _labelCountdown!.FontSize, _setSize ??= size => _labelCountdown!.FontSize = size, MaxCountdownTextSize, CountdownTextScaleSpeed)
+                .SetUnscaled()
+                .SetTarget(this);
     }
 }
