@@ -16,8 +16,6 @@ public class CountdownWidget : ScriptBehaviour
 
     public const float CountdownTextScaleSpeed = 0.75f;
 
-    private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
-
     [SerializeField]
     private Label? _labelCountdown;
 
@@ -61,6 +59,22 @@ public class CountdownWidget : ScriptBehaviour
             _mainGroup.SetActive(active);
     }
 
+    // The countdown's digits as literals, so showing one allocates nothing.
+    private static string DigitText(int digit) => digit switch
+    {
+        0 => "0",
+        1 => "1",
+        2 => "2",
+        3 => "3",
+        4 => "4",
+        5 => "5",
+        6 => "6",
+        7 => "7",
+        8 => "8",
+        9 => "9",
+        _ => digit.ToString(CultureInfo.InvariantCulture),
+    };
+
     /// <summary>Shows the digit and grows it.</summary>
     public void ScaleCountdownText(int digit)
     {
@@ -68,7 +82,7 @@ public class CountdownWidget : ScriptBehaviour
         if (!_labelCountdown.IsAlive())
             return;
         var label = _labelCountdown;
-        label.Text = digit is >= 0 and <= 9 ? Digits[digit] : digit.ToString(CultureInfo.InvariantCulture);
+        label.Text = DigitText(digit);
         label.FontSize = MinCountdownTextSize;
         // One tween played again for every digit.
         _tweener = _tweener is { } reused

@@ -52,6 +52,7 @@ public class GuardAndDogBehaviour : ScriptBehaviour
     [NonSerialized] private bool _killed;
     [NonSerialized] private Tween? _currentTween;
     [NonSerialized] private Tweener<float>? _distanceTween;
+    [NonSerialized] private Action? _noCompletion;
     [NonSerialized] private Routine? _reactions;
     [NonSerialized] private Reaction _pendingReaction;
     [NonSerialized] private double _reactAt;
@@ -159,8 +160,6 @@ public class GuardAndDogBehaviour : ScriptBehaviour
         get => _playGuardProximityAudio;
         set => _playGuardProximityAudio = value;
     }
-
-    private static readonly Action NoCompletion = static () => { };
 
     private CharacterMotor? Motor => _character.IsAlive() ? _character!.Motor : null;
 
@@ -505,7 +504,7 @@ public class GuardAndDogBehaviour : ScriptBehaviour
         var tween = _distanceTween is { } reused
             ? reused.Replay(distance, time)
             : _distanceTween = Tween.To(_distanceGetter!, _distanceSetter!, distance, time).SetTarget(this);
-        tween.OnComplete(onComplete ?? NoCompletion);
+        tween.OnComplete(onComplete ?? (_noCompletion ??= static () => { }));
         _currentTween = tween;
     }
 
