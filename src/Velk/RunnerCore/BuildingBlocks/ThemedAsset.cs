@@ -21,6 +21,9 @@ public class ThemedAsset : ScriptBehaviour
     {
         base.Awake();
         FindRandomizers();
+        // The dressing parents a model under each placer inside the asset.
+        foreach (var placer in GetComponentsInChildren<ChunkAssetPlacer>(true))
+            placer.Transform.EnsureChildCapacity(1);
     }
 
     /// <summary>
