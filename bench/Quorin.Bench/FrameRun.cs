@@ -196,10 +196,31 @@ public static class FrameRun
             output.WriteLine("in play: no frame after the warm-up");
             return;
         }
+        // The runs after the first: the same seeded route again, past the first uses of its pieces.
+        int firstRunOver = warmup;
+        while (firstRunOver < times.Length && playing[firstRunOver])
+            firstRunOver++;
+        long laterBytes = 0;
+        int laterFrames = 0, laterAllocating = 0;
+        var laterFirst = new List<string>();
+        for (int i = firstRunOver; i < times.Length; i++)
+        {
+            if (!playing[i])
+                continue;
+            laterFrames++;
+            laterBytes += mainBytes[i];
+            if (mainBytes[i] > 0 && laterAllocating++ < 10)
+                laterFirst.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {mainBytes[i]} B"));
+        }
         inPlay.Sort();
         int n = inPlay.Count;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"in play: {n} frames  p50: {inPlay[n / 2]:F4} ms  p99: {inPlay[(int)(n * 0.99)]:F4} ms  max: {inPlay[^1]:F4} ms  allocated: {(double)bytes / n:F1} bytes/frame on the main thread, in {allocating} frames{(first.Count > 0 ? " (frame: bytes " + string.Join(", ", first) + ")" : "")}"));
+        if (laterFrames > 0)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"in play in the later runs: {laterFrames} frames from frame {firstRunOver}  allocated: {(double)laterBytes / laterFrames:F1} bytes/frame on the main thread, in {laterAllocating} frames{(laterFirst.Count > 0 ? " (frame: bytes " + string.Join(", ", laterFirst) + ")" : "")}"));
+        }
     }
 
     private static void ReportBlocks(TextWriter output, double[] times)

@@ -18,8 +18,11 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
     private Mesh? _skyMesh;
     private uint _instanceVbo;
     private int _instanceCapacity;
+    private Matrix4x4[] _instances = new Matrix4x4[DrawList.InitialCapacity];
+    private float[] _instanceKeys = new float[DrawList.InitialCapacity];
     private uint _singleVbo;
     private int _pass;
+    private bool _blending = true;
     private int _drawCalls;
     private bool _open;
     private readonly RaylibInput _input = new();
@@ -197,8 +200,11 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         var pass = new Pass(list.ViewProjection, list.CameraPosition, new Vector2(list.BendX, list.BendY), lightDir, lightColor, reg.Settings);
 
         Begin3D();
-        if (list.Sky is { } sky)
-            DrawSky(reg, list, sky, pass);
+        // Without command buffers the sky goes on the far plane after the opaque batches, so it is shaded only where
+        // nothing covers it; with them it is drawn first, as their drawings may rely on it being there.
+        bool skyLast = cam.CommandBuffers.Count == 0;
+        if (list.Sky is { } sky && !skyLast)
+            DrawSky(reg, list, sky, pass, false);
         RunCommandBuffers(reg, cam, CameraEvent.BeforeForwardOpaque, list, pass, target);
 
         UploadInstances(list);
@@ -213,6 +219,8 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
             }
             DrawBatch(reg, batches[i], pass, _instanceVbo);
         }
+        if (list.Sky is { } behind && skyLast)
+            DrawSky(reg, list, behind, pass, true);
         RunCommandBuffers(reg, cam, CameraEvent.AfterForwardOpaque, list, pass, target);
         RunCommandBuffers(reg, cam, CameraEvent.BeforeForwardAlpha, list, pass, target);
         for (int i = firstTransparent; i < batches.Length; i++)
@@ -225,9 +233,11 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
     /// <summary>The values every program gets once per camera.</summary>
     private readonly record struct Pass(Matrix4x4 ViewProj, Vector3 CameraPos, Vector2 Bend, Vector3 LightDir, Vector3 LightColor, RenderSettingsState Settings);
 
-    private static void Begin3D()
+    private void Begin3D()
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _blending = true;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -236,8 +246,9 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    private static void End3D()
+    private void End3D()
     {
+        SetBlending(true);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
@@ -249,13 +260,34 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>
+    /// Uploads the list's matrices, the instances of each opaque batch near to far: the nearer ones fill the depth
+    /// buffer first and hide the fragments of those behind them (the order within a batch is otherwise arbitrary).
+    /// </summary>
     private void UploadInstances(DrawList list)
     {
         int count = list.ItemCount;
         if (count == 0)
             return;
+        if (_instances.Length < count)
+        {
+            _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+            _instanceKeys = new float[_instances.Length];
+        }
+        Array.Copy(list.Matrices, _instances, count);
+        var batches = list.Batches;
+        var eye = list.CameraPosition;
+        for (int b = 0; b < batches.Length; b++)
+        {
+            ref readonly var batch = ref batches[b];
+            if (batch.Transparent || batch.Count < 2)
+                continue;
+            for (int i = batch.First; i < batch.First + batch.Count; i++)
+                _instanceKeys[i] = Vector3.DistanceSquared(_instances[i].Translation, eye);
+            Array.Sort(_instanceKeys, _instances, batch.First, batch.Count);
+        }
         int bytes = count * MatrixBytes;
-        fixed (Matrix4x4* p = list.Matrices)
+        fixed (Matrix4x4* p = _instances)
         {
             if (_instanceCapacity < bytes)
             {
@@ -268,16 +300,18 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         }
     }
 
-    private void DrawBatch(RenderRegistry reg, in DrawBatch b, in Pass pass, uint vbo)
+    private void DrawBatch(RenderRegistry reg, in DrawBatch b, in Pass pass, uint vbo, bool behind = false)
     {
         var mat = b.Material;
         var shader = mat.Shader;
-        var program = _programs.Get(shader, shader.VariantMask(mat, reg.Globals));
+        var tex = _textures.Get(mat.MainTexture, out _);
+        var flags = tex.Id == _textures.White.Id ? RaylibPrograms.ProgramFlags.Untextured : RaylibPrograms.ProgramFlags.None;
+        if (behind)
+            flags |= RaylibPrograms.ProgramFlags.Behind;
+        var program = _programs.Get(shader, shader.VariantMask(mat, reg.Globals), flags);
         Rlgl.EnableShader(program.Shader.Id);
         RaylibPrograms.SetPass(program, _pass, pass.ViewProj, pass.CameraPos, pass.Bend, pass.LightDir, pass.LightColor, pass.Settings.AmbientLight, pass.Settings);
         RaylibPrograms.SetMaterial(program, mat);
-        Rlgl.EnableShader(program.Shader.Id);
-        var tex = _textures.Get(mat.MainTexture, out _);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(tex.Id);
         if (b.Transparent)
@@ -290,12 +324,16 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
+        // An opaque batch whose every fragment has alpha 1 (no texture, a colour and vertex colours of full alpha)
+        // blends to its own colour: it is drawn without blending, which costs a read of the target per sample.
+        bool solid = !b.Transparent && (flags & RaylibPrograms.ProgramFlags.Untextured) != 0 && mat.Color.A >= 1f;
         var parts = _meshes.Get(b.Mesh);
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
             if (part.SubMesh != b.SubMesh)
                 continue;
+            SetBlending(!(solid && part.Opaque));
             int offset = part.IndexOffset, count = part.IndexCount;
             if (b.IndexCount >= 0)
             {
@@ -319,6 +357,17 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         Rlgl.DisableVertexArray();
     }
 
+    private void SetBlending(bool on)
+    {
+        if (on == _blending)
+            return;
+        _blending = on;
+        if (on)
+            Rlgl.EnableColorBlend();
+        else
+            Rlgl.DisableColorBlend();
+    }
+
     /// <summary>Draws one mesh with one matrix through the single-instance buffer.</summary>
     private void DrawSingle(RenderRegistry reg, Mesh mesh, int subMesh, Material material, Matrix4x4 matrix, int start, int count, in Pass pass)
     {
@@ -337,17 +386,24 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         DrawBatch(reg, b, pass, _singleVbo);
     }
 
-    private void DrawSky(RenderRegistry reg, DrawList list, Material sky, in Pass pass)
+    /// <summary>
+    /// Draws the sky sphere around the camera: first, under everything (<paramref name="behind"/> false), or after the
+    /// opaque batches on the far plane, where the depth test keeps it to the pixels nothing else drew.
+    /// </summary>
+    private void DrawSky(RenderRegistry reg, DrawList list, Material sky, in Pass pass, bool behind)
     {
         _skyMesh ??= Mesh.CreateSphere(1f, 24, 16);
         float radius = list.Camera.FarClipPlane * 0.5f;
         var matrix = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(list.CameraPosition);
-        Rlgl.DisableDepthTest();
+        if (behind)
+            Rlgl.EnableDepthTest();
+        else
+            Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.UpdateVertexBuffer(_singleVbo, &matrix, MatrixBytes, 0);
         var b = new DrawBatch { Mesh = _skyMesh, SubMesh = 0, Material = sky, IndexStart = 0, IndexCount = -1, First = 0, Count = 1, Transparent = true };
-        DrawBatch(reg, b, pass, _singleVbo);
+        DrawBatch(reg, b, pass, _singleVbo, behind);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -16,6 +16,9 @@ internal sealed unsafe class RaylibMeshes : IDisposable
         public int SubMesh;
         public int IndexOffset;
         public int IndexCount;
+
+        /// <summary>Every vertex colour of the GPU mesh has full alpha (white where the mesh has no colours).</summary>
+        public bool Opaque;
     }
 
     private sealed class Entry
@@ -60,14 +63,14 @@ internal sealed unsafe class RaylibMeshes : IDisposable
             int total = 0;
             for (int s = 0; s < mesh.SubMeshCount; s++)
                 total += mesh.GetTriangles(s).Length;
-            var gpu = Create(mesh, null, total);
+            var gpu = Create(mesh, null, total, out bool opaque);
             int at = 0;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var tris = mesh.GetTriangles(s);
                 for (int i = 0; i < tris.Length; i++)
                     gpu.Indices[at + i] = (ushort)tris[i];
-                e.Parts.Add(new Part { SubMesh = s, IndexOffset = at, IndexCount = tris.Length });
+                e.Parts.Add(new Part { SubMesh = s, IndexOffset = at, IndexCount = tris.Length, Opaque = opaque });
                 at += tris.Length;
             }
             Raylib_cs.Raylib.UploadMesh(ref gpu, mesh.IsDynamic);
@@ -83,17 +86,17 @@ internal sealed unsafe class RaylibMeshes : IDisposable
         e.Single = false;
         foreach (var part in MeshSplitter.Split(mesh))
         {
-            var gpu = Create(mesh, part.VertexMap, part.Indices.Length);
+            var gpu = Create(mesh, part.VertexMap, part.Indices.Length, out bool opaque);
             for (int i = 0; i < part.Indices.Length; i++)
                 gpu.Indices[i] = part.Indices[i];
             Raylib_cs.Raylib.UploadMesh(ref gpu, false);
             e.Gpu.Add(gpu);
-            e.Parts.Add(new Part { Gpu = gpu, SubMesh = part.SubMesh, IndexOffset = 0, IndexCount = part.Indices.Length });
+            e.Parts.Add(new Part { Gpu = gpu, SubMesh = part.SubMesh, IndexOffset = 0, IndexCount = part.Indices.Length, Opaque = opaque });
         }
     }
 
     /// <summary>A CPU mesh with every attribute filled (white colours, up normals and zero UVs where the source has none).</summary>
-    private static RlMesh Create(Mesh mesh, int[]? map, int indexCount)
+    private static RlMesh Create(Mesh mesh, int[]? map, int indexCount, out bool opaque)
     {
         int n = map?.Length ?? mesh.VertexCount;
         var gpu = new RlMesh(n, indexCount / 3);
@@ -102,11 +105,12 @@ internal sealed unsafe class RaylibMeshes : IDisposable
         gpu.AllocTexCoords();
         gpu.AllocColors();
         gpu.AllocIndices();
-        Fill(mesh, map, gpu);
+        opaque = Fill(mesh, map, gpu);
         return gpu;
     }
 
-    private static void Fill(Mesh mesh, int[]? map, RlMesh gpu)
+    /// <summary>Copies the vertices; true when every colour written has full alpha.</summary>
+    private static bool Fill(Mesh mesh, int[]? map, RlMesh gpu)
     {
         var v = mesh.Vertices;
         var nrm = mesh.Normals;
@@ -114,6 +118,7 @@ internal sealed unsafe class RaylibMeshes : IDisposable
         var col = mesh.Colors;
         int count = map?.Length ?? v.Length;
         bool hasN = nrm.Length == v.Length, hasUv = uv.Length == v.Length, hasC = col.Length == v.Length;
+        byte alpha = 255;
         for (int i = 0; i < count; i++)
         {
             int s = map is null ? i : map[i];
@@ -132,8 +137,11 @@ internal sealed unsafe class RaylibMeshes : IDisposable
             gpu.Colors[i * 4] = ToByte(c.R);
             gpu.Colors[i * 4 + 1] = ToByte(c.G);
             gpu.Colors[i * 4 + 2] = ToByte(c.B);
-            gpu.Colors[i * 4 + 3] = ToByte(c.A);
+            byte a = ToByte(c.A);
+            gpu.Colors[i * 4 + 3] = a;
+            alpha &= a;
         }
+        return alpha == 255;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -142,7 +150,13 @@ internal sealed unsafe class RaylibMeshes : IDisposable
     {
         e.Version = mesh.Version;
         var gpu = e.Gpu[0];
-        Fill(mesh, null, gpu);
+        bool opaque = Fill(mesh, null, gpu);
+        for (int i = 0; i < e.Parts.Count; i++)
+        {
+            var p = e.Parts[i];
+            p.Opaque = opaque;
+            e.Parts[i] = p;
+        }
         int n = gpu.VertexCount;
         Raylib_cs.Raylib.UpdateMeshBuffer(gpu, RlMesh.VboIdIndexVertices, gpu.Vertices, n * 3 * sizeof(float), 0);
         Raylib_cs.Raylib.UpdateMeshBuffer(gpu, RlMesh.VboIdIndexNormals, gpu.Normals, n * 3 * sizeof(float), 0);

@@ -32,20 +32,35 @@ internal sealed class RaylibPrograms : IDisposable
     private static readonly int DisplacementId = Velk.Engine.Shader.PropertyToID("_Displacement");
     private static readonly int TopColorId = Velk.Engine.Shader.PropertyToID("_TopColor");
     private static readonly int BottomColorId = Velk.Engine.Shader.PropertyToID("_BottomColor");
-    private readonly Dictionary<(string Name, int Mask), Program> _programs = new();
+    private readonly Dictionary<(string Name, int Mask, ProgramFlags Flags), Program> _programs = new();
 
-    public Program Get(Velk.Engine.Shader shader, int mask)
+    /// <summary>The backend's own variant choices, beside the shader's keywords.</summary>
+    [Flags]
+    public enum ProgramFlags
     {
-        if (_programs.TryGetValue((shader.Name, mask), out var p))
+        None = 0,
+        /// <summary>The material's texture is the white one: its lookup is left out (the colour is the same).</summary>
+        Untextured = 1,
+        /// <summary>The sky, put on the far plane to be drawn after the opaque batches.</summary>
+        Behind = 2,
+    }
+
+    public Program Get(Velk.Engine.Shader shader, int mask, ProgramFlags flags = ProgramFlags.None)
+    {
+        if (_programs.TryGetValue((shader.Name, mask, flags), out var p))
             return p;
-        p = Compile(shader, mask);
-        _programs[(shader.Name, mask)] = p;
+        p = Compile(shader, mask, flags);
+        _programs[(shader.Name, mask, flags)] = p;
         return p;
     }
 
-    private static Program Compile(Velk.Engine.Shader shader, int mask)
+    private static Program Compile(Velk.Engine.Shader shader, int mask, ProgramFlags flags)
     {
         var defines = new StringBuilder();
+        if ((flags & ProgramFlags.Untextured) != 0)
+            defines.Append("#define UNTEXTURED\n");
+        if ((flags & ProgramFlags.Behind) != 0)
+            defines.Append("#define BEHIND\n");
         for (int i = 0; i < shader.Keywords.Count; i++)
         {
             if ((mask & (1 << i)) != 0)

@@ -2,7 +2,9 @@ namespace Velk.Engine.Backends.Raylib;
 
 /// <summary>
 /// GLSL sources of the engine's shaders. Every mesh is drawn instanced: the model matrix comes per instance at
-/// attribute locations 12 to 15. Keywords of a variant are added as #define lines after the version line.
+/// attribute locations 12 to 15. Keywords of a variant are added as #define lines after the version line, and so are
+/// the backend's own: UNTEXTURED (the material draws with the white texture, so its lookup is left out) and BEHIND
+/// (the sky on the far plane, drawn after the opaque batches).
 /// </summary>
 internal static class Shaders
 {
@@ -94,7 +96,11 @@ internal static class Shaders
         {{FogFunction}}
         void main()
         {
+        #ifdef UNTEXTURED
+            vec4 albedo = uColor * fragColor;
+        #else
             vec4 albedo = texture(texture0, fragUv) * uColor * fragColor;
+        #endif
         #ifdef SHADER_QUALITY_HIGH
             vec3 n = normalize(fragNormal);
             vec3 light = uAmbient + uLightColor * max(dot(n, -uLightDir), 0.0);
@@ -143,7 +149,11 @@ internal static class Shaders
         {{FogFunction}}
         void main()
         {
+        #ifdef UNTEXTURED
+            vec4 c = uColor * fragColor;
+        #else
             vec4 c = texture(texture0, fragUv) * uColor * fragColor;
+        #endif
         #ifdef FOG
             c.rgb = mix(uFogColor.rgb, c.rgb, fogFactor(length(fragWorld - uCameraPos)));
         #endif
@@ -161,6 +171,10 @@ internal static class Shaders
         {
             fragDir = vertexPosition;
             gl_Position = uViewProj * (velkInstance * vec4(vertexPosition, 1.0));
+        #ifdef BEHIND
+            // On the far plane: drawn after the opaque geometry, it fills only what nothing covered.
+            gl_Position = gl_Position.xyww;
+        #endif
         }
         """;
 

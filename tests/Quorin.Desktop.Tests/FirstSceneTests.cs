@@ -108,6 +108,9 @@ public class FirstSceneTests
             EngineConsole.WriteToStandardError = false;
             // A day no city is featured on: the start plays the default theme.
             DateTimeManager.Instance.Clock = new GameTimeClock();
+            // The worker queue counts its steps: on wall time, fast (warmed-up) code lays and dresses a chunk inside
+            // one frame, before it can be watched.
+            Velk.Common.WorkerQueue.Instance!.Stopwatch = new CountedWorkerStopwatch();
             // Every chunk is watched from the frame it is laid; the spawned ones are dressed over several frames.
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;
             var watched = new HashSet<QuorinChunk>();
@@ -127,9 +130,12 @@ public class FirstSceneTests
             }
             var chunks = Spawned();
             Assert.NotEmpty(chunks);
-            Assert.All(chunks, c => Assert.Contains(c, dressed));
-            Assert.InRange(frames, 3, 599);
-            Assert.Equal(errors, errorLines.Lines.Count);
+            var undressed = chunks.Where(c => !dressed.Contains(c)).Select(c => c.Name).ToList();
+            Assert.True(undressed.Count == 0, $"After {frames} frames these spawned chunks were never seen dressed: {string.Join(", ", undressed)}.");
+            Assert.True(frames is >= 3 and <= 599,
+                $"{frames} frames (prepared {preview.IsPrepared}, route working {preview.Route.IsWorking}, {Chunks().Count} chunks, {chunks.Count} spawned).");
+            var lines = errorLines.Lines;
+            Assert.True(lines.Count == errors, $"{errors} error(s) expected, {lines.Count} logged:\n{string.Join("\n", lines)}");
             var config = themes.Theme!;
             Assert.Equal("newyork_Config", config.Name);
             Assert.Equal((true, config.FogColor, config.FogEndDistance), (RenderSettings.Fog, RenderSettings.FogColor, RenderSettings.FogEndDistance));

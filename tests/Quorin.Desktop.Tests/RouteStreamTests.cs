@@ -39,10 +39,7 @@ public class RouteStreamTests
         Assert.Empty(grown);
     }
 
-    // The route's own jobs, their tasks, the section iterators and the draw list no longer allocate; what is left
-    // (about 1 KB per 350 units) comes from pickups subscribing to events when they spawn, new trigger pairs and a
-    // few dressing paths. Switch it on once those are gone.
-    [Fact(Skip = "The stream still allocates about 1 KB per 350 units: pickup event subscriptions, trigger pairs, dressing")]
+    [Fact]
     public void Streaming_at_top_speed_over_many_chunks_allocates_nothing_on_the_main_thread()
     {
         using var game = new HeadlessGame("quorin-stream", "--seed", "1", "--theme", "cairo");

@@ -5,13 +5,15 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.RunnerCore.Powers;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 /// <summary>
 /// The headless game in play at seed 1 on the route's open ground: the coin magnet pulls the coins beside the runner
 /// into it, the jetpack and pogostick spawners lay their coins, and the teleport board's effect turns a lane change
-/// into a vanish and a reappearance.
+/// into a vanish and a reappearance; a mystery box run into plays the runner's effect for its prize.
 /// </summary>
 public sealed class RunMagnetAndEffectsTests : IDisposable
 {
@@ -119,5 +121,39 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
         Assert.Equal(Vector3.One, graphics.ModelGraphics.Transform.LocalScale);
         Assert.Equal(20f, _motor.WorldBodyCenterPosition.X, 1);
         effect.Cleanup();
+    }
+
+    [Theory]
+    [InlineData("Powers/RandomHoverboard")]
+    [InlineData("Powers/MysteryDoubleJump")]
+    public void A_mystery_box_run_into_plays_the_runners_effect_for_its_prize(string prize)
+    {
+        IntoPlay();
+        var controller = Scenes.FindObjectOfType<PowerupEventController>()!;
+        controller.MysteryPowerConfigs = [new WeightedPowerConfig { PowerConfig = Resources.Load<PowerConfig>(prize), Weight = 1 }];
+        var effects = _motor.GetComponent<CharacterEffectsController>()!;
+        var pickupAnimation = effects.SceneObject.GetComponentInChildren<PowerupPickupAnimation>(true)!;
+        var flash = SceneSearch.FindDescendant(pickupAnimation.Transform, "Flash")!;
+        var root = SceneSearch.FindDescendant(effects.Transform, "MysteryPickupEffectRoot")!;
+        Assert.Equal(0f, flash.LocalEulerAngles.Z);
+        Assert.Equal(0, root.ChildCount);
+
+        var box = PoolManager.Pools["Pickups"].Spawn(Resources.Load<SceneObject>("Pickups/MysteryPowerup")!, new Vector3(0f, 0f, Z + 20f), Quaternion.Identity)!;
+        Assert.True(_game.StepUntil(() => !box.SceneObject.ActiveInHierarchy, 60));
+        _game.Frames(1);
+
+        if (prize == "Powers/RandomHoverboard")
+        {
+            // On the board: the mystery effect plays on the runner.
+            Assert.Equal(1, root.ChildCount);
+            Assert.True(root.GetChild(0).GetComponent<ParticleSystem>()!.IsAlive);
+            Assert.Equal(0f, flash.LocalEulerAngles.Z);
+        }
+        else
+        {
+            // Otherwise the power-up pickup flash turns to a new angle.
+            Assert.Equal(0, root.ChildCount);
+            Assert.NotEqual(0f, flash.LocalEulerAngles.Z);
+        }
     }
 }

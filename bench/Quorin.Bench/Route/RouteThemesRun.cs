@@ -80,7 +80,7 @@ public static class RouteThemesRun
             var timed = TimedFrames.Step(engine, frames, Step);
             float run = preview.Observer.Z - preview.Route.StartPos.Z - start;
             return string.Create(CultureInfo.InvariantCulture,
-                $"{theme} ({city}): pre-build {prebuild:F3} s over {prebuildFrames} frames  stream: {frames} frames, {run:F0} units  median: {timed.Median:F4} ms  p99: {timed.P99:F4} ms  allocated: {timed.AllocatedPerFrame:F1} bytes/frame");
+                $"{theme} ({city}): pre-build {prebuild:F3} s over {prebuildFrames} frames  stream: {frames} frames, {run:F0} units  median: {timed.Median:F4} ms  p99: {timed.P99:F4} ms  allocated: {timed.AllocatedPerFrame:F1} bytes/frame, in {timed.AllocatingFrames} frames{(timed.AllocatingFrames > 0 ? " (frame: bytes " + timed.FirstAllocating + ")" : "")}");
         }
         finally
         {

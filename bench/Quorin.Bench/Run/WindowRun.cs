@@ -10,7 +10,8 @@ namespace Quorin.Bench.Run;
 /// <summary>
 /// `--window-run [N]`: in one process, the frames per second of an empty 540x960 window, then of the seeded autoplay
 /// run in a window of that size once it plays, both over N frames with no frame-rate cap, printed side by side (run it
-/// under a display; CI's virtual screen renders in software).
+/// under a display; CI's virtual screen renders in software), with the processor time per frame of all threads (the
+/// software renderer's own threads included, so the figure moves less with the machine's load than the rate does).
 /// </summary>
 public static class WindowRun
 {
@@ -27,15 +28,17 @@ public static class WindowRun
             return 1;
         }
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : DefaultFrames;
-        double empty = EmptyWindow(frames);
+        var (empty, emptyCpu) = EmptyWindow(frames);
         var data = Directory.CreateTempSubdirectory("quorin-window-run");
         try
         {
-            double run = AutoplayRun(frames, data.FullName, output);
+            var (run, runCpu) = AutoplayRun(frames, data.FullName, output);
             if (run <= 0)
                 return 1;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"window {Width}x{Height}, {frames} frames each: empty window {empty:F1} frames per second, autoplay run {run:F1} ({run / empty * 100:F0} % of the empty window)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"processor time per frame, all threads (the software renderer's included): empty window {emptyCpu:F2} ms, autoplay run {runCpu:F2} ms"));
         }
         finally
         {
@@ -44,7 +47,7 @@ public static class WindowRun
         return 0;
     }
 
-    private static double EmptyWindow(int frames)
+    private static (double Fps, double CpuMs) EmptyWindow(int frames)
     {
         var options = new EngineOptions { WindowWidth = Width, WindowHeight = Height, TargetFrameRate = 0, Title = "Window run" };
         using var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false }, options);
@@ -52,7 +55,7 @@ public static class WindowRun
         return Measure(engine, frames);
     }
 
-    private static double AutoplayRun(int frames, string dataDir, TextWriter output)
+    private static (double Fps, double CpuMs) AutoplayRun(int frames, string dataDir, TextWriter output)
     {
         var cl = Desktop.CommandLine.Parse(["--window", $"{Width}x{Height}", "--data-dir", dataDir, "--autoplay", "--seed", "1"]);
         using var engine = Game.Start(cl, new RaylibBackend { ShowFrameRate = false });
@@ -64,18 +67,23 @@ public static class WindowRun
         if (runs?.StateMachine?.CurrentState.ID != "Playing")
         {
             output.WriteLine("window run: the autoplay run did not start.");
-            return 0;
+            return (0, 0);
         }
         return Measure(engine, frames);
     }
 
-    private static double Measure(Engine engine, int frames)
+    /// <summary>Frames per second over <paramref name="frames"/> frames, and the processor time of the whole process per frame.</summary>
+    private static (double Fps, double CpuMs) Measure(Engine engine, int frames)
     {
         for (int i = 0; i < WarmupFrames; i++)
             engine.Frame();
+        using var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
             engine.Frame();
-        return frames / watch.Elapsed.TotalSeconds;
+        double seconds = watch.Elapsed.TotalSeconds;
+        process.Refresh();
+        return (frames / seconds, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
     }
 }

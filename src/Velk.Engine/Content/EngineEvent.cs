@@ -8,39 +8,28 @@ namespace Velk.Engine;
 [Serializable]
 public class EngineEvent : EngineEventBase
 {
-    [NonSerialized] private Action[] _listeners = [];
+    [NonSerialized] private RuntimeListeners<Action> _listeners;
     [NonSerialized] private Action?[]? _bound;
 
     internal override Type? ArgumentType => null;
 
     /// <summary>How many listeners were added at run time.</summary>
-    public int RuntimeListenerCount => _listeners.Length;
+    public int RuntimeListenerCount => _listeners.Count;
 
     public virtual void AddListener(Action call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        var old = _listeners;
-        var next = new Action[old.Length + 1];
-        Array.Copy(old, next, old.Length);
-        next[old.Length] = call;
-        _listeners = next;
+        _listeners.Add(call);
     }
 
     /// <summary>Removes the last added listener equal to <paramref name="call"/>; the persistent ones stay.</summary>
     public virtual void RemoveListener(Action call)
     {
-        var old = _listeners;
-        int index = Array.LastIndexOf(old, call);
-        if (index < 0)
-            return;
-        var next = new Action[old.Length - 1];
-        Array.Copy(old, next, index);
-        Array.Copy(old, index + 1, next, index, old.Length - index - 1);
-        _listeners = next;
+        _listeners.Remove(call);
     }
 
     /// <summary>Removes every run-time listener; the persistent ones stay.</summary>
-    public virtual void RemoveAllListeners() => _listeners = [];
+    public virtual void RemoveAllListeners() => _listeners.Clear();
 
     public virtual void Invoke()
     {
@@ -58,13 +47,20 @@ public class EngineEvent : EngineEventBase
                     OnDestroyedTargetSkipped(calls[i].Target!, calls[i].MethodName);
             }
         }
-        var listeners = _listeners;
-        for (int i = 0; i < listeners.Length; i++)
+        var listeners = _listeners.BeginRaise(out int count);
+        try
         {
-            if (TargetAlive(listeners[i].Target))
-                listeners[i]();
-            else
-                OnDestroyedTargetSkipped((EngineObject)listeners[i].Target!, listeners[i].Method.Name);
+            for (int i = 0; i < count; i++)
+            {
+                if (TargetAlive(listeners[i].Target))
+                    listeners[i]();
+                else
+                    OnDestroyedTargetSkipped((EngineObject)listeners[i].Target!, listeners[i].Method.Name);
+            }
+        }
+        finally
+        {
+            _listeners.EndRaise();
         }
     }
 

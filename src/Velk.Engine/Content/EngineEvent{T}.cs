@@ -7,36 +7,25 @@ namespace Velk.Engine;
 [Serializable]
 public class EngineEvent<T> : EngineEventBase
 {
-    [NonSerialized] private Action<T>[] _listeners = [];
+    [NonSerialized] private RuntimeListeners<Action<T>> _listeners;
     [NonSerialized] private Action<T>?[]? _bound;
 
     internal override Type? ArgumentType => typeof(T);
 
-    public int RuntimeListenerCount => _listeners.Length;
+    public int RuntimeListenerCount => _listeners.Count;
 
     public virtual void AddListener(Action<T> call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        var old = _listeners;
-        var next = new Action<T>[old.Length + 1];
-        Array.Copy(old, next, old.Length);
-        next[old.Length] = call;
-        _listeners = next;
+        _listeners.Add(call);
     }
 
     public virtual void RemoveListener(Action<T> call)
     {
-        var old = _listeners;
-        int index = Array.LastIndexOf(old, call);
-        if (index < 0)
-            return;
-        var next = new Action<T>[old.Length - 1];
-        Array.Copy(old, next, index);
-        Array.Copy(old, index + 1, next, index, old.Length - index - 1);
-        _listeners = next;
+        _listeners.Remove(call);
     }
 
-    public virtual void RemoveAllListeners() => _listeners = [];
+    public virtual void RemoveAllListeners() => _listeners.Clear();
 
     public virtual void Invoke(T argument)
     {
@@ -54,13 +43,20 @@ public class EngineEvent<T> : EngineEventBase
                     OnDestroyedTargetSkipped(calls[i].Target!, calls[i].MethodName);
             }
         }
-        var listeners = _listeners;
-        for (int i = 0; i < listeners.Length; i++)
+        var listeners = _listeners.BeginRaise(out int count);
+        try
         {
-            if (TargetAlive(listeners[i].Target))
-                listeners[i](argument);
-            else
-                OnDestroyedTargetSkipped((EngineObject)listeners[i].Target!, listeners[i].Method.Name);
+            for (int i = 0; i < count; i++)
+            {
+                if (TargetAlive(listeners[i].Target))
+                    listeners[i](argument);
+                else
+                    OnDestroyedTargetSkipped((EngineObject)listeners[i].Target!, listeners[i].Method.Name);
+            }
+        }
+        finally
+        {
+            _listeners.EndRaise();
         }
     }
 

@@ -8,7 +8,8 @@ namespace Velk.Engine;
 internal sealed class BehaviourList
 {
     private readonly int _slotKind;
-    private ScriptBehaviour?[] _items = new ScriptBehaviour?[64];
+    // Room for a streamed route's behaviours from the start.
+    private ScriptBehaviour?[] _items = new ScriptBehaviour?[1024];
     private int _count;
     private int _holes;
     private int _walking;

@@ -124,6 +124,8 @@ public abstract class ScriptBehaviour : Behaviour
     private protected sealed override void EngineAwake()
     {
         Advance(LifeState.Created, LifeState.Awoken);
+        // The type's hooks are looked up when its first instance wakes (a pool's preload), not at its first start.
+        _ = OverrideMask;
         Engine.Guard(this, "Awake", static b => b.Awake());
     }
 

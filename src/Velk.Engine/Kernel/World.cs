@@ -8,8 +8,9 @@ internal sealed class World
     internal readonly List<SceneLoadOperation> PendingSceneLoads = new();
     internal readonly Scene DontDestroyScene = new("DontDestroyOnLoad") { IsLive = true, IsLoaded = true };
 
-    private readonly List<ScriptBehaviour> _startQueue = new();
-    private readonly List<ScriptBehaviour> _startBatch = new();
+    // Room for a streamed chunk's worth of starts in one frame.
+    private readonly List<ScriptBehaviour> _startQueue = new(1024);
+    private readonly List<ScriptBehaviour> _startBatch = new(1024);
     private readonly BehaviourList _update = new(0);
     private readonly BehaviourList _lateUpdate = new(1);
     private readonly BehaviourList _active = new(2);

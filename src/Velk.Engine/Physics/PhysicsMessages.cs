@@ -30,6 +30,17 @@ internal static class PhysicsMessages
         return mask;
     });
 
+    /// <summary>Finds the overrides of the object's behaviour types before their first message: a type's first look reflects and allocates.</summary>
+    public static void Learn(SceneObject so)
+    {
+        var components = so._components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ScriptBehaviour b)
+                MaskOf(b.GetType());
+        }
+    }
+
     public static void SendTrigger(int kind, Collider self, Collider other)
     {
         var components = self.SceneObject._components;

@@ -139,6 +139,7 @@ public sealed class PhysicsWorld : IEngineService
         if (c.IsRegistered)
             return;
         c._world = this;
+        PhysicsMessages.Learn(c.SceneObject);
         c._shape = c.ComputeShape();
         Remember(c);
         c._proxy = Broad.Insert(c, c._shape.Min, c._shape.Max);

@@ -9,12 +9,13 @@ namespace Velk.Engine;
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld _world;
-    private readonly List<TriggerPair> _pairs = new();
-    private readonly Dictionary<long, int> _index = new();
-    private readonly List<Collider> _candidates = new();
-    private readonly List<TriggerPair> _exits = new();
-    private readonly List<TriggerPair> _enters = new();
-    private readonly List<TriggerPair> _stays = new();
+    // Sized for a streamed route's contacts (coins under trains, pads, triggers), so a busy stretch grows nothing.
+    private readonly List<TriggerPair> _pairs = new(256);
+    private readonly Dictionary<long, int> _index = new(256);
+    private readonly List<Collider> _candidates = new(64);
+    private readonly List<TriggerPair> _exits = new(256);
+    private readonly List<TriggerPair> _enters = new(256);
+    private readonly List<TriggerPair> _stays = new(256);
     private int _pass;
 
     public TriggerTracker(PhysicsWorld world)

@@ -47,6 +47,8 @@ public sealed class Material : EngineObject, IAfterLoadCallback
     {
         ArgumentNullException.ThrowIfNull(source);
         Name = source.Name;
+        // Room for the properties a copy is made to set, so setting them later allocates nothing.
+        _properties.EnsureCapacity(source._properties.Count + 4);
         CopyPropertiesFromMaterial(source);
     }
 

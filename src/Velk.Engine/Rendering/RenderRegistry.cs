@@ -15,7 +15,8 @@ public sealed class RenderRegistry : IEngineService
 
     public List<Camera> Cameras { get; } = new();
 
-    private readonly List<Renderer> _renderers = new();
+    // A streamed route keeps several thousand renderers on: room for them from the start.
+    private readonly List<Renderer> _renderers = new(8192);
 
     /// <summary>The enabled renderers, in no particular order (the draw lists sort what they draw).</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;

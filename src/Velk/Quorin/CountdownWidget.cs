@@ -28,7 +28,9 @@ public class CountdownWidget : ScriptBehaviour
     [SerializeField]
     private IntVariable? _countdownVariable;
 
-    private Tween? _tweener;
+    private Tweener<float>? _tweener;
+    private Func<float>? _getSize;
+    private Action<float>? _setSize;
     private Action<bool>? _onActiveChanged;
     private Action<int>? _onDigitChanged;
 
@@ -57,18 +59,36 @@ public class CountdownWidget : ScriptBehaviour
             _mainGroup.SetActive(active);
     }
 
+    // The countdown's digits as literals, so showing one allocates nothing.
+    private static string DigitText(int digit) => digit switch
+    {
+        0 => "0",
+        1 => "1",
+        2 => "2",
+        3 => "3",
+        4 => "4",
+        5 => "5",
+        6 => "6",
+        7 => "7",
+        8 => "8",
+        9 => "9",
+        _ => digit.ToString(CultureInfo.InvariantCulture),
+    };
+
     /// <summary>Shows the digit and grows it.</summary>
     public void ScaleCountdownText(int digit)
     {
         _tweener?.Kill();
-        _tweener = null;
         if (!_labelCountdown.IsAlive())
             return;
         var label = _labelCountdown;
-        label.Text = digit.ToString(CultureInfo.InvariantCulture);
+        label.Text = DigitText(digit);
         label.FontSize = MinCountdownTextSize;
-        _tweener = Tween.To(() => label.FontSize, size => label.FontSize = size, MaxCountdownTextSize, CountdownTextScaleSpeed)
-            .SetUnscaled()
-            .SetTarget(this);
+        // One tween played again for every digit.
+        _tweener = _tweener is { } reused
+            ? reused.Replay(MaxCountdownTextSize, CountdownTextScaleSpeed)
+            : Tween.To(_getSize ??= () => _labelCountdown!.FontSize, _setSize ??= size => _labelCountdown!.FontSize = size, MaxCountdownTextSize, CountdownTextScaleSpeed)
+                .SetUnscaled()
+                .SetTarget(this);
     }
 }

@@ -36,11 +36,23 @@ public class CurveItemRepositioner : ScriptBehaviour
         set => _speedChangeEventChannel = value;
     }
 
+    // Listening starts when the coin is made (a pool's preload), so its first spawn adds no listener.
+    protected override void Awake()
+    {
+        base.Awake();
+        Listen();
+    }
+
     /// <summary>Follows <paramref name="spawner"/>'s curve at <paramref name="t"/> from now on.</summary>
     public void Initialize(CurveSpawner spawner, float t)
     {
         _curveSpawner = spawner;
         _t = t;
+        Listen();
+    }
+
+    private void Listen()
+    {
         if (ReferenceEquals(_listening, _speedChangeEventChannel))
             return;
         StopListening();

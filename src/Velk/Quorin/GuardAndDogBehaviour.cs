@@ -51,6 +51,12 @@ public class GuardAndDogBehaviour : ScriptBehaviour
     [NonSerialized] private float _currentDistanceToCharacter;
     [NonSerialized] private bool _killed;
     [NonSerialized] private Tween? _currentTween;
+    [NonSerialized] private Tweener<float>? _distanceTween;
+    [NonSerialized] private Action? _noCompletion;
+    [NonSerialized] private Routine? _reactions;
+    [NonSerialized] private Reaction _pendingReaction;
+    [NonSerialized] private double _reactAt;
+    [NonSerialized] private int _reactRequestFrame;
     [NonSerialized] private Sequence? _sequence;
     [NonSerialized] private Vector3 _guardOriginalLocalPosition;
     [NonSerialized] private Vector3 _dogOriginalLocalPosition;
@@ -359,30 +365,63 @@ public class GuardAndDogBehaviour : ScriptBehaviour
     {
         if (IsInAir || _killed)
             return;
-        StopAllRoutines();
-        StartRoutine(JumpAfter(ReactionDelay));
-    }
-
-    private IEnumerator JumpAfter(float delay)
-    {
-        yield return new WaitSeconds(delay);
-        SetTrigger(CharacterAnimatorConstants.ParamTrigger_Jump);
-        SetBool(CharacterAnimatorConstants.ParamBool_Jumping, true);
-        if (Motor is { } motor)
-            _jumpVelocity = JumpUtils.InitialJumpVelocity(motor.Config.JumpHeight * _relativeGuardJumpHeight, motor.Config.Gravity);
+        ReactAfter(Reaction.Jump, ReactionDelay);
     }
 
     private void HandleDive()
     {
         if (_killed)
             return;
-        StopAllRoutines();
-        StartRoutine(DiveAfter(ReactionDelay));
+        ReactAfter(Reaction.Dive, ReactionDelay);
     }
 
-    private IEnumerator DiveAfter(float delay)
+    private enum Reaction
     {
-        yield return new WaitSeconds(delay);
+        None,
+        Jump,
+        Dive,
+    }
+
+    // The pair copies a jump or a dive after a delay. One routine stays running and waits for the next reaction, so a
+    // reaction allocates nothing; it acts, as a routine started now that waits the delay would, in the routine step of
+    // the first later frame whose time has reached the delay.
+    private void ReactAfter(Reaction reaction, float delay)
+    {
+        _pendingReaction = reaction;
+        _reactAt = Time.Seconds + delay;
+        _reactRequestFrame = Time.FrameCount;
+        if (_reactions is not { IsRunning: true })
+            _reactions = StartRoutine(WaitForReactions());
+    }
+
+    private void CancelReaction() => _pendingReaction = Reaction.None;
+
+    private IEnumerator WaitForReactions()
+    {
+        while (true)
+        {
+            yield return null;
+            if (_pendingReaction == Reaction.None || Time.FrameCount == _reactRequestFrame || Time.Seconds < _reactAt)
+                continue;
+            var reaction = _pendingReaction;
+            _pendingReaction = Reaction.None;
+            if (reaction == Reaction.Jump)
+                JumpNow();
+            else
+                DiveNow();
+        }
+    }
+
+    private void JumpNow()
+    {
+        SetTrigger(CharacterAnimatorConstants.ParamTrigger_Jump);
+        SetBool(CharacterAnimatorConstants.ParamBool_Jumping, true);
+        if (Motor is { } motor)
+            _jumpVelocity = JumpUtils.InitialJumpVelocity(motor.Config.JumpHeight * _relativeGuardJumpHeight, motor.Config.Gravity);
+    }
+
+    private void DiveNow()
+    {
         SetBool(CharacterAnimatorConstants.ParamBool_Jumping, false);
         SetBool(CharacterAnimatorConstants.ParamBool_Falling, true);
         if (Motor is { } motor)
@@ -396,7 +435,7 @@ public class GuardAndDogBehaviour : ScriptBehaviour
             _followY.Value = motor.LastGroundedY;
             _followY.Target = motor.LastGroundedY;
         }
-        StopAllRoutines();
+        CancelReaction();
         SetBool(CharacterAnimatorConstants.ParamBool_Jumping, false);
         SetBool(CharacterAnimatorConstants.ParamBool_Falling, false);
     }
@@ -422,7 +461,7 @@ public class GuardAndDogBehaviour : ScriptBehaviour
     private void HandleKilled(DeathCause cause)
     {
         _killed = true;
-        StopAllRoutines();
+        CancelReaction();
         if (_debug)
         {
             var stumbleType = _stumble is not null ? _stumble.GetStumbleType(cause) : default;
@@ -461,9 +500,11 @@ public class GuardAndDogBehaviour : ScriptBehaviour
     public void DoCatchupTween(float distance, float time, Action? onComplete)
     {
         _currentTween?.Kill();
-        var tween = Tween.To(_distanceGetter!, _distanceSetter!, distance, time).SetTarget(this);
-        if (onComplete is not null)
-            tween.OnComplete(onComplete);
+        // One distance tween played again each time.
+        var tween = _distanceTween is { } reused
+            ? reused.Replay(distance, time)
+            : _distanceTween = Tween.To(_distanceGetter!, _distanceSetter!, distance, time).SetTarget(this);
+        tween.OnComplete(onComplete ?? (_noCompletion ??= static () => { }));
         _currentTween = tween;
     }
 

@@ -67,14 +67,7 @@ public class LetterPickup : Pickup
     {
         _onLetterUpdated ??= HandleLetterUpdated;
         _onRunPausedChanged ??= HandleRunPausedChanged;
-        _hunts = GameStateManager.Instance.HuntsController;
-        if (_hunts is not null)
-        {
-            if (_letterType == LetterType.CharacterHunt)
-                _hunts.CharacterLetterUpdated += _onLetterUpdated;
-            else
-                _hunts.WordLetterUpdated += _onLetterUpdated;
-        }
+        ListenTo(GameStateManager.Instance.HuntsController);
         if (_runPaused is not null)
         {
             _runPaused.OnChanged.AddListener(_onRunPausedChanged);
@@ -82,21 +75,34 @@ public class LetterPickup : Pickup
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => _runPaused?.OnChanged.RemoveListener(_onRunPausedChanged!);
+
+    protected override void OnDestroy() => ListenTo(null);
+
+    // Stays on the hunts' events while parked in its pool (subscribing at every spawn would allocate); a parked letter
+    // ignores them.
+    private void ListenTo(BaseHuntsMetaController? hunts)
     {
+        if (ReferenceEquals(hunts, _hunts))
+            return;
         if (_hunts is not null)
         {
             _hunts.CharacterLetterUpdated -= _onLetterUpdated;
             _hunts.WordLetterUpdated -= _onLetterUpdated;
-            _hunts = null;
         }
-        _runPaused?.OnChanged.RemoveListener(_onRunPausedChanged!);
+        _hunts = hunts;
+        if (hunts is null)
+            return;
+        if (_letterType == LetterType.CharacterHunt)
+            hunts.CharacterLetterUpdated += _onLetterUpdated;
+        else
+            hunts.WordLetterUpdated += _onLetterUpdated;
     }
 
     // A letter still on the track shows the hunt's new current letter, or leaves once the hunt has none.
     private void HandleLetterUpdated()
     {
-        if (_pickedUp)
+        if (_pickedUp || !IsActiveAndEnabled)
             return;
         char? letter = _letterType == LetterType.CharacterHunt
             ? _hunts?.CharacterHuntState?.GetCurrentLetter()

@@ -10,16 +10,28 @@ public class SeasonTokenPickup : Pickup
 
     protected override void OnEnable()
     {
-        _onOutOfTokens ??= Despawn;
-        _hunts = GameStateManager.Instance.HuntsController;
-        if (_hunts is not null)
-            _hunts.SeasonHuntOutOfTokens += _onOutOfTokens;
+        _onOutOfTokens ??= HandleOutOfTokens;
+        ListenTo(GameStateManager.Instance.HuntsController);
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy() => ListenTo(null);
+
+    // Stays on the hunts' event while parked in its pool (subscribing at every spawn would allocate); a parked token
+    // ignores it.
+    private void ListenTo(BaseHuntsMetaController? hunts)
     {
+        if (ReferenceEquals(hunts, _hunts))
+            return;
         if (_hunts is not null)
             _hunts.SeasonHuntOutOfTokens -= _onOutOfTokens;
-        _hunts = null;
+        _hunts = hunts;
+        if (hunts is not null)
+            hunts.SeasonHuntOutOfTokens += _onOutOfTokens;
+    }
+
+    private void HandleOutOfTokens()
+    {
+        if (IsActiveAndEnabled)
+            Despawn();
     }
 }

@@ -43,7 +43,7 @@ public class SpawnController : ConfigAsset
     private SpawnID? _mysteryPowerupID;
 
     [NonSerialized]
-    private readonly Dictionary<string, float> _lastSpawnZ = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _lastSpawnZ = new(64, StringComparer.Ordinal);
 
     [NonSerialized]
     private readonly List<SpawnLocation> _pendingLocations = new();

@@ -112,6 +112,16 @@ public class SpawnLocation : QuorinEntity, IComparable<SpawnLocation>
         }
     }
 
+    // The most pickups a spawner lays at one location (a row at top speed, roof coins), with room to spare.
+    private const int PickupRoom = 16;
+
+    // Room for the pickups parented here, so the location's first fills allocate nothing.
+    protected override void Awake()
+    {
+        base.Awake();
+        Transform.EnsureChildCapacity(PickupRoom);
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();

@@ -124,6 +124,13 @@ public class WeightedScheduler : Scheduler, IContentCheck
             _scheduleLandingEvent.AddListener(_landingHandler);
         }
         _lastSpawnEndPositions.Clear();
+        _lastSpawnEndPositions.EnsureCapacity(_entries.Count + 4);
+        for (int i = 0; i < _entries.Count; i++)
+            _entries[i]?.Section?.PrepareIterator();
+        _introSection?.PrepareIterator();
+        _tutorialSection?.PrepareIterator();
+        _fallbackSection?.PrepareIterator();
+        _landingSection?.PrepareIterator();
     }
 
     /// <summary>Queues the landing section at <paramref name="pos"/>; the queue stays sorted, equal distances in arrival order.</summary>

@@ -110,6 +110,77 @@ public class EngineEventTests : IDisposable
         Assert.Equal(["add 1"], rx.Calls);
     }
 
+    [Fact]
+    public void Listeners_come_and_go_without_allocating_once_the_list_has_grown_even_after_a_raise_that_threw()
+    {
+        var ev = new EngineEvent();
+        var calls = new Action[16];
+        int called = 0;
+        for (int i = 0; i < calls.Length; i++)
+            calls[i] = () => called++;
+        Action boom = () => throw new InvalidOperationException("boom");
+        ev.AddListener(boom);
+        Assert.Throws<InvalidOperationException>(ev.Invoke);
+        ev.RemoveListener(boom);
+        foreach (var call in calls)
+            ev.AddListener(call);
+        foreach (var call in calls)
+            ev.RemoveListener(call);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var call in calls)
+                ev.AddListener(call);
+            ev.Invoke();
+            for (int i = calls.Length - 1; i >= 0; i -= 2)
+                ev.RemoveListener(calls[i]);
+            ev.RemoveAllListeners();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(48, called);
+        Assert.Equal(0, ev.RuntimeListenerCount);
+    }
+
+    [Fact]
+    public void Listeners_that_come_and_go_between_raises_keep_their_order_and_allocate_nothing()
+    {
+        var ev = new EngineEvent();
+        var typed = new EngineEvent<int>();
+        var seen = new List<int>(64);
+        var calls = new Action[6];
+        var typedCalls = new Action<int>[6];
+        for (int i = 0; i < calls.Length; i++)
+        {
+            int n = i;
+            calls[i] = () => seen.Add(n);
+            typedCalls[i] = v => seen.Add(10 * v + n);
+        }
+        void Cycle()
+        {
+            seen.Clear();
+            for (int i = 0; i < calls.Length; i++)
+            {
+                ev.AddListener(calls[i]);
+                typed.AddListener(typedCalls[i]);
+            }
+            ev.RemoveListener(calls[2]);
+            typed.RemoveListener(typedCalls[0]);
+            ev.Invoke();
+            typed.Invoke(7);
+            for (int i = calls.Length - 1; i >= 0; i--)
+            {
+                ev.RemoveListener(calls[i]);
+                typed.RemoveListener(typedCalls[i]);
+            }
+        }
+
+        Cycle();
+        Assert.Equal([0, 1, 3, 4, 5, 71, 72, 73, 74, 75], seen);
+        Assert.Equal(0, ev.RuntimeListenerCount + typed.RuntimeListenerCount);
+        Assert.Equal(0, Velk.Testing.Allocations.Steady(Cycle));
+    }
+
     public static TheoryData<string, string, string> Unresolvable => new()
     {
         { """[{ "target": { "$ref": "rx" }, "method": "Nope" }]""", "$.components[1].fields.OnFire[0]", "'Receiver' has no public method 'Nope' returning nothing that takes no argument" },

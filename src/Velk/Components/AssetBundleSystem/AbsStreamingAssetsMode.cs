@@ -214,7 +214,12 @@ public class AbsStreamingAssetsMode : AbsWorker
     {
         loader.OnCompleted -= OnBundleCompleted;
         if (!loader.IsSuccess || loader.AssetBundle is not { } bundle)
+        {
+            // A failed loader leaves the runtime cache, so the next request tries again.
+            if (BundlesCache.GetEntry(loader.AssetBundleNameRequested) is { Bundle: null } entry && ReferenceEquals(entry.Loader, loader))
+                BundlesCache.RemoveBundle(loader.AssetBundleNameRequested);
             return;
+        }
         CacheLoaded(loader, bundle);
     }
 
@@ -256,6 +261,9 @@ public class AbsStreamingAssetsMode : AbsWorker
     }
 
     // ---- unloading ------------------------------------------------------------------------------------------------
+
+    /// <summary>Unloads the cached bundles and forgets the loaders still under way.</summary>
+    protected override void DisposeInternal() => ClearBundles();
 
     /// <summary>
     /// Unloads the bundle when forced or when nothing references it, its dependencies first (each losing the

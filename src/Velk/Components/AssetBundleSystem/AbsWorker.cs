@@ -124,9 +124,18 @@ public abstract class AbsWorker : IDisposable
         return true;
     }
 
-    /// <summary>Caches a bundle a loader brought in; a dependency is referenced by the bundle that asked for it.</summary>
+    /// <summary>
+    /// Caches a bundle a loader brought in; a dependency is referenced by the bundle that asked for it. Once the mode
+    /// is torn down the bundle is unloaded instead.
+    /// </summary>
     protected void CacheLoaded(AssetBundleLoaderAsync loader, AssetBundle bundle)
     {
+        if (_disposed)
+        {
+            // A load that was under way when the mode was torn down has no cache to go to.
+            bundle.Unload(true);
+            return;
+        }
         _bundlesCache.CacheBundle(loader.AssetBundleNameRequested, bundle);
         if (loader.IsDependency)
             _bundlesCache.AddReference(loader.AssetBundleNameRequested, Types.AssetBundle, loader.ApplicantBundleName);

@@ -8,6 +8,7 @@ public class AssetBundleFromFileAsync : AssetBundleLoaderAsync
 {
     private AssetBundleCreateRequest? _request;
     private readonly Hash128 _hash;
+    private bool _abandoned;
 
     /// <param name="path">The bundle's folder relative to the app package ("AssetBundles/Desktop/theme/paris").</param>
     public AssetBundleFromFileAsync(string bundleName, Hash128 hash, string path, bool isDependency, string applicant)
@@ -25,6 +26,7 @@ public class AssetBundleFromFileAsync : AssetBundleLoaderAsync
 
     public override string Error =>
         Exception is not null ? FaultError :
+        _abandoned ? "The load was given up." :
         _request is null ? "The AssetBundleCreateRequest is null !!" :
         _request.Error ?? "";
 
@@ -33,6 +35,11 @@ public class AssetBundleFromFileAsync : AssetBundleLoaderAsync
 
     protected override bool FirstIterationValidation()
     {
+        if (_abandoned)
+        {
+            ErrorType = ErrorTypes.LoadingAssetBundleFromFileFailure;
+            return false;
+        }
         try
         {
             _request = AssetBundle.LoadFromPackageAsync(_location);
@@ -46,11 +53,26 @@ public class AssetBundleFromFileAsync : AssetBundleLoaderAsync
         return true;
     }
 
+    public override void Abandon()
+    {
+        if (_abandoned)
+            return;
+        _abandoned = true;
+        // Runs at once when the opening is already over.
+        if (_request is not null)
+            _request.Completed += static op => ((AssetBundleCreateRequest)op).AssetBundle?.Unload(true);
+    }
+
     protected override bool MoveNextInternal() => _request is not null && !_request.IsDone;
 
     protected override void FinalizeLoader()
     {
-        if (_request is null || _request.Error is not null)
+        if (_abandoned)
+        {
+            ErrorType = ErrorTypes.LoadingAssetBundleFromFileFailure;
+            Log.AssetBundleSystem.LogWarningFormat("The load of the asset bundle at {0} was given up.", Address);
+        }
+        else if (_request is null || _request.Error is not null)
         {
             ErrorType = ErrorTypes.LoadingAssetBundleFromFileFailure;
             Log.AssetBundleSystem.LogErrorFormat("Failed loading the asset bundle at {0}\n{1}", Address, Error);

@@ -55,5 +55,13 @@ public abstract class AssetBundleLoaderAsync : AssetLoaderAsyncBase<AssetBundle>
 
     protected override void FinalizeLoader() => RaiseCompleted();
 
+    /// <summary>
+    /// Gives up the load (its owner is torn down): whatever bundle it opens from now on is unloaded rather than kept.
+    /// A loader that opens nothing has nothing to give up.
+    /// </summary>
+    public virtual void Abandon()
+    {
+    }
+
     protected void RaiseCompleted() => Raise(OnCompleted, c => c(this));
 }

@@ -72,6 +72,15 @@ public class AssetBundleSystem : SingletonBehaviour<AssetBundleSystem>
     {
         base.OnDestroy();
         _spriteAtlasHelper?.Dispose();
+        DropWorker();
+    }
+
+    // Tears the worker down with its cache.
+    private void DropWorker()
+    {
+        var worker = _worker;
+        _worker = null;
+        worker?.Dispose();
     }
 
     // ---- initialization -------------------------------------------------------------------------------------------
@@ -147,7 +156,7 @@ public class AssetBundleSystem : SingletonBehaviour<AssetBundleSystem>
         }
         catch
         {
-            _worker = null;
+            DropWorker();
             _initializing = false;
             throw;
         }
@@ -228,7 +237,7 @@ public class AssetBundleSystem : SingletonBehaviour<AssetBundleSystem>
         if (failure is not null)
         {
             Log.AssetBundleSystem.LogErrorFormat("The {0} initialization failed: {1}", ClassName, failure.Message);
-            _worker = null;
+            DropWorker();
         }
         else
         {

@@ -114,11 +114,17 @@ public class RuntimeAssetBundlesCache : IDisposable
             Log.AssetBundleSystem.LogWarningFormat("Failed to remove the {0} bundle from the runtime cache.", name);
     }
 
-    /// <summary>Unloads every stored bundle with the objects loaded from it, then empties the cache.</summary>
+    /// <summary>
+    /// Unloads every stored bundle with the objects loaded from it, abandons the loaders still under way (what they
+    /// open is unloaded), then empties the cache.
+    /// </summary>
     public virtual void Dispose()
     {
         foreach (var e in _bundlesCache.Values)
+        {
             e.Bundle?.Unload(true);
+            e.Loader?.Abandon();
+        }
         _bundlesCache.Clear();
         GC.SuppressFinalize(this);
     }

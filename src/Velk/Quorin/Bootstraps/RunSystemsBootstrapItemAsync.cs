@@ -74,10 +74,12 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
             await Finalise();
     }
 
-    /// <summary>Ends the hold, stops listening and opens the home screen.</summary>
-    public Task Finalise()
+    /// <summary>Once the pools have finished balancing, ends the hold, stops listening and opens the home screen.</summary>
+    public async Task Finalise()
     {
-        // The waits for the pools, the platform store and a rewarded advertisement come with those systems.
+        while (PoolManager.Working)
+            await Task.Yield();
+        // The waits for the platform store and a rewarded advertisement come with those systems.
         _hasFinished = true;
         if (_preparingRun.IsAlive())
             _preparingRun.OnChanged.RemoveListener(_preparingHandler ??= HandleOnPreparingRunChanged);
@@ -85,7 +87,6 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
         PoolManager.BalancingEnabled = true;
         // The menu's notification dropdowns and the bootstrap-completed analytics event come with their systems.
         EnterHomeScreen();
-        return Task.CompletedTask;
     }
 
     private void EnterHomeScreen()

@@ -20,6 +20,12 @@ public class Wallet
     [NonSerialized]
     public bool SilenceEvents;
 
+    [NonSerialized]
+    private Currency? _announced;
+
+    [NonSerialized]
+    private int _notifying;
+
     public Wallet()
     {
     }
@@ -32,7 +38,7 @@ public class Wallet
             Currencies[currencies[i].CurrencyType] = Math.Max(0, currencies[i].Value);
     }
 
-    /// <summary>A balance changed: the new balance, the signed change, the origin.</summary>
+    /// <summary>A balance changed: the new balance (an object the wallet reuses: copy what you keep), the signed change, the origin.</summary>
     public event Action<Currency, int, RewardOrigin>? CurrencyUpdated;
 
     public event Action? LootBoxQueueUpdated;
@@ -151,9 +157,23 @@ public class Wallet
         PendingLootboxes.ClearAll();
     }
 
+    // The balance handed to the listeners is one reused object (a coin picked up allocates nothing); a change made
+    // by a listener while it is being announced gets its own.
     private void Notify(CurrencyType type, int balance, int delta, RewardOrigin origin)
     {
-        if (!SilenceEvents)
-            CurrencyUpdated?.Invoke(new Currency(type, balance), delta, origin);
+        if (SilenceEvents || CurrencyUpdated is not { } listeners)
+            return;
+        var announced = _notifying == 0 ? _announced ??= new Currency() : new Currency();
+        announced.CurrencyType = type;
+        announced.Value = balance;
+        _notifying++;
+        try
+        {
+            listeners(announced, delta, origin);
+        }
+        finally
+        {
+            _notifying--;
+        }
     }
 }

@@ -79,6 +79,9 @@ public class Chunk : ScriptBehaviour, IMirrorableCallback
     /// <summary>Where the next chunk's origin goes.</summary>
     public Vector3 ExitAnchorWorldPosition => CachedTransform.LocalPosition + WorldConstants.WorldFromCellPosition(_info.ExitAnchorOffset);
 
+    // Boundary assets a chunk of the deepest kind holds on both sides, with room to spare.
+    private const int BoundaryAssetRoom = 48;
+
     protected override void Awake()
     {
         CachedTransform = Transform;
@@ -101,6 +104,14 @@ public class Chunk : ScriptBehaviour, IMirrorableCallback
         SceneObject.GetComponentsInChildren(true, _assetPlacers);
         for (int i = 0; i < _randomizers.Count; i++)
             _randomizers[i].Initialize();
+
+        // The dressing parents models under the blocks and placers and boundary assets under the chunk: room for
+        // them now, so a chunk's first uses allocate nothing.
+        CachedTransform.EnsureChildCapacity(CachedTransform.ChildCount + BoundaryAssetRoom);
+        for (int i = 0; i < _blocks.Count; i++)
+            _blocks[i].Transform.EnsureChildCapacity(1);
+        for (int i = 0; i < _assetPlacers.Count; i++)
+            _assetPlacers[i].Transform.EnsureChildCapacity(1);
 
         SceneObject.GetComponentsInChildren(true, _colliders);
     }

@@ -31,7 +31,8 @@ public class ChunkBlockRenderer : ScriptBehaviour
 
     private SpawnPool? _blockPool;
 
-    private readonly List<ThemedAsset> _spawnedAssets = new();
+    // Sized for a well dressed chunk, so the lists do not grow while the route streams.
+    private readonly List<ThemedAsset> _spawnedAssets = new(256);
 
     // Counts the chunk's uses: a job begun for an earlier use stops instead of dressing a parked or reused chunk.
     private int _use;
@@ -42,8 +43,8 @@ public class ChunkBlockRenderer : ScriptBehaviour
     private readonly List<CombinedTransformChild> _combinedTransformChildrenAvailable = new();
     private readonly List<MeshRenderer> _rendererScratch = new();
 
-    private readonly List<ChunkAssetPlacer> _placerScratch = new();
-    private readonly Queue<ChunkAssetPlacer> _nestedPlacers = new();
+    private readonly List<ChunkAssetPlacer> _placerScratch = new(64);
+    private readonly Queue<ChunkAssetPlacer> _nestedPlacers = new(128);
 
     // The dressing job and its task, kept for the next uses.
     private BlockAssetsJob? _keptJob;
@@ -86,6 +87,8 @@ public class ChunkBlockRenderer : ScriptBehaviour
         ArgumentNullException.ThrowIfNull(chunk);
         _chunk = chunk;
         chunk.OnDespawned.AddListener(OnChunkDespawned);
+        _keptJob ??= new BlockAssetsJob(this);
+        _keptTask ??= new WorkerQueue.Task(_keptJob);
     }
 
     /// <summary>

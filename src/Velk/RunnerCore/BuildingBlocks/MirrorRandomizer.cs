@@ -23,7 +23,7 @@ public class MirrorRandomizer : ChunkRandomizer
     private bool _mirrored;
 
     [NonSerialized]
-    private List<IMirrorableCallback> _mirrorableCache = new();
+    private List<IMirrorableCallback> _mirrorableCache = new(16);
 
     public float MirrorProbability
     {
@@ -86,7 +86,7 @@ public class MirrorRandomizer : ChunkRandomizer
     // Its own inverse: the object's callbacks flip their data, each direct child goes to the mirrored lanes.
     private void Mirror()
     {
-        _mirrorableCache ??= new List<IMirrorableCallback>();
+        _mirrorableCache ??= new List<IMirrorableCallback>(16);
         SceneObject.GetComponents(_mirrorableCache);
         for (int i = 0; i < _mirrorableCache.Count; i++)
             _mirrorableCache[i].MirrorCallback();

@@ -10,7 +10,7 @@ namespace Velk.RunnerCore.BuildingBlocks;
 public class RunnerCoreThemeAdapter
 {
     private readonly List<BoundarySlotEntry> _boundaryAssets = new();
-    private readonly List<BoundaryAssetCacheEntry> _availableBoundaryAssetCache = new();
+    private readonly List<BoundaryAssetCacheEntry> _availableBoundaryAssetCache = new(64);
     private readonly Theme _theme;
 
     public RunnerCoreThemeAdapter(Theme theme)

@@ -16,6 +16,13 @@ public class SectionCompositeConfig : SectionConfig
 
     public override ISectionIterator GetIterator() => new CompositeIterator(Name, Sections);
 
+    public override void PrepareIterator()
+    {
+        base.PrepareIterator();
+        for (int i = 0; i < Sections.Length; i++)
+            Sections[i]?.PrepareIterator();
+    }
+
     public override void Reset()
     {
         for (int i = 0; i < Sections.Length; i++)

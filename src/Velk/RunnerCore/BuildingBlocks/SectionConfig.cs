@@ -31,6 +31,9 @@ public abstract class SectionConfig : ConfigAsset, IConstraintProvider
         return new SectionInstance(iterator, this);
     }
 
+    /// <summary>Makes the iterator the section's instances share now, so its first use on the route allocates none.</summary>
+    public virtual void PrepareIterator() => _iterator ??= GetIterator();
+
     /// <summary>Forgets state kept across instances; nothing in the base.</summary>
     public virtual void Reset()
     {

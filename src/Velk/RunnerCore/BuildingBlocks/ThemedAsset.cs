@@ -13,9 +13,18 @@ public class ThemedAsset : ScriptBehaviour
     /// <summary>Raised before the asset goes back to its pool.</summary>
     public EngineEvent OnAssetDespawned = new();
 
-    // The randomizers below the asset, inactive ones included; found on first use.
+    // The randomizers below the asset, inactive ones included; found when the asset is made.
     [NonSerialized]
     private List<ChunkRandomizer>? _nestedRandomizers;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        FindRandomizers();
+        // The dressing parents a model under each placer inside the asset.
+        foreach (var placer in GetComponentsInChildren<ChunkAssetPlacer>(true))
+            placer.Transform.EnsureChildCapacity(1);
+    }
 
     /// <summary>
     /// Puts the asset under <paramref name="parent"/> at <paramref name="localPosition"/>, unscaled and unrotated,
@@ -34,16 +43,22 @@ public class ThemedAsset : ScriptBehaviour
     /// <summary>Sets up and applies every randomizer below the asset with <paramref name="random"/>, in order.</summary>
     public void ApplyRandomizers(VelkRandom random)
     {
+        var randomizers = FindRandomizers();
+        for (int i = 0; i < randomizers.Count; i++)
+        {
+            var randomizer = randomizers[i];
+            randomizer.Initialize();
+            randomizer.ApplyRandomizer(random);
+        }
+    }
+
+    private List<ChunkRandomizer> FindRandomizers()
+    {
         if (_nestedRandomizers is null)
         {
             _nestedRandomizers = new List<ChunkRandomizer>();
             GetComponentsInChildren(true, _nestedRandomizers);
         }
-        for (int i = 0; i < _nestedRandomizers.Count; i++)
-        {
-            var randomizer = _nestedRandomizers[i];
-            randomizer.Initialize();
-            randomizer.ApplyRandomizer(random);
-        }
+        return _nestedRandomizers;
     }
 }

@@ -241,6 +241,57 @@ public class AssetBundleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_dependency_leaves_the_cache_so_the_next_request_opens_it_again()
+    {
+        _c.Manifest("{'bundles': [{'name': 'a', 'dependencies': ['late']}, {'name': 'late'}]}").Asset("a", "A", 1);
+        var front = _c.Front();
+        var broken = front.LoadAssetAsync<BundleTestConfig>("a", "A", null);
+        _c.Host.StepUntil(() => broken.IsDone, 10);
+        Assert.True(broken.IsError);
+        Assert.False(Cache(front).Contains("late"));
+
+        _c.Asset("late", "L", 2);
+        var again = front.LoadAssetAsync<BundleTestConfig>("a", "A", null);
+        _c.Host.StepUntil(() => again.IsDone, 10);
+
+        Assert.False(again.IsError, again.Runner.Error);
+        Assert.IsType<AssetBundleFromFileAsync>(again.Runner.DependencyLoaders[0]);
+        Assert.Equal(1, again.GetAsset<BundleTestConfig>()!.Asset!.Value);
+        Assert.True(Cache(front).HasBundle("late"));
+    }
+
+    [Fact]
+    public void Destroying_the_front_unloads_its_cached_bundles_and_a_load_still_under_way_is_unloaded_when_it_ends()
+    {
+        Chain();
+        var front = _c.Front();
+        var loaded = front.LoadAssetAsync<BundleTestConfig>("c", "C", null);
+        _c.Host.StepUntil(() => loaded.IsDone, 10);
+        var asset = loaded.GetAsset<BundleTestConfig>()!.Asset!;
+        var cache = Cache(front);
+        var underWay = front.LoadAssetBundleAsync("other", "", null);
+        Assert.True(cache.HasLoader("other"));
+        Assert.Equal(["AssetBundles/Desktop/c"], AssetBundle.GetAllLoadedAssetBundles().Select(b => b.PackagePath));
+
+        EngineObject.DestroyImmediate(front.SceneObject);
+
+        Assert.Null(front.Worker);
+        Assert.Equal(0, cache.Count);
+        Assert.True(asset.IsDestroyed);
+        Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
+        // The opening left under way ends with nothing kept open, and the abandoned loader fails.
+        var loader = (AssetBundleFromFileAsync)underWay.Runner.BundleLoader!;
+        _c.Host.StepFrames(2);
+        Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
+        while (loader.MoveNext())
+        {
+        }
+        Assert.True(loader.IsError);
+        Assert.Equal("The load was given up.", loader.Error);
+        Assert.Equal(0, cache.Count);
+    }
+
+    [Fact]
     public void A_component_type_loads_the_template_and_a_variant_reference_loads_from_name_dot_variant()
     {
         _c.Manifest("{'bundles': [{'name': 'city.hd'}]}")

@@ -1,4 +1,5 @@
 using Velk.Common;
+using Velk.Components.Pooling;
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin.Bootstraps;
@@ -69,6 +70,30 @@ public sealed class RunSystemsBootstrapItemAsyncTests : IDisposable
         _preparing.Value = true;
         _preparing.Value = false;
         Assert.Equal(["B", "A"], _calls);
+    }
+
+    [Fact]
+    public void The_step_finishes_only_once_the_pools_have_balanced()
+    {
+        var pool = PoolManager.Pools.Create("Chunks")!;
+        var template = SceneObject.CreateTemplate("Chunk").Transform;
+        pool.Despawn(pool.Spawn(template)!);
+        pool.GetTemplatePool(template).preloadAmount = 4;
+        PoolManager.BalancingBudgetMS = 0;
+        PoolManager.BalancingEnabled = true;
+        Assert.True(PoolManager.Working);
+
+        _preparing.Value = true;
+        var refresh = _step.Refresh(true);
+        _preparing.Value = false;
+        Assert.False(_step.HasFinished);
+        _host.StepUntil(() => !PoolManager.Working, 10);
+        _host.StepUntil(() => _step.HasFinished, 5);
+        Assert.True(_step.HasFinished);
+        Assert.Equal(4, pool.GetTemplatePool(template).totalCount);
+        Assert.Equal(10, PoolManager.BalancingBudgetMS);
+        _host.StepUntil(() => refresh.IsCompleted, 30);
+        Assert.True(refresh.IsCompletedSuccessfully);
     }
 
     [Fact]
