@@ -70,11 +70,14 @@ def asphalt(p):
     return max(p) - min(p) < 40 and 12 <= max(p) < 120
 
 
-def track_part(p):
+def sleeper(p):
     r, g, b = p
+    return r > g > b and r - b > 30 and r < 210
+
+
+def track_part(p):
     grey = max(p) - min(p) < 40 and max(p) >= 12
-    sleeper = r > g > b and r - b > 30 and r < 210
-    return grey or sleeper
+    return grey or sleeper(p)
 
 
 def shirt(p):
@@ -101,11 +104,12 @@ def check_regions(width, height, bpp, rows):
     if not 0.03 <= share <= 0.6:
         failures.append(f"the score at the top right: {share:.0%} light pixels (3% to 60% expected)")
     track = list(region(rows, bpp, width, height, TRACK))
-    dark = sum(1 for p in track if asphalt(p)) / len(track)
+    # A sleeper passing under the box covers asphalt: both are the track's own colours (the sky is neither).
+    dark = sum(1 for p in track if asphalt(p) or sleeper(p)) / len(track)
     parts = sum(1 for p in track if track_part(p)) / len(track)
     black = sum(1 for p in track if max(p) < 8) / len(track)
     if dark < 0.3 or parts < 0.6 or black > 0.2:
-        failures.append(f"the track low in the middle: {dark:.0%} asphalt, {parts:.0%} track colours, {black:.0%} black "
+        failures.append(f"the track low in the middle: {dark:.0%} asphalt or sleepers, {parts:.0%} track colours, {black:.0%} black "
                         "(at least 30%, 60%, at most 20% expected)")
     runner = list(region(rows, bpp, width, height, RUNNER))
     shirts = sum(1 for p in runner if shirt(p))
