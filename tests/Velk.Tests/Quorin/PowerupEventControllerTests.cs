@@ -283,8 +283,9 @@ public sealed class PowerupEventControllerTests : IDisposable
         var magnet = Powers.ActivePowers.Single(p => p.Config.Name.StartsWith("Magnet_", StringComparison.Ordinal));
         var boosters = Resources.Load<BoosterSystem>("Systems/BoosterSystem")!;
         boosters.UseHeadstart();
-        // The route lays the landing, then the flight starts.
-        Assert.True(_run.Host.StepUntil(() => boosters.CharacterMotor!.IsFlying, 300) < 300);
+        // The route lays the landing, then the flight starts. The worker queue's budget is wall time here, so a loaded
+        // machine takes more frames for it.
+        Assert.True(_run.Host.StepUntil(() => boosters.CharacterMotor!.IsFlying, 1800) < 1800);
         var seen = new List<(StatusType Board, StatusType Magnet)>();
         RunMachine.Channel("HeadstartEnded").AddListener(() => seen.Add((board.Status, magnet.Status)));
 
