@@ -34,14 +34,16 @@ public class WindowedInputTests
             engine.Frame();
 
         // The window gets a second to take the focus and the pointer on a loaded machine. Press and release go out
-        // back to back (no delay between them), so each pair lands in one frame.
+        // back to back (no delay between them), so each pair lands in one frame. Other test runs may open windows on
+        // the same display meanwhile: before each event the window is raised and given the focus and the pointer again.
         var script = new List<string> { "search", "--sync", "--name", title, "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "160", "120", "sleep", "1" };
+        string[] reclaim = ["windowraise", "%1", "windowfocus", "%1", "mousemove", "--window", "%1", "160", "120"];
         for (int i = 0; i < Clicks; i++)
-            script.AddRange(["mousedown", "1", "mouseup", "1", "sleep", "0.15"]);
+            script.AddRange([.. reclaim, "mousedown", "1", "mouseup", "1", "sleep", "0.15"]);
         for (int i = 0; i < Taps; i++)
-            script.AddRange(["key", "--delay", "0", "Return", "sleep", "0.6"]);
+            script.AddRange([.. reclaim, "key", "--delay", "0", "Return", "sleep", "0.6"]);
         for (int i = 0; i < Swipes; i++)
-            script.AddRange(["key", "--delay", "0", "Up", "sleep", "0.25"]);
+            script.AddRange([.. reclaim, "key", "--delay", "0", "Up", "sleep", "0.25"]);
         var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in script)
             start.ArgumentList.Add(a);
