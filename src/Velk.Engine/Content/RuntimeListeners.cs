@@ -14,9 +14,9 @@ internal struct RuntimeListeners<TDelegate>
 
     public readonly int Count => _count;
 
+    // The events check the call for null before they add it.
     public void Add(TDelegate call)
     {
-        ArgumentNullException.ThrowIfNull(call);
         var items = _items ?? [];
         if (_raising > 0 || _count == items.Length)
         {
