@@ -3,16 +3,16 @@ using System.Reflection.Metadata;
 
 namespace Velk.Engine.Tests.Architecture;
 
-/// <summary>Decodes a signature into the namespaces of the types it names (generic arguments and modifiers included).</summary>
-internal sealed class NamespaceSignatures(MetadataReader reader) : ISignatureTypeProvider<string[], object?>
+/// <summary>Decodes a signature into the top-level types it names, by full name (generic arguments and modifiers included).</summary>
+internal sealed class TypeSignatures(MetadataReader reader) : ISignatureTypeProvider<string[], object?>
 {
     public string[] GetPrimitiveType(PrimitiveTypeCode typeCode) => [];
 
     public string[] GetTypeFromDefinition(MetadataReader metadata, TypeDefinitionHandle handle, byte rawTypeKind) =>
-        [AssemblyScan.NamespaceOf(reader, handle)];
+        [AssemblyScan.TypeOf(reader, handle)];
 
     public string[] GetTypeFromReference(MetadataReader metadata, TypeReferenceHandle handle, byte rawTypeKind) =>
-        [AssemblyScan.NamespaceOf(reader, handle)];
+        [AssemblyScan.TypeOf(reader, handle)];
 
     public string[] GetTypeFromSpecification(MetadataReader metadata, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) =>
         reader.GetTypeSpecification(handle).DecodeSignature(this, genericContext);
