@@ -108,6 +108,12 @@ public class GameStateEventController : ScriptBehaviour
     [SerializeField]
     private ViewConfig? _runReviveView;
 
+    [SerializeField]
+    private MissionTargetHelper? _missionTargetHelper;
+
+    [SerializeField]
+    private MissionConditionHelper? _missionConditionHelper;
+
     private bool _inRun;
     private bool _subscribed;
     private int _enableCount;
@@ -148,6 +154,12 @@ public class GameStateEventController : ScriptBehaviour
     private Action? _onMissionSetUpdated;
     private Action<MissionSetData>? _onMissionSetCompleted;
     private Action? _onCitiesChanged;
+
+    // The runner whose landings, lane changes and stumbles the mission helpers hear through here.
+    private CharacterInfo? _runner;
+    private Action? _onRunnerLanded;
+    private Action? _onRunnerChangedLane;
+    private Action<DeathCause>? _onRunnerStumbled;
     private Action<MapCity>? _onCityOwnedChanged;
     private Action<CharacterOutfitIdentifier>? _onCharacterChanged;
     private Action<AvailableBoard?>? _onBoardChanged;
@@ -217,6 +229,7 @@ public class GameStateEventController : ScriptBehaviour
         Prefs.SetInt(EndRunBanner.AdVisualizationCountKey, 0);
         Prefs.Save();
         _inRun = true;
+        AttachRunner();
     }
 
     public void HandleRunEnded()
@@ -449,8 +462,45 @@ public class GameStateEventController : ScriptBehaviour
             _achievements.AchievementCollected += _onAchievementCollected;
     }
 
+    // The meta game's mission helpers name nothing of the run: the runner's facts reach them from here.
+    private void AttachRunner()
+    {
+        var runner = _mainCharacterSystem.IsAlive() ? _mainCharacterSystem.MainCharacter : null;
+        if (ReferenceEquals(runner, _runner) && runner.IsAlive())
+            return;
+        DetachRunner();
+        if (!runner.IsAlive() || !runner.Motor.IsAlive())
+            return;
+        _runner = runner;
+        _onRunnerLanded ??= () => _missionTargetHelper?.HandleCharacterLand(_runner.IsAlive() && _runner.Graphics is { } graphics && graphics.LandedOnTrain());
+        _onRunnerChangedLane ??= () =>
+        {
+            if (_runner.IsAlive() && _runner.Motor is { } motor)
+                _missionConditionHelper?.SetLane(motor.WorldBodyCenterPosition.X);
+        };
+        _onRunnerStumbled ??= cause => _missionTargetHelper?.HandleCharacterStumble(cause.EntityType);
+        runner.Motor.Events.OnLand.AddListener(_onRunnerLanded);
+        runner.Motor.Events.OnLaneChangeFinished.AddListener(_onRunnerChangedLane);
+        runner.Stumble?.OnStumble.AddListener(_onRunnerStumbled);
+    }
+
+    private void DetachRunner()
+    {
+        if (_runner.IsAlive())
+        {
+            if (_runner.Motor.IsAlive())
+            {
+                _runner.Motor.Events.OnLand.RemoveListener(_onRunnerLanded!);
+                _runner.Motor.Events.OnLaneChangeFinished.RemoveListener(_onRunnerChangedLane!);
+            }
+            _runner.Stumble?.OnStumble.RemoveListener(_onRunnerStumbled!);
+        }
+        _runner = null;
+    }
+
     private void Unsubscribe()
     {
+        DetachRunner();
         if (!_subscribed)
             return;
         _subscribed = false;

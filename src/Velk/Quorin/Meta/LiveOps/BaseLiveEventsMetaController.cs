@@ -1,5 +1,6 @@
 using Velk.Components.Logging;
 using Velk.Components.Utilities;
+using Velk.Engine;
 using Velk.Quorin.Meta.Data;
 
 namespace Velk.Quorin.Meta;
@@ -190,7 +191,7 @@ public abstract class BaseLiveEventsMetaController : BaseMetaController
     }
 
     /// <summary>An event set that may activate has an entry of some weight naming <paramref name="spawnID"/>.</summary>
-    public bool IsEventSpawnID(SpawnID? spawnID)
+    public bool IsEventSpawnID(ConfigAsset? spawnID)
     {
         if (spawnID is null)
             return false;

@@ -25,7 +25,7 @@ public class AchievementSystem : AssetSystem
     private EventChannel? _gameEndedRunEvent = null;
 
     [SerializeField]
-    private AchievementEventChannel? _achievementCompleteEvent = null;
+    private EventChannel<Achievement>? _achievementCompleteEvent = null;
 
     [SerializeField]
     private BoolVariable? _isInPlayState = null;

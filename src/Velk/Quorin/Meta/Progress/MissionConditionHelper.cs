@@ -6,7 +6,7 @@ namespace Velk.Quorin.Meta;
 
 /// <summary>
 /// Keeps the bits of the mission conditions that hold during a run and reports a condition that was broken. The
-/// character's handlers are wired to the runner's motor events in its template.
+/// runner's jumps and rolls are wired to its handlers in the runner template; its lane is handed over by the run's bridge.
 /// </summary>
 public class MissionConditionHelper : AssetSystem
 {
@@ -16,11 +16,9 @@ public class MissionConditionHelper : AssetSystem
 
     private const MissionCondition LaneBits = MissionCondition.OnLeftLane | MissionCondition.OnMiddleLane | MissionCondition.OnRightLane;
 
+    /// <summary>The board power's time left: a board is active while it is above 0.</summary>
     [SerializeField]
-    private MainCharacterSystem? _mainCharacterSystem = null;
-
-    [SerializeField]
-    private HoverboardSystem? _hoverboardSystem = null;
+    private FloatVariable? _hoverboardDuration = null;
 
     [SerializeField]
     private EventChannel? _scoreBoosterAdded = null;
@@ -137,14 +135,6 @@ public class MissionConditionHelper : AssetSystem
             Reset(MissionCondition.WithoutRolls);
     }
 
-    /// <summary>A finished lane change sets the bit of the lane the runner is in now.</summary>
-    public void HandleCharacterChangedLane()
-    {
-        if (_mainCharacterSystem?.MainCharacter?.Motor is not { } motor)
-            return;
-        SetLane(motor.WorldBodyCenterPosition.X);
-    }
-
     /// <summary>Sets the lane bit of a body centre at x: left below -10, right above 10, else the middle.</summary>
     public void SetLane(float x)
     {
@@ -152,7 +142,7 @@ public class MissionConditionHelper : AssetSystem
         _conditionMask = (_conditionMask & ~LaneBits) | lane;
     }
 
-    private bool HasActiveHoverboard() => _hoverboardSystem.IsAlive() && _hoverboardSystem.HasActiveHoverboard;
+    private bool HasActiveHoverboard() => _hoverboardDuration.IsAlive() && _hoverboardDuration.Value > 0f;
 
     private void Pair(EventChannel? channel, Action listener)
     {

@@ -7,16 +7,14 @@ namespace Velk.Quorin.Meta;
 
 /// <summary>
 /// Turns the game's events into mission target progress: run channels, wallet changes, score and highscore changes
-/// and the runner's events (wired to its handlers in the runner template). Run time counts through the states in
-/// which it passes.
+/// and the runner's events (jumps, rolls and lane changes wired to its handlers in the runner template; landings and
+/// stumbles handed over by the run's bridge). Run time counts through the states in which it passes.
 /// </summary>
 public class MissionTargetHelper : AssetSystem
 {
+    /// <summary>The board power's time left: a board is active while it is above 0.</summary>
     [SerializeField]
-    private MainCharacterSystem? _mainCharacterSystem = null;
-
-    [SerializeField]
-    private HoverboardSystem? _hoverboardSystem = null;
+    private FloatVariable? _hoverboardDuration = null;
 
     [SerializeField]
     private EventChannelInt? _coinsCollectedEvent = null;
@@ -213,19 +211,19 @@ public class MissionTargetHelper : AssetSystem
     /// <summary>A roll counts unless a hoverboard is active.</summary>
     public void HandleCharacterRoll()
     {
-        if (!(_hoverboardSystem.IsAlive() && _hoverboardSystem.HasActiveHoverboard))
+        if (!(_hoverboardDuration.IsAlive() && _hoverboardDuration.Value > 0f))
             Notify(MissionTarget.Roll, 1);
     }
 
     /// <summary>A landing on a train counts for <see cref="MissionTarget.BoardTrain"/>.</summary>
-    public void HandleCharacterLand()
+    public void HandleCharacterLand(bool onTrain)
     {
-        if (_mainCharacterSystem.IsAlive() && _mainCharacterSystem.MainCharacter?.Graphics is { } graphics && graphics.LandedOnTrain())
+        if (onTrain)
             Notify(MissionTarget.BoardTrain, 1);
     }
 
-    /// <summary>A stumble counts for the target of what the runner stumbled into.</summary>
-    public void HandleCharacterStumble(DeathCause cause) => Notify(StumbleTarget(cause.EntityType), 1);
+    /// <summary>A stumble counts for the target of the kind of entity the runner stumbled into.</summary>
+    public void HandleCharacterStumble(EntityType? entityType) => Notify(StumbleTarget(entityType), 1);
 
     /// <summary>A lane change ends the stay in the lane.</summary>
     public void HandleCharacterChangedLane() => Reset(MissionTarget.StayInLane);
