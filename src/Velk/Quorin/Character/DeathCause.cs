@@ -30,11 +30,14 @@ public struct DeathCause
         DeathAnimation = animation;
     }
 
-    /// <summary>A block hit is a wall, else a typed hit an entity, else the track's edge.</summary>
+    /// <summary>
+    /// A block hit is a wall, else a typed hit an entity, else the track's edge. A wall keeps the entity type of a
+    /// block that is an entity (a train is a block), so the train, soft and stumble rules see what was hit.
+    /// </summary>
     public static DeathCause FromCollisionEventData(CharacterMotorEvents.CollisionEventData data)
     {
         if (data.Block is not null)
-            return new DeathCause(DeathCauseType.Wall, null, data.HorizontalImpact, data.VerticalImpact, data.Block, null);
+            return new DeathCause(DeathCauseType.Wall, data.EntityType, data.HorizontalImpact, data.VerticalImpact, data.Block, null);
         if (data.EntityType is not null)
             return new DeathCause(DeathCauseType.Entity, data.EntityType, data.HorizontalImpact, data.VerticalImpact, null, null);
         return new DeathCause(DeathCauseType.Boundary, null, data.HorizontalImpact, data.VerticalImpact, null, null);

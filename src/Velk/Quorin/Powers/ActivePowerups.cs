@@ -38,7 +38,7 @@ public class ActivePowerups : ConfigAsset
     public void Initialize()
     {
         if (DoubleCoinsBoosterActive.IsAlive())
-            DoubleCoinsBoosterActive.Value = ProfileDoubleCoinsActive();
+            DoubleCoinsBoosterActive.Value = ProfileOwnsCoinDoubler;
     }
 
     /// <summary>The run reset: no tier, no doubler power-up, no remaining time. The coin doubler and the plus-ten modifier stay.</summary>
@@ -59,5 +59,6 @@ public class ActivePowerups : ConfigAsset
         }
     }
 
-    private static bool ProfileDoubleCoinsActive() => GameStateManager.Instance.ProfileController?.Profile?.UpgradeInfo.DoubleCoinsActive == true;
+    /// <summary>The profile owns the permanent coin doubler.</summary>
+    public static bool ProfileOwnsCoinDoubler => GameStateManager.Instance.ProfileController?.Profile?.UpgradeInfo.DoubleCoinsActive == true;
 }

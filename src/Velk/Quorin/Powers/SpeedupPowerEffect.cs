@@ -164,9 +164,17 @@ public class SpeedupPowerEffect : PropPausedPowerEffect
 
     private void StopStripes() => Stripes?.StopSpeedStripes();
 
-    protected override void OnPropStarted() => StopStripes();
+    protected override void OnPropStarted()
+    {
+        if (_playSpeedStripes)
+            StopStripes();
+    }
 
-    protected override void OnPropEnded() => PlayStripes();
+    protected override void OnPropEnded()
+    {
+        if (_playSpeedStripes)
+            PlayStripes();
+    }
 
     private CameraEffectsController? Stripes =>
         _mainCharacterSystem.IsAlive() && _mainCharacterSystem!.MainCamera?.Effects is { } effects && effects.IsAlive() ? effects : null;

@@ -15,6 +15,8 @@ namespace Velk.Quorin.Meta;
 /// </summary>
 public class GameStateEventController : ScriptBehaviour
 {
+    public const string SeasonTokenLogFormat = "Season token picked up. Picked up {0}";
+
     [SerializeField]
     private ActivePowerups? _activePowerups;
 
@@ -113,6 +115,10 @@ public class GameStateEventController : ScriptBehaviour
 
     [SerializeField]
     private MissionConditionHelper? _missionConditionHelper;
+
+    /// <summary>Logs season-token pickups.</summary>
+    [SerializeField]
+    private bool _debug;
 
     private bool _inRun;
     private bool _subscribed;
@@ -246,6 +252,15 @@ public class GameStateEventController : ScriptBehaviour
     public void HandleCoinsCollected(int amount) => _root?.ProfileController?.RunWallet.AddCurrency(CurrencyType.Coins, amount, RewardOrigin.Default);
 
     /// <summary>Keys go straight into the profile wallet, so they can pay for a revive in the same run.</summary>
+    /// <summary>The season token counts as the hunts controller decides; the debug log gives the season's count.</summary>
+    public void HandleSeasonTokenPickedUp()
+    {
+        var hunts = GameStateManager.Instance.HuntsController;
+        hunts?.SeasonTokenPickedUp();
+        if (_debug)
+            EngineConsole.LogFormat(this, SeasonTokenLogFormat, hunts?.SeasonHuntState?.TokensPickedUpThisSeason ?? 0);
+    }
+
     public void HandleKeyPickedUp() => _root?.ProfileController?.Profile?.Wallet.AddCurrency(CurrencyType.Keys, 1, RewardOrigin.Pickup);
 
     public void HandleMysteryBoxPickedUp() =>
@@ -396,7 +411,7 @@ public class GameStateEventController : ScriptBehaviour
         _onRunEnded ??= HandleRunEnded;
         _onPlayerDied ??= HandlePlayerDied;
         _onKeyPickedUp ??= HandleKeyPickedUp;
-        _onSeasonToken ??= static () => GameStateManager.Instance.HuntsController?.SeasonTokenPickedUp();
+        _onSeasonToken ??= HandleSeasonTokenPickedUp;
         _onMysteryBox ??= HandleMysteryBoxPickedUp;
         _onSuperMysteryBox ??= HandleSuperMysteryBoxPickedUp;
         _onWordLetter ??= static () => GameStateManager.Instance.HuntsController?.WordHuntLetterPickedUp();

@@ -44,6 +44,9 @@ public class RunStatePlaying : StateBehaviour
     [SerializeField]
     private BoosterSystem? _boosterSystem = null;
 
+    [SerializeField]
+    private JetpackCoinSpawner? _jetpackCoinSpawner = null;
+
     private Vector3 _anchorPosition;
     private RunScore? _runScore;
 
@@ -58,6 +61,9 @@ public class RunStatePlaying : StateBehaviour
 
     /// <summary>The controller that fills the route's spawn locations.</summary>
     public SpawnController? SpawnController => _spawnController;
+
+    /// <summary>The spawner of the flight's coin trail, moved back with the world.</summary>
+    public JetpackCoinSpawner? JetpackCoinSpawner => _jetpackCoinSpawner;
 
     /// <summary>The world position the run distance is measured from.</summary>
     public Vector3 AnchorPosition => _anchorPosition;
@@ -150,7 +156,8 @@ public class RunStatePlaying : StateBehaviour
         route.WorldReposition(distance);
         if (_spawnController.IsAlive())
             _spawnController.WorldReposition(distance);
-        // JetpackCoinSpawner.WorldReposition: comes with the flight coin spawner.
+        if (_jetpackCoinSpawner.IsAlive())
+            _jetpackCoinSpawner.WorldReposition(distance);
         if (_boosterSystem.IsAlive())
             _boosterSystem.WorldReposition(distance);
         _anchorPosition = route.StartPos;

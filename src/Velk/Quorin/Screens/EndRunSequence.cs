@@ -116,8 +116,8 @@ public class EndRunSequence : ScriptBehaviour
     /// <summary>Coins that reached the wallet during the run by other ways than pick-ups and the bonus.</summary>
     public int MysteryBoxCoins => EndGameCoins - CoinsBeforeRun - CoinsPickedUp - BonusCoins;
 
-    /// <summary>The permanent coin doubler is owned (the upgrades' saved state brings it).</summary>
-    public bool OwnsCoinDoubler => false;
+    /// <summary>The profile owns the permanent coin doubler.</summary>
+    public bool OwnsCoinDoubler => ActivePowerups.ProfileOwnsCoinDoubler;
 
     public bool HasGivenBonusCoins => BonusCoins > 0;
 

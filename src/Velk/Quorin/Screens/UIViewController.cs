@@ -79,7 +79,10 @@ public class UIViewController : ConfigAsset
 
     public void OnCountdownStarted() => ShowGameView();
 
-    /// <summary>The game screen at once, and the tutorial overlay above it while the run tutorial is on; once a frame.</summary>
+    /// <summary>
+    /// The game screen at once, and the tutorial overlay above it while the run tutorial is on or its final hoverboard
+    /// nudge has not been shown; once a frame.
+    /// </summary>
     public void ShowGameView()
     {
         // A run start (or a revive) and its count start come in one frame: the game view opens once.
@@ -91,8 +94,7 @@ public class UIViewController : ConfigAsset
         navigation.ClearQueuedNavigations();
         if (_gameView.IsAlive())
             RunViewNavigation.Open(navigation, _gameView);
-        // The final hoverboard nudge joins this condition with the hoverboard tutorial.
-        if (_tutorialSystem.IsAlive() && _tutorialSystem.IsRunTutorialActive && _tutorialView.IsAlive())
+        if (_tutorialSystem.IsAlive() && _tutorialSystem.ShowTutorialUI && _tutorialView.IsAlive())
             navigation.QueueNavigation(_tutorialView, true);
     }
 

@@ -20,6 +20,8 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
 {
     private const string LocalExperiment = "default";
 
+    public const string NullDatasetMessage = " You are trying to retrieve the gamedata reference from a NULL Dataset. Data has not yet been loaded";
+
     private readonly int _interval = 30;
     private readonly object _stateLock = new();
     // A save starts, and the shutdown stops the saves, under this lock: no save begins once the shutdown has looked.
@@ -219,11 +221,21 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
     /// <summary>The debug settings screen's override keeper (not given to the loader: the override has no effect).</summary>
     public ClientManifestOverrideHandler ClientManifestOverrideHandler => _clientManifestOverrideHandler;
 
-    /// <summary>The branch and version of the current dataset (client manifest game data, gamedata manifest version).</summary>
+    /// <summary>
+    /// The branch and version of the current dataset (client manifest game data, gamedata manifest version); empty
+    /// before a dataset, with an error, and for a dataset without game data.
+    /// </summary>
     public GamedataReferenceIdentifier GetGamedataReferenceIdentifier()
     {
         var dataset = Dataset;
-        return new GamedataReferenceIdentifier(dataset?.ClientManifest?.Gamedata, dataset?.GamedataManifest?.Version);
+        if (dataset is null)
+        {
+            EngineConsole.LogError(NullDatasetMessage);
+            return GamedataReferenceIdentifier.Empty;
+        }
+        if (dataset.GamedataManifest is null)
+            return GamedataReferenceIdentifier.Empty;
+        return new GamedataReferenceIdentifier(dataset.ClientManifest?.Gamedata, dataset.GamedataManifest.Version);
     }
 
     /// <summary>

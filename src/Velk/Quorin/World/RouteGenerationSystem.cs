@@ -397,8 +397,9 @@ public class RouteGenerationSystem : AssetSystem
     {
         chunk.Spawn();
         chunk.EnableColliders();
+        // Boundary cooldowns count along the route, which a floating-origin shift leaves as it is.
         if (_currentThemeAdapter is { } adapter && chunk.BlockRenderer is { } renderer && Context.BlockPool is { } blocks)
-            renderer.QueueBlockAssets(Queue, adapter, blocks, (int)MathF.Floor(chunk.CachedTransform.Position.Z), random);
+            renderer.QueueBlockAssets(Queue, adapter, blocks, (int)MathF.Floor(chunk.CachedTransform.Position.Z - StartPos.Z), random);
     }
 
     private IEnumerator LoadTheme(ThemeConfig themeConfig)

@@ -368,7 +368,8 @@ public class CharacterStumbleTests
         Assert.Equal("[DeathCause: Boundary Left Center ]", new DeathCause(DeathCauseType.Boundary, null, HorizontalImpactType.Left, VerticalImpactType.Center, null, null).ToString());
         var block = new SceneObject("Wall").AddComponent<Block>();
         var wall = DeathCause.FromCollisionEventData(new CharacterMotorEvents.CollisionEventData(block, bush, HorizontalImpactType.Frontal, VerticalImpactType.Head));
-        Assert.Equal((DeathCauseType.Wall, (EntityType?)null, block), (wall.Type, wall.EntityType, wall.Block));
+        // A block that is an entity (a train is a block) is a wall that keeps the entity's type.
+        Assert.Equal((DeathCauseType.Wall, (EntityType?)bush, block), (wall.Type, wall.EntityType, wall.Block));
         Assert.Equal("[DeathCause: Wall Frontal Head " + block + "]", wall.ToString());
     }
 

@@ -100,6 +100,32 @@ public sealed class MovementPowerEffectsTests : IDisposable
         Assert.True(_f.StepUntil(() => !effect.IsRamping, 60));
     }
 
+    // The stripes follow the effect's flag, under the jetpack too: off, the jetpack's end shows none.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_speed_up_shows_its_stripes_only_when_it_plays_them_and_hides_them_under_the_jetpack(bool playStripes)
+    {
+        var effects = new SceneObject("RunCamera").AddComponent<CameraController>().Effects = new SceneObject("Effects").AddComponent<CameraEffectsController>();
+        var stripes = new SceneObject("Stripes");
+        stripes.AddComponent<SpeedStripesEffectController>();
+        stripes.SetActive(false);
+        effects.EffectsPoolName = "SpeedStripesTest";
+        effects.SpeedStripesEffect = stripes;
+        var effect = Effect<SpeedupPowerEffect>("Speed");
+        Set(effect, "_playSpeedStripes", playStripes);
+        _f.Step(1);
+
+        effect.OnActivated();
+        Assert.Equal(playStripes, effects.SpeedStripes is not null);
+        Channel("JetpackStarted").Raise();
+        Assert.Null(effects.SpeedStripes);
+        Channel("JetpackEnded").Raise();
+        Assert.Equal(playStripes, effects.SpeedStripes is not null);
+        effect.OnDeactivated();
+        Assert.Null(effects.SpeedStripes);
+    }
+
     // ----- Glider -----
 
     [Fact]

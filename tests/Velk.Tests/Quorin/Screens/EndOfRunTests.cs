@@ -107,20 +107,26 @@ public class EndOfRunTests
         Assert.Equal(firstHighScoreEvents, events.Count);
     }
 
-    [Fact]
-    public void During_the_run_tutorial_the_game_view_opens_with_the_tutorial_overlay_above_it()
+    // The overlay also carries the final hoverboard nudge, after the run tutorial itself is done.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void During_the_run_tutorial_and_until_the_final_nudge_the_game_view_opens_with_the_tutorial_overlay_above_it(bool completed, bool nudgeShown, bool overlaid)
     {
         using var f = new RunScreensFixture();
-        f.Profiles.Profile!.TutorialState.RunTutorialCompleted = false;
+        f.Profiles.Profile!.TutorialState.RunTutorialCompleted = completed;
+        f.Profiles.Profile.TutorialState.FinalHoverboardNudgeShown = nudgeShown;
         var overlay = NavHost.Popup("TutorialOverlay", NavHost.Template("Tutorial"));
         UIHost.SetField(f.Controller, "_tutorialView", overlay);
         var navigations = RecordNavigations(f);
 
         f.Controller.ShowGameView();
-        f.StepUntil(() => f.Ui.Navigation.IsReadyForNavigation && f.CurrentView == "TutorialOverlay", 40);
+        f.StepUntil(() => f.Ui.Navigation.IsReadyForNavigation && f.CurrentView == (overlaid ? "TutorialOverlay" : "GameView"), 40);
+        f.StepSeconds(0.5f);
 
-        Assert.Equal(["GameView", "TutorialOverlay"], navigations.Select(n => n.View));
-        Assert.Equal(["Game", "Tutorial"], f.Ui.ActiveNames().Order());
+        Assert.Equal(overlaid ? ["GameView", "TutorialOverlay"] : ["GameView"], navigations.Select(n => n.View));
+        Assert.Equal(overlaid ? ["Game", "Tutorial"] : ["Game"], f.Ui.ActiveNames().Order());
     }
 
     [Fact]

@@ -117,6 +117,27 @@ public class EndRunScreenTests
         Assert.Equal(online, ReviveFixture.Child(screen, "BonusAd").ActiveSelf);
     }
 
+    // The owner sees the owned doubler from the start of the count, in the doubled coins' colour, and no bonus offer.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_owner_of_the_coin_doubler_sees_it_owned_instead_of_the_bonus_advertisement(bool owned)
+    {
+        using var s = new Screen(points: 4200, coins: 120);
+        if (owned)
+            s.Profiles.Profile!.UpgradeInfo.ActivateDoubleCoins();
+        var screen = s.Open();
+        Assert.Equal(owned, screen.Sequence!.OwnsCoinDoubler);
+        Assert.Equal(owned, ReviveFixture.Child(screen, "Owned").ActiveInHierarchy);
+        var coins = ReviveFixture.Part<Label>(screen, "CoinCount");
+        Assert.True(Color.TryParseHtml("#FFD24AFF", out var doubled));
+        Assert.Equal(owned, coins.Color == doubled);
+
+        s.Ui.Host.StepSeconds(3.5f);
+        Assert.Equal(owned, ReviveFixture.Child(screen, "Owned").ActiveInHierarchy);
+        Assert.Equal(!owned, ReviveFixture.Child(screen, "BonusAd").ActiveSelf);
+    }
+
     [Fact]
     public void A_second_showing_in_the_same_run_shows_the_final_values_at_once()
     {

@@ -162,6 +162,20 @@ public sealed class OrvixHelperAsyncTests : IDisposable
     }
 
     [Fact]
+    public void The_gamedata_reference_is_empty_with_an_error_before_any_dataset_and_names_the_staged_data_after()
+    {
+        _orvix.Initialize(null, Settings(), GameVersion());
+        var none = _orvix.GetGamedataReferenceIdentifier();
+        Assert.Equal(("", null), (none.Version, none.Branch));
+        Assert.Contains(OrvixHelperAsync.NullDatasetMessage, _host.Errors);
+
+        Start();
+        Until(() => _orvix.PendingApply, "the built-in dataset is staged");
+        var staged = _orvix.GetGamedataReferenceIdentifier();
+        Assert.Equal((GamedataReferenceIdentifier.DefaultBranch, "builtin-1", BuiltinKey), (staged.Branch, staged.Version, staged.Reference));
+    }
+
+    [Fact]
     public void The_loop_waits_30_60_90_s_while_offline_and_loads_the_served_data_once_the_network_is_back()
     {
         string key = ServeDataset();

@@ -30,10 +30,10 @@ public sealed class RouteGenerationSystemTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private RouteConfig Config(int? seed = 1, ConstraintPair? forced = null)
+    private RouteConfig Config(int? seed = 1, ConstraintPair? forced = null, Scheduler? scheduler = null)
     {
         var config = ConfigAsset.CreateInstance<RouteConfig>();
-        config.Scheduler = _scheduler;
+        config.Scheduler = scheduler ?? _scheduler;
         config.ForceSeed(seed);
         if (forced is not null)
         {
@@ -136,41 +136,83 @@ public sealed class RouteGenerationSystemTests : IDisposable
         Assert.Equal(plain, Layout());
     }
 
+    // Runs the route at seed 7 for 12000 frames at 35 a second, shifting the world back whenever the route asks; the
+    // lines the route shows, each once, in the order first seen.
+    private List<string> RunWithShifts(float resetDistance, Func<IEnumerable<string>> lines, out int shifts, ThemeConfig? theme = null, Scheduler? scheduler = null)
+    {
+        _route.WorldResetDistance = resetDistance;
+        _route.Prepare(Config(7, scheduler: scheduler));
+        if (theme is not null)
+            _route.PrepareTheme(theme);
+        var seen = new List<string>();
+        float observer = 0f;
+        shifts = 0;
+        for (int frame = 0; frame < 12000; frame++)
+        {
+            observer += 35f / 60f;
+            _route.Process(new Vector3(0, 0, observer));
+            _queue.Process();
+            if (_route.ShouldResetWorld)
+            {
+                _route.WorldReposition(_route.WorldResetDistance);
+                observer -= _route.WorldResetDistance;
+                shifts++;
+            }
+            foreach (var line in lines())
+            {
+                if (!seen.Contains(line))
+                    seen.Add(line);
+            }
+        }
+        return seen;
+    }
+
     [Fact]
     public void A_run_with_a_short_reset_distance_crosses_several_shifts_with_the_layout_it_has_unshifted()
     {
-        List<string> Run(float resetDistance, out int shifts)
-        {
-            _route.WorldResetDistance = resetDistance;
-            _route.Prepare(Config(7));
-            var seen = new List<string>();
-            float observer = 0f;
-            shifts = 0;
-            for (int frame = 0; frame < 12000; frame++)
-            {
-                observer += 35f / 60f;
-                _route.Process(new Vector3(0, 0, observer));
-                _queue.Process();
-                if (_route.ShouldResetWorld)
-                {
-                    _route.WorldReposition(_route.WorldResetDistance);
-                    observer -= _route.WorldResetDistance;
-                    shifts++;
-                }
-                foreach (var line in Layout())
-                {
-                    if (!seen.Contains(line))
-                        seen.Add(line);
-                }
-            }
-            return seen;
-        }
-        var unshifted = Run(50000f, out int none);
-        var shifted = Run(1500f, out int shifts);
+        var unshifted = RunWithShifts(50000f, Layout, out int none);
+        var shifted = RunWithShifts(1500f, Layout, out int shifts);
         Assert.Equal(0, none);
         Assert.InRange(shifts, 3, 10);
         Assert.Equal(unshifted, shifted);
         Assert.Empty(_host.Errors);
+    }
+
+    /// <summary>Flat runs without boundary constraints, one after another: their scenery is the theme's to choose.</summary>
+    private sealed class FlatRunScheduler : Scheduler
+    {
+        private readonly SectionSequentialConfig _section = ConfigAsset.CreateInstance<SectionSequentialConfig>();
+
+        public FlatRunScheduler() => _section.Chunks = [Resources.Load<QuorinChunk>("Chunks/FlatRun")];
+
+        public override bool HasQueuedSection() => false;
+
+        public override SectionConfig? GetNextSection(int distance, VelkRandom random, ref float requestedPosition) => _section;
+
+        public override List<Chunk> GetAllChunkTemplates() => _section.GetChunkTemplates();
+    }
+
+    // Cooldowns count along the route: a shift neither blocks scenery used just before it nor frees it early. The
+    // theme has scenery only (its blocks and rails ask for models it does not have).
+    [Fact]
+    public void Boundary_scenery_on_cooldown_comes_back_at_the_same_route_distances_across_shifts()
+    {
+        var theme = ConfigAsset.CreateInstance<ThemeConfig>();
+        theme.Name = "cooldowns";
+        theme.Theme = Theme("cooldowns_Theme", null, null,
+            Entry(SlotType("Left4", 4), Template("Plain"), Template("Rare", cooldown: 400)),
+            Entry(SlotType("Right4", 4, ChunkBoundarySlot.SideType.Right), Template("PlainRight"), Template("RareRight", cooldown: 400)));
+        var scheduler = ConfigAsset.CreateInstance<FlatRunScheduler>();
+        // Where each piece stands along the route and which template it is (pooled copies are numbered).
+        IEnumerable<string> Scenery() => Chunks.SelectMany(c => c.BlockRenderer!.SpawnedAssets).Select(a => string.Format(CultureInfo.InvariantCulture, "{0} {1}",
+            a.Transform.Position.Z - _route.StartPos.Z, a.Name[..a.Name.IndexOf("(Clone)", StringComparison.Ordinal)]));
+
+        var unshifted = RunWithShifts(50000f, Scenery, out _, theme, scheduler);
+        var shifted = RunWithShifts(1500f, Scenery, out int shifts, theme, scheduler);
+        Assert.InRange(shifts, 3, 10);
+        Assert.Contains(unshifted, l => l.EndsWith(" Rare", StringComparison.Ordinal));
+        Assert.Contains(unshifted, l => l.EndsWith(" Plain", StringComparison.Ordinal));
+        Assert.Equal(unshifted.Order(StringComparer.Ordinal), shifted.Order(StringComparer.Ordinal));
     }
 
     [Fact]

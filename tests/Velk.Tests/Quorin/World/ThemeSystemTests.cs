@@ -3,6 +3,7 @@ using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.RunnerCore.BuildingBlocks;
+using Velk.RunnerCore.Character;
 using Velk.Tests.Components.AssetBundleSystem;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 
@@ -244,6 +245,34 @@ public sealed class ThemeSystemTests : IDisposable
         Assert.Same(exit, config.GetTransitionInfo(wall, BoundaryTransitionInfo.TransitionType.Exiting));
         Assert.Same(BoundaryTransitionInfo.Default, config.GetTransitionInfo(null, BoundaryTransitionInfo.TransitionType.Entering));
         Assert.Equal((true, false, null, 1f), (BoundaryTrackInfo.Default.SpawnTracks, BoundaryTrackInfo.Default.ShowShadows, BoundaryTransitionInfo.Default.AssetType, BoundaryTransitionInfo.Default.Probability));
+    }
+
+    [Fact]
+    public void A_follow_effect_goes_under_its_root_at_the_runner_keeps_to_it_each_frame_and_plays_and_stops_by_its_events()
+    {
+        var runner = new SceneObject("Runner");
+        var motor = runner.AddComponent<CharacterMotor>();
+        Set(runner.AddComponent<CharacterInfo>(), "_characterMotor", motor);
+        runner.Transform.Position = new Vector3(20f, 5f, 300f);
+        var root = new SceneObject("Effects").Transform;
+        var effect = new SceneObject("Sparks").AddComponent<ThemeEffectFollowPlayer>();
+        Set(effect, "_mainCharacterSystem", ConfigAsset.CreateInstance<MainCharacterSystem>());
+        Set(effect, "_offset", new Vector3(0f, 2f, 10f));
+        var calls = new List<string>();
+        effect.PlayEffect.AddListener(() => calls.Add("play"));
+        effect.StopEffect.AddListener(() => calls.Add("stop"));
+
+        effect.Initialize(root);
+        Assert.Same(motor, effect.Motor);
+        Assert.Same(root, effect.Transform.Parent);
+        Assert.Equal(new Vector3(20f, 7f, 310f), effect.Transform.Position);
+
+        runner.Transform.Position = new Vector3(0f, 5f, 345f);
+        _c.Host.StepFrame();
+        Assert.Equal(new Vector3(0f, 7f, 355f), effect.Transform.Position);
+        effect.Play();
+        effect.Stop();
+        Assert.Equal(["play", "stop"], calls);
     }
 
     public sealed class RecordingEffect : ThemeEffect

@@ -11,14 +11,14 @@ public abstract class BaseLeaderboardsMetaController : BaseMetaController
     protected BaseLeaderboardsMetaController(GameStateManager manager, PexilLocalStorage localStorage, BaseFriendsMetaController friendsController)
         : base(manager, localStorage)
     {
-        FriendsController = friendsController;
+        FriendsMetaController = friendsController;
     }
 
     /// <summary>Raised with the coins just collected for a friend's runs.</summary>
     public event Action<int>? CollectedCoinsFromFriend;
 
     /// <summary>The friends controller the leaderboard reads.</summary>
-    public BaseFriendsMetaController FriendsController { get; }
+    public BaseFriendsMetaController FriendsMetaController { get; }
 
     /// <summary>The earliest time of the next metric refresh.</summary>
     public DateTime NextUpdate => _nextUpdate;
@@ -49,7 +49,7 @@ public abstract class BaseLeaderboardsMetaController : BaseMetaController
     /// <summary>The Facebook friends (or the default entries when there are none) and the player, sorted on request.</summary>
     public List<LeaderboardMetaPlayer> GetLeaderboards(bool sorted)
     {
-        var list = new List<LeaderboardMetaPlayer>(FriendsController.GetFriendsForLeaderboards());
+        var list = new List<LeaderboardMetaPlayer>(FriendsMetaController.GetFriendsForLeaderboards());
         if (list.Count == 0)
             list.AddRange(GetDefaultLeaderboardEntries());
         list.Add(GetMe());
@@ -84,5 +84,5 @@ public abstract class BaseLeaderboardsMetaController : BaseMetaController
 
     protected void RaiseCollectedCoinsFromFriend(int coins) => CollectedCoinsFromFriend?.Invoke(coins);
 
-    protected virtual Task DoLeaderboardDataUpdate() => FriendsController.UpdateFriendsMetrics(null);
+    protected virtual Task DoLeaderboardDataUpdate() => FriendsMetaController.UpdateFriendsMetrics(null);
 }
