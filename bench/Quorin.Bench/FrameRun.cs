@@ -122,7 +122,7 @@ public static class FrameRun
             gen1 = GC.CollectionCount(1) - gen1;
             gen2 = GC.CollectionCount(2) - gen2;
 
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up: {startMs:F0} ms to a running first scene"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up: {startMs:F0} ms to the boot scene"));
             output.WriteLine(compiled.IsCompletedSuccessfully
                 ? string.Create(CultureInfo.InvariantCulture, $"code warm-up: {compiled.Result} methods compiled in the background in {Velk.Engine.CodeWarmup.Duration.TotalMilliseconds:F0} ms; the first frame waited {waitMs:F0} ms for it")
                 : "code warm-up: " + (compiled.IsCompleted ? "failed" : "still running at the end"));

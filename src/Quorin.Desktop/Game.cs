@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Components.Logging;
@@ -10,7 +11,6 @@ using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
-using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
@@ -19,20 +19,19 @@ using APIProviderSettings = Velk.Components.Orvix.APIProviderSettings;
 
 namespace Quorin.Desktop;
 
-/// <summary>The composition root: picks the backend, starts the engine, loads the first scene and runs the loop.</summary>
+/// <summary>
+/// The composition root: picks the backend, starts the engine, installs the desktop's services and opens the boot
+/// scene, whose start-up leads into the scene "Main" (docs/startup.md).
+/// </summary>
 public static class Game
 {
-    /// <summary>Where the localization start-up step is read from.</summary>
-    public const string LocalizationStep = "Bootstraps/LocalizationBootstrapItemAsync";
-
-    /// <summary>Where the content and synchronization start-up steps are read from.</summary>
-    public const string OrvixStep = "Bootstraps/OrvixBootstrapItemAsync";
-    public const string SynchronizationStep = "Bootstraps/SynchronizationBootstrapItemAsync";
-
     /// <summary>Where the run-systems start-up step is read from.</summary>
     public const string RunSystemsStep = "Bootstraps/RunSystemsBootstrapItemAsync";
 
     public const string DebugSettingsPath = "Configs/DebugGameSettings";
+
+    /// <summary>The start of the console line written when the start-up has made "Main" the active scene.</summary>
+    public const string ReachedMainMessage = "The start-up reached the world";
 
     /// <summary>The shared generators a seeded run seeds.</summary>
     public static readonly IReadOnlyList<string> SeededRandoms = ["Configs/RunRandom", "Character/AnimationRandom"];
@@ -43,9 +42,10 @@ public static class Game
     /// the network, the reachability sites and the loops' waits (tests give a loopback or a failing network).
     /// </summary>
     /// <remarks>
-    /// With <paramref name="play"/> (or <c>--autoplay</c>) the run starts once the route is pre-built and Enter or a
-    /// tap starts the next one after the end-of-run screen; without, the first scene's preview runs the runner until
-    /// the run inputs are raised (tests walk the run by hand).
+    /// The boot scene is loaded when this returns; the start-up then runs over the next frames into "Main"
+    /// (<see cref="StepIntoMain"/> steps a headless game there). With <paramref name="play"/> (or <c>--autoplay</c>)
+    /// the run starts once the route is pre-built and Enter or a tap starts the next one after the end-of-run screen;
+    /// without, the preview runs the runner until the run inputs are raised (tests walk the run by hand).
     /// </remarks>
     public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null, bool play = false)
     {
@@ -71,25 +71,10 @@ public static class Game
             // Bot runs skip the run tutorial; a fresh player's profile plays it.
             if (cl.Autoplay && Resources.Load<DebugGameSettings>(DebugSettingsPath) is { } debug)
                 debug.TutorialState = TutorialDebugState.Skip;
-            // Until the start-up runs from its own scene: a runner without steps, whose main-scene signal opens once
-            // the first scene has woken (the run character's graphics wait for it).
-            var bootstrap = new SceneObject(nameof(BootstrapAsync)).AddComponent<BootstrapAsync>();
+            ApplyOnlineOptions(online ?? new OnlineOptions());
             var profileLoad = StartMetaGame(cl.SkipTutorial || cl.Autoplay);
-            FirstScene.Load(cl.Theme);
-            bootstrap.MainSceneAwakeStart = true;
-            StartOnlineServices(online ?? new OnlineOptions(), profileLoad);
-            StartLocalization();
-            OpenBundlesThenStartRunSystems();
-            if (cl.Seed is { } seed)
-                SeedRun(seed);
-            if (play || cl.Autoplay)
-                RunStarter.Create(LoadStep<RunSystemsBootstrapItemAsync>(RunSystemsStep));
-            if (cl.Autoplay)
-            {
-                var motor = Scenes.FindObjectOfType<TrackPreview>()?.Motor;
-                AutoplayBot.Create(motor, cl.Seed ?? Environment.TickCount);
-                RunReport.Create(cl.Headless ? Console.Out : TextWriter.Null, cl.Seed, motor);
-            }
+            FollowIntoMain(cl, play, profileLoad);
+            OpenBundlesThenBoot();
         }
         catch
         {
@@ -98,6 +83,28 @@ public static class Game
         }
         return engine;
     }
+
+    /// <summary>
+    /// Steps a game started by hand (headless) until the start-up has made "Main" the active scene, at most
+    /// <paramref name="maxFrames"/> frames of <paramref name="dt"/>; the start-up's steps load files on pool threads in
+    /// real time, so each frame first gives them up to 10 ms. Returns the frames stepped; throws when "Main" did not come.
+    /// </summary>
+    public static int StepIntoMain(Engine engine, float dt = 1f / 60f, int maxFrames = 3000)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (SpinWait.SpinUntil(IsInMain, 10))
+                return i;
+            engine.Frame(dt);
+        }
+        if (IsInMain())
+            return maxFrames;
+        throw new TimeoutException($"The start-up did not reach the scene '{MainScene.Name}' in {maxFrames} frames.");
+    }
+
+    /// <summary>The start-up has made "Main" the active scene.</summary>
+    public static bool IsInMain() => Engine.Current is not null && Scenes.ActiveScene.Name == MainScene.Name;
 
     /// <summary>
     /// Until the start-up's run-systems step lists them (its systems start before the bundles are open): the magnet
@@ -148,52 +155,31 @@ public static class Game
     }
 
     /// <summary>
-    /// The one shared HTTP client (no proxy, 2000 ms) for reachability, the meta back-end and the content service,
-    /// then the content and synchronization steps, with the start-up's own reachability probe beside them. Until the
-    /// start-up runner holds these steps they run here, one after the other.
+    /// What the online services get in place of their defaults, before the start-up's first runner builds them on its
+    /// one shared HTTP client: the network's message handler, the reachability sites and the loops' waits. The
+    /// game-data driver stops when the engine ends.
     /// </summary>
-    private static void StartOnlineServices(OnlineOptions options, Task profileLoad)
+    private static void ApplyOnlineOptions(OnlineOptions options)
     {
         var network = options.Network;
-        var client = ServiceHelper.CreateDefaultClient(network?.Invoke());
-        var online = OnlineStateHelperAsync.Instance;
+        BootstrapAsync.CreateHttpHandler = network;
         if (options.PollingSites is { } sites)
             OnlineStateHelperAsync.PollingSites = sites;
         if (options.Delay is { } delay)
         {
-            online.Delay = delay;
+            OnlineStateHelperAsync.Instance.Delay = delay;
             OrvixHelperAsync.Instance.Delay = delay;
         }
-        online.Initialize(client);
-        MetaServiceHelper.CreateInstance(client);
-        GamedataReferenceServiceHelper.CreateInstance(client);
         // The service transport's builders share one handler rather than a socket pool each.
         HttpClientRequestBuilder.MessageHandler = network?.Invoke() ?? new SocketsHttpHandler();
-        var orvix = OrvixHelperAsync.Instance;
-        orvix.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
-        orvix.Initialize(client, Resources.Load<DebugGameSettings>(DebugSettingsPath), Resources.Load<GameVersion>("Configs/GameVersion"));
+        OrvixHelperAsync.Instance.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
         Engine.Current?.Service<OnlineShutdown>();
-        var content = LoadStep<OrvixBootstrapItemAsync>(OrvixStep);
-        var synchronization = LoadStep<SynchronizationBootstrapItemAsync>(SynchronizationStep);
-        content.Initialize(null);
-        synchronization.Initialize(null);
-        online.SoftRefresh = () => RefreshOnlineSteps(content, synchronization, false);
-        _ = StartOnlineSteps(online, content, synchronization, profileLoad);
     }
 
-    private static async Task StartOnlineSteps(OnlineStateHelperAsync online, BootstrapItemAsync content, BootstrapItemAsync synchronization, Task profileLoad)
-    {
-        var probe = online.UpdateNetworkReachability();
-        var refresh = RefreshOnlineSteps(content, synchronization, true);
-        await refresh;
-        online.OnlineBootstrap = await probe;
-        await FinishProfileAsync(GameStateManager.Instance, GameDataManager.Instance, profileLoad);
-    }
-
-    // Until the start-up runners exist: the meta game is initialized and the profile loaded before the first scene (its
-    // components read the profile controller, and the synchronization step waits for the profile). Until the cloud save
-    // exists the load reads only the local file, so it runs here on the main thread rather than on a pool thread.
-    // Saves wait on the frame-delayed caller, kept across scenes.
+    // Until the start-up runners hold the meta and profile steps: the meta game is initialized and the profile loaded
+    // before the boot scene (the synchronization step waits for the profile). Until the cloud save exists the load
+    // reads only the local file, so it runs here on the main thread rather than on a pool thread. Saves wait on the
+    // frame-delayed caller, kept across scenes.
     private static Task StartMetaGame(bool skipTutorial)
     {
         var caller = new SceneObject(nameof(FrameDelayedCaller));
@@ -224,20 +210,33 @@ public static class Game
         }
     }
 
-    private static async Task<bool> RefreshOnlineSteps(BootstrapItemAsync content, BootstrapItemAsync synchronization, bool isHardRefresh)
+    /// <summary>
+    /// What waits for "Main" to be the active scene, in the second start-up runner's start before its steps run: the
+    /// track preview, the profile's broadcasts (the first phase has installed the game data), the magnet and bend
+    /// systems, the seeding, the run starter, the bot and the run report.
+    /// </summary>
+    private static void FollowIntoMain(CommandLine cl, bool play, Task profileLoad)
     {
-        BootstrapItemAsync step = content;
-        try
+        Scenes.ActiveSceneChanged += OnActiveSceneChanged;
+
+        void OnActiveSceneChanged(Scene old, Scene now)
         {
-            await content.Refresh(isHardRefresh);
-            step = synchronization;
-            await synchronization.Refresh(isHardRefresh);
-            return true;
-        }
-        catch (Exception e)
-        {
-            EngineConsole.LogError("Bootstrap failed at item " + step.Name + ".\n" + e);
-            return false;
+            if (now.Name != MainScene.Name)
+                return;
+            Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
+            EngineConsole.Log(string.Create(CultureInfo.InvariantCulture, $"{ReachedMainMessage} at frame {Time.FrameCount}."));
+            var preview = MainScene.Prepare(cl.Theme);
+            _ = FinishProfileAsync(GameStateManager.Instance, GameDataManager.Instance, profileLoad);
+            InitializeRunSystems();
+            if (cl.Seed is { } seed)
+                SeedRun(seed);
+            if (play || cl.Autoplay)
+                RunStarter.Create(LoadStep<RunSystemsBootstrapItemAsync>(RunSystemsStep));
+            if (cl.Autoplay)
+            {
+                AutoplayBot.Create(preview.Motor, cl.Seed ?? Environment.TickCount);
+                RunReport.Create(cl.Headless ? Console.Out : TextWriter.Null, cl.Seed, preview.Motor);
+            }
         }
     }
 
@@ -245,48 +244,26 @@ public static class Game
         where T : BootstrapItemAsync =>
         Resources.Load<T>(path) ?? throw new InvalidOperationException($"The start-up step '{path}' is missing under '{Paths.ResourcesPath}'.");
 
-    // Until the start-up runners exist: the localization step runs here and the UI opens its start view once it is done.
-    private static void StartLocalization()
-    {
-        var step = Resources.Load<LocalizationBootstrapItemAsync>(LocalizationStep)
-            ?? throw new InvalidOperationException($"The start-up step '{LocalizationStep}' is missing under '{Paths.ResourcesPath}'.");
-        step.Done += OnLocalizationDone;
-        var refresh = step.Refresh(true);
-        if (refresh.IsFaulted)
-            throw new InvalidOperationException("Bootstrap failed at item " + step.Name + ".", refresh.Exception!.InnerException);
-
-        void OnLocalizationDone()
-        {
-            step.Done -= OnLocalizationDone;
-            var ui = UIManager.Instance ?? throw new InvalidOperationException($"The UI template '{UIManager.TemplatePath}' is missing under '{Paths.ResourcesPath}'.");
-            ui.StartUISystems(false);
-        }
-    }
-
-    // Until the start-up runners exist: the bundles are opened here, then the run-systems step builds the run machine,
-    // which the game controller ticks (its initialize state loads the theme and the character from the bundles).
-    private static void OpenBundlesThenStartRunSystems()
+    // The run's systems load the theme and the character from the bundles, so the boot scene opens once they are open
+    // (at once, inside the call, with the app package's manifest).
+    private static void OpenBundlesThenBoot()
     {
         var bundles = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");
+        bool inCall = true;
+        bool opened = false;
         bundles.InitializeAsync(
             () =>
             {
+                opened = true;
                 if (!bundles.IsInitialized)
                     EngineConsole.LogError("The asset bundles could not be opened: the route is laid without a theme.");
-                InitializeRunSystems();
-                StartRunSystems();
+                if (!inCall)
+                    MainScene.LoadBoot();
             },
             ConfigAsset.CreateInstance<AbsConfig>());
-    }
-
-    private static void StartRunSystems()
-    {
-        var step = Resources.Load<RunSystemsBootstrapItemAsync>(RunSystemsStep)
-            ?? throw new InvalidOperationException($"The start-up step '{RunSystemsStep}' is missing under '{Paths.ResourcesPath}'.");
-        step.Initialize(null);
-        var refresh = step.Refresh(true);
-        if (refresh.IsFaulted)
-            throw new InvalidOperationException("Bootstrap failed at item " + step.Name + ".", refresh.Exception!.InnerException);
+        inCall = false;
+        if (opened)
+            MainScene.LoadBoot();
     }
 
     /// <summary>Sounds decode in both modes (no device needed); the window plays them on the sound device when it has one.</summary>

@@ -16,7 +16,7 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>
     /// Starts the game with <c>--headless --data-dir</c> and the given extra arguments; the fresh profile skips the run
-    /// tutorial unless <c>--tutorial</c> is among them.
+    /// tutorial unless <c>--tutorial</c> is among them. The start-up is stepped into the scene "Main".
     /// </summary>
     public HeadlessGame(string folderPrefix, params string[] arguments)
         : this(folderPrefix, false, arguments)
@@ -36,6 +36,15 @@ internal sealed class HeadlessGame : IDisposable
         catch
         {
             _data.Delete(true);
+            throw;
+        }
+        try
+        {
+            Game.StepIntoMain(Engine);
+        }
+        catch
+        {
+            Dispose();
             throw;
         }
         EngineConsole.WriteToStandardError = false;

@@ -18,6 +18,7 @@ public sealed class OnlineStartTests : IDisposable
     private Engine Start(OnlineOptions online)
     {
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), online: online);
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         return engine;
     }

@@ -24,6 +24,7 @@ public sealed class RunMissionsTests : IDisposable
     private Engine Start()
     {
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         for (int i = 0; i < 300 && !(Profiles.Profile is { IsFreshProfile: false } && !Profiles.IsSavePending); i++)
             engine.Frame(Dt);

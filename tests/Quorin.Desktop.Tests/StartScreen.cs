@@ -4,8 +4,8 @@ using Velk.Engine;
 namespace Quorin.Desktop.Tests;
 
 /// <summary>
-/// The desktop opens the start view first and the home screen over it once the route behind the menu is ready. The
-/// tests of the start view's widgets wait for home and open the start view again.
+/// The start-up ends on the home screen once the route behind the menu is ready; the game no longer opens the start
+/// view. The tests of the start view's widgets wait for home and open the start view over it.
 /// </summary>
 internal static class StartScreen
 {

@@ -33,9 +33,9 @@ public sealed class StartViewLayoutTests : IDisposable
     public void The_parts_lie_inside_the_window_and_apart_in_both_looks_at_any_size(int width, int height)
     {
         using var engine = Game.Start(CommandLine.Parse(["--headless", "--window", $"{width}x{height}", "--data-dir", _data.FullName]));
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
-        for (int i = 0; i < 240 && (InteractionBlocker.IsBlocking || Time.FrameCount < 3); i++)
-            engine.Frame(1f / 60f);
+        StartScreen.OpenOverHome(engine);
         engine.Frame(1f / 60f);
         var nav = UIManager.Instance!.NavigationManager!;
         var start = nav.SliceManager!.GetActiveSlice("Start")!;
@@ -68,7 +68,9 @@ public sealed class StartViewLayoutTests : IDisposable
         }
     }
 
-    private const float Tolerance = 0.01f;
+    // Opened over the home screen, the start view's slice sits beside it far from the origin, where a float keeps a
+    // world position to about a thousandth: at the tallest window that is a tenth of a pixel.
+    private const float Tolerance = 0.1f;
 
     /// <summary>The screen rectangle of a part of the start slice's content panel, or of the top bar's with "TopBar/".</summary>
     private static RectF ScreenRect(Slice start, Slice topBar, string path)

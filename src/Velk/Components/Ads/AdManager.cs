@@ -27,6 +27,15 @@ public sealed class AdManager : Singleton<AdManager>
     /// <summary>Whether the rewarded placement may not be shown now: always, while there is no ad provider.</summary>
     public bool IsRewardedAdCapped(string placementName) => !_standInAdsUncapped;
 
+    /// <summary>
+    /// Once a frame, from the main scene's start-up runner: hands the ad network's queued callbacks to the main thread
+    /// once the manager is initialized; nothing before.
+    /// </summary>
+    public void Update()
+    {
+        // The queue of callbacks comes with the ad network; until it is started there is nothing to hand over.
+    }
+
     /// <summary>Test stand-in for a provider whose rewarded placements are (or are not) capped.</summary>
     internal void SetStandInRewardedAdCapped(bool capped) => _standInAdsUncapped = !capped;
 

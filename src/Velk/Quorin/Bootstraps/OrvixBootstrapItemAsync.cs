@@ -1,6 +1,5 @@
 using Velk.Common;
 using Velk.Engine;
-using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 
 namespace Velk.Quorin.Bootstraps;
