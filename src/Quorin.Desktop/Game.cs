@@ -1,6 +1,7 @@
 using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Components.Logging;
+using Velk.Components.Settings;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
@@ -164,6 +165,8 @@ public static class Game
             online.Delay = delay;
             OrvixHelperAsync.Instance.Delay = delay;
         }
+        if (options.MetaUrl is { } metaUrl)
+            StaticSettings.Services = StaticSettings.Services.WithMetaProductionUrl(metaUrl);
         online.Initialize(client);
         MetaServiceHelper.CreateInstance(client);
         GamedataReferenceServiceHelper.CreateInstance(client);
@@ -230,6 +233,7 @@ public static class Game
         try
         {
             await content.Refresh(isHardRefresh);
+            await SignInAsync();
             step = synchronization;
             await synchronization.Refresh(isHardRefresh);
             return true;
@@ -238,6 +242,25 @@ public static class Game
         {
             EngineConsole.LogError("Bootstrap failed at item " + step.Name + ".\n" + e);
             return false;
+        }
+    }
+
+    // Until the start-up's authentication step exists, here once the meta URL is known (after the content step), on
+    // every refresh: the stored account is loaded (its bearer token set, refreshed when it has expired) and, with
+    // nobody signed in, an anonymous account is registered. Without a usable meta URL the registration is not sent.
+    private static async Task SignInAsync()
+    {
+        var auth = AuthenticationHelper.Instance;
+        try
+        {
+            if (!auth.IsInitialized)
+                await auth.InitializeAuthenticationAsync();
+            if (!auth.IsSignedIn)
+                await auth.SignInAnonymouslyAsync();
+        }
+        catch (Exception e)
+        {
+            Log.Meta.LogException(e);
         }
     }
 
