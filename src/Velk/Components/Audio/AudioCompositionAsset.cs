@@ -18,12 +18,5 @@ public class AudioCompositionAsset : AudioContainerAsset
     // The loop point stays what the change computed: the meta one, or the settings one from before the children.
     protected override void BeginAggregation() => SetTimes(0f, 0f, 0f, 0f, 0f, 0f, LoopPoint);
 
-    protected override void Aggregate(AudioAsset child) => SetTimes(
-        MathF.Max(DurationOriginal, child.DurationOriginal),
-        MathF.Max(DurationPitched, child.DurationPitched),
-        MathF.Max(DurationEnvelope, child.DurationEnvelope),
-        MathF.Max(Duration, child.Duration),
-        MathF.Max(SettingsLoopPoint, child.SettingsLoopPoint),
-        MathF.Max(MetaLoopPoint, child.MetaLoopPoint),
-        LoopPoint);
+    protected override void Aggregate(AudioAsset child) => TakeLargest(child, MathF.Max(MetaLoopPoint, child.MetaLoopPoint), LoopPoint);
 }

@@ -135,6 +135,16 @@ public abstract class AudioContainerAsset : AudioAsset
         LoopPoint = loopPoint;
     }
 
+    /// <summary>The larger of each duration and of the settings loop point and the child's; the two other loop points as given.</summary>
+    protected void TakeLargest(AudioAsset child, float metaLoopPoint, float loopPoint) => SetTimes(
+        MathF.Max(DurationOriginal, child.DurationOriginal),
+        MathF.Max(DurationPitched, child.DurationPitched),
+        MathF.Max(DurationEnvelope, child.DurationEnvelope),
+        MathF.Max(Duration, child.Duration),
+        MathF.Max(SettingsLoopPoint, child.SettingsLoopPoint),
+        metaLoopPoint,
+        loopPoint);
+
     // At most one subscription per child.
     private void Follow(AudioAsset child)
     {

@@ -35,14 +35,7 @@ public class AudioVariationAsset : AudioContainerAsset
     }
 
     // The meta loop point is not gathered.
-    protected override void Aggregate(AudioAsset child) => SetTimes(
-        MathF.Max(DurationOriginal, child.DurationOriginal),
-        MathF.Max(DurationPitched, child.DurationPitched),
-        MathF.Max(DurationEnvelope, child.DurationEnvelope),
-        MathF.Max(Duration, child.Duration),
-        MathF.Max(SettingsLoopPoint, child.SettingsLoopPoint),
-        MetaLoopPoint,
-        MathF.Max(LoopPoint, child.LoopPoint));
+    protected override void Aggregate(AudioAsset child) => TakeLargest(child, MetaLoopPoint, MathF.Max(LoopPoint, child.LoopPoint));
 
     protected override void EndAggregation()
     {

@@ -3,7 +3,7 @@ using Velk.Engine;
 
 namespace Velk.Tests.Components.Audio;
 
-/// <summary>Clips and assets made in code for the audio library's tests, and readings of the kept mix.</summary>
+/// <summary>Clips and assets made in code for the audio library's tests.</summary>
 internal static class AudioAssetKit
 {
     public const int Rate = AudioSettings.OutputSampleRate;
@@ -27,29 +27,5 @@ internal static class AudioAssetKit
         var asset = AudioSampleAsset.CreateAudioSampleAsset(Clip(seconds));
         asset.Name = name;
         return asset;
-    }
-
-    /// <summary>The last <paramref name="frames"/> samples of the left channel.</summary>
-    public static float[] Last(int frames)
-    {
-        var samples = new float[frames];
-        AudioListener.GetOutputData(samples, 0);
-        return samples;
-    }
-
-    public static float Rms(float[] samples)
-    {
-        double sum = 0;
-        foreach (var s in samples)
-            sum += s * (double)s;
-        return (float)Math.Sqrt(sum / samples.Length);
-    }
-
-    public static float Peak(float[] samples)
-    {
-        float peak = 0;
-        foreach (var s in samples)
-            peak = MathF.Max(peak, MathF.Abs(s));
-        return peak;
     }
 }
