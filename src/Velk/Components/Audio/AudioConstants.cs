@@ -347,17 +347,6 @@ public static class AudioConstants
     public const string HelpURL_AudioManager = "";
     public const string HelpURL_AudioAsset = "";
 
-    // The property-path rules, tested in this order (case-sensitive): the first whose text the path contains wins.
-    private static readonly (string Text, string Tooltip)[] PropertyDrawerTooltips =
-    [
-        ("_loop", TooltipLoop),
-        ("_delayBeforePlay", TooltipDelayBeforePlay),
-        ("_delayBeforeLoop", TooltipDelayBeforeLoop),
-        ("_release", TooltipRelease),
-        ("_envelopes", TooltipEnvelopes),
-        ("_musicMeta", TooltipMusicMeta),
-    ];
-
     /// <summary>A linear volume 0..1 in decibels: 1 is 0 dB, 0.5 is −40 dB, 0 is −80 dB.</summary>
     public static float ConvertVolumeToDB(float volume) => volume * 80f - 80f;
 
@@ -368,14 +357,22 @@ public static class AudioConstants
         return audioAsset.GetType().Name.Replace("Audio", "", StringComparison.Ordinal).Replace("Asset", "", StringComparison.Ordinal);
     }
 
+    /// <summary>The tooltip of the first rule whose text the path contains, tested in order and case-sensitively.</summary>
     public static string GetPropertyDrawerTooltip(string propertyPath)
     {
         ArgumentNullException.ThrowIfNull(propertyPath);
-        foreach (var (text, tooltip) in PropertyDrawerTooltips)
-        {
-            if (propertyPath.Contains(text, StringComparison.Ordinal))
-                return tooltip;
-        }
+        if (propertyPath.Contains("_loop", StringComparison.Ordinal))
+            return TooltipLoop;
+        if (propertyPath.Contains("_delayBeforePlay", StringComparison.Ordinal))
+            return TooltipDelayBeforePlay;
+        if (propertyPath.Contains("_delayBeforeLoop", StringComparison.Ordinal))
+            return TooltipDelayBeforeLoop;
+        if (propertyPath.Contains("_release", StringComparison.Ordinal))
+            return TooltipRelease;
+        if (propertyPath.Contains("_envelopes", StringComparison.Ordinal))
+            return TooltipEnvelopes;
+        if (propertyPath.Contains("_musicMeta", StringComparison.Ordinal))
+            return TooltipMusicMeta;
         return "!!Fix Immediately. Can't find a tooltip for " + propertyPath;
     }
 
