@@ -2,6 +2,7 @@ using System.Globalization;
 using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Components.Logging;
+using Velk.Components.Settings;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
@@ -25,6 +26,9 @@ namespace Quorin.Desktop;
 /// </summary>
 public static class Game
 {
+    /// <summary>The name of the content start-up step, after whose refreshes the desktop signs in.</summary>
+    public const string ContentStepName = "OrvixBootstrapItemAsync";
+
     /// <summary>Where the run-systems start-up step is read from.</summary>
     public const string RunSystemsStep = "Bootstraps/RunSystemsBootstrapItemAsync";
 
@@ -72,6 +76,7 @@ public static class Game
             if (cl.Autoplay && Resources.Load<DebugGameSettings>(DebugSettingsPath) is { } debug)
                 debug.TutorialState = TutorialDebugState.Skip;
             ApplyOnlineOptions(online ?? new OnlineOptions());
+            SignInAfterTheContentStep();
             var profileLoad = StartMetaGame(cl.SkipTutorial || cl.Autoplay);
             FollowIntoMain(cl, play, profileLoad);
             OpenBundlesThenBoot();
@@ -156,8 +161,8 @@ public static class Game
 
     /// <summary>
     /// What the online services get in place of their defaults, before the start-up's first runner builds them on its
-    /// one shared HTTP client: the network's message handler, the reachability sites and the loops' waits. The
-    /// game-data driver stops when the engine ends.
+    /// one shared HTTP client: the network's message handler, the reachability sites, the meta URL the built-in client
+    /// manifest names and the loops' waits. The game-data driver stops when the engine ends.
     /// </summary>
     private static void ApplyOnlineOptions(OnlineOptions options)
     {
@@ -170,6 +175,8 @@ public static class Game
             OnlineStateHelperAsync.Instance.Delay = delay;
             OrvixHelperAsync.Instance.Delay = delay;
         }
+        if (options.MetaUrl is { } metaUrl)
+            StaticSettings.Services = StaticSettings.Services.WithMetaProductionUrl(metaUrl);
         // The service transport's builders share one handler rather than a socket pool each.
         HttpClientRequestBuilder.MessageHandler = network?.Invoke() ?? new SocketsHttpHandler();
         OrvixHelperAsync.Instance.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
@@ -237,6 +244,35 @@ public static class Game
                 AutoplayBot.Create(preview.Motor, cl.Seed ?? Environment.TickCount);
                 RunReport.Create(cl.Headless ? Console.Out : TextWriter.Null, cl.Seed, preview.Motor);
             }
+        }
+    }
+
+    // Until the start-up's authentication step exists: after every refresh of the content step (the meta URL is known
+    // then), reported by the steps' end-of-refresh hook, the sign-in runs beside the steps that follow.
+    private static void SignInAfterTheContentStep()
+    {
+        BootstrapItemAsync.OnEndRefresh += name =>
+        {
+            if (name == ContentStepName)
+                _ = SignInAsync();
+        };
+    }
+
+    // The stored account is loaded (its bearer token set, refreshed when it has expired) and, with nobody signed in,
+    // an anonymous account is registered. Without a usable meta URL the registration is not sent.
+    private static async Task SignInAsync()
+    {
+        var auth = AuthenticationHelper.Instance;
+        try
+        {
+            if (!auth.IsInitialized)
+                await auth.InitializeAuthenticationAsync();
+            if (!auth.IsSignedIn)
+                await auth.SignInAnonymouslyAsync();
+        }
+        catch (Exception e)
+        {
+            Log.Meta.LogException(e);
         }
     }
 

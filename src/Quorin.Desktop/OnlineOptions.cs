@@ -9,6 +9,12 @@ public sealed class OnlineOptions
     /// <summary>The reachability sites; null for the services settings.</summary>
     public string[]? PollingSites { get; init; }
 
+    /// <summary>
+    /// The meta back-end's base URL that the built-in client manifest names (the services settings' production URL);
+    /// null for the settings (none as shipped).
+    /// </summary>
+    public string? MetaUrl { get; init; }
+
     /// <summary>The waits of the reachability and game-data loops; null for real time.</summary>
     public Func<TimeSpan, CancellationToken, Task>? Delay { get; init; }
 }

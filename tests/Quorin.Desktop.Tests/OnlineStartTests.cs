@@ -1,5 +1,6 @@
 using System.Net;
 using Velk.Common;
+using Velk.Components.Json;
 using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Quorin;
@@ -72,6 +73,75 @@ public sealed class OnlineStartTests : IDisposable
         Assert.Equal(HttpStatusCode.BadGateway, meta.StatusCode);
         Assert.False(OnlineStateHelperAsync.Instance.IsNetworkAvailable);
         Assert.Equal(0, handler.Sends);
+        Assert.Equal((true, false), (AuthenticationHelper.Instance.IsInitialized, AuthenticationHelper.Instance.IsSignedIn));
+        Assert.Empty(Directory.GetFiles(_data.FullName, PersistentAuthStorage.FileName, SearchOption.AllDirectories));
+    }
+
+    /// <summary>A game clock the test moves.</summary>
+    private sealed class TestClock(DateTime now) : IDateTimeClock
+    {
+        public DateTime Now { get; set; } = now;
+
+        public bool Compare(IDateTimeClock other) => ReferenceEquals(this, other);
+    }
+
+    [Fact]
+    public async Task Against_the_loopback_back_end_one_account_is_registered_and_a_restart_keeps_its_token_until_its_time_to_live()
+    {
+        const int ttl = 3600;
+        var clock = new TestClock(DateTime.UtcNow);
+        using var server = new LoopbackServer();
+        server.Answer("/", "", 200);
+        server.Answer("/v1.0/profile", "{}");
+        var accounts = new LoopbackAccounts(server, "/v1.0", () => clock.Now) { TokenTtlSeconds = ttl };
+        var online = new OnlineOptions
+        {
+            Network = server.CreateHandler,
+            PollingSites = ["https://www.quorin.test/"],
+            MetaUrl = "https://meta.test/v1.0",
+            Delay = static (_, token) => Task.Delay(50, token),
+        };
+        var path = Path.Combine(_data.FullName, "Pexil", PersistentAuthStorage.FileName);
+        List<string> Asked() => server.Received.Select(r => r.Path).ToList();
+
+        DateTimeManager.Instance.Clock = clock;
+        using (var first = Start(online))
+        {
+            StepUntil(first, () => AuthenticationHelper.Instance.IsSignedIn && File.Exists(path), "the first start signs in");
+        }
+        ProcessState.ResetAll();
+        var account = Assert.Single(accounts.Accounts);
+        var stored = account.IdentityToken;
+        Assert.Equal(account.Id, (string)JsonDict.Deserialize(File.ReadAllText(path)).GetDict("User")!["id"]!);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+
+        DateTimeManager.Instance.Clock = clock;
+        using var engine = Start(online);
+        var meta = () => MetaServiceHelper.Instance!;
+        StepUntil(engine, () => AuthenticationHelper.Instance.IsSignedIn && meta().TokenMaintainer is not null, "the restart loads the account");
+        var call = meta().GetProfile();
+        StepUntil(engine, () => call.IsCompleted, "the profile call ends");
+
+        Assert.True((await call).IsSuccess);
+        Assert.Equal(1, Asked().Count(p => p == "/v1.0/auth/register"));
+        Assert.DoesNotContain("/v1.0/auth/refresh", Asked());
+        var bearers = server.Received.Select(r => r.Headers["Authorization"]).Where(h => h is not null).Distinct().ToList();
+        Assert.Equal(["Bearer " + stored], bearers);
+        Assert.Equal(account.Id, AuthenticationHelper.Instance.UserId);
+
+        clock.Now = clock.Now.AddSeconds(ttl);
+        var before = server.Received.Count;
+        var later = meta().GetProfile();
+        StepUntil(engine, () => later.IsCompleted, "the profile call after the token's life ends");
+
+        Assert.True((await later).IsSuccess);
+        var after = Asked().Skip(before).ToList();
+        Assert.Equal(1, after.Count(p => p == "/v1.0/auth/refresh"));
+        Assert.True(after.IndexOf("/v1.0/auth/refresh") < after.LastIndexOf("/v1.0/profile"));
+        Assert.Equal("Bearer " + account.IdentityToken, server.Received.Last(r => r.Path == "/v1.0/profile").Headers["Authorization"]);
+        Assert.NotEqual(stored, account.IdentityToken);
+        Assert.Equal(1, Asked().Count(p => p == "/v1.0/auth/register"));
     }
 
     [Fact]

@@ -6,14 +6,16 @@ namespace Velk.Testing;
 /// <summary>
 /// A small back-end on 127.0.0.1 for the content service and the meta back-end: answers registered paths with a
 /// status, a body, extra headers (a Date header) and optional delays, 404 for anything else; one-time answers go
-/// first (a 401 once); a body can break off half-way. It records every request (method, path, headers, body) and
-/// serves at most <see cref="MaxRequests"/> requests.
+/// first (a 401 once), then answers computed from the request (<see cref="Compute"/>, the account service of
+/// <see cref="LoopbackAccounts"/>); a body can break off half-way. It records every request (method, path, headers,
+/// body) and serves at most <see cref="MaxRequests"/> requests.
 /// </summary>
 internal sealed class LoopbackServer : LoopbackListener
 {
     private readonly Dictionary<string, Reply> _answers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Queue<Reply>> _once = new(StringComparer.Ordinal);
     private readonly List<Request> _requests = new();
+    private readonly List<Func<Request, Computed?>> _computed = new();
 
     /// <summary>The base URL of the server itself.</summary>
     public string Url => $"http://127.0.0.1:{Port}";
@@ -71,6 +73,17 @@ internal sealed class LoopbackServer : LoopbackListener
         }
     }
 
+    /// <summary>
+    /// Answers computed from each request, asked in the order given after the one-time answers; one that gives null
+    /// leaves the request to the next and then to the registered answers.
+    /// </summary>
+    public void Compute(Func<Request, Computed?> responder)
+    {
+        ArgumentNullException.ThrowIfNull(responder);
+        lock (_answers)
+            _computed.Add(responder);
+    }
+
     /// <summary>The server's Date header set to a chosen time.</summary>
     public static IReadOnlyDictionary<string, string> DateHeader(DateTime utc) =>
         new Dictionary<string, string> { ["Date"] = utc.ToUniversalTime().ToString("r", System.Globalization.CultureInfo.InvariantCulture) };
@@ -82,7 +95,8 @@ internal sealed class LoopbackServer : LoopbackListener
         using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
             body = await reader.ReadToEndAsync().ConfigureAwait(false);
         var record = new Request(context.Request.HttpMethod, path, new WebHeaderCollection { context.Request.Headers }, body, context.Request.ContentType);
-        Reply? answer;
+        Reply? answer = null;
+        Func<Request, Computed?>[] responders;
         lock (_answers)
         {
             // Recorded and answered under one lock, so a one-time answer goes to the first request that is recorded.
@@ -90,7 +104,16 @@ internal sealed class LoopbackServer : LoopbackListener
                 _requests.Add(record);
             if (_once.TryGetValue(path, out var queue) && queue.Count > 0)
                 answer = queue.Dequeue();
-            else
+            responders = _computed.ToArray();
+        }
+        for (int i = 0; answer is null && i < responders.Length; i++)
+        {
+            if (responders[i](record) is { } computed)
+                answer = new Reply(computed.Status, null, computed.Body, computed.Delay, default, null, false);
+        }
+        if (answer is null)
+        {
+            lock (_answers)
                 _answers.TryGetValue(path, out answer);
         }
         answer ??= new Reply(404, null, "", default, default, null, false);
@@ -141,6 +164,9 @@ internal sealed class LoopbackServer : LoopbackListener
 
     /// <summary>One request as received.</summary>
     public sealed record Request(string Method, string Path, WebHeaderCollection Headers, string Body, string? ContentType);
+
+    /// <summary>An answer computed from a request: its status, its body and how long it waits before its headers.</summary>
+    public sealed record Computed(int Status, string Body, TimeSpan Delay = default);
 
     private sealed record Reply(int Status, string? Reason, string Body, TimeSpan HeaderDelay, TimeSpan BodyDelay,
         IReadOnlyDictionary<string, string>? Headers, bool BreakBody);

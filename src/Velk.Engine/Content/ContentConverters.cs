@@ -137,7 +137,13 @@ public static class ContentConverters
     private static object ReadEnum(ContentReader r, JsonElement e, Type type, string path, object? existing)
     {
         if (e.ValueKind == JsonValueKind.Number)
-            return Enum.ToObject(type, r.ReadInteger(e, path));
+        {
+            var number = Enum.ToObject(type, r.ReadInteger(e, path));
+            // A number names a member, except in a set of flags, where any combination is a value.
+            if (!Enum.IsDefined(type, number) && !type.IsDefined(typeof(FlagsAttribute), false))
+                throw r.Error(path, $"{e.GetRawText()} is not a {type.Name}; one of: {string.Join(", ", Enum.GetNames(type))}");
+            return number;
+        }
         var s = r.ReadString(e, path);
         if (s.Length > 0 && !char.IsDigit(s[0]) && s[0] != '-' &&
             (Enum.TryParse(type, s, false, out var value) || Enum.TryParse(type, s, true, out value)))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Testing;
 
 namespace Velk.Engine.Tests.Audio;
 
@@ -35,28 +36,11 @@ internal static class AudioKit
     }
 
     /// <summary>The last <paramref name="frames"/> samples of one channel.</summary>
-    public static float[] Last(int frames, int channel)
-    {
-        var samples = new float[frames];
-        AudioListener.GetOutputData(samples, channel);
-        return samples;
-    }
+    public static float[] Last(int frames, int channel) => AudioReadings.Last(frames, channel);
 
-    public static float Rms(float[] samples)
-    {
-        double sum = 0;
-        foreach (var s in samples)
-            sum += s * (double)s;
-        return (float)Math.Sqrt(sum / samples.Length);
-    }
+    public static float Rms(float[] samples) => AudioReadings.Rms(samples);
 
-    public static float Peak(float[] samples)
-    {
-        float peak = 0;
-        foreach (var s in samples)
-            peak = MathF.Max(peak, MathF.Abs(s));
-        return peak;
-    }
+    public static float Peak(float[] samples) => AudioReadings.Peak(samples);
 
     /// <summary>A 16-bit PCM wave file: a ramp 0..999 on the left, its negative on the right.</summary>
     public static void WriteWav(string path, int rate, int channels, int frames)

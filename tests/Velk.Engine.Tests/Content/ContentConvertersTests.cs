@@ -66,6 +66,7 @@ public class ContentConvertersTests : IDisposable
         { typeof(ulong), "-1", "$", "expected a whole number of at least 0" },
         { typeof(char), "\"xy\"", "$", "expected one character, got \"xy\"" },
         { typeof(Mood), "\"5\"", "$", "'5' is not a Mood; one of: Calm, Angry" },
+        { typeof(Mood), "3", "$", "3 is not a Mood; one of: Calm, Angry" },
         { typeof(Vector2), "{\"q\": 1}", "$.q", "expected the members x, y" },
         { typeof(Quaternion), "[0, 0, 0, 0]", "$", "a rotation cannot be all zeros" },
         { typeof(Color), "[1, 2]", "$", "expected 3 to 4 numbers, got 2" },

@@ -82,6 +82,39 @@ public class ImmediateGuiTests : IDisposable
     }
 
     [Fact]
+    public void The_changed_flag_is_set_by_a_control_that_changes_a_value_in_its_pass_and_otherwise_holds_what_code_set()
+    {
+        bool on = false;
+        var seen = new List<(GUIPass Pass, bool Before, bool After)>();
+        _drawer.Draw = () =>
+        {
+            bool before = GUI.Changed;
+            on = GUI.Toggle(new RectF(0, 0, 100, 40), on, "Sound");
+            seen.Add((GUI.Pass, before, GUI.Changed));
+        };
+        var other = new SceneObject("other").AddComponent<Drawer>();
+        var otherSaw = new List<bool>();
+        other.Draw = () => otherSaw.Add(GUI.Changed);
+
+        _ui.Press(50, 940);
+        Assert.DoesNotContain(seen, s => s.After);
+        seen.Clear();
+        otherSaw.Clear();
+        _ui.Release();
+        Assert.True(on);
+        Assert.Equal([(GUIPass.Layout, false, false), (GUIPass.Repaint, false, true)], seen);
+        Assert.Equal([false, false], otherSaw);
+        Assert.False(GUI.Changed);
+
+        // Set by code, it holds across frames; each handler's pass still starts without it.
+        GUI.Changed = true;
+        seen.Clear();
+        _ui.Frame();
+        Assert.DoesNotContain(seen, s => s.Before || s.After);
+        Assert.True(GUI.Changed);
+    }
+
+    [Fact]
     public void Scroll_view_keeps_its_position_in_range_and_follows_the_wheel()
     {
         var style = Plain(0);

@@ -38,6 +38,17 @@ public static class GUI
         set => State.Enabled = value;
     }
 
+    /// <summary>
+    /// Whether a control changed a value in this handler's pass (a toggle flipped, a text edited, a slider moved).
+    /// Each handler's pass starts with it false; outside the GUI pass it holds what code set (false without a running
+    /// engine).
+    /// </summary>
+    public static bool Changed
+    {
+        get => Engine.Current is { } engine && engine.Service<UISystem>().Gui.Changed;
+        set => State.Changed = value;
+    }
+
     /// <summary>Which of the two passes of the frame runs now.</summary>
     public static GUIPass Pass => State.Pass;
 
@@ -83,7 +94,10 @@ public static class GUI
         var s = State;
         int id = s.GetControlId();
         if (s.ButtonBehaviour(position, id))
+        {
             value = !value;
+            s.Changed = true;
+        }
         s.ShowTooltip(position, content);
         bool over = s.MouseOver(position);
         s.DrawStyle(position, style, content, over && s.Enabled, s.HotControl == id && over, value, false);

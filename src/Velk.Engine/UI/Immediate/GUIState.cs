@@ -67,6 +67,9 @@ internal sealed class GUIState
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Whether a control changed a value in the current handler's pass; code may set it too.</summary>
+    public bool Changed { get; set; }
+
     public RectF LastRect { get; set; }
 
     private UIDrawList Draw => _ui.GuiDrawList;
@@ -101,6 +104,8 @@ internal sealed class GUIState
         }
         Tooltip = "";
         InFrame = true;
+        // Each handler's pass starts unchanged; outside the GUI pass the flag is what code made it.
+        bool changed = Changed;
         try
         {
             BeginPass(GUIPass.Layout);
@@ -114,6 +119,7 @@ internal sealed class GUIState
         finally
         {
             InFrame = false;
+            Changed = changed;
         }
         if (!MouseHeld && (MouseUp || HotControl != 0))
             HotControl = 0;
@@ -129,6 +135,7 @@ internal sealed class GUIState
             gui.Skin = gui.DefaultSkin;
             gui.Tint = Color.White;
             gui.Enabled = true;
+            gui.Changed = false;
             try
             {
                 handler.OnGUI();
@@ -487,6 +494,7 @@ internal sealed class GUIState
     {
         if (Pass != GUIPass.Repaint)
             return value;
+        float start = value;
         float lo = MathF.Min(left, right), hi = MathF.Max(left, right);
         float thumbWidth = thumb.FixedWidth > 0 ? thumb.FixedWidth : rect.Height;
         float travel = MathF.Max(0, rect.Width - thumbWidth);
@@ -503,6 +511,8 @@ internal sealed class GUIState
             value = left + (right - left) * t;
         }
         value = Math.Clamp(value, lo, hi);
+        if (value != start)
+            Changed = true;
         DrawStyle(rect, slider, GUIContent.None, over, HotControl == id, false, false);
         float n = right != left ? (value - left) / (right - left) : 0;
         float th = thumb.FixedHeight > 0 ? thumb.FixedHeight : rect.Height;
@@ -516,6 +526,7 @@ internal sealed class GUIState
         text ??= "";
         if (Pass != GUIPass.Repaint)
             return text;
+        string start = text;
         bool over = MouseOver(rect);
         if (Enabled && MouseDown && over && !_mouseDownUsed)
         {
@@ -544,6 +555,8 @@ internal sealed class GUIState
             if (Input?.GetKeyDown(UIKey.Enter) == true || Input?.GetKeyDown(UIKey.Escape) == true)
                 KeyboardControl = 0;
         }
+        if (!string.Equals(text, start, StringComparison.Ordinal))
+            Changed = true;
         var content = GUIContent.Temp(text);
         DrawStyle(rect, style, content, over, false, false, focused);
         if (focused && (Time.UnscaledSeconds - _caretStart) % 1.0 < 0.5)

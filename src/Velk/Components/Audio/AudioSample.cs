@@ -48,7 +48,7 @@ public class AudioSample : IAudioPlayable
         source.Clip = _asset.AudioClip;
         source.Volume = play.Volume;
         source.Pitch = play.Pitch;
-        source.Loop = play.Loop.IsEnabled && play.Loop.Value == PlayAudioSettings.LoopCountInfinite;
+        source.Loop = play.Loop.IsEnabled && play.Loop.Value == AudioConstants.LoopCountInfinite;
         if (play.DelayBeforePlay.IsEnabled && play.DelayBeforePlay.Value > 0f)
             source.PlayDelayed(play.DelayBeforePlay.Value);
         else

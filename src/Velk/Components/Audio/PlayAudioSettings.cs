@@ -1,3 +1,5 @@
+using Velk.Components.Audio.Settings;
+using Velk.Components.Utilities;
 using Velk.Components.Utilities.Data;
 using Velk.Engine;
 
@@ -5,34 +7,34 @@ namespace Velk.Components.Audio;
 
 /// <summary>How one sound is played: volume, pitch, whether a playing sound may be restarted, loops and delays.</summary>
 [Serializable]
-public class PlayAudioSettings
+public class PlayAudioSettings : Settings.AudioSettings, IPlayAudioSettings
 {
-    public const int LoopCountInfinite = -1;
+    [SerializeField]
+    private float _volume = AudioConstants.VolumeDefault;
 
     [SerializeField]
-    private float _volume = 1f;
-
-    [SerializeField]
-    private float _pitch = 1f;
+    private float _pitch = AudioConstants.PitchDefault;
 
     [SerializeField]
     private InterruptType _interruptType = InterruptType.Always;
 
     [SerializeField]
-    private NumericIntToggle _loop = new(LoopCountInfinite, false, "(Infinite)");
+    private NumericIntToggle _loop = NewLoop();
 
     [SerializeField]
-    private NumericFloatToggle _delayBeforePlay = new(0f, false, NumericToggle.DefaultMessage);
+    private NumericFloatToggle _delayBeforePlay = NewDelay();
 
     [SerializeField]
-    private NumericFloatToggle _delayBeforeLoop = new(0f, false, NumericToggle.DefaultMessage);
+    private NumericFloatToggle _delayBeforeLoop = NewDelay();
 
+    /// <summary>Volume factor, 0..1; −1 (in settings made in code) leaves a playable's own volume.</summary>
     public float Volume
     {
         get => _volume;
         set => _volume = value;
     }
 
+    /// <summary>Pitch factor, 0.1..10; −1 (in settings made in code) leaves a playable's own pitch.</summary>
     public float Pitch
     {
         get => _pitch;
@@ -45,20 +47,71 @@ public class PlayAudioSettings
         set => _interruptType = value;
     }
 
-    /// <summary>Extra passes when enabled; -1 loops until stopped.</summary>
-    public NumericIntToggle Loop => _loop;
+    /// <summary>Extra passes when enabled; −1 loops until stopped.</summary>
+    public NumericIntToggle Loop
+    {
+        get => _loop;
+        set => _loop = value;
+    }
 
-    public NumericFloatToggle DelayBeforePlay => _delayBeforePlay;
+    /// <summary>Seconds of silence between a play and the sound.</summary>
+    public NumericFloatToggle DelayBeforePlay
+    {
+        get => _delayBeforePlay;
+        set => _delayBeforePlay = value;
+    }
 
-    public NumericFloatToggle DelayBeforeLoop => _delayBeforeLoop;
+    /// <summary>Seconds of silence between two passes; a negative delay starts the next pass that far into the clip.</summary>
+    public NumericFloatToggle DelayBeforeLoop
+    {
+        get => _delayBeforeLoop;
+        set => _delayBeforeLoop = value;
+    }
 
-    /// <summary>New settings with the same volume, pitch, interrupt type, loop value and delay toggles.</summary>
+    private static NumericIntToggle NewLoop() => new(AudioConstants.LoopCountDefault, false, AudioConstants.TooltipInfinite);
+
+    private static NumericFloatToggle NewDelay() => new(AudioConstants.DelayBeforePlayDefault, false, NumericToggle.DefaultMessage);
+
+    public override void OnChanged()
+    {
+        _volume = AudioConstants.Clamp(_volume, AudioConstants.VolumeMin, AudioConstants.VolumeMax);
+        _pitch = AudioConstants.Clamp(_pitch, AudioConstants.PitchMin, AudioConstants.PitchMax);
+        _loop.Value = AudioConstants.Clamp(_loop.Value, AudioConstants.LoopCountMin, AudioConstants.LoopCountMax);
+        _delayBeforePlay.Value = AudioConstants.Clamp(_delayBeforePlay.Value, AudioConstants.DelayBeforePlayMin, AudioConstants.DelayBeforePlayMax);
+        _delayBeforeLoop.Value = AudioConstants.Clamp(_delayBeforeLoop.Value, AudioConstants.DelayBeforeLoopMin, AudioConstants.DelayBeforeLoopMax);
+    }
+
+    public override void Reset()
+    {
+        _loop = NewLoop();
+        _delayBeforePlay = NewDelay();
+        _delayBeforeLoop = NewDelay();
+        _volume = AudioConstants.VolumeDefault;
+        _pitch = AudioConstants.PitchDefault;
+        _interruptType = InterruptType.Always;
+    }
+
+    public override void SoftReset() => Reset();
+
+    /// <summary>
+    /// New settings with this volume, pitch and interrupt type and a new loop toggle holding this loop value (its flag
+    /// and message those of a new toggle); the two delay toggles are shared with these settings.
+    /// </summary>
     public PlayAudioSettings Clone()
     {
         var copy = new PlayAudioSettings { _volume = _volume, _pitch = _pitch, _interruptType = _interruptType };
-        copy._loop.Initialize(_loop.Value, _loop.IsEnabled, _loop.InspectorMessage);
-        copy._delayBeforePlay.Initialize(_delayBeforePlay.Value, _delayBeforePlay.IsEnabled, _delayBeforePlay.InspectorMessage);
-        copy._delayBeforeLoop.Initialize(_delayBeforeLoop.Value, _delayBeforeLoop.IsEnabled, _delayBeforeLoop.InspectorMessage);
+        copy._loop.Value = _loop.Value;
+        copy._delayBeforePlay = _delayBeforePlay;
+        copy._delayBeforeLoop = _delayBeforeLoop;
         return copy;
+    }
+
+    public override string ToString()
+    {
+        var text = new ToStringObject(this, true);
+        text.AddMember("Loop", _loop.Value);
+        text.AddMember("Volume", _volume);
+        text.AddMember("Pitch", _pitch);
+        return text.ToString();
     }
 }

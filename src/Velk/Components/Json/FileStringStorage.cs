@@ -10,7 +10,9 @@ namespace Velk.Components.Json;
 /// rename. A temporary file left by an interrupted save is resolved when the storage is made: deleted when the real
 /// file reads back, renamed into its place when the real file is missing or broken and the temporary one is whole,
 /// and otherwise kept. Reading never creates a file. Write failures are result codes, reported to the crash
-/// reporting and the log; only errors while opening a file reach the caller.
+/// reporting and the log; only errors while opening a file reach the caller. With
+/// <see cref="FileStoreOptions.OwnerOnly"/> the temporary file is made (or narrowed) to mode 0600 before anything is
+/// written into it, so the file that replaces the real one is its owner's alone.
 /// </summary>
 public class FileStringStorage : IStringStorage
 {
@@ -24,12 +26,16 @@ public class FileStringStorage : IStringStorage
     private const string DeletePrefix = "[FileStringStorage::Delete] : ";
     private const string RecoverPrefix = "[FileStringStorage::Recover] : ";
 
+    /// <summary>Read and write for the owner, nothing for anybody else.</summary>
+    public const UnixFileMode OwnerOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
     private readonly string _path;
     private readonly string _tempPath;
     private readonly Func<string, bool>? _isWhole;
+    private readonly bool _ownerOnly;
     private string _errorMessage = "";
 
     public FileStringStorage(string path)
@@ -42,11 +48,18 @@ public class FileStringStorage : IStringStorage
     /// it parses); without it any non-empty UTF-8 text is.
     /// </summary>
     public FileStringStorage(string path, Func<string, bool>? isWhole)
+        : this(path, isWhole, FileStoreOptions.None)
+    {
+    }
+
+    /// <summary>As above; of the options only <see cref="FileStoreOptions.OwnerOnly"/> concerns the file itself.</summary>
+    public FileStringStorage(string path, Func<string, bool>? isWhole, FileStoreOptions options)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         _path = path;
         _tempPath = GetTempPath(path);
         _isWhole = isWhole;
+        _ownerOnly = (options & FileStoreOptions.OwnerOnly) != 0 && !OperatingSystem.IsWindows();
         ResolveLeftoverTempFile();
     }
 
@@ -122,8 +135,19 @@ public class FileStringStorage : IStringStorage
         }
     }
 
-    /// <summary>Opens the file to write (created when missing); errors reach the caller.</summary>
-    protected virtual Stream? OpenWriteStream(string path) => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+    /// <summary>Opens the file to write (created when missing, owner-only when the store is); errors reach the caller.</summary>
+    protected virtual Stream? OpenWriteStream(string path)
+    {
+        if (!_ownerOnly || OperatingSystem.IsWindows())
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+        return new FileStream(path, new FileStreamOptions
+        {
+            Mode = FileMode.OpenOrCreate,
+            Access = FileAccess.ReadWrite,
+            Share = FileShare.ReadWrite,
+            UnixCreateMode = OwnerOnlyMode,
+        });
+    }
 
     /// <summary>Puts the written temporary file in the real file's place in one step.</summary>
     protected virtual void ReplaceFile(string source, string destination) => File.Move(source, destination, true);
@@ -162,6 +186,9 @@ public class FileStringStorage : IStringStorage
             }
             else
             {
+                // A temporary file left over keeps the mode it was made with: narrow it before writing.
+                if (_ownerOnly && stream is FileStream owned && !OperatingSystem.IsWindows())
+                    File.SetUnixFileMode(owned.SafeFileHandle, OwnerOnlyMode);
                 stream.SetLength(0);
                 stream.Write(ByteOrderMark);
                 stream.Write(Encoding.UTF8.GetBytes(content));

@@ -25,6 +25,9 @@ public sealed class JsonContext
 
     public bool IncludeStatics;
 
+    /// <summary>When true, a read that fails logs where but shows none of the text (texts holding secrets).</summary>
+    public bool HideTextInErrors;
+
     /// <summary>A field for which this returns true is neither read nor written.</summary>
     public Predicate<JsonFieldInfo>? ShouldFilterField;
 
@@ -213,12 +216,16 @@ public sealed class JsonContext
         _referenceDataToBeResolved = keptFirst;
     }
 
-    /// <summary>A new context with a copy of the store and of the serializer collection, and the same blind-reference choice.</summary>
+    /// <summary>
+    /// A new context with a copy of the store and of the serializer collection, and the same blind-reference and
+    /// hidden-text choices.
+    /// </summary>
     public JsonContext Duplicate() => new()
     {
         ObjectStore = ObjectStore.Duplicate(),
         CustomSerializers = CustomSerializers?.Duplicate(),
         TolerateBlindReferencesOnSerialize = TolerateBlindReferencesOnSerialize,
+        HideTextInErrors = HideTextInErrors,
     };
 
     private static JsonSerializationException NestingTooDeep() =>

@@ -10,7 +10,8 @@ namespace Velk.Components.Json;
 /// <summary>
 /// Keeps one object of type T in one JSON file. Every read and write works on a <see cref="JsonContext.Duplicate"/>
 /// of the kept context, so keyed records of one write never collide with those of the next. By default the file is
-/// kept by a <see cref="FileStringStorage"/> that treats a file as whole when it parses as JSON.
+/// kept by a <see cref="FileStringStorage"/> that treats a file as whole when it parses as JSON. The options make the
+/// file owner-only and keep its text out of every log line (<see cref="FileStoreOptions"/>).
 /// </summary>
 public class LocalStorage<T> : ILocalStorage<T>
 {
@@ -19,15 +20,18 @@ public class LocalStorage<T> : ILocalStorage<T>
     private readonly JsonContext _jsonContext;
     private readonly string _localUrl;
     private readonly IStringStorage _stringStorage;
+    private readonly bool _hideText;
     private T _object;
 
-    public LocalStorage(T obj, string localUrl, JsonContext? jsonContext = null, IStringStorage? stringStorage = null)
+    public LocalStorage(T obj, string localUrl, JsonContext? jsonContext = null, IStringStorage? stringStorage = null,
+        FileStoreOptions options = FileStoreOptions.None)
     {
         ArgumentException.ThrowIfNullOrEmpty(localUrl);
         _object = obj;
         _localUrl = FileUtility.ConvertToPathWithForwardSlashes(localUrl);
+        _hideText = (options & FileStoreOptions.HideText) != 0;
         _jsonContext = jsonContext ?? new JsonContext();
-        _stringStorage = stringStorage ?? new FileStringStorage(_localUrl, IsWholeJson);
+        _stringStorage = stringStorage ?? new FileStringStorage(_localUrl, IsWholeJson, options);
     }
 
     public string LocalUrl => _localUrl;
@@ -44,7 +48,7 @@ public class LocalStorage<T> : ILocalStorage<T>
         var text = _stringStorage.Read();
         if (string.IsNullOrEmpty(text))
             return false;
-        var result = JsonApi.Deserialize<T>(text, _jsonContext.Duplicate());
+        var result = JsonApi.Deserialize<T>(text, Context());
         if (result is null)
         {
             throw new JsonSerializationException(string.Format(CultureInfo.InvariantCulture,
@@ -63,8 +67,8 @@ public class LocalStorage<T> : ILocalStorage<T>
         var text = _stringStorage.Read();
         if (string.IsNullOrEmpty(text))
             return false;
-        var json = JsonDict.Deserialize(text);
-        JsonReflectionParser.DeserializeOnto(targetObject, json, _jsonContext.Duplicate());
+        var json = JsonParser.DeserializeDom(text, _hideText) as JsonDict ?? new JsonDict();
+        JsonReflectionParser.DeserializeOnto(targetObject, json, Context());
         return true;
     }
 
@@ -82,12 +86,15 @@ public class LocalStorage<T> : ILocalStorage<T>
         string? text;
         try
         {
-            text = JsonApi.Serialize(_object, _jsonContext.Duplicate());
+            text = JsonApi.Serialize(_object, Context());
         }
         catch (Exception e)
         {
-            Log.Json.LogErrorFormat("{0}{1} The {2} could not be written as JSON: {3}", SerializePrefix, _localUrl, typeof(T).Name, e.Message);
-            CrashReportingWrapper.LogException(new QuorinException(SerializePrefix + _localUrl, e));
+            // A hidden text's values may be in the message: only its kind is told then.
+            var why = _hideText ? e.GetType().Name : e.Message;
+            Log.Json.LogErrorFormat("{0}{1} The {2} could not be written as JSON: {3}", SerializePrefix, _localUrl, typeof(T).Name, why);
+            var report = _hideText ? new QuorinException(SerializePrefix + _localUrl + " " + why) : new QuorinException(SerializePrefix + _localUrl, e);
+            CrashReportingWrapper.LogException(report);
             return false;
         }
         if (string.IsNullOrEmpty(text))
@@ -122,5 +129,13 @@ public class LocalStorage<T> : ILocalStorage<T>
 
     public void DeleteLocalFile() => SystemFile.GetWrapper().Delete(_localUrl);
 
-    private static bool IsWholeJson(string text) => JsonParser.DeserializeDom(text) is not null;
+    // A fresh copy of the kept context for one read or write, hiding the text when the store does.
+    private JsonContext Context()
+    {
+        var context = _jsonContext.Duplicate();
+        context.HideTextInErrors |= _hideText;
+        return context;
+    }
+
+    private bool IsWholeJson(string text) => JsonParser.DeserializeDom(text, _hideText) is not null;
 }

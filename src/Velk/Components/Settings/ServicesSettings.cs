@@ -22,4 +22,12 @@ public class ServicesSettings
 
     /// <summary>The content service's client secret of this build; never written to a log.</summary>
     public string ClientSecret = "";
+
+    /// <summary>A copy naming another production meta back-end; this record stays as it is.</summary>
+    public ServicesSettings WithMetaProductionUrl(string url)
+    {
+        var copy = (ServicesSettings)MemberwiseClone();
+        copy.MetaProductionUrl = url;
+        return copy;
+    }
 }

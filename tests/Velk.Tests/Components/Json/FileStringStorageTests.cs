@@ -42,6 +42,66 @@ public class FileStringStorageTests
     public void The_temporary_file_is_named_from_the_file_name_only(string path, string temp) =>
         Assert.Equal(temp, FileStringStorage.GetTempPath(path));
 
+    // What was there before the write (nothing, a file anybody may read, a leftover temporary file anybody may
+    // write): the temporary file is its owner's before a byte goes into it, and so is the file it becomes.
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead, null)]
+    [InlineData(null, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite)]
+    public void An_owner_only_store_writes_through_a_0600_temporary_file_and_narrows_a_wider_file(UnixFileMode? realMode, UnixFileMode? leftoverMode)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var folder = new TempFolder();
+        var path = folder["auth_storage.json"];
+        if (realMode is { } real)
+        {
+            File.WriteAllText(path, "{}");
+            File.SetUnixFileMode(path, real);
+        }
+        var storage = new ModeRecordingStorage(path);
+        if (leftoverMode is { } leftover)
+        {
+            File.WriteAllText(folder["auth_storage_temp.json"], "");
+            File.SetUnixFileMode(folder["auth_storage_temp.json"], leftover);
+        }
+
+        Assert.Equal(StorageWriteResult.Success, storage.Overwrite("{\"token\":\"t\"}"));
+
+        Assert.Equal(FileStringStorage.OwnerOnlyMode, storage.TempModeBeforeRename);
+        Assert.Equal(FileStringStorage.OwnerOnlyMode, File.GetUnixFileMode(path));
+        Assert.Equal("{\"token\":\"t\"}", storage.Read());
+    }
+
+    [Fact]
+    public void A_store_without_the_option_leaves_the_mode_to_the_system()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var folder = new TempFolder();
+        var path = folder["save.json"];
+        File.WriteAllText(path, "{}");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
+        var before = File.GetUnixFileMode(folder.Write("probe.json", ""));
+
+        new FileStringStorage(path).Overwrite("{\"a\":1}");
+
+        Assert.Equal(before, File.GetUnixFileMode(path));
+    }
+
+    /// <summary>An owner-only store that notes the temporary file's mode when it is put in place.</summary>
+    private sealed class ModeRecordingStorage(string path) : FileStringStorage(path, null, FileStoreOptions.OwnerOnly)
+    {
+        public UnixFileMode? TempModeBeforeRename { get; private set; }
+
+        protected override void ReplaceFile(string source, string destination)
+        {
+            if (!OperatingSystem.IsWindows())
+                TempModeBeforeRename = File.GetUnixFileMode(source);
+            base.ReplaceFile(source, destination);
+        }
+    }
+
     public enum Failure
     {
         StreamNull,

@@ -205,6 +205,22 @@ public class JsonReaderTests
         Assert.Contains(console.Lines, l => l.Type == LogType.Log && l.Text.EndsWith("Failed parsing after accumulating 'ab\ncd' (5)", StringComparison.Ordinal));
     }
 
+    // A text of secrets read with the hidden-text choice: the failure is still told, its text never.
+    [Theory]
+    [InlineData("{\"token\":\"secret-1\",\"x\": , \"refresh\":\"secret-2\"}", 24)]
+    [InlineData("{\"token\":\"secret-1\",\"refresh\":\"secret-2", 39)]
+    public void A_hidden_text_fails_with_its_index_and_no_character_of_it(string text, int index)
+    {
+        using var console = new ConsoleRecorder();
+
+        Assert.Null(JsonApi.Deserialize<Dictionary<string, string>>(text, new JsonContext { HideTextInErrors = true }));
+
+        Assert.Equal(index, JsonApi.GetLastErrorIndex());
+        Assert.Equal("", JsonApi.GetLastErrorSnippet());
+        Assert.Contains(console.Lines, l => l.Text.Contains("Failed to parse Json at index " + index + " / " + text.Length + " (the text is not shown)", StringComparison.Ordinal));
+        Assert.DoesNotContain(console.Lines, l => l.Text.Contains("secret", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Nesting_is_limited_and_the_log_names_the_limit()
     {

@@ -72,7 +72,7 @@ public sealed class FriendsMetaControllerTests : IDisposable
         Assert.Equal((0L, 7, 0L, 7L), (list[1].Highscore, list[1].Runs, list[1].LastClaimedRuns, list[1].RunsSinceLastCollect));
         Assert.False(_backend.Profile.FriendRuns.ContainsKey("f2"));
         var get = Assert.Single(_backend.Requests("friends"));
-        Assert.Equal(("GET", "Bearer " + SocialBackend.Token), (get.Method, get.Headers["Authorization"]));
+        Assert.Equal(("GET", "Bearer " + _backend.Token), (get.Method, get.Headers["Authorization"]));
         var metrics = Assert.Single(_backend.Requests("metrics/friends"));
         Assert.Equal("POST", metrics.Method);
         Assert.Equal(["f1", "f2"], ((IEnumerable<object?>)SocialBackend.Body(metrics)["uids"]!).Cast<string>());
@@ -162,7 +162,7 @@ public sealed class FriendsMetaControllerTests : IDisposable
         Assert.Equal([(SocialProviderID.PlayGames, "pb")], both.socialIds.Select(s => (s.provider, s.id)));
         Assert.False(both.MappedSocialIDs.ContainsKey(SocialProviderID.Facebook));
         Assert.Equal([SocialProviderID.PlayGames], _backend.Profile.LinkedSocialProviders);
-        Assert.Equal(["/v1.0/friends/social/befriend", "/v1.0/friends/social/unlink"], _backend.Server.Received.Select(r => r.Path));
+        Assert.Equal(["/v1.0/friends/social/befriend", "/v1.0/friends/social/unlink"], _backend.Received.Select(r => r.Path));
         var befriend = SocialBackend.Body(_backend.Requests("friends/social/befriend")[0]);
         Assert.Empty((IEnumerable<object?>)befriend["ids"]!);
         Assert.Equal(1L, Convert.ToInt64(befriend["provider"], System.Globalization.CultureInfo.InvariantCulture));

@@ -46,7 +46,7 @@ public sealed class MailboxMetaControllerTests : IDisposable
         Assert.Equal(("m2", "{0} <color=red>Gift</color>", "100%s", "{0} <b>Team</b>"), (unread!.ID, unread.Header, unread.Body, unread.Sender!.Name));
         Assert.Equal(["updated"], _events);
         var get = Assert.Single(_backend.Requests("mail"));
-        Assert.Equal(("GET", "Bearer " + SocialBackend.Token), (get.Method, get.Headers["Authorization"]));
+        Assert.Equal(("GET", "Bearer " + _backend.Token), (get.Method, get.Headers["Authorization"]));
     }
 
     [Theory]

@@ -11,14 +11,16 @@ namespace Velk.Tests.Quorin.Meta;
 
 /// <summary>
 /// The meta game on a test host against a loopback meta back end: the shipped game data, a profile, a fixed game
-/// clock, the fake Facebook sign-in and recorded requests.
+/// clock, the fake Facebook sign-in and recorded requests. Online, the player signs in through the back end's account
+/// service as user "me" first (tokens that outlive any test's clock); its requests are not among <see cref="Received"/>.
 /// </summary>
 internal sealed class SocialBackend : IDisposable
 {
     public const string Base = "https://meta.test/v1.0";
-    public const string Token = "test-token";
+    public const string UserId = "me";
 
     private readonly HttpClient _client;
+    private readonly int _signInRequests;
 
     public SocialBackend(ProfileState? profile = null, bool online = true)
     {
@@ -27,12 +29,17 @@ internal sealed class SocialBackend : IDisposable
         DateTimeManager.Instance.Clock = Clock;
         Server = new LoopbackServer();
         _client = ServiceHelper.CreateDefaultClient(Server.CreateHandler());
+        Accounts = new LoopbackAccounts(Server, "/v1.0", () => Clock.Now) { TokenTtlSeconds = int.MaxValue / 2 };
         if (online)
         {
             MetaServiceHelper.CreateInstance(_client);
             MetaServiceHelper.Instance!.SetMetaServiceUrl(Base);
-            MetaServiceHelper.Instance.SetAuthTokenHeader(Token);
             OnlineStateHelperAsync.Instance.IsNetworkAvailable = true;
+            Accounts.NextUserId(UserId);
+            var auth = AuthenticationHelper.Instance;
+            Await(auth.InitializeAuthenticationAsync());
+            Await(auth.SignInAnonymouslyAsync());
+            _signInRequests = Server.Received.Count;
         }
         SocialSignIn.Facebook = Facebook;
         ShippedGameData.Install();
@@ -45,6 +52,11 @@ internal sealed class SocialBackend : IDisposable
     public LoopbackServer Server { get; }
 
     public FixedClock Clock { get; }
+
+    public LoopbackAccounts Accounts { get; }
+
+    /// <summary>The bearer token the sign-in gave.</summary>
+    public string Token => Accounts.Accounts[0].IdentityToken!;
 
     public FakeSocialSignIn Facebook { get; } = new();
 
@@ -60,10 +72,13 @@ internal sealed class SocialBackend : IDisposable
 
     public void AnswerOnce(string path, string body, int status = 200) => Server.AnswerOnce("/v1.0/" + path, body, status);
 
-    /// <summary>The requests to a back-end path, in order.</summary>
-    public List<LoopbackServer.Request> Requests(string path) => Server.Received.Where(r => r.Path == "/v1.0/" + path).ToList();
+    /// <summary>Every request after the sign-in, in order.</summary>
+    public IReadOnlyList<LoopbackServer.Request> Received => Server.Received.Skip(_signInRequests).ToList();
 
-    public int RequestCount => Server.Received.Count;
+    /// <summary>The requests to a back-end path after the sign-in, in order.</summary>
+    public List<LoopbackServer.Request> Requests(string path) => Received.Where(r => r.Path == "/v1.0/" + path).ToList();
+
+    public int RequestCount => Received.Count;
 
     /// <summary>Steps frames (the awaits resume on the main thread) until the task is done.</summary>
     public T Await<T>(Task<T> task)

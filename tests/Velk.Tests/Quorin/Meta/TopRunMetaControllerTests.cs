@@ -12,8 +12,6 @@ public sealed class TopRunMetaControllerTests : IDisposable
 
     private SocialBackend _backend = new();
 
-    public TopRunMetaControllerTests() => AuthenticationHelper.SetSignedInUser("me");
-
     public void Dispose() => _backend.Dispose();
 
     private static TopRunMetaController TopRun => (TopRunMetaController)SocialBackend.Root.TopRunController!;
@@ -84,7 +82,7 @@ public sealed class TopRunMetaControllerTests : IDisposable
         Assert.Equal((TopRunBracket.Gold, TopRunBracket.Gold), (group.players[0].CurrentBracket, group.players[0].PastBracket));
         Assert.Equal("Ann", Name(group.players[0]));
         var get = Assert.Single(_backend.Requests("tournament/group"));
-        Assert.Equal(("GET", "Bearer " + SocialBackend.Token), (get.Method, get.Headers["Authorization"]));
+        Assert.Equal(("GET", "Bearer " + _backend.Token), (get.Method, get.Headers["Authorization"]));
     }
 
     [Fact]

@@ -40,7 +40,9 @@ public static class JsonParser
     public const string NestingDepthMessage = "Json nesting depth exceeds the limit of {0}.";
 
     private const string ParseFailedFormat = "Failed to parse Json at index {0} / {1} \n\"{2}\" --> \"{3}\" <-- \"{4}\"";
+    private const string ParseFailedHiddenFormat = "Failed to parse Json at index {0} / {1} (the text is not shown)";
     private const string UnterminatedStringFormat = "Failed parsing after accumulating '{0}' ({1})";
+    private const string UnterminatedStringHiddenFormat = "Failed parsing an unterminated string ({0})";
 
     private static readonly object BoxedTrue = true;
     private static readonly object BoxedFalse = false;
@@ -71,11 +73,17 @@ public static class JsonParser
     private static ParserState State => _state ??= new ParserState();
 
     /// <summary>The tree of the text, or null (empty text, the null literal or a failure).</summary>
-    public static object? DeserializeDom(string? json)
+    public static object? DeserializeDom(string? json) => DeserializeDom(json, false);
+
+    /// <summary>
+    /// As <see cref="DeserializeDom(string?)"/>; with <paramref name="hideText"/> a failure's log line and
+    /// <see cref="GetLastErrorSnippet"/> show none of the text (a text holding secrets).
+    /// </summary>
+    public static object? DeserializeDom(string? json, bool hideText)
     {
         if (string.IsNullOrEmpty(json))
             return null;
-        return State.Read(json);
+        return State.Read(json, hideText);
     }
 
     /// <summary>
@@ -91,7 +99,7 @@ public static class JsonParser
     /// <summary>Reads a text and maps it onto a T (default when the text is empty, null or broken).</summary>
     public static T? Deserialize<T>(string? json, JsonContext? context)
     {
-        var tree = DeserializeDom(json);
+        var tree = DeserializeDom(json, context is { HideTextInErrors: true });
         if (tree is null)
             return default;
         if (tree is T same)
@@ -195,9 +203,11 @@ public static class JsonParser
         /// Reads one text. A read started by a log listener while this thread is reading gets a reader of its own; the
         /// outcome is recorded after the failure line is logged, so such a read cannot overwrite it.
         /// </summary>
-        public object? Read(string json)
+        public object? Read(string json, bool hideText)
         {
-            LastDecode = json;
+            // A hidden text is never kept for the error snippet.
+            var kept = hideText ? "" : json;
+            LastDecode = kept;
             var reader = _reader is { Busy: false } idle ? idle : new Reader(this);
             _reader ??= reader;
             bool ok;
@@ -206,15 +216,15 @@ public static class JsonParser
             reader.Busy = true;
             try
             {
-                ok = reader.Read(json, out value, out failIndex);
+                ok = reader.Read(json, hideText, out value, out failIndex);
             }
             finally
             {
                 reader.Busy = false;
             }
             if (!ok)
-                LogFailure(json, failIndex);
-            LastDecode = json;
+                LogFailure(json, failIndex, hideText);
+            LastDecode = kept;
             LastErrorIndex = ok ? -1 : failIndex;
             return ok ? value : null;
         }
@@ -234,8 +244,13 @@ public static class JsonParser
             }
         }
 
-        private static void LogFailure(string json, int index)
+        private static void LogFailure(string json, int index, bool hideText)
         {
+            if (hideText)
+            {
+                JsonLog.Error(ParseFailedHiddenFormat, index, json.Length);
+                return;
+            }
             JsonLog.Error(ParseFailedFormat, index, json.Length,
                 StringUtility.SafeSubString(json, index - ParseErrorContextSize, ParseErrorContextSize),
                 StringUtility.SafeSubString(json, index, 1),
@@ -268,12 +283,14 @@ public static class JsonParser
         private int _pos;
         private int _depth;
         private int _failIndex;
+        private bool _hideText;
 
         public Reader(ParserState state) => _state = state;
 
-        public bool Read(string json, out object? value, out int failIndex)
+        public bool Read(string json, bool hideText, out object? value, out int failIndex)
         {
             _json = json;
+            _hideText = hideText;
             _pos = 0;
             _depth = 0;
             _failIndex = 0;
@@ -638,7 +655,10 @@ public static class JsonParser
         private bool FailUnterminated(string accumulated)
         {
             _pos = _json.Length;
-            JsonLog.Info(0, UnterminatedStringFormat, accumulated, accumulated.Length);
+            if (_hideText)
+                JsonLog.Info(0, UnterminatedStringHiddenFormat, accumulated.Length);
+            else
+                JsonLog.Info(0, UnterminatedStringFormat, accumulated, accumulated.Length);
             return Fail();
         }
 

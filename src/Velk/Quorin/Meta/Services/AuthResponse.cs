@@ -1,6 +1,6 @@
 namespace Velk.Quorin.Meta;
 
-/// <summary>The answer of a sign-in, registration or token refresh.</summary>
+/// <summary>The answer of a sign-in, registration, link change or token refresh.</summary>
 [Serializable]
 public class AuthResponse : MetaResponse
 {
@@ -12,4 +12,7 @@ public class AuthResponse : MetaResponse
     public int idTokenTtl;
 
     public string? refreshToken;
+
+    /// <summary>The answer as the state it gives: its user, its refresh token and its identity token.</summary>
+    public AuthState ToAuthState() => new(user, RefreshToken.FromString(refreshToken), IdentityToken.FromString(idToken, idTokenTtl));
 }

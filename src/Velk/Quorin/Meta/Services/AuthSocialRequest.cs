@@ -18,7 +18,13 @@ public class AuthSocialRequest
     }
 
     /// <summary>The path segment of the provider; empty for the providers without an endpoint (None, Google).</summary>
-    public string GetEndpoint() => ProviderID switch
+    public string GetEndpoint() => GetLinkText(ProviderID);
+
+    /// <summary>
+    /// The provider's link text: the type of a user's link to it and the path segment of its account calls; empty
+    /// for a provider that is never linked (None, Google).
+    /// </summary>
+    public static string GetLinkText(SocialProviderID id) => id switch
     {
         SocialProviderID.Facebook => "facebook",
         SocialProviderID.PlayGames => "play",

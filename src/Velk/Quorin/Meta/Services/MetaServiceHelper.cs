@@ -7,8 +7,9 @@ namespace Velk.Quorin.Meta;
 
 /// <summary>
 /// The client of the meta back-end: every request URL is <see cref="MetaURL"/> + "/" + path, passes the token gate,
-/// and a 401 is repeated once after a forced token refresh. The bearer token only goes to an https base URL (or one on
-/// the loopback); any other base URL counts as unset, and with no usable base URL every call answers 502 unsent.
+/// and a 401 is repeated once after a forced token refresh (the refresh's own 401 is not). The bearer token only goes
+/// to an https base URL (or one on the loopback); any other base URL counts as unset, and with no usable base URL
+/// every call answers 502 unsent.
 /// </summary>
 public class MetaServiceHelper : ServiceHelper
 {
@@ -71,7 +72,12 @@ public class MetaServiceHelper : ServiceHelper
     /// The one entry of every endpoint: sends the data to the path with the request function and repeats once after a
     /// 401 when a forced token refresh succeeds.
     /// </summary>
-    public async Task<TResponse> CallAsync<TRequest, TResponse>(string path, TRequest data, Func<string, TRequest, Task<TResponse>> request)
+    public Task<TResponse> CallAsync<TRequest, TResponse>(string path, TRequest data, Func<string, TRequest, Task<TResponse>> request)
+        where TResponse : ServiceResponse, new() =>
+        CallAsync(path, data, request, true);
+
+    // The token refresh itself is not repeated after a 401: the refresh it would ask for is the one waiting for it.
+    private async Task<TResponse> CallAsync<TRequest, TResponse>(string path, TRequest data, Func<string, TRequest, Task<TResponse>> request, bool repeatUnauthorized)
         where TResponse : ServiceResponse, new()
     {
         var baseUrl = UsableMetaURL;
@@ -81,7 +87,7 @@ public class MetaServiceHelper : ServiceHelper
         var response = await request(url, data);
         if (response.IsSuccess)
             return response;
-        if (response.StatusCode == HttpStatusCode.Unauthorized && _tokenMaintainer is { } maintainer)
+        if (repeatUnauthorized && response.StatusCode == HttpStatusCode.Unauthorized && _tokenMaintainer is { } maintainer)
         {
             if (await maintainer.RefreshAuthenticationTokenAsync(true))
                 return await request(url, data);
@@ -118,7 +124,7 @@ public class MetaServiceHelper : ServiceHelper
 
     public Task<AuthResponse> SignInAnonymously() => CallAsync("auth/register", (object)"", Post<AuthResponse>);
 
-    public Task<AuthResponse> RefreshIdToken(RefreshTokenRequest request) => CallAsync("auth/refresh", (object)request, Post<AuthResponse>);
+    public Task<AuthResponse> RefreshIdToken(RefreshTokenRequest request) => CallAsync("auth/refresh", (object)request, Post<AuthResponse>, false);
 
     public Task<AuthResponse> SignInWithSocialProvider(AuthSocialRequest request) => SocialCall(request, "login", request.Credential);
 

@@ -126,9 +126,10 @@ public abstract class ServiceHelper
                 return new T { IsSuccess = false, StatusCode = HttpStatusCode.BadGateway };
             }
             var status = (int)response.StatusCode;
+            bool sensitive = IsSensitive(url);
             if (ShowDebugLogs)
             {
-                var shown = IsSensitive(url) ? "(authentication response not logged)" : text;
+                var shown = sensitive ? "(authentication response not logged)" : text;
                 EngineConsole.Log(string.Format(CultureInfo.InvariantCulture, "Response: {0} - {1}\n{2}", status, response.StatusCode, shown));
             }
             T? record = null;
@@ -136,12 +137,13 @@ public abstract class ServiceHelper
             {
                 try
                 {
-                    record = JsonApi.Deserialize<T>(WrapResponse(text), _jsonContext);
+                    record = JsonApi.Deserialize<T>(WrapResponse(text), sensitive ? HiddenTextContext() : _jsonContext);
                 }
                 catch (Exception e)
                 {
+                    // A mapping error names the value it could not read: for an authentication answer only its kind.
                     if (ShowDebugLogs)
-                        EngineConsole.Log("Failed to parse Json Response\n" + e);
+                        EngineConsole.Log(sensitive ? "Failed to parse Json Response: " + e.GetType().Name : "Failed to parse Json Response\n" + e);
                     record = null;
                 }
             }
@@ -159,6 +161,14 @@ public abstract class ServiceHelper
 
     /// <summary>Whether the request's body and answer must stay out of the debug log.</summary>
     protected virtual bool IsSensitive(string url) => false;
+
+    // The parse of an answer that holds tokens: a failure's log line shows none of the text.
+    private JsonContext HiddenTextContext()
+    {
+        var context = _jsonContext.Duplicate();
+        context.HideTextInErrors = true;
+        return context;
+    }
 
     private string BaseAddress => _httpClient.BaseAddress?.ToString() ?? "";
 

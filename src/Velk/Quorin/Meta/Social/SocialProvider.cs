@@ -36,6 +36,12 @@ public class SocialProvider
         return list;
     }
 
+    /// <summary>
+    /// The back-end request that proves the player's account at the network, with its current credential. A network
+    /// whose SDK gives no credential sends none, and the back-end refuses it.
+    /// </summary>
+    public virtual Task<AuthSocialRequest> GetVelkAuthRequestAsync() => Task.FromResult(new AuthSocialRequest(SocialProviderID, null));
+
     /// <summary>Whether the network may be used; nothing restricts it until data protection does.</summary>
     public virtual bool IsAllowed() => true;
 

@@ -147,7 +147,7 @@ public class TopRunMetaController : BaseTopRunMetaController
         group.brackets.current ??= new TopRunBracketThresholds();
         group.brackets.past ??= new TopRunBracketThresholds();
         group.players.RemoveAll(static p => p is null);
-        var userId = AuthenticationHelper.UserId;
+        var userId = AuthenticationHelper.Instance.UserId;
         group.Me = null;
         for (int i = 0; i < group.players.Count; i++)
         {

@@ -1,0 +1,40 @@
+using Velk.Components.Audio.Settings;
+using Velk.Components.Utilities;
+using Velk.Components.Utilities.Data;
+using Velk.Engine;
+
+namespace Velk.Components.Audio;
+
+/// <summary>How one sound is stopped: the release, a fade-out time; without it the stop is immediate.</summary>
+[Serializable]
+public class StopAudioSettings : Settings.AudioSettings, IStopAudioSettings
+{
+    [SerializeField]
+    private NumericFloatToggle _release = NewRelease();
+
+    /// <summary>Seconds of fade-out after a stop, 0..2, when enabled.</summary>
+    public NumericFloatToggle Release
+    {
+        get => _release;
+        set => _release = value;
+    }
+
+    private static NumericFloatToggle NewRelease() => new(AudioConstants.ReleaseDefault, false, NumericToggle.DefaultMessage);
+
+    public override void OnChanged() =>
+        _release.Value = AudioConstants.Clamp(_release.Value, AudioConstants.ReleaseMin, AudioConstants.ReleaseMax);
+
+    public override void Reset() => _release = NewRelease();
+
+    public override void SoftReset() => Reset();
+
+    /// <summary>New settings sharing this release toggle.</summary>
+    public StopAudioSettings Clone() => new() { _release = _release };
+
+    public override string ToString()
+    {
+        var text = new ToStringObject(this, true);
+        text.AddMember("Release", _release.Value);
+        return text.ToString();
+    }
+}
