@@ -100,17 +100,9 @@ public class DebugGameSettings : ConfigAsset, ILowPolySettings
     public void ToggleFrameMonitor()
     {
         if (!_frameMonitor.IsAlive())
-        {
-            if (!_frameMonitorTemplate.IsAlive())
-            {
-                EngineConsole.LogWarning($"The debug settings \"{Name}\" have no frame monitor template.");
-                return;
-            }
-            _frameMonitor = EngineObject.Instantiate(_frameMonitorTemplate);
-            EngineObject.DontDestroyOnLoad(_frameMonitor.SceneObject);
-            return;
-        }
-        _frameMonitor.IsActive = !_frameMonitor.IsActive;
+            _frameMonitor = Make(_frameMonitorTemplate, "frame monitor");
+        else
+            _frameMonitor.IsActive = !_frameMonitor.IsActive;
     }
 
     /// <summary>Switches the monitor's advanced-data module off when it is full, else to full.</summary>
@@ -135,16 +127,23 @@ public class DebugGameSettings : ConfigAsset, ILowPolySettings
             return;
         }
         if (!_fpsTracker.IsAlive())
+            _fpsTracker = Make(_fpsTrackerTemplate, "frame-rate tracker");
+        if (_fpsTracker.IsAlive())
+            _fpsTracker.Enabled = true;
+    }
+
+    // A copy of the template kept across scene loads; none, with a warning, without a template.
+    private T? Make<T>(T? template, string what)
+        where T : Component
+    {
+        if (!template.IsAlive())
         {
-            if (!_fpsTrackerTemplate.IsAlive())
-            {
-                EngineConsole.LogWarning($"The debug settings \"{Name}\" have no frame-rate tracker template.");
-                return;
-            }
-            _fpsTracker = EngineObject.Instantiate(_fpsTrackerTemplate);
-            EngineObject.DontDestroyOnLoad(_fpsTracker.SceneObject);
+            EngineConsole.LogWarning($"The debug settings \"{Name}\" have no {what} template.");
+            return null;
         }
-        _fpsTracker.Enabled = true;
+        var made = EngineObject.Instantiate(template);
+        EngineObject.DontDestroyOnLoad(made.SceneObject);
+        return made;
     }
 
     /// <summary>Disables the tracker when there is one; its samples stay.</summary>
