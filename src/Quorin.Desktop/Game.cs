@@ -47,9 +47,10 @@ public static class Game
     /// </summary>
     /// <remarks>
     /// The boot scene is loaded when this returns; the start-up then runs over the next frames into "Main"
-    /// (<see cref="StepIntoMain"/> steps a headless game there). With <paramref name="play"/> (or <c>--autoplay</c>)
-    /// the run starts once the route is pre-built and Enter or a tap starts the next one after the end-of-run screen;
-    /// without, the preview runs the runner until the run inputs are raised (tests walk the run by hand).
+    /// (<see cref="StepIntoMain"/> steps a headless game there) and ends on the home screen. With
+    /// <paramref name="play"/> (or <c>--autoplay</c>) Enter or a tap does what the play buttons do on the home and
+    /// end-of-run screens (the bot taps); without, the preview runs the runner until the run inputs are raised (tests
+    /// walk the run by hand).
     /// </remarks>
     public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null, bool play = false)
     {
@@ -72,13 +73,13 @@ public static class Game
             InstallServices();
             ApplyPhysicsSettings();
             InstallAudio(cl.Headless);
-            // Bot runs skip the run tutorial; a fresh player's profile plays it.
-            if (cl.Autoplay && Resources.Load<DebugGameSettings>(DebugSettingsPath) is { } debug)
+            // --skip-tutorial and bot runs skip the run tutorial (the tutorial system applies it as the profile loads);
+            // a new player's profile plays it.
+            if ((cl.SkipTutorial || cl.Autoplay) && Resources.Load<DebugGameSettings>(DebugSettingsPath) is { } debug)
                 debug.TutorialState = TutorialDebugState.Skip;
             ApplyOnlineOptions(online ?? new OnlineOptions());
             SignInAfterTheContentStep();
-            var profileLoad = StartMetaGame(cl.SkipTutorial || cl.Autoplay);
-            FollowIntoMain(cl, play, profileLoad);
+            FollowIntoMain(cl, play);
             OpenBundlesThenBoot();
         }
         catch
@@ -112,20 +113,6 @@ public static class Game
     public static bool IsInMain() => Engine.Current is not null && Scenes.ActiveScene.Name == MainScene.Name;
 
     /// <summary>
-    /// Until the start-up's run-systems step lists them (its systems start before the bundles are open): the magnet
-    /// and bend systems of the scene's system provider are initialized here, once the bundles are open. The run
-    /// machine's initialize state initializes the route.
-    /// </summary>
-    internal static void InitializeRunSystems()
-    {
-        if (!SystemProvider.IsInstantiated())
-            return;
-        var provider = SystemProvider.Instance!;
-        provider.GetSystem<MagnetSystem>()?.Initialize();
-        provider.GetSystem<BendShaderSystem>()?.Initialize();
-    }
-
-    /// <summary>
     /// A seeded run repeats exactly: the shared run and animation generators are seeded from <paramref name="seed"/>
     /// (the engine's random is seeded by the options), the game clock is a fixed date plus game time, and the worker
     /// queue counts its steps instead of wall time.
@@ -150,6 +137,10 @@ public static class Game
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.
         CharacterDebugFlags.Source = static () => GameStateManager.Instance.ProfileController;
+        // Saves wait on the frame-delayed caller, kept across scenes.
+        var caller = new SceneObject(nameof(FrameDelayedCaller));
+        caller.AddComponent<FrameDelayedCaller>();
+        EngineObject.DontDestroyOnLoad(caller);
     }
 
     /// <summary>The game's layer names and collision pairs; the run world's layers resolve by these names.</summary>
@@ -183,30 +174,12 @@ public static class Game
         Engine.Current?.Service<OnlineShutdown>();
     }
 
-    // Until the start-up runners hold the meta and profile steps: the meta game is initialized and the profile loaded
-    // before the boot scene (the synchronization step waits for the profile). Until the cloud save exists the load
-    // reads only the local file, so it runs here on the main thread rather than on a pool thread. Saves wait on the
-    // frame-delayed caller, kept across scenes.
-    private static Task StartMetaGame(bool skipTutorial)
-    {
-        var caller = new SceneObject(nameof(FrameDelayedCaller));
-        caller.AddComponent<FrameDelayedCaller>();
-        EngineObject.DontDestroyOnLoad(caller);
-        GameStateManager.Instance.Initialize(GameDataManager.Instance);
-        var profiles = GameStateManager.Instance.ProfileController!;
-        var load = profiles.LoadOrCreateProfileAsync(false, true);
-        // --skip-tutorial: a fresh profile counts its run tutorial as done, so its first run is an ordinary run.
-        if (skipTutorial && profiles.Profile is { IsFreshProfile: true } fresh)
-            fresh.TutorialState.SkipTutorialOverride();
-        return load;
-    }
-
-    // Once the profile is loaded and the game data installed: the fresh profile's rewards, then both broadcasts.
-    private static async Task FinishProfileAsync(GameStateManager root, GameDataManager data, Task profileLoad)
+    // Until the profile-completion step exists, once the profile is loaded and the game data installed: the fresh
+    // profile's rewards, then both broadcasts.
+    private static void FinishProfile(GameStateManager root, GameDataManager data)
     {
         try
         {
-            await profileLoad;
             root.ProfileController!.InitializeIfFreshProfile();
             root.RaiseOnProfileLoaded();
             data.NotifyGameDataLoaded();
@@ -219,10 +192,10 @@ public static class Game
 
     /// <summary>
     /// What waits for "Main" to be the active scene, in the second start-up runner's start before its steps run: the
-    /// track preview, the profile's broadcasts (the first phase has installed the game data), the magnet and bend
-    /// systems, the seeding, the run starter, the bot and the run report.
+    /// track preview, the profile's broadcasts (the first phase has loaded the profile and installed the game data),
+    /// the seeding, the run starter, the bot and the run report.
     /// </summary>
-    private static void FollowIntoMain(CommandLine cl, bool play, Task profileLoad)
+    private static void FollowIntoMain(CommandLine cl, bool play)
     {
         Scenes.ActiveSceneChanged += OnActiveSceneChanged;
 
@@ -233,12 +206,11 @@ public static class Game
             Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
             EngineConsole.Log(string.Create(CultureInfo.InvariantCulture, $"{ReachedMainMessage} at frame {Time.FrameCount}."));
             var preview = MainScene.Prepare(cl.Theme);
-            _ = FinishProfileAsync(GameStateManager.Instance, GameDataManager.Instance, profileLoad);
-            InitializeRunSystems();
+            FinishProfile(GameStateManager.Instance, GameDataManager.Instance);
             if (cl.Seed is { } seed)
                 SeedRun(seed);
             if (play || cl.Autoplay)
-                RunStarter.Create(LoadStep<RunSystemsBootstrapItemAsync>(RunSystemsStep));
+                RunStarter.Create();
             if (cl.Autoplay)
             {
                 AutoplayBot.Create(preview.Motor, cl.Seed ?? Environment.TickCount);
@@ -275,10 +247,6 @@ public static class Game
             Log.Meta.LogException(e);
         }
     }
-
-    private static T LoadStep<T>(string path)
-        where T : BootstrapItemAsync =>
-        Resources.Load<T>(path) ?? throw new InvalidOperationException($"The start-up step '{path}' is missing under '{Paths.ResourcesPath}'.");
 
     // The run's systems load the theme and the character from the bundles, so the boot scene opens once they are open
     // (at once, inside the call, with the app package's manifest).

@@ -138,6 +138,7 @@ public sealed class AutoplayTests
     {
         using var game = new HeadlessGame("quorin-keys", true, "--seed", "1");
         var log = new RunLog(Motor);
+        game.PressPlay();
         Assert.True(game.StepUntil(() => State == "Playing", 60 * 20));
         var steps = new (Key Key, Func<bool> Done)[]
         {

@@ -23,7 +23,7 @@ internal sealed class HeadlessGame : IDisposable
     {
     }
 
-    /// <summary>As above; with <paramref name="play"/> the game starts its run as the desktop game does.</summary>
+    /// <summary>As above; with <paramref name="play"/> Enter and taps work the screens as in the desktop game (<see cref="PressPlay"/>).</summary>
     public HeadlessGame(string folderPrefix, bool play, params string[] arguments)
     {
         _data = Directory.CreateTempSubdirectory(folderPrefix);
@@ -54,6 +54,9 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>The headless backend, for pressing keys.</summary>
     public HeadlessBackend Keys => (HeadlessBackend)Engine.Backend;
+
+    /// <summary>Waits for the home screen and presses Enter: with play on, the run starts.</summary>
+    public void PressPlay() => StartScreen.PressPlay(Engine, Dt);
 
     public void Frames(int count)
     {

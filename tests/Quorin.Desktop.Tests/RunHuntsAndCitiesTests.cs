@@ -67,6 +67,7 @@ public sealed class RunHuntsAndCitiesTests
         try
         {
             using var engine = Start(data, DateTime.Parse(date, System.Globalization.CultureInfo.InvariantCulture));
+            StartScreen.PressPlay(engine);
             Assert.True(Step(engine, () => State == "Playing", 60 * 20), State);
             var theme = Resources.Load<ThemeSystem>("Systems/ThemeSystem")!.Theme!;
             Assert.Equal(city, ThemeSystem.GetThemeBundleId(theme));

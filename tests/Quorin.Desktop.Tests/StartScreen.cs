@@ -1,5 +1,6 @@
 using Velk.Components.UI;
 using Velk.Engine;
+using Velk.Engine.Backends.Headless;
 
 namespace Quorin.Desktop.Tests;
 
@@ -17,6 +18,14 @@ internal static class StartScreen
         Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == HomeView, "the home screen");
         navigation.NavigateTo(Resources.Load<ViewConfig>("UI/ViewConfigs/StartView")!);
         Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "StartView" && !InteractionBlocker.IsBlocking, "the start view");
+    }
+
+    /// <summary>Waits for the home screen, then presses Enter as a player would: with the game's play on, the run starts.</summary>
+    public static void PressPlay(Engine engine, float dt = 1f / 60f)
+    {
+        var navigation = UIManager.Instance!.NavigationManager!;
+        Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == HomeView, "the home screen");
+        ((HeadlessBackend)engine.Backend).PressKey(Key.Enter);
     }
 
     private static void Until(Engine engine, float dt, Func<bool> condition, string what)

@@ -1,7 +1,9 @@
+using Velk.Common;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
+using Velk.Quorin.Meta;
 
 namespace Quorin.Desktop.Tests;
 
@@ -45,11 +47,45 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(1f, bar[^1]);
         for (int i = 1; i < bar.Count; i++)
             Assert.True(bar[i] >= bar[i - 1], $"the bar fell from {bar[i - 1]} to {bar[i]}: {string.Join(", ", bar)}");
-        // Three steps before the world and one in it.
-        Assert.Equal([0f, 1f / 6f, 1f / 6f, 1f / 3f, 1f / 3f, 0.5f, 0.5f], bar.Take(7));
+        // Seven steps before the world, each a fourteenth of the bar; in the world the run systems' estimate moves it on.
+        var firstPhase = Enumerable.Range(0, 7).SelectMany(i => new[] { i / 14f, (i + 1) / 14f }).ToArray();
+        Assert.Equal(firstPhase, bar.Take(14));
+        Assert.Contains(bar, p => p is > 0.5f and < 1f);
         Assert.Equal(MainScene.Name, Scenes.ActiveScene.Name);
         Assert.NotNull(Scenes.GetSceneByName(MainScene.BootName));
         Assert.True(Resources.Load<RunSystemsBootstrapItemAsync>(Game.RunSystemsStep)!.HasFinished);
+        Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
+    }
+
+    /// <summary>A transport that fails every send.</summary>
+    private sealed class FailingHandler : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            throw new HttpRequestException("No network in this test.");
+    }
+
+    [Fact]
+    public void Offline_on_a_failing_network_a_fresh_start_ends_on_the_home_screen_with_its_profile_on_disk_and_enter_starts_the_run()
+    {
+        using var errors = new ConsoleErrors();
+        using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--skip-tutorial"]), online: new OnlineOptions { Network = () => new FailingHandler() }, play: true);
+        EngineConsole.WriteToStandardError = false;
+        Game.StepIntoMain(engine, Dt);
+        StartScreen.PressPlay(engine, Dt);
+
+        var runs = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!;
+        for (int i = 0; i < 600 && runs.StateMachine!.CurrentState.ID != "EnterRun"; i++)
+            engine.Frame(Dt);
+        Assert.Equal("EnterRun", runs.StateMachine!.CurrentState.ID);
+        Assert.False(OnlineStateHelperAsync.Instance.IsNetworkAvailable);
+        Assert.Equal(OrvixConnectionMode.Offline, OrvixHelperAsync.Instance.OrvixConnectionMode);
+        var profile = GameStateManager.Instance.ProfileController!.Profile!;
+        Assert.False(profile.IsFreshProfile);
+        // --skip-tutorial skips it as the profile loads.
+        Assert.True(profile.TutorialState.IsRunTutorialCompleted);
+        var file = Path.Combine(_data.FullName, PexilLocalStorage.FolderName, PexilLocalStorage.FileName);
+        Assert.True(File.Exists(file), file);
+        Assert.Contains(profile.ProfileID!, File.ReadAllText(file), StringComparison.Ordinal);
         Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
     }
 }
