@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -29,6 +30,7 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
     private ScreenClear _screenClear;
     private Color _screenClearColor;
     private int _drawCalls;
+    private RaylibFrameTimes _times;
     private bool _open;
     private readonly RaylibInput _input = new();
     private readonly RaylibPlatform _platform = new();
@@ -42,6 +44,11 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
     public bool IsMinimized { get; private set; }
 
     public IPlatform Platform => _platform;
+
+    /// <summary>Main-thread time spent in the drawing since the last <see cref="ResetFrameTimes"/> (for benchmarks).</summary>
+    public RaylibFrameTimes FrameTimes => _times;
+
+    public void ResetFrameTimes() => _times = default;
 
     /// <summary>Shows the frame rate in a corner.</summary>
     public bool ShowFrameRate { get; set; } = true;
@@ -90,6 +97,7 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
 
     public void Render(Engine engine)
     {
+        long start = Stopwatch.GetTimestamp();
         var reg = engine.Service<RenderRegistry>();
         _drawCalls = 0;
         _meshes.Collect();
@@ -109,6 +117,7 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         for (int i = 0; i < cameras.Count; i++)
             DrawCamera(reg, cameras[i]);
         FinishScreen3D();
+        long drawn = Stopwatch.GetTimestamp();
         // A smaller picture is scaled up now: the UI goes over it at the window's size.
         if (_frame.Scaled)
             _frame.Resolve(width, height);
@@ -122,6 +131,11 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         DrawImmediateGui(engine);
 
         _frame.Resolve(width, height);
+        _times = _times with
+        {
+            Cameras = _times.Cameras + Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,
+            Overlay = _times.Overlay + Stopwatch.GetElapsedTime(drawn).TotalMilliseconds,
+        };
         if (ShowFrameRate)
             Raylib_cs.Raylib.DrawFPS(8, 8);
         reg.DrawCalls = _drawCalls;
@@ -552,7 +566,9 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
 
     public void EndFrame(Engine engine)
     {
+        long start = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
+        _times = _times with { Present = _times.Present + Stopwatch.GetElapsedTime(start).TotalMilliseconds, Frames = _times.Frames + 1 };
     }
 
     public bool SaveScreenshot(string path, int scale) => Capture(path, scale, false);

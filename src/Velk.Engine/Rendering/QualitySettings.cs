@@ -10,7 +10,7 @@ public static class QualitySettings
     private static readonly string[] _names = ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];
 
     // By level: samples per pixel (0 for none) and the cameras' picture scale.
-    private static readonly (int AntiAliasing, float RenderScale)[] _levels = [(0, 0.5f), (0, 0.75f), (4, 1f), (4, 1f), (4, 1f), (4, 1f)];
+    private static readonly (int AntiAliasing, float RenderScale)[] _levels = [(0, 0.5f), (0, 1f), (4, 1f), (4, 1f), (4, 1f), (4, 1f)];
 
     /// <summary>The smallest picture scale: below it the scaled-up picture is too blurred to play.</summary>
     public const float MinRenderScale = 0.25f;
