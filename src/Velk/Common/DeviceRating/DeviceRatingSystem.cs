@@ -111,11 +111,14 @@ public class DeviceRatingSystem : AssetSystem
         WatchFrames();
     }
 
-    /// <summary>Feeds the frame-rate watch every frame of the running engine (once per engine).</summary>
+    /// <summary>
+    /// Feeds the frame-rate watch every frame of the running engine (once per engine); not headless, where nothing is
+    /// drawn and the frame rate says nothing of the graphics.
+    /// </summary>
     private void WatchFrames()
     {
         var engine = Velk.Engine.Engine.Current;
-        if (engine is null || ReferenceEquals(engine, _watchedEngine))
+        if (engine is null || engine.Backend.IsHeadless || ReferenceEquals(engine, _watchedEngine))
             return;
         _watchedEngine = engine;
         engine.AddHook(FrameSlot.RenderEndOfFrame, () => WatchFrame(Time.UnscaledDeltaTime));
