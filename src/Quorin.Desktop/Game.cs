@@ -35,6 +35,9 @@ public static class Game
 
     public const string DebugSettingsPath = "Configs/DebugGameSettings";
 
+    /// <summary>Where the device rating system is read from.</summary>
+    public const string DeviceRatingPath = "Systems/DeviceRatingSystem";
+
     /// <summary>The shared generators a seeded run seeds.</summary>
     public static readonly IReadOnlyList<string> SeededRandoms = ["Configs/RunRandom", "Character/AnimationRandom"];
 
@@ -68,6 +71,7 @@ public static class Game
         {
             InstallServices();
             ApplyPhysicsSettings();
+            RateDevice();
             InstallAudio(cl.Headless);
             // Bot runs skip the run tutorial; a fresh player's profile plays it.
             if (cl.Autoplay && Resources.Load<DebugGameSettings>(DebugSettingsPath) is { } debug)
@@ -139,6 +143,17 @@ public static class Game
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.
         CharacterDebugFlags.Source = static () => GameStateManager.Instance.ProfileController;
+    }
+
+    /// <summary>
+    /// The device's quality profile before the first frame: the frame-rate cap, the shader quality and the engine's
+    /// quality level with its multisampling and picture scale (docs/device-rating.md).
+    /// </summary>
+    private static void RateDevice()
+    {
+        var system = Resources.Load<DeviceRatingSystem>(DeviceRatingPath)
+            ?? throw new InvalidOperationException($"The device rating system '{DeviceRatingPath}' is missing under '{Paths.ResourcesPath}'.");
+        system.Initialize();
     }
 
     /// <summary>The game's layer names and collision pairs; the run world's layers resolve by these names.</summary>
