@@ -11,6 +11,7 @@ public static class Program
     /// stalls, frame times, allocations and collections (FrameRun);
     /// `--json-sizes` prints what reading each JSON benchmark document allocates beside the size of its tree;
     /// `--render-run` draws 3,000 boxes in 200 materials in a window (run it under a display);
+    /// `--renderer-scale [N] [--columns C] [--frames F]` steps N boxes headless and prints the frame times (RendererScaleRun);
     /// `--window-run [N]` prints the frames per second of an empty window and of the autoplay run (WindowRun);
     /// anything else goes to BenchmarkDotNet (for example `--filter *Kernel*`).
     /// </summary>
@@ -26,6 +27,8 @@ public static class Program
             return Json.JsonAllocationRun.Run(Console.Out);
         if (args.Length > 0 && args[0] == "--render-run")
             return Rendering.RenderBenchmark.Run(Console.Out);
+        if (args.Length > 0 && args[0] == "--renderer-scale")
+            return Rendering.RendererScaleRun.Run(args.Skip(1).ToArray(), Console.Out);
         if (args.Length > 0 && args[0] == "--window-run")
             return Run.WindowRun.Run(args.Skip(1).ToArray(), Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
