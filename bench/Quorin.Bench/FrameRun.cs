@@ -27,7 +27,7 @@ public static class FrameRun
 
     public static int Run(string[] args)
     {
-        if (RelaunchWithGameSettings(args) is int code)
+        if (RelaunchWithGameSettings("--frame-run", args) is int code)
             return code;
         int frames = 20_000;
         int warmup = DefaultWarmupFrames;
@@ -237,10 +237,11 @@ public static class FrameRun
     }
 
     /// <summary>
-    /// Runs the frame run again in a child process with the executable's tiering settings when this process has
-    /// others and no tiering variable asks for a comparison; null when this process is the one to measure.
+    /// Runs the bench's <paramref name="mode"/> again in a child process with the executable's tiering settings when
+    /// this process has others and no tiering variable asks for a comparison; null when this process is the one to
+    /// measure.
     /// </summary>
-    private static int? RelaunchWithGameSettings(string[] args)
+    internal static int? RelaunchWithGameSettings(string mode, string[] args)
     {
         if (TieringVariables() != "none")
             return null;
@@ -262,7 +263,7 @@ public static class FrameRun
         // Started through the bench's own launcher, or through dotnet with the assembly.
         if (Path.GetFileName(Environment.ProcessPath!) is not ("Quorin.Bench" or "Quorin.Bench.exe"))
             start.ArgumentList.Add(typeof(FrameRun).Assembly.Location);
-        start.ArgumentList.Add("--frame-run");
+        start.ArgumentList.Add(mode);
         foreach (var a in args)
             start.ArgumentList.Add(a);
         foreach (var (name, value) in variables)
