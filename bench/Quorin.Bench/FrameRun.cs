@@ -35,6 +35,7 @@ public static class FrameRun
         bool realTime = false;
         bool noWait = false;
         bool preview = false;
+        bool jit = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -50,6 +51,9 @@ public static class FrameRun
                     break;
                 case "--no-wait":
                     noWait = true;
+                    break;
+                case "--jit":
+                    jit = true;
                     break;
                 case "--preview":
                     preview = true;
@@ -69,6 +73,9 @@ public static class FrameRun
         var times = new double[total];
         var preempted = new bool[total];
         var playing = new bool[total];
+        var states = new string?[total];
+        var phases = new int[total];
+        var collected = new bool[total];
         var mainBytes = new long[total];
         long startTicks = Stopwatch.GetTimestamp();
         string[] arguments = ["--headless", "--data-dir", data.FullName, "--seed", "1"];
@@ -85,6 +92,8 @@ public static class FrameRun
             if (!noWait)
                 compiled.Wait();
             double waitMs = Stopwatch.GetElapsedTime(waitTicks).TotalMilliseconds;
+            using var recorder = jit ? new JitRecorder() : null;
+            var frameStarts = new DateTime[total];
             long frameTicks = Stopwatch.Frequency / FramesPerSecond;
             long next = Stopwatch.GetTimestamp();
             long heapStart = 0, allocatedStart = 0, threadStart = 0;
@@ -108,11 +117,17 @@ public static class FrameRun
                 }
                 long switches = InvoluntarySwitches();
                 long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                int collections = GC.CollectionCount(0);
+                if (recorder is not null)
+                    frameStarts[i] = DateTime.UtcNow;
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame();
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 mainBytes[i] = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-                playing[i] = runs?.StateMachine is { } machine && machine.CurrentState.ID == "Playing";
+                collected[i] = GC.CollectionCount(0) != collections;
+                states[i] = runs?.StateMachine?.CurrentState.ID;
+                phases[i] = PhaseOf(states[i], RunStarter.CurrentViewName);
+                playing[i] = states[i] == "Playing";
                 preempted[i] = times[i] > StallMilliseconds && InvoluntarySwitches() != switches;
             }
             long threadAllocated = GC.GetAllocatedBytesForCurrentThread() - threadStart;
@@ -126,7 +141,8 @@ public static class FrameRun
             output.WriteLine(compiled.IsCompletedSuccessfully
                 ? string.Create(CultureInfo.InvariantCulture, $"code warm-up: {compiled.Result} methods compiled in the background in {Velk.Engine.CodeWarmup.Duration.TotalMilliseconds:F0} ms; the first frame waited {waitMs:F0} ms for it")
                 : "code warm-up: " + (compiled.IsCompleted ? "failed" : "still running at the end"));
-            ReportStalls(output, times, preempted);
+            ReportStalls(output, times, preempted, collected);
+            ReportPhases(output, times, preempted, collected, phases);
             if (blocks)
                 ReportBlocks(output, times);
 
@@ -137,12 +153,14 @@ public static class FrameRun
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"allocated: {(double)allocated / frames:F1} bytes/frame on all threads, {(double)threadAllocated / frames:F1} on the main thread  collections: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}  managed heap: {heapStart / 1024.0 / 1024.0:F2} MB at the start, {heapEnd / 1024.0 / 1024.0:F2} MB at the end"));
             ReportPlaying(output, times, playing, mainBytes, warmup);
+            if (recorder is not null)
+                ReportCompiled(output, recorder, frameStarts, phases);
         }
         data.Delete(true);
         return 0;
     }
 
-    private static void ReportStalls(TextWriter output, double[] times, bool[] preempted)
+    private static void ReportStalls(TextWriter output, double[] times, bool[] preempted, bool[] collected)
     {
         double max = 0, maxOwn = 0;
         int maxAt = -1, maxOwnAt = -1, over = 0, overPreempted = 0;
@@ -165,7 +183,7 @@ public static class FrameRun
                 if (preempted[i])
                     overPreempted++;
                 if (list.Count < 12)
-                    list.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F1}{(preempted[i] ? " preempted" : "")}"));
+                    list.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F1}{Marks(preempted[i], collected[i])}"));
             }
         }
         double firstSecond = 0;
@@ -173,6 +191,64 @@ public static class FrameRun
             firstSecond = Math.Max(firstSecond, times[i]);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"whole run: slowest of the first {FramesPerSecond} frames {firstSecond:F2} ms; after them slowest {max:F2} ms (frame {maxAt}), slowest not preempted {maxOwn:F2} ms (frame {maxOwnAt}); {over} frames over {StallMilliseconds} ms, {overPreempted} of them preempted{(list.Count > 0 ? " (frame: ms " + string.Join(", ", list) + ")" : "")}"));
+    }
+
+    /// <summary>The phases the hitch target names.</summary>
+    private static readonly string[] Phases = ["in play", "at a death", "at the end of a run", "at the reset"];
+
+    /// <summary>
+    /// The phase a frame ends in, from the run machine's state and the view shown: playing; dead (the revive offer
+    /// and its end); reset while the end-of-run screens show; the rest of the reset and the way into the next run. -1
+    /// for any other (the loading, a pause).
+    /// </summary>
+    private static int PhaseOf(string? state, string? view) => state switch
+    {
+        "Playing" => 0,
+        "Dead" or "Revive" or "BeingMoved" => 1,
+        "Reset" when view is RunStarter.EndRunViewName or RunStarter.NewHighscoreViewName => 2,
+        "Reset" or "LoadTheme" or "EnterRun" or "Countdown" => 3,
+        _ => -1,
+    };
+
+    public const double HitchMilliseconds = 8.0;
+
+    // After the first second: the slowest frame of each phase and the frames over the hitch limit.
+    private static void ReportPhases(TextWriter output, double[] times, bool[] preempted, bool[] collected, int[] phases)
+    {
+        var parts = new List<string>();
+        var over = new List<string>();
+        for (int p = 0; p < Phases.Length; p++)
+        {
+            var phase = Phases[p];
+            double max = 0;
+            int at = -1, count = 0;
+            for (int i = FramesPerSecond; i < times.Length; i++)
+            {
+                if (phases[i] != p)
+                    continue;
+                count++;
+                if (times[i] > max)
+                {
+                    max = times[i];
+                    at = i;
+                }
+                if (times[i] > HitchMilliseconds)
+                    over.Add(string.Create(CultureInfo.InvariantCulture, $"{i} {phase}: {times[i]:F1}{Marks(preempted[i], collected[i])}"));
+            }
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{phase} {max:F2} ms (frame {at}, of {count})"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"slowest frame after the first {FramesPerSecond}: {string.Join("; ", parts)}; {over.Count} frames over {HitchMilliseconds} ms in these phases{(over.Count > 0 ? " (frame: ms " + string.Join(", ", over.Take(12)) + ")" : "")}"));
+    }
+
+    // The methods compiled on the main thread after the first second, by frame.
+    private static void ReportCompiled(TextWriter output, JitRecorder recorder, DateTime[] frameStarts, int[] phases)
+    {
+        var compiled = recorder.ByFrame(frameStarts, frameStarts.Length).Where(c => c.Frame >= FramesPerSecond).ToList();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"compiled on the main thread after the first {FramesPerSecond} frames: {compiled.Count} methods in {compiled.Select(c => c.Frame).Distinct().Count()} frames"));
+        foreach (var (frame, method) in compiled.Take(80))
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {frame} ({(phases[frame] >= 0 ? Phases[phases[frame]] : "other")}): {method}"));
     }
 
     // The frames after the warm-up in which the run plays: their times and what they allocated on the main thread.
@@ -222,6 +298,9 @@ public static class FrameRun
                 $"in play in the later runs: {laterFrames} frames from frame {firstRunOver}  allocated: {(double)laterBytes / laterFrames:F1} bytes/frame on the main thread, in {laterAllocating} frames{(laterFirst.Count > 0 ? " (frame: bytes " + string.Join(", ", laterFirst) + ")" : "")}"));
         }
     }
+
+    // What else happened in a slow frame: the scheduler took the thread off the processor, a collection ran.
+    private static string Marks(bool preempted, bool collected) => (preempted ? " preempted" : "") + (collected ? " collection" : "");
 
     private static void ReportBlocks(TextWriter output, double[] times)
     {
