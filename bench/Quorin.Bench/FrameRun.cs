@@ -130,6 +130,7 @@ public static class FrameRun
                 playing[i] = states[i] == "Playing";
                 preempted[i] = times[i] > StallMilliseconds && InvoluntarySwitches() != switches;
             }
+            var framesEnd = DateTime.UtcNow;
             long threadAllocated = GC.GetAllocatedBytesForCurrentThread() - threadStart;
             long allocated = GC.GetTotalAllocatedBytes(true) - allocatedStart;
             long heapEnd = GC.GetTotalMemory(false);
@@ -154,7 +155,7 @@ public static class FrameRun
                 $"allocated: {(double)allocated / frames:F1} bytes/frame on all threads, {(double)threadAllocated / frames:F1} on the main thread  collections: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}  managed heap: {heapStart / 1024.0 / 1024.0:F2} MB at the start, {heapEnd / 1024.0 / 1024.0:F2} MB at the end"));
             ReportPlaying(output, times, playing, mainBytes, warmup);
             if (recorder is not null)
-                ReportCompiled(output, recorder, frameStarts, phases);
+                ReportCompiled(output, recorder, frameStarts, framesEnd, phases);
         }
         data.Delete(true);
         return 0;
@@ -242,9 +243,9 @@ public static class FrameRun
     }
 
     // The methods compiled on the main thread after the first second, by frame.
-    private static void ReportCompiled(TextWriter output, JitRecorder recorder, DateTime[] frameStarts, int[] phases)
+    private static void ReportCompiled(TextWriter output, JitRecorder recorder, DateTime[] frameStarts, DateTime end, int[] phases)
     {
-        var compiled = recorder.ByFrame(frameStarts, frameStarts.Length).Where(c => c.Frame >= FramesPerSecond).ToList();
+        var compiled = recorder.ByFrame(frameStarts, frameStarts.Length, end).Where(c => c.Frame >= FramesPerSecond).ToList();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"compiled on the main thread after the first {FramesPerSecond} frames: {compiled.Count} methods in {compiled.Select(c => c.Frame).Distinct().Count()} frames"));
         foreach (var (frame, method) in compiled.Take(80))

@@ -45,12 +45,17 @@ internal sealed class JitRecorder : EventListener
             _compiled.Add((e.TimeStamp, ns + "::" + name));
     }
 
-    /// <summary>Which compilations began between each frame's start and the next one's: frame index and method.</summary>
-    public List<(int Frame, string Method)> ByFrame(DateTime[] frameStarts, int frames)
+    /// <summary>
+    /// Which compilations began between each frame's start and the next one's (the last frame's up to
+    /// <paramref name="end"/>): frame index and method.
+    /// </summary>
+    public List<(int Frame, string Method)> ByFrame(DateTime[] frameStarts, int frames, DateTime end)
     {
         var result = new List<(int, string)>();
         foreach (var (at, method) in Compiled)
         {
+            if (at > end)
+                continue;
             int frame = Array.BinarySearch(frameStarts, 0, frames, at);
             if (frame < 0)
                 frame = ~frame - 1;
