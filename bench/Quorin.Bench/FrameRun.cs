@@ -12,7 +12,7 @@ namespace Quorin.Bench;
 /// slowest frame, the bytes allocated per frame on all threads and on the main thread, the collections of each
 /// generation and the managed heap before and after; then the same figures over the frames after the warm-up in which
 /// the run plays (the bot's deaths, end screens and restarts left out). `--blocks` prints the median of every 500 frames, to see where the
-/// code becomes steady. The first frame waits for the background code warm-up (`--no-wait`: it does not). A slow
+/// code becomes steady. The second frame waits for the background code warm-up (`--no-wait`: it does not). A slow
 /// frame in which the scheduler took the main thread off the processor for another process (an involuntary context
 /// switch, on a busy machine) is counted apart from the others.
 /// The run takes the executable's runtime settings (its runtimeconfig.json) unless tiering variables are set
@@ -77,6 +77,7 @@ public static class FrameRun
         var phases = new int[total];
         var collected = new bool[total];
         var mainBytes = new long[total];
+        double beforeGameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         long startTicks = Stopwatch.GetTimestamp();
         string[] arguments = ["--headless", "--data-dir", data.FullName, "--seed", "1"];
         var cl = Quorin.Desktop.CommandLine.Parse(preview ? arguments : [.. arguments, "--autoplay"]);
@@ -88,10 +89,7 @@ public static class FrameRun
             // A run in a window spends these seconds on the loading and start screens (the runner idles three seconds
             // before it runs); the frames here come ten times faster, so they wait for the warm-up instead.
             var compiled = Velk.Engine.CodeWarmup.Start();
-            long waitTicks = Stopwatch.GetTimestamp();
-            if (!noWait)
-                compiled.Wait();
-            double waitMs = Stopwatch.GetElapsedTime(waitTicks).TotalMilliseconds;
+            double waitMs = 0;
             using var recorder = jit ? new JitRecorder() : null;
             var frameStarts = new DateTime[total];
             long frameTicks = Stopwatch.Frequency / FramesPerSecond;
@@ -100,6 +98,13 @@ public static class FrameRun
             int gen0 = 0, gen1 = 0, gen2 = 0;
             for (int i = 0; i < total; i++)
             {
+                // The first frame comes as in the game, at once; the second waits for the warm-up.
+                if (i == 1 && !noWait)
+                {
+                    long waitTicks = Stopwatch.GetTimestamp();
+                    compiled.Wait();
+                    waitMs = Stopwatch.GetElapsedTime(waitTicks).TotalMilliseconds;
+                }
                 if (i == warmup)
                 {
                     heapStart = GC.GetTotalMemory(false);
@@ -138,9 +143,10 @@ public static class FrameRun
             gen1 = GC.CollectionCount(1) - gen1;
             gen2 = GC.CollectionCount(2) - gen2;
 
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up: {startMs:F0} ms to a running first scene"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"start-up: {beforeGameMs + startMs + times[0]:F0} ms from the process start to the end of the first frame (the runtime and the bench {beforeGameMs:F0} ms, the game's start {startMs:F0} ms, the first frame {times[0]:F0} ms)"));
             output.WriteLine(compiled.IsCompletedSuccessfully
-                ? string.Create(CultureInfo.InvariantCulture, $"code warm-up: {compiled.Result} methods compiled in the background in {Velk.Engine.CodeWarmup.Duration.TotalMilliseconds:F0} ms; the first frame waited {waitMs:F0} ms for it")
+                ? string.Create(CultureInfo.InvariantCulture, $"code warm-up: {compiled.Result} methods compiled in the background in {Velk.Engine.CodeWarmup.Duration.TotalMilliseconds:F0} ms; the second frame waited {waitMs:F0} ms for it")
                 : "code warm-up: " + (compiled.IsCompleted ? "failed" : "still running at the end"));
             ReportStalls(output, times, preempted, collected);
             ReportPhases(output, times, preempted, collected, phases);
