@@ -194,7 +194,7 @@ public static class CodeWarmup
     }
 
     private static bool IsNotCompilable(Exception e) =>
-        e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException or MemberAccessException or FileNotFoundException;
+        e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException or MemberAccessException or FileNotFoundException or InvalidProgramException;
 
     /// <summary>A closed generic method the token names in the given generic context, or null.</summary>
     private static MethodBase? Resolve(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
