@@ -1,5 +1,6 @@
 using Velk.Common;
 using Velk.Components.AssetBundleSystem;
+using Velk.Components.Json;
 using Velk.Components.Logging;
 using Velk.Components.Settings;
 using Velk.Components.Singletons;
@@ -143,6 +144,8 @@ public static class Game
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.
         CharacterDebugFlags.Source = static () => GameStateManager.Instance.ProfileController;
+        // Saves are written off the main thread, in order; disposing the engine waits for them.
+        Engine.Current?.Service<StringWriteQueue>();
     }
 
     /// <summary>

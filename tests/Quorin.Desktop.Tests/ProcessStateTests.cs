@@ -55,6 +55,7 @@ public sealed class ProcessStateTests
         ["Velk.Engine.EngineConsole._depth"] = "recursion guard of the printing thread, back to 0 when a call returns",
         ["Velk.Engine.CodeWarmup._started"] = "the methods are compiled once per process",
         ["Velk.Engine.CodeWarmup.Duration"] = "how long the one warm-up of the process took",
+        ["Velk.Engine.CodeWarmup.OpCodeOperands"] = "a constant table",
         ["Velk.Engine.EngineConsole._traceBuilder"] = "stack-trace scratch of the printing thread, cleared on every use",
         ["Velk.Engine.Shader._nextId"] = "property ids are handed out once and kept in static fields of their users",
         ["Velk.Engine.Shader._ids"] = "property ids are handed out once and kept in static fields of their users",

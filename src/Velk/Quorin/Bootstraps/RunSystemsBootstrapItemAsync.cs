@@ -7,7 +7,8 @@ namespace Velk.Quorin.Bootstraps;
 /// <summary>
 /// The last start-up step: on a hard refresh it initializes the run-side systems (the run state system builds and
 /// starts the run machine here), then holds the start-up while the run machine pre-builds the first route behind the
-/// menu, at most 30 seconds. When the preparing-run variable turns false the step finishes.
+/// menu, at most 30 seconds. When the preparing-run variable turns false the step collects once what the loading left
+/// and finishes.
 /// </summary>
 public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
 {
@@ -79,6 +80,7 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
     {
         while (PoolManager.Working)
             await Task.Yield();
+        CollectLoadedContent();
         // The waits for the platform store and a rewarded advertisement come with those systems.
         _hasFinished = true;
         if (_preparingRun.IsAlive())
@@ -88,6 +90,12 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
         // The menu's notification dropdowns and the bootstrap-completed analytics event come with their systems.
         EnterHomeScreen();
     }
+
+    /// <summary>
+    /// Content, pools and the route are loaded and stay: one full, compacting collection now, behind the loading, moves
+    /// them out of the young generations, so the first collection in a run does not stop it to promote them.
+    /// </summary>
+    private static void CollectLoadedContent() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
 
     private void EnterHomeScreen()
     {

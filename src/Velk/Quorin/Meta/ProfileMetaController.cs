@@ -89,7 +89,10 @@ public class ProfileMetaController : BaseProfileMetaController
 
     public override void EnqueueSave() => EnqueueSaveToCloud();
 
-    /// <summary>Stamps the profile, stores it in the local save with its hash and writes the file.</summary>
+    /// <summary>
+    /// Stamps the profile, stores it in the local save with its hash and writes the file: the profile is serialized
+    /// once and its text hashed; the file is written off the main thread while the game's write queue runs.
+    /// </summary>
     public override void SaveToDisk()
     {
         if (Profile is not { } profile)
@@ -97,8 +100,7 @@ public class ProfileMetaController : BaseProfileMetaController
         profile.LastSaved = DateTimeManager.Now.ToUniversalTime();
         profile.Device = _deviceName;
         LocalStorage.Profile = profile;
-        LocalStorage.UnsavedLocalHash = _cloudSave.CalculateProfileHash(profile);
-        LocalStorage.Save();
+        LocalStorage.SaveHashingProfile(_cloudSave.CalculateProfileHash);
         _savingLocally = false;
     }
 

@@ -87,6 +87,36 @@ public sealed class PexilLocalStorageTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_hashes_the_profile_writes_what_hashing_it_apart_and_saving_wrote_and_the_hash_is_of_the_written_text()
+    {
+        var storage = Load();
+        var profile = new ProfileState { ProfileID = "p1", TotalRuns = 4, Device = "desk" };
+        profile.Wallet.AddCurrency(CurrencyType.Coins, 250, RewardOrigin.Shop);
+        storage.Profile = profile;
+        storage.Region = "de";
+        var hashes = new PexilCloudSaveHelper(storage);
+        storage.UnsavedLocalHash = hashes.CalculateProfileHash(profile);
+        Assert.True(storage.Save());
+        var apart = File.ReadAllText(SavePath);
+        storage.UnsavedLocalHash = null;
+
+        var hashed = new List<string>();
+        Assert.True(storage.SaveHashingProfile(text =>
+        {
+            hashed.Add(text);
+            return hashes.CalculateProfileHash(text);
+        }));
+
+        Assert.Equal(apart, File.ReadAllText(SavePath));
+        var text = Assert.Single(hashed);
+        Assert.Equal(JsonApi.Serialize(profile), text);
+        Assert.Contains("{\"Profile\":" + text + ",", apart, StringComparison.Ordinal);
+        Assert.Equal(hashes.CalculateProfileHash(profile), storage.UnsavedLocalHash);
+        Assert.Equal(storage.UnsavedLocalHash, Load().UnsavedLocalHash);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Clearing_deletes_the_file()
     {
         var storage = Load();

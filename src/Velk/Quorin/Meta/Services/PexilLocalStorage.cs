@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velk.Common;
 using Velk.Components.Json;
+using Velk.Components.Json.Internal;
 using Velk.Components.Logging;
 using Velk.Components.Utilities;
 
@@ -106,6 +107,26 @@ public class PexilLocalStorage
             return false;
         }
         return _storage.Write();
+    }
+
+    /// <summary>
+    /// Writes the whole record as <see cref="Save"/> does, with <see cref="UnsavedLocalHash"/> set to
+    /// <paramref name="hashOfProfile"/> of the profile's JSON text: the profile is serialized once, and the text that is
+    /// hashed is the one written.
+    /// </summary>
+    public bool SaveHashingProfile(Func<string, string> hashOfProfile)
+    {
+        ArgumentNullException.ThrowIfNull(hashOfProfile);
+        if (_storage is null)
+            return Save();
+        return _storage.Write((tree, context) =>
+        {
+            if (!tree.TryGetValue(nameof(Profile), out var profile) || profile is null || JsonApi.SerializeDom(profile, context) is not { } text)
+                return;
+            UnsavedLocalHash = hashOfProfile(text);
+            tree[nameof(UnsavedLocalHash)] = UnsavedLocalHash;
+            tree[nameof(Profile)] = new JsonRawText(text);
+        });
     }
 
     /// <summary>Deletes the file; true when it is gone.</summary>
