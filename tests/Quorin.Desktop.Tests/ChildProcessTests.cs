@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Quorin.Desktop;
 
 namespace Quorin.Desktop.Tests;
 
@@ -91,6 +92,27 @@ public sealed class ChildProcessTests : IDisposable
         Assert.Contains("\"Velk.Components.Localization.LocalizationPrefs.Language\": ", File.ReadAllText(Path.Combine(_data.FullName, "prefs.json")), StringComparison.Ordinal);
         Assert.Contains("SIGTERM received", File.ReadAllText(Path.Combine(_data.FullName, "logs", "quorin.log")), StringComparison.Ordinal);
         Assert.Equal("", await output);
+    }
+
+    [Fact]
+    public async Task A_normal_start_on_a_new_and_on_a_used_data_folder_logs_no_error_and_ends_with_its_closing_line()
+    {
+        // The first start makes the save (and plays the tutorial run); the second one loads it.
+        for (int launch = 0; launch < 2; launch++)
+        {
+            using var game = Start(["--headless", "--frames", "900", "--data-dir", _data.FullName]);
+            var output = game.StandardOutput.ReadToEndAsync();
+            var error = game.StandardError.ReadToEndAsync();
+            await Exit(game);
+            Assert.Equal(0, game.ExitCode);
+            await Task.WhenAll(output, error);
+        }
+        foreach (var runsAgo in new[] { 1, 0 })
+        {
+            var lines = File.ReadAllLines(GameLog.PathIn(_data.FullName, runsAgo));
+            Assert.DoesNotContain(lines, l => l.Contains(" [Error] ", StringComparison.Ordinal) || l.Contains(" [Exception] ", StringComparison.Ordinal));
+            Assert.EndsWith(" [Log] Quorin closed after 0 ended runs, exit code 0.", lines[^1], StringComparison.Ordinal);
+        }
     }
 
     private static async Task Exit(Process game)

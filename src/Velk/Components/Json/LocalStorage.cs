@@ -10,7 +10,8 @@ namespace Velk.Components.Json;
 /// <summary>
 /// Keeps one object of type T in one JSON file. Every read and write works on a <see cref="JsonContext.Duplicate"/>
 /// of the kept context, so keyed records of one write never collide with those of the next. By default the file is
-/// kept by a <see cref="FileStringStorage"/> that treats a file as whole when it parses as JSON.
+/// kept by a <see cref="FileStringStorage"/> that treats a file as whole when it maps whole onto T (it parses, and every
+/// member fits its field).
 /// </summary>
 public class LocalStorage<T> : ILocalStorage<T>
 {
@@ -27,7 +28,7 @@ public class LocalStorage<T> : ILocalStorage<T>
         _object = obj;
         _localUrl = FileUtility.ConvertToPathWithForwardSlashes(localUrl);
         _jsonContext = jsonContext ?? new JsonContext();
-        _stringStorage = stringStorage ?? new FileStringStorage(_localUrl, IsWholeJson);
+        _stringStorage = stringStorage ?? new FileStringStorage(_localUrl, IsWhole);
     }
 
     public string LocalUrl => _localUrl;
@@ -65,6 +66,25 @@ public class LocalStorage<T> : ILocalStorage<T>
             return false;
         var json = JsonDict.Deserialize(text);
         JsonReflectionParser.DeserializeOnto(targetObject, json, _jsonContext.Duplicate());
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the file's members onto the given object only when the text maps whole onto T; false when there is no
+    /// text. Otherwise <paramref name="problem"/> says what is wrong (the parse error, or the first member whose value
+    /// does not fit its field) and the object is left unchanged.
+    /// </summary>
+    public virtual bool ReadAndSerializeOnto(T targetObject, out string? problem)
+    {
+        var text = _stringStorage.Read();
+        if (string.IsNullOrEmpty(text))
+        {
+            problem = null;
+            return false;
+        }
+        problem = JsonApi.FindMappingProblem(typeof(T), text, _jsonContext, out var tree);
+        if (problem is null)
+            JsonReflectionParser.DeserializeOnto(targetObject, tree, _jsonContext.Duplicate());
         return true;
     }
 
@@ -122,5 +142,5 @@ public class LocalStorage<T> : ILocalStorage<T>
 
     public void DeleteLocalFile() => SystemFile.GetWrapper().Delete(_localUrl);
 
-    private static bool IsWholeJson(string text) => JsonParser.DeserializeDom(text) is not null;
+    private static bool IsWhole(string text) => JsonApi.FindMappingProblem(typeof(T), text) is null;
 }
