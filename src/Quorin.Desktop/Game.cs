@@ -1,3 +1,4 @@
+using System.Reflection;
 using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Components.Logging;
@@ -43,14 +44,15 @@ public static class Game
     /// <summary>
     /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
     /// the one the command line picks (tests give a headless one with a locale of their choice); online options replace
-    /// the network, the reachability sites and the loops' waits (tests give a loopback or a failing network).
+    /// the network, the reachability sites and the loops' waits (tests give a loopback or a failing network). Content
+    /// may create the types of <paramref name="content"/> besides the game's (the tests' demo screens).
     /// </summary>
     /// <remarks>
     /// With <paramref name="play"/> (or <c>--autoplay</c>) the run starts once the route is pre-built and Enter or a
     /// tap starts the next one after the end-of-run screen; without, the first scene's preview runs the runner until
     /// the run inputs are raised (tests walk the run by hand).
     /// </remarks>
-    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null, bool play = false)
+    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null, bool play = false, IReadOnlyList<Assembly>? content = null)
     {
         string step = "starting the engine";
         Engine? engine = null;
@@ -63,7 +65,7 @@ public static class Game
                 DataDirectory = cl.DataDir,
                 Seed = cl.Seed,
                 AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
-                ContentAssemblies = [typeof(Log).Assembly, typeof(Game).Assembly],
+                ContentAssemblies = [typeof(Log).Assembly, typeof(Game).Assembly, .. content ?? []],
             };
             EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
             backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };

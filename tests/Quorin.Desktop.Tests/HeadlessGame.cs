@@ -44,7 +44,7 @@ internal sealed class HeadlessGame : IDisposable
         {
             bool tutorial = arguments.Contains(TutorialArgument);
             string[] rest = tutorial ? arguments.Where(a => a != TutorialArgument).ToArray() : [.. arguments, "--skip-tutorial"];
-            Engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, .. rest]), play: play);
+            Engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, .. rest]), play: play, content: StartScreen.Content);
         }
         catch
         {
