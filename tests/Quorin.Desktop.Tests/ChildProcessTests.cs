@@ -12,7 +12,8 @@ public sealed class ChildProcessTests : IDisposable
 
     public void Dispose() => _data.Delete(true);
 
-    private static Process Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>The built game in a process of its own, its output and error read by the caller.</summary>
+    internal static Process Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -115,7 +116,8 @@ public sealed class ChildProcessTests : IDisposable
         }
     }
 
-    private static async Task Exit(Process game)
+    /// <summary>Waits for the game's end, at most a minute (then kills it and fails).</summary>
+    internal static async Task Exit(Process game)
     {
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         try

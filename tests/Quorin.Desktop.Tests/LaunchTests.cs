@@ -41,19 +41,9 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void Run_k_of_a_seeded_launch_plays_a_seed_of_its_own_and_each_ended_run_is_one_line_of_the_log()
     {
-        var logged = new List<string>();
-        void Record(string text, string trace, LogType type)
+        using var console = new ConsoleErrors(LogType.Log);
+        using (var game = new HeadlessGame("quorin-launch-seeds", true, "--seed", "5"))
         {
-            if (type == LogType.Log && text.StartsWith("run ", StringComparison.Ordinal))
-            {
-                lock (logged)
-                    logged.Add(text);
-            }
-        }
-        EngineConsole.MessageReceivedThreaded += Record;
-        try
-        {
-            using var game = new HeadlessGame("quorin-launch-seeds", true, "--seed", "5");
             var ended = Resources.Load<EventChannel>(RunReport.RunEndedChannelPath)!;
             var runRandom = Resources.Load<VelkRandomContainer>(Game.SeededRandoms[0])!;
             game.Frames(5);
@@ -67,13 +57,10 @@ public sealed class LaunchTests : IDisposable
                 Assert.Equal(Velk.Engine.Random.Range(0, int.MaxValue), drawn);
                 Assert.Equal(new VelkRandom(new MTRandomGen(unchecked((uint)seed), 0)).Range(0, 1000000), runRandom.Random.Range(0, 1000000));
             }
+            var logged = console.Lines.Where(l => l.StartsWith("run ", StringComparison.Ordinal)).ToList();
             Assert.Equal(2, logged.Count);
             Assert.Matches(@"^run 1 seed 5: \d+\.\d s, \d+ m, \d+ coins, score \d+, quit$", logged[0]);
             Assert.StartsWith($"run 2 seed {SeededRuns.SeedOf(5, 2)}: ", logged[1], StringComparison.Ordinal);
-        }
-        finally
-        {
-            EngineConsole.MessageReceivedThreaded -= Record;
         }
     }
 
@@ -101,7 +88,7 @@ public sealed class LaunchTests : IDisposable
         }
         Assert.True(saved > GameTimeClock.StartDate);
 
-        var messages = new ConsoleMessages();
+        var messages = new ConsoleErrors(LogType.Log);
         using (var seeded = new HeadlessGame(_data, "--seed", "4"))
         {
             Assert.IsNotType<GameTimeClock>(DateTimeManager.Instance.Clock);
@@ -115,30 +102,5 @@ public sealed class LaunchTests : IDisposable
 
         using var fresh = new HeadlessGame("quorin-launch-fresh", "--seed", "4");
         Assert.IsType<GameTimeClock>(DateTimeManager.Instance.Clock);
-    }
-
-    /// <summary>The engine console's plain lines, from any thread, until disposed.</summary>
-    private sealed class ConsoleMessages : IDisposable
-    {
-        private readonly List<string> _lines = new();
-
-        public ConsoleMessages() => EngineConsole.MessageReceivedThreaded += Record;
-
-        public IReadOnlyList<string> Lines
-        {
-            get
-            {
-                lock (_lines)
-                    return _lines.ToArray();
-            }
-        }
-
-        public void Dispose() => EngineConsole.MessageReceivedThreaded -= Record;
-
-        private void Record(string text, string trace, LogType type)
-        {
-            lock (_lines)
-                _lines.Add(text);
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Raylib;
@@ -97,17 +96,11 @@ public sealed class WindowShapeTests(ITestOutputHelper output) : IDisposable
         {
             var shot = Path.Combine(_data.FullName, $"{width}x{height}.png");
             var folder = Directory.CreateDirectory(Path.Combine(_data.FullName, $"{width}x{height}")).FullName;
-            var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-            var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Quorin.dll"), "--window", $"{width}x{height}", "--autoplay", "--seed", "1",
-                         "--frames", "400", "--data-dir", folder, "--screenshot", shot })
-                start.ArgumentList.Add(a);
-            using (var game = Process.Start(start)!)
+            using (var game = ChildProcessTests.Start(["--window", $"{width}x{height}", "--autoplay", "--seed", "1", "--frames", "400", "--data-dir", folder, "--screenshot", shot]))
             {
                 var stdout = game.StandardOutput.ReadToEndAsync();
                 var stderr = game.StandardError.ReadToEndAsync();
-                using (var limit = new CancellationTokenSource(TimeSpan.FromSeconds(120)))
-                    await game.WaitForExitAsync(limit.Token);
+                await ChildProcessTests.Exit(game);
                 Assert.True(game.ExitCode == 0, $"{width}x{height}: the game exited with {game.ExitCode}: {await stderr}");
                 await stdout;
             }
