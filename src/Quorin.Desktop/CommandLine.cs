@@ -44,7 +44,8 @@ public sealed class CommandLine
           --frames N          quit after N frames (1 to 2147483647)
           --autoplay          a bot plays
           --seed N            seed of the random numbers (a 32-bit whole number): run 1 plays N, each later run a
-                              seed derived from N and its number; a launch on a new data folder repeats exactly
+                              seed derived from N and its number; the game clock is fixed too, so a launch
+                              repeats exactly from the same data folder (a new one, or a copy)
           --screenshot FILE   save the last frame as a .png file (needs a window)
           --data-dir DIR      persistent data folder, created if missing (default: the user's data folder)
           --window WxH        window size, each side 64 to 16384 (default 540x960)

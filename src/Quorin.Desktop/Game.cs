@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Velk.Common;
 using Velk.Components.AssetBundleSystem;
@@ -35,8 +36,8 @@ public static class Game
 
     public const string DebugSettingsPath = "Configs/DebugGameSettings";
 
-    public const string SeededOnSavedProfileMessage =
-        "A seeded launch on a saved profile: the game clock stays the real one. A seeded launch repeats exactly on a data folder of its own (--data-dir).";
+    public const string SeededOnSavedProfileFormat =
+        "A seeded launch on a saved profile: the game clock runs on from its last save, {0:yyyy-MM-dd HH:mm:ss}. A seeded launch repeats exactly from the same data folder.";
 
     /// <summary>The shared generators a seeded run seeds.</summary>
     public static readonly IReadOnlyList<string> SeededRandoms = ["Configs/RunRandom", "Character/AnimationRandom"];
@@ -132,7 +133,7 @@ public static class Game
     /// <summary>
     /// A seeded launch repeats exactly: each run's seed goes into the engine's random numbers and the shared run and
     /// animation generators (<see cref="SeededRuns"/>), and the worker queue counts its steps instead of wall time. The
-    /// game clock is fixed when the save is new (<see cref="StartMetaGame"/>).
+    /// game clock is set with the save (<see cref="StartMetaGame"/>).
     /// </summary>
     private static void SeedRun(int seed)
     {
@@ -225,8 +226,8 @@ public static class Game
     // Until the start-up runners exist: the meta game is initialized and the profile loaded before the first scene (its
     // components read the profile controller, and the synchronization step waits for the profile). Until the cloud save
     // exists the load reads only the local file, so it runs here on the main thread rather than on a pool thread.
-    // Saves wait on the frame-delayed caller, kept across scenes. A seeded launch on new save data runs on a fixed
-    // clock, so that it repeats; on a profile saved before, the clock stays the real one, so its dates never go back.
+    // Saves wait on the frame-delayed caller, kept across scenes. A seeded launch runs on a fixed clock, so that it
+    // repeats: from a fixed date on new save data, else from the profile's last save, so its dates never go back.
     private static Task StartMetaGame(bool skipTutorial, bool seeded)
     {
         var caller = new SceneObject(nameof(FrameDelayedCaller));
@@ -235,10 +236,10 @@ public static class Game
         GameStateManager.Instance.Initialize(GameDataManager.Instance);
         if (seeded)
         {
-            if (GameStateManager.Instance.LocalStorage?.Profile is null)
-                DateTimeManager.Instance.Clock = new GameTimeClock();
-            else
-                EngineConsole.Log(SeededOnSavedProfileMessage);
+            var clock = GameTimeClock.ForProfile(GameStateManager.Instance.LocalStorage?.Profile?.LastSaved);
+            DateTimeManager.Instance.Clock = clock;
+            if (clock.Start != GameTimeClock.StartDate)
+                EngineConsole.Log(string.Format(CultureInfo.InvariantCulture, SeededOnSavedProfileFormat, clock.Start));
         }
         var profiles = GameStateManager.Instance.ProfileController!;
         var load = profiles.LoadOrCreateProfileAsync(false, true);

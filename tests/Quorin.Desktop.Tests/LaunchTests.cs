@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorin.Desktop;
 using Velk.Common;
 using Velk.Components.Utilities;
@@ -76,7 +77,7 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
-    public void A_seeded_launch_runs_on_the_fixed_clock_only_on_new_save_data_so_a_saved_profile_never_goes_back_in_time()
+    public void A_seeded_launch_runs_on_a_fixed_clock_that_starts_at_a_saved_profiles_last_save_so_its_dates_never_go_back()
     {
         DateTime saved;
         using (var first = new HeadlessGame(_data))
@@ -86,21 +87,21 @@ public sealed class LaunchTests : IDisposable
             first.Frames(30);
             saved = GameStateManager.Instance.ProfileController!.Profile!.LastSaved;
         }
-        Assert.True(saved > GameTimeClock.StartDate);
+        Assert.True(saved.ToLocalTime() > GameTimeClock.StartDate);
 
-        var messages = new ConsoleErrors(LogType.Log);
+        using (var messages = new ConsoleErrors(LogType.Log))
         using (var seeded = new HeadlessGame(_data, "--seed", "4"))
         {
-            Assert.IsNotType<GameTimeClock>(DateTimeManager.Instance.Clock);
-            Assert.Contains(Game.SeededOnSavedProfileMessage, messages.Lines);
+            var clock = Assert.IsType<GameTimeClock>(DateTimeManager.Instance.Clock);
+            Assert.Equal(saved.ToLocalTime(), clock.Start);
+            Assert.Contains(string.Format(CultureInfo.InvariantCulture, Game.SeededOnSavedProfileFormat, clock.Start), messages.Lines);
             var profiles = GameStateManager.Instance.ProfileController!;
             profiles.Profile!.Wallet.AddCurrency(CurrencyType.Coins, 1, RewardOrigin.Shop);
             seeded.Frames(30);
             Assert.True(profiles.Profile.LastSaved >= saved, $"{profiles.Profile.LastSaved:o} before {saved:o}");
         }
-        messages.Dispose();
 
         using var fresh = new HeadlessGame("quorin-launch-fresh", "--seed", "4");
-        Assert.IsType<GameTimeClock>(DateTimeManager.Instance.Clock);
+        Assert.Equal(GameTimeClock.StartDate, Assert.IsType<GameTimeClock>(DateTimeManager.Instance.Clock).Start);
     }
 }
