@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Reflection;
 using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Components.Json;
@@ -39,68 +41,84 @@ public static class Game
     /// <summary>Where the device rating system is read from.</summary>
     public const string DeviceRatingPath = "Systems/DeviceRatingSystem";
 
+    public const string SeededOnSavedProfileFormat =
+        "A seeded launch on a saved profile: the game clock runs on from its last save, {0:yyyy-MM-dd HH:mm:ss}. A seeded launch repeats exactly from the same data folder.";
+
     /// <summary>The shared generators a seeded run seeds.</summary>
     public static readonly IReadOnlyList<string> SeededRandoms = ["Configs/RunRandom", "Character/AnimationRandom"];
 
     /// <summary>
     /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
     /// the one the command line picks (tests give a headless one with a locale of their choice); online options replace
-    /// the network, the reachability sites and the loops' waits (tests give a loopback or a failing network).
+    /// the network, the reachability sites and the loops' waits (tests give a loopback or a failing network). Content
+    /// may create the types of <paramref name="content"/> besides the game's (the tests' demo screens).
     /// </summary>
     /// <remarks>
     /// With <paramref name="play"/> (or <c>--autoplay</c>) the run starts once the route is pre-built and Enter or a
     /// tap starts the next one after the end-of-run screen; without, the first scene's preview runs the runner until
     /// the run inputs are raised (tests walk the run by hand).
     /// </remarks>
-    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null, bool play = false)
+    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null, bool play = false, IReadOnlyList<Assembly>? content = null)
     {
-        var options = new EngineOptions
-        {
-            WindowWidth = cl.WindowWidth,
-            WindowHeight = cl.WindowHeight,
-            DataDirectory = cl.DataDir,
-            Seed = cl.Seed,
-            AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
-            ContentAssemblies = [typeof(Log).Assembly, typeof(Game).Assembly],
-        };
-        EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
-        backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
-        var engine = Engine.Start(backend, options);
-        // Code first reached in the middle of a run is compiled in the background meanwhile (docs/performance.md).
-        CodeWarmup.Start(typeof(Engine).Assembly, typeof(Log).Assembly, typeof(Game).Assembly, backend.GetType().Assembly);
+        string step = "starting the engine";
+        Engine? engine = null;
         try
         {
+            var options = new EngineOptions
+            {
+                WindowWidth = cl.WindowWidth,
+                WindowHeight = cl.WindowHeight,
+                DataDirectory = cl.DataDir,
+                Seed = cl.Seed,
+                AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
+                ContentAssemblies = [typeof(Log).Assembly, typeof(Game).Assembly, .. content ?? []],
+            };
+            EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
+            backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
+            engine = Engine.Start(backend, options);
+            // Code first reached in the middle of a run is compiled in the background meanwhile (docs/performance.md).
+            CodeWarmup.Start(typeof(Engine).Assembly, typeof(Log).Assembly, typeof(Game).Assembly, backend.GetType().Assembly);
+            step = "installing the platform services";
             InstallServices();
+            step = "applying the physics settings";
             ApplyPhysicsSettings();
+            step = "rating the device";
             RateDevice();
+            step = "installing the audio";
             InstallAudio(cl.Headless);
             // Bot runs skip the run tutorial; a fresh player's profile plays it.
             if (cl.Autoplay && Resources.Load<DebugGameSettings>(DebugSettingsPath) is { } debug)
                 debug.TutorialState = TutorialDebugState.Skip;
-            // Until the start-up runs from its own scene: a runner without steps, whose main-scene signal opens once
-            // the first scene has woken (the run character's graphics wait for it).
+            // Until the start-up runs from its own scene: a runner without steps. Left to itself it would open its
+            // main-scene gate in the first frame; the online steps open it once the game data is in.
             var bootstrap = new SceneObject(nameof(BootstrapAsync)).AddComponent<BootstrapAsync>();
-            var profileLoad = StartMetaGame(cl.SkipTutorial || cl.Autoplay);
+            bootstrap.Enabled = false;
+            step = "loading the save";
+            var profileLoad = StartMetaGame(cl.SkipTutorial || cl.Autoplay, cl.Seed is not null);
+            step = "loading the first scene";
             FirstScene.Load(cl.Theme);
-            bootstrap.MainSceneAwakeStart = true;
-            StartOnlineServices(online ?? new OnlineOptions(), profileLoad);
+            step = "starting the online services";
+            StartOnlineServices(online ?? new OnlineOptions(), profileLoad, bootstrap);
+            step = "loading the translations";
             StartLocalization();
+            step = "opening the asset bundles";
             OpenBundlesThenStartRunSystems();
+            step = "preparing the runs";
             if (cl.Seed is { } seed)
                 SeedRun(seed);
+            var motor = Scenes.FindObjectOfType<TrackPreview>()?.Motor;
             if (play || cl.Autoplay)
-                RunStarter.Create(LoadStep<RunSystemsBootstrapItemAsync>(RunSystemsStep));
-            if (cl.Autoplay)
             {
-                var motor = Scenes.FindObjectOfType<TrackPreview>()?.Motor;
-                AutoplayBot.Create(motor, cl.Seed ?? Environment.TickCount);
-                RunReport.Create(cl.Headless ? Console.Out : TextWriter.Null, cl.Seed, motor);
+                RunStarter.Create(LoadStep<RunSystemsBootstrapItemAsync>(RunSystemsStep));
+                RunReport.Create(cl.Headless && cl.Autoplay ? Console.Out : TextWriter.Null, cl.Seed, motor);
             }
+            if (cl.Autoplay)
+                AutoplayBot.Create(motor, cl.Seed ?? Environment.TickCount);
         }
-        catch
+        catch (Exception e)
         {
-            engine.Dispose();
-            throw;
+            engine?.Dispose();
+            throw new GameStartException(step, e);
         }
         return engine;
     }
@@ -120,20 +138,25 @@ public static class Game
     }
 
     /// <summary>
-    /// A seeded run repeats exactly: the shared run and animation generators are seeded from <paramref name="seed"/>
-    /// (the engine's random is seeded by the options), the game clock is a fixed date plus game time, and the worker
-    /// queue counts its steps instead of wall time.
+    /// A seeded launch repeats exactly: each run's seed goes into the engine's random numbers and the shared run and
+    /// animation generators (<see cref="SeededRuns"/>), and the worker queue counts its steps instead of wall time. The
+    /// game clock is set with the save (<see cref="StartMetaGame"/>).
     /// </summary>
     private static void SeedRun(int seed)
+    {
+        SeededRuns.Create(seed);
+        if (WorkerQueue.Instance is { } queue)
+            queue.Stopwatch = new CountedWorkerStopwatch();
+    }
+
+    /// <summary>Seeds the shared run and animation generators.</summary>
+    internal static void SeedGenerators(int seed)
     {
         for (int i = 0; i < SeededRandoms.Count; i++)
         {
             if (Resources.Load<VelkRandomContainer>(SeededRandoms[i]) is { } container)
                 container.Random.SetGenerator(new MTRandomGen(unchecked((uint)seed), 0));
         }
-        DateTimeManager.Instance.Clock = new GameTimeClock();
-        if (WorkerQueue.Instance is { } queue)
-            queue.Stopwatch = new CountedWorkerStopwatch();
     }
 
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>
@@ -171,7 +194,7 @@ public static class Game
     /// then the content and synchronization steps, with the start-up's own reachability probe beside them. Until the
     /// start-up runner holds these steps they run here, one after the other.
     /// </summary>
-    private static void StartOnlineServices(OnlineOptions options, Task profileLoad)
+    private static void StartOnlineServices(OnlineOptions options, Task profileLoad, BootstrapAsync bootstrap)
     {
         var network = options.Network;
         var client = ServiceHelper.CreateDefaultClient(network?.Invoke());
@@ -199,14 +222,25 @@ public static class Game
         content.Initialize(null);
         synchronization.Initialize(null);
         online.SoftRefresh = () => RefreshOnlineSteps(content, synchronization, false);
-        _ = StartOnlineSteps(online, content, synchronization, profileLoad);
+        _ = StartOnlineSteps(online, content, synchronization, profileLoad, bootstrap);
     }
 
-    private static async Task StartOnlineSteps(OnlineStateHelperAsync online, BootstrapItemAsync content, BootstrapItemAsync synchronization, Task profileLoad)
+    // Once the content step has installed the game data (or failed), the runner's refresh opens the main-scene gate:
+    // what waits for it (the runner's outfit, the run events) reads the game data.
+    private static async Task StartOnlineSteps(OnlineStateHelperAsync online, BootstrapItemAsync content, BootstrapItemAsync synchronization, Task profileLoad, BootstrapAsync bootstrap)
     {
         var probe = online.UpdateNetworkReachability();
         var refresh = RefreshOnlineSteps(content, synchronization, true);
         await refresh;
+        try
+        {
+            bootstrap.Initialize();
+            await bootstrap.Refresh(true);
+        }
+        catch (Exception e)
+        {
+            EngineConsole.LogException(e);
+        }
         online.OnlineBootstrap = await probe;
         await FinishProfileAsync(GameStateManager.Instance, GameDataManager.Instance, profileLoad);
     }
@@ -214,13 +248,21 @@ public static class Game
     // Until the start-up runners exist: the meta game is initialized and the profile loaded before the first scene (its
     // components read the profile controller, and the synchronization step waits for the profile). Until the cloud save
     // exists the load reads only the local file, so it runs here on the main thread rather than on a pool thread.
-    // Saves wait on the frame-delayed caller, kept across scenes.
-    private static Task StartMetaGame(bool skipTutorial)
+    // Saves wait on the frame-delayed caller, kept across scenes. A seeded launch runs on a fixed clock, so that it
+    // repeats: from a fixed date on new save data, else from the profile's last save, so its dates never go back.
+    private static Task StartMetaGame(bool skipTutorial, bool seeded)
     {
         var caller = new SceneObject(nameof(FrameDelayedCaller));
         caller.AddComponent<FrameDelayedCaller>();
         EngineObject.DontDestroyOnLoad(caller);
         GameStateManager.Instance.Initialize(GameDataManager.Instance);
+        if (seeded)
+        {
+            var clock = GameTimeClock.ForProfile(GameStateManager.Instance.LocalStorage?.Profile?.LastSaved);
+            DateTimeManager.Instance.Clock = clock;
+            if (clock.Start != GameTimeClock.StartDate)
+                EngineConsole.Log(string.Format(CultureInfo.InvariantCulture, SeededOnSavedProfileFormat, clock.Start));
+        }
         var profiles = GameStateManager.Instance.ProfileController!;
         var load = profiles.LoadOrCreateProfileAsync(false, true);
         // --skip-tutorial: a fresh profile counts its run tutorial as done, so its first run is an ordinary run.
@@ -339,32 +381,38 @@ public static class Game
     }
 
     /// <summary>
-    /// Runs the game to its end: the log file opens first, Ctrl+C and SIGTERM ask the engine to quit, and a headless
-    /// run without a frame count keeps to real time.
+    /// Runs the game to its end: Ctrl+C and SIGTERM ask the engine to quit, and a headless run without a frame count
+    /// keeps to real time. The caller has opened the log; a normal end writes its closing line.
     /// </summary>
     public static int Run(CommandLine cl, TextWriter error)
     {
         var folder = cl.DataFolder;
-        using var log = OpenLog(folder, error);
         using var signals = QuitSignals.Install();
-        using var engine = Start(cl, play: true);
-        signals.Attach(engine);
-        // A headless bot run plays as fast as it can; its frames keep the fixed delta.
-        if (engine.Backend is HeadlessBackend headless && cl.Frames is null && !cl.Autoplay)
-            headless.RealTime = true;
-        if (cl.Screenshot is { } shot)
-            engine.ScreenshotOnQuit = Path.GetFullPath(shot);
-        EngineConsole.Log($"Quorin started ({(cl.Headless ? "headless" : "window")}); data folder '{folder}', log '{GameLog.PathIn(folder)}'.");
-        engine.Run(cl.Frames);
-        if (cl.Screenshot is not null && !engine.ScreenshotSaved)
+        int code = 0;
+        int runs;
+        using (var engine = Start(cl, play: true))
         {
-            error.WriteLine($"quorin: the screenshot '{cl.Screenshot}' was not saved.");
-            return 1;
+            signals.Attach(engine);
+            // A headless bot run plays as fast as it can; its frames keep the fixed delta.
+            if (engine.Backend is HeadlessBackend headless && cl.Frames is null && !cl.Autoplay)
+                headless.RealTime = true;
+            if (cl.Screenshot is { } shot)
+                engine.ScreenshotOnQuit = Path.GetFullPath(shot);
+            EngineConsole.Log($"Quorin started ({(cl.Headless ? "headless" : "window")}); data folder '{folder}', log '{GameLog.PathIn(folder)}'.");
+            engine.Run(cl.Frames);
+            runs = Scenes.FindObjectOfType<RunReport>()?.Lines.Count ?? 0;
+            if (cl.Screenshot is not null && !engine.ScreenshotSaved)
+            {
+                error.WriteLine($"quorin: the screenshot '{cl.Screenshot}' was not saved.");
+                code = 1;
+            }
         }
-        return 0;
+        EngineConsole.Log($"Quorin closed after {runs} ended run{(runs == 1 ? "" : "s")}, exit code {code}.");
+        return code;
     }
 
-    private static GameLog? OpenLog(string folder, TextWriter error)
+    /// <summary>This run's log file in the data folder, or none (said on <paramref name="error"/>) when it cannot be opened.</summary>
+    public static GameLog? OpenLog(string folder, TextWriter error)
     {
         try
         {

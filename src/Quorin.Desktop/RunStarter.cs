@@ -9,8 +9,9 @@ namespace Quorin.Desktop;
 
 /// <summary>
 /// Until the start-up sequence leads into a run from the home screen: once the run-systems step has pre-built the
-/// route it raises the start of the run; after a run, Enter or a tap (a keyboard or bot tap) goes on from the
-/// celebration to the end-of-run screen and from there starts the next run, as its play button does.
+/// route and the start-up's main-scene gate is open it raises the start of the run; after a run, Enter or a tap (a
+/// keyboard or bot tap) goes on from the celebration to the end-of-run screen and from there starts the next run, as
+/// its play button does.
 /// </summary>
 public sealed class RunStarter : ScriptBehaviour
 {
@@ -56,7 +57,9 @@ public sealed class RunStarter : ScriptBehaviour
     {
         if (!_started)
         {
-            if (_step is { HasFinished: true } && _startRun is not null)
+            // The run waits for the start-up's first phase too (the main-scene gate: the game data is in and the run
+            // events listen), as the run-systems step would.
+            if (_step is { HasFinished: true } && _startRun is not null && BootstrapAsync.Instance is { MainSceneAwakeStart: true })
             {
                 _started = true;
                 _startRun.Raise();

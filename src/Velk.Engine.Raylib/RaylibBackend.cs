@@ -50,8 +50,8 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
 
     public void ResetFrameTimes() => _times = default;
 
-    /// <summary>Shows the frame rate in a corner.</summary>
-    public bool ShowFrameRate { get; set; } = true;
+    /// <summary>Shows the frame rate in a corner; off unless a caller turns it on.</summary>
+    public bool ShowFrameRate { get; set; }
 
     /// <summary>Lets Raylib's information lines through to the engine console too (warnings and errors always go).</summary>
     public bool LogLibraryInfo { get; set; }

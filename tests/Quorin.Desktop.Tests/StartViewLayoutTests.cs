@@ -32,10 +32,9 @@ public sealed class StartViewLayoutTests : IDisposable
     [InlineData(64, 16384)]
     public void The_parts_lie_inside_the_window_and_apart_in_both_looks_at_any_size(int width, int height)
     {
-        using var engine = Game.Start(CommandLine.Parse(["--headless", "--window", $"{width}x{height}", "--data-dir", _data.FullName]));
+        using var engine = Game.Start(CommandLine.Parse(["--headless", "--window", $"{width}x{height}", "--data-dir", _data.FullName]), content: StartScreen.Content);
         EngineConsole.WriteToStandardError = false;
-        for (int i = 0; i < 240 && (InteractionBlocker.IsBlocking || Time.FrameCount < 3); i++)
-            engine.Frame(1f / 60f);
+        StartScreen.OpenOverHome(engine);
         engine.Frame(1f / 60f);
         var nav = UIManager.Instance!.NavigationManager!;
         var start = nav.SliceManager!.GetActiveSlice("Start")!;
@@ -68,7 +67,9 @@ public sealed class StartViewLayoutTests : IDisposable
         }
     }
 
-    private const float Tolerance = 0.01f;
+    // A tenth of a pixel: the camera canvas's corners are projected in single precision, which at 64 x 16384 rounds
+    // a part's edge by a few hundredths past its parent's.
+    private const float Tolerance = 0.1f;
 
     /// <summary>The screen rectangle of a part of the start slice's content panel, or of the top bar's with "TopBar/".</summary>
     private static RectF ScreenRect(Slice start, Slice topBar, string path)

@@ -19,13 +19,9 @@ public sealed class StartViewTests : IDisposable
     {
         var backend = new HeadlessBackend();
         backend.Platform.Locale = CultureInfo.GetCultureInfo("en-GB");
-        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend);
+        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, content: StartScreen.Content);
         EngineConsole.WriteToStandardError = false;
         EventSystem.Current!.InputSource = _input;
-        // The top bar slides in for 0.3 s; the start view blocks input until it is in.
-        Frames(2);
-        Assert.True(InteractionBlocker.IsBlocking);
-        FramesUntil(() => !InteractionBlocker.IsBlocking);
         StartScreen.OpenOverHome(_engine, Step);
         Frames(1);
     }

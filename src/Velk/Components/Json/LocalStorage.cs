@@ -10,10 +10,11 @@ namespace Velk.Components.Json;
 /// <summary>
 /// Keeps one object of type T in one JSON file. Every read and write works on a <see cref="JsonContext.Duplicate"/>
 /// of the kept context, so keyed records of one write never collide with those of the next. By default the file is
-/// kept by a <see cref="FileStringStorage"/> that treats a file as whole when it parses as JSON. The options make the
-/// file owner-only and keep its text out of every log line (<see cref="FileStoreOptions"/>). While a
-/// <see cref="StringWriteQueue"/> is active, that file's writes are queued there (off the calling thread, in order) and
-/// its reads, existence checks and deletion wait for the writes queued before them.
+/// kept by a <see cref="FileStringStorage"/> that treats a file as whole when it maps whole onto T (it parses, and every
+/// member fits its field). The options make the file owner-only and keep its text out of every log line
+/// (<see cref="FileStoreOptions"/>). While a <see cref="StringWriteQueue"/> is active, that file's writes are queued
+/// there (off the calling thread, in order) and its reads, existence checks and deletion wait for the writes queued
+/// before them.
 /// </summary>
 public class LocalStorage<T> : ILocalStorage<T>
 {
@@ -40,7 +41,7 @@ public class LocalStorage<T> : ILocalStorage<T>
             _writeQueue = StringWriteQueue.Active;
             _writeQueue?.Flush();
         }
-        _stringStorage = stringStorage ?? new FileStringStorage(_localUrl, IsWholeJson, options);
+        _stringStorage = stringStorage ?? new FileStringStorage(_localUrl, IsWhole, options);
     }
 
     public string LocalUrl => _localUrl;
@@ -94,6 +95,27 @@ public class LocalStorage<T> : ILocalStorage<T>
             return false;
         var json = JsonParser.DeserializeDom(text, _hideText) as JsonDict ?? new JsonDict();
         JsonReflectionParser.DeserializeOnto(targetObject, json, Context());
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the file's members onto the given object only when the text maps whole onto T; false when there is no
+    /// text. Otherwise <paramref name="problem"/> says what is wrong (the parse error, or the first member whose value
+    /// does not fit its field) and the object is left unchanged.
+    /// </summary>
+    public virtual bool ReadAndSerializeOnto(T targetObject, out string? problem)
+    {
+        _writeQueue?.Flush();
+        var text = _stringStorage.Read();
+        if (string.IsNullOrEmpty(text))
+        {
+            problem = null;
+            return false;
+        }
+        var context = Context();
+        problem = JsonApi.FindMappingProblem(typeof(T), text, context, out var tree);
+        if (problem is null)
+            JsonReflectionParser.DeserializeOnto(targetObject, tree, context);
         return true;
     }
 
@@ -181,5 +203,5 @@ public class LocalStorage<T> : ILocalStorage<T>
         return context;
     }
 
-    private bool IsWholeJson(string text) => JsonParser.DeserializeDom(text, _hideText) is not null;
+    private bool IsWhole(string text) => JsonApi.FindMappingProblem(typeof(T), text, Context()) is null;
 }
