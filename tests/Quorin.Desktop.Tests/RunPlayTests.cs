@@ -5,6 +5,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.RunnerCore.Powers;
 using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
@@ -244,6 +245,35 @@ public sealed class RunPlayTests : IDisposable
         Assert.Equal(Route.StartPos, Playing.AnchorPosition);
         Assert.Equal(Z - Route.StartPos.Z, Score.Distance, 3);
         Assert.Equal("Playing", State);
+    }
+
+    [Fact]
+    public void A_flight_across_the_shift_moves_its_coin_trail_and_its_landing_back_with_the_runner()
+    {
+        IntoPlay(Forward + 50f);
+        var upgrades = Resources.Load<UpgradeSystem>("Systems/UpgradeSystem")!;
+        var jetpack = Resources.Load<PowerSystem>("Systems/PowerSystem")!.AddPower(upgrades.GetPowerConfigSet("jetpack")!.GetPowerAtLevel(0)!, null)!;
+        var coins = Resources.Load<JetpackCoinSpawner>("Spawning/Spawners/JetpackCoins")!;
+        Assert.Same(coins, Playing.JetpackCoinSpawner);
+        // The landing where the jetpack asked for it, at once (the route would answer with its next chunks).
+        var effect = jetpack.Effects.OfType<JetpackPowerEffect>().Single();
+        effect.OnLandingPlaced(effect.RequestedLandingZ);
+        Assert.True(StepUntil(() => _motor.IsFlying && coins.SpawnedTransforms.Count > 3, 60));
+        Assert.True(Z < 50000f);
+        float landing = _motor.LandingPoint;
+        Assert.True(landing > 50000f, $"the flight lands at {landing}");
+
+        // The trail runs ahead of the runner to the landing: at the shift most of it still waits there.
+        Assert.True(StepUntil(() => Z < 1000f, 600));
+        Assert.True(_motor.IsFlying);
+        float moved = landing - 50000f;
+        Assert.Equal(moved, _motor.LandingPoint, 1);
+        var trail = coins.SpawnedTransforms.Where(c => c.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.Contains(trail, c => c.Position.Z > Z);
+        Assert.All(trail, c => Assert.InRange(c.Position.Z, Z - 1000f, moved + 1f));
+        // A trail still being laid goes on from where it was, to the moved landing.
+        Assert.Equal(moved, coins.Target, 1);
+        Assert.InRange(coins.Position, Z - 1000f, moved + 61f);
     }
 
     [Fact]

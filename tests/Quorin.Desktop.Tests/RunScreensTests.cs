@@ -71,7 +71,7 @@ public class RunScreensTests
 
         // Without a back end the social features answer at once and send nothing.
         var root = GameStateManager.Instance;
-        var friends = root.FriendsController!.FetchAndCacheFriendsAsync();
+        var friends = root.LeaderboardsController!.FriendsMetaController.FetchAndCacheFriendsAsync();
         var tournament = root.TopRunController!.FetchAndSetTournamentAsync(true);
         var updates = 0;
         root.MailboxController!.MailUpdated += () => updates++;

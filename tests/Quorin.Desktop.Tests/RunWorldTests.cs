@@ -6,6 +6,7 @@ using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
+using Velk.RunnerCore.Entities;
 using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
@@ -97,6 +98,48 @@ public sealed class RunWorldTests : IDisposable
         Assert.Equal(train.Distance, pickups.LocalPosition.Z, 1);
         var audio = SystemProvider.Instance!.GetSystem<TrainAudioSystem>()!;
         Assert.True(audio.GetSource(train)?.IsPlaying);
+    }
+
+    // The train is a block of the chunk: its collider is the one the block makes, and it answers for the train.
+    [Fact]
+    public void Landing_on_the_moving_train_lands_on_the_train_and_running_into_it_head_on_is_a_death_by_the_train()
+    {
+        var train = RunToMovingTrain();
+        var type = Resources.Load<EntityType>("EntityTypes/MovingTrain")!;
+        var root = _preview.Root!;
+        // From here on as in a run: collisions on, the tutorial done (its deaths only rewind).
+        var profiles = GameStateManager.Instance.ProfileController!;
+        profiles.DebugCharacterNoCollision = false;
+        _motor.GetComponent<CharacterCollision>()!.UpdateLayers();
+        profiles.Profile!.TutorialState.RunTutorialCompleted = true;
+        var at = train.Transform.Position;
+
+        // What the landing stood on, as the graphics ask when the runner lands.
+        var landings = new List<(EntityType? Ground, bool OnTrain)>();
+        _motor.Events.OnLand.AddListener(() => landings.Add((_motor.LastGroundEntityType, root.Graphics!.LandedOnTrain())));
+        _motor.Teleport(new Vector3(at.X, 30f, at.Z + 20f));
+        Assert.True(_game.StepUntil(() => landings.Count > 0, 120), $"the runner is at {_motor.WorldPlacerPosition}, the train at {at}");
+        Assert.True(_motor.WorldPlacerPosition.Y > 10f);
+        Assert.Equal((type, true), landings[0]);
+
+        var raised = new List<string>();
+        foreach (var name in new[] { "CharacterHitByMovingTrain", "CharacterCaught" })
+            Resources.Load<EventChannel>("Channels/" + name)!.AddListener(() => raised.Add(name));
+        var triggers = new List<int>();
+        root.Graphics!.ModelGraphics!.Animator!.TriggerSet += triggers.Add;
+        DeathCause? death = null;
+        root.Stumble!.OnKilled.AddListener(c => death = c);
+        var chaser = TrackPreview.Chaser!;
+        chaser.DoCatchup(0.1f);
+        _motor.Teleport(new Vector3(at.X, 0f, at.Z - 40f));
+        Assert.True(_game.StepUntil(() => death is not null, 180));
+
+        var cause = death!.Value;
+        Assert.Equal((type, HorizontalImpactType.Frontal, VerticalImpactType.Center), (cause.EntityType, cause.HorizontalImpact, cause.VerticalImpact));
+        Assert.Equal(["CharacterHitByMovingTrain"], raised);
+        // The runner is thrown at the camera and the chaser flies after it.
+        Assert.Contains(CharacterAnimatorConstants.ParamTrigger_HitMovingTrain, triggers);
+        Assert.NotNull(chaser.Sequence);
     }
 
     [Fact]

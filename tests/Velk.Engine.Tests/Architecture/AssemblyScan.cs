@@ -5,13 +5,13 @@ namespace Velk.Engine.Tests.Architecture;
 
 /// <summary>
 /// What the types of one built assembly name, read from its metadata: for every top-level type (its nested and
-/// compiler-made types included), the namespaces of the types and members it references in its base types,
+/// compiler-made types included), the top-level types (and so the namespaces) of the types and members it references in its base types,
 /// interfaces, constraints, fields, properties, events, signatures, attributes and method bodies.
 /// </summary>
 internal sealed class AssemblyScan
 {
-    /// <summary>One type naming a namespace, and where it does.</summary>
-    public readonly record struct Use(string Type, string TypeNamespace, string Namespace, string Where);
+    /// <summary>One type naming another (<paramref name="Used"/>, top-level, in <paramref name="Namespace"/>), and where it does.</summary>
+    public readonly record struct Use(string Type, string TypeNamespace, string Used, string Namespace, string Where);
 
     private AssemblyScan(string name, HashSet<string> definedNamespaces, HashSet<string> referencedAssemblies, List<Use> uses)
     {
@@ -33,6 +33,11 @@ internal sealed class AssemblyScan
     public static AssemblyScan Read(string path)
     {
         using var stream = File.OpenRead(path);
+        return Read(stream);
+    }
+
+    public static AssemblyScan Read(Stream stream)
+    {
         using var pe = new PEReader(stream);
         var reader = pe.GetMetadataReader();
         var defined = new HashSet<string>(StringComparer.Ordinal);
@@ -44,28 +49,43 @@ internal sealed class AssemblyScan
         foreach (var handle in reader.TypeDefinitions)
         {
             var type = reader.GetTypeDefinition(handle);
-            if (type.GetDeclaringType().IsNil)
+            if (type.GetDeclaringType().IsNil && !IsCompilerMade(reader.GetString(type.Name)))
                 defined.Add(reader.GetString(type.Namespace));
             var owner = Outermost(reader, handle);
+            if (IsCompilerMade(reader.GetString(reader.GetTypeDefinition(owner).Name)))
+                continue;
             var ownerName = FullName(reader, owner);
             var ownerNamespace = reader.GetString(reader.GetTypeDefinition(owner).Namespace);
             var display = handle == owner ? ownerName : ownerName + "+" + reader.GetString(type.Name);
-            foreach (var (ns, where) in scanner.Scan(handle, display))
-                uses.Add(new Use(ownerName, ownerNamespace, ns, where));
+            foreach (var (used, where) in scanner.Scan(handle, display))
+                uses.Add(new Use(ownerName, ownerNamespace, used, NamespaceOfName(used), where));
         }
         return new AssemblyScan(reader.GetString(reader.GetAssemblyDefinition().Name), defined, assemblies, uses);
     }
 
-    public static string NamespaceOf(MetadataReader reader, TypeDefinitionHandle handle) =>
-        reader.GetString(reader.GetTypeDefinition(Outermost(reader, handle)).Namespace);
+    /// <summary>The full name of the top-level type a definition is or is nested in.</summary>
+    public static string TypeOf(MetadataReader reader, TypeDefinitionHandle handle) => FullName(reader, Outermost(reader, handle));
 
-    public static string NamespaceOf(MetadataReader reader, TypeReferenceHandle handle)
+    /// <summary>The full name of the top-level type a reference is or is nested in.</summary>
+    public static string TypeOf(MetadataReader reader, TypeReferenceHandle handle)
     {
         var type = reader.GetTypeReference(handle);
         while (type.ResolutionScope.Kind == HandleKind.TypeReference)
             type = reader.GetTypeReference((TypeReferenceHandle)type.ResolutionScope);
-        return reader.GetString(type.Namespace);
+        var ns = reader.GetString(type.Namespace);
+        var name = reader.GetString(type.Name);
+        return ns.Length == 0 ? name : ns + "." + name;
     }
+
+    /// <summary>"Ns.Type" gives "Ns"; a type of the global namespace gives "".</summary>
+    public static string NamespaceOfName(string fullName)
+    {
+        int dot = fullName.LastIndexOf('.');
+        return dot < 0 ? "" : fullName[..dot];
+    }
+
+    /// <summary>Types the compiler makes (module, private details, closures) carry a name no code can write.</summary>
+    public static bool IsCompilerMade(string name) => name.StartsWith('<');
 
     private static TypeDefinitionHandle Outermost(MetadataReader reader, TypeDefinitionHandle handle)
     {
@@ -88,19 +108,19 @@ internal sealed class AssemblyScan
 
     private sealed class Scanner(MetadataReader reader, PEReader pe)
     {
-        private readonly NamespaceSignatures _signatures = new(reader);
+        private readonly TypeSignatures _signatures = new(reader);
         private readonly AttributeArguments _arguments = new(reader);
 
         public IEnumerable<(string Namespace, string Where)> Scan(TypeDefinitionHandle handle, string name)
         {
             var type = reader.GetTypeDefinition(handle);
             var found = new List<(string, string)>();
-            void Add(IEnumerable<string> namespaces, string where)
+            void Add(IEnumerable<string> types, string where)
             {
-                foreach (var ns in namespaces)
+                foreach (var used in types)
                 {
-                    if (ns.Length > 0)
-                        found.Add((ns, name + where));
+                    if (used.Length > 0 && !IsCompilerMade(used))
+                        found.Add((used, name + where));
                 }
             }
 
@@ -121,7 +141,7 @@ internal sealed class AssemblyScan
             {
                 var property = reader.GetPropertyDefinition(p);
                 var where = "." + reader.GetString(property.Name);
-                Add(NamespaceSignatures.Flatten(property.DecodeSignature(_signatures, null)), where);
+                Add(TypeSignatures.Flatten(property.DecodeSignature(_signatures, null)), where);
                 Add(Attributes(property.GetCustomAttributes()), where + " (attribute)");
             }
             foreach (var e in type.GetEvents())
@@ -133,7 +153,7 @@ internal sealed class AssemblyScan
             {
                 var method = reader.GetMethodDefinition(m);
                 var where = "." + reader.GetString(method.Name) + "()";
-                Add(NamespaceSignatures.Flatten(method.DecodeSignature(_signatures, null)), where);
+                Add(TypeSignatures.Flatten(method.DecodeSignature(_signatures, null)), where);
                 Add(GenericConstraints(method.GetGenericParameters()), where + " (generic constraint)");
                 Add(Attributes(method.GetCustomAttributes()), where + " (attribute)");
                 foreach (var p in method.GetParameters())
@@ -178,31 +198,31 @@ internal sealed class AssemblyScan
                 var attribute = reader.GetCustomAttribute(a);
                 foreach (var ns in Entity(attribute.Constructor))
                     yield return ns;
-                foreach (var ns in _arguments.TypeArgumentNamespaces(attribute))
+                foreach (var ns in _arguments.TypeArgumentTypes(attribute))
                     yield return ns;
             }
         }
 
-        /// <summary>The namespaces a type, member or signature token names.</summary>
+        /// <summary>The top-level types a type, member or signature token names.</summary>
         private IEnumerable<string> Entity(EntityHandle handle)
         {
             switch (handle.Kind)
             {
                 case HandleKind.TypeDefinition:
-                    return [NamespaceOf(reader, (TypeDefinitionHandle)handle)];
+                    return [TypeOf(reader, (TypeDefinitionHandle)handle)];
                 case HandleKind.TypeReference:
-                    return [NamespaceOf(reader, (TypeReferenceHandle)handle)];
+                    return [TypeOf(reader, (TypeReferenceHandle)handle)];
                 case HandleKind.TypeSpecification:
                     return reader.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(_signatures, null);
                 case HandleKind.FieldDefinition:
                     {
                         var field = reader.GetFieldDefinition((FieldDefinitionHandle)handle);
-                        return [NamespaceOf(reader, field.GetDeclaringType()), .. field.DecodeSignature(_signatures, null)];
+                        return [TypeOf(reader, field.GetDeclaringType()), .. field.DecodeSignature(_signatures, null)];
                     }
                 case HandleKind.MethodDefinition:
                     {
                         var method = reader.GetMethodDefinition((MethodDefinitionHandle)handle);
-                        return [NamespaceOf(reader, method.GetDeclaringType()), .. NamespaceSignatures.Flatten(method.DecodeSignature(_signatures, null))];
+                        return [TypeOf(reader, method.GetDeclaringType()), .. TypeSignatures.Flatten(method.DecodeSignature(_signatures, null))];
                     }
                 case HandleKind.MemberReference:
                     {
@@ -210,7 +230,7 @@ internal sealed class AssemblyScan
                         var parent = member.Parent.Kind == HandleKind.ModuleReference ? [] : Entity(member.Parent);
                         var signature = member.GetKind() == MemberReferenceKind.Field
                             ? member.DecodeFieldSignature(_signatures, null)
-                            : NamespaceSignatures.Flatten(member.DecodeMethodSignature(_signatures, null));
+                            : TypeSignatures.Flatten(member.DecodeMethodSignature(_signatures, null));
                         return [.. parent, .. signature];
                     }
                 case HandleKind.MethodSpecification:
@@ -223,7 +243,7 @@ internal sealed class AssemblyScan
                     {
                         var signature = reader.GetStandaloneSignature((StandaloneSignatureHandle)handle);
                         return signature.GetKind() == StandaloneSignatureKind.Method
-                            ? NamespaceSignatures.Flatten(signature.DecodeMethodSignature(_signatures, null))
+                            ? TypeSignatures.Flatten(signature.DecodeMethodSignature(_signatures, null))
                             : signature.DecodeLocalSignature(_signatures, null).SelectMany(l => l);
                     }
                 default:

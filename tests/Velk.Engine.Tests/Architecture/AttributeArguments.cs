@@ -11,45 +11,43 @@ internal sealed class AttributeArguments(MetadataReader reader) : ICustomAttribu
 {
     private const string SystemType = "System.Type";
 
-    /// <summary>The namespaces of the types named by the attribute's typeof arguments.</summary>
-    public IEnumerable<string> TypeArgumentNamespaces(CustomAttribute attribute)
+    /// <summary>The top-level types named by the attribute's typeof arguments, by full name.</summary>
+    public IEnumerable<string> TypeArgumentTypes(CustomAttribute attribute)
     {
         var value = attribute.DecodeValue(this);
         foreach (var argument in value.FixedArguments)
         {
-            foreach (var ns in Namespaces(argument))
+            foreach (var ns in Types(argument))
                 yield return ns;
         }
         foreach (var argument in value.NamedArguments)
         {
-            foreach (var ns in Namespaces(new CustomAttributeTypedArgument<string>(argument.Type, argument.Value)))
+            foreach (var ns in Types(new CustomAttributeTypedArgument<string>(argument.Type, argument.Value)))
                 yield return ns;
         }
     }
 
-    private static IEnumerable<string> Namespaces(CustomAttributeTypedArgument<string> argument)
+    private static IEnumerable<string> Types(CustomAttributeTypedArgument<string> argument)
     {
         if (argument.Value is ImmutableArray<CustomAttributeTypedArgument<string>> items)
         {
             foreach (var item in items)
             {
-                foreach (var ns in Namespaces(item))
+                foreach (var ns in Types(item))
                     yield return ns;
             }
         }
         else if (argument.Type == SystemType && argument.Value is string name)
         {
-            yield return NamespaceOfSerializedName(name);
+            yield return TypeOfSerializedName(name);
         }
     }
 
-    /// <summary>"Ns.Outer+Inner`1[[Arg, Asm]], Asm, Version=..." gives "Ns".</summary>
-    private static string NamespaceOfSerializedName(string name)
+    /// <summary>"Ns.Outer`1+Inner[[Arg, Asm]], Asm, Version=..." gives "Ns.Outer`1", the top-level type.</summary>
+    private static string TypeOfSerializedName(string name)
     {
-        int end = name.IndexOfAny(['[', ',', '+', '`']);
-        var type = end < 0 ? name : name[..end];
-        int dot = type.LastIndexOf('.');
-        return dot < 0 ? "" : type[..dot];
+        int end = name.IndexOfAny(['[', ',', '+']);
+        return end < 0 ? name : name[..end];
     }
 
     public string GetPrimitiveType(PrimitiveTypeCode typeCode) => typeCode.ToString();

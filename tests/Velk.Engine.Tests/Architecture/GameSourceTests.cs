@@ -38,21 +38,97 @@ public partial class GameSourceTests
         Assert.True(offenders.Count == 0, $"global usings in game code:\n{string.Join("\n", offenders)}");
     }
 
-    [Fact]
-    public void Every_game_file_declares_the_namespace_of_its_folder()
+    /// <summary>Files whose namespace is not their folder's area root's, with the reason. Each must be needed.</summary>
+    private static readonly Dictionary<string, string> OutOfArea = new(StringComparer.Ordinal)
     {
-        // The layering tests judge a type by its namespace: a file in the foundation's folder must not claim another.
-        var root = Sources.RepositoryRoot();
-        var offenders = new List<string>();
-        foreach (var file in Sources.Files("src/Velk"))
+        ["src/Velk/Quorin/Run/GameStateEventController.cs"] = "the bridge from the run to the meta game, a type of the meta game: it lives with the run it listens to, so the meta game's folders name nothing of the run",
+        ["src/Velk/Quorin/Meta/RunScore.cs"] = "the record of the current run, a type of the run held by the meta game's profile controller for the life of the game: it lives with its holder",
+    };
+
+    /// <summary>
+    /// The namespace a folder's files declare: that of the nearest folder, itself or above, whose path is a namespace
+    /// some file declares (an area root); the folders below a root only sort its files by area.
+    /// </summary>
+    internal static Dictionary<string, string> AreaNamespaces(IReadOnlyDictionary<string, string[]> declared)
+    {
+        static string AsNamespace(string folder) => folder["src/".Length..].Replace('/', '.');
+        var roots = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (file, namespaces) in declared)
         {
-            var expected = Path.GetDirectoryName(file)!.Replace('\\', '/')["src/".Length..].Replace('/', '.');
-            var declared = NamespaceDeclaration().Matches(File.ReadAllText(Path.Combine(root, file))).Select(m => m.Groups[1].Value).ToList();
-            if (declared.Count == 0 && GlobalNamespace.ContainsKey(file.Replace('\\', '/')))
-                continue;
-            if (declared.Count == 0 || declared.Any(ns => ns != expected))
-                offenders.Add($"{file}: {(declared.Count == 0 ? "no namespace" : string.Join(", ", declared))}, not {expected}");
+            for (var folder = Path.GetDirectoryName(file)!; folder.Length > "src".Length; folder = Path.GetDirectoryName(folder)!)
+            {
+                if (namespaces.Contains(AsNamespace(folder)))
+                    roots.Add(folder);
+            }
         }
+        var expected = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in declared.Keys)
+        {
+            var folder = Path.GetDirectoryName(file)!;
+            while (folder.Length > "src".Length && !roots.Contains(folder))
+                folder = Path.GetDirectoryName(folder)!;
+            expected[file] = roots.Contains(folder) ? AsNamespace(folder) : "";
+        }
+        return expected;
+    }
+
+    [Fact]
+    public void Every_game_file_declares_the_namespace_of_its_area_root()
+    {
+        // The layering tests judge a type by its namespace: a file in the foundation's folders must not claim another.
+        var root = Sources.RepositoryRoot();
+        var declared = Sources.Files("src/Velk").ToDictionary(
+            f => f,
+            f => NamespaceDeclaration().Matches(File.ReadAllText(Path.Combine(root, f))).Select(m => m.Groups[1].Value).Distinct().ToArray(),
+            StringComparer.Ordinal);
+        var inArea = declared.Where(d => !OutOfArea.ContainsKey(d.Key) && !GlobalNamespace.ContainsKey(d.Key)).ToDictionary(d => d.Key, d => d.Value, StringComparer.Ordinal);
+        var expected = AreaNamespaces(inArea);
+        var offenders = new List<string>();
+        foreach (var (file, namespaces) in declared)
+        {
+            if (GlobalNamespace.ContainsKey(file))
+            {
+                if (namespaces.Length > 0)
+                    offenders.Add($"{file}: {string.Join(", ", namespaces)}, listed as a file of the global namespace");
+                continue;
+            }
+            var area = OutOfArea.ContainsKey(file) ? AreaNamespaces(inArea.Append(new(file, [])).ToDictionary(d => d.Key, d => d.Value, StringComparer.Ordinal))[file] : expected[file];
+            bool declaresArea = namespaces.Length == 1 && namespaces[0] == area;
+            if (OutOfArea.ContainsKey(file) && declaresArea)
+                offenders.Add($"{file}: declares {area}, its area's namespace: remove it from the files out of their area");
+            else if (!OutOfArea.ContainsKey(file) && !declaresArea)
+                offenders.Add($"{file}: {(namespaces.Length == 0 ? "no namespace" : string.Join(", ", namespaces))}, not {(area.Length == 0 ? "a namespace of an area root" : area)}");
+        }
+        foreach (var listed in OutOfArea.Keys.Concat(GlobalNamespace.Keys).Where(f => !declared.ContainsKey(f)))
+            offenders.Add($"{listed}: listed as an exception but not there");
+        Assert.True(offenders.Count == 0, string.Join("\n", offenders));
+    }
+
+    [Theory]
+    [InlineData("src/Velk/Quorin/Run/RunStateSystem.cs", "Velk.Quorin")]
+    [InlineData("src/Velk/Quorin/Meta/Progress/MissionSystem.cs", "Velk.Quorin.Meta")]
+    [InlineData("src/Velk/Quorin/Meta/Data/Catalog/BoardData.cs", "Velk.Quorin.Meta.Data")]
+    [InlineData("src/Velk/Quorin/Bootstraps/BootstrapAsync.cs", "Velk.Quorin.Bootstraps")]
+    [InlineData("src/Velk/Common/Events/EventChannel.cs", "Velk.Common")]
+    public void A_folder_below_an_area_root_keeps_the_root_namespace(string file, string area)
+    {
+        var root = Sources.RepositoryRoot();
+        Assert.True(File.Exists(Path.Combine(root, file)), $"{file} is missing");
+        var declared = Sources.Files("src/Velk").Where(f => !OutOfArea.ContainsKey(f) && !GlobalNamespace.ContainsKey(f)).ToDictionary(
+            f => f,
+            f => NamespaceDeclaration().Matches(File.ReadAllText(Path.Combine(root, f))).Select(m => m.Groups[1].Value).ToArray(),
+            StringComparer.Ordinal);
+        Assert.Equal(area, AreaNamespaces(declared)[file]);
+    }
+
+    [Fact]
+    public void No_game_folder_holds_more_than_sixty_files()
+    {
+        // A reader finds a type by its area's folder; past a few dozen files a folder is split by area again.
+        var offenders = Sources.Files("src/Velk").GroupBy(f => Path.GetDirectoryName(f)!.Replace('\\', '/'))
+            .Where(g => g.Count() > 60)
+            .Select(g => $"{g.Key}: {g.Count()} files; docs/layout.md says which area folder each kind of type goes to")
+            .ToList();
         Assert.True(offenders.Count == 0, string.Join("\n", offenders));
     }
 }

@@ -63,13 +63,17 @@ public class LatestTranslationLoader : ITranslationLoader, ITranslationCache
 
     private void ReloadFromStorage()
     {
-        var builtin = JsonApi.Deserialize<LanguageManifest>(new AppPackageReader().ReadAllText(TranslationPaths.ManifestPath));
+        var builtin = ParseManifest(new AppPackageReader().ReadAllText(TranslationPaths.ManifestPath));
         if (builtin is null)
             return;
 
         _currentManifest = null;
         if (_file.Exists(TranslationPaths.CacheManifestPath))
-            _currentManifest = JsonApi.Deserialize<LanguageManifest>(_file.ReadAllText(TranslationPaths.CacheManifestPath, _utf8));
+        {
+            _currentManifest = ParseManifest(_file.ReadAllText(TranslationPaths.CacheManifestPath, _utf8));
+            if (_currentManifest is null)
+                _log.LogWarningFormat(0, "The cached translation manifest '{0}' is no translation manifest: the cache is rebuilt from the app package.", TranslationPaths.CacheManifestPath);
+        }
 
         if (_currentManifest is null || !string.Equals(_currentManifest.OriginalHash, builtin.OriginalHash, StringComparison.Ordinal))
         {
@@ -135,11 +139,48 @@ public class LatestTranslationLoader : ITranslationLoader, ITranslationCache
         _availableLanguages = list.ToArray();
     }
 
+    // The text as a manifest; none when it does not parse or is not of the manifest's shape (a hash that is no text, a
+    // language map that is no object of texts), which counts the same.
+    private static LanguageManifest? ParseManifest(string? text)
+    {
+        if (JsonApi.DeserializeDom(text) is not JsonDict json)
+            return null;
+        var manifest = new LanguageManifest();
+        if (json.TryGetValue(nameof(LanguageManifest.OriginalHash), out var hash))
+        {
+            if (hash is not (null or string))
+                return null;
+            manifest.OriginalHash = (string?)hash;
+        }
+        if (json.TryGetValue(nameof(LanguageManifest.LanguageCodeToHash), out var codes))
+        {
+            if (StringMap(codes) is not { } map)
+                return null;
+            manifest.LanguageCodeToHash = map;
+        }
+        return manifest;
+    }
+
+    // A JSON object whose values are all texts, as a map; none for anything else.
+    private static Dictionary<string, string>? StringMap(object? json)
+    {
+        if (json is not JsonDict dict)
+            return null;
+        var map = new Dictionary<string, string>(dict.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in dict)
+        {
+            if (value is not string text)
+                return null;
+            map[key] = text;
+        }
+        return map;
+    }
+
     private void LoadLanguage(LanguageCulture culture)
     {
         ArgumentNullException.ThrowIfNull(culture);
         var path = TranslationPaths.CachedLanguagePath(culture.Name.ToLowerInvariant());
-        var translations = _file.Exists(path) ? JsonApi.Deserialize<Dictionary<string, string>>(_file.ReadAllText(path, _utf8)) : null;
+        var translations = _file.Exists(path) ? StringMap(JsonApi.DeserializeDom(_file.ReadAllText(path, _utf8))) : null;
         if (translations is null)
         {
             _log.LogErrorFormat(0, "Language '{0}' does not exist in cache.", culture);

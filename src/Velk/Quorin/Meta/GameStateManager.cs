@@ -17,6 +17,7 @@ public class GameStateManager
 
     static GameStateManager() => ProcessState.Register(typeof(GameStateManager), static () => _instance = null);
 
+    // Built first; reached from outside only through the leaderboards controller and the social-link operations.
     private BaseFriendsMetaController? _friendsController;
 
     public static GameStateManager Instance => _instance ??= new GameStateManager();
@@ -31,9 +32,6 @@ public class GameStateManager
     public event Action<string, RewardOrigin>? OnUpgradesChanged;
 
     public BaseProfileMetaController? ProfileController { get; private set; }
-
-    /// <summary>The friends controller (built first, before the profile controller).</summary>
-    public BaseFriendsMetaController? FriendsController => _friendsController;
 
     public BaseCharactersMetaController? CharactersController { get; private set; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Components.Utilities;
 using Velk.Engine;
+using Velk.RunnerCore.Entities;
 
 namespace Velk.RunnerCore.BuildingBlocks;
 
@@ -78,13 +79,19 @@ public class Block : ScriptBehaviour, IMirrorableCallback, ICellMirrorable, IPre
 
     public Bounds WorldBounds => WorldConstants.GetBlockWorldBounds(Transform.Position, _size);
 
-    /// <summary>Joins the chunk and makes the block's collider. Called once, when the chunk wakes up.</summary>
+    /// <summary>
+    /// Joins the chunk and makes the block's collider. Called once, when the chunk wakes up. A block that is an entity
+    /// (a train, a barrier) gives its collider an <see cref="EntityChildCollider"/>, so a hit on it is a hit on that
+    /// entity.
+    /// </summary>
     public void Initialize(Chunk parent)
     {
         Parent = parent;
         var colliderObject = new SceneObject();
         var collider = colliderObject.AddComponent<BlockCollider>();
         collider.Initialize(this);
+        if (GetComponent<IEntityProvider>() is not null)
+            colliderObject.AddComponent<EntityChildCollider>();
     }
 
     /// <summary>

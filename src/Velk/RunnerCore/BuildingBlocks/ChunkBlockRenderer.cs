@@ -93,8 +93,9 @@ public class ChunkBlockRenderer : ScriptBehaviour
 
     /// <summary>
     /// The job that dresses the chunk for its current use, for the worker queue to step. <paramref name="currentSpawn"/>
-    /// is the chunk's world z rounded down; seeded choices draw from <paramref name="random"/>, so the same seed
-    /// gives the same scenery. The job stops when the chunk is despawned before it ends.
+    /// is the chunk's distance along the route (its z from the route's start) rounded down, in which the boundary
+    /// assets' cooldowns count; seeded choices draw from <paramref name="random"/>, so the same seed gives the same
+    /// scenery. The job stops when the chunk is despawned before it ends.
     /// </summary>
     public IEnumerator SpawnBlockAssets(RunnerCoreThemeAdapter theme, SpawnPool pool, int currentSpawn, VelkRandom random)
     {

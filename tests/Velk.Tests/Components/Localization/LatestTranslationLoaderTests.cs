@@ -146,17 +146,55 @@ public sealed class LatestTranslationLoaderTests : IDisposable
         Assert.Equal("Fine", _receiver.GetString("ui.common.ok"));
     }
 
-    [Fact]
-    public void A_cached_file_that_is_no_json_object_is_the_same_error()
+    // Text that does not parse, and JSON of another shape than an object of texts.
+    [Theory]
+    [InlineData("{\"ui.common.ok\": ")]
+    [InlineData("[]")]
+    [InlineData("\"text\"")]
+    [InlineData("{\"ui.common.ok\": 5}")]
+    [InlineData("{\"ui.common.ok\": {\"a\": \"b\"}}")]
+    public void A_cached_file_that_is_no_json_object_of_texts_is_the_same_error(string text)
     {
-        Package("v1", ("en", "Fine"));
+        Package("v1", ("en", "Fine"), ("de", "Gut"));
         var loader = NewLoader();
-        File.WriteAllText(CacheFile("en.json"), "{\"ui.common.ok\": ");
+        loader.LoadIetfLanguage("de");
+        File.WriteAllText(CacheFile("en.json"), text);
 
         loader.LoadIetfLanguage("en");
 
-        Assert.Null(loader.LastLoadedLanguage);
+        Assert.Equal("de", loader.LastLoadedLanguage!.Name);
+        Assert.Equal("Gut", _receiver.GetString("ui.common.ok"));
         Assert.Contains(Lines(LogType.Error), l => l.EndsWith("Language 'en' does not exist in cache.", StringComparison.Ordinal));
+    }
+
+    // One bad cached manifest must not break every later start: the cache is rebuilt from the package.
+    [Theory]
+    [InlineData("{\"OriginalHash\": ")]
+    [InlineData("[]")]
+    [InlineData("\"text\"")]
+    [InlineData("{\"OriginalHash\": 5, \"LanguageCodeToHash\": []}")]
+    [InlineData("{\"OriginalHash\": \"v1\", \"LanguageCodeToHash\": {\"en\": 5}}")]
+    public void A_cached_manifest_that_is_no_manifest_rebuilds_the_cache_at_the_start_and_on_a_reload(string text)
+    {
+        Package("v1", ("en", "Fine"), ("de", "Gut"));
+        NewLoader();
+        var builtin = File.ReadAllText(CacheFile("manifest.json"));
+        File.WriteAllText(CacheFile("manifest.json"), text);
+        File.WriteAllText(CacheFile("de.json"), Texts("Stale"));
+
+        var loader = NewLoader();
+
+        Assert.Equal(["en", "de"], Names(loader));
+        Assert.Equal(builtin, File.ReadAllText(CacheFile("manifest.json")));
+        Assert.Equal(Texts("Gut"), File.ReadAllText(CacheFile("de.json")));
+        Assert.Contains(Lines(LogType.Warning), l => l.Contains("is no translation manifest: the cache is rebuilt", StringComparison.Ordinal));
+
+        loader.LoadIetfLanguage("de");
+        File.WriteAllText(CacheFile("manifest.json"), text);
+        loader.ReloadTranslations();
+        Assert.Equal("v1", loader.CacheManifest!.OriginalHash);
+        Assert.Equal(builtin, File.ReadAllText(CacheFile("manifest.json")));
+        Assert.Equal("Gut", _receiver.GetString("ui.common.ok"));
     }
 
     [Fact]
@@ -208,6 +246,8 @@ public sealed class LatestTranslationLoaderTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("{\"OriginalHash\": ")]
+    [InlineData("[]")]
+    [InlineData("{\"OriginalHash\": 5}")]
     public void A_package_manifest_that_does_not_parse_changes_nothing(string manifest)
     {
         File.WriteAllText(PackageFile("manifest.json"), manifest);

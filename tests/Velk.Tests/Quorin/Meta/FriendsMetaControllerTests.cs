@@ -20,7 +20,7 @@ public sealed class FriendsMetaControllerTests : IDisposable
 
     public void Dispose() => _backend.Dispose();
 
-    private BaseFriendsMetaController Friends => SocialBackend.Root.FriendsController!;
+    private BaseFriendsMetaController Friends => SocialBackend.Root.LeaderboardsController!.FriendsMetaController;
 
     private void Link(params SocialProviderID[] providers)
     {

@@ -29,6 +29,7 @@ public sealed class GameStateEventControllerTests : IDisposable
             ("_rewardViewSystem", "Systems/RewardViewSystem"), ("_playerStartedRun", "Channels/StartRun"), ("_runEnded", "Channels/RunEnded"),
             ("_playerDiedEvent", "Channels/CharacterDied"), ("_keyPickedUp", "Channels/KeyPickedUp"), ("_mysterBoxPickedUp", "Channels/MysteryBoxPickedUp"),
             ("_superMysterBoxPickedUp", "Channels/SuperMysteryBoxPickedUp"), ("_coinsCollected", "Channels/CoinsCollected"),
+            ("_seasonTokenPickedUp", "Channels/SeasonTokenPickedUp"),
             ("_reviveCancelledEvent", "Channels/ReviveCancelled"), ("_endSliceDisplayed", "Variables/EndSliceDisplayed"),
             ("_missionScoreMultiplier", "Variables/MissionMultiplier"), ("_cityScoreMultiplier", "Variables/CityScoreMultiplier"),
             ("_characterMultiplier", "Variables/CharacterMultiplier"),
@@ -134,6 +135,18 @@ public sealed class GameStateEventControllerTests : IDisposable
 
         Channel("RunEnded").Raise();
         Assert.False(_bridge.IsInRun);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_season_token_pickup_is_logged_with_the_seasons_count_only_in_debug(bool debug)
+    {
+        UIHost.SetField(_bridge, "_debug", debug);
+        _f.Profile.SeasonHuntState.TokensPickedUpThisSeason = 7;
+        Channel("SeasonTokenPickedUp").Raise();
+        var expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, GameStateEventController.SeasonTokenLogFormat, _f.Profile.SeasonHuntState.TokensPickedUpThisSeason);
+        Assert.Equal(debug ? 1 : 0, _f.Ui.Host.Log.Count(l => l.Text.EndsWith(expected, StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class LeaderboardsMetaControllerTests : IDisposable
 
     private static BaseLeaderboardsMetaController Leaderboards => SocialBackend.Root.LeaderboardsController!;
 
-    private static BaseFriendsMetaController Friends => SocialBackend.Root.FriendsController!;
+    private static BaseFriendsMetaController Friends => SocialBackend.Root.LeaderboardsController!.FriendsMetaController;
 
     private static FriendMetaPlayer FacebookFriend(string uid, long highscore) => new()
     {

@@ -7,14 +7,14 @@ internal static class MetaGame
 {
     /// <summary>
     /// Initializes the root (the local save in the test's persistent folder) and makes <paramref name="profile"/>
-    /// active: by default one whose run tutorial is done, so runs are ordinary runs.
+    /// active: by default one whose run tutorial is done, its final hoverboard nudge shown, so runs are ordinary runs.
     /// </summary>
     public static BaseProfileMetaController Start(ProfileState? profile = null)
     {
         var root = GameStateManager.Instance;
         root.Initialize(GameDataManager.Instance);
         var controller = root.ProfileController!;
-        controller.SetActiveProfile(profile ?? new ProfileState { TutorialState = new TutorialState { RunTutorialCompleted = true } });
+        controller.SetActiveProfile(profile ?? new ProfileState { TutorialState = new TutorialState { RunTutorialCompleted = true, FinalHoverboardNudgeShown = true } });
         return controller;
     }
 }

@@ -84,6 +84,7 @@ public sealed class RewardsMetaControllerTests : IDisposable
     [InlineData(RewardOrigin.Mission, false, null)]
     [InlineData(RewardOrigin.Mission, true, RewardOrigin.Default)]
     [InlineData(RewardOrigin.SeasonHunt, false, RewardOrigin.SeasonHunt)]
+    [InlineData(RewardOrigin.WordHunt, false, RewardOrigin.Default)]
     [InlineData(RewardOrigin.WordyWeekend, false, RewardOrigin.WordyWeekend)]
     [InlineData(RewardOrigin.Shop, false, null)]
     [InlineData(RewardOrigin.Shop, true, RewardOrigin.Shop)]

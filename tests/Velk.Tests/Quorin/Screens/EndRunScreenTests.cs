@@ -1,0 +1,201 @@
+using Velk.Common;
+using Velk.Components.UI;
+using Velk.Engine;
+using Velk.Quorin;
+using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
+using Velk.Tests.Components.UI;
+using Velk.Tests.Quorin.Meta;
+
+namespace Velk.Tests.Quorin;
+
+/// <summary>The content's end-of-run screen: the count-up, its second showing, the coin offer and the banner's rule.</summary>
+public class EndRunScreenTests
+{
+    private const float Dt = 0.01f;
+
+    private sealed class Screen : IDisposable
+    {
+        public Screen(int points, int coins, int coinsBeforeRun = 1000, int otherIncome = 30, bool online = true)
+        {
+            Ui = new NavHost();
+            Ui.Host.DeltaTime = Dt;
+            Profiles = MetaGame.Start();
+            OnlineStateHelperAsync.Instance.IsNetworkAvailable = online;
+            Resources.Load<IntVariable>("Variables/MissionMultiplier")!.Value = 3;
+            Resources.Load<IntVariable>("Variables/CityScoreMultiplier")!.Value = 1;
+            Resources.Load<IntVariable>("Variables/CharacterMultiplier")!.Value = 1;
+            var wallet = Profiles.Profile!.Wallet;
+            wallet.AddCurrency(CurrencyType.Coins, coinsBeforeRun, RewardOrigin.Default);
+            Score.Reset();
+            Score.AddPoints(points);
+            Score.CoinsPickedUp = coins;
+            // The run wallet has reached the profile: the run's coins and other income are in the balance.
+            wallet.AddCurrency(CurrencyType.Coins, coins + otherIncome, RewardOrigin.Run);
+            Score.SetEndGameScore(2, 5);
+            Resources.Load<BoolVariable>("Variables/EndSliceDisplayed")!.Value = false;
+            Ui.Navigation.NavigateTo(NavHost.View("Screen", NavHost.Template("Main")));
+            Ui.Host.StepFrame();
+        }
+
+        public NavHost Ui { get; }
+
+        public BaseProfileMetaController Profiles { get; }
+
+        public RunScore Score => Profiles.RunScore;
+
+        public int Balance => Profiles.Profile!.Wallet.GetCurrency(CurrencyType.Coins);
+
+        public static IntVariable TopBar => Resources.Load<IntVariable>("Variables/TopBarCoins")!;
+
+        public EndRunSlice Open()
+        {
+            var view = UIHost.View("EndRunView");
+            view.NavigateToHere();
+            Ui.Host.StepUntil(() => Ui.Navigation.IsReadyForNavigation && Ui.Navigation.CurrentView == view, 100);
+            return (EndRunSlice)Ui.Slices.GetActiveSlice("EndRun")!;
+        }
+
+        public void Close()
+        {
+            Ui.Navigation.NavigateTo(NavHost.View("Other", NavHost.Template("Other")));
+            Ui.Host.StepUntil(() => Ui.Navigation.IsReadyForNavigation && Ui.Slices.GetActiveSlice("EndRun") is null, 100);
+        }
+
+        public void Dispose() => Ui.Dispose();
+    }
+
+    private static string Text(Slice slice, string part) => ReviveFixture.Part<Label>(slice, part).Text;
+
+    [Fact]
+    public void The_score_counts_up_first_then_the_coins_with_their_score_while_the_top_bar_counts_to_the_balance()
+    {
+        using var s = new Screen(points: 4200, coins: 120);
+        var countups = new List<float>();
+        Resources.Load<EventChannelFloat>("Channels/StartCoinCountup")!.AddListener(countups.Add);
+        Assert.Equal(5400, s.Score.EndGamePoints);
+        double start = Time.UnscaledSeconds;
+        var screen = s.Open();
+        var sequence = screen.Sequence!;
+        var samples = new List<(double At, int Score, int Coins, int TopBar)>();
+        Assert.Equal("x5", Text(screen, "Multiplier"));
+        Assert.Equal(1030, Screen.TopBar.Value);
+        for (int i = 0; i < 400; i++)
+        {
+            s.Ui.Host.StepFrame();
+            samples.Add((Time.UnscaledSeconds - start, sequence.CurrentScore, sequence.CurrentCoins, Screen.TopBar.Value));
+        }
+        double First(Func<(double At, int Score, int Coins, int TopBar), bool> reached) => samples.First(reached).At;
+
+        // Half a second of wait and half a second after the multiplier pops, then 1.3 s of score.
+        Assert.InRange(First(x => x.Score > 0), 1.0, 1.0 + 2 * Dt);
+        // The counts ease out: the last whole number shows a little before a count ends.
+        Assert.InRange(First(x => x.Score == 4200), 2.25, 2.3 + 2 * Dt);
+        // Half a second of pause, then 0.2 s of coins with the score on to the end score.
+        Assert.InRange(First(x => x.Coins > 0), 2.8, 2.8 + 2 * Dt);
+        Assert.InRange(First(x => x.Coins == 120), 2.95, 3.0 + 2 * Dt);
+        Assert.InRange(First(x => x.Score == 5400), 2.95, 3.0 + 2 * Dt);
+        Assert.All(samples.Where(x => x.At > 2.31 && x.At < 2.79), x => Assert.Equal((4200, 0), (x.Score, x.Coins)));
+        Assert.Equal(("5400", "120"), (Text(screen, "Score"), Text(screen, "CoinCount")));
+        Assert.Equal(s.Balance, Screen.TopBar.Value);
+        Assert.Equal([0.7f], countups);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_coins_there_is_one_score_count_and_then_the_bonus_advertisement_is_offered_only_online(bool online)
+    {
+        using var s = new Screen(points: 900, coins: 0, online: online);
+        var screen = s.Open();
+        var countups = 0;
+        Resources.Load<EventChannelFloat>("Channels/StartCoinCountup")!.AddListener(_ => countups++);
+        s.Ui.Host.StepSeconds(2f);
+        Assert.Equal(("900", "0"), (Text(screen, "Score"), Text(screen, "CoinCount")));
+        Assert.Equal(0, countups);
+        Assert.Equal(online, ReviveFixture.Child(screen, "CoinOffer").ActiveSelf);
+        Assert.Equal(online, ReviveFixture.Child(screen, "BonusAd").ActiveSelf);
+    }
+
+    // The owner sees the owned doubler from the start of the count, in the doubled coins' colour, and no bonus offer.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_owner_of_the_coin_doubler_sees_it_owned_instead_of_the_bonus_advertisement(bool owned)
+    {
+        using var s = new Screen(points: 4200, coins: 120);
+        if (owned)
+            s.Profiles.Profile!.UpgradeInfo.ActivateDoubleCoins();
+        var screen = s.Open();
+        Assert.Equal(owned, screen.Sequence!.OwnsCoinDoubler);
+        Assert.Equal(owned, ReviveFixture.Child(screen, "Owned").ActiveInHierarchy);
+        var coins = ReviveFixture.Part<Label>(screen, "CoinCount");
+        Assert.True(Color.TryParseHtml("#FFD24AFF", out var doubled));
+        Assert.Equal(owned, coins.Color == doubled);
+
+        s.Ui.Host.StepSeconds(3.5f);
+        Assert.Equal(owned, ReviveFixture.Child(screen, "Owned").ActiveInHierarchy);
+        Assert.Equal(!owned, ReviveFixture.Child(screen, "BonusAd").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_showing_in_the_same_run_shows_the_final_values_at_once()
+    {
+        using var s = new Screen(points: 4200, coins: 120);
+        s.Open();
+        s.Ui.Host.StepSeconds(0.3f);
+        s.Close();
+        var screen = s.Open();
+        Assert.Equal(("5400", "120"), (Text(screen, "Score"), Text(screen, "CoinCount")));
+        Assert.Equal(s.Balance, Screen.TopBar.Value);
+        s.Ui.Host.StepSeconds(1.5f);
+        Assert.Equal("5400", Text(screen, "Score"));
+    }
+
+    [Fact]
+    public void One_watched_bonus_advertisement_pays_once_however_often_the_screen_was_shown()
+    {
+        using var s = new Screen(points: 4200, coins: 120);
+        s.Open();
+        s.Ui.Host.StepSeconds(3.5f);
+        s.Close();
+        var screen = s.Open();
+        var control = ReviveFixture.Part<DoubleCoinsAdWatchingControl>(screen, "BonusAd");
+        Assert.True(ReviveFixture.Child(screen, "BonusAd").ActiveSelf);
+        Assert.Equal(1, control.SuccessListenerCount);
+        int before = s.Balance;
+
+        control.NotifyWatchedAdSuccess();
+        control.NotifyWatchedAdSuccess();
+        s.Ui.Host.StepSeconds(1f);
+
+        Assert.Equal(before + 120, s.Balance);
+        Assert.Equal(120, s.Score.BonusCoins);
+        Assert.Equal("240", Text(screen, "CoinCount"));
+        Assert.False(ReviveFixture.Child(screen, "BonusAd").ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_coin_doubler_product_the_banner_shows_the_way_to_the_shop()
+    {
+        using var s = new Screen(points: 100, coins: 1);
+        var screen = s.Open();
+        Assert.True(screen.Banner!.ShowsGoToShop);
+        Assert.False(screen.Banner.ShowsAds);
+        Assert.False(screen.Banner.ShowsCoinDoubler);
+    }
+
+    [Theory]
+    [InlineData(true, true, null, 7, true)]
+    [InlineData(true, true, -1, 7, true)]
+    [InlineData(true, true, 2, 1, true)]
+    [InlineData(true, true, 2, 2, false)]
+    [InlineData(true, true, 0, 0, false)]
+    [InlineData(false, true, null, 0, false)]
+    [InlineData(true, false, -1, 0, false)]
+    public void The_banner_offers_its_advertisement_online_while_the_runs_count_is_below_the_limit(bool online, bool available, int? maxDailyVideos, int watched, bool shown)
+    {
+        var data = maxDailyVideos is { } max ? new EndRunWaterfallData { MaxDailyVideos = max } : null;
+        Assert.Equal(shown, EndRunBanner.ShouldShowAds(online, available, data, watched));
+    }
+}
