@@ -1,6 +1,7 @@
 using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Components.Logging;
+using Velk.Components.Pooling;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
@@ -116,7 +117,7 @@ public static class Game
     /// <summary>
     /// A seeded run repeats exactly: the shared run and animation generators are seeded from <paramref name="seed"/>
     /// (the engine's random is seeded by the options), the game clock is a fixed date plus game time, and the worker
-    /// queue counts its steps instead of wall time.
+    /// queue and the pools' balancing count their steps instead of wall time.
     /// </summary>
     private static void SeedRun(int seed)
     {
@@ -128,6 +129,7 @@ public static class Game
         DateTimeManager.Instance.Clock = new GameTimeClock();
         if (WorkerQueue.Instance is { } queue)
             queue.Stopwatch = new CountedWorkerStopwatch();
+        PoolManager.Stopwatch = new CountedWorkerStopwatch();
     }
 
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>

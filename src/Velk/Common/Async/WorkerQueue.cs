@@ -37,18 +37,12 @@ public class WorkerQueue : SingletonBehaviour<WorkerQueue>
 
     private Task? _activeTask;
     private readonly Queue<Task> _tasks = new();
-    private IWorkerStopwatch _stopwatch = NewStopwatch();
+    private IWorkerStopwatch _stopwatch = WorkerClock.New();
 
     /// <summary>The step time allowed per frame, in milliseconds.</summary>
     public float MaxTimePerIteration_ms = 2f;
 
-    /// <summary>
-    /// Makes the clock of each new queue: the wall clock, unless a process counts its steps instead (every test
-    /// process installs a <see cref="CountedWorkerStopwatch"/> once, so that no test's frames depend on the machine).
-    /// </summary>
-    public static Func<IWorkerStopwatch> NewStopwatch { get; set; } = static () => new WorkerStopwatch();
-
-    /// <summary>What the step budget is measured with; a seeded run counts steps instead of wall time.</summary>
+    /// <summary>What the step budget is measured with (<see cref="WorkerClock"/>); a seeded run counts steps instead of wall time.</summary>
     public IWorkerStopwatch Stopwatch
     {
         get => _stopwatch;
