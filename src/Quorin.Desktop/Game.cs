@@ -61,7 +61,8 @@ public static class Game
         };
         EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
         backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
-        var engine = Engine.Start(backend, options);
+        // A seeded run keeps to game time in a window too: its real-time clock follows the frames (Run steps them).
+        var engine = Engine.Start(backend, options, cl.Seed is null ? null : new ManualClock());
         // Code first reached in the middle of a run is compiled in the background meanwhile (docs/performance.md).
         CodeWarmup.Start(typeof(Engine).Assembly, typeof(Log).Assembly, typeof(Game).Assembly, backend.GetType().Assembly);
         try
@@ -300,8 +301,8 @@ public static class Game
     }
 
     /// <summary>
-    /// Runs the game to its end: the log file opens first, Ctrl+C and SIGTERM ask the engine to quit, and a headless
-    /// run without a frame count keeps to real time.
+    /// Runs the game to its end: the log file opens first, Ctrl+C and SIGTERM ask the engine to quit, a headless run
+    /// without a frame count keeps to real time, and a seeded run steps a fixed time each frame, in a window too.
     /// </summary>
     public static int Run(CommandLine cl, TextWriter error)
     {
@@ -316,7 +317,8 @@ public static class Game
         if (cl.Screenshot is { } shot)
             engine.ScreenshotOnQuit = Path.GetFullPath(shot);
         EngineConsole.Log($"Quorin started ({(cl.Headless ? "headless" : "window")}); data folder '{folder}', log '{GameLog.PathIn(folder)}'.");
-        engine.Run(cl.Frames);
+        // A seeded run repeats in a window too: every frame is a fixed step, whatever time it took.
+        engine.Run(cl.Frames, cl.Seed is null ? null : engine.Options.FixedDeltaTime);
         if (cl.Screenshot is not null && !engine.ScreenshotSaved)
         {
             error.WriteLine($"quorin: the screenshot '{cl.Screenshot}' was not saved.");
