@@ -5,6 +5,7 @@ using Velk.Components.AssetBundleSystem;
 using Velk.Components.Json;
 using Velk.Components.Logging;
 using Velk.Components.Settings;
+using Velk.Components.Pooling;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
@@ -75,7 +76,8 @@ public static class Game
             };
             EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
             backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
-            engine = Engine.Start(backend, options);
+            // A seeded run keeps to game time in a window too: its real-time clock follows the frames (Run steps them).
+            engine = Engine.Start(backend, options, cl.Seed is null ? null : new ManualClock());
             // Code first reached in the middle of a run is compiled in the background meanwhile (docs/performance.md).
             CodeWarmup.Start(typeof(Engine).Assembly, typeof(Log).Assembly, typeof(Game).Assembly, backend.GetType().Assembly);
             step = "installing the platform services";
@@ -139,7 +141,7 @@ public static class Game
 
     /// <summary>
     /// A seeded launch repeats exactly: each run's seed goes into the engine's random numbers and the shared run and
-    /// animation generators (<see cref="SeededRuns"/>), and the worker queue counts its steps instead of wall time. The
+    /// animation generators (<see cref="SeededRuns"/>), and the worker queue and the pools' balancing count their steps instead of wall time. The
     /// game clock is set with the save (<see cref="StartMetaGame"/>).
     /// </summary>
     private static void SeedRun(int seed)
@@ -147,6 +149,7 @@ public static class Game
         SeededRuns.Create(seed);
         if (WorkerQueue.Instance is { } queue)
             queue.Stopwatch = new CountedWorkerStopwatch();
+        PoolManager.Stopwatch = new CountedWorkerStopwatch();
     }
 
     /// <summary>Seeds the shared run and animation generators.</summary>
@@ -382,7 +385,8 @@ public static class Game
 
     /// <summary>
     /// Runs the game to its end: Ctrl+C and SIGTERM ask the engine to quit, and a headless run without a frame count
-    /// keeps to real time. The caller has opened the log; a normal end writes its closing line.
+    /// keeps to real time, and a seeded run steps a fixed time each frame, in a window too. The caller has opened the
+    /// log; a normal end writes its closing line.
     /// </summary>
     public static int Run(CommandLine cl, TextWriter error)
     {
@@ -399,7 +403,8 @@ public static class Game
             if (cl.Screenshot is { } shot)
                 engine.ScreenshotOnQuit = Path.GetFullPath(shot);
             EngineConsole.Log($"Quorin started ({(cl.Headless ? "headless" : "window")}); data folder '{folder}', log '{GameLog.PathIn(folder)}'.");
-            engine.Run(cl.Frames);
+            // A seeded run repeats in a window too: every frame is a fixed step, whatever time it took.
+            engine.Run(cl.Frames, cl.Seed is null ? null : engine.Options.FixedDeltaTime);
             runs = Scenes.FindObjectOfType<RunReport>()?.Lines.Count ?? 0;
             if (cl.Screenshot is not null && !engine.ScreenshotSaved)
             {

@@ -118,6 +118,7 @@ public sealed class ProcessStateTests
         ["Velk.Components.Utilities.AssemblyHelper._instance"] = "a map of the process's assemblies, built once",
         ["Velk.Components.VisualStateMachine.Instance.StateMachine._reported"] = "weakly keyed by exception: forgets an exception when it is collected",
         ["Velk.Components.Events.AnimatorEventInvoker.s_animatorClipInfos"] = "scratch list, cleared on every use",
+        ["Velk.Common.WorkerClock.New"] = "the time-sliced work's clock maker: the wall clock, or the counted one a test process installs once from its module initializer",
         ["Velk.Common.VelkInput._roots"] = "scratch list, cleared on every use",
         ["Velk.Common.VelkInput._uiHits"] = "scratch list, cleared on every use",
         ["Velk.Common.CustomList`1.*"] = "the shared empty read-only list of each item type",
