@@ -12,7 +12,7 @@ namespace Quorin.Bench;
 /// slowest frame, the bytes allocated per frame on all threads and on the main thread, the collections of each
 /// generation and the managed heap before and after; then the same figures over the frames after the warm-up in which
 /// the run plays (the bot's deaths, end screens and restarts left out). `--blocks` prints the median of every 500 frames, to see where the
-/// code becomes steady. The first frame waits for the background code warm-up (`--no-wait`: it does not). A slow
+/// code becomes steady. The second frame waits for the background code warm-up (`--no-wait`: it does not). A slow
 /// frame in which the scheduler took the main thread off the processor for another process (an involuntary context
 /// switch, on a busy machine) is counted apart from the others.
 /// The run takes the executable's runtime settings (its runtimeconfig.json) unless tiering variables are set
@@ -27,7 +27,7 @@ public static class FrameRun
 
     public static int Run(string[] args)
     {
-        if (RelaunchWithGameSettings(args) is int code)
+        if (RelaunchWithGameSettings("--frame-run", args) is int code)
             return code;
         int frames = 20_000;
         int warmup = DefaultWarmupFrames;
@@ -35,6 +35,7 @@ public static class FrameRun
         bool realTime = false;
         bool noWait = false;
         bool preview = false;
+        bool jit = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -50,6 +51,9 @@ public static class FrameRun
                     break;
                 case "--no-wait":
                     noWait = true;
+                    break;
+                case "--jit":
+                    jit = true;
                     break;
                 case "--preview":
                     preview = true;
@@ -69,7 +73,11 @@ public static class FrameRun
         var times = new double[total];
         var preempted = new bool[total];
         var playing = new bool[total];
+        var states = new string?[total];
+        var phases = new int[total];
+        var collected = new bool[total];
         var mainBytes = new long[total];
+        double beforeGameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         long startTicks = Stopwatch.GetTimestamp();
         string[] arguments = ["--headless", "--data-dir", data.FullName, "--seed", "1"];
         var cl = Quorin.Desktop.CommandLine.Parse(preview ? arguments : [.. arguments, "--autoplay"]);
@@ -81,16 +89,22 @@ public static class FrameRun
             // A run in a window spends these seconds on the loading and start screens (the runner idles three seconds
             // before it runs); the frames here come ten times faster, so they wait for the warm-up instead.
             var compiled = Velk.Engine.CodeWarmup.Start();
-            long waitTicks = Stopwatch.GetTimestamp();
-            if (!noWait)
-                compiled.Wait();
-            double waitMs = Stopwatch.GetElapsedTime(waitTicks).TotalMilliseconds;
+            double waitMs = 0;
+            using var recorder = jit ? new JitRecorder() : null;
+            var frameStarts = new DateTime[total];
             long frameTicks = Stopwatch.Frequency / FramesPerSecond;
             long next = Stopwatch.GetTimestamp();
             long heapStart = 0, allocatedStart = 0, threadStart = 0;
             int gen0 = 0, gen1 = 0, gen2 = 0;
             for (int i = 0; i < total; i++)
             {
+                // The first frame comes as in the game, at once; the second waits for the warm-up.
+                if (i == 1 && !noWait)
+                {
+                    long waitTicks = Stopwatch.GetTimestamp();
+                    compiled.Wait();
+                    waitMs = Stopwatch.GetElapsedTime(waitTicks).TotalMilliseconds;
+                }
                 if (i == warmup)
                 {
                     heapStart = GC.GetTotalMemory(false);
@@ -108,13 +122,20 @@ public static class FrameRun
                 }
                 long switches = InvoluntarySwitches();
                 long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                int collections = GC.CollectionCount(0);
+                if (recorder is not null)
+                    frameStarts[i] = DateTime.UtcNow;
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame();
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 mainBytes[i] = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-                playing[i] = runs?.StateMachine is { } machine && machine.CurrentState.ID == "Playing";
+                collected[i] = GC.CollectionCount(0) != collections;
+                states[i] = runs?.StateMachine?.CurrentState.ID;
+                phases[i] = PhaseOf(states[i], RunStarter.CurrentViewName);
+                playing[i] = states[i] == "Playing";
                 preempted[i] = times[i] > StallMilliseconds && InvoluntarySwitches() != switches;
             }
+            var framesEnd = DateTime.UtcNow;
             long threadAllocated = GC.GetAllocatedBytesForCurrentThread() - threadStart;
             long allocated = GC.GetTotalAllocatedBytes(true) - allocatedStart;
             long heapEnd = GC.GetTotalMemory(false);
@@ -122,11 +143,13 @@ public static class FrameRun
             gen1 = GC.CollectionCount(1) - gen1;
             gen2 = GC.CollectionCount(2) - gen2;
 
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up: {startMs:F0} ms to the boot scene"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"start-up: {beforeGameMs + startMs + times[0]:F0} ms from the process start to the end of the first frame (the runtime and the bench {beforeGameMs:F0} ms, the game's start to the boot scene {startMs:F0} ms, the first frame {times[0]:F0} ms)"));
             output.WriteLine(compiled.IsCompletedSuccessfully
-                ? string.Create(CultureInfo.InvariantCulture, $"code warm-up: {compiled.Result} methods compiled in the background in {Velk.Engine.CodeWarmup.Duration.TotalMilliseconds:F0} ms; the first frame waited {waitMs:F0} ms for it")
+                ? string.Create(CultureInfo.InvariantCulture, $"code warm-up: {compiled.Result} methods compiled in the background in {Velk.Engine.CodeWarmup.Duration.TotalMilliseconds:F0} ms; the second frame waited {waitMs:F0} ms for it")
                 : "code warm-up: " + (compiled.IsCompleted ? "failed" : "still running at the end"));
-            ReportStalls(output, times, preempted);
+            ReportStalls(output, times, preempted, collected);
+            ReportPhases(output, times, preempted, collected, phases);
             if (blocks)
                 ReportBlocks(output, times);
 
@@ -137,12 +160,14 @@ public static class FrameRun
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"allocated: {(double)allocated / frames:F1} bytes/frame on all threads, {(double)threadAllocated / frames:F1} on the main thread  collections: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}  managed heap: {heapStart / 1024.0 / 1024.0:F2} MB at the start, {heapEnd / 1024.0 / 1024.0:F2} MB at the end"));
             ReportPlaying(output, times, playing, mainBytes, warmup);
+            if (recorder is not null)
+                ReportCompiled(output, recorder, frameStarts, framesEnd, phases);
         }
         data.Delete(true);
         return 0;
     }
 
-    private static void ReportStalls(TextWriter output, double[] times, bool[] preempted)
+    private static void ReportStalls(TextWriter output, double[] times, bool[] preempted, bool[] collected)
     {
         double max = 0, maxOwn = 0;
         int maxAt = -1, maxOwnAt = -1, over = 0, overPreempted = 0;
@@ -165,7 +190,7 @@ public static class FrameRun
                 if (preempted[i])
                     overPreempted++;
                 if (list.Count < 12)
-                    list.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F1}{(preempted[i] ? " preempted" : "")}"));
+                    list.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F1}{Marks(preempted[i], collected[i])}"));
             }
         }
         double firstSecond = 0;
@@ -173,6 +198,64 @@ public static class FrameRun
             firstSecond = Math.Max(firstSecond, times[i]);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"whole run: slowest of the first {FramesPerSecond} frames {firstSecond:F2} ms; after them slowest {max:F2} ms (frame {maxAt}), slowest not preempted {maxOwn:F2} ms (frame {maxOwnAt}); {over} frames over {StallMilliseconds} ms, {overPreempted} of them preempted{(list.Count > 0 ? " (frame: ms " + string.Join(", ", list) + ")" : "")}"));
+    }
+
+    /// <summary>The phases the hitch target names.</summary>
+    private static readonly string[] Phases = ["in play", "at a death", "at the end of a run", "at the reset"];
+
+    /// <summary>
+    /// The phase a frame ends in, from the run machine's state and the view shown: playing; dead (the revive offer
+    /// and its end); reset while the end-of-run screens show; the rest of the reset and the way into the next run. -1
+    /// for any other (the loading, a pause).
+    /// </summary>
+    private static int PhaseOf(string? state, string? view) => state switch
+    {
+        "Playing" => 0,
+        "Dead" or "Revive" or "BeingMoved" => 1,
+        "Reset" when view is RunStarter.EndRunViewName or RunStarter.NewHighscoreViewName => 2,
+        "Reset" or "LoadTheme" or "EnterRun" or "Countdown" => 3,
+        _ => -1,
+    };
+
+    public const double HitchMilliseconds = 8.0;
+
+    // After the first second: the slowest frame of each phase and the frames over the hitch limit.
+    private static void ReportPhases(TextWriter output, double[] times, bool[] preempted, bool[] collected, int[] phases)
+    {
+        var parts = new List<string>();
+        var over = new List<string>();
+        for (int p = 0; p < Phases.Length; p++)
+        {
+            var phase = Phases[p];
+            double max = 0;
+            int at = -1, count = 0;
+            for (int i = FramesPerSecond; i < times.Length; i++)
+            {
+                if (phases[i] != p)
+                    continue;
+                count++;
+                if (times[i] > max)
+                {
+                    max = times[i];
+                    at = i;
+                }
+                if (times[i] > HitchMilliseconds)
+                    over.Add(string.Create(CultureInfo.InvariantCulture, $"{i} {phase}: {times[i]:F1}{Marks(preempted[i], collected[i])}"));
+            }
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{phase} {max:F2} ms (frame {at}, of {count})"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"slowest frame after the first {FramesPerSecond}: {string.Join("; ", parts)}; {over.Count} frames over {HitchMilliseconds} ms in these phases{(over.Count > 0 ? " (frame: ms " + string.Join(", ", over.Take(12)) + ")" : "")}"));
+    }
+
+    // The methods compiled on the main thread after the first second, by frame.
+    private static void ReportCompiled(TextWriter output, JitRecorder recorder, DateTime[] frameStarts, DateTime end, int[] phases)
+    {
+        var compiled = recorder.ByFrame(frameStarts, frameStarts.Length, end).Where(c => c.Frame >= FramesPerSecond).ToList();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"compiled on the main thread after the first {FramesPerSecond} frames: {compiled.Count} methods in {compiled.Select(c => c.Frame).Distinct().Count()} frames"));
+        foreach (var (frame, method) in compiled.Take(80))
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {frame} ({(phases[frame] >= 0 ? Phases[phases[frame]] : "other")}): {method}"));
     }
 
     // The frames after the warm-up in which the run plays: their times and what they allocated on the main thread.
@@ -223,6 +306,9 @@ public static class FrameRun
         }
     }
 
+    // What else happened in a slow frame: the scheduler took the thread off the processor, a collection ran.
+    private static string Marks(bool preempted, bool collected) => (preempted ? " preempted" : "") + (collected ? " collection" : "");
+
     private static void ReportBlocks(TextWriter output, double[] times)
     {
         var line = new System.Text.StringBuilder("medians of each 500 frames (ms):");
@@ -237,10 +323,11 @@ public static class FrameRun
     }
 
     /// <summary>
-    /// Runs the frame run again in a child process with the executable's tiering settings when this process has
-    /// others and no tiering variable asks for a comparison; null when this process is the one to measure.
+    /// Runs the bench's <paramref name="mode"/> again in a child process with the executable's tiering settings when
+    /// this process has others and no tiering variable asks for a comparison; null when this process is the one to
+    /// measure.
     /// </summary>
-    private static int? RelaunchWithGameSettings(string[] args)
+    internal static int? RelaunchWithGameSettings(string mode, string[] args)
     {
         if (TieringVariables() != "none")
             return null;
@@ -262,7 +349,7 @@ public static class FrameRun
         // Started through the bench's own launcher, or through dotnet with the assembly.
         if (Path.GetFileName(Environment.ProcessPath!) is not ("Quorin.Bench" or "Quorin.Bench.exe"))
             start.ArgumentList.Add(typeof(FrameRun).Assembly.Location);
-        start.ArgumentList.Add("--frame-run");
+        start.ArgumentList.Add(mode);
         foreach (var a in args)
             start.ArgumentList.Add(a);
         foreach (var (name, value) in variables)

@@ -43,11 +43,14 @@ public sealed class CommandLine
           --headless          run without a window or sound
           --frames N          quit after N frames (1 to 2147483647)
           --autoplay          a bot plays
-          --seed N            seed of the run's random numbers (a 32-bit whole number)
+          --seed N            seed of the random numbers (a 32-bit whole number): run 1 plays N, each later run a
+                              seed derived from N and its number; the game clock is fixed too, so a launch
+                              repeats exactly from the same data folder (a new one, or a copy)
           --screenshot FILE   save the last frame as a .png file (needs a window)
           --data-dir DIR      persistent data folder, created if missing (default: the user's data folder)
           --window WxH        window size, each side 64 to 16384 (default 540x960)
-          --theme ID          city theme of the track (default: newyork); an unknown one falls back to it
+          --theme ID          city theme of the runs (default: the featured city's); an unknown one falls back to
+                              the default theme, newyork
           --skip-tutorial     a new player's first run is an ordinary run, not the tutorial
           --verbose           also write the log to standard error, with the graphics library's information lines
           --help              show this text

@@ -1,7 +1,10 @@
 using System.Globalization;
+using System.Reflection;
 using Velk.Common;
 using Velk.Components.AssetBundleSystem;
+using Velk.Components.Json;
 using Velk.Components.Logging;
+using Velk.Components.Pooling;
 using Velk.Components.Settings;
 using Velk.Components.Singletons;
 using Velk.Components.UI;
@@ -34,8 +37,17 @@ public static class Game
 
     public const string DebugSettingsPath = "Configs/DebugGameSettings";
 
+    /// <summary>Where the device rating system is read from (the first start-up runner rates the device with it).</summary>
+    public const string DeviceRatingPath = "Systems/DeviceRatingSystem";
+
     /// <summary>The start of the console line written when the start-up has made "Main" the active scene.</summary>
     public const string ReachedMainMessage = "The start-up reached the world";
+
+    /// <summary>The name of the meta-game start-up step, after which a seeded launch sets its clock.</summary>
+    public const string MetaStepName = "MetaBootstrapItemAsync";
+
+    public const string SeededOnSavedProfileFormat =
+        "A seeded launch on a saved profile: the game clock runs on from its last save, {0:yyyy-MM-dd HH:mm:ss}. A seeded launch repeats exactly from the same data folder.";
 
     /// <summary>The shared generators a seeded run seeds.</summary>
     public static readonly IReadOnlyList<string> SeededRandoms = ["Configs/RunRandom", "Character/AnimationRandom"];
@@ -43,7 +55,8 @@ public static class Game
     /// <summary>
     /// Starts the engine for the command line; the caller steps or runs it and disposes it. A given backend replaces
     /// the one the command line picks (tests give a headless one with a locale of their choice); online options replace
-    /// the network, the reachability sites and the loops' waits (tests give a loopback or a failing network).
+    /// the network, the reachability sites and the loops' waits (tests give a loopback or a failing network). Content
+    /// may create the types of <paramref name="content"/> besides the game's (the tests' demo screens).
     /// </summary>
     /// <remarks>
     /// The boot scene is loaded when this returns; the start-up then runs over the next frames into "Main"
@@ -52,40 +65,50 @@ public static class Game
     /// end-of-run screens (the bot taps); without, the preview runs the runner until the run inputs are raised (tests
     /// walk the run by hand).
     /// </remarks>
-    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null, bool play = false)
+    public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null, bool play = false, IReadOnlyList<Assembly>? content = null)
     {
-        var options = new EngineOptions
-        {
-            WindowWidth = cl.WindowWidth,
-            WindowHeight = cl.WindowHeight,
-            DataDirectory = cl.DataDir,
-            Seed = cl.Seed,
-            AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
-            ContentAssemblies = [typeof(Log).Assembly, typeof(Game).Assembly],
-        };
-        EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
-        backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
-        var engine = Engine.Start(backend, options);
-        // Code first reached in the middle of a run is compiled in the background meanwhile (docs/performance.md).
-        CodeWarmup.Start(typeof(Engine).Assembly, typeof(Log).Assembly, typeof(Game).Assembly, backend.GetType().Assembly);
+        string step = "starting the engine";
+        Engine? engine = null;
         try
         {
+            var options = new EngineOptions
+            {
+                WindowWidth = cl.WindowWidth,
+                WindowHeight = cl.WindowHeight,
+                DataDirectory = cl.DataDir,
+                Seed = cl.Seed,
+                AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
+                ContentAssemblies = [typeof(Log).Assembly, typeof(Game).Assembly, .. content ?? []],
+            };
+            EngineConsole.WriteToStandardError = cl.Headless || cl.Verbose;
+            backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
+            // A seeded run keeps to game time in a window too: its real-time clock follows the frames (Run steps them).
+            engine = Engine.Start(backend, options, cl.Seed is null ? null : new ManualClock());
+            // Code first reached in the middle of a run is compiled in the background meanwhile (docs/performance.md).
+            CodeWarmup.Start(typeof(Engine).Assembly, typeof(Log).Assembly, typeof(Game).Assembly, backend.GetType().Assembly);
+            step = "installing the platform services";
             InstallServices();
+            step = "applying the physics settings";
             ApplyPhysicsSettings();
+            step = "installing the audio";
             InstallAudio(cl.Headless);
             // --skip-tutorial and bot runs skip the run tutorial (the tutorial system applies it as the profile loads);
             // a new player's profile plays it.
             if ((cl.SkipTutorial || cl.Autoplay) && Resources.Load<DebugGameSettings>(DebugSettingsPath) is { } debug)
                 debug.TutorialState = TutorialDebugState.Skip;
+            step = "starting the online services";
             ApplyOnlineOptions(online ?? new OnlineOptions());
             SignInAfterTheContentStep();
+            if (cl.Seed is not null)
+                SeedTheClockAfterTheMetaStep();
             FollowIntoMain(cl, play);
+            step = "opening the asset bundles and the boot scene";
             OpenBundlesThenBoot();
         }
-        catch
+        catch (Exception e)
         {
-            engine.Dispose();
-            throw;
+            engine?.Dispose();
+            throw new GameStartException(step, e);
         }
         return engine;
     }
@@ -113,20 +136,42 @@ public static class Game
     public static bool IsInMain() => Engine.Current is not null && Scenes.ActiveScene.Name == MainScene.Name;
 
     /// <summary>
-    /// A seeded run repeats exactly: the shared run and animation generators are seeded from <paramref name="seed"/>
-    /// (the engine's random is seeded by the options), the game clock is a fixed date plus game time, and the worker
-    /// queue counts its steps instead of wall time.
+    /// A seeded launch repeats exactly: each run's seed goes into the engine's random numbers and the shared run and
+    /// animation generators (<see cref="SeededRuns"/>), and the worker queue and the pools' balancing count their steps
+    /// instead of wall time. The game clock is set with the save (<see cref="SeedTheClockAfterTheMetaStep"/>).
     /// </summary>
     private static void SeedRun(int seed)
+    {
+        SeededRuns.Create(seed);
+        if (WorkerQueue.Instance is { } queue)
+            queue.Stopwatch = new CountedWorkerStopwatch();
+        PoolManager.Stopwatch = new CountedWorkerStopwatch();
+    }
+
+    /// <summary>Seeds the shared run and animation generators.</summary>
+    internal static void SeedGenerators(int seed)
     {
         for (int i = 0; i < SeededRandoms.Count; i++)
         {
             if (Resources.Load<VelkRandomContainer>(SeededRandoms[i]) is { } container)
                 container.Random.SetGenerator(new MTRandomGen(unchecked((uint)seed), 0));
         }
-        DateTimeManager.Instance.Clock = new GameTimeClock();
-        if (WorkerQueue.Instance is { } queue)
-            queue.Stopwatch = new CountedWorkerStopwatch();
+    }
+
+    // A seeded launch runs on a fixed clock, so that it repeats: from a fixed date on new save data, else from the
+    // profile's last save, so its dates never go back. The meta step has read the local save by the end of its
+    // refresh, and the profile step that follows loads the profile on that clock.
+    private static void SeedTheClockAfterTheMetaStep()
+    {
+        BootstrapItemAsync.OnEndRefresh += name =>
+        {
+            if (name != MetaStepName || DateTimeManager.Instance.Clock is GameTimeClock)
+                return;
+            var clock = GameTimeClock.ForProfile(GameStateManager.Instance.LocalStorage?.Profile?.LastSaved);
+            DateTimeManager.Instance.Clock = clock;
+            if (clock.Start != GameTimeClock.StartDate)
+                EngineConsole.Log(string.Format(CultureInfo.InvariantCulture, SeededOnSavedProfileFormat, clock.Start));
+        };
     }
 
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>
@@ -137,10 +182,12 @@ public static class Game
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.
         CharacterDebugFlags.Source = static () => GameStateManager.Instance.ProfileController;
-        // Saves wait on the frame-delayed caller, kept across scenes.
+        // Saves wait on the frame-delayed caller, kept across scenes; they are written off the main thread, in order,
+        // and disposing the engine waits for them.
         var caller = new SceneObject(nameof(FrameDelayedCaller));
         caller.AddComponent<FrameDelayedCaller>();
         EngineObject.DontDestroyOnLoad(caller);
+        Engine.Current?.Service<StringWriteQueue>();
     }
 
     /// <summary>The game's layer names and collision pairs; the run world's layers resolve by these names.</summary>
@@ -210,12 +257,12 @@ public static class Game
             if (cl.Seed is { } seed)
                 SeedRun(seed);
             if (play || cl.Autoplay)
-                RunStarter.Create();
-            if (cl.Autoplay)
             {
-                AutoplayBot.Create(preview.Motor, cl.Seed ?? Environment.TickCount);
-                RunReport.Create(cl.Headless ? Console.Out : TextWriter.Null, cl.Seed, preview.Motor);
+                RunStarter.Create();
+                RunReport.Create(cl.Headless && cl.Autoplay ? Console.Out : TextWriter.Null, cl.Seed, preview.Motor);
             }
+            if (cl.Autoplay)
+                AutoplayBot.Create(preview.Motor, cl.Seed ?? Environment.TickCount);
         }
     }
 
@@ -279,32 +326,40 @@ public static class Game
     }
 
     /// <summary>
-    /// Runs the game to its end: the log file opens first, Ctrl+C and SIGTERM ask the engine to quit, and a headless
-    /// run without a frame count keeps to real time.
+    /// Runs the game to its end: Ctrl+C and SIGTERM ask the engine to quit, and a headless run without a frame count
+    /// keeps to real time, and a seeded run steps a fixed time each frame, in a window too. The caller has opened the
+    /// log; a normal end writes its closing line.
     /// </summary>
     public static int Run(CommandLine cl, TextWriter error)
     {
         var folder = cl.DataFolder;
-        using var log = OpenLog(folder, error);
         using var signals = QuitSignals.Install();
-        using var engine = Start(cl, play: true);
-        signals.Attach(engine);
-        // A headless bot run plays as fast as it can; its frames keep the fixed delta.
-        if (engine.Backend is HeadlessBackend headless && cl.Frames is null && !cl.Autoplay)
-            headless.RealTime = true;
-        if (cl.Screenshot is { } shot)
-            engine.ScreenshotOnQuit = Path.GetFullPath(shot);
-        EngineConsole.Log($"Quorin started ({(cl.Headless ? "headless" : "window")}); data folder '{folder}', log '{GameLog.PathIn(folder)}'.");
-        engine.Run(cl.Frames);
-        if (cl.Screenshot is not null && !engine.ScreenshotSaved)
+        int code = 0;
+        int runs;
+        using (var engine = Start(cl, play: true))
         {
-            error.WriteLine($"quorin: the screenshot '{cl.Screenshot}' was not saved.");
-            return 1;
+            signals.Attach(engine);
+            // A headless bot run plays as fast as it can; its frames keep the fixed delta.
+            if (engine.Backend is HeadlessBackend headless && cl.Frames is null && !cl.Autoplay)
+                headless.RealTime = true;
+            if (cl.Screenshot is { } shot)
+                engine.ScreenshotOnQuit = Path.GetFullPath(shot);
+            EngineConsole.Log($"Quorin started ({(cl.Headless ? "headless" : "window")}); data folder '{folder}', log '{GameLog.PathIn(folder)}'.");
+            // A seeded run repeats in a window too: every frame is a fixed step, whatever time it took.
+            engine.Run(cl.Frames, cl.Seed is null ? null : engine.Options.FixedDeltaTime);
+            runs = Scenes.FindObjectOfType<RunReport>()?.Lines.Count ?? 0;
+            if (cl.Screenshot is not null && !engine.ScreenshotSaved)
+            {
+                error.WriteLine($"quorin: the screenshot '{cl.Screenshot}' was not saved.");
+                code = 1;
+            }
         }
-        return 0;
+        EngineConsole.Log($"Quorin closed after {runs} ended run{(runs == 1 ? "" : "s")}, exit code {code}.");
+        return code;
     }
 
-    private static GameLog? OpenLog(string folder, TextWriter error)
+    /// <summary>This run's log file in the data folder, or none (said on <paramref name="error"/>) when it cannot be opened.</summary>
+    public static GameLog? OpenLog(string folder, TextWriter error)
     {
         try
         {

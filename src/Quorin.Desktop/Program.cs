@@ -1,3 +1,4 @@
+using Velk.Engine;
 using Velk.Engine.Backends.Raylib;
 
 namespace Quorin.Desktop;
@@ -11,7 +12,8 @@ public static class Program
 
     /// <summary>
     /// The whole command line: flags and folders are checked, and the display asked for, before the engine starts;
-    /// then the game runs. Returns the exit code.
+    /// then the log opens and the game runs. Whatever stops it is written whole to the log, and standard error names
+    /// the start-up step it stopped in. Returns the exit code.
     /// </summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -37,13 +39,19 @@ public static class Program
             error.WriteLine($"no display: {problem}; use --headless to run without a window");
             return 1;
         }
+        // The log opens first, so that whatever stops the game is in it whole.
+        var logPath = GameLog.PathIn(cl.DataFolder);
+        using var log = Game.OpenLog(cl.DataFolder, error);
         try
         {
             return Game.Run(cl, error);
         }
         catch (Exception e)
         {
-            error.WriteLine("quorin: " + e.Message);
+            EngineConsole.LogException(e);
+            error.WriteLine(e is GameStartException ? "quorin: " + e.Message : "quorin: the game stopped: " + e.Message);
+            if (log is not null)
+                error.WriteLine($"The whole error is in the log file '{logPath}'.");
             return 1;
         }
     }

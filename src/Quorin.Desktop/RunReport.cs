@@ -8,7 +8,8 @@ using Velk.RunnerCore.Character;
 namespace Quorin.Desktop;
 
 /// <summary>
-/// Writes one line when each run ends: its number, the seed, run time, distance, coins, score and how it ended, e.g.
+/// Writes one line when each run ends, to the log as an information line and to the given output: its number, the
+/// run's seed in a seeded launch, run time, distance, coins, score and how it ended, e.g.
 /// "run 1 seed 7: 74.2 s, 2315 m, 188 coins, score 5120, crashed".
 /// </summary>
 public sealed class RunReport : ScriptBehaviour
@@ -20,6 +21,7 @@ public sealed class RunReport : ScriptBehaviour
     [NonSerialized]
     private TextWriter _output = TextWriter.Null;
 
+    // The launch's seed; each run has its own, derived from it.
     [NonSerialized]
     private int? _seed;
 
@@ -69,9 +71,12 @@ public sealed class RunReport : ScriptBehaviour
     {
         var score = GameStateManager.Instance.ProfileController?.RunScore;
         float seconds = _motor.IsAlive() ? _motor.ElapsedRunTime : 0f;
-        var line = Format(_lines.Count + 1, _seed, seconds, score?.Distance ?? 0f, score?.CoinsPickedUp ?? 0, score?.EndGamePoints ?? 0, _crashed);
+        int run = _lines.Count + 1;
+        int? seed = _seed is { } launch ? SeededRuns.SeedOf(launch, run) : null;
+        var line = Format(run, seed, seconds, score?.Distance ?? 0f, score?.CoinsPickedUp ?? 0, score?.EndGamePoints ?? 0, _crashed);
         _crashed = false;
         _lines.Add(line);
+        EngineConsole.Log(line);
         _output.WriteLine(line);
         _output.Flush();
     }

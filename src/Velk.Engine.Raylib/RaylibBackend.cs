@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -15,6 +16,7 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
     private readonly RaylibMeshes _meshes = new();
     private readonly RaylibPrograms _programs = new();
     private readonly RaylibTextures _textures = new();
+    private readonly RaylibFrameTarget _frame = new();
     private Mesh? _skyMesh;
     private uint _instanceVbo;
     private int _instanceCapacity;
@@ -23,7 +25,12 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
     private uint _singleVbo;
     private int _pass;
     private bool _blending = true;
+    // The render texture drawn into, or null for the screen (the frame target or the window).
+    private RenderTexture? _target;
+    private ScreenClear _screenClear;
+    private Color _screenClearColor;
     private int _drawCalls;
+    private RaylibFrameTimes _times;
     private bool _open;
     private readonly RaylibInput _input = new();
     private readonly RaylibPlatform _platform = new();
@@ -38,8 +45,13 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
 
     public IPlatform Platform => _platform;
 
-    /// <summary>Shows the frame rate in a corner.</summary>
-    public bool ShowFrameRate { get; set; } = true;
+    /// <summary>Main-thread time spent in the drawing since the last <see cref="ResetFrameTimes"/> (for benchmarks).</summary>
+    public RaylibFrameTimes FrameTimes => _times;
+
+    public void ResetFrameTimes() => _times = default;
+
+    /// <summary>Shows the frame rate in a corner; off unless a caller turns it on.</summary>
+    public bool ShowFrameRate { get; set; }
 
     /// <summary>Lets Raylib's information lines through to the engine console too (warnings and errors always go).</summary>
     public bool LogLibraryInfo { get; set; }
@@ -54,7 +66,9 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         if (FindDisplayProblem() is { } problem)
             throw new InvalidOperationException("no display: " + problem + ".");
         RaylibLog.Install(LogLibraryInfo);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // The window's own framebuffer has one sample: multisampling and a smaller picture are the frame target's,
+        // chosen each frame from the quality settings, so a software renderer need not pay for samples it cannot afford.
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(o.WindowWidth, o.WindowHeight, o.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened.");
@@ -83,20 +97,30 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
 
     public void Render(Engine engine)
     {
+        long start = Stopwatch.GetTimestamp();
         var reg = engine.Service<RenderRegistry>();
         _drawCalls = 0;
         _meshes.Collect();
         _textures.Collect();
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         for (int i = 0; i < reg.PendingClears.Count; i++)
             ApplyPendingClear(reg.PendingClears[i]);
         reg.PendingClears.Clear();
+        int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
+        _frame.Begin(width, height, reg.AntiAliasing, reg.RenderScale);
+        _target = null;
+        // The screen starts black; the clear waits for the first drawing, so the first camera's own clear replaces it.
+        RequestScreenClear(true, true, Color.Black);
 
         // 1. The cameras, those drawing into textures first.
         var cameras = reg.OrderedCameras();
         for (int i = 0; i < cameras.Count; i++)
             DrawCamera(reg, cameras[i]);
+        FinishScreen3D();
+        long drawn = Stopwatch.GetTimestamp();
+        // A smaller picture is scaled up now: the UI goes over it at the window's size.
+        if (_frame.Scaled)
+            _frame.Resolve(width, height);
 
         DrawPhysicsDebug(engine);
 
@@ -106,6 +130,12 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         // 3. The immediate-mode GUI on top.
         DrawImmediateGui(engine);
 
+        _frame.Resolve(width, height);
+        _times = _times with
+        {
+            Cameras = _times.Cameras + Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,
+            Overlay = _times.Overlay + Stopwatch.GetElapsedTime(drawn).TotalMilliseconds,
+        };
         if (ShowFrameRate)
             Raylib_cs.Raylib.DrawFPS(8, 8);
         reg.DrawCalls = _drawCalls;
@@ -141,41 +171,112 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         rt.PendingClear = null;
         Rlgl.DrawRenderBatchActive();
         var gpu = _textures.Target(rt);
-        Raylib_cs.Raylib.BeginTextureMode(gpu);
-        Clear(clear.Depth, clear.Color, clear.Value);
-        Raylib_cs.Raylib.EndTextureMode();
+        if (!clear.Color && !clear.Depth)
+            return;
+        if (clear.Color)
+            SetClearColor(clear.Value);
+        RaylibNative.ClearFramebuffer(gpu.Id, clear.Color);
     }
 
+    /// <summary>Clears the bound framebuffer: colour and depth, or the depth alone.</summary>
     private static void Clear(bool depth, bool color, Color value)
     {
         if (color)
         {
-            var (r, g, b, a) = value.ToBytes();
-            Rlgl.ClearColor(r, g, b, a);
-            // rlgl clears colour and depth together.
-            Rlgl.ClearScreenBuffers();
+            SetClearColor(value);
+            RaylibNative.Clear(true);
         }
         else if (depth)
         {
-            RaylibNative.ClearDepth();
+            RaylibNative.Clear(false);
         }
+    }
+
+    private static void SetClearColor(Color value)
+    {
+        var (r, g, b, a) = value.ToBytes();
+        Rlgl.ClearColor(r, g, b, a);
+    }
+
+    /// <summary>What the screen still has to clear before its next drawing.</summary>
+    private enum ScreenClear
+    {
+        None,
+        Depth,
+        ColorAndDepth,
+    }
+
+    /// <summary>
+    /// Clears the target drawn into. The screen's clear waits for the next drawing into it: a later clear of the
+    /// colour replaces it, and a depth clear that nothing draws after is never done (each is a pass over every pixel
+    /// for a software renderer, and the UI draws without depth).
+    /// </summary>
+    private void ClearTarget(bool depth, bool color, Color value)
+    {
+        if (_target is null)
+            RequestScreenClear(depth, color, value);
+        else
+            Clear(depth, color, value);
+    }
+
+    private void RequestScreenClear(bool depth, bool color, Color value)
+    {
+        if (color)
+        {
+            _screenClear = ScreenClear.ColorAndDepth;
+            _screenClearColor = value;
+        }
+        else if (depth && _screenClear == ScreenClear.None)
+        {
+            _screenClear = ScreenClear.Depth;
+        }
+    }
+
+    /// <summary>Does the screen's waiting clear, before something is drawn into it.</summary>
+    private void FlushScreenClear()
+    {
+        if (_target is not null || _screenClear == ScreenClear.None)
+            return;
+        // A clear writes only where the depth mask lets it.
+        Rlgl.EnableDepthMask();
+        Clear(true, _screenClear == ScreenClear.ColorAndDepth, _screenClearColor);
+        _screenClear = ScreenClear.None;
+    }
+
+    /// <summary>After the cameras: a colour clear still waiting shows, a depth clear alone is dropped.</summary>
+    private void FinishScreen3D()
+    {
+        if (_screenClear == ScreenClear.ColorAndDepth)
+            FlushScreenClear();
+        _screenClear = ScreenClear.None;
     }
 
     private void BeginTarget(RenderTexture? rt)
     {
         Rlgl.DrawRenderBatchActive();
         if (rt is null || rt.IsDestroyed)
+        {
+            _target = null;
             return;
+        }
         ApplyPendingClear(rt);
         Raylib_cs.Raylib.BeginTextureMode(_textures.Target(rt));
+        _target = rt;
         rt.MarkDrawn();
     }
 
-    private static void EndTarget(RenderTexture? rt)
+    private void EndTarget(RenderTexture? rt)
     {
+        _target = null;
         if (rt is null || rt.IsDestroyed)
             return;
+        // Raylib's texture mode ends on the window: the frame target is the screen while it is active.
         Raylib_cs.Raylib.EndTextureMode();
+        // A software renderer that sees this texture sampled while the pass that drew it is still queued flushes
+        // and waits for everything drawn since (the whole 3D picture, at the UI's first use of it): handing the pass
+        // over now keeps the rest of the frame in one pass.
+        RaylibNative.Flush();
+        _frame.Bind();
     }
 
     private void DrawCamera(RenderRegistry reg, Camera cam)
@@ -187,10 +288,10 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
         {
             case CameraClearFlags.SolidColor:
             case CameraClearFlags.Skybox:
-                Clear(true, true, cam.BackgroundColor);
+                ClearTarget(true, true, cam.BackgroundColor);
                 break;
             case CameraClearFlags.Depth:
-                Clear(true, false, default);
+                ClearTarget(true, false, default);
                 break;
         }
         _pass++;
@@ -302,12 +403,15 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
 
     private void DrawBatch(RenderRegistry reg, in DrawBatch b, in Pass pass, uint vbo, bool behind = false)
     {
+        FlushScreenClear();
         var mat = b.Material;
         var shader = mat.Shader;
         var tex = _textures.Get(mat.MainTexture, out _);
-        var flags = tex.Id == _textures.White.Id ? RaylibPrograms.ProgramFlags.Untextured : RaylibPrograms.ProgramFlags.None;
+        bool untextured = tex.Id == _textures.White.Id;
+        var flags = untextured ? RaylibPrograms.ProgramFlags.Untextured : RaylibPrograms.ProgramFlags.None;
         if (behind)
             flags |= RaylibPrograms.ProgramFlags.Behind;
+        flags |= RaylibPrograms.FogFlags(shader, pass.Settings);
         var program = _programs.Get(shader, shader.VariantMask(mat, reg.Globals), flags);
         Rlgl.EnableShader(program.Shader.Id);
         RaylibPrograms.SetPass(program, _pass, pass.ViewProj, pass.CameraPos, pass.Bend, pass.LightDir, pass.LightColor, pass.Settings.AmbientLight, pass.Settings);
@@ -324,9 +428,10 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
-        // An opaque batch whose every fragment has alpha 1 (no texture, a colour and vertex colours of full alpha)
-        // blends to its own colour: it is drawn without blending, which costs a read of the target per sample.
-        bool solid = !b.Transparent && (flags & RaylibPrograms.ProgramFlags.Untextured) != 0 && mat.Color.A >= 1f;
+        // An opaque batch whose every fragment has alpha 1 (no texture or one without transparent texels, a colour
+        // and vertex colours of full alpha) blends to its own colour: it is drawn without blending, which costs a
+        // read of the target per sample.
+        bool solid = !b.Transparent && mat.Color.A >= 1f && (untextured || _textures.IsOpaque(mat.MainTexture));
         var parts = _meshes.Get(b.Mesh);
         for (int i = 0; i < parts.Count; i++)
         {
@@ -435,7 +540,7 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
                         _pass++;
                         break;
                     case RenderCommandKind.ClearRenderTarget:
-                        Clear(cmd.ClearDepth, cmd.ClearColor, cmd.Color);
+                        ClearTarget(cmd.ClearDepth, cmd.ClearColor, cmd.Color);
                         break;
                     case RenderCommandKind.SetProjectionMatrix:
                         current = current with { ViewProj = list.View * cmd.Matrix };
@@ -461,7 +566,9 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
 
     public void EndFrame(Engine engine)
     {
+        long start = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
+        _times = _times with { Present = _times.Present + Stopwatch.GetElapsedTime(start).TotalMilliseconds, Frames = _times.Frames + 1 };
     }
 
     public bool SaveScreenshot(string path, int scale) => Capture(path, scale, false);
@@ -495,6 +602,7 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
     {
         if (!_open)
             return;
+        _frame.Dispose();
         _meshes.Dispose();
         _programs.Dispose();
         _textures.Dispose();

@@ -43,6 +43,24 @@ internal sealed class RaylibPrograms : IDisposable
         Untextured = 1,
         /// <summary>The sky, put on the far plane to be drawn after the opaque batches.</summary>
         Behind = 2,
+        /// <summary>Linear fog (the fog flags are none, one of these three).</summary>
+        FogLinear = 4,
+        FogExp = 8,
+        FogExp2 = 16,
+    }
+
+    /// <summary>The fog flag of a shader under the scene's fog: none when it has no fog or the shader takes none.</summary>
+    public static ProgramFlags FogFlags(Velk.Engine.Shader shader, RenderSettingsState settings)
+    {
+        if (!settings.Fog || !shader.UsesFog)
+            return ProgramFlags.None;
+        return settings.FogMode switch
+        {
+            FogMode.Linear => ProgramFlags.FogLinear,
+            FogMode.Exponential => ProgramFlags.FogExp,
+            FogMode.ExponentialSquared => ProgramFlags.FogExp2,
+            _ => ProgramFlags.None,
+        };
     }
 
     public Program Get(Velk.Engine.Shader shader, int mask, ProgramFlags flags = ProgramFlags.None)
@@ -61,6 +79,12 @@ internal sealed class RaylibPrograms : IDisposable
             defines.Append("#define UNTEXTURED\n");
         if ((flags & ProgramFlags.Behind) != 0)
             defines.Append("#define BEHIND\n");
+        if ((flags & ProgramFlags.FogLinear) != 0)
+            defines.Append("#define FOG_LINEAR\n");
+        if ((flags & ProgramFlags.FogExp) != 0)
+            defines.Append("#define FOG_EXP\n");
+        if ((flags & ProgramFlags.FogExp2) != 0)
+            defines.Append("#define FOG_EXP2\n");
         for (int i = 0; i < shader.Keywords.Count; i++)
         {
             if ((mask & (1 << i)) != 0)
@@ -81,7 +105,7 @@ internal sealed class RaylibPrograms : IDisposable
                 (vs, fs) = (Shaders.UnlitVertex, Shaders.UnlitFragment);
                 break;
             case Velk.Engine.Shader.ParticleName:
-                defines.Append("#define BEND\n#define FOG\n");
+                defines.Append("#define BEND\n");
                 (vs, fs) = (Shaders.UnlitVertex, Shaders.UnlitFragment);
                 break;
             case Velk.Engine.Shader.SkyName:

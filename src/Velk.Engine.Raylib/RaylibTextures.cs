@@ -6,7 +6,7 @@ namespace Velk.Engine.Backends.Raylib;
 /// <summary>GPU copies of textures and render textures, uploaded on first use and again when they change.</summary>
 internal sealed unsafe class RaylibTextures : IDisposable
 {
-    private readonly Dictionary<Texture, (int Version, RlTexture2D Gpu)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (int Version, RlTexture2D Gpu, bool Opaque)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, (int Generation, int Width, int Height, RenderTexture2D Gpu)> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> _dead = new();
 
@@ -35,6 +35,12 @@ internal sealed unsafe class RaylibTextures : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether every texel of an uploaded texture has full alpha (the white one has; render textures and textures
+    /// not uploaded yet count as not).
+    /// </summary>
+    public bool IsOpaque(Texture? texture) => texture is null || (texture is Texture2D && _textures.TryGetValue(texture, out var cached) && cached.Opaque);
+
     private RlTexture2D Upload(Texture2D t)
     {
         if (t.IsDestroyed)
@@ -47,7 +53,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
             {
                 fixed (byte* p = t.Pixels)
                     Raylib_cs.Raylib.UpdateTexture(cached.Gpu, p);
-                _textures[t] = (t.Version, cached.Gpu);
+                _textures[t] = (t.Version, cached.Gpu, AllOpaque(t.Pixels));
                 return cached.Gpu;
             }
             Raylib_cs.Raylib.UnloadTexture(cached.Gpu);
@@ -59,8 +65,19 @@ internal sealed unsafe class RaylibTextures : IDisposable
             gpu = new RlTexture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
         Apply(gpu, t);
-        _textures[t] = (t.Version, gpu);
+        _textures[t] = (t.Version, gpu, AllOpaque(t.Pixels));
         return gpu;
+    }
+
+    /// <summary>Whether every alpha byte of RGBA pixels is 255.</summary>
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+                return false;
+        }
+        return true;
     }
 
     private static void Apply(RlTexture2D gpu, Texture t)
@@ -72,20 +89,28 @@ internal sealed unsafe class RaylibTextures : IDisposable
     /// <summary>The framebuffer of a render texture, made (or remade after a release or resize) on demand.</summary>
     public RenderTexture2D Target(RenderTexture rt)
     {
-        if (_targets.TryGetValue(rt, out var cached))
-        {
-            if (cached.Generation == rt.Generation && cached.Width == rt.Width && cached.Height == rt.Height)
-                return cached.Gpu;
-            Raylib_cs.Raylib.UnloadRenderTexture(cached.Gpu);
-        }
+        if (_targets.TryGetValue(rt, out var cached) && cached.Generation == rt.Generation && cached.Width == rt.Width && cached.Height == rt.Height)
+            return cached.Gpu;
+        // Making and freeing framebuffers ends on the window's: whatever was bound is bound again after (this can
+        // happen in the middle of a pass).
+        Rlgl.DrawRenderBatchActive();
+        uint bound = RaylibNative.BoundFramebuffer();
+        var gpu = Create(rt, cached.Gpu);
+        RaylibNative.BindFramebuffer(RaylibNative.GlFramebuffer, bound != 0 && bound == cached.Gpu.Id ? gpu.Id : bound);
+        return gpu;
+    }
+
+    private RenderTexture2D Create(RenderTexture rt, RenderTexture2D old)
+    {
+        if (old.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(old);
         rt.Create();
         var gpu = Raylib_cs.Raylib.LoadRenderTexture(rt.Width, rt.Height);
         Apply(gpu.Texture, rt);
         _targets[rt] = (rt.Generation, rt.Width, rt.Height, gpu);
         // A new framebuffer starts transparent.
-        Raylib_cs.Raylib.BeginTextureMode(gpu);
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Raylib_cs.Raylib.EndTextureMode();
+        Rlgl.ClearColor(0, 0, 0, 0);
+        RaylibNative.ClearFramebuffer(gpu.Id, true);
         return gpu;
     }
 

@@ -3,8 +3,10 @@ namespace Velk.Engine.Backends.Raylib;
 /// <summary>
 /// GLSL sources of the engine's shaders. Every mesh is drawn instanced: the model matrix comes per instance at
 /// attribute locations 12 to 15. Keywords of a variant are added as #define lines after the version line, and so are
-/// the backend's own: UNTEXTURED (the material draws with the white texture, so its lookup is left out) and BEHIND
-/// (the sky on the far plane, drawn after the opaque batches).
+/// the backend's own: UNTEXTURED (the material draws with the white texture, so its lookup is left out), BEHIND
+/// (the sky on the far plane, drawn after the opaque batches) and the fog's mode, FOG_LINEAR, FOG_EXP or FOG_EXP2
+/// (none without fog). A software renderer runs both sides of a branch for every pixel, so choices that are the same
+/// for a whole draw are made when the variant is compiled.
 /// </summary>
 internal static class Shaders
 {
@@ -31,17 +33,26 @@ internal static class Shaders
         """;
 
     // How much of a fragment's colour is left at a distance: uFog is (start, end, mode, density), the mode that of
-    // FogMode (0 for no fog). The same formula as RenderSettings.FogFactor.
+    // FogMode, chosen by the variant's define (FOGGED is set with any of them). The same formula as
+    // RenderSettings.FogFactor.
     private const string FogFunction = """
         uniform vec4 uFogColor;
         uniform vec4 uFog;
+        #if defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)
+        #define FOGGED
+        #endif
         float fogFactor(float fragDist)
         {
-            if (uFog.z < 0.5) return 1.0;
-            if (uFog.z < 1.5) return clamp((uFog.y - fragDist) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
+        #if defined(FOG_LINEAR)
+            return clamp((uFog.y - fragDist) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
+        #elif defined(FOG_EXP)
+            return clamp(exp(-uFog.w * fragDist), 0.0, 1.0);
+        #elif defined(FOG_EXP2)
             float f = uFog.w * fragDist;
-            if (uFog.z < 2.5) return clamp(exp(-f), 0.0, 1.0);
             return clamp(exp(-f * f), 0.0, 1.0);
+        #else
+            return 1.0;
+        #endif
         }
         """;
 
@@ -114,7 +125,10 @@ internal static class Shaders
             rgb += uColor.rgb * glow;
             albedo.a = albedo.a + (1.0 - albedo.a) * glow;
         #endif
-            finalColor = vec4(mix(uFogColor.rgb, rgb, fogFactor(length(fragWorld - uCameraPos))), albedo.a);
+        #ifdef FOGGED
+            rgb = mix(uFogColor.rgb, rgb, fogFactor(length(fragWorld - uCameraPos)));
+        #endif
+            finalColor = vec4(rgb, albedo.a);
         }
         """;
 
@@ -154,7 +168,7 @@ internal static class Shaders
         #else
             vec4 c = texture(texture0, fragUv) * uColor * fragColor;
         #endif
-        #ifdef FOG
+        #ifdef FOGGED
             c.rgb = mix(uFogColor.rgb, c.rgb, fogFactor(length(fragWorld - uCameraPos)));
         #endif
             finalColor = c;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Quorin.Desktop;
 
 namespace Quorin.Desktop.Tests;
 
@@ -11,7 +12,8 @@ public sealed class ChildProcessTests : IDisposable
 
     public void Dispose() => _data.Delete(true);
 
-    private static Process Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>The built game in a process of its own, its output and error read by the caller.</summary>
+    internal static Process Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -93,7 +95,29 @@ public sealed class ChildProcessTests : IDisposable
         Assert.Equal("", await output);
     }
 
-    private static async Task Exit(Process game)
+    [Fact]
+    public async Task A_normal_start_on_a_new_and_on_a_used_data_folder_logs_no_error_and_ends_with_its_closing_line()
+    {
+        // The first start makes the save (and plays the tutorial run); the second one loads it.
+        for (int launch = 0; launch < 2; launch++)
+        {
+            using var game = Start(["--headless", "--frames", "900", "--data-dir", _data.FullName]);
+            var output = game.StandardOutput.ReadToEndAsync();
+            var error = game.StandardError.ReadToEndAsync();
+            await Exit(game);
+            Assert.Equal(0, game.ExitCode);
+            await Task.WhenAll(output, error);
+        }
+        foreach (var runsAgo in new[] { 1, 0 })
+        {
+            var lines = File.ReadAllLines(GameLog.PathIn(_data.FullName, runsAgo));
+            Assert.DoesNotContain(lines, l => l.Contains(" [Error] ", StringComparison.Ordinal) || l.Contains(" [Exception] ", StringComparison.Ordinal));
+            Assert.EndsWith(" [Log] Quorin closed after 0 ended runs, exit code 0.", lines[^1], StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>Waits for the game's end, at most a minute (then kills it and fails).</summary>
+    internal static async Task Exit(Process game)
     {
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         try

@@ -2,12 +2,20 @@ using Velk.Engine;
 
 namespace Quorin.Desktop.Tests;
 
-/// <summary>Records the errors and exceptions the engine console prints, from any thread, until disposed.</summary>
+/// <summary>
+/// Records the lines the engine console prints, from any thread, until disposed: the errors and exceptions, or the
+/// lines of the types given.
+/// </summary>
 internal sealed class ConsoleErrors : IDisposable
 {
     private readonly List<string> _lines = new();
+    private readonly LogType[] _types;
 
-    public ConsoleErrors() => EngineConsole.MessageReceivedThreaded += Record;
+    public ConsoleErrors(params LogType[] types)
+    {
+        _types = types.Length > 0 ? types : [LogType.Error, LogType.Exception];
+        EngineConsole.MessageReceivedThreaded += Record;
+    }
 
     /// <summary>A copy of the lines so far.</summary>
     public IReadOnlyList<string> Lines
@@ -23,7 +31,7 @@ internal sealed class ConsoleErrors : IDisposable
 
     private void Record(string text, string trace, LogType type)
     {
-        if (type is not (LogType.Error or LogType.Exception))
+        if (Array.IndexOf(_types, type) < 0)
             return;
         lock (_lines)
             _lines.Add(text);

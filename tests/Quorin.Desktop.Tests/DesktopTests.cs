@@ -1,4 +1,5 @@
 using Quorin.Desktop;
+using Velk.Components.UI;
 using Velk.Engine;
 
 namespace Quorin.Desktop.Tests;
@@ -26,5 +27,36 @@ public class DesktopTests
         }
         data.Delete(true);
         Assert.Empty(errors.Lines);
+    }
+
+    [Fact]
+    public void The_game_opens_no_demo_screen_and_holds_none_of_its_code_or_content()
+    {
+        var data = Directory.CreateTempSubdirectory("quorin-no-demo");
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--skip-tutorial"]));
+            EngineConsole.WriteToStandardError = false;
+            var views = new List<string>();
+            for (int i = 0; i < 1200 && !views.Contains(StartScreen.HomeView); i++)
+            {
+                engine.Frame(1f / 60f);
+                if (UIManager.Instance?.NavigationManager?.CurrentView?.ViewName is { } view && (views.Count == 0 || views[^1] != view))
+                    views.Add(view);
+            }
+            Assert.Equal(StartScreen.HomeView, views[^1]);
+            Assert.DoesNotContain("StartView", views);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+        Assert.DoesNotContain(typeof(Game).Assembly.GetTypes(), t => t.Name.StartsWith("Demo", StringComparison.Ordinal));
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Quorin.sln")))
+            root = root.Parent!;
+        var shipped = Path.Combine(root.FullName, "assets", "resources");
+        Assert.DoesNotContain(Directory.EnumerateFiles(shipped, "*.json", SearchOption.AllDirectories), f => File.ReadAllText(f).Contains("Demo", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(shipped, StartScreen.ViewPath + ".json")));
     }
 }

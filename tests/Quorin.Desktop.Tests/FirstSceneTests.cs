@@ -115,9 +115,6 @@ public class FirstSceneTests
             EngineConsole.WriteToStandardError = false;
             // A day no city is featured on: the start plays the default theme.
             DateTimeManager.Instance.Clock = new GameTimeClock();
-            // The worker queue counts its steps: on wall time, fast (warmed-up) code lays and dresses a chunk inside
-            // one frame, before it can be watched.
-            Velk.Common.WorkerQueue.Instance!.Stopwatch = new CountedWorkerStopwatch();
             Game.StepIntoMain(engine);
             // Every chunk is watched from the frame it is laid; the spawned ones are dressed over several frames.
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;

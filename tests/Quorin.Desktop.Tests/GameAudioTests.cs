@@ -20,7 +20,7 @@ public class GameAudioTests
         var data = Directory.CreateTempSubdirectory("quorin-audio");
         try
         {
-            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]), content: StartScreen.Content);
             Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var music = SceneObject.Find("Music")!.GetComponent<AudioSource>()!;

@@ -13,6 +13,7 @@ internal sealed class HeadlessGame : IDisposable
     public const string TutorialArgument = "--tutorial";
 
     private readonly DirectoryInfo _data;
+    private readonly bool _ownsData;
 
     /// <summary>
     /// Starts the game with <c>--headless --data-dir</c> and the given extra arguments; the fresh profile skips the run
@@ -25,17 +26,30 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>As above; with <paramref name="play"/> Enter and taps work the screens as in the desktop game (<see cref="PressPlay"/>).</summary>
     public HeadlessGame(string folderPrefix, bool play, params string[] arguments)
+        : this(Directory.CreateTempSubdirectory(folderPrefix), true, play, arguments)
     {
-        _data = Directory.CreateTempSubdirectory(folderPrefix);
+    }
+
+    /// <summary>As above on a data folder of the caller's, which is kept.</summary>
+    public HeadlessGame(DirectoryInfo data, params string[] arguments)
+        : this(data, false, false, arguments)
+    {
+    }
+
+    private HeadlessGame(DirectoryInfo data, bool ownsData, bool play, string[] arguments)
+    {
+        _data = data;
+        _ownsData = ownsData;
         try
         {
             bool tutorial = arguments.Contains(TutorialArgument);
             string[] rest = tutorial ? arguments.Where(a => a != TutorialArgument).ToArray() : [.. arguments, "--skip-tutorial"];
-            Engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, .. rest]), play: play);
+            Engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, .. rest]), play: play, content: StartScreen.Content);
         }
         catch
         {
-            _data.Delete(true);
+            if (_ownsData)
+                _data.Delete(true);
             throw;
         }
         try
@@ -85,6 +99,7 @@ internal sealed class HeadlessGame : IDisposable
         // A class holding its game past the test is disposed after the per-test reset, which skipped the running
         // engine: reset here too.
         ProcessState.ResetAll();
-        _data.Delete(true);
+        if (_ownsData)
+            _data.Delete(true);
     }
 }

@@ -17,7 +17,7 @@ public sealed class LocalizationStartTests : IDisposable
     {
         var backend = new HeadlessBackend();
         backend.Platform.Locale = CultureInfo.GetCultureInfo(locale);
-        using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend);
+        using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, content: StartScreen.Content);
         Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         StartScreen.OpenOverHome(engine);

@@ -1,6 +1,7 @@
 using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
 
@@ -26,8 +27,10 @@ public sealed class RunMissionsTests : IDisposable
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
         Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
-        for (int i = 0; i < 300 && !(Profiles.Profile is { IsFreshProfile: false } && !Profiles.IsSavePending); i++)
+        // Until the profile is saved and the start-up's main-scene gate is open (the run events wake a frame later).
+        for (int i = 0; i < 300 && !(Profiles.Profile is { IsFreshProfile: false } && !Profiles.IsSavePending && BootstrapAsync.Instance is { MainSceneAwakeStart: true }); i++)
             engine.Frame(Dt);
+        engine.Frame(Dt);
         return engine;
     }
 

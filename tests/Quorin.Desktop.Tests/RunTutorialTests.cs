@@ -1,3 +1,5 @@
+using System.Numerics;
+using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
@@ -6,6 +8,12 @@ namespace Quorin.Desktop.Tests;
 
 public sealed class RunTutorialTests
 {
+    private const string Left = "TutorialArrowLeft";
+    private const string Right = "TutorialArrowRight";
+    private const string Up = "TutorialArrowUp";
+    private const string Down = "TutorialArrowDown";
+    private const string DoubleTap = "TutorialDoubleTapForHoverboard";
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -17,5 +25,116 @@ public sealed class RunTutorialTests
         var system = Resources.Load<TutorialSystem>("Systems/TutorialSystem")!;
         Assert.Equal(tutorial, system.IsRunTutorialActive);
         Assert.Equal(!tutorial, system.HoverboardAllowed);
+    }
+
+    /// <summary>
+    /// A new player on a fresh profile answers each instruction a moment after it shows. One who first ignores each
+    /// instruction crashes into its obstacle, is carried back and meets the same instruction again (a missed jump only
+    /// trips the runner over the low barrier: no rewind); obeying then, they finish the tutorial. One who obeys at once
+    /// finishes it without a rewind or a stumble.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 15)]
+    [InlineData(false, 6)]
+    [InlineData(false, 18)]
+    public void A_new_player_who_misses_each_instruction_once_then_obeys_finishes_the_tutorial(bool missFirst, int reactionFrames)
+    {
+        using var game = new HeadlessGame("quorin-tutorial-player-", true, HeadlessGame.TutorialArgument);
+        var system = Resources.Load<TutorialSystem>("Systems/TutorialSystem")!;
+        var player = new TutorialPlayer(game, system, missFirst, reactionFrames);
+        int stumbles = 0;
+        Resources.Load<EventChannel>("Channels/CharacterStumble")!.AddListener(() => stumbles++);
+        Assert.True(game.StepUntil(() => GameStateManager.Instance.ProfileController?.Profile is not null, 600));
+        Assert.True(system.IsRunTutorialActive);
+
+        // The tutorial route is about 900 long, a rewind costs about 3 s and the approach to the next try 4 s more.
+        Assert.True(game.StepUntil(() => { player.Step(); return !system.IsRunTutorialActive; }, 60 * 90),
+            $"the tutorial was not completed; instructions shown: {string.Join(", ", player.Shown)}; rewinds after: {string.Join(", ", player.RewoundAfter)}");
+
+        if (missFirst)
+        {
+            Assert.Equal([Left, Left, Right, Right, Up, Down, Down, DoubleTap, DoubleTap], player.Shown);
+            // Each rewind replayed the instruction shown last before it.
+            Assert.Equal([Left, Right, Down, DoubleTap], player.RewoundAfter);
+            Assert.Equal(1, stumbles);
+        }
+        else
+        {
+            Assert.Equal([Left, Right, Up, Down, DoubleTap], player.Shown);
+            Assert.Empty(player.RewoundAfter);
+            Assert.Equal(0, stumbles);
+        }
+        Assert.True(GameStateManager.Instance.ProfileController!.Profile!.TutorialState.RunTutorialCompleted);
+    }
+
+    /// <summary>Swipes (and the double tap) through the input layer only, as a player at the keyboard does.</summary>
+    private sealed class TutorialPlayer
+    {
+        private readonly HeadlessGame _game;
+        private readonly TutorialSystem _system;
+        private readonly bool _missFirst;
+        private readonly int _reactionFrames;
+        private readonly HashSet<string> _missed = new();
+        private string? _pending;
+        private int _wait;
+        private int _secondTap = -1;
+
+        public TutorialPlayer(HeadlessGame game, TutorialSystem system, bool missFirst, int reactionFrames)
+        {
+            _game = game;
+            _system = system;
+            _missFirst = missFirst;
+            _reactionFrames = reactionFrames;
+            foreach (var channel in new[] { Left, Right, Up, Down, DoubleTap })
+                Resources.Load<EventChannel>("Channels/" + channel)!.AddListener(() => Show(channel));
+            system.PlayerRewindTriggered.AddListener(() => RewoundAfter.Add(Shown.Count > 0 ? Shown[^1] : "(none)"));
+        }
+
+        /// <summary>The instructions in the order they showed (none shows during a rewind).</summary>
+        public List<string> Shown { get; } = new();
+
+        /// <summary>For each rewind, the instruction shown last before it.</summary>
+        public List<string> RewoundAfter { get; } = new();
+
+        private void Show(string channel)
+        {
+            if (_system.IsRewinding)
+                return;
+            Shown.Add(channel);
+            if (_missFirst && _missed.Add(channel))
+                return;
+            _pending = channel;
+            _wait = _reactionFrames;
+        }
+
+        /// <summary>Once a frame, before it.</summary>
+        public void Step()
+        {
+            if (_secondTap >= 0 && _secondTap-- == 0)
+                _game.Keys.PressKey(Key.Enter);
+            if (_pending is not { } instruction || _wait-- > 0)
+                return;
+            _pending = null;
+            switch (instruction)
+            {
+                case Left:
+                    Input.QueueSwipe(-Vector2.UnitX);
+                    break;
+                case Right:
+                    Input.QueueSwipe(Vector2.UnitX);
+                    break;
+                case Up:
+                    Input.QueueSwipe(Vector2.UnitY);
+                    break;
+                case Down:
+                    Input.QueueSwipe(-Vector2.UnitY);
+                    break;
+                default:
+                    _game.Keys.PressKey(Key.Enter);
+                    _secondTap = 3;
+                    break;
+            }
+        }
     }
 }

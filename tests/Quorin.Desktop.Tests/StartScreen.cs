@@ -1,3 +1,4 @@
+using System.Reflection;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
@@ -5,18 +6,37 @@ using Velk.Engine.Backends.Headless;
 namespace Quorin.Desktop.Tests;
 
 /// <summary>
-/// The start-up ends on the home screen once the route behind the menu is ready; the game no longer opens the start
-/// view. The tests of the start view's widgets wait for home and open the start view over it.
+/// The developer demo start screen lives in the tests only: its content in tests/Shared/DemoContent, its code in
+/// Demo/. The game opens no demo: its start-up ends on the home screen once the route behind the menu is ready. These
+/// tests start the game with <see cref="Content"/> and open the start view over the home screen.
 /// </summary>
 internal static class StartScreen
 {
     public const string HomeView = "MainMenuView";
 
+    public const string ViewPath = "UI/ViewConfigs/StartView";
+
+    /// <summary>The assembly of the demo screens' components, for <see cref="Game.Start"/>.</summary>
+    public static readonly IReadOnlyList<Assembly> Content = [typeof(StartScreen).Assembly];
+
+    /// <summary>Opens the start view as soon as the UI has its first view.</summary>
+    public static void Open(Engine engine, float dt = 1f / 60f)
+    {
+        Until(engine, dt, () => UIManager.Instance?.NavigationManager is { IsReadyForNavigation: true, HasCurrentView: true }, "the first view");
+        OpenNow(engine, dt);
+    }
+
     public static void OpenOverHome(Engine engine, float dt = 1f / 60f)
     {
         var navigation = UIManager.Instance!.NavigationManager!;
         Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == HomeView, "the home screen");
-        navigation.NavigateTo(Resources.Load<ViewConfig>("UI/ViewConfigs/StartView")!);
+        OpenNow(engine, dt);
+    }
+
+    private static void OpenNow(Engine engine, float dt)
+    {
+        var navigation = UIManager.Instance!.NavigationManager!;
+        navigation.NavigateTo(Resources.Load<ViewConfig>(ViewPath)!);
         Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "StartView" && !InteractionBlocker.IsBlocking, "the start view");
     }
 

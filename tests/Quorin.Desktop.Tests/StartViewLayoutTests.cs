@@ -32,7 +32,7 @@ public sealed class StartViewLayoutTests : IDisposable
     [InlineData(64, 16384)]
     public void The_parts_lie_inside_the_window_and_apart_in_both_looks_at_any_size(int width, int height)
     {
-        using var engine = Game.Start(CommandLine.Parse(["--headless", "--window", $"{width}x{height}", "--data-dir", _data.FullName]));
+        using var engine = Game.Start(CommandLine.Parse(["--headless", "--window", $"{width}x{height}", "--data-dir", _data.FullName]), content: StartScreen.Content);
         Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         StartScreen.OpenOverHome(engine);
@@ -68,8 +68,8 @@ public sealed class StartViewLayoutTests : IDisposable
         }
     }
 
-    // Opened over the home screen, the start view's slice sits beside it far from the origin, where a float keeps a
-    // world position to about a thousandth: at the tallest window that is a tenth of a pixel.
+    // A tenth of a pixel: the camera canvas's corners are projected in single precision, which at 64 x 16384 rounds
+    // a part's edge by a few hundredths past its parent's.
     private const float Tolerance = 0.1f;
 
     /// <summary>The screen rectangle of a part of the start slice's content panel, or of the top bar's with "TopBar/".</summary>

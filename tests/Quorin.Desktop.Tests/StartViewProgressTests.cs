@@ -20,7 +20,7 @@ public sealed class StartViewProgressTests : IDisposable
     {
         var backend = new HeadlessBackend();
         backend.Platform.Locale = CultureInfo.GetCultureInfo("en-GB");
-        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend);
+        _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, content: StartScreen.Content);
         Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         EventSystem.Current!.InputSource = _input;

@@ -207,12 +207,19 @@ def random_child(name, lane, cell, options):
 
 # ---- the run tutorial's pieces
 
-def tutorial_trigger(name, cell, calls, components=None):
-    """A trigger across the three lanes at the cell: the runner passing it makes the calls (target, method)."""
+def tutorial_trigger(name, cell, calls, components=None, once=False):
+    """A trigger across the three lanes at the cell: the runner passing it makes the calls (target, method).
+
+    It fires on every pass unless once: a rewind carries the runner back before it, and the next pass must show the
+    instruction again.
+    """
     listeners = [{"target": target, "method": method} for target, method in calls]
+    fields = {"OnCharacterEnter": listeners}
+    if not once:
+        fields["_triggerOnce"] = False
     return obj(name, at=(0, 0, z(cell)), layer=10, components=[
         {"type": "Velk.Engine.BoxCollider", "fields": {"Center": [0, 7, 5.625], "Size": [60, 14, 11.25], "IsTrigger": True}},
-        {"type": "Velk.RunnerCore.BuildingBlocks.CharacterTrigger", "fields": {"OnCharacterEnter": listeners}}]
+        {"type": "Velk.RunnerCore.BuildingBlocks.CharacterTrigger", "fields": fields}]
         + (components or []))
 
 
@@ -229,8 +236,8 @@ def tutorial_channel(name, cell, channel):
     return tutorial_trigger(name, cell, [({"$asset": "Channels/" + channel}, "Raise")])
 
 
-def tutorial_call(name, cell, *methods):
-    return tutorial_trigger(name, cell, [({"$asset": "Systems/TutorialSystem"}, m) for m in methods])
+def tutorial_call(name, cell, *methods, once=False):
+    return tutorial_trigger(name, cell, [({"$asset": "Systems/TutorialSystem"}, m) for m in methods], once=once)
 
 
 # ---- the template
@@ -387,27 +394,29 @@ def templates():
         ramp_coins("M", 0), roof_coins("M", 2), fixed_coins("L", 12)], mirror=True))
     # ---- the run tutorial (never mirrored: each arrow names the move its obstacle needs from the middle lane)
     add(chunk("TutorialDodgeLeft", "The tutorial's first obstacle: blocks in the middle and right lanes, the left arrow before them.", [
-        tutorial_checkpoint("start", 0, initial=True), tutorial_call("Started", 1, "StartedRunTutorial"),
+        tutorial_checkpoint("start", 0, initial=True), tutorial_call("Started", 1, "StartedRunTutorial", once=True),
         tutorial_channel("Arrow Left", 5, "TutorialArrowLeft"),
         block("Block M10", "M", 10), block("Block R10", "R", 10),
         fixed_coins("L", 11), tutorial_channel("Fresh Moves", 14, "TutorialFreshMoves")]))
     add(chunk("TutorialDodgeRight", "A block in the left lane, the right arrow before it.", [
         tutorial_checkpoint("back", 0), tutorial_channel("Arrow Right", 5, "TutorialArrowRight"),
         block("Block L10", "L", 10), fixed_coins("M", 11)]))
-    add(chunk("TutorialJump", "Low barriers across the track, the up arrow before them.", [
-        tutorial_checkpoint("jump", 0), tutorial_channel("Arrow Up", 5, "TutorialArrowUp"),
+    # A jump or a roll lasts well under the time from a cell-5 arrow to the barriers: their arrows show a cell before the
+    # barriers, so a move made on sight clears them.
+    add(chunk("TutorialJump", "Low barriers across the track, the up arrow a cell before them.", [
+        tutorial_checkpoint("jump", 0), tutorial_channel("Arrow Up", 9, "TutorialArrowUp"),
         low("Low L10", "L", 10), low("Low M10", "M", 10), low("Low R10", "R", 10),
         fixed_arc("M", 10), tutorial_channel("You Rock", 14, "TutorialYouRock")]))
-    add(chunk("TutorialRoll", "High barriers across the track, the down arrow before them.", [
-        tutorial_checkpoint("roll", 0), tutorial_channel("Arrow Down", 5, "TutorialArrowDown"),
+    add(chunk("TutorialRoll", "High barriers across the track, the down arrow a cell before them.", [
+        tutorial_checkpoint("roll", 0), tutorial_channel("Arrow Down", 9, "TutorialArrowDown"),
         high("High L10", "L", 10), high("High M10", "M", 10), high("High R10", "R", 10),
         fixed_coins("M", 12), tutorial_channel("Fresh Moves", 14, "TutorialFreshMoves")]))
-    add(chunk("TutorialHoverboard", "The hoverboard is allowed and its double-tap hint shown before a stretch meant for the\n"
-              "board; the tutorial is completed at its end.", [
+    add(chunk("TutorialHoverboard", "The hoverboard is allowed and its double-tap hint shown before a row of high barriers\n"
+              "that the board breaks through (a crash on it clears the barriers); the tutorial is completed at its end.", [
         tutorial_checkpoint("board", 0),
         tutorial_trigger("Hoverboard", 1, [({"$asset": "Systems/TutorialSystem"}, "AllowHoverboard"),
                                           ({"$asset": "Channels/TutorialDoubleTapForHoverboard"}, "Raise")]),
-        low("Low L6", "L", 6), block("Block M8", "M", 8), low("Low R10", "R", 10), block("Block L12", "L", 12),
+        high("High L8", "L", 8), high("High M8", "M", 8), high("High R8", "R", 8),
         fixed_coins("M", 4), tutorial_trigger("Completed", 15, [({"$asset": "Systems/TutorialSystem"}, "CompleteRunTutorial"),
                                                         ({"$asset": "Channels/TutorialYouRock"}, "Raise")])]))
     return made

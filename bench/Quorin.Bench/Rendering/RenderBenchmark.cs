@@ -25,7 +25,7 @@ public static class RenderBenchmark
         }
         var options = new EngineOptions { WindowWidth = 540, WindowHeight = 960, TargetFrameRate = 0, Title = "Render benchmark" };
         using var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false }, options);
-        var cam = BuildScene();
+        var cam = BuildScene(Boxes, 30);
         var reg = engine.Service<RenderRegistry>();
 
         // Warm up: meshes and shader variants are uploaded in the first frames.
@@ -47,7 +47,8 @@ public static class RenderBenchmark
         return 0;
     }
 
-    private static Camera BuildScene()
+    /// <summary>The lit, fogged and bent scene: <paramref name="boxes"/> boxes in rows of <paramref name="columns"/>, 4 units apart.</summary>
+    internal static Camera BuildScene(int boxes, int columns)
     {
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
@@ -65,12 +66,12 @@ public static class RenderBenchmark
         var materials = new Material[Materials];
         for (int m = 0; m < Materials; m++)
             materials[m] = new Material { Name = "Box " + m, Color = new Color((m * 37 % 255) / 255f, (m * 91 % 255) / 255f, (m * 53 % 255) / 255f) };
-        for (int i = 0; i < Boxes; i++)
+        for (int i = 0; i < boxes; i++)
         {
             var so = new SceneObject("Box " + i);
             so.AddComponent<MeshFilter>().SharedMesh = mesh;
             so.AddComponent<MeshRenderer>().SharedMaterial = materials[i % Materials];
-            so.Transform.Position = new Vector3((i % 30 - 15) * 4f, 0.5f + i % 3, (i / 30) * 4f);
+            so.Transform.Position = new Vector3((i % columns - columns / 2) * 4f, 0.5f + i % 3, (i / columns) * 4f);
             so.Transform.LocalScale = new Vector3(2f, 1f + i % 4, 2f);
         }
         return cam;

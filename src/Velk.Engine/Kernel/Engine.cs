@@ -296,8 +296,11 @@ public sealed class Engine : IDisposable
         }
     }
 
-    /// <summary>Runs frames until quit, or until <paramref name="maxFrames"/> frames have run.</summary>
-    public int Run(int? maxFrames = null)
+    /// <summary>
+    /// Runs frames until quit, or until <paramref name="maxFrames"/> frames have run; each frame steps
+    /// <paramref name="deltaTime"/> when it is given, else the time the backend measured.
+    /// </summary>
+    public int Run(int? maxFrames = null, float? deltaTime = null)
     {
         if (maxFrames is <= 0)
             return 0;
@@ -306,7 +309,7 @@ public sealed class Engine : IDisposable
         {
             if (maxFrames is { } max && frames == max - 1)
                 RequestQuit();
-            Frame();
+            Frame(deltaTime);
             frames++;
             if (_quitDelivered)
                 return frames;

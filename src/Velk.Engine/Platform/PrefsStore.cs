@@ -211,7 +211,7 @@ internal sealed class PrefsStore : IEngineService, IDisposable
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             values.Clear();
-            var aside = SetAside(path);
+            var aside = DamagedFile.SetAside(path, out _);
             _blocked = aside is null;
             EngineConsole.LogError(aside is null
                 ? $"The preferences file '{path}' is corrupt ({e.Message}) and could not be moved aside; the preferences start empty and will not be saved over it."
@@ -246,27 +246,6 @@ internal sealed class PrefsStore : IEngineService, IDisposable
                 };
             }
         }
-    }
-
-    /// <summary>Moves a broken file to the first free name of "prefs.json.bad", "prefs.json.1.bad", ...; null when it cannot.</summary>
-    private static string? SetAside(string path)
-    {
-        for (int i = 0; i < 100; i++)
-        {
-            var aside = i == 0 ? path + ".bad" : $"{path}.{i}.bad";
-            if (File.Exists(aside))
-                continue;
-            try
-            {
-                File.Move(path, aside);
-                return aside;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-        return null;
     }
 
     public void Dispose() => Save();

@@ -15,9 +15,9 @@ public sealed class DrawList
     public const int InitialCapacity = 1024;
 
     private DrawItem[] _items = new DrawItem[InitialCapacity];
+    private SortKey[] _keys = new SortKey[InitialCapacity];
     private DrawBatch[] _batches = new DrawBatch[64];
     private Matrix4x4[] _matrices = new Matrix4x4[InitialCapacity];
-    private static readonly Comparison<DrawItem> _order = ItemOrder.Compare;
 
     public Camera Camera { get; private set; } = null!;
 
@@ -59,11 +59,15 @@ public sealed class DrawList
     internal void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 matrix, int indexStart, int indexCount)
     {
         if (ItemCount == _items.Length)
+        {
             Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _keys, _items.Length);
+        }
         int queue = material.RenderQueue;
         float dist = 0f;
         if (queue >= RenderQueue.Transparent)
             dist = Vector3.DistanceSquared(matrix.Translation == Vector3.Zero ? mesh.Bounds.Center : matrix.Translation, CameraPosition);
+        _keys[ItemCount] = SortKey.For(ItemCount, queue, dist, material.InstanceId, mesh.InstanceId, subMesh, indexStart);
         _items[ItemCount++] = new DrawItem
         {
             Mesh = mesh,
@@ -77,16 +81,19 @@ public sealed class DrawList
         };
     }
 
-    /// <summary>Sorts the items and groups them into batches.</summary>
+    /// <summary>
+    /// Sorts the items and groups them into batches. The items stay where they were added; their keys, each with the
+    /// item's index, are what is sorted.
+    /// </summary>
     internal void Finish()
     {
-        _items.AsSpan(0, ItemCount).Sort(_order);
+        _keys.AsSpan(0, ItemCount).Sort();
         if (_matrices.Length < ItemCount)
             Array.Resize(ref _matrices, Math.Max(ItemCount, _matrices.Length * 2));
         BatchCount = 0;
         for (int i = 0; i < ItemCount; i++)
         {
-            ref var it = ref _items[i];
+            ref var it = ref _items[_keys[i].Index];
             _matrices[i] = it.Matrix;
             if (BatchCount > 0)
             {
@@ -125,27 +132,49 @@ public sealed class DrawList
         Sky = null;
     }
 
-    private static class ItemOrder
+    /// <summary>
+    /// An item's place in the drawing order, packed into three numbers compared in turn: the render queue and (for
+    /// transparent queues) the distance, far first; the material and the mesh; the sub-mesh and the first index. Ties
+    /// keep the order of adding.
+    /// </summary>
+    private struct SortKey : IComparable<SortKey>
     {
-        public static int Compare(DrawItem a, DrawItem b)
+        public ulong Pass;
+        public ulong Batch;
+        public ulong Range;
+        public int Index;
+
+        public static SortKey For(int index, int queue, float distance, int material, int mesh, int subMesh, int indexStart)
         {
-            int c = a.Queue.CompareTo(b.Queue);
-            if (c != 0)
-                return c;
-            if (a.Queue >= RenderQueue.Transparent)
+            uint far = 0;
+            if (queue >= RenderQueue.Transparent)
             {
-                c = b.Distance.CompareTo(a.Distance);
-                if (c != 0)
-                    return c;
+                // A squared distance is never negative: its bits order as the values do; inverted, far comes first.
+                // A distance that is not a number goes after every other, as in a descending float comparison.
+                far = float.IsNaN(distance) ? uint.MaxValue : ~BitConverter.SingleToUInt32Bits(distance);
             }
-            c = a.Material.InstanceId.CompareTo(b.Material.InstanceId);
-            if (c != 0)
-                return c;
-            c = a.Mesh.InstanceId.CompareTo(b.Mesh.InstanceId);
-            if (c != 0)
-                return c;
-            c = a.SubMesh.CompareTo(b.SubMesh);
-            return c != 0 ? c : a.IndexStart.CompareTo(b.IndexStart);
+            return new SortKey
+            {
+                Pass = ((ulong)Ordered(queue) << 32) | far,
+                Batch = ((ulong)Ordered(material) << 32) | Ordered(mesh),
+                Range = ((ulong)Ordered(subMesh) << 32) | Ordered(indexStart),
+                Index = index,
+            };
+        }
+
+        // A signed number as an unsigned one of the same order.
+        private static uint Ordered(int value) => (uint)value ^ 0x8000_0000u;
+
+        // The span sort of a type comparing itself is specialized for it: no comparer object, no delegate.
+        public readonly int CompareTo(SortKey other)
+        {
+            if (Pass != other.Pass)
+                return Pass < other.Pass ? -1 : 1;
+            if (Batch != other.Batch)
+                return Batch < other.Batch ? -1 : 1;
+            if (Range != other.Range)
+                return Range < other.Range ? -1 : 1;
+            return Index.CompareTo(other.Index);
         }
     }
 }

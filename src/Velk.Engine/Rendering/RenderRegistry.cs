@@ -38,6 +38,12 @@ public sealed class RenderRegistry : IEngineService
 
     internal int QualityLevel { get; set; } = 3;
 
+    /// <summary>Samples per pixel of the window's picture (0: none); see <see cref="QualitySettings.AntiAliasing"/>.</summary>
+    public int AntiAliasing { get; internal set; } = 4;
+
+    /// <summary>The cameras' picture size as a share of the window's; see <see cref="QualitySettings.RenderScale"/>.</summary>
+    public float RenderScale { get; internal set; } = 1f;
+
     /// <summary>A screenshot asked for through <see cref="ScreenCapture"/>, saved after this frame is drawn.</summary>
     public (string Path, int SuperSize)? PendingCapture { get; set; }
 

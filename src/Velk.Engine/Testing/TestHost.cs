@@ -115,8 +115,35 @@ public sealed class TestHost : IDisposable
         }
         if (condition())
             return maxFrames;
+        throw NotMet(maxFrames);
+    }
+
+    /// <summary>
+    /// Steps until the condition holds when it waits for work on pool threads, which runs in real time: before each
+    /// frame the workers get up to <see cref="WorkerWaitMilliseconds"/> to get there, and the frames carry their
+    /// continuations back to the main thread. The bound (about 30 s at the default) only ends a test that hangs; fails
+    /// as <see cref="StepUntil"/> does.
+    /// </summary>
+    public int StepUntilWorkersDone(Func<bool> condition, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (SpinWait.SpinUntil(condition, WorkerWaitMilliseconds))
+                return i;
+            Engine.Frame(DeltaTime);
+        }
+        if (condition())
+            return maxFrames;
+        throw NotMet(maxFrames);
+    }
+
+    /// <summary>How long <see cref="StepUntilWorkersDone"/> gives the workers before each frame.</summary>
+    public const int WorkerWaitMilliseconds = 10;
+
+    private TimeoutException NotMet(int maxFrames)
+    {
         var tail = string.Join("\n", Log.TakeLast(10).Select(l => $"  [{l.Type}] {l.Text}"));
-        throw new TimeoutException($"Condition not met after {maxFrames} frames (frame {Time.FrameCount}). Last log lines:\n{tail}");
+        return new TimeoutException($"Condition not met after {maxFrames} frames (frame {Time.FrameCount}). Last log lines:\n{tail}");
     }
 
     /// <summary>Ends the engine and resets the process-wide state (unless another host's engine runs by now).</summary>

@@ -69,4 +69,17 @@ public class EngineStartTests
         Assert.Equal(1, engine.Run());
         Assert.Equal(1, quits);
     }
+
+    [Theory]
+    [InlineData(null, 4f / 60f)]
+    [InlineData(0.25f, 1f)]
+    public void A_run_steps_the_given_time_each_frame_else_the_backends(float? delta, float seconds)
+    {
+        using var engine = Engine.Start(new HeadlessBackend(), new EngineOptions { FixedDeltaTime = 1f / 60f }, new ManualClock());
+
+        Assert.Equal(4, engine.Run(4, delta));
+
+        Assert.Equal(seconds, Time.UnscaledSeconds, 5);
+        Assert.Equal(seconds, engine.Clock.Now, 5);
+    }
 }

@@ -50,6 +50,43 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Batches_follow_the_queues_with_transparent_items_far_to_near_and_each_batch_reads_its_own_matrices()
+    {
+        using var host = new TestHost();
+        var cam = MakeCamera();
+        var meshA = Mesh.CreateBox(Vector3.One);
+        var meshB = Mesh.CreateBox(Vector3.One);
+        var opaque = new Material();
+        var cutout = new Material { RenderQueue = RenderQueue.AlphaTest };
+        var glass = new Material { RenderQueue = RenderQueue.Transparent };
+        var overlay = new Material { RenderQueue = RenderQueue.Overlay };
+        // Added out of order: overlay, glass and the later queues first, the two meshes of one material interleaved.
+        Box(meshA, overlay, new Vector3(0, 0, 5));
+        foreach (float z in new[] { 20f, 40f, 10f, 30f })
+            Box(meshA, glass, new Vector3(0, 0, z));
+        Box(meshB, cutout, new Vector3(3, 0, 12));
+        for (int i = 0; i < 6; i++)
+            Box(i % 2 == 0 ? meshA : meshB, opaque, new Vector3(i - 3, 0, 15 + i));
+        var registry = host.Engine.Service<RenderRegistry>();
+        registry.OrderedCameras();
+
+        var list = registry.BuildDrawList(cam);
+
+        var batches = list.Batches.ToArray();
+        var (first, second) = meshA.InstanceId < meshB.InstanceId ? (meshA, meshB) : (meshB, meshA);
+        Assert.Equal(
+            new (Material, Mesh, int)[] { (opaque, first, 3), (opaque, second, 3), (cutout, meshB, 1), (glass, meshA, 4), (overlay, meshA, 1) },
+            batches.Select(b => (b.Material, b.Mesh, b.Count)).ToArray());
+        Assert.Equal(new[] { false, false, false, true, true }, batches.Select(b => b.Transparent).ToArray());
+        var glassZ = Enumerable.Range(batches[3].First, 4).Select(i => list.Matrices[i].Translation.Z).ToArray();
+        Assert.Equal(new[] { 40f, 30f, 20f, 10f }, glassZ);
+        // Each opaque batch holds the matrices of its own mesh, in the order the boxes were added.
+        var firstX = Enumerable.Range(batches[0].First, 3).Select(i => list.Matrices[i].Translation.X).ToArray();
+        Assert.Equal(first == meshA ? new[] { -3f, -1f, 1f } : new[] { -2f, 0f, 2f }, firstX);
+        Assert.Equal(new[] { 12f }, new[] { list.Matrices[batches[2].First].Translation.Z });
+    }
+
+    [Fact]
     public void Renderers_disabled_in_any_order_leave_the_registry_and_come_back_once()
     {
         using var host = new TestHost();

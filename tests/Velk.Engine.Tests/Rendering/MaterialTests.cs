@@ -167,4 +167,30 @@ public class MaterialTests
         QualitySettings.SetQualityLevel(99);
         Assert.Equal(QualitySettings.Names.Count - 1, QualitySettings.GetQualityLevel());
     }
+
+    [Theory]
+    [InlineData(0, 0, 0.5f)]
+    [InlineData(1, 0, 1f)]
+    [InlineData(2, 4, 1f)]
+    [InlineData(5, 4, 1f)]
+    public void A_quality_level_brings_its_multisampling_and_picture_scale(int level, int samples, float scale)
+    {
+        using var host = new TestHost();
+        Assert.Equal((4, 1f), (QualitySettings.AntiAliasing, QualitySettings.RenderScale));
+        QualitySettings.SetQualityLevel(level);
+        Assert.Equal((samples, scale), (QualitySettings.AntiAliasing, QualitySettings.RenderScale));
+    }
+
+    [Theory]
+    [InlineData(3, 0.1f, 2, 0.25f)]
+    [InlineData(16, 2f, 8, 1f)]
+    [InlineData(-1, float.NaN, 0, 1f)]
+    [InlineData(4, 0.75f, 4, 0.75f)]
+    public void Multisampling_takes_a_supported_count_and_the_picture_scale_stays_in_range(int samples, float scale, int expectedSamples, float expectedScale)
+    {
+        using var host = new TestHost();
+        QualitySettings.AntiAliasing = samples;
+        QualitySettings.RenderScale = scale;
+        Assert.Equal((expectedSamples, expectedScale), (QualitySettings.AntiAliasing, QualitySettings.RenderScale));
+    }
 }

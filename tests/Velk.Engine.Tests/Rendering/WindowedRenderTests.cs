@@ -9,7 +9,16 @@ namespace Velk.Engine.Tests.Rendering;
 public class WindowedRenderTests(ITestOutputHelper output)
 {
     [WindowedFact]
-    public void A_known_scene_shows_the_sky_fogged_ground_a_lit_red_box_and_a_render_texture()
+    public void A_known_scene_shows_the_sky_fogged_ground_a_lit_red_box_and_a_render_texture() => RenderKnownScene(4, 1f);
+
+    [WindowedFact]
+    public void The_known_scene_looks_the_same_drawn_straight_into_the_window_without_multisampling() => RenderKnownScene(0, 1f);
+
+    [WindowedFact]
+    public void The_known_scene_looks_the_same_drawn_at_half_size_and_scaled_up() => RenderKnownScene(0, 0.5f);
+
+    /// <summary>The scene with the given multisampling and picture scale (the quality level's).</summary>
+    private void RenderKnownScene(int samples, float scale)
     {
         var path = Path.Combine(Path.GetTempPath(), "velk-render-" + Guid.NewGuid().ToString("N") + ".png");
         var sky = new Color(0.2f, 0.4f, 0.9f);
@@ -19,6 +28,8 @@ public class WindowedRenderTests(ITestOutputHelper output)
         var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false }, new EngineOptions { WindowWidth = 270, WindowHeight = 480 });
         try
         {
+            QualitySettings.AntiAliasing = samples;
+            QualitySettings.RenderScale = scale;
             var cam = new SceneObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
             cam.Transform.Position = new Vector3(0, 3, -15);
             cam.Transform.LookAt(new Vector3(0, 1, 10));
@@ -91,7 +102,7 @@ public class WindowedRenderTests(ITestOutputHelper output)
             Assert.Equal((270, 480), (w, h));
             Color At(Vector3 screen) => Mean(px, w, h, (int)screen.X, h - 1 - (int)screen.Y);
             var top = Mean(px, w, h, w / 2, h / 20);
-            output.WriteLine($"top {top}, far ground {At(farGroundScreen)}, near ground {At(nearGroundScreen)}, box {At(boxScreen)}, model {At(modelScreen)}");
+            output.WriteLine($"{samples} samples, scale {scale}: top {top}, far ground {At(farGroundScreen)}, near ground {At(nearGroundScreen)}, box {At(boxScreen)}, model {At(modelScreen)}");
             AssertNear(sky, top, 0.06f, "the sky at the top");
             AssertNear(fog, At(farGroundScreen), 0.08f, "the far ground in full fog");
             var near = At(nearGroundScreen);

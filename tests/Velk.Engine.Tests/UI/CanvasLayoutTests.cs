@@ -22,6 +22,27 @@ public class CanvasLayoutTests : IDisposable
         Assert.Equal(expected, scaler.ComputeScaleFactor(width, height), 4);
     }
 
+    [Theory]
+    [InlineData(540, 960, CanvasScreenMatchMode.Expand, 0.5f)]
+    [InlineData(1200, 400, CanvasScreenMatchMode.Expand, 0.2083333f)]
+    [InlineData(400, 1200, CanvasScreenMatchMode.Expand, 0.3703704f)]
+    [InlineData(64, 64, CanvasScreenMatchMode.Expand, 0.0333333f)]
+    [InlineData(1200, 400, CanvasScreenMatchMode.Shrink, 1.1111111f)]
+    [InlineData(400, 1200, CanvasScreenMatchMode.Shrink, 0.625f)]
+    public void Expand_fits_the_whole_reference_resolution_on_the_screen_held_either_way_and_shrink_fills_it(int width, int height, CanvasScreenMatchMode mode, float expected)
+    {
+        var scaler = new SceneObject("s").AddComponent<CanvasScaler>();
+        scaler.ScreenMatchMode = mode;
+        // The blend is not used by these modes.
+        scaler.MatchWidthOrHeight = 0.3f;
+        Assert.Equal(expected, scaler.ComputeScaleFactor(width, height), 4);
+        var canvas = new Vector2(width, height) / scaler.ComputeScaleFactor(width, height);
+        if (mode == CanvasScreenMatchMode.Expand)
+            Assert.True(canvas.X >= 1080 - 0.01f && canvas.Y >= 1920 - 0.01f, canvas.ToString());
+        else
+            Assert.True(canvas.X <= 1080 + 0.01f && canvas.Y <= 1920 + 0.01f, canvas.ToString());
+    }
+
     [Fact]
     public void Root_canvas_fills_the_screen_in_reference_units()
     {

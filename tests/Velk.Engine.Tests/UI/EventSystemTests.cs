@@ -204,6 +204,20 @@ public class EventSystemTests : IDisposable
         Assert.Empty(hits);
     }
 
+    [Theory]
+    [InlineData(50, 50)]
+    [InlineData(0, 0)]
+    public void A_graphic_scaled_to_nothing_catches_no_pointer_anywhere(float x, float y)
+    {
+        // A button shrunk away by its hide animation: a point on the screen maps into no local space of it.
+        var shrunk = _ui.Add<Image>("shrunk", 0, 0, 100, 100);
+        shrunk.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        _ui.Frame();
+        var hits = new List<RaycastResult>();
+        _ui.EventSystem.RaycastAll(new Vector2(x, y), hits);
+        Assert.Empty(hits);
+    }
+
     [Fact]
     public void By_default_the_engine_input_drives_the_pointer()
     {

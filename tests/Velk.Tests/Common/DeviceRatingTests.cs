@@ -65,6 +65,20 @@ public class DeviceRatingTests
     }
 
     [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 40960, 25)]
+    [InlineData("SOFTPIPE", 40960, 25)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620", 40960, 100)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 2048, 0)]
+    public void A_software_renderer_is_rated_no_higher_than_the_software_level(string graphics, int memory, int rating)
+    {
+        var scorer = new DeviceQualityRating();
+        scorer.SetSoftwareRenderers(DeviceLevels.Low, "llvmpipe", "softpipe");
+
+        Assert.Equal(rating, scorer.RateDevice(Facts(graphics: graphics, memory: memory)));
+        Assert.Equal(rating < 25 ? rating : 100, scorer.TotalScoreInInterval);
+    }
+
+    [Theory]
     [InlineData("Mali-G72 MP3", "mali-g72 mp3", 723)]
     [InlineData("Intel(R) Core(TM) i7 CPU @ 2.80GHz", "intel core i7 cpu ", 7)]
     [InlineData("Adreno (TM) 640", "adreno  640", 640)]
@@ -184,6 +198,72 @@ public class DeviceRatingTests
         version.PatchVersion = 5;
         system.Initialize();
         Assert.Equal((100, "2.3.5", false), (system.DeviceRating, Prefs.GetString("deviceRating.GameVersion"), system.HasSetRatingThisRun));
+    }
+
+    [Fact]
+    public void A_rating_made_on_another_graphics_device_is_made_again()
+    {
+        using var content = RatingContent(0f, 0.001f);
+        using var host = content.StartHost();
+        var system = Resources.Load<DeviceRatingSystem>("Systems/DeviceRating")!;
+        system.Initialize();
+        Assert.Equal(Device.GraphicsDeviceName, Prefs.GetString("deviceRating.GraphicsDevice"));
+
+        // The same device keeps the stored rating; another one (new drivers, a new card) is rated again.
+        Prefs.SetInt("deviceRating.Rating", 25);
+        system.Initialize();
+        Assert.Equal(25, system.DeviceRating);
+        Prefs.SetString("deviceRating.GraphicsDevice", "llvmpipe (LLVM 15.0.6, 256 bits)");
+        system.Initialize();
+        Assert.Equal((100, Device.GraphicsDeviceName), (system.DeviceRating, Prefs.GetString("deviceRating.GraphicsDevice")));
+    }
+
+    /// <summary>Feeds the frame-rate watch <paramref name="seconds"/> of frames at <paramref name="fps"/>.</summary>
+    private static void Frames(DeviceRatingSystem system, float fps, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(fps * seconds); i++)
+            system.WatchFrame(1f / fps);
+    }
+
+    [Fact]
+    public void Three_slow_windows_in_a_row_lower_the_rating_to_the_next_profile_and_keep_it()
+    {
+        using var content = RatingContent(6f, 35f);
+        using var host = content.StartHost();
+        var system = Resources.Load<DeviceRatingSystem>("Systems/DeviceRating")!;
+        system.SetDevicePerformanceRating(50);
+
+        // Medium caps at 60: below 48 frames per second a five-second window is slow; a fast one starts the count again.
+        Frames(system, 40f, 10f);
+        Frames(system, 55f, 5.2f);
+        Frames(system, 40f, 10f);
+        Assert.Equal(DeviceLevels.Medium, system.DeviceLevel);
+        Frames(system, 40f, 5.2f);
+
+        Assert.Equal((DeviceLevels.Low, 25, 25, 1), (system.DeviceLevel, system.DeviceRating, Prefs.GetInt("deviceRating.Rating"), QualitySettings.GetQualityLevel()));
+        Assert.Contains(host.Log, l => l.Text.Contains("Frames too slow for the Medium profile", StringComparison.Ordinal));
+
+        // Low caps at 30 in this table: 40 frames per second are fast enough there.
+        Frames(system, 40f, 30f);
+        Assert.Equal(DeviceLevels.Low, system.DeviceLevel);
+    }
+
+    [Theory]
+    [InlineData(50, 2f, 60f)]
+    [InlineData(5, 10f, 60f)]
+    [InlineData(100, 10f, 60f)]
+    public void Long_frames_the_lowest_profile_and_an_uncapped_one_are_never_lowered(int rating, float fps, float seconds)
+    {
+        using var content = RatingContent(6f, 35f);
+        using var host = content.StartHost();
+        var system = Resources.Load<DeviceRatingSystem>("Systems/DeviceRating")!;
+        system.SetDevicePerformanceRating(rating);
+        var level = system.DeviceLevel;
+
+        Frames(system, fps, seconds);
+
+        Assert.Equal(level, system.DeviceLevel);
+        Assert.False(Prefs.HasKey("deviceRating.Rating"));
     }
 
     [Theory]

@@ -78,6 +78,43 @@ public class WorkerQueueTests
         }
     }
 
+    // Every step of a slow machine takes longer than the whole frame budget; a fast one fits many steps in a frame.
+    // The test process counts steps instead of measuring them, so the work ends in the same frame on both.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Queued_work_ends_in_the_same_frame_whatever_a_step_takes_in_wall_time(int millisecondsPerStep)
+    {
+        using var host = new TestHost();
+        var queue = WorkerQueue.Instance!;
+        Assert.IsType<CountedWorkerStopwatch>(queue.Stopwatch);
+        var steps = 0;
+        IEnumerator Work(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (millisecondsPerStep > 0)
+                    Thread.Sleep(millisecondsPerStep);
+                steps++;
+                yield return null;
+            }
+        }
+
+        queue.Enqueue(Work(30));
+        queue.Enqueue(Work(20));
+        var perFrame = new List<int>();
+        for (int f = 0; f < 10 && queue.HasQueuedWork; f++)
+        {
+            int before = steps;
+            host.StepFrame();
+            perFrame.Add(steps - before);
+        }
+        // 2 ms of 100 us steps: the 21st step passes the budget and ends the frame. The first routine's last advance
+        // (the one that finds it done) is a step of the second frame that counts no work.
+        Assert.Equal(new[] { 21, 20, 9 }, perFrame);
+        Assert.False(queue.HasQueuedWork);
+    }
+
     [Fact]
     public void An_empty_queue_does_nothing_and_a_started_task_is_executing()
     {

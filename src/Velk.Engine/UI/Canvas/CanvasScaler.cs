@@ -10,6 +10,9 @@ public sealed class CanvasScaler : Behaviour
     /// <summary>The resolution the UI is authored for (portrait).</summary>
     public Vector2 ReferenceResolution = new(1080, 1920);
 
+    /// <summary>How the width's and the height's scale make the scale factor.</summary>
+    public CanvasScreenMatchMode ScreenMatchMode = CanvasScreenMatchMode.MatchWidthOrHeight;
+
     /// <summary>0 matches the width, 1 the height; values between blend the two on a logarithmic scale.</summary>
     public float MatchWidthOrHeight;
 
@@ -24,8 +27,17 @@ public sealed class CanvasScaler : Behaviour
             return ScaleFactor > 0 ? ScaleFactor : 1f;
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screenWidth <= 0 || screenHeight <= 0)
             return 1f;
-        float logWidth = MathF.Log2(screenWidth / ReferenceResolution.X);
-        float logHeight = MathF.Log2(screenHeight / ReferenceResolution.Y);
+        float byWidth = screenWidth / ReferenceResolution.X;
+        float byHeight = screenHeight / ReferenceResolution.Y;
+        switch (ScreenMatchMode)
+        {
+            case CanvasScreenMatchMode.Expand:
+                return MathF.Min(byWidth, byHeight);
+            case CanvasScreenMatchMode.Shrink:
+                return MathF.Max(byWidth, byHeight);
+        }
+        float logWidth = MathF.Log2(byWidth);
+        float logHeight = MathF.Log2(byHeight);
         float match = MathEx.Clamp01(MatchWidthOrHeight);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
     }

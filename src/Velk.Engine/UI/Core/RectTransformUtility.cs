@@ -72,12 +72,13 @@ public static class RectTransformUtility
 
     internal static bool ScreenPointToLocal(RectTransform rect, Vector2 screenPoint, in CanvasSpace space, out Vector2 local)
     {
-        if (!ScreenPointToWorld(rect, screenPoint, space, out var world))
+        // A rectangle scaled to nothing (a button shrunk away) has no local space: no point lies in it.
+        if (!ScreenPointToWorld(rect, screenPoint, space, out var world) || !Matrix4x4.Invert(rect.LocalToWorldMatrix, out var toLocal))
         {
             local = default;
             return false;
         }
-        var p = Vector3.Transform(world, rect.WorldToLocalMatrix);
+        var p = Vector3.Transform(world, toLocal);
         local = new Vector2(p.X, p.Y);
         return true;
     }

@@ -37,12 +37,12 @@ public class WorkerQueue : SingletonBehaviour<WorkerQueue>
 
     private Task? _activeTask;
     private readonly Queue<Task> _tasks = new();
-    private IWorkerStopwatch _stopwatch = new WorkerStopwatch();
+    private IWorkerStopwatch _stopwatch = WorkerClock.New();
 
     /// <summary>The step time allowed per frame, in milliseconds.</summary>
     public float MaxTimePerIteration_ms = 2f;
 
-    /// <summary>What the step budget is measured with; a seeded run counts steps instead of wall time.</summary>
+    /// <summary>What the step budget is measured with (<see cref="WorkerClock"/>); a seeded run counts steps instead of wall time.</summary>
     public IWorkerStopwatch Stopwatch
     {
         get => _stopwatch;

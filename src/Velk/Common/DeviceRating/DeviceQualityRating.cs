@@ -33,6 +33,18 @@ public class DeviceQualityRating : ConfigAsset
 
     public IosProcessorFrequencyData IosProcFrequencyData = new();
 
+    /// <summary>
+    /// Parts of the graphics device names of software renderers (matched in lower case): the processor draws every
+    /// pixel, so the device is capped at <see cref="SoftwareRendererLevel"/> whatever else it has.
+    /// </summary>
+    [SerializeField]
+    private List<string> _softwareRenderers = new();
+
+    [SerializeField]
+    private DeviceLevels _softwareRendererLevel = DeviceLevels.Low;
+
+    public DeviceLevels SoftwareRendererLevel => _softwareRendererLevel;
+
     /// <summary>The raw score mapped to 0.</summary>
     [SerializeField]
     private float _intervalMinScoreValue = 6f;
@@ -76,6 +88,36 @@ public class DeviceQualityRating : ConfigAsset
             float max = _intervalMaxScoreValue;
             TotalScoreInInterval = (int)((Math.Clamp(TotalScore, min, max) - min) / (max - min) * 100f);
         }
+    }
+
+    /// <summary>Whether the graphics device is a software renderer, by its name.</summary>
+    public bool IsSoftwareRenderer(string? graphicsDeviceName)
+    {
+        var name = (graphicsDeviceName ?? "").ToLowerInvariant();
+        for (int i = 0; i < _softwareRenderers.Count; i++)
+        {
+            if (_softwareRenderers[i] is { Length: > 0 } part && name.Contains(part.ToLowerInvariant(), StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The rating of this device: the hardware score, capped at <see cref="SoftwareRendererLevel"/> on a software
+    /// renderer.
+    /// </summary>
+    public int RateDevice() => RateDevice(DeviceFacts.Read());
+
+    internal int RateDevice(DeviceFacts device)
+    {
+        CalculateScore(device);
+        return IsSoftwareRenderer(device.GraphicsDeviceName) ? Math.Min(TotalScoreInInterval, (int)_softwareRendererLevel) : TotalScoreInInterval;
+    }
+
+    internal void SetSoftwareRenderers(DeviceLevels level, params string[] names)
+    {
+        _softwareRendererLevel = level;
+        _softwareRenderers = new List<string>(names);
     }
 
     /// <summary>The summed score of the rules for one device string (never below 0).</summary>

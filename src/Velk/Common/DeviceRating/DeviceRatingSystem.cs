@@ -5,13 +5,17 @@ using Velk.Engine;
 namespace Velk.Common;
 
 /// <summary>
-/// Rates the device once per installed version (0..100, kept in the preferences) and applies the quality profile of
-/// that rating: the frame-rate cap, the shader quality keyword and the engine's quality level.
+/// Rates the device once per installed version and graphics device (0..100, kept in the preferences) and applies the
+/// quality profile of that rating: the frame-rate cap, the shader quality keyword and the engine's quality level
+/// (with its multisampling and picture scale). A software renderer is rated no higher than the hardware rating's
+/// software level. While the game runs, frames slower than a share of the profile's cap over several windows in a row
+/// lower the rating to the next profile down (kept for the next start too).
 /// </summary>
 public class DeviceRatingSystem : AssetSystem
 {
     public const string RatingPrefsKey = "deviceRating.Rating";
     public const string GameVersionPrefsKey = "deviceRating.GameVersion";
+    public const string GraphicsDevicePrefsKey = "deviceRating.GraphicsDevice";
     public const string ShaderQualityHighKeyword = "SHADER_QUALITY_HIGH";
 
     [SerializeField]
@@ -23,7 +27,27 @@ public class DeviceRatingSystem : AssetSystem
     [SerializeField]
     private DeviceQualityRating? _deviceQualityRating;
 
+    /// <summary>A window is slow when its frame rate is below this share of the profile's cap.</summary>
+    [SerializeField]
+    private float _slowFrameRateShare = 0.8f;
+
+    /// <summary>Seconds of frames in one window of the frame-rate watch.</summary>
+    [SerializeField]
+    private float _frameRateWindowSeconds = 5f;
+
+    /// <summary>Slow windows in a row that lower the rating; 0 turns the watch off.</summary>
+    [SerializeField]
+    private int _slowWindowsToLower = 3;
+
+    /// <summary>Frames longer than this (loading, a stalled or hidden window) are left out of the watch.</summary>
+    [SerializeField]
+    private float _longestWatchedFrame = 0.25f;
+
     private DeviceQualityProfile? _currentProfile;
+    private Velk.Engine.Engine? _watchedEngine;
+    private int _windowFrames;
+    private float _windowSeconds;
+    private int _slowWindows;
 
     /// <summary>The rating, 0..100; 0 is not rated.</summary>
     public int DeviceRating { get; set; }
@@ -62,17 +86,20 @@ public class DeviceRatingSystem : AssetSystem
         var storedVersion = Prefs.GetString(GameVersionPrefsKey, "");
         int storedRating = Prefs.GetInt(RatingPrefsKey, 0);
         var cleanVersion = version.GetCleanVersion();
-        if (string.IsNullOrEmpty(storedVersion) || storedVersion != cleanVersion)
+        var graphicsDevice = Device.GraphicsDeviceName;
+        // A rating from before this key was kept stands for the graphics device it was made on.
+        var storedGraphicsDevice = Prefs.GetString(GraphicsDevicePrefsKey, graphicsDevice);
+        if (string.IsNullOrEmpty(storedVersion) || storedVersion != cleanVersion || storedGraphicsDevice != graphicsDevice)
         {
             DeviceRating = TryGetForcedDeviceRating(config);
             if (DeviceRating <= 0)
             {
                 var rating = _deviceQualityRating ?? throw new InvalidOperationException($"The device rating system \"{Name}\" has no hardware rating.");
-                rating.CalculateScore();
-                DeviceRating = rating.TotalScoreInInterval;
+                DeviceRating = rating.RateDevice();
             }
             Prefs.SetInt(RatingPrefsKey, DeviceRating);
             Prefs.SetString(GameVersionPrefsKey, cleanVersion);
+            Prefs.SetString(GraphicsDevicePrefsKey, graphicsDevice);
             Prefs.Save();
         }
         else
@@ -81,7 +108,78 @@ public class DeviceRatingSystem : AssetSystem
         }
         ApplyCurrentDeviceRating();
         HasSetRatingThisRun = string.IsNullOrEmpty(storedVersion);
+        WatchFrames();
     }
+
+    /// <summary>
+    /// Feeds the frame-rate watch every frame of the running engine (once per engine); not headless, where nothing is
+    /// drawn and the frame rate says nothing of the graphics.
+    /// </summary>
+    private void WatchFrames()
+    {
+        var engine = Velk.Engine.Engine.Current;
+        if (engine is null || engine.Backend.IsHeadless || ReferenceEquals(engine, _watchedEngine))
+            return;
+        _watchedEngine = engine;
+        engine.AddHook(FrameSlot.RenderEndOfFrame, () => WatchFrame(Time.UnscaledDeltaTime));
+    }
+
+    /// <summary>
+    /// Counts one frame of the frame-rate watch. A window of frames whose rate is below the slow share of the applied
+    /// profile's cap is slow; enough slow windows in a row apply the next profile down and keep its rating. Long
+    /// frames (loading, a hidden window) are left out, and an uncapped profile is never lowered.
+    /// </summary>
+    public void WatchFrame(float unscaledDeltaTime)
+    {
+        if (_slowWindowsToLower <= 0 || _currentProfile is not { } profile || profile.FPSCap == FPSCap.Uncapped)
+            return;
+        if (!(unscaledDeltaTime > 0f) || unscaledDeltaTime > _longestWatchedFrame)
+            return;
+        _windowFrames++;
+        _windowSeconds += unscaledDeltaTime;
+        if (_windowSeconds < _frameRateWindowSeconds)
+            return;
+        float rate = _windowFrames / _windowSeconds;
+        _windowFrames = 0;
+        _windowSeconds = 0f;
+        if (rate >= _slowFrameRateShare * FrameRateCap(profile.FPSCap))
+        {
+            _slowWindows = 0;
+            return;
+        }
+        if (++_slowWindows < _slowWindowsToLower)
+            return;
+        _slowWindows = 0;
+        LowerRating(rate);
+    }
+
+    private void LowerRating(float rate)
+    {
+        var config = _config ?? throw new InvalidOperationException($"The device rating system \"{Name}\" has no quality config.");
+        var current = _currentProfile!;
+        DeviceQualityProfile? lower = null;
+        var profiles = config.DeviceQualityProfiles;
+        for (int i = 0; i < profiles.Count; i++)
+        {
+            if (profiles[i] is { } profile && profile.DeviceLevel < current.DeviceLevel)
+                lower = profile;
+        }
+        if (lower is null)
+            return;
+        Log.DeviceRatingSystem.LogFormat(
+            0, "Frames too slow for the {0} profile ({1:F1} per second): lowering the device rating to {2}.", current.DeviceLevel, rate, lower.DeviceLevel);
+        DeviceRating = (int)lower.DeviceLevel;
+        Prefs.SetInt(RatingPrefsKey, DeviceRating);
+        Prefs.Save();
+        ApplyCurrentDeviceRating();
+    }
+
+    private static int FrameRateCap(FPSCap cap) => cap switch
+    {
+        FPSCap.CapTo60 => 60,
+        FPSCap.Uncapped => 1000,
+        _ => 30,
+    };
 
     /// <summary>Forces a rating until the next start (not stored) and applies it.</summary>
     public void SetDevicePerformanceRating(int level)
@@ -159,12 +257,7 @@ public class DeviceRatingSystem : AssetSystem
             Log.DeviceRatingSystem.LogErrorFormat(this, "The device rating system \"{0}\" found no quality profile for the rating {1}.", Name, DeviceRating);
             return;
         }
-        Application.TargetFrameRate = profile.FPSCap switch
-        {
-            FPSCap.CapTo60 => 60,
-            FPSCap.Uncapped => 1000,
-            _ => 30,
-        };
+        Application.TargetFrameRate = FrameRateCap(profile.FPSCap);
         switch (profile.DeviceLevel)
         {
             case DeviceLevels.VeryLow:

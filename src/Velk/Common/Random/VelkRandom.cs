@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Velk.Common;
 
 /// <summary>Range, element, shuffle and weighted picks over a replaceable word generator.</summary>
@@ -27,9 +29,13 @@ public class VelkRandom
         _generator = generator;
     }
 
+    // The three methods that draw a word are never inlined: the log files a message from a draw (the unsynced
+    // generator's error) under the utilities category by this class's frame in the trace, in every build.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public uint NextUint() => _generator.NextUint();
 
     /// <summary>A value in [0, 1]; words of 4294967168 and above give exactly 1.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public float Value() => (float)_generator.NextUint() * WordScale;
 
     public float NextFloat() => Value();
@@ -37,6 +43,7 @@ public class VelkRandom
     public bool Bool() => Value() > 0.5f;
 
     /// <summary>An integer in [min, max); min without a draw when max is not above min.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public int Range(int min, int max)
     {
         if (max <= min)

@@ -1,6 +1,7 @@
 using System.Text;
 using Velk.Common;
 using Velk.Components.Logging;
+using Velk.Engine;
 
 namespace Velk.Components.Json;
 
@@ -8,11 +9,12 @@ namespace Velk.Components.Json;
 /// One text in one file, saved so that the last good copy is never lost: the text goes to a temporary file beside
 /// the real one ("name_temp.ext"), is flushed to disk, and the temporary file then replaces the real one by a
 /// rename. A temporary file left by an interrupted save is resolved when the storage is made: deleted when the real
-/// file reads back, renamed into its place when the real file is missing or broken and the temporary one is whole,
-/// and otherwise kept. Reading never creates a file. Write failures are result codes, reported to the crash
-/// reporting and the log; only errors while opening a file reach the caller. With
-/// <see cref="FileStoreOptions.OwnerOnly"/> the temporary file is made (or narrowed) to mode 0600 before anything is
-/// written into it, so the file that replaces the real one is its owner's alone.
+/// file reads back, renamed into its place when the real file is missing or broken and the temporary one is whole (a
+/// broken real file is first kept beside itself as "name.bad", "name.1.bad", ...), and otherwise kept. Reading never
+/// creates a file. Write failures are result codes, reported to the crash reporting and the log; only errors while
+/// opening a file reach the caller. With <see cref="FileStoreOptions.OwnerOnly"/> the temporary file is made (or
+/// narrowed) to mode 0600 before anything is written into it, so the file that replaces the real one is its owner's
+/// alone.
 /// </summary>
 public class FileStringStorage : IStringStorage
 {
@@ -237,10 +239,21 @@ public class FileStringStorage : IStringStorage
         }
         if (ReadsBack(_tempPath))
         {
+            // A broken file is kept beside itself before the temporary file takes its place.
+            string kept = "";
+            if (File.Exists(_path))
+            {
+                if (DamagedFile.SetAside(_path, out var error) is not { } aside)
+                {
+                    Log.Json.LogErrorFormat("{0} is broken and could not be kept aside ({1}); {2} is left beside it and both are kept.", _path, error, _tempPath);
+                    return;
+                }
+                kept = " The broken file is kept as " + aside + ".";
+            }
             try
             {
                 File.Move(_tempPath, _path, true);
-                Log.Json.LogWarningFormat("{0} was missing or broken and has been recovered from {1}.", _path, _tempPath);
+                Log.Json.LogWarningFormat("{0} was missing or broken and has been recovered from {1}.{2}", _path, _tempPath, kept);
             }
             catch (Exception e)
             {

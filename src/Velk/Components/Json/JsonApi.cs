@@ -43,6 +43,36 @@ public static class JsonApi
     public static JsonDict ReflectionSerializeDomAsType(Type type, object obj, JsonContext context) =>
         JsonReflectionParser.ReflectionSerialize(type, obj, context);
 
+    /// <summary>
+    /// Null when the text is JSON that maps whole onto the type; else what is wrong: the parse error, or the first
+    /// member whose value does not fit its field (e.g. "Profile.highscore: \"lots\" is not a number of type Int32"). A
+    /// context that hides text in errors gets neither the text's snippet nor the value.
+    /// </summary>
+    public static string? FindMappingProblem(Type type, string? text, JsonContext? context = null) => FindMappingProblem(type, text, context, out _);
+
+    /// <summary>As above; the parsed tree (null when the text is not JSON) for the caller to map.</summary>
+    internal static string? FindMappingProblem(Type type, string? text, JsonContext? context, out object? tree)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        tree = null;
+        if (string.IsNullOrEmpty(text))
+            return "the text is empty";
+        var hide = context is { HideTextInErrors: true };
+        tree = JsonParser.DeserializeDom(text, hide);
+        if (!JsonParser.LastDecodeSuccessful())
+        {
+            return hide
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "not JSON: parse error at index {0}", JsonParser.GetLastErrorIndex())
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, "not JSON: parse error at index {0}, snippet: {1}",
+                    JsonParser.GetLastErrorIndex(), JsonParser.GetLastErrorSnippet());
+        }
+        var misfit = tree is null ? "the document is null" : JsonShapeCheck.FindMisfit(type, tree, context);
+        // A hidden text names the member alone, never its value.
+        if (hide && misfit is not null && misfit.IndexOf(':', StringComparison.Ordinal) is > 0 and var colon)
+            misfit = misfit[..colon] + ": a value that does not fit its field";
+        return misfit;
+    }
+
     public static bool LastDecodeSuccessful() => JsonParser.LastDecodeSuccessful();
 
     public static int GetLastErrorIndex() => JsonParser.GetLastErrorIndex();

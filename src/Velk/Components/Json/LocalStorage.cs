@@ -10,8 +10,11 @@ namespace Velk.Components.Json;
 /// <summary>
 /// Keeps one object of type T in one JSON file. Every read and write works on a <see cref="JsonContext.Duplicate"/>
 /// of the kept context, so keyed records of one write never collide with those of the next. By default the file is
-/// kept by a <see cref="FileStringStorage"/> that treats a file as whole when it parses as JSON. The options make the
-/// file owner-only and keep its text out of every log line (<see cref="FileStoreOptions"/>).
+/// kept by a <see cref="FileStringStorage"/> that treats a file as whole when it maps whole onto T (it parses, and every
+/// member fits its field). The options make the file owner-only and keep its text out of every log line
+/// (<see cref="FileStoreOptions"/>). While a <see cref="StringWriteQueue"/> is active, that file's writes are queued
+/// there (off the calling thread, in order) and its reads, existence checks and deletion wait for the writes queued
+/// before them.
 /// </summary>
 public class LocalStorage<T> : ILocalStorage<T>
 {
@@ -21,6 +24,7 @@ public class LocalStorage<T> : ILocalStorage<T>
     private readonly string _localUrl;
     private readonly IStringStorage _stringStorage;
     private readonly bool _hideText;
+    private readonly StringWriteQueue? _writeQueue;
     private T _object;
 
     public LocalStorage(T obj, string localUrl, JsonContext? jsonContext = null, IStringStorage? stringStorage = null,
@@ -31,20 +35,41 @@ public class LocalStorage<T> : ILocalStorage<T>
         _localUrl = FileUtility.ConvertToPathWithForwardSlashes(localUrl);
         _hideText = (options & FileStoreOptions.HideText) != 0;
         _jsonContext = jsonContext ?? new JsonContext();
-        _stringStorage = stringStorage ?? new FileStringStorage(_localUrl, IsWholeJson, options);
+        if (stringStorage is null)
+        {
+            // A write of an earlier storage of this file may still be running: the new one looks at the files after it.
+            _writeQueue = StringWriteQueue.Active;
+            _writeQueue?.Flush();
+        }
+        _stringStorage = stringStorage ?? new FileStringStorage(_localUrl, IsWhole, options);
     }
 
     public string LocalUrl => _localUrl;
 
     public virtual T Object => _object;
 
-    public virtual bool CanLoad => _stringStorage.CanRead;
+    public virtual bool CanLoad
+    {
+        get
+        {
+            _writeQueue?.Flush();
+            return _stringStorage.CanRead;
+        }
+    }
 
-    public virtual bool Exist => SystemFile.GetWrapper().Exists(_localUrl);
+    public virtual bool Exist
+    {
+        get
+        {
+            _writeQueue?.Flush();
+            return SystemFile.GetWrapper().Exists(_localUrl);
+        }
+    }
 
     /// <summary>Reads the file into a new kept object; false when there is no text. Text that maps to nothing raises.</summary>
     public virtual bool Read()
     {
+        _writeQueue?.Flush();
         var text = _stringStorage.Read();
         if (string.IsNullOrEmpty(text))
             return false;
@@ -64,6 +89,7 @@ public class LocalStorage<T> : ILocalStorage<T>
     /// </summary>
     public virtual bool ReadAndSerializeOnto(T targetObject)
     {
+        _writeQueue?.Flush();
         var text = _stringStorage.Read();
         if (string.IsNullOrEmpty(text))
             return false;
@@ -73,10 +99,37 @@ public class LocalStorage<T> : ILocalStorage<T>
     }
 
     /// <summary>
-    /// Writes the kept object; true exactly when it was stored. A kept object that cannot be written as JSON is
-    /// reported and gives false, and the file keeps its last good text.
+    /// Reads the file's members onto the given object only when the text maps whole onto T; false when there is no
+    /// text. Otherwise <paramref name="problem"/> says what is wrong (the parse error, or the first member whose value
+    /// does not fit its field) and the object is left unchanged.
     /// </summary>
-    public virtual bool Write()
+    public virtual bool ReadAndSerializeOnto(T targetObject, out string? problem)
+    {
+        _writeQueue?.Flush();
+        var text = _stringStorage.Read();
+        if (string.IsNullOrEmpty(text))
+        {
+            problem = null;
+            return false;
+        }
+        var context = Context();
+        problem = JsonApi.FindMappingProblem(typeof(T), text, context, out var tree);
+        if (problem is null)
+            JsonReflectionParser.DeserializeOnto(targetObject, tree, context);
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the kept object; true exactly when it was stored (or, with a write queue, queued to be stored). A kept
+    /// object that cannot be written as JSON is reported and gives false, and the file keeps its last good text.
+    /// </summary>
+    public virtual bool Write() => Write(null);
+
+    /// <summary>
+    /// Writes the kept object as <see cref="Write()"/> does; <paramref name="prepare"/>, when given, gets the object's
+    /// JSON tree (made once) and the context it was made with, and may change the tree before it is written as text.
+    /// </summary>
+    public virtual bool Write(Action<JsonDict, JsonContext>? prepare)
     {
         if (_object is null)
         {
@@ -86,7 +139,11 @@ public class LocalStorage<T> : ILocalStorage<T>
         string? text;
         try
         {
-            text = JsonApi.Serialize(_object, Context());
+            var context = Context();
+            var tree = JsonApi.ReflectionSerializeDom(_object, context);
+            if (prepare is not null && tree is JsonDict dict)
+                prepare(dict, context);
+            text = JsonApi.SerializeDom(tree, context);
         }
         catch (Exception e)
         {
@@ -102,6 +159,11 @@ public class LocalStorage<T> : ILocalStorage<T>
             Log.Json.LogErrorFormat("{0}{1} The {2} could not be written as JSON.", SerializePrefix, _localUrl, typeof(T).Name);
             CrashReportingWrapper.LogException(new QuorinException(SerializePrefix + _localUrl));
             return false;
+        }
+        if (_writeQueue is not null)
+        {
+            _writeQueue.Enqueue(_stringStorage, text);
+            return true;
         }
         return _stringStorage.Overwrite(text) == StorageWriteResult.Success;
     }
@@ -127,7 +189,11 @@ public class LocalStorage<T> : ILocalStorage<T>
         return true;
     }
 
-    public void DeleteLocalFile() => SystemFile.GetWrapper().Delete(_localUrl);
+    public void DeleteLocalFile()
+    {
+        _writeQueue?.Flush();
+        SystemFile.GetWrapper().Delete(_localUrl);
+    }
 
     // A fresh copy of the kept context for one read or write, hiding the text when the store does.
     private JsonContext Context()
@@ -137,5 +203,5 @@ public class LocalStorage<T> : ILocalStorage<T>
         return context;
     }
 
-    private bool IsWholeJson(string text) => JsonParser.DeserializeDom(text, _hideText) is not null;
+    private bool IsWhole(string text) => JsonApi.FindMappingProblem(typeof(T), text, Context()) is null;
 }

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Numerics;
+using Velk.Common;
 using Velk.Components.Logging;
 using Velk.Engine;
 
@@ -23,7 +23,7 @@ public static class PoolManager
     private static readonly List<PoolPriority> _priorities = new();
     private static readonly PoolPriorityComparer _comparer = new();
     private static int _frameCount = -1;
-    private static readonly Stopwatch _sw = new();
+    private static IWorkerStopwatch _sw = WorkerClock.New();
     private static readonly Dictionary<string, TemplatePool> _templatePoolLookup = new();
     private static readonly Dictionary<int, PooledInstanceData> _pooledLookup = new();
 
@@ -42,6 +42,16 @@ public static class PoolManager
 
     /// <summary>Milliseconds of balancing work per frame, shared by all pools.</summary>
     public static int BalancingBudgetMS { get; set; } = 5;
+
+    /// <summary>
+    /// What the balancing budget is measured with (<see cref="WorkerClock"/>); a seeded run counts the instances
+    /// balanced instead of wall time, each one a step of the clock.
+    /// </summary>
+    public static IWorkerStopwatch Stopwatch
+    {
+        get => _sw;
+        set => _sw = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Off until a caller switches it on; switching it on triggers balancing.</summary>
     public static bool BalancingEnabled
@@ -202,7 +212,7 @@ public static class PoolManager
         _balancingHost = null;
         _balancingRoutine = null;
         _frameCount = -1;
-        _sw.Reset();
+        _sw = WorkerClock.New();
         BalancingBudgetMS = 5;
         OnObjectInstantiated = null;
     }
@@ -219,7 +229,7 @@ public static class PoolManager
 
     private static void StopClock() => _sw.Stop();
 
-    private static bool BudgetUsed => _sw.ElapsedMilliseconds >= BalancingBudgetMS;
+    private static bool BudgetUsed => _sw.ElapsedTicks * 1000 >= (long)BalancingBudgetMS * _sw.Frequency;
 
     /// <summary>Rebuilds the two entries per pool, sorted by priority; returns the operations still to do.</summary>
     private static int UpdatePriorityList()
@@ -298,10 +308,14 @@ public static class PoolManager
                     while (!stop && BalanceOne(templatePool, spawn))
                     {
                         done += 1f;
-                        if (!BudgetUsed)
-                            continue;
-                        pool.logLevelAdjust--;
+                        // Each instance balanced is one step of the clock.
                         StopClock();
+                        if (!BudgetUsed)
+                        {
+                            StartClock();
+                            continue;
+                        }
+                        pool.logLevelAdjust--;
                         Report(progress, done, total);
                         yield return null;
                         StartClock();

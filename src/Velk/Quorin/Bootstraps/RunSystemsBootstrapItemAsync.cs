@@ -11,9 +11,9 @@ namespace Velk.Quorin.Bootstraps;
 /// The last start-up step. On a hard refresh it initializes the run-side systems (the run state system builds and
 /// starts the run machine here), then holds the start-up while the run machine pre-builds the first route behind the
 /// menu, at most 30 seconds, moving its share of the loading bar by a timed estimate. When the preparing-run variable
-/// turns false the step finishes: it waits briefly for the pools, the platform store and (online) a rewarded video,
-/// sets the pools' lasting budget, allows the menu's dropdowns, tells the analytics and opens the home screen. A soft
-/// refresh only opens the home screen.
+/// turns false the step finishes: it waits briefly for the pools, collects once what the loading left, waits for the
+/// platform store and (online) a rewarded video, sets the pools' lasting budget, allows the menu's dropdowns, tells
+/// the analytics and opens the home screen. A soft refresh only opens the home screen.
 /// </summary>
 public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
 {
@@ -126,6 +126,7 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
     {
         while (PoolManager.Working)
             await Task.Yield();
+        CollectLoadedContent();
         var start = DateTimeManager.Now;
         while (PlatformStore.Instance.IsBusy)
         {
@@ -156,6 +157,12 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
             _analyticsEventController.HandleBootstrapComplete();
         EnterHomeScreen();
     }
+
+    /// <summary>
+    /// Content, pools and the route are loaded and stay: one full, compacting collection now, behind the loading, moves
+    /// them out of the young generations, so the first collection in a run does not stop it to promote them.
+    /// </summary>
+    private static void CollectLoadedContent() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
 
     private void EnterHomeScreen()
     {

@@ -11,7 +11,6 @@ namespace Velk.Quorin.Meta;
 /// </summary>
 public class GameStateManager
 {
-    public const string LoadFailedMessage = "Exception during LoadOrCreateProfileAsync";
     public const string AfterLoadFailedMessage = "Exception after LoadOrCreateProfileAsync.";
 
     private static GameStateManager? _instance;
@@ -121,15 +120,14 @@ public class GameStateManager
 
     /// <summary>
     /// Loads or creates the profile on a pool thread; when it is linked to social networks, befriends the player's
-    /// friends. A failed load faults the task with <see cref="AfterLoadFailedMessage"/>.
+    /// friends. A failed load faults the task with <see cref="AfterLoadFailedMessage"/>, however early it failed.
     /// </summary>
     public async Task DoProfileInitializationAsync()
     {
         var profiles = ProfileController ?? throw new InvalidOperationException("The meta game is not initialized.");
         var friends = _friendsController!;
+        // A failure, however early, surfaces through the continuation: one report whatever the pool thread's timing.
         var load = Task.Factory.StartNew(() => profiles.LoadOrCreateProfileAsync(false, true), CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default).Unwrap();
-        if (load.IsFaulted)
-            throw new QuorinException(LoadFailedMessage, load.Exception!);
         var continuation = load.ContinueWith(
             async loaded =>
             {

@@ -10,7 +10,8 @@ namespace Velk.Quorin.Meta;
 /// Loads the active profile and schedules every save. A save runs once, 10 quiet frames after its first request
 /// (later requests of the same kind join it), and writes the whole local save with the profile's hash. Cloud saves
 /// wait for the account layer: <see cref="ShouldCloudSync"/> is false, so cloud requests become disk saves. A save
-/// still waiting when the application quits is written at once.
+/// still waiting when the application quits is written at once. A save whose write fails stays pending: the next
+/// request schedules it again, and the quit writes it.
 /// </summary>
 public class ProfileMetaController : BaseProfileMetaController
 {
@@ -21,6 +22,11 @@ public class ProfileMetaController : BaseProfileMetaController
     private ViewConfig? _conflictView;
     private bool _savingLocally;
     private bool _savingRemotly;
+
+    // The save action is registered with the frame-delayed caller and has not run yet.
+    private bool _scheduled;
+
+    public const string WriteFailedMessage = "The profile could not be written to the local save; it is written with the next save or at quit.";
 
     public ProfileMetaController(GameStateManager manager, PexilLocalStorage localStorage)
         : base(manager, localStorage)
@@ -39,7 +45,7 @@ public class ProfileMetaController : BaseProfileMetaController
     /// <summary>The screen a cloud-save conflict would show.</summary>
     public ViewConfig? ConflictView => _conflictView;
 
-    /// <summary>A save is scheduled and not yet done.</summary>
+    /// <summary>A save was asked for and is not yet written (scheduled, or its write failed).</summary>
     public bool IsSavePending => _savingLocally || _savingRemotly;
 
     public override void SetConflictViewConfig(ViewConfig? view) => _conflictView = view;
@@ -66,7 +72,7 @@ public class ProfileMetaController : BaseProfileMetaController
 
     public override void EnqueueSaveToDisk()
     {
-        if (Profile is null || _savingLocally)
+        if (Profile is null)
             return;
         _savingLocally = true;
         Schedule();
@@ -81,15 +87,17 @@ public class ProfileMetaController : BaseProfileMetaController
             EnqueueSaveToDisk();
             return;
         }
-        if (_savingRemotly)
-            return;
         _savingRemotly = true;
         Schedule();
     }
 
     public override void EnqueueSave() => EnqueueSaveToCloud();
 
-    /// <summary>Stamps the profile, stores it in the local save with its hash and writes the file.</summary>
+    /// <summary>
+    /// Stamps the profile, stores it in the local save with its hash and writes the file: the profile is serialized
+    /// once and its text hashed; the file is written off the main thread while the game's write queue runs. A failed
+    /// write stays pending.
+    /// </summary>
     public override void SaveToDisk()
     {
         if (Profile is not { } profile)
@@ -97,9 +105,10 @@ public class ProfileMetaController : BaseProfileMetaController
         profile.LastSaved = DateTimeManager.Now.ToUniversalTime();
         profile.Device = _deviceName;
         LocalStorage.Profile = profile;
-        LocalStorage.UnsavedLocalHash = _cloudSave.CalculateProfileHash(profile);
-        LocalStorage.Save();
-        _savingLocally = false;
+        if (LocalStorage.SaveHashingProfile(_cloudSave.CalculateProfileHash))
+            _savingLocally = false;
+        else
+            Log.Meta.LogErrorFormat(WriteFailedMessage);
     }
 
     /// <summary>Saves to disk; the upload comes with the account layer.</summary>
@@ -115,9 +124,13 @@ public class ProfileMetaController : BaseProfileMetaController
         base.Dispose(disposing);
     }
 
-    // The start-up load runs on a pool thread: its registration is passed to the main thread.
+    // The start-up load runs on a pool thread: its registration is passed to the main thread. A save already
+    // scheduled takes the later requests with it.
     private void Schedule()
     {
+        if (_scheduled)
+            return;
+        _scheduled = true;
         var engine = Velk.Engine.Engine.Current;
         if (engine is not null && !engine.IsMainThread)
         {
@@ -140,25 +153,26 @@ public class ProfileMetaController : BaseProfileMetaController
 
     private void RunSaveAction() => _ = ExecuteSaveActionAsync();
 
-    // A failing save is logged; both flags are cleared so later saves still run.
+    // A failing save is logged and stays pending; the next request schedules it again.
     private async Task ExecuteSaveActionAsync()
     {
+        _scheduled = false;
         try
         {
             if (_savingRemotly)
+            {
                 await SaveToCloud();
+                _savingRemotly = false;
+            }
             else
+            {
                 SaveToDisk();
+            }
         }
         catch (Exception e)
         {
             Log.Meta.LogException(e);
             CrashReportingWrapper.LogException(new QuorinException("The profile could not be saved.", e));
-        }
-        finally
-        {
-            _savingLocally = false;
-            _savingRemotly = false;
         }
     }
 

@@ -160,9 +160,33 @@ public class DefaultLogStorageTests
         Assert.Same(expected, platform.FindCategory(trace));
     }
 
-    [Fact]
-    public void The_unsynced_random_error_is_stored_under_the_utilities_category()
+    // The draws the game makes: in a release build the JIT may inline a drawing method into its caller, and the trace
+    // line that names the category must stay.
+    private static readonly Dictionary<string, Action<VelkRandom>> Draws = new()
     {
+        ["range"] = r => r.Range(0, 10),
+        ["float range"] = r => r.Range(0f, 10f),
+        ["value"] = r => r.Value(),
+        ["word"] = r => r.NextUint(),
+        ["element"] = r => r.RandomElement(new[] { 1, 2, 3 }),
+        ["shuffle"] = r => r.Shuffle(new List<int> { 1, 2 }),
+        ["weighted"] = r => r.WeightedElement(new List<IWeightedElement> { new Weighted(1), new Weighted(2) }),
+    };
+
+    private sealed record Weighted(int Weight) : IWeightedElement;
+
+    [Theory]
+    [InlineData("range")]
+    [InlineData("float range")]
+    [InlineData("value")]
+    [InlineData("word")]
+    [InlineData("element")]
+    [InlineData("shuffle")]
+    [InlineData("weighted")]
+    public void The_unsynced_random_error_is_stored_under_the_utilities_category(string draw)
+    {
+        // The platform starts capturing the console with its first use, which no earlier test may have made.
+        _ = LogCategory.LogEngine;
         var storage = (DefaultLogStorage)LogManager.Instance.LogStorage;
         storage.BindReadThread(Thread.CurrentThread);
         storage.Tick();
@@ -170,7 +194,8 @@ public class DefaultLogStorageTests
         storage.OnLogAdded += received.Add;
         try
         {
-            new VelkRandom(new UnsyncedMTRandomGen()).Range(0, 10);
+            var random = new VelkRandom(new UnsyncedMTRandomGen());
+            Draws[draw](random);
             storage.Tick();
         }
         finally

@@ -48,6 +48,29 @@ public sealed class BalancingTests : PoolTestBase
         Assert.Equal("Balancing Done", Lines(LogType.Log)[^1]);
     }
 
+    // The test process counts one step of 100 us for each instance balanced, however long it took: a 1 ms budget
+    // takes ten a frame on any machine.
+    [Fact]
+    public void A_budget_counts_the_instances_balanced_and_not_the_time_they_took()
+    {
+        Assert.IsType<Velk.Common.CountedWorkerStopwatch>(PoolManager.Stopwatch);
+        var pool = NewPool("Chunks");
+        var templatePool = pool.GetTemplatePool(Template("Chunk"));
+        templatePool.preloadAmount = 25;
+        PoolManager.BalancingBudgetMS = 1;
+        PoolManager.BalancingEnabled = true;
+
+        var totals = new List<int>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            Host.StepFrame();
+            totals.Add(templatePool.totalCount);
+        }
+
+        Assert.Equal(new[] { 10, 20, 25, 25 }, totals);
+        Assert.False(PoolManager.Working);
+    }
+
     [Fact]
     public void A_large_budget_preloads_every_pool_in_one_frame_in_priority_order()
     {

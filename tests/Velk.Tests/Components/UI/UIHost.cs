@@ -5,7 +5,7 @@ using Velk.Engine.Testing;
 
 namespace Velk.Tests.Components.UI;
 
-/// <summary>A headless host on the repository's assets at a fixed step, with a slice manager and its slice root.</summary>
+/// <summary>A headless host on the tests' assets at a fixed step, with a slice manager and its slice root.</summary>
 internal sealed class UIHost : IDisposable
 {
     public const float Step = 0.05f;
@@ -72,14 +72,6 @@ internal sealed class UIHost : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    internal static string AssetsFolder()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        for (int i = 0; i < 10 && dir is not null; i++, dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quorin.sln")))
-                return Path.Combine(dir.FullName, "assets");
-        }
-        throw new DirectoryNotFoundException("The repository's assets folder was not found above " + AppContext.BaseDirectory);
-    }
+    // The assets beside the tests: the game's, with the demo screens of the tests (tests/Shared/DemoContent).
+    internal static string AssetsFolder() => Path.Combine(AppContext.BaseDirectory, "assets");
 }

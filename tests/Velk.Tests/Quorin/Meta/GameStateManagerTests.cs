@@ -44,15 +44,18 @@ public sealed class GameStateManagerTests : IDisposable
         Assert.False(((ProfileMetaController)old).IsSavePending);
     }
 
-    [Fact]
-    public void A_failing_load_surfaces_after_the_load_with_its_failure_inside()
+    // A load that fails at once (before the root has looked at it, or after: the pool thread's timing decides) or
+    // only after it awaited something is reported the same way.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failing_load_surfaces_after_the_load_with_its_failure_inside(bool failsAtOnce)
     {
         var root = GameStateManager.Instance;
         root.Initialize(GameDataManager.Instance);
-        typeof(GameStateManager).GetProperty(nameof(GameStateManager.ProfileController))!.SetValue(root, new FailingLoad(root, root.LocalStorage!));
-        // The awaits resume on the main thread, so frames are stepped until the task ends.
+        typeof(GameStateManager).GetProperty(nameof(GameStateManager.ProfileController))!.SetValue(root, new FailingLoad(root, root.LocalStorage!, failsAtOnce));
         var task = root.DoProfileInitializationAsync();
-        _host.StepUntil(() => task.IsCompleted, 600);
+        _host.StepUntilWorkersDone(() => task.IsCompleted);
         var e = Assert.IsType<Velk.Common.QuorinException>(task.Exception!.InnerException);
         Assert.StartsWith("Exception after LoadOrCreateProfileAsync.", e.Message);
         Assert.Equal("no save", e.InnerException!.Message);
@@ -64,7 +67,7 @@ public sealed class GameStateManagerTests : IDisposable
         var root = GameStateManager.Instance;
         root.Initialize(GameDataManager.Instance);
         var task = root.DoProfileInitializationAsync();
-        _host.StepUntil(() => task.IsCompleted, 600);
+        _host.StepUntilWorkersDone(() => task.IsCompleted);
         Assert.True(task.IsCompletedSuccessfully);
         Assert.NotNull(root.ProfileController!.Profile);
         Assert.True(root.ProfileController.Profile!.IsFreshProfile);
@@ -79,9 +82,12 @@ public sealed class GameStateManagerTests : IDisposable
         Assert.False(File.Exists(path));
     }
 
-    private sealed class FailingLoad(GameStateManager manager, PexilLocalStorage storage) : ProfileMetaController(manager, storage)
+    private sealed class FailingLoad(GameStateManager manager, PexilLocalStorage storage, bool atOnce) : ProfileMetaController(manager, storage)
     {
-        public override async Task<bool> LoadOrCreateProfileAsync(bool notify, bool ignoreConflict)
+        public override Task<bool> LoadOrCreateProfileAsync(bool notify, bool ignoreConflict) =>
+            atOnce ? throw new IOException("no save") : Later();
+
+        private static async Task<bool> Later()
         {
             await Task.Yield();
             throw new IOException("no save");

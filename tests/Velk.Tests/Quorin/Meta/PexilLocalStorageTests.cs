@@ -53,22 +53,98 @@ public sealed class PexilLocalStorageTests : IDisposable
         Assert.StartsWith(PexilLocalStorage.CorruptionMessage, error);
     }
 
-    [Fact]
-    public void A_file_that_is_not_json_reports_both_errors_and_is_kept_aside_before_the_new_profile_overwrites_it()
+    /// <summary>
+    /// Saves that do not map whole onto the record: each is kept aside unchanged, one error line names the file and
+    /// what does not fit, and the game goes on with new save data, whose first save leaves the kept copy alone.
+    /// </summary>
+    [Theory]
+    [InlineData("garbage, not a save at all", "not JSON: parse error at index")]
+    [InlineData("""{"Profile":{"highscore":"lots"}}""", "Profile.highscore: \"lots\" is not a whole number")]
+    [InlineData("""{"Profile":{"wallet":{"currencies":{"1":"x"}}}}""", "Profile.wallet.currencies.1: \"x\" is not a whole number")]
+    [InlineData("""{"Profile":{"wallet":{"currencies":{"gold":5}}}}""", "Profile.wallet.currencies.gold: the key is not a CurrencyType")]
+    [InlineData("""{"Profile":42}""", "Profile: 42 is not an object of type ProfileState")]
+    [InlineData("""{"Profile":{"wallet":"rich"}}""", "Profile.wallet: \"rich\" is not an object of type Wallet")]
+    [InlineData("""[1,2,3]""", "the document: a list is not an object of type PexilLocalStorage")]
+    [InlineData("""{"Profile":{"ftuePopupsSeen":7}}""", "Profile.ftuePopupsSeen: 7 is not a list")]
+    [InlineData("""{"Profile":{"totalRuns":true}}""", "Profile.totalRuns: true is not a whole number")]
+    [InlineData("""{"Profile":{"lastSaved":"yesterday"}}""", "Profile.lastSaved: \"yesterday\" is not a date")]
+    [InlineData("""{"Profile":{"tutorialState":{"runTutorialCompleted":"yes"}}}""", "Profile.tutorialState.runTutorialCompleted: \"yes\" is not true or false")]
+    [InlineData("""{"MusicEnabled":"loud","Profile":{}}""", "MusicEnabled: \"loud\" is not true or false")]
+    public void A_save_that_does_not_fit_the_record_is_kept_aside_named_in_the_log_and_replaced_by_new_save_data(string damaged, string problem)
     {
-        const string damaged = "garbage, not a save at all";
         File.WriteAllText(SavePath, damaged);
         var storage = Load();
         Assert.Null(storage.Profile);
-        var errors = Errors.ToList();
-        Assert.Equal(2, errors.Count);
-        Assert.Equal("[LocalStorage] Corruption detected. New save data will be created. The damaged save is kept as '" + SavePath + ".bad'.", errors[0]);
-        Assert.Matches(@"^\[LocalStorage\] JSON parse error at index \d+, snippet: ", errors[1]);
+        Assert.True(storage.MusicEnabled);
+        var error = Assert.Single(Errors);
+        Assert.StartsWith($"[LocalStorage] The save '{SavePath}' does not fit the profile ({problem}", error);
+        Assert.EndsWith(" New save data will be created. The damaged save is kept as '" + SavePath + ".bad'.", error);
+        Assert.Equal(damaged, File.ReadAllText(SavePath + ".bad"));
 
         storage.Profile = new ProfileState { ProfileID = "new" };
         Assert.True(storage.Save());
         Assert.Equal(damaged, File.ReadAllText(SavePath + ".bad"));
         Assert.Equal("new", Load().Profile!.ProfileID);
+        Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void A_second_damaged_save_is_kept_beside_the_first_one()
+    {
+        File.WriteAllText(SavePath, """{"Profile":{"highscore":"lots"}}""");
+        Load().Save();
+        File.WriteAllText(SavePath, """{"Profile":42}""");
+        Load();
+        Assert.Equal("""{"Profile":{"highscore":"lots"}}""", File.ReadAllText(SavePath + ".bad"));
+        Assert.Equal("""{"Profile":42}""", File.ReadAllText(SavePath + ".1.bad"));
+        Assert.EndsWith("The damaged save is kept as '" + SavePath + ".1.bad'.", Errors.Last());
+    }
+
+    [Theory]
+    [InlineData("[1,2,3]")]
+    [InlineData("""{"Profile":{"highscore":"lots"}}""")]
+    [InlineData("not json")]
+    public void A_whole_temporary_copy_beside_a_damaged_save_is_loaded_and_the_damaged_one_kept_aside(string damaged)
+    {
+        var good = Load();
+        good.Profile = Profile(3);
+        Assert.True(good.Save());
+        var temp = FileStringStorage.GetTempPath(SavePath);
+        File.Move(SavePath, temp);
+        File.WriteAllText(SavePath, damaged);
+
+        var storage = Load();
+        Assert.Equal(3, storage.Profile!.TotalRuns);
+        Assert.False(File.Exists(temp));
+        Assert.Equal(damaged, File.ReadAllText(SavePath + ".bad"));
+        Assert.Empty(Errors);
+        Assert.Contains(_host.Log, l => l.Type == LogType.Warning && l.Text.Contains("has been recovered from " + temp + ". The broken file is kept as " + SavePath + ".bad.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_damaged_save_that_cannot_be_kept_aside_is_never_saved_over()
+    {
+        const string damaged = """{"Profile":{"highscore":"lots"}}""";
+        File.WriteAllText(SavePath, damaged);
+        // A folder where the kept copy would go: the move fails.
+        Directory.CreateDirectory(SavePath + ".bad");
+        var storage = Load();
+        Assert.Null(storage.Profile);
+        Assert.Contains("could not be kept aside", Assert.Single(Errors), StringComparison.Ordinal);
+        storage.Profile = new ProfileState { ProfileID = "new" };
+        Assert.False(storage.Save());
+        Assert.Equal(damaged, File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void The_games_own_save_fits_the_record()
+    {
+        var storage = Load();
+        storage.Profile = Profile(2);
+        storage.Profile.Wallet.AddCurrency(CurrencyType.Keys, 4, RewardOrigin.Default);
+        storage.Profile.TutorialState.MarkTutorialAsCompleted();
+        Assert.True(storage.Save());
+        Assert.Null(JsonApi.FindMappingProblem(typeof(PexilLocalStorage), File.ReadAllText(SavePath)));
     }
 
     [Fact]
@@ -83,6 +159,36 @@ public sealed class PexilLocalStorageTests : IDisposable
         Assert.Equal(Keys, json.Keys);
         var again = Load();
         Assert.Equal(("p1", 4, "de", false), (again.Profile!.ProfileID, again.Profile.TotalRuns, again.Region, again.RemindersEnabled));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_save_that_hashes_the_profile_writes_what_hashing_it_apart_and_saving_wrote_and_the_hash_is_of_the_written_text()
+    {
+        var storage = Load();
+        var profile = new ProfileState { ProfileID = "p1", TotalRuns = 4, Device = "desk" };
+        profile.Wallet.AddCurrency(CurrencyType.Coins, 250, RewardOrigin.Shop);
+        storage.Profile = profile;
+        storage.Region = "de";
+        var hashes = new PexilCloudSaveHelper(storage);
+        storage.UnsavedLocalHash = hashes.CalculateProfileHash(profile);
+        Assert.True(storage.Save());
+        var apart = File.ReadAllText(SavePath);
+        storage.UnsavedLocalHash = null;
+
+        var hashed = new List<string>();
+        Assert.True(storage.SaveHashingProfile(text =>
+        {
+            hashed.Add(text);
+            return hashes.CalculateProfileHash(text);
+        }));
+
+        Assert.Equal(apart, File.ReadAllText(SavePath));
+        var text = Assert.Single(hashed);
+        Assert.Equal(JsonApi.Serialize(profile), text);
+        Assert.Contains("{\"Profile\":" + text + ",", apart, StringComparison.Ordinal);
+        Assert.Equal(hashes.CalculateProfileHash(profile), storage.UnsavedLocalHash);
+        Assert.Equal(storage.UnsavedLocalHash, Load().UnsavedLocalHash);
         Assert.Empty(Errors);
     }
 

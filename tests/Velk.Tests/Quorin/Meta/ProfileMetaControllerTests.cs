@@ -206,6 +206,37 @@ public sealed class ProfileMetaControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_save_whose_write_fails_stays_pending_until_a_later_save_or_the_quit_writes_it()
+    {
+        Load();
+        Assert.Equal(10, FramesToWrite());
+        var profiles = (ProfileMetaController)Profiles;
+        // A folder in the file's place: the temporary file cannot be renamed onto it.
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+        Profiles.Profile!.Wallet.AddCurrency(CurrencyType.Coins, 7, RewardOrigin.Shop);
+        _host.StepFrames(12);
+        Assert.True(profiles.IsSavePending);
+        Assert.Contains(_host.Errors, e => e.Contains(ProfileMetaController.WriteFailedMessage, StringComparison.Ordinal));
+
+        Directory.Delete(SavePath);
+        Profiles.Profile.Wallet.AddCurrency(CurrencyType.Coins, 1, RewardOrigin.Shop);
+        Assert.Equal(10, FramesToWrite());
+        Assert.False(profiles.IsSavePending);
+        Assert.Equal(8, JsonApi.Deserialize<PexilLocalStorage>(File.ReadAllText(SavePath))!.Profile!.Wallet.GetCurrency(CurrencyType.Coins));
+
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+        Profiles.Profile.Wallet.AddCurrency(CurrencyType.Coins, 2, RewardOrigin.Shop);
+        _host.StepFrames(12);
+        Assert.True(profiles.IsSavePending);
+        Directory.Delete(SavePath);
+        _host.Engine.RequestQuit();
+        _host.StepFrame();
+        Assert.Equal(10, JsonApi.Deserialize<PexilLocalStorage>(File.ReadAllText(SavePath))!.Profile!.Wallet.GetCurrency(CurrencyType.Coins));
+    }
+
+    [Fact]
     public void A_profile_load_from_a_pool_thread_passes_its_save_to_the_main_thread()
     {
         var load = Task.Run(() => Profiles.LoadOrCreateProfileAsync(false, true));

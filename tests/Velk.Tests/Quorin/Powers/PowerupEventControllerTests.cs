@@ -283,9 +283,11 @@ public sealed class PowerupEventControllerTests : IDisposable
         var magnet = Powers.ActivePowers.Single(p => p.Config.Name.StartsWith("Magnet_", StringComparison.Ordinal));
         var boosters = Resources.Load<BoosterSystem>("Systems/BoosterSystem")!;
         boosters.UseHeadstart();
-        // The route lays the landing, then the flight starts. The worker queue's budget is wall time here, so a loaded
-        // machine takes more frames for it.
-        Assert.True(_run.Host.StepUntil(() => boosters.CharacterMotor!.IsFlying, 1800) < 1800);
+        // The run goes on (the route is processed in the playing state's tick): the route lays the landing, then the
+        // flight starts.
+        for (int i = 0; i < 300 && !boosters.CharacterMotor!.IsFlying; i++)
+            _run.Tick();
+        Assert.True(boosters.CharacterMotor!.IsFlying);
         var seen = new List<(StatusType Board, StatusType Magnet)>();
         RunMachine.Channel("HeadstartEnded").AddListener(() => seen.Add((board.Status, magnet.Status)));
 

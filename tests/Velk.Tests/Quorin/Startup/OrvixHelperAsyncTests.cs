@@ -104,15 +104,16 @@ public sealed class OrvixHelperAsyncTests : IDisposable
     }
 
     // Workers answer in real time; the frames carry the continuations that come back to the main thread.
-    // Pool-thread work can be slow on a loaded machine: the bound (about 30 s) only ends a test that hangs.
     private void Until(Func<bool> condition, string what)
     {
-        for (int i = 0; i < 3000 && !condition(); i++)
+        try
         {
-            SpinWait.SpinUntil(condition, 10);
-            _host.StepFrame();
+            _host.StepUntilWorkersDone(condition);
         }
-        Assert.True(condition(), $"{what}; pending apply {_orvix.PendingApply}, waits {_delays.Count}, log:\n" + string.Join("\n", _host.Log.TakeLast(12).Select(l => $"  [{l.Type}] {l.Text}")));
+        catch (TimeoutException e)
+        {
+            Assert.Fail($"{what}; pending apply {_orvix.PendingApply}, waits {_delays.Count}. {e.Message}");
+        }
     }
 
     private void Wait(Task task, string what) => Until(() => task.IsCompleted, what);

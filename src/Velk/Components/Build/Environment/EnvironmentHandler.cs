@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Velk.Components.Json;
 using Velk.Components.Utilities.EngineWrappers;
 using Velk.Engine;
@@ -17,6 +18,8 @@ public class EnvironmentHandler : IEnvironmentHandler
     public const string MissingKeyWarning = "The environment file \"{0}\" has no value for the key \"{1}\"; the field keeps its default.";
 
     private static volatile BuildEnvironment? _cachedBuildEnvironment;
+    private static readonly object _waitingGate = new();
+    private static readonly ConditionalWeakTable<EngineObject, List<(Delegate Request, Action<BuildEnvironment> Call)>> _waitingByOwner = new();
 
     static EnvironmentHandler() => ProcessState.Register(typeof(EnvironmentHandler), Reset);
 
@@ -46,7 +49,10 @@ public class EnvironmentHandler : IEnvironmentHandler
 
     public bool IsEnvironmentsLoaded => _cachedBuildEnvironment is not null;
 
-    /// <summary>Calls back at once with the cached environment, or after every later load.</summary>
+    /// <summary>
+    /// Calls back at once with the cached environment, or after every later load. A callback bound to an engine object
+    /// waits only while that object lives (see <see cref="AddWaiting"/>).
+    /// </summary>
     public static void RequestBuildEnvironment(Action<BuildEnvironment> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
@@ -54,10 +60,10 @@ public class EnvironmentHandler : IEnvironmentHandler
         if (cached is not null)
             callback(cached);
         else
-            OnBuildEnvironmentLoaded += callback;
+            AddWaiting(callback, callback.Target, callback);
     }
 
-    /// <summary>Calls back at once with the cached client environment, or after every later load.</summary>
+    /// <summary>Calls back at once with the cached client environment, or after every later load, as above.</summary>
     public static void RequestClientEnvironment(Action<ClientEnvironment?> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
@@ -65,7 +71,7 @@ public class EnvironmentHandler : IEnvironmentHandler
         if (cached is not null)
             callback(cached.ClientEnvironment);
         else
-            OnBuildEnvironmentLoaded += build => callback(build.ClientEnvironment);
+            AddWaiting(callback, callback.Target, build => callback(build.ClientEnvironment));
     }
 
     public void LoadEnvironments()
@@ -91,6 +97,50 @@ public class EnvironmentHandler : IEnvironmentHandler
     {
         _cachedBuildEnvironment = null;
         OnBuildEnvironmentLoaded = null;
+        lock (_waitingGate)
+            _waitingByOwner.Clear();
+    }
+
+    /// <summary>
+    /// Keeps a request for the loads to come. One bound to an engine object (a screen asking each time it is shown) is
+    /// kept beside that object, weakly: it goes when the object is collected and is skipped once the object is
+    /// destroyed, so a destroyed screen is neither called nor kept alive; the same callback asked for twice waits
+    /// once. Any other callback joins <see cref="OnBuildEnvironmentLoaded"/>.
+    /// </summary>
+    private static void AddWaiting(Delegate request, object? owner, Action<BuildEnvironment> call)
+    {
+        if (owner is not EngineObject engineObject)
+        {
+            OnBuildEnvironmentLoaded += call;
+            return;
+        }
+        lock (_waitingGate)
+        {
+            var waiting = _waitingByOwner.GetOrCreateValue(engineObject);
+            for (int i = 0; i < waiting.Count; i++)
+            {
+                if (waiting[i].Request.Equals(request))
+                    return;
+            }
+            waiting.Add((request, call));
+        }
+    }
+
+    /// <summary>The calls waiting with live owners, in no particular order.</summary>
+    private static List<Action<BuildEnvironment>> TakeWaitingCalls()
+    {
+        var calls = new List<Action<BuildEnvironment>>();
+        lock (_waitingGate)
+        {
+            foreach (var (owner, waiting) in _waitingByOwner)
+            {
+                if (!owner.IsAlive())
+                    continue;
+                for (int i = 0; i < waiting.Count; i++)
+                    calls.Add(waiting[i].Call);
+            }
+        }
+        return calls;
     }
 
     /// <summary>
@@ -126,6 +176,18 @@ public class EnvironmentHandler : IEnvironmentHandler
         catch (Exception e)
         {
             EngineConsole.LogException(e);
+        }
+        var calls = TakeWaitingCalls();
+        for (int i = 0; i < calls.Count; i++)
+        {
+            try
+            {
+                calls[i](loaded);
+            }
+            catch (Exception e)
+            {
+                EngineConsole.LogException(e);
+            }
         }
     }
 

@@ -880,6 +880,9 @@ public static class JsonParser
                 case string s:
                     WriteString(s.AsSpan());
                     return true;
+                case JsonRawText raw:
+                    Append(raw.Text.AsSpan());
+                    return true;
                 case char c:
                     WriteString(new ReadOnlySpan<char>(in c));
                     return true;

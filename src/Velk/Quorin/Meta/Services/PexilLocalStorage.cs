@@ -1,15 +1,17 @@
 using System.Globalization;
 using Velk.Common;
 using Velk.Components.Json;
+using Velk.Components.Json.Internal;
 using Velk.Components.Logging;
 using Velk.Components.Utilities;
+using Velk.Engine;
 
 namespace Velk.Quorin.Meta;
 
 /// <summary>
 /// The local save: the profile, the consent record, the region, the cloud-save hashes, two world-map ids and the
 /// settings flags, in one file written whole through a temporary file. A damaged file is kept aside as
-/// "local_storage.json.bad" before anything can overwrite it.
+/// "local_storage.json.bad" (then ".1.bad", ".2.bad", ...) before anything can overwrite it.
 /// </summary>
 [Serializable]
 public class PexilLocalStorage
@@ -19,9 +21,10 @@ public class PexilLocalStorage
     public const string BadFileSuffix = ".bad";
     public const string CannotLoadMessage = "[LocalStorage] Cannot load local storage.";
     public const string CorruptionMessage = "[LocalStorage] Corruption detected. New save data will be created.";
-    public const string ParseErrorMessage = "[LocalStorage] JSON parse error at index {0}, snippet: {1}";
+    public const string DamagedMessage = "[LocalStorage] The save '{0}' does not fit the profile ({1}). New save data will be created.";
     public const string KeptAsideMessage = " The damaged save is kept as '{0}'.";
-    public const string NotKeptAsideMessage = " The damaged save could not be kept aside as '{0}': {1}";
+    public const string NotKeptAsideMessage = " The damaged save could not be kept aside ({1}): nothing is saved over '{0}' in this run.";
+    public const string BlockedMessage = "[LocalStorage] Nothing is saved: the damaged save '{0}' could not be kept aside.";
 
     /// <summary>The active profile, written by the profile controller's save.</summary>
     public ProfileState? Profile;
@@ -60,6 +63,10 @@ public class PexilLocalStorage
     [NonSerialized]
     private LocalStorage<PexilLocalStorage>? _storage;
 
+    // A damaged save that could not be kept aside is not written over.
+    [NonSerialized]
+    private bool _blocked;
+
     /// <summary>"&lt;persistent&gt;/Pexil/local_storage.json"; asking for it creates the folder.</summary>
     public static string FilePath => new PersistentDataPathUtility().CreateStorageLocation(FolderName, FileName);
 
@@ -67,9 +74,17 @@ public class PexilLocalStorage
     public void Initialize() => Initialize(FilePath, null);
 
     /// <summary>Loads from <paramref name="path"/>, through <paramref name="storage"/> when given (tests inject faults).</summary>
+    /// <remarks>
+    /// The store first puts a whole temporary copy left by an interrupted save in place of a missing or damaged file
+    /// (keeping the damaged one aside). A file that still does not map whole onto the record (not JSON, or a member of
+    /// the wrong type) is kept aside under a name no earlier kept file has, the log names the file and the member, and
+    /// the record keeps its defaults: the game starts with new save data. A file that cannot be kept aside is never
+    /// saved over.
+    /// </remarks>
     internal void Initialize(string path, IStringStorage? storage)
     {
         _storage = new LocalStorage<PexilLocalStorage>(this, path, new JsonContext(), storage);
+        _blocked = false;
         if (!_storage.Exist)
             return;
         if (!_storage.CanLoad)
@@ -77,20 +92,19 @@ public class PexilLocalStorage
             Log.Meta.LogWarningFormat(CannotLoadMessage);
             return;
         }
-        bool hadText = _storage.ReadAndSerializeOnto(this);
-        bool parsed = JsonApi.LastDecodeSuccessful();
-        int errorIndex = JsonApi.GetLastErrorIndex();
-        string snippet = JsonApi.GetLastErrorSnippet();
-        if (hadText && Profile is null)
+        if (!_storage.ReadAndSerializeOnto(this, out var problem))
+            return;
+        if (problem is not null)
+        {
+            var message = string.Format(CultureInfo.InvariantCulture, DamagedMessage, path, problem);
+            CrashReportingWrapper.LogException(new QuorinException(message));
+            Log.Meta.LogErrorFormat("{0}{1}", message, KeepAside(path));
+            return;
+        }
+        if (Profile is null)
         {
             CrashReportingWrapper.LogException(new QuorinException(CorruptionMessage));
             Log.Meta.LogErrorFormat("{0}{1}", CorruptionMessage, KeepAside(path));
-        }
-        if (hadText && !parsed)
-        {
-            var message = string.Format(CultureInfo.InvariantCulture, ParseErrorMessage, errorIndex, snippet);
-            CrashReportingWrapper.LogException(new QuorinException(message));
-            Log.Meta.LogErrorFormat("{0}", message);
         }
     }
 
@@ -105,24 +119,44 @@ public class PexilLocalStorage
             Log.Meta.LogErrorFormat("[LocalStorage] Save before Initialize: nothing is written.");
             return false;
         }
+        if (_blocked)
+        {
+            Log.Meta.LogErrorFormat(BlockedMessage, _storage.LocalUrl);
+            return false;
+        }
         return _storage.Write();
+    }
+
+    /// <summary>
+    /// Writes the whole record as <see cref="Save"/> does, with <see cref="UnsavedLocalHash"/> set to
+    /// <paramref name="hashOfProfile"/> of the profile's JSON text: the profile is serialized once, and the text that is
+    /// hashed is the one written.
+    /// </summary>
+    public bool SaveHashingProfile(Func<string, string> hashOfProfile)
+    {
+        ArgumentNullException.ThrowIfNull(hashOfProfile);
+        if (_storage is null || _blocked)
+            return Save();
+        return _storage.Write((tree, context) =>
+        {
+            if (!tree.TryGetValue(nameof(Profile), out var profile) || profile is null || JsonApi.SerializeDom(profile, context) is not { } text)
+                return;
+            UnsavedLocalHash = hashOfProfile(text);
+            tree[nameof(UnsavedLocalHash)] = UnsavedLocalHash;
+            tree[nameof(Profile)] = new JsonRawText(text);
+        });
     }
 
     /// <summary>Deletes the file; true when it is gone.</summary>
     public bool Clear() => _storage is not null && _storage.Clear();
 
-    // A copy of the damaged file beside it, so the first save of the new profile loses nothing.
-    private static string KeepAside(string path)
+    // The damaged file moves beside itself, so the first save of the new profile loses nothing; one that cannot move
+    // blocks the saves, so nothing is written over it.
+    private string KeepAside(string path)
     {
-        var bad = path + BadFileSuffix;
-        try
-        {
-            File.Copy(path, bad, true);
-            return string.Format(CultureInfo.InvariantCulture, KeptAsideMessage, bad);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return string.Format(CultureInfo.InvariantCulture, NotKeptAsideMessage, bad, e.Message);
-        }
+        if (DamagedFile.SetAside(path, out var error) is { } aside)
+            return string.Format(CultureInfo.InvariantCulture, KeptAsideMessage, aside);
+        _blocked = true;
+        return string.Format(CultureInfo.InvariantCulture, NotKeptAsideMessage, path, error);
     }
 }

@@ -78,6 +78,49 @@ public sealed class EnvironmentHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_request_of_a_screen_waits_once_and_only_while_the_screen_lives()
+    {
+        var handler = new EnvironmentHandler(_package, _worker);
+        var kept = new SceneObject("kept").AddComponent<Requester>();
+        var destroyed = new SceneObject("destroyed").AddComponent<Requester>();
+        var collected = RequestFromCollectedScreen();
+        // A screen asks each time it is shown, with the same callback.
+        for (int i = 0; i < 3; i++)
+        {
+            EnvironmentHandler.RequestClientEnvironment(kept.OnClient);
+            EnvironmentHandler.RequestClientEnvironment(destroyed.OnClient);
+            EnvironmentHandler.RequestBuildEnvironment(kept.OnBuild);
+        }
+        EngineObject.Destroy(destroyed.SceneObject);
+        _host.StepFrame();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(collected.IsAlive);
+
+        handler.LoadEnvironments();
+        _worker.RunPending();
+        _host.StepUntil(() => handler.IsEnvironmentsLoaded, 3);
+
+        Assert.Equal(new[] { "development" }, kept.Clients);
+        Assert.Equal(new[] { "enterprise" }, kept.Builds);
+        Assert.Empty(destroyed.Clients);
+        Assert.Empty(_host.Errors);
+    }
+
+    // A screen that asked and was then dropped without anything else holding it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference RequestFromCollectedScreen()
+    {
+        var so = new SceneObject("collected");
+        var requester = so.AddComponent<Requester>();
+        EnvironmentHandler.RequestClientEnvironment(requester.OnClient);
+        EngineObject.DestroyImmediate(so);
+        return new WeakReference(requester);
+    }
+
+    [Fact]
     public void A_client_file_with_the_debug_menu_but_without_debug_labels_loads_with_the_labels_off()
     {
         var file = JsonDict.Deserialize(_package.Files[ClientPath]);
@@ -166,6 +209,17 @@ public sealed class EnvironmentHandlerTests : IDisposable
             owner = owner.GetDict(parts[i]);
         Assert.True(owner.Remove(parts[^1]), key);
         return json.Serialize()!;
+    }
+
+    private sealed class Requester : ScriptBehaviour
+    {
+        public List<string?> Clients { get; } = new();
+
+        public List<string> Builds { get; } = new();
+
+        public void OnClient(ClientEnvironment? client) => Clients.Add(client?.Id);
+
+        public void OnBuild(BuildEnvironment build) => Builds.Add(build.Id);
     }
 
     private sealed class FakePackage : IAppPackageReader

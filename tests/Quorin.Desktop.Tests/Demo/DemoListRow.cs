@@ -1,7 +1,7 @@
 using Velk.Components.UI;
 using Velk.Engine;
 
-namespace Quorin.Desktop;
+namespace Quorin.Desktop.Tests;
 
 /// <summary>
 /// A row of the demo list: a label filled by the list for whichever item the row shows, and a button that plays the

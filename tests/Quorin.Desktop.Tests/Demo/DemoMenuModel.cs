@@ -3,7 +3,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 
-namespace Quorin.Desktop;
+namespace Quorin.Desktop.Tests;
 
 /// <summary>
 /// Shows a character's menu model posing in the start screen's render image once the game data and the bundles are

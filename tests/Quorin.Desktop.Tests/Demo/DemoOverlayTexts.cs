@@ -4,7 +4,7 @@ using Velk.Components.UI;
 using Velk.Engine;
 using Localization = Velk.Components.Localization.Localization;
 
-namespace Quorin.Desktop;
+namespace Quorin.Desktop.Tests;
 
 /// <summary>
 /// The run-time texts of the start screen, given to its localized labels as text functions so they follow language

@@ -2,7 +2,7 @@ using Velk.Components.UI;
 using Velk.Components.Utilities;
 using Velk.Engine;
 
-namespace Quorin.Desktop;
+namespace Quorin.Desktop.Tests;
 
 /// <summary>Drives the start screen's countdown (it starts again when it runs out) and steps its progress bar.</summary>
 public sealed class DemoProgressWidgets : ScriptBehaviour

@@ -3,7 +3,7 @@ using Velk.Components.UI;
 using Velk.Engine;
 using Localization = Velk.Components.Localization.Localization;
 
-namespace Quorin.Desktop;
+namespace Quorin.Desktop.Tests;
 
 /// <summary>
 /// The items of the start screen's recycling list: numbered rows, every tenth one in the highlight template, with

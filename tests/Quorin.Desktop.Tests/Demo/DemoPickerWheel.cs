@@ -2,7 +2,7 @@ using System.Globalization;
 using Velk.Components.UI;
 using Velk.Engine;
 
-namespace Quorin.Desktop;
+namespace Quorin.Desktop.Tests;
 
 /// <summary>Fills the start screen's picker wheel with numbered entries and sets it up on the first selected one.</summary>
 public sealed class DemoPickerWheel : ScriptBehaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velk.Components.UI;
 using Velk.Engine;
 
-namespace Quorin.Desktop;
+namespace Quorin.Desktop.Tests;
 
 /// <summary>
 /// Shows the scene's runner inside the start screen: its preview camera is placed in front of the runner, looking at

@@ -2,7 +2,7 @@ using Velk.Components.UI;
 using Velk.Engine;
 using Localization = Velk.Components.Localization.Localization;
 
-namespace Quorin.Desktop;
+namespace Quorin.Desktop.Tests;
 
 /// <summary>Asks the demo question in the dialog view; the answer goes to the screen's texts.</summary>
 public sealed class DemoDialogOpener : ScriptBehaviour

@@ -1,10 +1,9 @@
-using Velk.Common;
-
-namespace Quorin.Desktop;
+namespace Velk.Common;
 
 /// <summary>
-/// The worker queue's clock for a seeded run: every step counts a fixed time instead of the wall time it took, so the
-/// same steps run in the same frames on every machine.
+/// A worker queue's clock that counts steps instead of measuring them: every step counts a fixed time, whatever wall
+/// time it took, so the same steps run in the same frames on every machine. A seeded run uses it, and so does every
+/// test process.
 /// </summary>
 public sealed class CountedWorkerStopwatch : IWorkerStopwatch
 {

@@ -1,0 +1,85 @@
+using System.Runtime.CompilerServices;
+using Velk.Components.UI;
+using Velk.Engine;
+using Velk.Quorin;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>Run after run, what a finished run leaves behind is collected: the live objects do not grow.</summary>
+public sealed class RunMemoryTests
+{
+    private static string State => Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!.CurrentState.ID;
+
+    [Fact]
+    public void Ten_seeded_bot_runs_leave_as_many_slices_and_scene_objects_alive_as_one()
+    {
+        using var game = new HeadlessGame("quorin-run-memory", "--autoplay", "--seed", "1");
+        var seen = new Tracked();
+        Assert.True(game.StepUntil(() => State == "Playing", 60 * 20));
+        (int Objects, int Slices) afterOne = default;
+        for (int run = 1; run <= 10; run++)
+        {
+            // Every object of the scenes while the run plays, its in-run screens among them.
+            game.Frames(120);
+            seen.Add();
+            Assert.True(game.StepUntil(() => State != "Playing", 60 * 90), $"run {run} did not end");
+            Assert.True(game.StepUntil(() => State == "Playing", 60 * 60), $"run {run + 1} did not start");
+            game.Frames(120);
+            seen.Add();
+            if (run == 1)
+                afterOne = seen.CountLive();
+        }
+
+        var afterTen = seen.CountLive();
+
+        Assert.True(afterOne.Slices > 0);
+        Assert.Equal(afterOne, afterTen);
+    }
+
+    /// <summary>Weak references to every scene object met in the loaded scenes and the kept-across-loads one.</summary>
+    private sealed class Tracked
+    {
+        private readonly List<WeakReference<SceneObject>> _objects = new();
+        private readonly List<WeakReference<Slice>> _slices = new();
+        private readonly HashSet<int> _ids = new();
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void Add()
+        {
+            var scenes = new HashSet<Scene>();
+            for (int i = 0; i < Scenes.SceneCount; i++)
+                scenes.Add(Scenes.GetSceneAt(i));
+            if (Scenes.FindObjectOfType<SliceManager>() is { SceneObject.Scene: { } kept })
+                scenes.Add(kept);
+            foreach (var scene in scenes)
+            {
+                foreach (var root in scene.GetRootObjects())
+                    Visit(root.Transform);
+            }
+        }
+
+        /// <summary>Objects and slices still reachable after full collections.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public (int Objects, int Slices) CountLive()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            return (_objects.Count(w => w.TryGetTarget(out _)), _slices.Count(w => w.TryGetTarget(out _)));
+        }
+
+        private void Visit(Transform t)
+        {
+            if (_ids.Add(t.SceneObject.InstanceId))
+            {
+                _objects.Add(new WeakReference<SceneObject>(t.SceneObject));
+                if (t.SceneObject.GetComponent<Slice>() is { } slice)
+                    _slices.Add(new WeakReference<Slice>(slice));
+            }
+            for (int i = 0; i < t.ChildCount; i++)
+                Visit(t.GetChild(i));
+        }
+    }
+}
