@@ -152,8 +152,10 @@ public class BootstrapAsync : SingletonBehaviourAsync<BootstrapAsync>
         }
         catch (Exception e)
         {
-            EngineConsole.LogError(e.ToString(), this);
-            CrashReportingWrapper.LogException(new QuorinException("Bootstrap failed at item " + current?.Name + ".", e));
+            // The log has the failure under the step's name, the crash reporter the same report.
+            var report = new QuorinException("Bootstrap failed at item " + current?.Name + ".", e);
+            EngineConsole.LogError(report.ToString(), this);
+            CrashReportingWrapper.LogException(report);
             return false;
         }
         _isRefreshing = false;
