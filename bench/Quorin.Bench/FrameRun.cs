@@ -144,7 +144,7 @@ public static class FrameRun
             gen2 = GC.CollectionCount(2) - gen2;
 
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"start-up: {beforeGameMs + startMs + times[0]:F0} ms from the process start to the end of the first frame (the runtime and the bench {beforeGameMs:F0} ms, the game's start {startMs:F0} ms, the first frame {times[0]:F0} ms)"));
+                $"start-up: {beforeGameMs + startMs + times[0]:F0} ms from the process start to the end of the first frame (the runtime and the bench {beforeGameMs:F0} ms, the game's start to the boot scene {startMs:F0} ms, the first frame {times[0]:F0} ms)"));
             output.WriteLine(compiled.IsCompletedSuccessfully
                 ? string.Create(CultureInfo.InvariantCulture, $"code warm-up: {compiled.Result} methods compiled in the background in {Velk.Engine.CodeWarmup.Duration.TotalMilliseconds:F0} ms; the second frame waited {waitMs:F0} ms for it")
                 : "code warm-up: " + (compiled.IsCompleted ? "failed" : "still running at the end"));

@@ -11,8 +11,9 @@ namespace Quorin.Desktop;
 /// The <c>--autoplay</c> player. It plays only through the input layer (queued swipes and taps): in play it casts two
 /// rays along each lane ahead of the runner, one low and one at head height, and jumps what only the low ray meets,
 /// rolls under what only the high one meets and changes lane away from what both meet. Its seeded mistakes (an
-/// obstacle it does not answer) never come in the first minute of a run, then grow more likely. After a death it lets
-/// the revive offer run out and taps through the end of the run into the next one.
+/// obstacle it does not answer) never come in the first minute of a run, then grow more likely. It taps the run into
+/// being from the home screen; after a death it lets the revive offer run out and taps through the end of the run
+/// into the next one.
 /// </summary>
 public sealed class AutoplayBot : ScriptBehaviour
 {
@@ -24,7 +25,7 @@ public sealed class AutoplayBot : ScriptBehaviour
     public const float MistakeRateGrowth = 0.005f;
     public const float MaxMistakeRate = 0.6f;
 
-    /// <summary>Seconds between two taps on the screens after a run.</summary>
+    /// <summary>Seconds between two taps on the home screen and the screens after a run.</summary>
     public const float TapInterval = 1f;
 
     // The ray heights over the runner's feet (it stands 9 high) and the obstacles' layers.
@@ -107,9 +108,9 @@ public sealed class AutoplayBot : ScriptBehaviour
             }
             return;
         }
-        // After the run: taps go on from the celebration and the end-of-run screen.
+        // Out of play: taps start the run from the home screen and go on from the celebration and the end-of-run screen.
         string? view = RunStarter.CurrentViewName;
-        if (view is not (RunStarter.EndRunViewName or RunStarter.NewHighscoreViewName))
+        if (view is not (RunStarter.HomeViewName or RunStarter.EndRunViewName or RunStarter.NewHighscoreViewName))
         {
             _tapWait = TapInterval;
             return;

@@ -51,6 +51,7 @@ public sealed class AutoplayTests
             int runsBefore;
             using (var engine = Game.Start(CommandLine.Parse(args)))
             {
+                Game.StepIntoMain(engine);
                 EngineConsole.WriteToStandardError = false;
                 var log = new RunLog(Motor);
                 var report = Scenes.FindObjectOfType<RunReport>()!;
@@ -79,6 +80,7 @@ public sealed class AutoplayTests
             }
             using (var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName])))
             {
+                Game.StepIntoMain(engine);
                 EngineConsole.WriteToStandardError = false;
                 var profiles = GameStateManager.Instance.ProfileController!;
                 Assert.True(Step(engine, () => profiles.Profile is { IsFreshProfile: false }, 300));
@@ -136,6 +138,7 @@ public sealed class AutoplayTests
     {
         using var game = new HeadlessGame("quorin-keys", true, "--seed", "1");
         var log = new RunLog(Motor);
+        game.PressPlay();
         Assert.True(game.StepUntil(() => State == "Playing", 60 * 20));
         var steps = new (Key Key, Func<bool> Done)[]
         {

@@ -18,8 +18,9 @@ public sealed class LocalizationStartTests : IDisposable
         var backend = new HeadlessBackend();
         backend.Platform.Locale = CultureInfo.GetCultureInfo(locale);
         using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, content: StartScreen.Content);
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
-        StartScreen.Open(engine);
+        StartScreen.OpenOverHome(engine);
         var start = UIManager.Instance!.NavigationManager!.SliceManager!.GetActiveSlice("Start")!;
         string Text(string name) => start.GetComponentsInChildren<Transform>().First(t => t.SceneObject.Name == name).GetComponentInChildren<Label>()!.Text;
         var texts = start.GetComponent<DemoOverlayTexts>()!;

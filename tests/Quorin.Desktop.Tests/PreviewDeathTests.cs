@@ -27,6 +27,7 @@ public class PreviewDeathTests
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--skip-tutorial"]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var backend = (HeadlessBackend)engine.Backend;
             var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;

@@ -43,6 +43,7 @@ public class PreviewSpawnTests
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--skip-tutorial"]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             EngineObject.Destroy(SceneObject.Find("Runner")!);
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;

@@ -21,6 +21,7 @@ public sealed class RunEventsTests : IDisposable
     private Engine Start()
     {
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]));
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         for (int i = 0; i < 300 && !(Profiles.Profile is { IsFreshProfile: false } && !Profiles.IsSavePending); i++)
             engine.Frame(Dt);

@@ -32,11 +32,14 @@ public sealed class RunHuntsAndCitiesTests
 
     private static ProfileState Profile => GameStateManager.Instance.ProfileController!.Profile!;
 
-    // The game's own run on the clock given (it replaces the seeded run's clock before the first frame).
+    // The game's own run on the clock given: from before the first frame, and again once a seeded run has set its own.
     private static Engine Start(DirectoryInfo data, DateTime now, params string[] arguments)
     {
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--skip-tutorial", .. arguments]), play: true);
-        DateTimeManager.Instance.Clock = new FixedClock(now);
+        var clock = new FixedClock(now);
+        DateTimeManager.Instance.Clock = clock;
+        Game.StepIntoMain(engine);
+        DateTimeManager.Instance.Clock = clock;
         EngineConsole.WriteToStandardError = false;
         return engine;
     }
@@ -64,6 +67,7 @@ public sealed class RunHuntsAndCitiesTests
         try
         {
             using var engine = Start(data, DateTime.Parse(date, System.Globalization.CultureInfo.InvariantCulture));
+            StartScreen.PressPlay(engine);
             Assert.True(Step(engine, () => State == "Playing", 60 * 20), State);
             var theme = Resources.Load<ThemeSystem>("Systems/ThemeSystem")!.Theme!;
             Assert.Equal(city, ThemeSystem.GetThemeBundleId(theme));

@@ -19,6 +19,7 @@ public class RunMachineTests
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var system = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!;
             Assert.True(system.IsRunning);

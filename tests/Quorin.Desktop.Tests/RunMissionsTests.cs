@@ -25,6 +25,7 @@ public sealed class RunMissionsTests : IDisposable
     private Engine Start()
     {
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         // Until the profile is saved and the start-up's main-scene gate is open (the run events wake a frame later).
         for (int i = 0; i < 300 && !(Profiles.Profile is { IsFreshProfile: false } && !Profiles.IsSavePending && BootstrapAsync.Instance is { MainSceneAwakeStart: true }); i++)

@@ -33,6 +33,7 @@ public sealed class RunPlayTests : IDisposable
     public RunPlayTests()
     {
         _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         _preview = Scenes.FindObjectOfType<TrackPreview>()!;
         _motor = _preview.Motor!;

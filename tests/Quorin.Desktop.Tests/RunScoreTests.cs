@@ -20,6 +20,7 @@ public sealed class RunScoreTests : IDisposable
     public RunScoreTests()
     {
         _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         EngineObject.DestroyImmediate(SceneObject.Find("Runner"));
     }

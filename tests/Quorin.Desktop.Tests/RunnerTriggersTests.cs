@@ -25,6 +25,7 @@ public class RunnerTriggersTests
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--skip-tutorial"]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var keys = (HeadlessBackend)engine.Backend;
             var runner = SceneObject.Find("Runner")!;

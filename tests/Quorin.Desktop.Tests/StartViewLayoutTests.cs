@@ -33,6 +33,7 @@ public sealed class StartViewLayoutTests : IDisposable
     public void The_parts_lie_inside_the_window_and_apart_in_both_looks_at_any_size(int width, int height)
     {
         using var engine = Game.Start(CommandLine.Parse(["--headless", "--window", $"{width}x{height}", "--data-dir", _data.FullName]), content: StartScreen.Content);
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         StartScreen.OpenOverHome(engine);
         engine.Frame(1f / 60f);

@@ -21,10 +21,9 @@ public sealed class StartViewProgressTests : IDisposable
         var backend = new HeadlessBackend();
         backend.Platform.Locale = CultureInfo.GetCultureInfo("en-GB");
         _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, content: StartScreen.Content);
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         EventSystem.Current!.InputSource = _input;
-        for (int i = 0; i < 120 && (i < 2 || InteractionBlocker.IsBlocking); i++)
-            _engine.Frame(Step);
         StartScreen.OpenOverHome(_engine, Step);
         _engine.Frame(Step);
     }

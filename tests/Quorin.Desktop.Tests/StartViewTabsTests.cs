@@ -20,11 +20,9 @@ public sealed class StartViewTabsTests : IDisposable
         var backend = new HeadlessBackend();
         backend.Platform.Locale = CultureInfo.GetCultureInfo("en-GB");
         _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, content: StartScreen.Content);
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         EventSystem.Current!.InputSource = _input;
-        Frames(2);
-        for (int i = 0; i < 120 && InteractionBlocker.IsBlocking; i++)
-            Frames(1);
         StartScreen.OpenOverHome(_engine);
         Frames(1);
         _start = UIManager.Instance!.NavigationManager!.SliceManager!.GetActiveSlice("Start")!;

@@ -20,6 +20,7 @@ public sealed class StartViewTests : IDisposable
         var backend = new HeadlessBackend();
         backend.Platform.Locale = CultureInfo.GetCultureInfo("en-GB");
         _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, content: StartScreen.Content);
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         EventSystem.Current!.InputSource = _input;
         StartScreen.OpenOverHome(_engine, Step);
@@ -85,7 +86,7 @@ public sealed class StartViewTests : IDisposable
     }
 
     [Fact]
-    public void The_start_view_opens_through_the_ui_manager_with_its_translated_texts()
+    public void The_start_view_opens_over_home_with_its_translated_texts()
     {
         Assert.Equal("StartView", Nav.CurrentView!.ViewName);
         var start = Active("Start");

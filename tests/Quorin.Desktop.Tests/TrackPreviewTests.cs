@@ -6,8 +6,12 @@ namespace Quorin.Desktop.Tests;
 
 public class TrackPreviewTests
 {
-    private static Engine Start(DirectoryInfo data, params string[] extra) =>
-        Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, .. extra]));
+    private static Engine Start(DirectoryInfo data, params string[] extra)
+    {
+        var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, .. extra]));
+        Game.StepIntoMain(engine);
+        return engine;
+    }
 
     [Theory]
     [InlineData(false, 0, null, false, 0)]

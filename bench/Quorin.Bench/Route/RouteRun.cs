@@ -21,6 +21,7 @@ public static class RouteRun
         var cl = Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]);
         using (var engine = Game.Start(cl))
         {
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var preview = Scenes.FindObjectOfType<TrackPreview>() ?? throw new InvalidOperationException("The first scene has no track preview.");
             if (SceneObject.Find("Runner") is { } runner)

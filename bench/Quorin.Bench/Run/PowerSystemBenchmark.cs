@@ -35,6 +35,7 @@ public class PowerSystemBenchmark
     {
         _data = Directory.CreateTempSubdirectory("quorin-bench-powers");
         _engine = Game.Start(Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         _system = Resources.Load<PowerSystem>("Systems/PowerSystem")
             ?? throw new InvalidOperationException("The power system is missing.");

@@ -30,6 +30,7 @@ public class RunPlayingBenchmark
     {
         _data = Directory.CreateTempSubdirectory("quorin-bench-run");
         _engine = Game.Start(Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         _system = Resources.Load<RunStateSystem>("Systems/RunStateSystem")
             ?? throw new InvalidOperationException("The run state system is missing.");

@@ -24,6 +24,7 @@ public class RunPreparationBenchmark
     {
         _data = Directory.CreateTempSubdirectory("quorin-bench-preparation");
         _engine = Game.Start(Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         if (Scenes.FindObjectOfType<TrackPreview>() is { } preview)
             EngineObject.DestroyImmediate(preview.SceneObject);

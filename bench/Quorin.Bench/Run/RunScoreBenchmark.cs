@@ -24,6 +24,7 @@ public class RunScoreBenchmark
     {
         _data = Directory.CreateTempSubdirectory("quorin-bench-score");
         _engine = Game.Start(Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         RunInputs.WaitForRoute(_engine);
         RunInputs.IntoPlay(_engine);
