@@ -32,7 +32,7 @@ public class RunScreensTests
         Assert.True(game.StepUntil(() => View() == "MainMenuView", 900), $"{State()}, {View()}");
         Assert.Equal("Reset", State());
 
-        Slice<MainMenuSlice>("MainMenu").PlayButtonClicked();
+        Slice<MainMenuSlice>("MainMenu").StartRun();
         for (int run = 1; run <= 2; run++)
         {
             // The camera rig's intro plays before the count.

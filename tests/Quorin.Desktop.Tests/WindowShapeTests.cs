@@ -72,7 +72,7 @@ public sealed class WindowShapeTests(ITestOutputHelper output) : IDisposable
         engine.Frame(Dt);
         AssertWhole(menu, MenuParts, width, height);
 
-        menu.PlayButtonClicked();
+        menu.StartRun();
         Assert.True(StepUntil(engine, () => State == "Playing" && View == "GameView", 600), State);
         engine.Frame(Dt);
         AssertWhole(Navigation.SliceManager.GetActiveSlice("Game")!, HudParts, width, height);
