@@ -22,7 +22,7 @@ public sealed class WindowShapeTests(ITestOutputHelper output) : IDisposable
 
     // The parts of each screen that must show whole, under the slice's canvas window.
     private static readonly string[] HudParts = ["PauseButton", "Multiplier", "Score", "Coins", "ScoreMilestone", "SeasonHunt"];
-    private static readonly string[] MenuParts = ["Card", "Card/Title", "Card/Play"];
+    private static readonly string[] MenuParts = ["Title", "Best", "Play"];
     private static readonly string[] PauseParts = ["Card", "Card/Title", "Card/Resume", "Card/Leave"];
 
     private static NavigationManager Navigation => UIManager.Instance!.NavigationManager!;
