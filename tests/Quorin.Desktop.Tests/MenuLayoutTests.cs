@@ -15,7 +15,6 @@ namespace Quorin.Desktop.Tests;
 public sealed class MenuLayoutTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private const float Tolerance = 0.1f;
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-menu-layout");
 
     public void Dispose() => _data.Delete(true);
@@ -130,20 +129,7 @@ public sealed class MenuLayoutTests : IDisposable
             var slice = Active(sliceName) ?? throw new InvalidOperationException($"{where}: no slice {sliceName}");
             var outer = parent == "" ? new RectF(0, 0, width, height) : ScreenRect(slice, parent);
             var rects = parts.Select(p => ScreenRect(slice, p)).ToArray();
-            for (int i = 0; i < rects.Length; i++)
-            {
-                var r = rects[i];
-                string part = $"{where}: {sliceName} {parts[i]} {r}";
-                Assert.True(r.Width > 0 && r.Height > 0, part + " has no area");
-                Assert.True(r.X >= outer.X - Tolerance && r.Y >= outer.Y - Tolerance && r.XMax <= outer.XMax + Tolerance && r.YMax <= outer.YMax + Tolerance,
-                    $"{part} leaves {(parent == "" ? "the window" : parent)} {outer}");
-                for (int j = i + 1; j < rects.Length; j++)
-                {
-                    var o = rects[j];
-                    bool apart = r.XMax <= o.X + Tolerance || o.XMax <= r.X + Tolerance || r.YMax <= o.Y + Tolerance || o.YMax <= r.Y + Tolerance;
-                    Assert.True(apart, $"{part} overlaps {parts[j]} {o}");
-                }
-            }
+            LayoutChecks.InsideAndApart($"{where}: {sliceName}", parent, outer, parts, rects);
         }
         // The parts of one view's slices lie apart across the slices too (the bar above the home screen's parts).
         var tops = groups.Where(g => g.Parent == "" || g.Parent == "Bar/Strip").SelectMany(g => g.Parts.Select(p => (g.Slice, Part: p)))
@@ -153,8 +139,7 @@ public sealed class MenuLayoutTests : IDisposable
             for (int j = i + 1; j < tops.Length; j++)
             {
                 var (r, o) = (tops[i].Rect, tops[j].Rect);
-                bool apart = r.XMax <= o.X + Tolerance || o.XMax <= r.X + Tolerance || r.YMax <= o.Y + Tolerance || o.YMax <= r.Y + Tolerance;
-                Assert.True(apart, $"{where}: {tops[i].Part} {r} overlaps {tops[j].Part} {o}");
+                Assert.True(LayoutChecks.Apart(r, o), $"{where}: {tops[i].Part} {r} overlaps {tops[j].Part} {o}");
             }
         }
     }

@@ -61,18 +61,25 @@ internal sealed class HomeFixture : IDisposable
         // The shipped template, with the rule and the view the shipped home does not have yet, and a counting control.
         var template = Resources.Load<MainMenuSlice>("UI/Slices/MainMenuSlice") ?? throw new InvalidOperationException("No home template: " + string.Join("\n", Ui.Host.Errors));
         var helper = template.GetComponentInChildren<MainMenuPopupHelper>()!;
-        var rule = ConfigAsset.CreateInstance<FTUEPopupItem>();
-        ((EngineObject)rule).Name = FtueId;
-        UIHost.SetField(rule, "_targetView", NavHost.Popup(FtueView, NavHost.Template("FtueHoverboards")));
-        UIHost.SetField(rule, "_id", FtueId);
-        UIHost.SetField(rule, "_runTargets", new[] { 3 });
-        UIHost.SetField(helper, "_ftuePopupItems", firstTimeRule ? new List<FTUEPopupItem> { rule } : new List<FTUEPopupItem>());
+        UIHost.SetField(helper, "_ftuePopupItems", firstTimeRule ? new List<FTUEPopupItem> { Rule(exact: false) } : new List<FTUEPopupItem>());
         UIHost.SetField(helper, "_featuredCityPopup", NavHost.Popup(FeaturedCityView, NavHost.Template("FeaturedCity")));
         var counting = template.GetComponentInChildren<MainMenuInterstitialsControl>()!.SceneObject.AddComponent<CountingInterstitials>();
         UIHost.SetField(template, "_interstitialsControl", counting);
     }
 
     public NavHost Ui { get; }
+
+    /// <summary>The first-time rule "ftueHoverboards" of a pop-up view of its own, due at 3 runs (from 3, or only then).</summary>
+    public static FTUEPopupItem Rule(bool exact)
+    {
+        var rule = ConfigAsset.CreateInstance<FTUEPopupItem>();
+        ((EngineObject)rule).Name = FtueId;
+        UIHost.SetField(rule, "_targetView", NavHost.Popup(FtueView, NavHost.Template("FtueHoverboards")));
+        UIHost.SetField(rule, "_id", FtueId);
+        UIHost.SetField(rule, "_runTargets", new[] { 3 });
+        UIHost.SetField(rule, "_activeOnExactRuns", exact);
+        return rule;
+    }
 
     public ProfileState Profile { get; }
 

@@ -84,12 +84,7 @@ public sealed class HomeScreenTests
     public void The_first_time_home_opens_its_first_due_rule_as_it_shows_and_its_play_button_starts_a_run()
     {
         using var home = Quiet(Profile(runs: 3));
-        var rule = ConfigAsset.CreateInstance<FTUEPopupItem>();
-        UIHost.SetField(rule, "_targetView", NavHost.Popup(FtueView, NavHost.Template("FtueHoverboards")));
-        UIHost.SetField(rule, "_id", FtueId);
-        UIHost.SetField(rule, "_runTargets", new[] { 3 });
-        UIHost.SetField(rule, "_activeOnExactRuns", true);
-        UIHost.SetField(UIHost.Template("MainMenuFTUESlice"), "_ftuePopupItems", new List<FTUEPopupItem> { rule });
+        UIHost.SetField(UIHost.Template("MainMenuFTUESlice"), "_ftuePopupItems", new List<FTUEPopupItem> { Rule(exact: true) });
         int starts = 0;
         Resources.Load<EventChannel>("Channels/StartRun")!.AddListener(() => starts++);
 

@@ -19,6 +19,16 @@ public sealed class LoadingScreenTests
         { "a gap where the first tip should be", new() { ["loadingTips.tip_02.tip"] = "Never shown.", ["loadingTips.tip_02.user"] = "Lu" }, "", null },
     };
 
+    /// <summary>The shipped loading view with the start-up's record in its context.</summary>
+    private static LoadingScreen Open(NavHost ui, BootstrapItemStateInfoAsync record)
+    {
+        var context = new NavigationContext(UIHost.View("LoadingView"), false);
+        context.Set(record);
+        ui.Navigation.NavigateTo(context);
+        ui.Host.StepFrames(2);
+        return (LoadingScreen)ui.Slices.GetActiveSlice("Loading")!;
+    }
+
     [Theory]
     [MemberData(nameof(Tips))]
     public async Task Once_the_translations_are_loaded_the_loading_text_and_a_tip_with_its_author_show(string @case, Dictionary<string, string> texts, string tip, string? author)
@@ -28,12 +38,7 @@ public sealed class LoadingScreenTests
         TestTranslations? translations = null;
         // The test's texts replace the loaded ones before the screen hears that they are in.
         step.Done += () => translations = new TestTranslations(new(texts) { [LoadingScreen.LoadingKey] = "Loading..." });
-        var record = new BootstrapItemStateInfoAsync();
-        var context = new NavigationContext(UIHost.View("LoadingView"), false);
-        context.Set(record);
-        ui.Navigation.NavigateTo(context);
-        ui.Host.StepFrames(2);
-        var screen = (LoadingScreen)ui.Slices.GetActiveSlice("Loading")!;
+        var screen = Open(ui, new BootstrapItemStateInfoAsync());
         var window = screen.Transform.Find("Canvas/Window")!;
         Assert.False(window.Find("TipCard")!.SceneObject.ActiveSelf);
         Assert.False(window.Find("LoadingRow")!.SceneObject.ActiveSelf);
@@ -62,11 +67,7 @@ public sealed class LoadingScreenTests
     {
         using var ui = new NavHost();
         var record = new BootstrapItemStateInfoAsync();
-        var context = new NavigationContext(UIHost.View("LoadingView"), false);
-        context.Set(record);
-        ui.Navigation.NavigateTo(context);
-        ui.Host.StepFrames(2);
-        var screen = (LoadingScreen)ui.Slices.GetActiveSlice("Loading")!;
+        var screen = Open(ui, record);
         var bar = screen.GetComponentInChildren<Progress>()!;
         var item = ConfigAsset.CreateInstance<StartupBootstrapItemAsync>();
 
