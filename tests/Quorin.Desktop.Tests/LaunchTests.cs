@@ -5,13 +5,14 @@ using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 /// <summary>A launch as the log file and standard error tell it: a normal start and end, a failed start, seeded launches.</summary>
 public sealed class LaunchTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-launch");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-launch");
 
     public void Dispose() => _data.Delete(true);
 

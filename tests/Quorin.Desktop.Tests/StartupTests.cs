@@ -4,6 +4,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -11,7 +12,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class StartupTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-startup");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-startup");
 
     public void Dispose() => _data.Delete(true);
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Velk.Engine.Backends.Raylib;
 using Velk.Engine.Tests;
+using Velk.Testing;
 using Xunit.Abstractions;
 
 namespace Quorin.Desktop.Tests;
@@ -13,7 +14,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class ThemeFogWindowedTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly string[] Cities = ["newyork", "cairo", "oslo"];
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-fog");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-fog");
 
     public void Dispose() => _data.Delete(true);
 
