@@ -22,6 +22,7 @@ public sealed class LaunchTests : IDisposable
     public void A_start_up_step_that_fails_puts_the_whole_error_in_the_log_under_its_name_and_the_world_never_comes()
     {
         // A file where the save's folder goes: the meta step cannot read the local save.
+        Directory.Delete(Path.Combine(Folder, PexilLocalStorage.FolderName), true);
         File.WriteAllText(Path.Combine(Folder, PexilLocalStorage.FolderName), "not a folder");
         var logPath = GameLog.PathIn(Folder);
         using (var log = Game.OpenLog(Folder, TextWriter.Null))

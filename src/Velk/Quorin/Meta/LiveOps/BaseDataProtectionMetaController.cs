@@ -1,4 +1,5 @@
 using Velk.Components.Logging;
+using Velk.Engine;
 using Velk.Quorin.Meta.Data;
 
 namespace Velk.Quorin.Meta;
@@ -14,6 +15,11 @@ public abstract class BaseDataProtectionMetaController : BaseMetaController
     /// <summary>Below this age local notifications stay off, whatever the consent age of the region.</summary>
     public const int SafeAgeOfConsentThreshold = 16;
 
+    private static AgeGroupsData _defaultAgeGroups = BuildDefaultAgeGroups();
+
+    static BaseDataProtectionMetaController() =>
+        ProcessState.Register(typeof(BaseDataProtectionMetaController), static () => _defaultAgeGroups = BuildDefaultAgeGroups());
+
     protected BaseDataProtectionMetaController(GameStateManager manager, PexilLocalStorage localStorage)
         : base(manager, localStorage)
     {
@@ -26,11 +32,7 @@ public abstract class BaseDataProtectionMetaController : BaseMetaController
     public event Action<DataConsentState>? OnConsentStatusChanged;
 
     /// <summary>The ages that apply without game data: consent 16, social sign-in 13, no regional entries.</summary>
-    public static AgeGroupsData DefaultAgeGroups { get; } = new()
-    {
-        DataConsentAge = new MinimumAgeData { DefaultAge = 16 },
-        SocialProviderUsageAge = new MinimumAgeData { DefaultAge = 13 },
-    };
+    public static AgeGroupsData DefaultAgeGroups => _defaultAgeGroups;
 
     /// <summary>The local save's record; none before the first answer.</summary>
     public DataConsentState? DataConsentState => LocalStorage.DataConsent;
@@ -38,6 +40,12 @@ public abstract class BaseDataProtectionMetaController : BaseMetaController
     /// <summary>The installed game data's age groups when it has them, else <see cref="DefaultAgeGroups"/>.</summary>
     public AgeGroupsData AgeGroups =>
         Manager.DataManager?.AgeGroups is { DataConsentAge.DefaultAge: > 0, SocialProviderUsageAge.DefaultAge: > 0 } groups ? groups : DefaultAgeGroups;
+
+    private static AgeGroupsData BuildDefaultAgeGroups() => new()
+    {
+        DataConsentAge = new MinimumAgeData { DefaultAge = 16 },
+        SocialProviderUsageAge = new MinimumAgeData { DefaultAge = 13 },
+    };
 
     /// <summary>No record, never answered, or not asked before and of the consent age now.</summary>
     public virtual bool ShouldAskForDataConsent()
