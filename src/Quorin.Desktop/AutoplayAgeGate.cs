@@ -58,7 +58,7 @@ public sealed class AutoplayAgeGate : ScriptBehaviour
         if (gate.IsAskingAge && gate.AgeSlider is { } question)
         {
             if (question.Age != Age && question.Slider is { } slider)
-                return SliderPoint(slider, camera);
+                return SliderPoint(slider, Age, camera);
             return Centre(question.ConfirmButton, camera);
         }
         if (gate.IsShowingDataHandling)
@@ -68,7 +68,8 @@ public sealed class AutoplayAgeGate : ScriptBehaviour
         return null;
     }
 
-    private static Vector2? Centre(Component? part, Camera? camera)
+    /// <summary>The screen point at the centre of a UI part drawn by <paramref name="camera"/>; none for a part that is gone.</summary>
+    public static Vector2? Centre(Component? part, Camera? camera)
     {
         if (!part.IsAlive() || part.Transform is not RectTransform rect)
             return null;
@@ -76,14 +77,15 @@ public sealed class AutoplayAgeGate : ScriptBehaviour
         return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
     }
 
-    // The point of the slider's track whose value is the bot's age.
-    private static Vector2? SliderPoint(Slider slider, Camera? camera)
+    /// <summary>The screen point of a slider's track whose value is <paramref name="value"/>.</summary>
+    public static Vector2? SliderPoint(Slider slider, float value, Camera? camera)
     {
         var area = (slider.HandleRect?.Parent as RectTransform) ?? (slider.FillRect?.Parent as RectTransform) ?? slider.RectTransform;
         if (!area.IsAlive() || slider.MaxValue <= slider.MinValue)
             return null;
         var r = RectTransformUtility.ScreenRect(area, camera);
-        float t = Math.Clamp((Age - slider.MinValue) / (slider.MaxValue - slider.MinValue), 0f, 1f);
+        ArgumentNullException.ThrowIfNull(slider);
+        float t = Math.Clamp((value - slider.MinValue) / (slider.MaxValue - slider.MinValue), 0f, 1f);
         return new Vector2(r.X + r.Width * t, r.Y + r.Height * 0.5f);
     }
 }

@@ -61,18 +61,9 @@ public sealed class AgeGateStartTests : IDisposable
             engine.Frame(Dt);
     }
 
-    private static Vector2 Centre(AgeGateSlice gate, Component part)
-    {
-        var r = RectTransformUtility.ScreenRect((RectTransform)part.Transform, gate.GetComponentInChildren<Camera>(true));
-        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-    }
+    private static Vector2 Centre(AgeGateSlice gate, Component part) => AutoplayAgeGate.Centre(part, gate.GetComponentInChildren<Camera>(true))!.Value;
 
-    private static Vector2 SliderAt(AgeGateSlice gate, int age)
-    {
-        var slider = gate.AgeSlider!.Slider!;
-        var r = RectTransformUtility.ScreenRect((RectTransform)slider.HandleRect!.Parent!, gate.GetComponentInChildren<Camera>(true));
-        return new Vector2(r.X + r.Width * (age - slider.MinValue) / (slider.MaxValue - slider.MinValue), r.Y + r.Height / 2);
-    }
+    private static Vector2 SliderAt(AgeGateSlice gate, int age) => AutoplayAgeGate.SliderPoint(gate.AgeSlider!.Slider!, age, gate.GetComponentInChildren<Camera>(true))!.Value;
 
     private DataConsentState? Saved()
     {
