@@ -14,7 +14,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class ThemeFogWindowedTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly string[] Cities = ["newyork", "cairo", "oslo"];
-    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-fog");
+    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-fog");
 
     public void Dispose() => _data.Delete(true);
 
@@ -55,7 +55,7 @@ public sealed class ThemeFogWindowedTests(ITestOutputHelper output) : IDisposabl
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Quorin.dll"), "--theme", city, "--seed", "1", "--frames", "300",
                          "--data-dir", Path.Combine(_data.FullName, city), "--screenshot", shot })
                 start.ArgumentList.Add(a);
-            Directory.CreateDirectory(Path.Combine(_data.FullName, city));
+            AnsweredConsent.Write(Path.Combine(_data.FullName, city));
             using var game = Process.Start(start)!;
             var stdout = game.StandardOutput.ReadToEndAsync();
             var stderr = game.StandardError.ReadToEndAsync();
