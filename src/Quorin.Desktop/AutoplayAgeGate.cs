@@ -16,7 +16,7 @@ public sealed class AutoplayAgeGate : ScriptBehaviour
     /// <summary>The age the bot gives: an adult's, who then agrees.</summary>
     public const int Age = 30;
 
-    public const int FramesBetweenClicks = 6;
+    public const int FramesBetweenClicks = 3;
 
     public const string AgeGateViewName = "AgeGateView";
 
