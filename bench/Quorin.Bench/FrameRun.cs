@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using Quorin.Desktop;
+using Velk.Testing;
 
 namespace Quorin.Bench;
 
@@ -68,7 +69,7 @@ public static class FrameRun
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"runtime: {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}; tiered compilation {Setting("System.Runtime.TieredCompilation")}, tiered PGO {Setting("System.Runtime.TieredPGO")}, ready to run {Setting("System.Runtime.ReadyToRun")} (TC_* / DOTNET_* variables: {TieringVariables()}); GC {(GCSettings.IsServerGC ? "server" : "workstation")}, {GCSettings.LatencyMode}"));
 
-        var data = Directory.CreateTempSubdirectory("quorin-bench");
+        var data = AnsweredConsent.CreateFolder("quorin-bench");
         int total = warmup + frames;
         var times = new double[total];
         var preempted = new bool[total];

@@ -20,7 +20,7 @@ public sealed class CloudSaveConflictTests : IDisposable
     private const int Width = 540;
     private const int Height = 960;
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-conflict");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-conflict");
 
     public void Dispose() => _data.Delete(true);
 
