@@ -14,8 +14,9 @@ namespace Quorin.Desktop.Tests;
 
 /// <summary>
 /// The first minute of a new player's game in a real window at 540 x 960: the loading bar moves under a translated
-/// tip, the home screen shows the wallet and a best score of 0, a real click on play starts the run, and after a crash
-/// a real click on the end-of-run screen's home button brings the home screen back with the new best score.
+/// tip (the age gate answered on the way), the home screen shows the wallet and a best score of 0, a real click on
+/// play starts the run, and after a crash a real click on the end-of-run screen's home button brings the home screen
+/// back with the new best score.
 /// </summary>
 public sealed class FirstScreensWindowedTests(ITestOutputHelper output) : IDisposable
 {
@@ -41,6 +42,8 @@ public sealed class FirstScreensWindowedTests(ITestOutputHelper output) : IDispo
     {
         using var errors = new ConsoleErrors();
         using var engine = Game.Start(CommandLine.Parse(["--window", $"{Width}x{Height}", "--data-dir", _data.FullName, "--skip-tutorial", "--seed", "1"]), play: true);
+        // A fresh data folder stops at the age gate over the loading view: the bot answers it through the screen.
+        AutoplayAgeGate.Create();
 
         // The loading view: the bar's fill moves on while the tip of the chosen language shows (the tip comes with the
         // translations, the last step before the world; the bar then fills as the route is built behind it).

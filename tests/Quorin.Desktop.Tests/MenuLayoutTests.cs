@@ -3,6 +3,7 @@ using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Quorin;
+using Velk.Testing;
 using Localization = Velk.Components.Localization.Localization;
 
 namespace Quorin.Desktop.Tests;
@@ -15,7 +16,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class MenuLayoutTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-menu-layout");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-menu-layout");
 
     public void Dispose() => _data.Delete(true);
 
