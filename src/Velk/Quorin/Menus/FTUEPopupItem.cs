@@ -49,6 +49,21 @@ public class FTUEPopupItem : ConfigAsset
         return NotDue(" should not show because it's the wrong run number");
     }
 
+    /// <summary>Shows the first due rule of <paramref name="items"/> (array order is priority); false when none is due.</summary>
+    public static bool ShowFirstDue(IReadOnlyList<FTUEPopupItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.IsAlive() && item.ShouldShow())
+            {
+                item.ShowPopup();
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Records the pop-up as seen and queues its view (no one-per-frame check).</summary>
     public void ShowPopup()
     {

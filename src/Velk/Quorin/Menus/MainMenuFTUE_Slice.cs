@@ -21,14 +21,7 @@ public class MainMenuFTUE_Slice : Slice
         base.PrepareShow();
         if (_muteSpraycanAudio.IsAlive())
             _muteSpraycanAudio.Value = false;
-        for (int i = 0; i < _ftuePopupItems.Count; i++)
-        {
-            if (_ftuePopupItems[i].IsAlive() && _ftuePopupItems[i].ShouldShow())
-            {
-                _ftuePopupItems[i].ShowPopup();
-                break;
-            }
-        }
+        FTUEPopupItem.ShowFirstDue(_ftuePopupItems);
     }
 
     public override void ViewFullyShown()

@@ -55,19 +55,7 @@ public class MainMenuPopupHelper : ScriptBehaviour
         return true;
     }
 
-    public bool TryShowFTUEPopup()
-    {
-        for (int i = 0; i < _ftuePopupItems.Count; i++)
-        {
-            var item = _ftuePopupItems[i];
-            if (item.IsAlive() && item.ShouldShow())
-            {
-                item.ShowPopup();
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool TryShowFTUEPopup() => FTUEPopupItem.ShowFirstDue(_ftuePopupItems);
 
     /// <summary>
     /// A cancelled or retired build shows the notice without its close button on every return; a deprecated one shows
