@@ -2,7 +2,9 @@
 """
 Checks the smoke run's screenshot of a run under way (--autoplay --seed 1): the picture is not flat, the HUD's score
 shows light digits at the top right, the track's colours fill the bottom middle and the runner's shirt and trousers
-show in the box where it runs. Python's standard library only.
+show in the box where it runs. With --home it checks a screenshot of the home screen instead, at any window shape:
+the big green play button at the bottom, the gold coin at the top left and the best score's light digits. Python's
+standard library only.
 """
 import struct
 import sys
@@ -119,8 +121,61 @@ def check_regions(width, height, bpp, rows):
     return failures
 
 
+def green(p):
+    r, g, b = p
+    return g > 150 and g > r + 50 and g > b + 40
+
+
+def gold(p):
+    r, g, b = p
+    return r > 200 and 130 < g < 225 and b < 120
+
+
+def home_boxes(width, height):
+    """The home screen's parts as boxes of the picture, from the layout in canvas units: the canvas keeps the whole
+    1080 x 1920 reference on the window and grows along its longer side."""
+    scale = min(width / 1080, height / 1920)
+    cw, ch = width / scale, height / scale
+
+    def box(x0, y0, x1, y1):
+        # Canvas units from the bottom-left to fractions of the picture from the top-left.
+        return (x0 / cw, 1 - y1 / ch, x1 / cw, 1 - y0 / ch)
+
+    strip = (0.93 * ch, 0.985 * ch)
+    middle = (strip[0] + strip[1]) / 2
+    return {
+        # The play button: 640 wide at the middle, from 0.075 to 0.165 of the height (its text and icon are white).
+        "play": box(cw / 2 - 300, 0.09 * ch, cw / 2 + 300, 0.15 * ch),
+        # The coin: 104 across, 36 in from the left edge, in the middle of the top strip.
+        "coin": box(48, middle - 40, 136, middle + 40),
+        # The best score's digits: in the lower part of the pill, 0.715 to 0.785 of the height.
+        "score": box(cw / 2 - 200, (0.715 + 0.07 * 0.06) * ch, cw / 2 + 200, (0.715 + 0.07 * 0.6) * ch),
+    }
+
+
+def check_home(width, height, bpp, rows):
+    """The failures of a home screen's screenshot, one line each."""
+    failures = []
+    boxes = home_boxes(width, height)
+    play = list(region(rows, bpp, width, height, boxes["play"]))
+    share = sum(1 for p in play if green(p)) / max(1, len(play))
+    if share < 0.5:
+        failures.append(f"the play button at the bottom: {share:.0%} green pixels (50% expected)")
+    coin = list(region(rows, bpp, width, height, boxes["coin"]))
+    share = sum(1 for p in coin if gold(p)) / max(1, len(coin))
+    if share < 0.5:
+        failures.append(f"the coin at the top left: {share:.0%} gold pixels (50% expected)")
+    score = list(region(rows, bpp, width, height, boxes["score"]))
+    share = sum(1 for p in score if light(p)) / max(1, len(score))
+    if not 0.01 <= share <= 0.5:
+        failures.append(f"the best score's digits: {share:.1%} light pixels (1% to 50% expected)")
+    return failures
+
+
 def main():
-    path = sys.argv[1]
+    home = "--home" in sys.argv[1:]
+    args = [a for a in sys.argv[1:] if a != "--home"]
+    path = args[0]
     try:
         width, height, bpp, rows = read_png(path)
     except (OSError, ValueError, zlib.error) as e:
@@ -134,12 +189,13 @@ def main():
     if len(colours) < 4:
         print(f"screenshot {path}: {width}x{height} shows only {len(colours)} colour(s)")
         return 1
-    failures = check_regions(width, height, bpp, rows)
+    failures = check_home(width, height, bpp, rows) if home else check_regions(width, height, bpp, rows)
     for failure in failures:
         print(f"screenshot {path}: {failure}")
     if failures:
         return 1
-    print(f"screenshot {path}: {width}x{height}, {len(colours)} colours sampled; score, track and runner found")
+    found = "play button, coin and best score" if home else "score, track and runner"
+    print(f"screenshot {path}: {width}x{height}, {len(colours)} colours sampled; {found} found")
     return 0
 
 

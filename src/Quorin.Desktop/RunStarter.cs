@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Common;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
@@ -13,6 +14,11 @@ namespace Quorin.Desktop;
 public sealed class RunStarter : ScriptBehaviour
 {
     public const string HomeViewName = "MainMenuView";
+
+    /// <summary>The home screen until the run tutorial is done; its play button raises the run's start channel.</summary>
+    public const string FirstTimeHomeViewName = "MainMenuFTUEView";
+
+    public const string StartRunChannelPath = "Channels/StartRun";
 
     public const string EndRunViewName = "EndRunView";
 
@@ -57,7 +63,10 @@ public sealed class RunStarter : ScriptBehaviour
         switch (navigation.CurrentView?.ViewName)
         {
             case HomeViewName:
-                Scenes.FindObjectOfType<MainMenuSlice>()?.PlayButtonClicked();
+                Scenes.FindObjectOfType<MainMenuSlice>()?.StartRun();
+                break;
+            case FirstTimeHomeViewName:
+                Resources.Load<EventChannel>(StartRunChannelPath)?.Raise();
                 break;
             case EndRunViewName:
                 Scenes.FindObjectOfType<EndRunSlice>()?.PlayButton_OnClicked();

@@ -71,13 +71,14 @@ public sealed class AgeGateStartTests : IDisposable
         return Velk.Components.Json.JsonApi.Deserialize<PexilLocalStorage>(text)!.DataConsent;
     }
 
+    // The player has not run the tutorial yet: every home screen here is the first-time one.
     private void HomeOnAnsweredStart(string locale)
     {
         using var errors = new ConsoleErrors();
         using var engine = Start(locale);
         Game.StepIntoMain(engine);
-        Until(engine, () => Navigation.CurrentView?.ViewName == StartScreen.HomeView, "the home screen opens");
-        Assert.Equal(["LoadingView", StartScreen.HomeView], _views);
+        Until(engine, () => Navigation.CurrentView?.ViewName == StartScreen.FirstTimeHomeView, "the home screen opens");
+        Assert.Equal(["LoadingView", StartScreen.FirstTimeHomeView], _views);
         Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
     }
 
@@ -106,9 +107,9 @@ public sealed class AgeGateStartTests : IDisposable
             Click(engine, Centre(gate, gate.ConsentGivenButton!));
 
             Game.StepIntoMain(engine);
-            Until(engine, () => Navigation.CurrentView?.ViewName == StartScreen.HomeView, "the home screen opens");
+            Until(engine, () => Navigation.CurrentView?.ViewName == StartScreen.FirstTimeHomeView, "the home screen opens");
             // The gate goes back to the loading view, which the home screen then replaces.
-            Assert.Equal(["LoadingView", AutoplayAgeGate.AgeGateViewName, "LoadingView", StartScreen.HomeView], _views);
+            Assert.Equal(["LoadingView", AutoplayAgeGate.AgeGateViewName, "LoadingView", StartScreen.FirstTimeHomeView], _views);
             Assert.Equal(1f, loader.LoadingSliceContext.Progress);
             Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
         }
@@ -127,7 +128,7 @@ public sealed class AgeGateStartTests : IDisposable
             Click(engine, SliderAt(gate, 14));
             Click(engine, Centre(gate, gate.AgeSlider!.ConfirmButton!));
             Game.StepIntoMain(engine);
-            Until(engine, () => Navigation.CurrentView?.ViewName == StartScreen.HomeView, "the home screen opens");
+            Until(engine, () => Navigation.CurrentView?.ViewName == StartScreen.FirstTimeHomeView, "the home screen opens");
             Assert.Equal("us", GameStateManager.Instance.LocalStorage!.Region);
         }
         ProcessState.ResetAll();

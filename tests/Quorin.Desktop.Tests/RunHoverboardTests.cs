@@ -21,7 +21,7 @@ public class RunHoverboardTests
         var wallet = GameStateManager.Instance.ProfileController!.Profile!.Wallet;
         wallet.Currencies[CurrencyType.Hoverboards] = 2;
 
-        ((MainMenuSlice)navigation.SliceManager!.GetActiveSlice("MainMenu")!).PlayButtonClicked();
+        ((MainMenuSlice)navigation.SliceManager!.GetActiveSlice("MainMenu")!).StartRun();
         Assert.True(game.StepUntil(() => machine.CurrentState.ID == "Playing", 600), machine.CurrentState.ID);
         var motor = Resources.Load<MainCharacterSystem>("Systems/MainCharacterSystem")!.MainCharacter!.Motor!;
         Assert.True(game.StepUntil(() => motor.CurrentState is RunningState && motor.Grounded, 300));

@@ -33,7 +33,7 @@ public class RunHudTests
         Assert.True(game.StepUntil(() => boards.SelectedHoverboard is not null, 120));
         GameStateManager.Instance.ProfileController!.Profile!.Wallet.Currencies[CurrencyType.Hoverboards] = 1;
 
-        ((MainMenuSlice)navigation.SliceManager!.GetActiveSlice("MainMenu")!).PlayButtonClicked();
+        ((MainMenuSlice)navigation.SliceManager!.GetActiveSlice("MainMenu")!).StartRun();
         Assert.True(game.StepUntil(() => machine.CurrentState.ID == "Playing" && View() == "GameView", 600), machine.CurrentState.ID);
         var screen = (GameScreen)navigation.SliceManager.GetActiveSlice("Game")!;
         var score = Label(screen, "Score");

@@ -32,7 +32,7 @@ public class RunScreensTests
         Assert.True(game.StepUntil(() => View() == "MainMenuView", 900), $"{State()}, {View()}");
         Assert.Equal("Reset", State());
 
-        Slice<MainMenuSlice>("MainMenu").PlayButtonClicked();
+        Slice<MainMenuSlice>("MainMenu").StartRun();
         for (int run = 1; run <= 2; run++)
         {
             // The camera rig's intro plays before the count.
@@ -75,6 +75,8 @@ public class RunScreensTests
         var tournament = root.TopRunController!.FetchAndSetTournamentAsync(true);
         var updates = 0;
         root.MailboxController!.MailUpdated += () => updates++;
+        // The home screen fetched the mail as it showed: only a forced fetch passes the cooldown.
+        root.MailboxController.NeedsRefresh = true;
         var mail = root.MailboxController.FetchMail();
         game.Frames(2);
         Assert.True(friends.IsCompletedSuccessfully && friends.Result);

@@ -14,6 +14,9 @@ internal static class StartScreen
 {
     public const string HomeView = "MainMenuView";
 
+    /// <summary>The home screen of a player who has not finished the run tutorial (a fresh profile without --skip-tutorial).</summary>
+    public const string FirstTimeHomeView = "MainMenuFTUEView";
+
     public const string ViewPath = "UI/ViewConfigs/StartView";
 
     /// <summary>The assembly of the demo screens' components, for <see cref="Game.Start"/>.</summary>
@@ -29,7 +32,7 @@ internal static class StartScreen
     public static void OpenOverHome(Engine engine, float dt = 1f / 60f)
     {
         var navigation = UIManager.Instance!.NavigationManager!;
-        Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == HomeView, "the home screen");
+        Until(engine, dt, () => navigation.IsReadyForNavigation && IsHome(navigation.CurrentView?.ViewName), "the home screen");
         OpenNow(engine, dt);
     }
 
@@ -40,11 +43,14 @@ internal static class StartScreen
         Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "StartView" && !InteractionBlocker.IsBlocking, "the start view");
     }
 
-    /// <summary>Waits for the home screen, then presses Enter as a player would: with the game's play on, the run starts.</summary>
+    /// <summary>Either home screen.</summary>
+    public static bool IsHome(string? view) => view is HomeView or FirstTimeHomeView;
+
+    /// <summary>Waits for a home screen, then presses Enter as a player would: with the game's play on, the run starts.</summary>
     public static void PressPlay(Engine engine, float dt = 1f / 60f)
     {
         var navigation = UIManager.Instance!.NavigationManager!;
-        Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == HomeView, "the home screen");
+        Until(engine, dt, () => navigation.IsReadyForNavigation && IsHome(navigation.CurrentView?.ViewName), "the home screen");
         ((HeadlessBackend)engine.Backend).PressKey(Key.Enter);
     }
 

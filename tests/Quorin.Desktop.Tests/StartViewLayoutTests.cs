@@ -51,27 +51,10 @@ public sealed class StartViewLayoutTests : IDisposable
             {
                 var outer = parent == "" ? new RectF(0, 0, width, height) : ScreenRect(start, bar, parent);
                 var rects = parts.Select(p => ScreenRect(start, bar, p)).ToArray();
-                for (int i = 0; i < rects.Length; i++)
-                {
-                    var r = rects[i];
-                    string where = $"{look} at {width}x{height}: {parts[i]} {r}";
-                    Assert.True(r.Width > 0 && r.Height > 0, where + " has no area");
-                    Assert.True(r.X >= outer.X - Tolerance && r.Y >= outer.Y - Tolerance && r.XMax <= outer.XMax + Tolerance && r.YMax <= outer.YMax + Tolerance,
-                        $"{where} leaves {(parent == "" ? "the window" : parent)} {outer}");
-                    for (int j = i + 1; j < rects.Length; j++)
-                    {
-                        var o = rects[j];
-                        bool apart = r.XMax <= o.X + Tolerance || o.XMax <= r.X + Tolerance || r.YMax <= o.Y + Tolerance || o.YMax <= r.Y + Tolerance;
-                        Assert.True(apart, $"{where} overlaps {parts[j]} {o}");
-                    }
-                }
+                LayoutChecks.InsideAndApart($"{look} at {width}x{height}", parent, outer, parts, rects);
             }
         }
     }
-
-    // A tenth of a pixel: the camera canvas's corners are projected in single precision, which at 64 x 16384 rounds
-    // a part's edge by a few hundredths past its parent's.
-    private const float Tolerance = 0.1f;
 
     /// <summary>The screen rectangle of a part of the start slice's content panel, or of the top bar's with "TopBar/".</summary>
     private static RectF ScreenRect(Slice start, Slice topBar, string path)

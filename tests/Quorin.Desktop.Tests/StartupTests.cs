@@ -38,11 +38,12 @@ public sealed class StartupTests : IDisposable
         bool done = false;
         BootstrapStartAsync.Instance!.BootstrapComplete += () => done = true;
         // Offline the home screen opens as soon as the route is ready; the step ends at the hold's next look.
-        for (int i = 0; i < 1200 && !(done && navigation.CurrentView?.ViewName == StartScreen.HomeView); i++)
+        // A fresh profile has not run the tutorial yet: its home is the first-time one.
+        for (int i = 0; i < 1200 && !(done && navigation.CurrentView?.ViewName == StartScreen.FirstTimeHomeView); i++)
             engine.Frame(Dt);
 
-        Assert.Equal(StartScreen.HomeView, navigation.CurrentView?.ViewName);
-        Assert.Equal(["LoadingView", StartScreen.HomeView], views);
+        Assert.Equal(StartScreen.FirstTimeHomeView, navigation.CurrentView?.ViewName);
+        Assert.Equal(["LoadingView", StartScreen.FirstTimeHomeView], views);
         Assert.Equal(0.5f, atMain);
         Assert.Equal(1f, record.Progress);
         Assert.Equal(1f, bar[^1]);

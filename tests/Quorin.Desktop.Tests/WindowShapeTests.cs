@@ -23,7 +23,7 @@ public sealed class WindowShapeTests(ITestOutputHelper output) : IDisposable
 
     // The parts of each screen that must show whole, under the slice's canvas window.
     private static readonly string[] HudParts = ["PauseButton", "Multiplier", "Score", "Coins", "ScoreMilestone", "SeasonHunt"];
-    private static readonly string[] MenuParts = ["Card", "Card/Title", "Card/Play"];
+    private static readonly string[] MenuParts = ["Title", "Best", "Play"];
     private static readonly string[] PauseParts = ["Card", "Card/Title", "Card/Resume", "Card/Leave"];
 
     private static NavigationManager Navigation => UIManager.Instance!.NavigationManager!;
@@ -73,7 +73,7 @@ public sealed class WindowShapeTests(ITestOutputHelper output) : IDisposable
         engine.Frame(Dt);
         AssertWhole(menu, MenuParts, width, height);
 
-        menu.PlayButtonClicked();
+        menu.StartRun();
         Assert.True(StepUntil(engine, () => State == "Playing" && View == "GameView", 600), State);
         engine.Frame(Dt);
         AssertWhole(Navigation.SliceManager.GetActiveSlice("Game")!, HudParts, width, height);

@@ -409,7 +409,7 @@ public sealed class Mesh : EngineObject
     public static Mesh CreatePlane(float width, float depth) => MeshShapes.Plane(width, depth);
 
     /// <summary>An upright cylinder (axis y) centred on the origin, with caps.</summary>
-    public static Mesh CreateCylinder(float radius, float height, int segments = 16) => MeshShapes.Cylinder(radius, height, segments);
+    public static Mesh CreateCylinder(float radius, float height, int segments = 16, bool inward = false) => MeshShapes.Cylinder(radius, height, segments, inward);
 
     /// <summary>A sphere centred on the origin.</summary>
     public static Mesh CreateSphere(float radius, int segments = 16, int rings = 12) => MeshShapes.Sphere(radius, segments, rings);

@@ -8,7 +8,7 @@ internal static class MeshJson
 {
     /// <summary>
     /// A procedural mesh: "Shape" is "Box" or "Ramp" (with "Size"), "Plane" (with "Width", "Depth"), "Cylinder" or
-    /// "Capsule" (with "Radius", "Height", "Segments"), "Sphere" (with "Radius", "Segments", "Rings"); or a skinned humanoid part
+    /// "Capsule" (with "Radius", "Height", "Segments"; a cylinder with "Inward" faces its inside), "Sphere" (with "Radius", "Segments", "Rings"); or a skinned humanoid part
     /// ("HumanoidBody", "HumanoidHead", ...: <see cref="HumanoidSkinJson"/>).
     /// </summary>
     public static object Read(JsonElement value, ContentContext context)
@@ -21,6 +21,7 @@ internal static class MeshJson
         var size = Vector3.One;
         float width = 1, depth = 1, radius = 0.5f, height = 2;
         int segments = 16, rings = 12;
+        bool inward = false;
         foreach (var p in value.EnumerateObject())
         {
             switch (p.Name)
@@ -49,6 +50,9 @@ internal static class MeshJson
                 case "Rings":
                     rings = context.Read<int>(p.Value, p.Name);
                     break;
+                case "Inward":
+                    inward = context.Read<bool>(p.Value, p.Name);
+                    break;
                 default:
                     context.Warn($"a mesh has no setting '{p.Name}'; it is ignored");
                     break;
@@ -61,7 +65,7 @@ internal static class MeshJson
             "Box" => Mesh.CreateBox(size),
             "Ramp" => Mesh.CreateRamp(size),
             "Plane" => Mesh.CreatePlane(width, depth),
-            "Cylinder" => Mesh.CreateCylinder(radius, height, segments),
+            "Cylinder" => Mesh.CreateCylinder(radius, height, segments, inward),
             "Capsule" => Mesh.CreateCapsule(radius, height, segments),
             "Sphere" => Mesh.CreateSphere(radius, segments, rings),
             _ => throw context.Error($"a mesh needs a \"Shape\": \"Box\", \"Ramp\", \"Plane\", \"Cylinder\", \"Capsule\" or \"Sphere\", got '{shape}'"),

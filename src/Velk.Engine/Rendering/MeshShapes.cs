@@ -78,7 +78,8 @@ internal static class MeshShapes
         return b.Build("Plane");
     }
 
-    public static Mesh Cylinder(float radius, float height, int segments)
+    /// <summary>A cylinder about y; an inward one faces its inside (normals in, triangles turned), to be seen from within.</summary>
+    public static Mesh Cylinder(float radius, float height, int segments, bool inward = false)
     {
         segments = Math.Max(3, segments);
         float h = height * 0.5f;
@@ -99,7 +100,17 @@ internal static class MeshShapes
         }
         Cap(b, radius, h, segments, Vector3.UnitY);
         Cap(b, radius, -h, segments, -Vector3.UnitY);
+        if (inward)
+            TurnInsideOut(b);
         return b.Build("Cylinder");
+    }
+
+    private static void TurnInsideOut(Builder b)
+    {
+        for (int i = 0; i < b.N.Count; i++)
+            b.N[i] = -b.N[i];
+        for (int i = 0; i < b.T.Count; i += 3)
+            (b.T[i + 1], b.T[i + 2]) = (b.T[i + 2], b.T[i + 1]);
     }
 
     private static void Cap(Builder b, float radius, float y, int segments, Vector3 n)

@@ -103,4 +103,49 @@ public sealed class Texture2D : Texture
         t.Apply();
         return t;
     }
+
+    /// <summary>
+    /// Bands of <paramref name="colors"/> in turn, <paramref name="count"/> of them across the width, turned by
+    /// <paramref name="angle"/> degrees counter-clockwise (0: upright bands that change along x); the band edges are
+    /// smoothed over a pixel. Upright bands whose count is a multiple of the colours' tile along x, so the picture can
+    /// wrap round a cylinder; the texture repeats.
+    /// </summary>
+    public static Texture2D CreateStripes(int width, int height, IReadOnlyList<Color> colors, int count, float angle = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        if (width is < 1 or > 1024 || height is < 1 or > 1024)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A stripes texture is 1 to 1024 pixels wide and high, not {width}x{height}.");
+        if (colors.Count == 0)
+            throw new ArgumentException("A stripes texture needs at least one colour.", nameof(colors));
+        if (count < 1)
+            throw new ArgumentOutOfRangeException(nameof(count), $"A stripes texture has one band or more, not {count}.");
+        var t = new Texture2D(width, height) { Name = "Stripes", WrapMode = TextureWrapMode.Repeat };
+        float period = (float)width / count;
+        float a = angle * MathEx.Deg2Rad;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        int n = colors.Count;
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float along = ((x + 0.5f) * cos + (y + 0.5f) * sin) / period;
+                float band = MathF.Floor(along);
+                float frac = along - band;
+                int own = Wrap((int)band, n);
+                // Within half a pixel of an edge the band blends into its neighbour, half and half on the edge.
+                float toEdge = MathF.Min(frac, 1f - frac) * period;
+                var color = colors[own];
+                if (toEdge < 0.5f)
+                {
+                    var neighbour = colors[Wrap(frac < 0.5f ? own - 1 : own + 1, n)];
+                    color = Color.Lerp(neighbour, color, 0.5f + toEdge);
+                }
+                t.SetPixel(x, y, color);
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static int Wrap(int i, int n) => ((i % n) + n) % n;
 }

@@ -42,6 +42,37 @@ public class MeshTests
     }
 
     [Fact]
+    public void An_inward_cylinder_is_the_cylinder_turned_inside_out_every_face_and_normal_towards_its_axis()
+    {
+        var outward = Mesh.CreateCylinder(2f, 6f, 16);
+        var inward = Mesh.CreateCylinder(2f, 6f, 16, inward: true);
+        Assert.Equal(outward.Vertices, inward.Vertices);
+        Assert.Equal(outward.Uv, inward.Uv);
+        var v = inward.Vertices;
+        var n = inward.Normals;
+        var t = inward.Triangles;
+        for (int i = 0; i < n.Length; i++)
+            Assert.Equal(-outward.Normals[i], n[i]);
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            var centroid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(face, centroid) < 0f, $"triangle {i / 3} faces outwards");
+        }
+
+        var content = new Velk.Engine.Tests.Content.ContentHost();
+        try
+        {
+            content.Resource("Meshes/Tube.json", """{"type": "Velk.Engine.Mesh", "fields": {"Shape": "Cylinder", "Radius": 2, "Height": 6, "Segments": 16, "Inward": true}}""");
+            Assert.Equal(inward.Triangles, Resources.Load<Mesh>("Meshes/Tube")!.Triangles);
+        }
+        finally
+        {
+            content.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_ramp_rises_from_its_front_to_its_back()
     {
         var ramp = Mesh.CreateRamp(new Vector3(2, 1, 4));

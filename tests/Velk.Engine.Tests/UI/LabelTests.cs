@@ -116,6 +116,28 @@ public class LabelTests : IDisposable
     }
 
     [Fact]
+    public void A_bold_label_takes_the_bold_face_of_the_default_font_unless_it_has_a_font_of_its_own()
+    {
+        var label = Make("Ab", 500, 100);
+        label.Bold = true;
+        // Headless, without the system's fonts, bold falls back to the built-in font.
+        Assert.True(label.TextInfo.Glyphs[0].Font.IsBuiltIn);
+
+        var fonts = _ui.Host.Engine.Service<FontLibrary>();
+        fonts.UseSystemFonts();
+        var bold = FontLibrary.SystemBoldFontFiles.FirstOrDefault(File.Exists);
+        label.Text = "Ab!";
+        Assert.Equal(bold ?? fonts.Default.Path, label.TextInfo.Glyphs[0].Font.Path);
+        label.Bold = false;
+        Assert.Equal(fonts.Default.Path, label.TextInfo.Glyphs[0].Font.Path);
+
+        var own = Font.CreateFixed("own", 0.5f);
+        label.Font = own;
+        label.Bold = true;
+        Assert.Same(own, label.TextInfo.Glyphs[0].Font);
+    }
+
+    [Fact]
     public void Link_under_a_screen_point_is_found_by_its_characters()
     {
         var label = _ui.Add<Label>("label", 100, 100, 400, 100);

@@ -20,6 +20,7 @@ public class Label : MaskableGraphic, ILayoutElement
     [SerializeField] private float _fontSizeMin = 18f;
     [SerializeField] private float _fontSizeMax = 72f;
     [SerializeField] private float _lineSpacing;
+    [SerializeField] private bool _bold;
 
     // Text set from a builder is kept in this reused buffer; Text makes a string of it only when read.
     private char[] _chars = [];
@@ -117,6 +118,19 @@ public class Label : MaskableGraphic, ILayoutElement
             if (ReferenceEquals(_font, value))
                 return;
             _font = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Without a <see cref="Font"/>, the bold face of the default font (where the system has one).</summary>
+    public bool Bold
+    {
+        get => _bold;
+        set
+        {
+            if (_bold == value)
+                return;
+            _bold = value;
             Changed();
         }
     }
@@ -311,7 +325,7 @@ public class Label : MaskableGraphic, ILayoutElement
 
     private TextSettings Settings(RectF rect, float size) => new()
     {
-        Font = _font,
+        Font = _font ?? (_bold ? Fonts.DefaultBold : null),
         FontSize = size,
         Alignment = _alignment,
         WordWrap = _wordWrap,

@@ -14,4 +14,13 @@ public static class PexilAdPlacements
 
     /// <summary>The daily videos from the third on; while it is capped the banner offers none.</summary>
     public const string DailyVideoThirdPlus = nameof(DailyVideoThirdPlus);
+
+    /// <summary>The home screen's interstitial on a return from another screen.</summary>
+    public const string ReturnToMain = nameof(ReturnToMain);
+
+    /// <summary>The home screen's interstitial after a run.</summary>
+    public const string ReturnFromRun = nameof(ReturnFromRun);
+
+    /// <summary>The home screen's interstitial at the start of the app.</summary>
+    public const string AppOpen = nameof(AppOpen);
 }

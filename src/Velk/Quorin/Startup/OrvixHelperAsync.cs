@@ -60,7 +60,7 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
             lock (_stateLock)
                 return _manifest;
         }
-        private set
+        internal set
         {
             lock (_stateLock)
                 _manifest = value;

@@ -138,7 +138,7 @@ public class EndOfRunTests
         end.QuitButton_OnClicked();
         var home = f.Shown<MainMenuSlice>("MainMenuView", "MainMenu");
 
-        home.PlayButtonClicked();
+        home.StartRun();
         // Without the main scene's camera rig nothing plays the intro: its end is raised by hand.
         f.StepUntil(() => f.Run.State == "EnterRun", 300);
         f.Run.Raise("RunIntroFinished");

@@ -1,0 +1,82 @@
+using Velk.Components.Logging;
+using Velk.Components.UI;
+using Velk.Engine;
+using Velk.Quorin.Meta;
+
+namespace Velk.Quorin;
+
+/// <summary>
+/// The rule of one first-time pop-up: the view it opens, the run counts at which it is due, and its id, recorded in
+/// the profile once it was shown so that it never shows again.
+/// </summary>
+public class FTUEPopupItem : ConfigAsset
+{
+    [SerializeField]
+    private ViewConfig? _targetView;
+
+    [SerializeField]
+    private string _id = "";
+
+    [SerializeField]
+    private int[] _runTargets = [];
+
+    [SerializeField]
+    private bool _activeOnExactRuns;
+
+    /// <summary>Logs why the rule is not due.</summary>
+    [SerializeField]
+    private bool _debug;
+
+    public string ID => _id;
+
+    public int TotalRuns => Profile?.TotalRuns ?? 0;
+
+    public ViewConfig? TargetView => _targetView;
+
+    private static ProfileState? Profile => GameStateManager.Instance.ProfileController?.Profile;
+
+    /// <summary>Not seen yet, and the profile's run count meets a run target (exactly, or at least).</summary>
+    public bool ShouldShow()
+    {
+        if (Profile is { } profile && profile.FTUEPopupsSeen.Contains(_id))
+            return NotDue(" should not show because it's already seen");
+        int runs = TotalRuns;
+        for (int i = 0; i < _runTargets.Length; i++)
+        {
+            if (_activeOnExactRuns ? runs == _runTargets[i] : runs >= _runTargets[i])
+                return true;
+        }
+        return NotDue(" should not show because it's the wrong run number");
+    }
+
+    /// <summary>Shows the first due rule of <paramref name="items"/> (array order is priority); false when none is due.</summary>
+    public static bool ShowFirstDue(IReadOnlyList<FTUEPopupItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.IsAlive() && item.ShouldShow())
+            {
+                item.ShowPopup();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Records the pop-up as seen and queues its view (no one-per-frame check).</summary>
+    public void ShowPopup()
+    {
+        Profile?.AddFTUEPopupSeend(_id);
+        var navigation = UIManager.Instance?.NavigationManager;
+        if (navigation.IsAlive() && _targetView.IsAlive())
+            navigation.QueueNavigation(_targetView, true);
+    }
+
+    private bool NotDue(string reason)
+    {
+        if (_debug)
+            Log.UI.LogFormat("FTUE popup {0}{1}", Name, reason);
+        return false;
+    }
+}
