@@ -29,9 +29,6 @@ namespace Quorin.Desktop;
 /// </summary>
 public static class Game
 {
-    /// <summary>The name of the content start-up step, after whose refreshes the desktop signs in.</summary>
-    public const string ContentStepName = "OrvixBootstrapItemAsync";
-
     /// <summary>Where the run-systems start-up step is read from.</summary>
     public const string RunSystemsStep = "Bootstraps/RunSystemsBootstrapItemAsync";
 
@@ -98,12 +95,13 @@ public static class Game
                 debug.TutorialState = TutorialDebugState.Skip;
             step = "starting the online services";
             ApplyOnlineOptions(online ?? new OnlineOptions());
-            SignInAfterTheContentStep();
             if (cl.Seed is not null)
                 SeedTheClockAfterTheMetaStep();
+            if (cl.Autoplay)
+                AutoplayAgeGate.Create();
             FollowIntoMain(cl, play);
-            step = "opening the asset bundles and the boot scene";
-            OpenBundlesThenBoot();
+            step = "opening the boot scene";
+            MainScene.LoadBoot();
         }
         catch (Exception e)
         {
@@ -248,57 +246,6 @@ public static class Game
             if (cl.Autoplay)
                 AutoplayBot.Create(preview.Motor, cl.Seed ?? Environment.TickCount);
         }
-    }
-
-    // Until the start-up's authentication step exists: after every refresh of the content step (the meta URL is known
-    // then), reported by the steps' end-of-refresh hook, the sign-in runs beside the steps that follow.
-    private static void SignInAfterTheContentStep()
-    {
-        BootstrapItemAsync.OnEndRefresh += name =>
-        {
-            if (name == ContentStepName)
-                _ = SignInAsync();
-        };
-    }
-
-    // The stored account is loaded (its bearer token set, refreshed when it has expired) and, with nobody signed in,
-    // an anonymous account is registered. Without a usable meta URL the registration is not sent.
-    private static async Task SignInAsync()
-    {
-        var auth = AuthenticationHelper.Instance;
-        try
-        {
-            if (!auth.IsInitialized)
-                await auth.InitializeAuthenticationAsync();
-            if (!auth.IsSignedIn)
-                await auth.SignInAnonymouslyAsync();
-        }
-        catch (Exception e)
-        {
-            Log.Meta.LogException(e);
-        }
-    }
-
-    // The run's systems load the theme and the character from the bundles, so the boot scene opens once they are open
-    // (at once, inside the call, with the app package's manifest).
-    private static void OpenBundlesThenBoot()
-    {
-        var bundles = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");
-        bool inCall = true;
-        bool opened = false;
-        bundles.InitializeAsync(
-            () =>
-            {
-                opened = true;
-                if (!bundles.IsInitialized)
-                    EngineConsole.LogError("The asset bundles could not be opened: the route is laid without a theme.");
-                if (!inCall)
-                    MainScene.LoadBoot();
-            },
-            ConfigAsset.CreateInstance<AbsConfig>());
-        inCall = false;
-        if (opened)
-            MainScene.LoadBoot();
     }
 
     /// <summary>Sounds decode in both modes (no device needed); the window plays them on the sound device when it has one.</summary>

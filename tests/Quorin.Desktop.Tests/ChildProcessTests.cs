@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Quorin.Desktop;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -8,7 +9,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class ChildProcessTests : IDisposable
 {
     private const int Sigterm = 15;
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-child");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-child");
 
     public void Dispose() => _data.Delete(true);
 

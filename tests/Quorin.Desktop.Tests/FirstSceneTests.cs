@@ -8,6 +8,7 @@ using Velk.Quorin;
 using Velk.RunnerCore;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -16,7 +17,7 @@ public class FirstSceneTests
     [Fact]
     public void The_game_opens_on_the_boot_scene_and_its_start_up_leads_into_the_world_written_as_json()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var data = AnsweredConsent.CreateFolder("quorin-first-scene");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
@@ -67,7 +68,7 @@ public class FirstSceneTests
     [Fact]
     public void The_first_scene_runs_the_route_from_minus_180_end_to_end_on_its_colliders()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var data = AnsweredConsent.CreateFolder("quorin-first-scene");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
@@ -106,7 +107,7 @@ public class FirstSceneTests
     [InlineData("atlantis", 1)]
     public void The_preview_is_dressed_in_newyork_over_several_frames_under_its_fog_and_sky(string? theme, int errors)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var data = AnsweredConsent.CreateFolder("quorin-first-scene");
         using var errorLines = new ConsoleErrors();
         try
         {
@@ -168,7 +169,7 @@ public class FirstSceneTests
     [Fact]
     public void The_runner_idles_on_the_run_character_controller_then_runs_on_run_start()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var data = AnsweredConsent.CreateFolder("quorin-first-scene");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
@@ -196,7 +197,7 @@ public class FirstSceneTests
     /// <summary>Each chunk of the row with the lanes, floors and cells of its blocks that are shown.</summary>
     private static List<string> Row(int seed)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var data = AnsweredConsent.CreateFolder("quorin-first-scene");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", seed.ToString(CultureInfo.InvariantCulture)]));

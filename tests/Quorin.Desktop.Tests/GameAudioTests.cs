@@ -1,6 +1,7 @@
 using Quorin.Desktop;
 using Velk.Components.UI;
 using Velk.Engine;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -17,7 +18,7 @@ public class GameAudioTests
     [Fact]
     public void The_headless_game_plays_its_music_loop_and_the_buttons_click()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-audio");
+        var data = AnsweredConsent.CreateFolder("quorin-audio");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]), content: StartScreen.Content);

@@ -1,6 +1,7 @@
 using Quorin.Desktop;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -26,7 +27,7 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>As above; with <paramref name="play"/> Enter and taps work the screens as in the desktop game (<see cref="PressPlay"/>).</summary>
     public HeadlessGame(string folderPrefix, bool play, params string[] arguments)
-        : this(Directory.CreateTempSubdirectory(folderPrefix), true, play, arguments)
+        : this(AnsweredConsent.CreateFolder(folderPrefix), true, play, arguments)
     {
     }
 

@@ -5,13 +5,14 @@ using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 /// <summary>A launch as the log file and standard error tell it: a normal start and end, a failed start, seeded launches.</summary>
 public sealed class LaunchTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-launch");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-launch");
 
     public void Dispose() => _data.Delete(true);
 
@@ -21,6 +22,7 @@ public sealed class LaunchTests : IDisposable
     public void A_start_up_step_that_fails_puts_the_whole_error_in_the_log_under_its_name_and_the_world_never_comes()
     {
         // A file where the save's folder goes: the meta step cannot read the local save.
+        Directory.Delete(Path.Combine(Folder, PexilLocalStorage.FolderName), true);
         File.WriteAllText(Path.Combine(Folder, PexilLocalStorage.FolderName), "not a folder");
         var logPath = GameLog.PathIn(Folder);
         using (var log = Game.OpenLog(Folder, TextWriter.Null))

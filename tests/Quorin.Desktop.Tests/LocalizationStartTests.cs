@@ -3,13 +3,14 @@ using Quorin.Desktop;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 /// <summary>The game's language at start: the device's on a fresh data folder, the saved one afterwards.</summary>
 public sealed class LocalizationStartTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-language");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-language");
 
     public void Dispose() => _data.Delete(true);
 

@@ -13,7 +13,7 @@ namespace Quorin.Desktop.Tests;
 
 public sealed class OnlineStartTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-online");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-online");
 
     public void Dispose() => _data.Delete(true);
 

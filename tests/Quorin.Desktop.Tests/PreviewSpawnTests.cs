@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -39,7 +40,7 @@ public class PreviewSpawnTests
     [Fact]
     public void At_seed_1_the_same_coins_stand_along_the_first_4000_units()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-spawns");
+        var data = AnsweredConsent.CreateFolder("quorin-spawns");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--skip-tutorial"]));

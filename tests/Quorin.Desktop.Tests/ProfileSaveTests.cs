@@ -1,12 +1,13 @@
 using Velk.Engine;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 /// <summary>The profile a headless desktop run saves is the one the next run with the same data folder loads.</summary>
 public sealed class ProfileSaveTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-profile");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-profile");
 
     public void Dispose() => _data.Delete(true);
 

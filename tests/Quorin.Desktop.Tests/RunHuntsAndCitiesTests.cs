@@ -5,6 +5,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -63,7 +64,7 @@ public sealed class RunHuntsAndCitiesTests
     [MemberData(nameof(Dates))]
     public void The_first_run_plays_in_the_featured_city_with_the_weekend_event_s_spawns_on_a_weekend(string date, string city, bool weekend)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-cities");
+        var data = AnsweredConsent.CreateFolder("quorin-cities");
         try
         {
             using var engine = Start(data, DateTime.Parse(date, System.Globalization.CultureInfo.InvariantCulture));
@@ -119,7 +120,7 @@ public sealed class RunHuntsAndCitiesTests
     [Fact]
     public void A_word_hunt_letter_and_a_season_token_placed_in_the_run_are_picked_up_and_kept_in_the_saved_profile()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-hunts");
+        var data = AnsweredConsent.CreateFolder("quorin-hunts");
         var now = new DateTime(2026, 12, 10, 12, 0, 0, DateTimeKind.Local);
         try
         {

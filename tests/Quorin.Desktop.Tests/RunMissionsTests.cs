@@ -4,6 +4,7 @@ using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -12,7 +13,7 @@ public sealed class RunMissionsTests : IDisposable
 {
     private const float Dt = 1f / 60f;
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-run-missions");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-run-missions");
 
     public void Dispose() => _data.Delete(true);
 

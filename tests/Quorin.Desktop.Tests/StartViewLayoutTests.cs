@@ -1,12 +1,13 @@
 using Velk.Components.UI;
 using Velk.Engine;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 /// <summary>The start view laid out at window sizes from the smallest up, in both looks of its tab area.</summary>
 public sealed class StartViewLayoutTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-start-layout");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-start-layout");
 
     public void Dispose() => _data.Delete(true);
 

@@ -5,6 +5,7 @@ using Velk.Components.UI;
 using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -12,7 +13,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class StartViewProgressTests : IDisposable
 {
     private const float Step = 1f / 60f;
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-start-bars");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-start-bars");
     private readonly Engine _engine;
     private readonly ScriptedUIInput _input = new();
 

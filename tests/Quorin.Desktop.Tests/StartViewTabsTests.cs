@@ -3,6 +3,7 @@ using System.Numerics;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -10,7 +11,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class StartViewTabsTests : IDisposable
 {
     private const float Step = 1f / 60f;
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-start-tabs");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-start-tabs");
     private readonly Engine _engine;
     private readonly ScriptedUIInput _input = new();
     private readonly Slice _start;

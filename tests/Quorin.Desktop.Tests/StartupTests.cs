@@ -8,6 +8,7 @@ using Velk.Engine.Backends.Headless;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -15,7 +16,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class StartupTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-startup");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-startup");
 
     public void Dispose() => _data.Delete(true);
 
@@ -51,9 +52,11 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(1f, bar[^1]);
         for (int i = 1; i < bar.Count; i++)
             Assert.True(bar[i] >= bar[i - 1], $"the bar fell from {bar[i - 1]} to {bar[i]}: {string.Join(", ", bar)}");
-        // Nine steps before the world, each an eighteenth of the bar; in the world the run systems' estimate moves it on.
-        var firstPhase = Enumerable.Range(0, 9).SelectMany(i => new[] { i / 18f, (i + 1) / 18f }).ToArray();
-        Assert.Equal(firstPhase, bar.Take(18));
+        // The first list's steps before the world, each an equal share of the first half; in the world the run
+        // systems' estimate moves it on.
+        int steps = loader.Bootstrap!.BootstrapItems.Count(s => s is { IsEnabled: true });
+        var firstPhase = Enumerable.Range(0, steps).SelectMany(i => new[] { i / (2f * steps), (i + 1) / (2f * steps) }).ToArray();
+        Assert.Equal(firstPhase, bar.Take(2 * steps));
         Assert.Contains(bar, p => p is > 0.5f and < 1f);
         Assert.Equal(MainScene.Name, Scenes.ActiveScene.Name);
         Assert.NotNull(Scenes.GetSceneByName(MainScene.BootName));

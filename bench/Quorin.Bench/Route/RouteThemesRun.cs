@@ -3,6 +3,7 @@ using System.Globalization;
 using Quorin.Desktop;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Testing;
 
 namespace Quorin.Bench.Route;
 
@@ -39,7 +40,7 @@ public static class RouteThemesRun
 
     private static string RunTheme(string theme, int frames)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-bench");
+        var data = AnsweredConsent.CreateFolder("quorin-bench");
         try
         {
             var cl = Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--theme", theme]);

@@ -4,6 +4,7 @@ using Quorin.Desktop;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
+using Velk.Testing;
 
 namespace Quorin.Bench.Startup;
 
@@ -42,7 +43,7 @@ public static class StartupRun
 
     private static (double StartMs, double MainMs, int MainFrames, double HomeMs, int HomeFrames) Start(bool realTime)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-bench-startup");
+        var data = AnsweredConsent.CreateFolder("quorin-bench-startup");
         try
         {
             long begin = Stopwatch.GetTimestamp();
