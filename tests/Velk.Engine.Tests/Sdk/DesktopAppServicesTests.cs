@@ -10,11 +10,18 @@ public sealed class DesktopAppServicesTests : IDisposable
 
     private string IdFile => Path.Combine(_host.DataDirectory, DesktopAppServices.InstanceIdFileName);
 
+    // The answers come on workers; the test thread is the engine's main thread, so it steps frames rather than awaits.
+    private T Answered<T>(Task<T> task)
+    {
+        _host.StepUntilWorkersDone(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
+    }
+
     [Fact]
-    public async Task The_check_answers_available_and_remote_configuration_ends_at_once_on_the_defaults_said_once()
+    public void The_check_answers_available_and_remote_configuration_ends_at_once_on_the_defaults_said_once()
     {
         var services = new DesktopAppServices(_host.DataDirectory);
-        Assert.Equal(AppServicesDependencyStatus.Available, await services.CheckAndFixDependenciesAsync());
+        Assert.Equal(AppServicesDependencyStatus.Available, Answered(services.CheckAndFixDependenciesAsync()));
 
         var remote = services.RemoteConfig;
         Assert.Equal("", remote.GetString("experiment"));
@@ -43,10 +50,10 @@ public sealed class DesktopAppServicesTests : IDisposable
     }
 
     [Fact]
-    public async Task The_instance_id_is_made_once_per_installation_and_a_damaged_file_fails_the_request_and_stays()
+    public void The_instance_id_is_made_once_per_installation_and_a_damaged_file_fails_the_request_and_stays()
     {
-        var first = await new DesktopAppServices(_host.DataDirectory).GetInstanceIdTokenAsync();
-        var again = await new DesktopAppServices(_host.DataDirectory).GetInstanceIdTokenAsync();
+        var first = Answered(new DesktopAppServices(_host.DataDirectory).GetInstanceIdTokenAsync());
+        var again = Answered(new DesktopAppServices(_host.DataDirectory).GetInstanceIdTokenAsync());
 
         Assert.Matches("^[0-9a-f]{32}$", first);
         Assert.Equal(first, again);
@@ -54,7 +61,7 @@ public sealed class DesktopAppServicesTests : IDisposable
         Assert.False(File.Exists(IdFile + ".tmp"));
 
         File.WriteAllText(IdFile, "not an id");
-        await Assert.ThrowsAsync<AppServicesException>(() => new DesktopAppServices(_host.DataDirectory).GetInstanceIdTokenAsync());
+        Assert.Throws<AppServicesException>(() => Answered(new DesktopAppServices(_host.DataDirectory).GetInstanceIdTokenAsync()));
         Assert.Equal("not an id", File.ReadAllText(IdFile));
     }
 }

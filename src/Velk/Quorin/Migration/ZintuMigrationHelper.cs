@@ -3,8 +3,8 @@ using Velk.Common;
 namespace Velk.Quorin.Migration;
 
 /// <summary>
-/// Merges the older edition's progress into the current profile once. The older save format is not read yet, so no
-/// older save is ever found.
+/// Merges the older edition's progress into the current profile once. It reads no older save format, so it finds no
+/// older save.
 /// </summary>
 public class ZintuMigrationHelper : AssetSystem
 {
