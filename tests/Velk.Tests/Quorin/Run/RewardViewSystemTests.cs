@@ -57,19 +57,8 @@ public sealed class RewardViewSystemTests : IDisposable
 
     private string? Current => _ui.Navigation.HasCurrentView ? _ui.Navigation.CurrentViewContext!.ViewName : null;
 
-    private static ViewConfig RewardView(string name, TransitionConfig? hide)
-    {
-        var template = SceneObject.CreateTemplate(name + "Slice");
-        var slice = template.AddComponent<RecordingRewardSlice>();
-        var targets = template.AddComponent<AnimationTargets>();
-        var panel = UIObjects.Create("Panel", template.Transform);
-        targets.AllTargets.Add(panel);
-        UIHost.SetField(targets, "_backgroundPanel", panel);
-        UIHost.SetField(targets, "_defaultPanel", panel);
-        UIHost.SetField(slice, "_sliceName", name);
-        UIHost.SetField(slice, "_animationTargets", targets);
-        return NavHost.View(name, true, NavHost.Instant(), hide ?? NavHost.Instant(), slice);
-    }
+    private static ViewConfig RewardView(string name, TransitionConfig? hide) =>
+        NavHost.View(name, true, NavHost.Instant(), hide ?? NavHost.Instant(), NavHost.Template<RecordingRewardSlice>(name));
 
     /// <summary>Waits for the reward view to be up and ready, then closes it the way its tap does.</summary>
     private void CloseWhenShown(string view)

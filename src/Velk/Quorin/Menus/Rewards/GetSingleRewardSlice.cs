@@ -7,30 +7,10 @@ namespace Velk.Quorin;
 /// <summary>The screen of one reward's model; a tap (or the back button) closes it and the queue goes on.</summary>
 public class GetSingleRewardSlice : RewardSlice
 {
-    [SerializeField]
-    private EventChannel? _backHandlingEvent;
-
     [NonSerialized]
     private RewardItemData? _reward;
 
-    [NonSerialized]
-    private Action? _onTap;
-
     public RewardItemData? Reward => _reward;
-
-    public override void PrepareShow()
-    {
-        base.PrepareShow();
-        _onTap ??= OnTapToContinue;
-        _backHandlingEvent?.AddListener(_onTap);
-    }
-
-    public override void PrepareHide()
-    {
-        if (_onTap is not null)
-            _backHandlingEvent?.RemoveListener(_onTap);
-        base.PrepareHide();
-    }
 
     public override void SetData(RewardSliceStateInfo stateInfo) => SetRewardData(stateInfo.RewardData);
 
@@ -41,6 +21,4 @@ public class GetSingleRewardSlice : RewardSlice
         if (reward is not null)
             CreateRewardModel(reward);
     }
-
-    public void OnTapToContinue() => CloseView();
 }

@@ -10,32 +10,12 @@ public class OpenLootboxSlice : RewardSlice
 {
     public const string NoLootBoxFormat = "No loot box data found for {0}";
 
-    [SerializeField]
-    private EventChannel? _backHandlingEvent;
-
-    [NonSerialized]
-    private Action? _onTap;
-
     [NonSerialized]
     private LootBoxData? _lootBox;
 
     public LootBoxData? LootBox => _lootBox;
 
     public MenuLootboxController? BoxController => _rewardInstance.IsAlive() ? _rewardInstance.GetComponentInChildren<MenuLootboxController>() : null;
-
-    public override void PrepareShow()
-    {
-        base.PrepareShow();
-        _onTap ??= OnTapToContinue;
-        _backHandlingEvent?.AddListener(_onTap);
-    }
-
-    public override void PrepareHide()
-    {
-        if (_onTap is not null)
-            _backHandlingEvent?.RemoveListener(_onTap);
-        base.PrepareHide();
-    }
 
     public override void SetData(RewardSliceStateInfo stateInfo)
     {
@@ -52,6 +32,4 @@ public class OpenLootboxSlice : RewardSlice
 
     public override SceneObject? GetRewardModel(RewardItemData reward) =>
         reward.Type == RewardType.LootBox && _lootBox is not null ? _itemVisualsSystem?.GetLootBoxMenuModel(_lootBox.VisualId) : base.GetRewardModel(reward);
-
-    public void OnTapToContinue() => CloseView();
 }

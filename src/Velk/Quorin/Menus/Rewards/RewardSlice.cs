@@ -26,6 +26,12 @@ public class RewardSlice : BaseRewardSlice
     [SerializeField]
     private RenderImage? _rewardImage;
 
+    [SerializeField]
+    private EventChannel? _backHandlingEvent;
+
+    [NonSerialized]
+    private Action? _onTap;
+
     [NonSerialized]
     protected SceneObject? _rewardInstance;
 
@@ -34,9 +40,27 @@ public class RewardSlice : BaseRewardSlice
     /// <summary>The model made for the reward shown; none before.</summary>
     public SceneObject? RewardInstance => _rewardInstance;
 
+    /// <summary>The back button taps too while the screen shows.</summary>
+    public override void PrepareShow()
+    {
+        base.PrepareShow();
+        _onTap ??= OnTapToContinue;
+        _backHandlingEvent?.AddListener(_onTap);
+    }
+
+    public override void PrepareHide()
+    {
+        if (_onTap is not null)
+            _backHandlingEvent?.RemoveListener(_onTap);
+        base.PrepareHide();
+    }
+
     public override void SetData(RewardSliceStateInfo stateInfo)
     {
     }
+
+    /// <summary>The screen's tap (and the back button): closes it, and the reward queue goes on.</summary>
+    public virtual void OnTapToContinue() => CloseView();
 
     /// <summary>Destroys the model of the reward shown before.</summary>
     public virtual void PrepareForShowingReward()
