@@ -7,6 +7,7 @@ using Velk.Engine;
 using Velk.Engine.Backends.Raylib;
 using Velk.Engine.Tests;
 using Velk.Quorin;
+using Velk.Testing;
 using Xunit.Abstractions;
 
 namespace Quorin.Desktop.Tests;
@@ -18,7 +19,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class BoosterGaugeWindowedTests(ITestOutputHelper output) : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-gauge");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-gauge");
 
     public void Dispose() => _data.Delete(true);
 
