@@ -31,8 +31,8 @@ public class GameAmbienceTests
         var chimes = (AudioVariation)Registered("HomeChimes");
         Assert.True(bed.IsPlaying);
         Assert.True(bed.AudioSource!.IsPlaying);
-        // The asset's play volume of 0.5 counts three times: the sample's own volume, the asset's, the envelope's top.
-        Assert.Equal(0.125f, bed.AudioSource.Volume, 3);
+        // The asset's play volume of 0.44 counts three times: the sample's own volume, the asset's, the envelope's top.
+        Assert.Equal(0.44f * 0.44f * 0.44f, bed.AudioSource.Volume, 3);
         Assert.True(chimes.IsPlaying);
         Assert.Equal(-6f, mixer.GetGroupVolume(score), 2);
 
@@ -49,7 +49,7 @@ public class GameAmbienceTests
         Slice<MainMenuSlice>(navigation, "MainMenu").StartRun();
         game.Frames(45);
         Assert.True(bed.AudioSource.IsPlaying, "the bed fades out");
-        Assert.InRange(bed.AudioSource.Volume, 0.04f, 0.085f);
+        Assert.InRange(bed.AudioSource.Volume, 0.035f, 0.05f);
         Assert.False(chimes.IsPlaying);
         Assert.True(game.StepUntil(() => !bed.AudioSource.IsPlaying, 50), "the bed is silent within 1.5 s");
 
