@@ -102,7 +102,7 @@ public class AudioComposition : AudioContainer
             Log.Audio.LogFormat(AudioConstants.LogLevelAlways, "Comp.OnFinished() FYI... allHaveSameDuration={0}. That is ok.", allSame);
         if (AudioCompositionAsset?.MusicMeta.IsEnabled == true)
         {
-            if (allStopped)
+            if (allStopped && Log.Audio.Level >= AudioConstants.LogLevelRare)
                 Log.Audio.LogWarningFormat(AudioConstants.LogLevelRare, "Comp.OnFinished() Waiting for my meta, eventhough childrenSayDoLoopCheck={0}", allStopped);
             return;
         }

@@ -130,7 +130,9 @@ public abstract class AudioContainer : AudioPlayable
     /// <summary>A change of the asset builds the children anew; entries beyond the location's free sources are left out with an error.</summary>
     public override void Refresh(bool isAssetChanged)
     {
-        Log.Audio.LogFormat(AudioConstants.LogLevelCommon, "{0}.Refresh() isAssetChanged={1}", GetType().Name, isAssetChanged);
+        var log = Log.Audio;
+        if (log.Level >= AudioConstants.LogLevelCommon)
+            log.LogFormat(AudioConstants.LogLevelCommon, "{0}.Refresh() isAssetChanged={1}", GetType().Name, isAssetChanged);
         base.Refresh(isAssetChanged);
         if (!isAssetChanged)
             return;
@@ -165,7 +167,9 @@ public abstract class AudioContainer : AudioPlayable
     {
         LoopCount = 0;
         base.Play();
-        Log.Audio.LogFormat(AudioConstants.LogLevelCommon, "{0}.Play() AudioPlayables.count={1} ", GetType().Name, _audioPlayables.Count);
+        var log = Log.Audio;
+        if (log.Level >= AudioConstants.LogLevelCommon)
+            log.LogFormat(AudioConstants.LogLevelCommon, "{0}.Play() AudioPlayables.count={1} ", GetType().Name, _audioPlayables.Count);
     }
 
     /// <summary>The loop toggle of the temporary play settings, else of the container asset.</summary>

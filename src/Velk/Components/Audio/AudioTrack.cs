@@ -184,7 +184,9 @@ public class AudioTrack : AudioContainer
             if (AudioPlayables[i].HasFinished)
                 finished++;
         }
-        Log.Audio.LogFormat(AudioConstants.LogLevelCommon, "{0}.AudioPlayable_OnFinished() of {1} and childrenHasFinishedCount={2}", GetType().Name, child, finished);
+        var log = Log.Audio;
+        if (log.Level >= AudioConstants.LogLevelCommon)
+            log.LogFormat(AudioConstants.LogLevelCommon, "{0}.AudioPlayable_OnFinished() of {1} and childrenHasFinishedCount={2}", GetType().Name, child, finished);
         if (finished >= AudioPlayables.Count)
             Finish();
         OnChildFinishComplete.Invoke(child);
