@@ -6,15 +6,19 @@ namespace Velk.Engine;
 internal static class TextureJson
 {
     /// <summary>
-    /// A procedural texture: "Shape" "Eye" with "Size" (pixels, default 64), "ScleraColor", "IrisColor", "PupilColor",
-    /// "IrisRadius", "PupilRadius" (fractions of half the size), "Filter" ("Point" or "Bilinear", the default) and
-    /// "Wrap" (default "Clamp").
+    /// A procedural texture, one of two forms. "Shape" "Eye" with "Size" (pixels, default 64), "ScleraColor",
+    /// "IrisColor", "PupilColor", "IrisRadius", "PupilRadius" (fractions of half the size). Or drawn shapes: "Width"
+    /// and "Height" (default "Size"), "Background" (default clear) and "Shapes", the list <see cref="SpriteShapes"/>
+    /// draws over it. Both take "Filter" ("Point" or "Bilinear", the default) and "Wrap" (default "Clamp").
     /// </summary>
     public static object Read(JsonElement value, ContentContext context)
     {
         context.ExpectObject(value);
         string shape = "";
         int size = 64;
+        int? width = null, height = null;
+        var background = Color.Clear;
+        List<SpriteShape>? shapes = null;
         Color sclera = Color.White, iris = new(0.35f, 0.22f, 0.12f, 1f), pupil = Color.Black;
         float irisRadius = 0.45f, pupilRadius = 0.22f;
         FilterMode filter = FilterMode.Bilinear;
@@ -28,6 +32,18 @@ internal static class TextureJson
                     break;
                 case "Size":
                     size = context.Read<int>(p.Value, p.Name);
+                    break;
+                case "Width":
+                    width = context.Read<int>(p.Value, p.Name);
+                    break;
+                case "Height":
+                    height = context.Read<int>(p.Value, p.Name);
+                    break;
+                case "Background":
+                    background = context.Read<Color>(p.Value, p.Name);
+                    break;
+                case "Shapes":
+                    shapes = SpriteShapes.Read(p.Value, context, p.Name);
                     break;
                 case "ScleraColor":
                     sclera = context.Read<Color>(p.Value, p.Name);
@@ -57,9 +73,22 @@ internal static class TextureJson
         }
         if (size is < 4 or > 1024)
             throw context.Error($"a texture is 4 to 1024 pixels wide, got {size}");
-        if (shape != "Eye")
-            throw context.Error($"a texture needs a \"Shape\": \"Eye\", got '{shape}'");
-        var texture = Texture2D.CreateEye(size, sclera, iris, pupil, irisRadius, pupilRadius);
+        Texture2D texture;
+        if (shapes is not null)
+        {
+            if (shape.Length > 0)
+                throw context.Error($"a texture is either a \"Shape\" or drawn \"Shapes\", not both");
+            int tw = width ?? size, th = height ?? size;
+            if (tw is < 1 or > SpriteShapes.MaxSize || th is < 1 or > SpriteShapes.MaxSize)
+                throw context.Error($"a drawn texture is 1 to {SpriteShapes.MaxSize} pixels wide and high, got {tw}x{th}");
+            texture = SpriteShapes.CreateTexture(tw, th, shapes, background);
+        }
+        else
+        {
+            if (shape != "Eye")
+                throw context.Error($"a texture needs a \"Shape\": \"Eye\", or \"Shapes\", got '{shape}'");
+            texture = Texture2D.CreateEye(size, sclera, iris, pupil, irisRadius, pupilRadius);
+        }
         texture.FilterMode = filter;
         if (wrap is { } w)
             texture.WrapMode = w;
