@@ -270,9 +270,10 @@ def templates():
     add = made.append
 
     # ---- open ground
-    add(chunk("IntroRun", "After the start: a ramp onto a train in a side lane, coins down the middle and two optional low\n"
-              "barriers in the other side lane.", [
+    add(chunk("IntroRun", "After the start, where the runner sets off: a ramp onto a train in a side lane, coins down the middle\n"
+              "and a mystery box, the run's first prize, at cell 10; two optional low barriers in the other side lane.", [
         ramp("Ramp R2", "R", 2), train("Ramp Train", "R", 4), ramp_coins("R", 2), roof_coins("R", 4),
+        spawn("Mystery Box", "M", 10, "None", spawner="MysteryPowerup"),
         obj("Optional L6", [low("Barrier", "M", 0)], [activation()], at=(-20, 0, z(6))),
         obj("Optional L12", [low("Barrier", "M", 0)], [activation()], at=(-20, 0, z(12)))], mirror=True))
     add(chunk("OpenRunCoins", "Open ground with coin rows in every lane and a bush that may stand in one of them.", [

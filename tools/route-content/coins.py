@@ -52,6 +52,9 @@ KINDS = {
     "Pads/TapLaunchPad": (1, "solid"),
 }
 
+# Fixed spawners of one pickup that rows keep clear of.
+SINGLE_PICKUPS = {"MysteryPowerup", "Magnet", "Jetpack", "SuperSneakers", "DoubleScore", "Key"}
+
 HANDWRITTEN = ["FlatRun", "FlatRunWalls", "ObstaclesInLanes", "RampOntoTrain", "ScatteredObstacles", "ObstacleVariants",
                "StartRun", "Barriers", "PadRun", "TunnelRun", "GateRun", "MovingTrainRun", "LandingRun"]
 
@@ -75,6 +78,11 @@ def _is_moving_train(o):
     return any(c["type"] == "Velk.Quorin.MovingTrain" for c in o.get("components", []))
 
 
+def _fixed_spawner(o):
+    fields = next((c.get("fields", {}) for c in o.get("components", []) if c["type"] == "Velk.Quorin.SpawnLocation"), {})
+    return fields.get("_spawnerOverride", {}).get("$asset", "").split("/")[-1]
+
+
 def blockers(children, origin=(0, 0, 0)):
     """(lane, first cell, last cell, kind) of everything on the ground floor that a coin row may not run through."""
     found = []
@@ -82,6 +90,9 @@ def blockers(children, origin=(0, 0, 0)):
         p = _position(o)
         x, y, z = origin[0] + p[0], origin[1] + p[1], origin[2] + p[2]
         template = o.get("template")
+        if template == "Spawning/SpawnLocation" and _fixed_spawner(o) in SINGLE_PICKUPS and abs(y) < 1:
+            # A fixed single pickup (the mystery box at the start): rows keep clear of it.
+            found.append((LANE_OF.get(int(round(x))), z / CELL - 0.5, z / CELL + 0.5, "pickup"))
         if template in KINDS and abs(y) < 1:
             depth, kind = KINDS[template]
             cell = z / CELL
@@ -104,7 +115,7 @@ def _clear(blocks, lane, a, b, lows=True):
     for bl, c0, c1, kind in blocks:
         if bl != lane or (kind == "low" and not lows):
             continue
-        margin = SOLID_MARGIN if kind == "solid" else 0
+        margin = SOLID_MARGIN if kind in ("solid", "pickup") else 0
         if c0 - margin < b and c1 > a:
             return False
     return True
@@ -165,12 +176,19 @@ def path(blocks):
     """The coin path: per slot the lane the runner keeps (it changes by one lane at most, over a clear crossing) and
     whether coins lie there, chosen for the most coins with the fewest lane changes, the middle lane first."""
     table = _options(blocks)
-    best = {lane: (_value(table[0][lane]) + (0.05 if lane == "M" else 0), [lane]) for lane in ORDER}
+
+    def worth(k, lane):
+        # A fixed pickup in the lane's stretch of the slot draws the path to it.
+        a, b = SLOTS[k] - ROW_HALF, SLOTS[k] + ROW_HALF
+        prize = any(bl == lane and kind == "pickup" and a <= c0 <= b for bl, c0, c1, kind in blocks)
+        return _value(table[k][lane]) + (0.7 if prize and table[k][lane] else 0)
+
+    best = {lane: (worth(0, lane) + (0.05 if lane == "M" else 0), [lane]) for lane in ORDER}
     for k in range(1, len(SLOTS)):
         boundary = (SLOTS[k - 1] + SLOTS[k]) / 2
         nxt = {}
         for lane in ORDER:
-            v = _value(table[k][lane])
+            v = worth(k, lane)
             choice = None
             for prev in ORDER:
                 score, lanes = best[prev]

@@ -28,7 +28,8 @@ CITIES = [
         # Colours go this far toward the palette colour, then their hue turns by this many degrees.
         "palette": [0.86, 0.7, 0.46], "blend": 0.45, "hue": 12, "height": 0.65,
         "materials": {
-            "CA_Asphalt": [0.55, 0.45, 0.33, 1], "CA_AsphaltPatch": [0.5, 0.41, 0.3, 1],
+            # A packed-earth road darker than the sand, its rails bright, so track, lanes and obstacles part at a glance.
+            "CA_Asphalt": [0.44, 0.34, 0.24, 1], "CA_AsphaltPatch": [0.4, 0.31, 0.22, 1], "CA_Steel": [0.88, 0.82, 0.7, 1],
             "CA_Sidewalk": [0.8, 0.7, 0.52, 1], "CA_Brick": [0.78, 0.58, 0.38, 1],
             "CA_StripeRed": [0.2, 0.45, 0.35, 1],
             "CA_StripeBlue": [0.62, 0.2, 0.12, 1], "CA_Leaves": [0.42, 0.5, 0.22, 1],
@@ -51,7 +52,8 @@ CITIES = [
         "about": "painted timber and snow in a cold blue dusk",
         "palette": [0.78, 0.86, 0.95], "blend": 0.4, "hue": -18, "height": 0.8,
         "materials": {
-            "OS_Asphalt": [0.83, 0.86, 0.9, 1], "OS_AsphaltPatch": [0.74, 0.78, 0.84, 1],
+            # A cleared road of slate between the snow, its rails bright: the track and its lanes read apart from the snow.
+            "OS_Asphalt": [0.44, 0.5, 0.6, 1], "OS_AsphaltPatch": [0.4, 0.46, 0.56, 1], "OS_Steel": [0.9, 0.93, 0.97, 1],
             "OS_Sidewalk": [0.92, 0.94, 0.97, 1], "OS_Brick": [0.6, 0.16, 0.14, 1],
             "OS_Brownstone": [0.86, 0.72, 0.38, 1],
             "OS_StripeRed": [0.95, 0.95, 0.92, 1], "OS_StripeBlue": [0.9, 0.62, 0.16, 1],
