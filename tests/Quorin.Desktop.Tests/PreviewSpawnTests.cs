@@ -66,8 +66,15 @@ public class PreviewSpawnTests(ITestOutputHelper output)
             // Along the first 4000 units, by spawner.
             Assert.Equal(new Dictionary<string, int>
             {
-                ["Coin"] = 7, ["CoinArc"] = 19, ["CoinRamp"] = 6, ["CoinRow"] = 57, ["CoinRowShort"] = 18, ["CoinTrainRoof"] = 8,
-                ["DoubleScore"] = 1, ["Key"] = 1, ["MysteryPowerup"] = 1,
+                ["Coin"] = 7,
+                ["CoinArc"] = 19,
+                ["CoinRamp"] = 6,
+                ["CoinRow"] = 57,
+                ["CoinRowShort"] = 18,
+                ["CoinTrainRoof"] = 8,
+                ["DoubleScore"] = 1,
+                ["Key"] = 1,
+                ["MysteryPowerup"] = 1,
             }, list.GroupBy(v => v.Split(' ')[2]).ToDictionary(g => g.Key, g => g.Count()));
             // The pickups that are not coins: the first chunk's mystery box, the power-up set's and the season token of
             // the season that runs on the seeded date.
