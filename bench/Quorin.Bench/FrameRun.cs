@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using Quorin.Desktop;
+using Velk.Testing;
 
 namespace Quorin.Bench;
 
@@ -68,7 +69,7 @@ public static class FrameRun
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"runtime: {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}; tiered compilation {Setting("System.Runtime.TieredCompilation")}, tiered PGO {Setting("System.Runtime.TieredPGO")}, ready to run {Setting("System.Runtime.ReadyToRun")} (TC_* / DOTNET_* variables: {TieringVariables()}); GC {(GCSettings.IsServerGC ? "server" : "workstation")}, {GCSettings.LatencyMode}"));
 
-        var data = Directory.CreateTempSubdirectory("quorin-bench");
+        var data = AnsweredConsent.CreateFolder("quorin-bench");
         int total = warmup + frames;
         var times = new double[total];
         var preempted = new bool[total];
@@ -144,7 +145,7 @@ public static class FrameRun
             gen2 = GC.CollectionCount(2) - gen2;
 
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"start-up: {beforeGameMs + startMs + times[0]:F0} ms from the process start to the end of the first frame (the runtime and the bench {beforeGameMs:F0} ms, the game's start {startMs:F0} ms, the first frame {times[0]:F0} ms)"));
+                $"start-up: {beforeGameMs + startMs + times[0]:F0} ms from the process start to the end of the first frame (the runtime and the bench {beforeGameMs:F0} ms, the game's start to the boot scene {startMs:F0} ms, the first frame {times[0]:F0} ms)"));
             output.WriteLine(compiled.IsCompletedSuccessfully
                 ? string.Create(CultureInfo.InvariantCulture, $"code warm-up: {compiled.Result} methods compiled in the background in {Velk.Engine.CodeWarmup.Duration.TotalMilliseconds:F0} ms; the second frame waited {waitMs:F0} ms for it")
                 : "code warm-up: " + (compiled.IsCompleted ? "failed" : "still running at the end"));
@@ -322,6 +323,15 @@ public static class FrameRun
         output.WriteLine(line.ToString());
     }
 
+    /// <summary>The executable's compilation settings that the bench copies, and the variables that set them.</summary>
+    private static readonly (string Property, string Variable)[] GameTieringSettings =
+    [
+        ("System.Runtime.TieredCompilation", "DOTNET_TieredCompilation"),
+        ("System.Runtime.TieredCompilation.QuickJit", "DOTNET_TC_QuickJit"),
+        ("System.Runtime.TieredCompilation.CallCountingDelayMs", "DOTNET_TC_CallCountingDelayMs"),
+        ("System.Runtime.TieredPGO", "DOTNET_TieredPGO"),
+    ];
+
     /// <summary>
     /// Runs the bench's <paramref name="mode"/> again in a child process with the executable's tiering settings when
     /// this process has others and no tiering variable asks for a comparison; null when this process is the one to
@@ -338,10 +348,16 @@ public static class FrameRun
         if (!document.RootElement.GetProperty("runtimeOptions").TryGetProperty("configProperties", out var properties))
             return null;
         var variables = new Dictionary<string, string>();
-        foreach (var (property, variable) in new[] { ("System.Runtime.TieredCompilation", "DOTNET_TieredCompilation"), ("System.Runtime.TieredPGO", "DOTNET_TieredPGO") })
+        foreach (var (property, variable) in GameTieringSettings)
         {
             if (properties.TryGetProperty(property, out var value) && Setting(property) != value.ToString())
-                variables[variable] = value.GetBoolean() ? "1" : "0";
+                variables[variable] = value.ValueKind switch
+                {
+                    System.Text.Json.JsonValueKind.True => "1",
+                    System.Text.Json.JsonValueKind.False => "0",
+                    // The runtime reads its numeric variables as hexadecimal.
+                    _ => int.Parse(value.ToString(), CultureInfo.InvariantCulture).ToString("x", CultureInfo.InvariantCulture),
+                };
         }
         if (variables.Count == 0)
             return null;

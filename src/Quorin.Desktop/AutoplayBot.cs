@@ -13,8 +13,8 @@ namespace Quorin.Desktop;
 /// rolls under what only the high one meets and changes lane away from what both meet. Its seeded mistakes (an
 /// obstacle it does not answer) never come in the first minute of a run, then grow more likely. With nothing to answer
 /// it goes for the pickups: when its lane holds none ahead and a lane beside it does, and that lane is free for three
-/// seconds, it changes to it. After a death it lets the revive offer run out and taps through the end of the run into
-/// the next one.
+/// seconds, it changes to it. It taps the run into being from the home screen; after a death it lets the revive offer
+/// run out and taps through the end of the run into the next one.
 /// </summary>
 public sealed class AutoplayBot : ScriptBehaviour
 {
@@ -26,7 +26,7 @@ public sealed class AutoplayBot : ScriptBehaviour
     public const float MistakeRateGrowth = 0.005f;
     public const float MaxMistakeRate = 0.6f;
 
-    /// <summary>Seconds between two taps on the screens after a run.</summary>
+    /// <summary>Seconds between two taps on the home screen and the screens after a run.</summary>
     public const float TapInterval = 1f;
 
     // The ray heights over the runner's feet (it stands 9 high) and the obstacles' layers.
@@ -131,9 +131,9 @@ public sealed class AutoplayBot : ScriptBehaviour
             }
             return;
         }
-        // After the run: taps go on from the celebration and the end-of-run screen.
+        // Out of play: taps start the run from the home screen and go on from the celebration and the end-of-run screen.
         string? view = RunStarter.CurrentViewName;
-        if (view is not (RunStarter.EndRunViewName or RunStarter.NewHighscoreViewName))
+        if (view is not (RunStarter.HomeViewName or RunStarter.EndRunViewName or RunStarter.NewHighscoreViewName))
         {
             _tapWait = TapInterval;
             return;

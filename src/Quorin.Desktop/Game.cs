@@ -15,7 +15,6 @@ using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
-using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
@@ -24,23 +23,25 @@ using APIProviderSettings = Velk.Components.Orvix.APIProviderSettings;
 
 namespace Quorin.Desktop;
 
-/// <summary>The composition root: picks the backend, starts the engine, loads the first scene and runs the loop.</summary>
+/// <summary>
+/// The composition root: picks the backend, starts the engine, installs the desktop's services and opens the boot
+/// scene, whose start-up leads into the scene "Main" (docs/startup.md).
+/// </summary>
 public static class Game
 {
-    /// <summary>Where the localization start-up step is read from.</summary>
-    public const string LocalizationStep = "Bootstraps/LocalizationBootstrapItemAsync";
-
-    /// <summary>Where the content and synchronization start-up steps are read from.</summary>
-    public const string OrvixStep = "Bootstraps/OrvixBootstrapItemAsync";
-    public const string SynchronizationStep = "Bootstraps/SynchronizationBootstrapItemAsync";
-
     /// <summary>Where the run-systems start-up step is read from.</summary>
     public const string RunSystemsStep = "Bootstraps/RunSystemsBootstrapItemAsync";
 
     public const string DebugSettingsPath = "Configs/DebugGameSettings";
 
-    /// <summary>Where the device rating system is read from.</summary>
+    /// <summary>Where the device rating system is read from (the first start-up runner rates the device with it).</summary>
     public const string DeviceRatingPath = "Systems/DeviceRatingSystem";
+
+    /// <summary>The start of the console line written when the start-up has made "Main" the active scene.</summary>
+    public const string ReachedMainMessage = "The start-up reached the world";
+
+    /// <summary>The name of the meta-game start-up step, after which a seeded launch sets its clock.</summary>
+    public const string MetaStepName = "MetaBootstrapItemAsync";
 
     public const string SeededOnSavedProfileFormat =
         "A seeded launch on a saved profile: the game clock runs on from its last save, {0:yyyy-MM-dd HH:mm:ss}. A seeded launch repeats exactly from the same data folder.";
@@ -55,9 +56,11 @@ public static class Game
     /// may create the types of <paramref name="content"/> besides the game's (the tests' demo screens).
     /// </summary>
     /// <remarks>
-    /// With <paramref name="play"/> (or <c>--autoplay</c>) the run starts once the route is pre-built and Enter or a
-    /// tap starts the next one after the end-of-run screen; without, the first scene's preview runs the runner until
-    /// the run inputs are raised (tests walk the run by hand).
+    /// The boot scene is loaded when this returns; the start-up then runs over the next frames into "Main"
+    /// (<see cref="StepIntoMain"/> steps a headless game there) and ends on the home screen. With
+    /// <paramref name="play"/> (or <c>--autoplay</c>) Enter or a tap does what the play buttons do on the home and
+    /// end-of-run screens (the bot taps); without, the preview runs the runner until the run inputs are raised (tests
+    /// walk the run by hand).
     /// </remarks>
     public static Engine Start(CommandLine cl, IEngineBackend? backend = null, OnlineOptions? online = null, bool play = false, IReadOnlyList<Assembly>? content = null)
     {
@@ -84,38 +87,21 @@ public static class Game
             InstallServices();
             step = "applying the physics settings";
             ApplyPhysicsSettings();
-            step = "rating the device";
-            RateDevice();
             step = "installing the audio";
             InstallAudio(cl.Headless);
-            // Bot runs skip the run tutorial; a fresh player's profile plays it.
-            if (cl.Autoplay && Resources.Load<DebugGameSettings>(DebugSettingsPath) is { } debug)
+            // --skip-tutorial and bot runs skip the run tutorial (the tutorial system applies it as the profile loads);
+            // a new player's profile plays it.
+            if ((cl.SkipTutorial || cl.Autoplay) && Resources.Load<DebugGameSettings>(DebugSettingsPath) is { } debug)
                 debug.TutorialState = TutorialDebugState.Skip;
-            // Until the start-up runs from its own scene: a runner without steps. Left to itself it would open its
-            // main-scene gate in the first frame; the online steps open it once the game data is in.
-            var bootstrap = new SceneObject(nameof(BootstrapAsync)).AddComponent<BootstrapAsync>();
-            bootstrap.Enabled = false;
-            step = "loading the save";
-            var profileLoad = StartMetaGame(cl.SkipTutorial || cl.Autoplay, cl.Seed is not null);
-            step = "loading the first scene";
-            FirstScene.Load(cl.Theme);
             step = "starting the online services";
-            StartOnlineServices(online ?? new OnlineOptions(), profileLoad, bootstrap);
-            step = "loading the translations";
-            StartLocalization();
-            step = "opening the asset bundles";
-            OpenBundlesThenStartRunSystems();
-            step = "preparing the runs";
-            if (cl.Seed is { } seed)
-                SeedRun(seed);
-            var motor = Scenes.FindObjectOfType<TrackPreview>()?.Motor;
-            if (play || cl.Autoplay)
-            {
-                RunStarter.Create(LoadStep<RunSystemsBootstrapItemAsync>(RunSystemsStep));
-                RunReport.Create(cl.Headless && cl.Autoplay ? Console.Out : TextWriter.Null, cl.Seed, motor);
-            }
+            ApplyOnlineOptions(online ?? new OnlineOptions());
+            if (cl.Seed is not null)
+                SeedTheClockAfterTheMetaStep();
             if (cl.Autoplay)
-                AutoplayBot.Create(motor, cl.Seed ?? Environment.TickCount);
+                AutoplayAgeGate.Create();
+            FollowIntoMain(cl, play);
+            step = "opening the boot scene";
+            MainScene.LoadBoot();
         }
         catch (Exception e)
         {
@@ -126,23 +112,31 @@ public static class Game
     }
 
     /// <summary>
-    /// Until the start-up's run-systems step lists them (its systems start before the bundles are open): the magnet
-    /// and bend systems of the scene's system provider are initialized here, once the bundles are open. The run
-    /// machine's initialize state initializes the route.
+    /// Steps a game started by hand (headless) until the start-up has made "Main" the active scene, at most
+    /// <paramref name="maxFrames"/> frames of <paramref name="dt"/>; the start-up's steps load files on pool threads in
+    /// real time, so each frame first gives them up to 10 ms. Returns the frames stepped; throws when "Main" did not come.
     /// </summary>
-    internal static void InitializeRunSystems()
+    public static int StepIntoMain(Engine engine, float dt = 1f / 60f, int maxFrames = 3000)
     {
-        if (!SystemProvider.IsInstantiated())
-            return;
-        var provider = SystemProvider.Instance!;
-        provider.GetSystem<MagnetSystem>()?.Initialize();
-        provider.GetSystem<BendShaderSystem>()?.Initialize();
+        ArgumentNullException.ThrowIfNull(engine);
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (SpinWait.SpinUntil(IsInMain, 10))
+                return i;
+            engine.Frame(dt);
+        }
+        if (IsInMain())
+            return maxFrames;
+        throw new TimeoutException($"The start-up did not reach the scene '{MainScene.Name}' in {maxFrames} frames.");
     }
+
+    /// <summary>The start-up has made "Main" the active scene.</summary>
+    public static bool IsInMain() => Engine.Current is not null && Scenes.ActiveScene.Name == MainScene.Name;
 
     /// <summary>
     /// A seeded launch repeats exactly: each run's seed goes into the engine's random numbers and the shared run and
-    /// animation generators (<see cref="SeededRuns"/>), and the worker queue and the pools' balancing count their steps instead of wall time. The
-    /// game clock is set with the save (<see cref="StartMetaGame"/>).
+    /// animation generators (<see cref="SeededRuns"/>), and the worker queue and the pools' balancing count their steps
+    /// instead of wall time. The game clock is set with the save (<see cref="SeedTheClockAfterTheMetaStep"/>).
     /// </summary>
     private static void SeedRun(int seed)
     {
@@ -162,6 +156,22 @@ public static class Game
         }
     }
 
+    // A seeded launch runs on a fixed clock, so that it repeats: from a fixed date on new save data, else from the
+    // profile's last save, so its dates never go back. The meta step has read the local save by the end of its
+    // refresh, and the profile step that follows loads the profile on that clock.
+    private static void SeedTheClockAfterTheMetaStep()
+    {
+        BootstrapItemAsync.OnEndRefresh += name =>
+        {
+            if (name != MetaStepName || DateTimeManager.Instance.Clock is GameTimeClock)
+                return;
+            var clock = GameTimeClock.ForProfile(GameStateManager.Instance.LocalStorage?.Profile?.LastSaved);
+            DateTimeManager.Instance.Clock = clock;
+            if (clock.Start != GameTimeClock.StartDate)
+                EngineConsole.Log(string.Format(CultureInfo.InvariantCulture, SeededOnSavedProfileFormat, clock.Start));
+        };
+    }
+
     /// <summary>The desktop's stand-ins for the platform services the game reaches through seams.</summary>
     private static void InstallServices()
     {
@@ -170,19 +180,12 @@ public static class Game
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.
         CharacterDebugFlags.Source = static () => GameStateManager.Instance.ProfileController;
-        // Saves are written off the main thread, in order; disposing the engine waits for them.
+        // Saves wait on the frame-delayed caller, kept across scenes; they are written off the main thread, in order,
+        // and disposing the engine waits for them.
+        var caller = new SceneObject(nameof(FrameDelayedCaller));
+        caller.AddComponent<FrameDelayedCaller>();
+        EngineObject.DontDestroyOnLoad(caller);
         Engine.Current?.Service<StringWriteQueue>();
-    }
-
-    /// <summary>
-    /// The device's quality profile before the first frame: the frame-rate cap, the shader quality and the engine's
-    /// quality level with its multisampling and picture scale (docs/device-rating.md).
-    /// </summary>
-    private static void RateDevice()
-    {
-        var system = Resources.Load<DeviceRatingSystem>(DeviceRatingPath)
-            ?? throw new InvalidOperationException($"The device rating system '{DeviceRatingPath}' is missing under '{Paths.ResourcesPath}'.");
-        system.Initialize();
     }
 
     /// <summary>The game's layer names and collision pairs; the run world's layers resolve by these names.</summary>
@@ -193,93 +196,35 @@ public static class Game
     }
 
     /// <summary>
-    /// The one shared HTTP client (no proxy, 2000 ms) for reachability, the meta back-end and the content service,
-    /// then the content and synchronization steps, with the start-up's own reachability probe beside them. Until the
-    /// start-up runner holds these steps they run here, one after the other.
+    /// What the online services get in place of their defaults, before the start-up's first runner builds them on its
+    /// one shared HTTP client: the network's message handler, the reachability sites, the meta URL the built-in client
+    /// manifest names and the loops' waits. The game-data driver stops when the engine ends.
     /// </summary>
-    private static void StartOnlineServices(OnlineOptions options, Task profileLoad, BootstrapAsync bootstrap)
+    private static void ApplyOnlineOptions(OnlineOptions options)
     {
         var network = options.Network;
-        var client = ServiceHelper.CreateDefaultClient(network?.Invoke());
-        var online = OnlineStateHelperAsync.Instance;
+        BootstrapAsync.CreateHttpHandler = network;
         if (options.PollingSites is { } sites)
             OnlineStateHelperAsync.PollingSites = sites;
         if (options.Delay is { } delay)
         {
-            online.Delay = delay;
+            OnlineStateHelperAsync.Instance.Delay = delay;
             OrvixHelperAsync.Instance.Delay = delay;
         }
         if (options.MetaUrl is { } metaUrl)
             StaticSettings.Services = StaticSettings.Services.WithMetaProductionUrl(metaUrl);
-        online.Initialize(client);
-        MetaServiceHelper.CreateInstance(client);
-        GamedataReferenceServiceHelper.CreateInstance(client);
         // The service transport's builders share one handler rather than a socket pool each.
         HttpClientRequestBuilder.MessageHandler = network?.Invoke() ?? new SocketsHttpHandler();
-        var orvix = OrvixHelperAsync.Instance;
-        orvix.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
-        orvix.Initialize(client, Resources.Load<DebugGameSettings>(DebugSettingsPath), Resources.Load<GameVersion>("Configs/GameVersion"));
+        OrvixHelperAsync.Instance.ProviderSettings = new APIProviderSettings { CreateHttpHandler = network };
         Engine.Current?.Service<OnlineShutdown>();
-        var content = LoadStep<OrvixBootstrapItemAsync>(OrvixStep);
-        var synchronization = LoadStep<SynchronizationBootstrapItemAsync>(SynchronizationStep);
-        content.Initialize(null);
-        synchronization.Initialize(null);
-        online.SoftRefresh = () => RefreshOnlineSteps(content, synchronization, false);
-        _ = StartOnlineSteps(online, content, synchronization, profileLoad, bootstrap);
     }
 
-    // Once the content step has installed the game data (or failed), the runner's refresh opens the main-scene gate:
-    // what waits for it (the runner's outfit, the run events) reads the game data.
-    private static async Task StartOnlineSteps(OnlineStateHelperAsync online, BootstrapItemAsync content, BootstrapItemAsync synchronization, Task profileLoad, BootstrapAsync bootstrap)
-    {
-        var probe = online.UpdateNetworkReachability();
-        var refresh = RefreshOnlineSteps(content, synchronization, true);
-        await refresh;
-        try
-        {
-            bootstrap.Initialize();
-            await bootstrap.Refresh(true);
-        }
-        catch (Exception e)
-        {
-            EngineConsole.LogException(e);
-        }
-        online.OnlineBootstrap = await probe;
-        await FinishProfileAsync(GameStateManager.Instance, GameDataManager.Instance, profileLoad);
-    }
-
-    // Until the start-up runners exist: the meta game is initialized and the profile loaded before the first scene (its
-    // components read the profile controller, and the synchronization step waits for the profile). Until the cloud save
-    // exists the load reads only the local file, so it runs here on the main thread rather than on a pool thread.
-    // Saves wait on the frame-delayed caller, kept across scenes. A seeded launch runs on a fixed clock, so that it
-    // repeats: from a fixed date on new save data, else from the profile's last save, so its dates never go back.
-    private static Task StartMetaGame(bool skipTutorial, bool seeded)
-    {
-        var caller = new SceneObject(nameof(FrameDelayedCaller));
-        caller.AddComponent<FrameDelayedCaller>();
-        EngineObject.DontDestroyOnLoad(caller);
-        GameStateManager.Instance.Initialize(GameDataManager.Instance);
-        if (seeded)
-        {
-            var clock = GameTimeClock.ForProfile(GameStateManager.Instance.LocalStorage?.Profile?.LastSaved);
-            DateTimeManager.Instance.Clock = clock;
-            if (clock.Start != GameTimeClock.StartDate)
-                EngineConsole.Log(string.Format(CultureInfo.InvariantCulture, SeededOnSavedProfileFormat, clock.Start));
-        }
-        var profiles = GameStateManager.Instance.ProfileController!;
-        var load = profiles.LoadOrCreateProfileAsync(false, true);
-        // --skip-tutorial: a fresh profile counts its run tutorial as done, so its first run is an ordinary run.
-        if (skipTutorial && profiles.Profile is { IsFreshProfile: true } fresh)
-            fresh.TutorialState.SkipTutorialOverride();
-        return load;
-    }
-
-    // Once the profile is loaded and the game data installed: the fresh profile's rewards, then both broadcasts.
-    private static async Task FinishProfileAsync(GameStateManager root, GameDataManager data, Task profileLoad)
+    // Until the profile-completion step exists, once the profile is loaded and the game data installed: the fresh
+    // profile's rewards, then both broadcasts.
+    private static void FinishProfile(GameStateManager root, GameDataManager data)
     {
         try
         {
-            await profileLoad;
             root.ProfileController!.InitializeIfFreshProfile();
             root.RaiseOnProfileLoaded();
             data.NotifyGameDataLoaded();
@@ -290,89 +235,33 @@ public static class Game
         }
     }
 
-    private static async Task<bool> RefreshOnlineSteps(BootstrapItemAsync content, BootstrapItemAsync synchronization, bool isHardRefresh)
+    /// <summary>
+    /// What waits for "Main" to be the active scene, in the second start-up runner's start before its steps run: the
+    /// track preview, the profile's broadcasts (the first phase has loaded the profile and installed the game data),
+    /// the seeding, the run starter, the bot and the run report.
+    /// </summary>
+    private static void FollowIntoMain(CommandLine cl, bool play)
     {
-        BootstrapItemAsync step = content;
-        try
-        {
-            await content.Refresh(isHardRefresh);
-            await SignInAsync();
-            step = synchronization;
-            await synchronization.Refresh(isHardRefresh);
-            return true;
-        }
-        catch (Exception e)
-        {
-            EngineConsole.LogError("Bootstrap failed at item " + step.Name + ".\n" + e);
-            return false;
-        }
-    }
+        Scenes.ActiveSceneChanged += OnActiveSceneChanged;
 
-    // Until the start-up's authentication step exists, here once the meta URL is known (after the content step), on
-    // every refresh: the stored account is loaded (its bearer token set, refreshed when it has expired) and, with
-    // nobody signed in, an anonymous account is registered. Without a usable meta URL the registration is not sent.
-    private static async Task SignInAsync()
-    {
-        var auth = AuthenticationHelper.Instance;
-        try
+        void OnActiveSceneChanged(Scene old, Scene now)
         {
-            if (!auth.IsInitialized)
-                await auth.InitializeAuthenticationAsync();
-            if (!auth.IsSignedIn)
-                await auth.SignInAnonymouslyAsync();
-        }
-        catch (Exception e)
-        {
-            Log.Meta.LogException(e);
-        }
-    }
-
-    private static T LoadStep<T>(string path)
-        where T : BootstrapItemAsync =>
-        Resources.Load<T>(path) ?? throw new InvalidOperationException($"The start-up step '{path}' is missing under '{Paths.ResourcesPath}'.");
-
-    // Until the start-up runners exist: the localization step runs here and the UI opens its start view once it is done.
-    private static void StartLocalization()
-    {
-        var step = Resources.Load<LocalizationBootstrapItemAsync>(LocalizationStep)
-            ?? throw new InvalidOperationException($"The start-up step '{LocalizationStep}' is missing under '{Paths.ResourcesPath}'.");
-        step.Done += OnLocalizationDone;
-        var refresh = step.Refresh(true);
-        if (refresh.IsFaulted)
-            throw new InvalidOperationException("Bootstrap failed at item " + step.Name + ".", refresh.Exception!.InnerException);
-
-        void OnLocalizationDone()
-        {
-            step.Done -= OnLocalizationDone;
-            var ui = UIManager.Instance ?? throw new InvalidOperationException($"The UI template '{UIManager.TemplatePath}' is missing under '{Paths.ResourcesPath}'.");
-            ui.StartUISystems(false);
-        }
-    }
-
-    // Until the start-up runners exist: the bundles are opened here, then the run-systems step builds the run machine,
-    // which the game controller ticks (its initialize state loads the theme and the character from the bundles).
-    private static void OpenBundlesThenStartRunSystems()
-    {
-        var bundles = AssetBundleSystem.Instance ?? throw new InvalidOperationException("The asset bundle system could not be created.");
-        bundles.InitializeAsync(
-            () =>
+            if (now.Name != MainScene.Name)
+                return;
+            Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
+            EngineConsole.Log(string.Create(CultureInfo.InvariantCulture, $"{ReachedMainMessage} at frame {Time.FrameCount}."));
+            var preview = MainScene.Prepare(cl.Theme);
+            FinishProfile(GameStateManager.Instance, GameDataManager.Instance);
+            if (cl.Seed is { } seed)
+                SeedRun(seed);
+            if (play || cl.Autoplay)
             {
-                if (!bundles.IsInitialized)
-                    EngineConsole.LogError("The asset bundles could not be opened: the route is laid without a theme.");
-                InitializeRunSystems();
-                StartRunSystems();
-            },
-            ConfigAsset.CreateInstance<AbsConfig>());
-    }
-
-    private static void StartRunSystems()
-    {
-        var step = Resources.Load<RunSystemsBootstrapItemAsync>(RunSystemsStep)
-            ?? throw new InvalidOperationException($"The start-up step '{RunSystemsStep}' is missing under '{Paths.ResourcesPath}'.");
-        step.Initialize(null);
-        var refresh = step.Refresh(true);
-        if (refresh.IsFaulted)
-            throw new InvalidOperationException("Bootstrap failed at item " + step.Name + ".", refresh.Exception!.InnerException);
+                RunStarter.Create();
+                RunReport.Create(cl.Headless && cl.Autoplay ? Console.Out : TextWriter.Null, cl.Seed, preview.Motor);
+            }
+            if (cl.Autoplay)
+                AutoplayBot.Create(preview.Motor, cl.Seed ?? Environment.TickCount);
+        }
     }
 
     /// <summary>Sounds decode in both modes (no device needed); the window plays them on the sound device when it has one.</summary>

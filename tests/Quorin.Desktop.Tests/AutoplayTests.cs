@@ -52,6 +52,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
             int runsBefore;
             using (var engine = Game.Start(CommandLine.Parse(args)))
             {
+                Game.StepIntoMain(engine);
                 EngineConsole.WriteToStandardError = false;
                 var log = new RunLog(Motor);
                 var report = Scenes.FindObjectOfType<RunReport>()!;
@@ -80,6 +81,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
             }
             using (var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName])))
             {
+                Game.StepIntoMain(engine);
                 EngineConsole.WriteToStandardError = false;
                 var profiles = GameStateManager.Instance.ProfileController!;
                 Assert.True(Step(engine, () => profiles.Profile is { IsFreshProfile: false }, 300));
@@ -153,6 +155,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     {
         using var game = new HeadlessGame("quorin-keys", true, "--seed", "1");
         var log = new RunLog(Motor);
+        game.PressPlay();
         Assert.True(game.StepUntil(() => State == "Playing", 60 * 20));
         var steps = new (Key Key, Func<bool> Done)[]
         {

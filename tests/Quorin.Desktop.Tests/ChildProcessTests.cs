@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Quorin.Desktop;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -8,7 +9,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class ChildProcessTests : IDisposable
 {
     private const int Sigterm = 15;
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-child");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-child");
 
     public void Dispose() => _data.Delete(true);
 
@@ -74,11 +75,11 @@ public sealed class ChildProcessTests : IDisposable
         var output = game.StandardOutput.ReadToEndAsync();
         var seen = new List<string>();
         var limit = Stopwatch.StartNew();
-        // The language is chosen and kept as a preference before the start is logged.
+        // The language is chosen and kept as a preference before the start-up reaches the world.
         while (game.StandardError.ReadLine() is { } text && limit.Elapsed < TimeSpan.FromSeconds(60))
         {
             seen.Add(text);
-            if (text.StartsWith("[Log] Quorin started (headless)", StringComparison.Ordinal))
+            if (text.StartsWith("[Log] " + Game.ReachedMainMessage, StringComparison.Ordinal))
                 break;
         }
         Assert.False(game.HasExited, "the game ended by itself: " + string.Join('\n', seen));

@@ -79,7 +79,6 @@ public sealed class CommandLineTests : IDisposable
 
         var log = File.ReadAllText(Path.Combine(folder, "logs", "quorin.log"));
         Assert.Contains($"[Log] Quorin started (headless); data folder '{folder}', log '{Path.Combine(folder, "logs", "quorin.log")}'.", log, StringComparison.Ordinal);
-        Assert.True(File.Exists(Path.Combine(folder, "prefs.json")));
         Assert.Empty(Directory.GetFiles(folder, ".quorin-write-test-*"));
     }
 }

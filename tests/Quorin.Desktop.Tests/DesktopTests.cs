@@ -1,6 +1,7 @@
 using Quorin.Desktop;
 using Velk.Components.UI;
 using Velk.Engine;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -18,7 +19,7 @@ public class DesktopTests
     public void The_game_runs_headless_for_a_few_hundred_frames_without_errors()
     {
         using var errors = new ConsoleErrors();
-        var data = Directory.CreateTempSubdirectory("quorin-desktop-test");
+        var data = AnsweredConsent.CreateFolder("quorin-desktop-test");
         using (var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName])))
         {
             Assert.Equal(300, engine.Run(300));
@@ -32,7 +33,7 @@ public class DesktopTests
     [Fact]
     public void The_game_opens_no_demo_screen_and_holds_none_of_its_code_or_content()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-no-demo");
+        var data = AnsweredConsent.CreateFolder("quorin-no-demo");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--skip-tutorial"]));

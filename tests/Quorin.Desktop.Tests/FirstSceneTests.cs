@@ -8,28 +8,35 @@ using Velk.Quorin;
 using Velk.RunnerCore;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 public class FirstSceneTests
 {
     [Fact]
-    public void The_game_starts_in_the_scene_and_templates_written_as_json()
+    public void The_game_opens_on_the_boot_scene_and_its_start_up_leads_into_the_world_written_as_json()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var data = AnsweredConsent.CreateFolder("quorin-first-scene");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
             EngineConsole.WriteToStandardError = false;
+            // The boot scene holds the loader alone; the world waits behind it.
+            Assert.Equal(MainScene.BootName, Scenes.ActiveScene.Name);
+            Assert.Equal(["BootstrapsLoader"], Scenes.ActiveScene.GetRootObjects().Select(r => r.Name));
+            Assert.Null(Scenes.GetSceneByName(MainScene.Name));
+            Game.StepIntoMain(engine);
             var scene = Scenes.ActiveScene;
-            Assert.Equal(FirstScene.Name, scene.Name);
-            // The scene's objects, then the pools: the route's chunks and the start screen's lists.
+            Assert.Equal(MainScene.Name, scene.Name);
+            Assert.NotNull(Scenes.GetSceneByName(MainScene.BootName));
+            // The scene's objects, then the pool of the route's chunks.
             for (int i = 0; i < 5; i++)
                 engine.Frame(1f / 60f);
             var roots = scene.GetRootObjects();
             Assert.Equal(["Camera Rig", "Sun", "Runner", "Music"], roots.Take(4).Select(r => r.Name));
+            Assert.Equal("Bootstraps", Velk.Quorin.Bootstraps.BootstrapStartAsync.Instance!.SceneObject.Name);
             Assert.NotNull(Velk.Common.SystemProvider.Instance!.GetSystem<RouteGenerationSystem>());
-            Assert.Contains(roots, r => r.Name == "DefaultPool");
             Assert.Contains(roots, r => r.GetComponent<SpawnPool>()?.poolName == RouteGenerationSystem.ChunkPoolName);
             // The run camera under its rig.
             Assert.Same(Camera.Main, roots[0].GetComponentInChildren<Camera>());
@@ -61,10 +68,11 @@ public class FirstSceneTests
     [Fact]
     public void The_first_scene_runs_the_route_from_minus_180_end_to_end_on_its_colliders()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var data = AnsweredConsent.CreateFolder("quorin-first-scene");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var preview = Prepared(engine);
             var chunks = Chunks();
@@ -99,7 +107,7 @@ public class FirstSceneTests
     [InlineData("atlantis", 1)]
     public void The_preview_is_dressed_in_newyork_over_several_frames_under_its_fog_and_sky(string? theme, int errors)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var data = AnsweredConsent.CreateFolder("quorin-first-scene");
         using var errorLines = new ConsoleErrors();
         try
         {
@@ -108,6 +116,7 @@ public class FirstSceneTests
             EngineConsole.WriteToStandardError = false;
             // A day no city is featured on: the start plays the default theme.
             DateTimeManager.Instance.Clock = new GameTimeClock();
+            Game.StepIntoMain(engine);
             // Every chunk is watched from the frame it is laid; the spawned ones are dressed over several frames.
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;
             var watched = new HashSet<QuorinChunk>();
@@ -160,14 +169,15 @@ public class FirstSceneTests
     [Fact]
     public void The_runner_idles_on_the_run_character_controller_then_runs_on_run_start()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var data = AnsweredConsent.CreateFolder("quorin-first-scene");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var animator = SceneObject.Find("Runner")!.GetComponentInChildren<Animator>()!;
             Assert.Same(Resources.Load<AnimatorController>("Character/Animation/RunCharacterController"), animator.Controller);
-            var random = Resources.Load<Velk.Quorin.CharacterAnimationConfig>(FirstScene.AnimationConfig)!.RandomContainer!.Random;
+            var random = Resources.Load<Velk.Quorin.CharacterAnimationConfig>(MainScene.AnimationConfig)!.RandomContainer!.Random;
             Assert.All(animator.GetBehaviours<Velk.Quorin.BaseAnimatorRandomizer>(), r => Assert.Same(random, r.Random));
 
             for (int i = 0; i < 60; i++)
@@ -187,10 +197,11 @@ public class FirstSceneTests
     /// <summary>Each chunk of the row with the lanes, floors and cells of its blocks that are shown.</summary>
     private static List<string> Row(int seed)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-first-scene");
+        var data = AnsweredConsent.CreateFolder("quorin-first-scene");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", seed.ToString(CultureInfo.InvariantCulture)]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             Prepared(engine);
             return Chunks().Select(c => c.Name + ": " + string.Join(" ", c.Blocks.Where(b => b.SceneObject.ActiveInHierarchy)

@@ -1,6 +1,7 @@
 using Quorin.Desktop;
 using Velk.Components.UI;
 using Velk.Engine;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -17,10 +18,11 @@ public class GameAudioTests
     [Fact]
     public void The_headless_game_plays_its_music_loop_and_the_buttons_click()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-audio");
+        var data = AnsweredConsent.CreateFolder("quorin-audio");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]), content: StartScreen.Content);
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var music = SceneObject.Find("Music")!.GetComponent<AudioSource>()!;
             Assert.True(music.IsPlaying);
@@ -29,12 +31,14 @@ public class GameAudioTests
             Assert.Equal(8f, music.Clip!.Length);
 
             double start = AudioSettings.DspTime;
+            float begun = music.Time;
             for (int i = 0; i < 600; i++)
                 engine.Frame();
             Assert.Equal(10.0, AudioSettings.DspTime - start, 9);
             Assert.True(music.IsPlaying);
-            // Ten seconds of an eight-second loop: two seconds into its second pass.
-            Assert.Equal(2f, music.Time, 2);
+            // Ten seconds more of an eight-second loop that began with the world: two seconds further on.
+            Assert.InRange(begun, 0f, 0.1f);
+            Assert.Equal(begun + 2f, music.Time, 2);
             var left = new float[AudioSettings.OutputSampleRate];
             AudioListener.GetOutputData(left, 0);
             Assert.True(Rms(left) > 0.01f, $"the music's level is {Rms(left)}");

@@ -1,6 +1,7 @@
 using Quorin.Desktop;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -17,16 +18,16 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>
     /// Starts the game with <c>--headless --data-dir</c> and the given extra arguments; the fresh profile skips the run
-    /// tutorial unless <c>--tutorial</c> is among them.
+    /// tutorial unless <c>--tutorial</c> is among them. The start-up is stepped into the scene "Main".
     /// </summary>
     public HeadlessGame(string folderPrefix, params string[] arguments)
         : this(folderPrefix, false, arguments)
     {
     }
 
-    /// <summary>As above; with <paramref name="play"/> the game starts its run as the desktop game does.</summary>
+    /// <summary>As above; with <paramref name="play"/> Enter and taps work the screens as in the desktop game (<see cref="PressPlay"/>).</summary>
     public HeadlessGame(string folderPrefix, bool play, params string[] arguments)
-        : this(Directory.CreateTempSubdirectory(folderPrefix), true, play, arguments)
+        : this(AnsweredConsent.CreateFolder(folderPrefix), true, play, arguments)
     {
     }
 
@@ -52,6 +53,15 @@ internal sealed class HeadlessGame : IDisposable
                 _data.Delete(true);
             throw;
         }
+        try
+        {
+            Game.StepIntoMain(Engine);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
         EngineConsole.WriteToStandardError = false;
     }
 
@@ -59,6 +69,9 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>The headless backend, for pressing keys.</summary>
     public HeadlessBackend Keys => (HeadlessBackend)Engine.Backend;
+
+    /// <summary>Waits for the home screen and presses Enter: with play on, the run starts.</summary>
+    public void PressPlay() => StartScreen.PressPlay(Engine, Dt);
 
     public void Frames(int count)
     {

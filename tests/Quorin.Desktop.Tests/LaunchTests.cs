@@ -5,38 +5,46 @@ using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 /// <summary>A launch as the log file and standard error tell it: a normal start and end, a failed start, seeded launches.</summary>
 public sealed class LaunchTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-launch");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-launch");
 
     public void Dispose() => _data.Delete(true);
 
     private string Folder => _data.FullName;
 
-    private int Launch(TextWriter error, params string[] arguments) =>
-        Program.Run(["--headless", "--data-dir", Folder, .. arguments], new StringWriter(), error);
-
     [Fact]
-    public void A_start_that_fails_puts_the_whole_error_in_the_log_and_names_its_step_on_standard_error()
+    public void A_start_up_step_that_fails_puts_the_whole_error_in_the_log_under_its_name_and_the_world_never_comes()
     {
-        // A file where the save's folder goes.
+        // A file where the save's folder goes: the meta step cannot read the local save.
+        Directory.Delete(Path.Combine(Folder, PexilLocalStorage.FolderName), true);
         File.WriteAllText(Path.Combine(Folder, PexilLocalStorage.FolderName), "not a folder");
-        var error = new StringWriter();
-
-        Assert.Equal(1, Launch(error, "--frames", "3"));
-
-        var said = error.ToString().Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("quorin: ", StringComparison.Ordinal) || l.StartsWith("The whole", StringComparison.Ordinal)).ToList();
-        Assert.Equal(2, said.Count);
-        Assert.StartsWith("quorin: the start-up step 'loading the save' failed: ", said[0], StringComparison.Ordinal);
-        Assert.Equal($"The whole error is in the log file '{GameLog.PathIn(Folder)}'.", said[1]);
-        var log = File.ReadAllText(GameLog.PathIn(Folder));
-        Assert.Contains("[Exception] Quorin.Desktop.GameStartException: the start-up step 'loading the save' failed: ", log, StringComparison.Ordinal);
-        Assert.Contains("--- inner: System.IO.IOException: ", log, StringComparison.Ordinal);
-        Assert.Contains("at Velk.Quorin.Meta.GameStateManager.Initialize", log, StringComparison.Ordinal);
+        var logPath = GameLog.PathIn(Folder);
+        using (var log = Game.OpenLog(Folder, TextWriter.Null))
+        using (var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", Folder])))
+        {
+            EngineConsole.WriteToStandardError = false;
+            var runner = (Func<Velk.Quorin.Bootstraps.BootstrapAsync?>)(() => Velk.Quorin.Bootstraps.BootstrapAsync.Instance);
+            for (int i = 0; i < 3000 && !File.ReadAllText(logPath).Contains("Bootstrap failed at item", StringComparison.Ordinal); i++)
+            {
+                SpinWait.SpinUntil(() => false, 2);
+                engine.Frame(1f / 60f);
+            }
+            for (int i = 0; i < 60; i++)
+                engine.Frame(1f / 60f);
+            Assert.False(Game.IsInMain());
+            Assert.False(runner()!.MainSceneAwakeStart);
+        }
+        var text = File.ReadAllText(logPath);
+        Assert.Contains("[Error] Velk.Common.QuorinException: Bootstrap failed at item MetaBootstrapItemAsync.", text, StringComparison.Ordinal);
+        Assert.Contains("System.IO.IOException", text, StringComparison.Ordinal);
+        Assert.Contains("at Velk.Quorin.Meta.GameStateManager.Initialize", text, StringComparison.Ordinal);
+        Assert.DoesNotContain(Game.ReachedMainMessage, text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -3,13 +3,14 @@ using Quorin.Desktop;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 /// <summary>The game's language at start: the device's on a fresh data folder, the saved one afterwards.</summary>
 public sealed class LocalizationStartTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-language");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-language");
 
     public void Dispose() => _data.Delete(true);
 
@@ -18,8 +19,9 @@ public sealed class LocalizationStartTests : IDisposable
         var backend = new HeadlessBackend();
         backend.Platform.Locale = CultureInfo.GetCultureInfo(locale);
         using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, content: StartScreen.Content);
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
-        StartScreen.Open(engine);
+        StartScreen.OpenOverHome(engine);
         var start = UIManager.Instance!.NavigationManager!.SliceManager!.GetActiveSlice("Start")!;
         string Text(string name) => start.GetComponentsInChildren<Transform>().First(t => t.SceneObject.Name == name).GetComponentInChildren<Label>()!.Text;
         var texts = start.GetComponent<DemoOverlayTexts>()!;

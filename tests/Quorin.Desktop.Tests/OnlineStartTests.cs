@@ -1,5 +1,6 @@
 using System.Net;
 using Velk.Common;
+using Velk.Components.Build.Environment;
 using Velk.Components.Json;
 using Velk.Components.Utilities;
 using Velk.Engine;
@@ -12,13 +13,16 @@ namespace Quorin.Desktop.Tests;
 
 public sealed class OnlineStartTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-online");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-online");
 
     public void Dispose() => _data.Delete(true);
 
-    private Engine Start(OnlineOptions online)
+    /// <summary>Starts the game and steps it into "Main"; <paramref name="beforeSteps"/> runs before the start-up's steps.</summary>
+    private Engine Start(OnlineOptions online, Action? beforeSteps = null)
     {
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), online: online);
+        beforeSteps?.Invoke();
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         return engine;
     }
@@ -193,12 +197,46 @@ public sealed class OnlineStartTests : IDisposable
 
         StepUntil(engine, () => GameDataManager.Instance.HasDataObject && OnlineStateHelperAsync.Instance.IsNetworkAvailable, "online, with the local data applied");
         StepUntil(engine, () => orvix.PendingApply && OrvixHelperAsync.GetGameDataHash(orvix.Dataset) == key, "the served data is staged: " + string.Join(", ", server.Requests));
+        StepUntil(engine, () => EnvironmentHandler.CachedBuildEnvironment is not null, "the environments are loaded");
+        var environments = EnvironmentHandler.CachedBuildEnvironment;
+        // What the soft refresh must set again, and what it must leave: the game-data loop, the meta game, the profile.
+        orvix.OrvixConnectionMode = OrvixConnectionMode.Offline;
+        MetaServiceHelper.Instance!.SetMetaServiceUrl(null);
+        var (loop, root, profiles, profile) = (orvix.RefreshTask, GameStateManager.Instance, GameStateManager.Instance.ProfileController, GameStateManager.Instance.ProfileController!.Profile);
         var refresh = OnlineStateHelperAsync.Instance.SoftRefresh!();
         StepUntil(engine, () => refresh.IsCompleted, "the soft refresh ends");
 
         Assert.True(await refresh);
         Assert.Equal((key, true), (GameDataManager.Instance.GamedataHash, GameDataManager.Instance.IsRemoteGamedata));
         Assert.Equal(OrvixConnectionMode.Online, orvix.OrvixConnectionMode);
-        Assert.Equal("https://meta.test/v1.0", MetaServiceHelper.Instance!.MetaURL);
+        Assert.Equal("https://meta.test/v1.0", MetaServiceHelper.Instance.MetaURL);
+        Assert.Same(loop, orvix.RefreshTask);
+        Assert.Same(root, GameStateManager.Instance);
+        Assert.Same(profiles, GameStateManager.Instance.ProfileController);
+        Assert.Same(profile, GameStateManager.Instance.ProfileController!.Profile);
+        for (int i = 0; i < 10; i++)
+            engine.Frame(1f / 60f);
+        Assert.Same(environments, EnvironmentHandler.CachedBuildEnvironment);
+    }
+
+    [Fact]
+    public void Forced_offline_the_content_step_counts_the_game_offline_with_the_network_up()
+    {
+        using var server = new LoopbackServer();
+        server.Answer("/", "", 200);
+        using var engine = Start(
+            new OnlineOptions
+            {
+                Network = server.CreateHandler,
+                PollingSites = ["https://www.quorin.test/"],
+                Delay = static (_, token) => Task.Delay(50, token),
+            },
+            static () => Resources.Load<DebugGameSettings>(Game.DebugSettingsPath)!.ForceOrvixToOfflineMode = true);
+        Assert.Equal(OrvixConnectionMode.Offline, OrvixHelperAsync.Instance.OrvixConnectionMode);
+        // Once the network is up as well, a refresh of the content step keeps the game offline.
+        StepUntil(engine, () => OnlineStateHelperAsync.Instance.IsNetworkAvailable, "online");
+        var refresh = OnlineStateHelperAsync.Instance.SoftRefresh!();
+        StepUntil(engine, () => refresh.IsCompleted, "the soft refresh ends");
+        Assert.Equal(OrvixConnectionMode.Offline, OrvixHelperAsync.Instance.OrvixConnectionMode);
     }
 }

@@ -5,6 +5,7 @@ using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Quorin;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -23,10 +24,11 @@ public class PreviewDeathTests
     /// </summary>
     private static Death RunUntilDeath(int seed, (int Frame, GestureInputType Swipe)[] script, int maxFrames, Action<Engine, TrackPreview>? after = null)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-preview-death");
+        var data = AnsweredConsent.CreateFolder("quorin-preview-death");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--skip-tutorial"]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var backend = (HeadlessBackend)engine.Backend;
             var preview = SceneObject.Find(nameof(TrackPreview))!.GetComponent<TrackPreview>()!;

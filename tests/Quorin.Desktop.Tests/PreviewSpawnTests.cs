@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Testing;
 using Xunit.Abstractions;
 
 namespace Quorin.Desktop.Tests;
@@ -40,10 +41,11 @@ public class PreviewSpawnTests(ITestOutputHelper output)
     [Fact]
     public void At_seed_1_the_same_coins_stand_along_the_first_4000_units()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-spawns");
+        var data = AnsweredConsent.CreateFolder("quorin-spawns");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--skip-tutorial"]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             EngineObject.Destroy(SceneObject.Find("Runner")!);
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;
@@ -132,10 +134,11 @@ public class PreviewSpawnTests(ITestOutputHelper output)
     [InlineData("oslo")]
     public void Each_theme_s_route_from_a_seed_holds_coins_enough_a_kilometre_from_its_first_chunk_on(string theme)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-coins");
+        var data = AnsweredConsent.CreateFolder("quorin-coins");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--skip-tutorial", "--theme", theme]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             EngineObject.Destroy(SceneObject.Find("Runner")!);
             var preview = Scenes.FindObjectOfType<TrackPreview>()!;

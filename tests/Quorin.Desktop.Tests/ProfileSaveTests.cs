@@ -1,18 +1,20 @@
 using Velk.Engine;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 /// <summary>The profile a headless desktop run saves is the one the next run with the same data folder loads.</summary>
 public sealed class ProfileSaveTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-profile");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-profile");
 
     public void Dispose() => _data.Delete(true);
 
     private (int Coins, int Keys, string Id) Run(Action<BaseProfileMetaController>? change = null)
     {
         using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]));
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         var profiles = GameStateManager.Instance.ProfileController!;
         for (int i = 0; i < 300 && !(profiles.Profile is { IsFreshProfile: false } && !((ProfileMetaController)profiles).IsSavePending); i++)
@@ -51,6 +53,7 @@ public sealed class ProfileSaveTests : IDisposable
     public void A_fresh_profile_gets_boards_head_starts_and_score_boosters_from_the_game_data()
     {
         using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]));
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         var profiles = GameStateManager.Instance.ProfileController!;
         for (int i = 0; i < 300 && profiles.Profile is not { IsFreshProfile: false }; i++)

@@ -26,6 +26,7 @@ public sealed class RunBoardTests
         try
         {
             using var game = new HeadlessGame("quorin-run-board", true, "--seed", "1");
+            game.PressPlay();
             Assert.True(game.StepUntil(() => Runs.StateMachine?.CurrentState.ID == "Playing", 60 * 30));
             game.Frames(2);
             Assert.Equal("default", Boards.SelectedHoverboardBundle);

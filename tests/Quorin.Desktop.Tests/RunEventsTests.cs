@@ -2,6 +2,7 @@ using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -10,7 +11,7 @@ public sealed class RunEventsTests : IDisposable
 {
     private const float Dt = 1f / 60f;
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-run-events");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-run-events");
 
     public void Dispose() => _data.Delete(true);
 
@@ -21,6 +22,7 @@ public sealed class RunEventsTests : IDisposable
     private Engine Start()
     {
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]));
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         for (int i = 0; i < 300 && !(Profiles.Profile is { IsFreshProfile: false } && !Profiles.IsSavePending); i++)
             engine.Frame(Dt);

@@ -5,6 +5,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -32,11 +33,14 @@ public sealed class RunHuntsAndCitiesTests
 
     private static ProfileState Profile => GameStateManager.Instance.ProfileController!.Profile!;
 
-    // The game's own run on the clock given (it replaces the seeded run's clock before the first frame).
+    // The game's own run on the clock given: from before the first frame, and again once a seeded run has set its own.
     private static Engine Start(DirectoryInfo data, DateTime now, params string[] arguments)
     {
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--skip-tutorial", .. arguments]), play: true);
-        DateTimeManager.Instance.Clock = new FixedClock(now);
+        var clock = new FixedClock(now);
+        DateTimeManager.Instance.Clock = clock;
+        Game.StepIntoMain(engine);
+        DateTimeManager.Instance.Clock = clock;
         EngineConsole.WriteToStandardError = false;
         return engine;
     }
@@ -60,10 +64,11 @@ public sealed class RunHuntsAndCitiesTests
     [MemberData(nameof(Dates))]
     public void The_first_run_plays_in_the_featured_city_with_the_weekend_event_s_spawns_on_a_weekend(string date, string city, bool weekend)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-cities");
+        var data = AnsweredConsent.CreateFolder("quorin-cities");
         try
         {
             using var engine = Start(data, DateTime.Parse(date, System.Globalization.CultureInfo.InvariantCulture));
+            StartScreen.PressPlay(engine);
             Assert.True(Step(engine, () => State == "Playing", 60 * 20), State);
             var theme = Resources.Load<ThemeSystem>("Systems/ThemeSystem")!.Theme!;
             Assert.Equal(city, ThemeSystem.GetThemeBundleId(theme));
@@ -115,7 +120,7 @@ public sealed class RunHuntsAndCitiesTests
     [Fact]
     public void A_word_hunt_letter_and_a_season_token_placed_in_the_run_are_picked_up_and_kept_in_the_saved_profile()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-hunts");
+        var data = AnsweredConsent.CreateFolder("quorin-hunts");
         var now = new DateTime(2026, 12, 10, 12, 0, 0, DateTimeKind.Local);
         try
         {

@@ -15,10 +15,11 @@ public class RunMachineTests
     [Fact]
     public void The_game_ticks_the_run_machine_from_content_and_the_inputs_walk_it_into_play_without_allocating()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-run-machine");
+        var data = AnsweredConsent.CreateFolder("quorin-run-machine");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var system = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!;
             Assert.True(system.IsRunning);

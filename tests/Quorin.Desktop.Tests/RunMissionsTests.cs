@@ -4,6 +4,7 @@ using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -12,7 +13,7 @@ public sealed class RunMissionsTests : IDisposable
 {
     private const float Dt = 1f / 60f;
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-run-missions");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-run-missions");
 
     public void Dispose() => _data.Delete(true);
 
@@ -25,6 +26,7 @@ public sealed class RunMissionsTests : IDisposable
     private Engine Start()
     {
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         // Until the profile is saved and the start-up's main-scene gate is open (the run events wake a frame later).
         for (int i = 0; i < 300 && !(Profiles.Profile is { IsFreshProfile: false } && !Profiles.IsSavePending && BootstrapAsync.Instance is { MainSceneAwakeStart: true }); i++)

@@ -24,7 +24,7 @@ public sealed class RunPlayTests : IDisposable
     private const float Forward = 49750f;
     private const float OpenGround = Forward + 200f;
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-run-play");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-run-play");
     private readonly Engine _engine;
     private readonly TrackPreview _preview;
     private readonly CharacterMotor _motor;
@@ -33,6 +33,7 @@ public sealed class RunPlayTests : IDisposable
     public RunPlayTests()
     {
         _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         _preview = Scenes.FindObjectOfType<TrackPreview>()!;
         _motor = _preview.Motor!;

@@ -2,6 +2,7 @@ using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -14,12 +15,13 @@ public sealed class RunScoreTests : IDisposable
 {
     private const float Speed = 0.25f; // units per frame, exact in binary
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-run-score");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-run-score");
     private readonly Engine _engine;
 
     public RunScoreTests()
     {
         _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         EngineObject.DestroyImmediate(SceneObject.Find("Runner"));
     }

@@ -47,6 +47,7 @@ public sealed class RunTutorialTests
         Resources.Load<EventChannel>("Channels/CharacterStumble")!.AddListener(() => stumbles++);
         Assert.True(game.StepUntil(() => GameStateManager.Instance.ProfileController?.Profile is not null, 600));
         Assert.True(system.IsRunTutorialActive);
+        game.PressPlay();
 
         // The tutorial route is about 900 long, a rewind costs about 3 s and the approach to the next try 4 s more.
         Assert.True(game.StepUntil(() => { player.Step(); return !system.IsRunTutorialActive; }, 60 * 90),

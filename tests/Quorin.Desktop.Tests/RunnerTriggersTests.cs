@@ -2,6 +2,7 @@ using Quorin.Desktop;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Quorin;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -21,10 +22,11 @@ public class RunnerTriggersTests
 
     private static List<string> Play()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-runner-triggers");
+        var data = AnsweredConsent.CreateFolder("quorin-runner-triggers");
         try
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--skip-tutorial"]));
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var keys = (HeadlessBackend)engine.Backend;
             var runner = SceneObject.Find("Runner")!;

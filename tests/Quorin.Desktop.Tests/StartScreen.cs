@@ -1,13 +1,14 @@
 using System.Reflection;
 using Velk.Components.UI;
 using Velk.Engine;
+using Velk.Engine.Backends.Headless;
 
 namespace Quorin.Desktop.Tests;
 
 /// <summary>
 /// The developer demo start screen lives in the tests only: its content in tests/Shared/DemoContent, its code in
-/// Demo/. The game opens no demo; these tests start the game with <see cref="Content"/> and open the start view over
-/// the first view or over the home screen.
+/// Demo/. The game opens no demo: its start-up ends on the home screen once the route behind the menu is ready. These
+/// tests start the game with <see cref="Content"/> and open the start view over the home screen.
 /// </summary>
 internal static class StartScreen
 {
@@ -37,6 +38,14 @@ internal static class StartScreen
         var navigation = UIManager.Instance!.NavigationManager!;
         navigation.NavigateTo(Resources.Load<ViewConfig>(ViewPath)!);
         Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "StartView" && !InteractionBlocker.IsBlocking, "the start view");
+    }
+
+    /// <summary>Waits for the home screen, then presses Enter as a player would: with the game's play on, the run starts.</summary>
+    public static void PressPlay(Engine engine, float dt = 1f / 60f)
+    {
+        var navigation = UIManager.Instance!.NavigationManager!;
+        Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == HomeView, "the home screen");
+        ((HeadlessBackend)engine.Backend).PressKey(Key.Enter);
     }
 
     private static void Until(Engine engine, float dt, Func<bool> condition, string what)

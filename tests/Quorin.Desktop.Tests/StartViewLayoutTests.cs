@@ -1,12 +1,13 @@
 using Velk.Components.UI;
 using Velk.Engine;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 /// <summary>The start view laid out at window sizes from the smallest up, in both looks of its tab area.</summary>
 public sealed class StartViewLayoutTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-start-layout");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-start-layout");
 
     public void Dispose() => _data.Delete(true);
 
@@ -33,6 +34,7 @@ public sealed class StartViewLayoutTests : IDisposable
     public void The_parts_lie_inside_the_window_and_apart_in_both_looks_at_any_size(int width, int height)
     {
         using var engine = Game.Start(CommandLine.Parse(["--headless", "--window", $"{width}x{height}", "--data-dir", _data.FullName]), content: StartScreen.Content);
+        Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         StartScreen.OpenOverHome(engine);
         engine.Frame(1f / 60f);

@@ -5,6 +5,7 @@ using Velk.Components.UI;
 using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -12,7 +13,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class StartViewProgressTests : IDisposable
 {
     private const float Step = 1f / 60f;
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-start-bars");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-start-bars");
     private readonly Engine _engine;
     private readonly ScriptedUIInput _input = new();
 
@@ -21,10 +22,9 @@ public sealed class StartViewProgressTests : IDisposable
         var backend = new HeadlessBackend();
         backend.Platform.Locale = CultureInfo.GetCultureInfo("en-GB");
         _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, content: StartScreen.Content);
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         EventSystem.Current!.InputSource = _input;
-        for (int i = 0; i < 120 && (i < 2 || InteractionBlocker.IsBlocking); i++)
-            _engine.Frame(Step);
         StartScreen.OpenOverHome(_engine, Step);
         _engine.Frame(Step);
     }

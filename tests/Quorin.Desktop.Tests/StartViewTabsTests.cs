@@ -3,6 +3,7 @@ using System.Numerics;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -10,7 +11,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class StartViewTabsTests : IDisposable
 {
     private const float Step = 1f / 60f;
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-start-tabs");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-start-tabs");
     private readonly Engine _engine;
     private readonly ScriptedUIInput _input = new();
     private readonly Slice _start;
@@ -20,11 +21,9 @@ public sealed class StartViewTabsTests : IDisposable
         var backend = new HeadlessBackend();
         backend.Platform.Locale = CultureInfo.GetCultureInfo("en-GB");
         _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, content: StartScreen.Content);
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         EventSystem.Current!.InputSource = _input;
-        Frames(2);
-        for (int i = 0; i < 120 && InteractionBlocker.IsBlocking; i++)
-            Frames(1);
         StartScreen.OpenOverHome(_engine);
         Frames(1);
         _start = UIManager.Instance!.NavigationManager!.SliceManager!.GetActiveSlice("Start")!;

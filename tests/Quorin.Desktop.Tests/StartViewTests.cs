@@ -3,6 +3,7 @@ using System.Numerics;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
@@ -10,7 +11,7 @@ namespace Quorin.Desktop.Tests;
 public sealed class StartViewTests : IDisposable
 {
     private const float Step = 1f / 60f;
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-start-view");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-start-view");
     private readonly Engine _engine;
     private readonly ScriptedUIInput _input = new();
     private readonly List<RaycastResult> _hits = new();
@@ -20,6 +21,7 @@ public sealed class StartViewTests : IDisposable
         var backend = new HeadlessBackend();
         backend.Platform.Locale = CultureInfo.GetCultureInfo("en-GB");
         _engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, content: StartScreen.Content);
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         EventSystem.Current!.InputSource = _input;
         StartScreen.OpenOverHome(_engine, Step);
@@ -85,7 +87,7 @@ public sealed class StartViewTests : IDisposable
     }
 
     [Fact]
-    public void The_start_view_opens_through_the_ui_manager_with_its_translated_texts()
+    public void The_start_view_opens_over_home_with_its_translated_texts()
     {
         Assert.Equal("StartView", Nav.CurrentView!.ViewName);
         var start = Active("Start");

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Velk.Engine.Backends.Raylib;
 using Velk.Engine.Tests;
+using Velk.Testing;
 using Xunit.Abstractions;
 
 namespace Quorin.Desktop.Tests;
@@ -54,7 +55,7 @@ public sealed class ThemeFogWindowedTests(ITestOutputHelper output) : IDisposabl
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Quorin.dll"), "--theme", city, "--seed", "1", "--frames", "300",
                          "--data-dir", Path.Combine(_data.FullName, city), "--screenshot", shot })
                 start.ArgumentList.Add(a);
-            Directory.CreateDirectory(Path.Combine(_data.FullName, city));
+            AnsweredConsent.Write(Path.Combine(_data.FullName, city));
             using var game = Process.Start(start)!;
             var stdout = game.StandardOutput.ReadToEndAsync();
             var stderr = game.StandardError.ReadToEndAsync();

@@ -1,13 +1,18 @@
 using System.Numerics;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
 
 public class TrackPreviewTests
 {
-    private static Engine Start(DirectoryInfo data, params string[] extra) =>
-        Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, .. extra]));
+    private static Engine Start(DirectoryInfo data, params string[] extra)
+    {
+        var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, .. extra]));
+        Game.StepIntoMain(engine);
+        return engine;
+    }
 
     [Theory]
     [InlineData(false, 0, null, false, 0)]
@@ -16,7 +21,7 @@ public class TrackPreviewTests
     [InlineData(true, 5, null, true, 5)]
     public void The_run_config_forces_the_command_line_seed_unless_the_shipped_one_forces_its_own(bool shippedForced, int shippedSeed, int? seed, bool forced, int expected)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        var data = AnsweredConsent.CreateFolder("quorin-preview");
         try
         {
             using var engine = Start(data);
@@ -57,7 +62,7 @@ public class TrackPreviewTests
     [Fact]
     public void Without_a_runner_the_observer_runs_from_25_to_35_over_a_minute_with_the_camera_following()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        var data = AnsweredConsent.CreateFolder("quorin-preview");
         try
         {
             var (engine, preview) = WithoutRunner(data);
@@ -87,7 +92,7 @@ public class TrackPreviewTests
     [Fact]
     public void Past_the_reset_distance_the_observer_and_the_route_move_back_together()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        var data = AnsweredConsent.CreateFolder("quorin-preview");
         try
         {
             var (engine, preview) = WithoutRunner(data);
@@ -120,7 +125,7 @@ public class TrackPreviewTests
     [Fact]
     public void The_runner_is_stepped_once_the_ground_is_spawned_and_moves_back_with_the_route()
     {
-        var data = Directory.CreateTempSubdirectory("quorin-preview");
+        var data = AnsweredConsent.CreateFolder("quorin-preview");
         try
         {
             using var engine = Start(data, "--seed", "3");

@@ -3,6 +3,7 @@ using Velk.Engine;
 using Velk.Engine.Backends.Raylib;
 using Velk.Engine.Tests;
 using Velk.Quorin;
+using Velk.Testing;
 using Xunit.Abstractions;
 
 namespace Quorin.Desktop.Tests;
@@ -16,7 +17,7 @@ public sealed class WindowShapeTests(ITestOutputHelper output) : IDisposable
     private const float Dt = 1f / 60f;
     private const float Tolerance = 0.01f;
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("quorin-window-shape");
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-window-shape");
 
     public void Dispose() => _data.Delete(true);
 

@@ -11,6 +11,10 @@ namespace Velk.Testing;
 /// user (409 when another user owns it) and "auth/{type}/disconnect" removes the link. Any other request that carries
 /// a bearer token gets 401 unless the token is a live identity token; requests without one pass to the server's
 /// registered answers. A credential's text is the player's id at the network.
+/// The bearer's user also has a cloud save: GET "profile" answers the held copy with its hash (the SHA-1 of its text)
+/// and the time it was stored (nothing held passes to the registered answers, 404 by default); POST "profile" stores
+/// the body's "profile" text whatever is held; POST "profile/safe" stores it only when its "previous" is the held
+/// copy's hash (none for none), else answers 409.
 /// </summary>
 internal sealed class LoopbackAccounts
 {
@@ -24,6 +28,8 @@ internal sealed class LoopbackAccounts
     private readonly Queue<string> _nextUserIds = new();
     private readonly List<string> _issuedTokens = new();
     private int _issued;
+    private bool _breakNextUpload;
+    private int _refusedForcedUploads;
 
     /// <summary>Serves the accounts on the server under the prefix; the clock (universal time by default) times the tokens.</summary>
     public LoopbackAccounts(LoopbackServer server, string prefix = "/v1.0", Func<DateTime>? now = null)
@@ -42,6 +48,36 @@ internal sealed class LoopbackAccounts
 
     /// <summary>How long a refresh waits before it answers (a refresh still running when other requests come).</summary>
     public TimeSpan RefreshDelay { get; set; }
+
+    /// <summary>When set, the next upload is stored and its answer breaks off half-way: the client never learns it.</summary>
+    public bool BreakNextUploadAnswer
+    {
+        get
+        {
+            lock (_lock)
+                return _breakNextUpload;
+        }
+        set
+        {
+            lock (_lock)
+                _breakNextUpload = value;
+        }
+    }
+
+    /// <summary>How many of the next forced uploads answer 409 unstored (a server that will not take them).</summary>
+    public int RefusedForcedUploads
+    {
+        get
+        {
+            lock (_lock)
+                return _refusedForcedUploads;
+        }
+        set
+        {
+            lock (_lock)
+                _refusedForcedUploads = value;
+        }
+    }
 
     /// <summary>Every token issued so far, identity and refresh tokens alike.</summary>
     public IReadOnlyList<string> IssuedTokens
@@ -82,6 +118,17 @@ internal sealed class LoopbackAccounts
         }
     }
 
+    /// <summary>Stores a copy for the account as an upload of another device does: the text, its hash and the clock's time.</summary>
+    public void HoldProfile(Account account, string text)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        lock (_lock)
+            Store(account, text);
+    }
+
+    /// <summary>The SHA-1 of the text's UTF-8 bytes in 40 lower-case hex digits, as the server names a copy.</summary>
+    public static string HashOf(string text) => Convert.ToHexStringLower(System.Security.Cryptography.SHA1.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
+
     private LoopbackServer.Computed? Answer(LoopbackServer.Request request)
     {
         if (!request.Path.StartsWith(_prefix, StringComparison.Ordinal))
@@ -99,8 +146,54 @@ internal sealed class LoopbackAccounts
                 return Social(parts[1], parts[2], request, bearer);
             if (bearer is not null && LiveAccount(bearer) is null)
                 return Error(401, "expired");
+            if (bearer is not null && path is "profile" or "profile/safe")
+                return CloudSave(path, request, LiveAccount(bearer)!);
             return null;
         }
+    }
+
+    private LoopbackServer.Computed? CloudSave(string path, LoopbackServer.Request request, Account account)
+    {
+        if (request.Method == "GET" && path == "profile")
+        {
+            if (account.ProfileText is null)
+                return null;
+            var copy = new JsonObject
+            {
+                ["updated"] = account.ProfileUpdated.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
+                ["hash"] = account.ProfileHash,
+                ["profile"] = account.ProfileText,
+            };
+            return new LoopbackServer.Computed(200, copy.ToJsonString());
+        }
+        if (request.Method != "POST")
+            return Error(405, "no such method");
+        var body = Parse(request.Body) as JsonObject;
+        if (body?["profile"] is not JsonValue value || !value.TryGetValue(out string? text))
+            return Error(400, "no profile");
+        if (path == "profile" && _refusedForcedUploads > 0)
+        {
+            _refusedForcedUploads--;
+            return Error(409, "the upload is refused");
+        }
+        if (path == "profile/safe")
+        {
+            var previous = body["previous"] is JsonValue p && p.TryGetValue(out string? given) ? given : "";
+            if (!string.Equals(previous ?? "", account.ProfileHash ?? "", StringComparison.Ordinal))
+                return Error(409, "the server holds another copy");
+        }
+        Store(account, text);
+        var stored = new JsonObject { ["hash"] = account.ProfileHash };
+        bool breakOff = _breakNextUpload;
+        _breakNextUpload = false;
+        return new LoopbackServer.Computed(200, stored.ToJsonString(), BreakBody: breakOff);
+    }
+
+    private void Store(Account account, string text)
+    {
+        account.ProfileText = text;
+        account.ProfileHash = HashOf(text);
+        account.ProfileUpdated = _now().ToUniversalTime();
     }
 
     private Account Register()
@@ -225,5 +318,13 @@ internal sealed class LoopbackAccounts
         public string? IdentityToken { get; set; }
 
         public string? RefreshToken { get; set; }
+
+        /// <summary>The cloud save's text, null while nothing is held.</summary>
+        public string? ProfileText { get; internal set; }
+
+        public string? ProfileHash { get; internal set; }
+
+        /// <summary>When the held copy was stored, in universal time.</summary>
+        public DateTime ProfileUpdated { get; internal set; }
     }
 }

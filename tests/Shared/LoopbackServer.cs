@@ -6,8 +6,8 @@ namespace Velk.Testing;
 /// <summary>
 /// A small back-end on 127.0.0.1 for the content service and the meta back-end: answers registered paths with a
 /// status, a body, extra headers (a Date header) and optional delays, 404 for anything else; one-time answers go
-/// first (a 401 once), then answers computed from the request (<see cref="Compute"/>, the account service of
-/// <see cref="LoopbackAccounts"/>); a body can break off half-way. It records every request (method, path, headers,
+/// first (a 401 once), then answers computed from the request (<see cref="Compute"/>, the account service and the
+/// cloud saves of <see cref="LoopbackAccounts"/>); a body can break off half-way. It records every request (method, path, headers,
 /// body) and serves at most <see cref="MaxRequests"/> requests.
 /// </summary>
 internal sealed class LoopbackServer : LoopbackListener
@@ -109,7 +109,7 @@ internal sealed class LoopbackServer : LoopbackListener
         for (int i = 0; answer is null && i < responders.Length; i++)
         {
             if (responders[i](record) is { } computed)
-                answer = new Reply(computed.Status, null, computed.Body, computed.Delay, default, null, false);
+                answer = new Reply(computed.Status, null, computed.Body, computed.Delay, default, null, computed.BreakBody);
         }
         if (answer is null)
         {
@@ -165,8 +165,11 @@ internal sealed class LoopbackServer : LoopbackListener
     /// <summary>One request as received.</summary>
     public sealed record Request(string Method, string Path, WebHeaderCollection Headers, string Body, string? ContentType);
 
-    /// <summary>An answer computed from a request: its status, its body and how long it waits before its headers.</summary>
-    public sealed record Computed(int Status, string Body, TimeSpan Delay = default);
+    /// <summary>
+    /// An answer computed from a request: its status, its body, how long it waits before its headers and whether the
+    /// body breaks off half-way.
+    /// </summary>
+    public sealed record Computed(int Status, string Body, TimeSpan Delay = default, bool BreakBody = false);
 
     private sealed record Reply(int Status, string? Reason, string Body, TimeSpan HeaderDelay, TimeSpan BodyDelay,
         IReadOnlyDictionary<string, string>? Headers, bool BreakBody);

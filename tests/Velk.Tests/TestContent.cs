@@ -25,6 +25,9 @@ public sealed class TestContent : IDisposable
 
     public TestHost StartHost() => new(options: new EngineOptions { AssetsDirectory = Root });
 
+    /// <summary>A host on this content whose frames step <paramref name="deltaTime"/> seconds.</summary>
+    public TestHost StartHost(float deltaTime) => new(deltaTime, new EngineOptions { AssetsDirectory = Root });
+
     public void Dispose()
     {
         try

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorin.Desktop;
 using Velk.Engine;
+using Velk.Testing;
 
 namespace Quorin.Bench.Route;
 
@@ -17,10 +18,11 @@ public static class RouteRun
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
-        var data = Directory.CreateTempSubdirectory("quorin-bench");
+        var data = AnsweredConsent.CreateFolder("quorin-bench");
         var cl = Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1"]);
         using (var engine = Game.Start(cl))
         {
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var preview = Scenes.FindObjectOfType<TrackPreview>() ?? throw new InvalidOperationException("The first scene has no track preview.");
             if (SceneObject.Find("Runner") is { } runner)

@@ -3,6 +3,7 @@ using System.Globalization;
 using Quorin.Desktop;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Testing;
 
 namespace Quorin.Bench.Route;
 
@@ -39,11 +40,12 @@ public static class RouteThemesRun
 
     private static string RunTheme(string theme, int frames)
     {
-        var data = Directory.CreateTempSubdirectory("quorin-bench");
+        var data = AnsweredConsent.CreateFolder("quorin-bench");
         try
         {
             var cl = Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--theme", theme]);
             using var engine = Game.Start(cl);
+            Game.StepIntoMain(engine);
             EngineConsole.WriteToStandardError = false;
             var preview = Scenes.FindObjectOfType<TrackPreview>() ?? throw new InvalidOperationException("The first scene has no track preview.");
             if (SceneObject.Find("Runner") is { } runner)

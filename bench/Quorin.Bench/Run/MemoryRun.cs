@@ -9,7 +9,7 @@ namespace Quorin.Bench.Run;
 /// <summary>
 /// `--memory-run [MINUTES]` (30 by default): the seeded headless autoplay run, as fast as it goes, for that many
 /// minutes of wall time; once a minute it prints the frames and runs so far, the resident memory of the process and
-/// the managed heap (as the last collection left it, no collection forced). At the end: the lowest and highest
+/// the managed heap (as the last collection left it, no collection forced) and the methods compiled so far. At the end: the lowest and highest
 /// resident memory from minute 2 on, and how far they lie apart against minute 2's (the target is at most 5 %).
 /// Takes the executable's runtime settings, as the frame run does.
 /// </summary>
@@ -52,7 +52,7 @@ public static class MemoryRun
                 long rss = ResidentBytes();
                 samples.Add((nextMinute, rss));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"minute {nextMinute,3}: {frames,9} frames, {runCount,5} runs, resident {rss / 1048576.0,7:F1} MB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0,6:F1} MB, collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}"));
+                    $"minute {nextMinute,3}: {frames,9} frames, {runCount,5} runs, resident {rss / 1048576.0,7:F1} MB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0,6:F1} MB, collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}, methods compiled {System.Runtime.JitInfo.GetCompiledMethodCount()}"));
                 nextMinute++;
             }
             samples.Add((clock.Elapsed.TotalMinutes, ResidentBytes()));

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Quorin.Desktop;
 using Velk.Engine;
 using Velk.RunnerCore.Powers;
+using Velk.Testing;
 
 namespace Quorin.Bench.Run;
 
@@ -33,8 +34,9 @@ public class PowerSystemBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("quorin-bench-powers");
+        _data = AnsweredConsent.CreateFolder("quorin-bench-powers");
         _engine = Game.Start(Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         _system = Resources.Load<PowerSystem>("Systems/PowerSystem")
             ?? throw new InvalidOperationException("The power system is missing.");

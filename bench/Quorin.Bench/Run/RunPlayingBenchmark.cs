@@ -5,6 +5,7 @@ using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 
 namespace Quorin.Bench.Run;
 
@@ -28,8 +29,9 @@ public class RunPlayingBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("quorin-bench-run");
+        _data = AnsweredConsent.CreateFolder("quorin-bench-run");
         _engine = Game.Start(Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         _system = Resources.Load<RunStateSystem>("Systems/RunStateSystem")
             ?? throw new InvalidOperationException("The run state system is missing.");

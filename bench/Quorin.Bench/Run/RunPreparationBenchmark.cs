@@ -3,6 +3,7 @@ using Quorin.Desktop;
 using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Testing;
 
 namespace Quorin.Bench.Run;
 
@@ -22,8 +23,9 @@ public class RunPreparationBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("quorin-bench-preparation");
+        _data = AnsweredConsent.CreateFolder("quorin-bench-preparation");
         _engine = Game.Start(Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         if (Scenes.FindObjectOfType<TrackPreview>() is { } preview)
             EngineObject.DestroyImmediate(preview.SceneObject);

@@ -4,6 +4,7 @@ using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 
 namespace Quorin.Bench.Run;
 
@@ -22,8 +23,9 @@ public class RunScoreBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("quorin-bench-score");
+        _data = AnsweredConsent.CreateFolder("quorin-bench-score");
         _engine = Game.Start(Quorin.Desktop.CommandLine.Parse(["--headless", "--data-dir", _data.FullName, "--seed", "1"]));
+        Game.StepIntoMain(_engine);
         EngineConsole.WriteToStandardError = false;
         RunInputs.WaitForRoute(_engine);
         RunInputs.IntoPlay(_engine);

@@ -29,6 +29,8 @@ public static class WindowRun
 
     public static int Run(string[] args, TextWriter output)
     {
+        if (FrameRun.RelaunchWithGameSettings("--window-run", args) is int code)
+            return code;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             output.WriteLine("window run: no DISPLAY (run it under a virtual screen).");

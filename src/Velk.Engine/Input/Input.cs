@@ -64,5 +64,11 @@ public static class Input
     /// <summary>Plays a synthetic tap of finger 0 at the centre of the screen.</summary>
     public static void QueueTap() => Engine.RequireCurrent().Service<InputService>().QueueTap();
 
+    /// <summary>
+    /// Queues a synthetic left click at a screen point (pixels, origin at the bottom-left): a tap of finger 0 there that
+    /// the UI sees as the left mouse button pressed and released there, played like the keyboard's gestures.
+    /// </summary>
+    public static void QueueClick(Vector2 position) => Engine.RequireCurrent().Service<InputService>().QueueClick(position);
+
     private static InputService? Service => Engine.Current?.Service<InputService>();
 }

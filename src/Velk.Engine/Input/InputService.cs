@@ -52,7 +52,8 @@ internal sealed class InputService : IEngineService
         public TouchPhase? Event;
     }
 
-    private readonly record struct Gesture(Vector2 Direction, bool IsTap);
+    // A click is a tap at a point that the UI also sees as the left mouse button there.
+    private readonly record struct Gesture(Vector2 Direction, bool IsTap, Vector2? ClickAt = null);
 
     public InputService()
     {
@@ -127,6 +128,16 @@ internal sealed class InputService : IEngineService
     {
         if (_gestures.Count < MaxQueuedGestures)
             _gestures.Enqueue(new Gesture(default, true));
+    }
+
+    /// <summary>
+    /// Queues a synthetic left click at a screen point: a tap of finger 0 there, with the left mouse button pressed
+    /// and released there for the UI.
+    /// </summary>
+    public void QueueClick(Vector2 position)
+    {
+        if (_gestures.Count < MaxQueuedGestures)
+            _gestures.Enqueue(new Gesture(default, true, position));
     }
 
     // ---- the frame ------------------------------------------------------------------------------------------------
@@ -379,9 +390,15 @@ internal sealed class InputService : IEngineService
             p.Id = 0;
             p.Order = ++_order;
             p.Synthetic = true;
-            p.Position = p.Previous = p.Start = centre;
+            p.Position = p.Previous = p.Start = g.ClickAt ?? centre;
             p.Event = TouchPhase.Began;
             _playingStep = 1;
+            if (g.ClickAt is { } at)
+            {
+                MousePosition = at;
+                _buttonHeld[0] = true;
+                _buttonDown[0] = true;
+            }
             return;
         }
         var s = Find(0, synthetic: true);
@@ -397,6 +414,12 @@ internal sealed class InputService : IEngineService
             return;
         }
         s.Event = TouchPhase.Ended;
+        if (g.ClickAt is { } clicked)
+        {
+            MousePosition = clicked;
+            _buttonHeld[0] = false;
+            _buttonUp[0] = true;
+        }
         _playing = null;
     }
 

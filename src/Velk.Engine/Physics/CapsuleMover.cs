@@ -54,7 +54,7 @@ internal sealed class CapsuleMover
         _world.Sync();
         cc.WorldCapsule(out var pos, out _half, out _radius, out var offset);
         _skin = MathF.Max(0f, cc.SkinWidth);
-        float cosSlope = MathF.Cos(Math.Clamp(cc.SlopeLimit, 0f, 90f) * MathEx.Deg2Rad);
+        float cosSlope = cc.CosSlopeLimit;
         if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
         {
             EngineConsole.LogError($"CharacterController.Move of '{cc.Name}' was given the motion {motion}; the move is skipped.", cc);
@@ -121,7 +121,7 @@ internal sealed class CapsuleMover
             AddHit(cc, hit.Collider, hit.Point, hit.Normal, rest / len, len * hit.Time);
             rest *= 1f - hit.Time;
             var n = hit.Normal;
-            bool walkable = n.Y > 1e-4f && n.Y >= cosSlope - 1e-4f;
+            bool walkable = CharacterController.IsWalkable(n, cosSlope);
             if (walkable)
             {
                 flags |= CollisionFlags.Below;
@@ -147,7 +147,7 @@ internal sealed class CapsuleMover
         // A capsule that stood on the ground stays on it over small drops (down an edge, off the rim it stepped onto).
         float stepOffset = cc.StepOffset;
         if (cc.IsGrounded && !stepped && (flags & CollisionFlags.Below) == 0 && motion.Y <= 0f && stepOffset > 0f &&
-            Sweep(pos, -Up * stepOffset, out var ground) && ground.Normal.Y > 1e-4f && ground.Normal.Y >= cosSlope - 1e-4f)
+            Sweep(pos, -Up * stepOffset, out var ground) && CharacterController.IsWalkable(ground.Normal, cosSlope))
         {
             pos -= Up * (stepOffset * ground.Time);
             AddHit(cc, ground.Collider, ground.Point, ground.Normal, -Up, stepOffset * ground.Time);
@@ -210,7 +210,7 @@ internal sealed class CapsuleMover
         if ((over - raised).LengthSquared() < MinMove * MinMove)
             return false;
         float down = up + _skin;
-        if (!Sweep(over, -Up * down, out var ground) || ground.Normal.Y < cosSlope - 1e-4f)
+        if (!Sweep(over, -Up * down, out var ground) || !CharacterController.IsWalkable(ground.Normal, cosSlope))
             return false;
         pos = over - Up * (down * ground.Time);
         AddHit(cc, ground.Collider, ground.Point, ground.Normal, -Up, down * ground.Time);

@@ -60,6 +60,16 @@ public sealed class CharacterController : Collider
         return _world.MoveController(this, motion);
     }
 
+    /// <summary>
+    /// Whether a contact with <paramref name="normal"/> is ground the capsule stands on and climbs (within
+    /// <see cref="SlopeLimit"/>); a steeper contact is slid along but never climbed.
+    /// </summary>
+    public bool IsWalkable(Vector3 normal) => IsWalkable(normal, CosSlopeLimit);
+
+    internal float CosSlopeLimit => MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathEx.Deg2Rad);
+
+    internal static bool IsWalkable(Vector3 normal, float cosSlopeLimit) => normal.Y > 1e-4f && normal.Y >= cosSlopeLimit - 1e-4f;
+
     internal override bool IsQueryable => DetectCollisions;
 
     /// <summary>The capsule in the world: the middle, half the length of its segment and its radius.</summary>

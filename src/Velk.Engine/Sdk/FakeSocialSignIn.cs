@@ -27,6 +27,16 @@ public sealed class FakeSocialSignIn : ISocialSignIn
 
     public int FriendListRequests { get; private set; }
 
+    /// <summary>How often the game signed out of the network.</summary>
+    public int SignOuts { get; private set; }
+
+    /// <summary>Not connected from then on; the id and the name stay as they were.</summary>
+    public void SignOut()
+    {
+        SignOuts++;
+        IsConnected = false;
+    }
+
     public Task<IReadOnlyList<SocialFriend>> GetFriendsAsync()
     {
         FriendListRequests++;

@@ -18,6 +18,9 @@ public interface ISocialSignIn
     /// <summary>Whether the network has a friend list.</summary>
     bool ProvidesFriends { get; }
 
+    /// <summary>Signs the player out of the network; nothing when not signed in.</summary>
+    void SignOut();
+
     /// <summary>The player's friends on the network who play the game.</summary>
     Task<IReadOnlyList<SocialFriend>> GetFriendsAsync();
 

@@ -15,6 +15,10 @@ public sealed class UnavailableSocialSignIn : ISocialSignIn
 
     public bool ProvidesFriends => true;
 
+    public void SignOut()
+    {
+    }
+
     public Task<IReadOnlyList<SocialFriend>> GetFriendsAsync() => Task.FromResult<IReadOnlyList<SocialFriend>>(Array.Empty<SocialFriend>());
 
     public Task<string> GetUserNameAsync(string userId) => Task.FromResult("");

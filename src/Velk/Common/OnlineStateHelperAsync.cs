@@ -74,8 +74,8 @@ public class OnlineStateHelperAsync
     public Func<TimeSpan, CancellationToken, Task> Delay { get; set; } = Task.Delay;
 
     /// <summary>
-    /// The soft refresh of the start-up that <see cref="AttemptOnlineBootstrap"/> starts, given by the composition
-    /// root; its result says whether the refresh ran every step.
+    /// The soft refresh of the start-up that <see cref="AttemptOnlineBootstrap"/> starts, given by the first start-up
+    /// runner; its result says whether the refresh ran every step.
     /// </summary>
     public Func<Task<bool>>? SoftRefresh { get; set; }
 

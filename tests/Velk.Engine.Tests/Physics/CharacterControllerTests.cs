@@ -83,6 +83,8 @@ public class CharacterControllerTests : IDisposable
         var rampHits = moves.SelectMany(m => m.Hits).Where(h => h.Collider == ramp).ToList();
         Assert.NotEmpty(rampHits);
         Assert.All(rampHits, h => AssertNear(normal, h.Normal));
+        // The controller answers for its contacts as its moves treat them.
+        Assert.All(rampHits, h => Assert.Equal(climbed, _cc.IsWalkable(h.Normal)));
         if (climbed)
         {
             // About 31.9 degrees: every move stays on walkable ground, and the capsule rides the face at its skin width.

@@ -2,6 +2,7 @@ using System.Reflection;
 using Velk.Common;
 using Velk.Components.AnimationEvents;
 using Velk.Components.Audio;
+using Velk.Components.Singletons;
 using Velk.Engine;
 using Velk.Engine.Testing;
 
@@ -18,10 +19,11 @@ public sealed class AnimationClipEventAudioControllerTests : IDisposable
 
     public AnimationClipEventAudioControllerTests()
     {
+        SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         var config = ConfigAsset.CreateInstance<AudioLocationConfig>();
         config.MaxConcurrentAudio = 4;
         _location = new SceneObject("Character Audio").AddComponent<AudioLocation>();
-        _location.Initialize(config);
+        _location.Initialize(config, false);
         _handler = new SceneObject("Character").AddComponent<AnimationEventsHandler>();
     }
 
@@ -147,11 +149,11 @@ public sealed class AnimationClipEventAudioControllerTests : IDisposable
         _handler.Animator_OnAnimationClipEvent(_step);
         Assert.True(SourceOf(step).IsPlaying);
         _handler.Animator_OnAnimationClipEvent(_land);
-        Assert.DoesNotContain(_location.AudioSourceWrappers, w => w.AudioSource.Clip == land.AudioClip);
+        Assert.False(SourceOf(land).IsPlaying);
 
         _host.StepFrames(framesToFree - 2);
         _handler.Animator_OnAnimationClipEvent(_land);
-        Assert.DoesNotContain(_location.AudioSourceWrappers, w => w.AudioSource.Clip == land.AudioClip);
+        Assert.False(SourceOf(land).IsPlaying);
         _host.StepFrames(2);
         _handler.Animator_OnAnimationClipEvent(_land);
         Assert.True(SourceOf(land).IsPlaying);

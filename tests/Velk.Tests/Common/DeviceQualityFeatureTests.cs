@@ -22,7 +22,7 @@ public sealed class DeviceQualityFeatureTests : IDisposable
               {'_deviceLevel': 'VeryLow'}, {'_deviceLevel': 'Low', '_availableFeatures': 'Misc_PickupRotation'},
               {'_deviceLevel': 'Fantastic', '_availableFeatures': 'Environment_Effects, Environment_High_Poly'}]}}
             """)
-        .Write("Configs/Debug", "{'type': 'Velk.Quorin.Debugging.DebugGameSettings', 'fields': {'useLowMaterialsAndModels': true}}")
+        .Write("Configs/Debug", "{'type': 'Velk.Quorin.DebugGameSettings', 'fields': {'_useLowMaterialsAndModels': true}}")
         .Write("Systems/DeviceRating", "{'type': 'Velk.Common.DeviceRatingSystem', 'fields': {'_config': {'$asset': 'Configs/Quality'}}}")
         .Write("Prefabs/Provider", "{'name': 'Provider', 'components': [{'type': 'Velk.Common.SystemProvider', 'fields': {'_systems': [{'$asset': 'Systems/DeviceRating'}]}}]}")
         .Write("Prefabs/Features", """

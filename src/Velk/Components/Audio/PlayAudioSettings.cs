@@ -1,4 +1,5 @@
 using Velk.Components.Audio.Settings;
+using Velk.Components.Logging;
 using Velk.Components.Utilities;
 using Velk.Components.Utilities.Data;
 using Velk.Engine;
@@ -104,6 +105,40 @@ public class PlayAudioSettings : Settings.AudioSettings, IPlayAudioSettings
         copy._delayBeforePlay = _delayBeforePlay;
         copy._delayBeforeLoop = _delayBeforeLoop;
         return copy;
+    }
+
+    /// <summary>Gives the sample these settings' volume and pitch; −1 leaves the sample's own.</summary>
+    public void Apply(AudioSample audioSample)
+    {
+        ArgumentNullException.ThrowIfNull(audioSample);
+        if (!MathEx.Approximately(_volume, -1f) && !MathEx.Approximately(audioSample.Volume, _volume))
+            audioSample.Volume = _volume;
+        if (MathEx.Approximately(_pitch, -1f))
+            return;
+        if (!MathEx.Approximately(audioSample.Pitch, _pitch))
+            audioSample.Pitch = _pitch;
+    }
+
+    /// <summary>
+    /// Starts the sample's source, after the delay before play (the first pass) or before loop (later passes) when
+    /// that is enabled and positive; a sample without a valid source is stopped with an error.
+    /// </summary>
+    public void Play(AudioSample audioSample, int loopCount)
+    {
+        ArgumentNullException.ThrowIfNull(audioSample);
+        if (!audioSample.AudioSourceValid)
+        {
+            Log.Audio.LogErrorFormat("AudioSample {0} stopped because AudioSourceValid={1} ", audioSample.Name, false);
+            audioSample.Stop();
+            return;
+        }
+        var toggle = loopCount <= 0 ? _delayBeforePlay : _delayBeforeLoop;
+        float delay = toggle is { IsEnabled: true } ? toggle.Value : 0f;
+        var source = audioSample.AudioSource!;
+        if (delay > 0f)
+            source.PlayDelayed(delay);
+        else
+            source.Play();
     }
 
     public override string ToString()

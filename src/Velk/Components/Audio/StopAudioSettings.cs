@@ -1,4 +1,5 @@
 using Velk.Components.Audio.Settings;
+using Velk.Components.Logging;
 using Velk.Components.Utilities;
 using Velk.Components.Utilities.Data;
 using Velk.Engine;
@@ -30,6 +31,21 @@ public class StopAudioSettings : Settings.AudioSettings, IStopAudioSettings
 
     /// <summary>New settings sharing this release toggle.</summary>
     public StopAudioSettings Clone() => new() { _release = _release };
+
+    /// <summary>
+    /// A stop of the sample: with an enabled release before the loop point only a note (the sample fades out),
+    /// otherwise its source stops at once.
+    /// </summary>
+    public void Stop(AudioSample audioSample)
+    {
+        ArgumentNullException.ThrowIfNull(audioSample);
+        if (_release.IsEnabled && audioSample.TimeCurrent <= (audioSample.AudioAsset?.LoopPoint ?? 0f))
+        {
+            Log.Audio.LogFormat(AudioConstants.LogLevelAlways, "{0}.Stop() not immediate. Fade out with Release:{1}", this, _release.Value);
+            return;
+        }
+        audioSample.Stop(false);
+    }
 
     public override string ToString()
     {

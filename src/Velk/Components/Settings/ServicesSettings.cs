@@ -23,6 +23,12 @@ public class ServicesSettings
     /// <summary>The content service's client secret of this build; never written to a log.</summary>
     public string ClientSecret = "";
 
+    /// <summary>The publisher's terms-of-service page, linked from the age gate's data-handling text.</summary>
+    public string TermsOfServiceUrl = "";
+
+    /// <summary>The publisher's privacy-policy page, linked from the age gate's data-handling text.</summary>
+    public string PrivacyPolicyUrl = "";
+
     /// <summary>A copy naming another production meta back-end; this record stays as it is.</summary>
     public ServicesSettings WithMetaProductionUrl(string url)
     {

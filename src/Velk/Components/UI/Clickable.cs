@@ -50,6 +50,13 @@ public abstract class Clickable : ScriptBehaviour, IPointerDownHandler, IPointer
 
     protected bool InteractionChanged => _interactionChanged;
 
+    /// <summary>Sets the pointer-on-top flag from code and updates the looks.</summary>
+    protected void SetPointerOnTop(bool onTop)
+    {
+        _isPointerOnTop = onTop;
+        UpdateVisuals();
+    }
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (ParentScrollRect is { } scroll)

@@ -77,6 +77,12 @@ public class VELKButton : Clickable
             Log.UI.LogErrorFormat(SceneObject, "VELKButton failed to find the IsInteractionChanged parameter in the attached animation controller - this must be addressed for animations to work properly.");
     }
 
+    /// <summary>Clicks the button from code, as a pointer click would: nothing while it is disabled or input is blocked.</summary>
+    public void Press() => Clicked();
+
+    /// <summary>Shows the button as if the pointer were on it (a keyboard's choice), or takes that look away.</summary>
+    public void SetHighlighted(bool highlighted) => SetPointerOnTop(highlighted);
+
     /// <summary>Raises <see cref="OnClick"/> unless the button is disabled or input is blocked; subclasses call it from theirs.</summary>
     protected override void Clicked()
     {

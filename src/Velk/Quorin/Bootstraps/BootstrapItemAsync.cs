@@ -14,6 +14,21 @@ public abstract class BootstrapItemAsync : ConfigAsset
     private BootstrapAsync? _bootstrap;
     private bool _isInitialized;
 
+    static BootstrapItemAsync() => ProcessState.Register(typeof(BootstrapItemAsync), static () =>
+    {
+        OnStartRefresh = null;
+        OnEndRefresh = null;
+    });
+
+    /// <summary>Raised with the step's name when a step's refresh starts.</summary>
+    public static event Action<string>? OnStartRefresh;
+
+    /// <summary>Raised with the step's name when a step's refresh has completed without failure.</summary>
+    public static event Action<string>? OnEndRefresh;
+
+    /// <summary>Partial progress of the running step, 0 to 1.</summary>
+    public event Action<float>? OnItemLoading;
+
     /// <summary>
     /// Whether the runners refresh the step; a disabled step is skipped. This is the step's own switch, not the
     /// asset's loaded state.
@@ -45,7 +60,19 @@ public abstract class BootstrapItemAsync : ConfigAsset
     }
 
     /// <summary>Runs the step: a hard refresh is the start-up, a soft one repeats what the step chooses.</summary>
-    public Task Refresh(bool isHardRefresh) => RefreshImpl(isHardRefresh);
+    public async Task Refresh(bool isHardRefresh)
+    {
+        OnStartRefresh?.Invoke(Name);
+        await RefreshImpl(isHardRefresh);
+        OnEndRefresh?.Invoke(Name);
+    }
+
+    /// <summary>This step when it is a <typeparamref name="T"/>, else none; a group answers for its steps.</summary>
+    public virtual T? GetAs<T>()
+        where T : BootstrapItemAsync => this as T;
+
+    /// <summary>Reports the running step's own progress, 0 to 1, to the loading bar.</summary>
+    public void OnLoadStepComplete(float progress) => OnItemLoading?.Invoke(progress);
 
     /// <summary>The step's work; an override awaits the base first.</summary>
     protected virtual Task RefreshImpl(bool isHardRefresh) => Task.CompletedTask;

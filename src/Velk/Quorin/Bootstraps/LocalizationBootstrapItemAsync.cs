@@ -5,7 +5,6 @@ using Velk.Components.Logging;
 using Velk.Components.Orvix;
 using Velk.Components.Utilities.SystemWrappers.IO;
 using Velk.Engine;
-using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta.Data;
 using Localization = Velk.Components.Localization.Localization;
 

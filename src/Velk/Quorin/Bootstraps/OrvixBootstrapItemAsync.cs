@@ -1,30 +1,24 @@
 using Velk.Common;
-using Velk.Engine;
-using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 
 namespace Velk.Quorin.Bootstraps;
 
 /// <summary>
 /// The content start-up step: a hard refresh loads the client manifest and starts the game-data loop; every refresh
-/// hands the meta back-end its base URL and sets the connection mode.
+/// hands the meta back-end its base URL and sets the connection mode. The debug settings and the game version are the
+/// content-service driver's, which the first runner gave it.
 /// </summary>
 public class OrvixBootstrapItemAsync : BootstrapItemAsync
 {
-    [SerializeField]
-    private DebugGameSettings? _debugGameSettings;
-
-    [SerializeField]
-    private GameVersion? _gameVersion;
-
     public override void Initialize(BootstrapAsync? bootstrap)
     {
         base.Initialize(bootstrap);
         if (MetaServiceHelper.Instance is not { } meta)
             return;
-        meta.ShowDebugLogs = _debugGameSettings is not null && _debugGameSettings.ShowMetaDebugLogs;
-        if (_gameVersion is not null)
-            meta.SetClientVersionHeader(_gameVersion.GetCleanVersion());
+        var orvix = OrvixHelperAsync.Instance;
+        meta.ShowDebugLogs = orvix.GameSettings is { ShowMetaDebugLogs: true };
+        if (orvix.GameVersion is { } version)
+            meta.SetClientVersionHeader(version.GetCleanVersion());
     }
 
     protected override async Task RefreshImpl(bool isHardRefresh)
@@ -34,7 +28,7 @@ public class OrvixBootstrapItemAsync : BootstrapItemAsync
         if (isHardRefresh)
             await orvix.CallOrvix();
         MetaServiceHelper.Instance?.SetMetaServiceUrl(orvix.MetaServiceUrl);
-        var forcedOffline = _debugGameSettings is not null && _debugGameSettings.ForceOrvixToOfflineMode;
+        var forcedOffline = orvix.GameSettings is { ForceOrvixToOfflineMode: true };
         orvix.OrvixConnectionMode = !OnlineStateHelperAsync.Instance.IsNetworkAvailable || forcedOffline
             ? OrvixConnectionMode.Offline
             : OrvixConnectionMode.Online;

@@ -39,13 +39,7 @@ public abstract class BaseMetaController : IDisposable
 
     /// <summary>Sends one call to the meta back end; without a meta client it fails unsent with 502.</summary>
     protected static Task<T> CallMeta<T>(Func<MetaServiceHelper, Task<T>> call)
-        where T : ServiceResponse, new()
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        return MetaServiceHelper.Instance is { } meta
-            ? call(meta)
-            : Task.FromResult(new T { IsSuccess = false, StatusCode = System.Net.HttpStatusCode.BadGateway });
-    }
+        where T : ServiceResponse, new() => MetaServiceHelper.Call(call);
 
     public virtual void HandleOnProfileLoaded()
     {

@@ -19,7 +19,6 @@ public class ProfileMetaController : BaseProfileMetaController
     private readonly PexilCloudSaveHelper _cloudSave;
     private readonly Action _saveAction;
     private readonly Velk.Engine.Engine? _engine;
-    private ViewConfig? _conflictView;
     private bool _savingLocally;
     private bool _savingRemotly;
 
@@ -42,13 +41,13 @@ public class ProfileMetaController : BaseProfileMetaController
     /// <summary>Online, signed in and not anonymous; there are no accounts yet, so never.</summary>
     public virtual bool ShouldCloudSync => false;
 
-    /// <summary>The screen a cloud-save conflict would show.</summary>
-    public ViewConfig? ConflictView => _conflictView;
+    /// <summary>The screen a cloud-save conflict shows.</summary>
+    public ViewConfig? ConflictView => _cloudSave.ConflictView;
 
     /// <summary>A save was asked for and is not yet written (scheduled, or its write failed).</summary>
     public bool IsSavePending => _savingLocally || _savingRemotly;
 
-    public override void SetConflictViewConfig(ViewConfig? view) => _conflictView = view;
+    public override void SetConflictViewConfig(ViewConfig? view) => _cloudSave.SetConflictViewConfig(view);
 
     public override Task<bool> LoadOrCreateProfileAsync(bool notify, bool ignoreConflict)
     {

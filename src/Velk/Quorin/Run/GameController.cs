@@ -2,7 +2,6 @@ using Velk.Common;
 using Velk.Components.Ads;
 using Velk.Engine;
 using Velk.Quorin.Bootstraps;
-using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 
 namespace Velk.Quorin;

@@ -1,7 +1,6 @@
 using Velk.Common;
 using Velk.Components.VisualStateMachine.Instance;
 using Velk.Engine;
-using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 
 namespace Velk.Quorin;

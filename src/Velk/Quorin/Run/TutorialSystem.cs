@@ -3,7 +3,6 @@ using System.Numerics;
 using Velk.Common;
 using Velk.Components.UserAttribution;
 using Velk.Engine;
-using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
 

@@ -4,7 +4,6 @@ using Velk.Components.Logging;
 using Velk.Components.Orvix;
 using Velk.Components.Singletons;
 using Velk.Engine;
-using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
 

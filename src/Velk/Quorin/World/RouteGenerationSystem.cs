@@ -3,7 +3,6 @@ using System.Numerics;
 using Velk.Common;
 using Velk.Components.Pooling;
 using Velk.Engine;
-using Velk.Quorin.Debugging;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Entities;
 

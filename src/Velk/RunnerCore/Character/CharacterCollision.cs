@@ -90,9 +90,12 @@ public class CharacterCollision : ScriptBehaviour
         var pos = Transform.Position;
         // A little above the bottom of the capsule.
         float bottomLimit = pos.Y - h / 2f + 0.9f * _controller.Radius + _controller.Center.Y;
-        bool frontal = normal.Z < _frontalImpactThreshold;
-        bool side = MathF.Abs(normal.X) > 0.5f;
         bool bottom = point.Y < bottomLimit;
+        // Underfoot and ahead but too steep for the capsule to stand on (a landing on a low barrier's top edge at 45
+        // to 53 degrees): frontal too, so that the low step takes the edge; the capsule has no step of its own and
+        // would stand against it for good.
+        bool frontal = normal.Z < _frontalImpactThreshold || (bottom && normal.Z < 0f && !_controller.IsWalkable(normal));
+        bool side = MathF.Abs(normal.X) > 0.5f;
         if (!frontal && !side && !bottom)
             return;
 

@@ -3,7 +3,6 @@ using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
-using Velk.Quorin.Debugging;
 using Localization = Velk.Components.Localization.Localization;
 
 namespace Velk.Tests.Quorin.Bootstraps;

@@ -3,9 +3,9 @@ using Velk.Common;
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
-using Velk.Quorin.Bootstraps;
 using Velk.RunnerCore.Character;
 using Velk.RunnerCore.Entities;
+using Velk.Tests.Quorin.Bootstraps;
 using Velk.Tests.RunnerCore.Character;
 
 namespace Velk.Tests.Quorin;
@@ -27,7 +27,7 @@ internal sealed class GraphicsFixture : IDisposable
         camera.AddComponent<Camera>();
         camera.AddComponent<CameraController>();
         camera.Transform.Position = new Vector3(0f, 22f, -40f);
-        new SceneObject("Bootstrap").AddComponent<BootstrapAsync>().MainSceneAwakeStart = true;
+        StartUpGate.Open();
         Runner = EngineObject.Instantiate(Resources.Load<SceneObject>("Character/Runner")!);
         Controller = Runner.GetComponent<CharacterGraphicsController>()!;
         Root = Runner.GetComponent<CharacterInfo>()!;

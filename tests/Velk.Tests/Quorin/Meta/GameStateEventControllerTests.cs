@@ -3,10 +3,10 @@ using Velk.Components.Ads;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
-using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
 using Velk.Tests.Components.UI;
+using Velk.Tests.Quorin.Bootstraps;
 
 namespace Velk.Tests.Quorin.Meta;
 
@@ -19,7 +19,7 @@ public sealed class GameStateEventControllerTests : IDisposable
 
     public GameStateEventControllerTests()
     {
-        new SceneObject("Bootstrap").AddComponent<BootstrapAsync>().MainSceneAwakeStart = true;
+        StartUpGate.Open();
         var host = new SceneObject("GameStateEventController");
         host.SetActive(false);
         _bridge = host.AddComponent<GameStateEventController>();

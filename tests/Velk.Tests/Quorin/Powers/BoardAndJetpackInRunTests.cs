@@ -1,9 +1,9 @@
 using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
-using Velk.Quorin.Bootstraps;
 using Velk.RunnerCore.Character;
 using Velk.RunnerCore.Powers;
+using Velk.Tests.Quorin.Bootstraps;
 using static Velk.RunnerCore.Powers.Power;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 
@@ -16,7 +16,7 @@ public sealed class BoardAndJetpackInRunTests : IDisposable
 
     public BoardAndJetpackInRunTests()
     {
-        new SceneObject("Bootstrap").AddComponent<BootstrapAsync>().MainSceneAwakeStart = true;
+        StartUpGate.Open();
         EngineObject.Instantiate(Resources.Load<SceneObject>("Character/Runner")!);
         _run.WalkTo("Playing");
         _run.Host.DeltaTime = 0.1f;

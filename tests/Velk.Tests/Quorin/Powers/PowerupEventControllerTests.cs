@@ -1,10 +1,10 @@
 using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
-using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
 using Velk.RunnerCore.Powers;
+using Velk.Tests.Quorin.Bootstraps;
 using static Velk.RunnerCore.Powers.Power;
 
 namespace Velk.Tests.Quorin;
@@ -27,7 +27,7 @@ public sealed class PowerupEventControllerTests : IDisposable
 
     public PowerupEventControllerTests()
     {
-        new SceneObject("Bootstrap").AddComponent<BootstrapAsync>().MainSceneAwakeStart = true;
+        StartUpGate.Open();
         EngineObject.Instantiate(Resources.Load<SceneObject>("Character/Runner")!);
         _controller = EngineObject.Instantiate(Resources.Load<SceneObject>("Prefabs/PowerupEventController")!).GetComponent<PowerupEventController>()!;
         _controller.NotEnoughCurrencySystem = _offer;

@@ -22,7 +22,11 @@ public sealed class GameControllerTests : IDisposable
         .Write("Prefabs/GameController", "{'name': 'GameController', 'components': [{'type': 'Velk.Quorin.GameController', 'fields': {" +
             "'_playerPausedRunEvent': {'$asset': 'Channels/Paused'}, '_applicationQuitEvent': {'$asset': 'Channels/Quit'}," +
             "'_isInPlaystate': {'$asset': 'Variables/InPlay'}, '_isAlive': {'$asset': 'Variables/Alive'}, '_runPaused': {'$asset': 'Variables/RunPaused'}," +
-            "'_isMusicMuted': {'$asset': 'Variables/MusicMuted'}, '_isSoundEffectsMuted': {'$asset': 'Variables/EffectsMuted'}}}]}");
+            "'_isMusicMuted': {'$asset': 'Variables/MusicMuted'}, '_isSoundEffectsMuted': {'$asset': 'Variables/EffectsMuted'}}}]}")
+        .Write("Configs/KeepRunning", "{'type': 'Velk.Quorin.DebugGameSettings', 'fields': {'_disablePauseOnFocusLoss': true}}")
+        .Write("Prefabs/KeepRunning", "{'name': 'GameController', 'components': [{'type': 'Velk.Quorin.GameController', 'fields': {" +
+            "'_playerPausedRunEvent': {'$asset': 'Channels/Paused'}, '_isInPlaystate': {'$asset': 'Variables/InPlay'}, '_isAlive': {'$asset': 'Variables/Alive'}," +
+            "'_runPaused': {'$asset': 'Variables/RunPaused'}, '_debugGameSettings': {'$asset': 'Configs/KeepRunning'}}}]}");
 
     private readonly TestHost _host;
     private int _paused;
@@ -86,6 +90,18 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_debug_switch_that_keeps_a_run_going_on_focus_loss_does_nothing_outside_an_editor()
+    {
+        EngineObject.Instantiate(Resources.Load<SceneObject>("Prefabs/KeepRunning")!);
+        Asset<BoolVariable>("Variables/InPlay").Value = true;
+        Asset<BoolVariable>("Variables/Alive").Value = true;
+        Assert.True(Asset<DebugGameSettings>("Configs/KeepRunning").DisablePauseOnFocusLoss);
+        _host.Backend.HasFocus = false;
+        _host.StepFrame();
+        Assert.Equal(1, _paused);
+    }
+
+    [Fact]
     public void Creation_leaves_the_play_state_and_quitting_raises_the_quit_channel()
     {
         var controller = Create();
@@ -117,6 +133,9 @@ public sealed class GameControllerTests : IDisposable
         void OnComplete(bool hard) => gateOpenInHandler = runner.MainSceneAwakeStart;
         runner.BootstrapComplete += OnComplete;
         Create();
+        Assert.False(Asset<BoolVariable>("Variables/EffectsMuted").Value);
+        // The runner starts, then refreshes its (empty) list a frame later.
+        _host.StepFrame();
         Assert.False(Asset<BoolVariable>("Variables/EffectsMuted").Value);
         _host.StepFrame();
         Assert.True(Asset<BoolVariable>("Variables/EffectsMuted").Value);

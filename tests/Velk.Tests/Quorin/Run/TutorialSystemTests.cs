@@ -4,7 +4,6 @@ using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
-using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
 using Velk.Tests.Quorin.Meta;

@@ -4,7 +4,6 @@ using Velk.Components.Orvix;
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
-using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
 using Velk.Testing;
 using SHA1 = Velk.Components.Orvix.SHA1;
@@ -198,6 +197,10 @@ public sealed class OrvixHelperAsyncTests : IDisposable
         Until(() => _orvix.PendingApply, "the served dataset is staged: " + string.Join(", ", _server.Requests));
         Assert.Equal(key, OrvixHelperAsync.GetGameDataHash(_orvix.Dataset));
         Assert.Equal("https://meta.test/v1.0", _orvix.MetaServiceUrl);
+        // The local meta server chosen without its URL gives none, whatever the manifest names.
+        _orvix.GameSettings!.SetMetaServer(MetaServer.Local);
+        Assert.True(string.IsNullOrEmpty(_orvix.MetaServiceUrl));
+        _orvix.GameSettings.SetMetaServer(MetaServer.External);
         Until(() => _delays.Count == 4, "the wait after the refresh");
         Assert.Equal([30d, 60d, 90d, 120d], _delays.Seconds);
 

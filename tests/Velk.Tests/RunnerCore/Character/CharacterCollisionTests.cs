@@ -127,6 +127,26 @@ public sealed class CharacterCollisionTests : IDisposable
         Assert.Single(_collision.Hits);
     }
 
+    [Theory]
+    // Within the capsule's slope limit of 45 degrees it stands on the edge: ground only.
+    [InlineData(40f, "Bottom")]
+    // Too steep to stand on but short of the frontal limit (53 degrees): the low edge, as past that limit.
+    [InlineData(46f, "LowerFrontal Bottom")]
+    [InlineData(52f, "LowerFrontal Bottom")]
+    [InlineData(60f, "LowerFrontal Bottom")]
+    // Behind the runner: no edge in its way.
+    [InlineData(-52f, "Bottom")]
+    public void An_edge_underfoot_too_steep_to_stand_on_is_a_low_edge_to_step_onto(float degreesFromUp, string expected)
+    {
+        var box = Obstacle(0f, 0.8f);
+        float a = degreesFromUp * MathF.PI / 180f;
+        var normal = new Vector3(0f, MathF.Cos(a), -MathF.Sin(a));
+        var frame = Contact(box, new Vector3(0f, 0.8f, Face), normal);
+        Assert.Equal(expected, Flags(frame));
+        if (expected.Contains("LowerFrontal"))
+            Assert.Equal(0.8f, frame.LowerFrontalTargetRootY, 3);
+    }
+
     [Fact]
     public void A_contact_below_the_capsules_foot_is_a_bottom_contact_and_a_non_box_goes_no_further()
     {

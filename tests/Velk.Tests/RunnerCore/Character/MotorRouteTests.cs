@@ -44,6 +44,66 @@ public class MotorRouteTests
             Assert.Equal((HorizontalImpactType.Frontal, VerticalImpactType.Legs), (impacts[0].HorizontalImpact, impacts[0].VerticalImpact));
     }
 
+    /// <summary>
+    /// Jumps from <paramref name="distance"/> short of the low barrier's front after a run-up of 30 (the start speed,
+    /// so the jump starts there to within a frame); false when the runner is not past the barrier, grounded, within
+    /// 90 frames of the jump.
+    /// </summary>
+    private static bool JumpAtLowBarrier(MotorFixture f, float distance)
+    {
+        f.Start(new Vector3(0f, 0f, LowBarrierFront - distance - 30f));
+        Assert.True(f.RunTo(LowBarrierFront - distance), $"the runner stopped at {f.Feet} before the jump");
+        f.Gesture(GestureInputType.Up);
+        Assert.IsType<JumpingState>(f.Motor.CurrentState);
+        return f.StepUntil(() => f.Feet.Z > LowBarrierFront + BarrierDepth + 5f && f.Motor.Grounded, 90);
+    }
+
+    // From jumps that clear the barrier, through landings on its top edge (the contact from about 10 to 75 degrees off
+    // up as the jump starts later), to falls against its front face.
+    public static TheoryData<float> JumpDistances()
+    {
+        var distances = new TheoryData<float>();
+        for (float d = 14f; d <= 22f; d += 0.125f)
+            distances.Add(d);
+        return distances;
+    }
+
+    [Theory]
+    [MemberData(nameof(JumpDistances))]
+    public void A_jump_from_any_distance_before_a_low_barrier_gets_the_runner_over_it(float distance)
+    {
+        using var f = new MotorFixture("Chunks/FlatRun", "Chunks/Barriers", "Chunks/FlatRun");
+        var impacts = new List<CharacterMotorEvents.CollisionEventData>();
+        f.Motor.Events.OnLowerImpact.AddListener(impacts.Add);
+        Assert.True(JumpAtLowBarrier(f, distance), $"the runner is stuck at {f.Feet} in {f.Motor.CurrentState?.GetType().Name}");
+        Assert.IsType<RunningState>(f.Motor.CurrentState);
+        Assert.InRange(impacts.Count, 0, 1);
+    }
+
+    [Theory]
+    // The edge within the capsule's slope limit (about 40 degrees): the capsule runs up over it.
+    [InlineData(17f, false)]
+    // Past the slope limit but short of a frontal contact (about 47 and 51 degrees): a low impact like the one below.
+    [InlineData(17.5f, true)]
+    [InlineData(17.75f, true)]
+    // A frontal contact (about 62 degrees): the low impact, onto the top.
+    [InlineData(18.5f, true)]
+    public void A_landing_on_a_low_barriers_top_edge_is_run_over_within_the_slope_limit_and_a_low_impact_past_it(float distance, bool lowImpact)
+    {
+        using var f = new MotorFixture("Chunks/FlatRun", "Chunks/Barriers", "Chunks/FlatRun");
+        var impacts = new List<CharacterMotorEvents.CollisionEventData>();
+        f.Motor.Events.OnLowerImpact.AddListener(impacts.Add);
+        var stumble = f.Runner.GetComponent<Velk.Quorin.CharacterInfo>()!.Stumble!;
+        Assert.True(JumpAtLowBarrier(f, distance), $"the runner is stuck at {f.Feet}");
+        Assert.Equal(lowImpact ? 1 : 0, impacts.Count);
+        if (lowImpact)
+        {
+            Assert.Equal((HorizontalImpactType.Frontal, VerticalImpactType.Legs), (impacts[0].HorizontalImpact, impacts[0].VerticalImpact));
+            Assert.Equal("BarrierLow", impacts[0].EntityType?.Name);
+            Assert.Equal(Velk.Quorin.CharacterStumble.State.Stumbling, stumble.CurrentState);
+        }
+    }
+
     [Theory]
     [InlineData(GestureInputType.None, false)]
     [InlineData(GestureInputType.Up, false)]

@@ -65,6 +65,17 @@ public class NavigationManager : ScriptBehaviour
 
     public bool HasNavigationQueued => _navigationQueue.Count > 0;
 
+    /// <summary>Whether a view opened with this context is still in the history (not closed).</summary>
+    public bool IsInHistory(NavigationContext context)
+    {
+        for (int i = 0; i < _historyStack.Count; i++)
+        {
+            if (ReferenceEquals(_historyStack[i].Context, context))
+                return true;
+        }
+        return false;
+    }
+
     public SliceManager? SliceManager => _sliceManager;
 
     /// <summary>The normal way to open a view: it starts in a later frame. Without <paramref name="ignoreFrameCheck"/> the second request of a frame is dropped.</summary>

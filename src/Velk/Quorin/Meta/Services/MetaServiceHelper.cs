@@ -38,6 +38,14 @@ public class MetaServiceHelper : ServiceHelper
 
     public static void CreateInstance(HttpClient httpClient) => _instance = new MetaServiceHelper(httpClient);
 
+    /// <summary>A call on the one client; without one it fails unsent (502).</summary>
+    public static Task<T> Call<T>(Func<MetaServiceHelper, Task<T>> call)
+        where T : ServiceResponse, new()
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        return _instance is { } meta ? call(meta) : Task.FromResult(new T { IsSuccess = false, StatusCode = HttpStatusCode.BadGateway });
+    }
+
     public static bool IsUsableBaseUrl(string? url)
     {
         if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri))

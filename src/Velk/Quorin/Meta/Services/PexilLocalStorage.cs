@@ -101,7 +101,8 @@ public class PexilLocalStorage
             Log.Meta.LogErrorFormat("{0}{1}", message, KeepAside(path));
             return;
         }
-        if (Profile is null)
+        // The age and consent can be answered before the first profile save: such a save keeps its answer.
+        if (Profile is null && DataConsent is null)
         {
             CrashReportingWrapper.LogException(new QuorinException(CorruptionMessage));
             Log.Meta.LogErrorFormat("{0}{1}", CorruptionMessage, KeepAside(path));

@@ -24,6 +24,14 @@ public class SocialProvider
 
     public bool ProvidesFriends => _signIn.ProvidesFriends;
 
+    /// <summary>Signs the network's SDK out when it is signed in, then calls <paramref name="onDisconnected"/>.</summary>
+    public virtual void Disconnect(Action? onDisconnected)
+    {
+        if (IsConnected)
+            _signIn.SignOut();
+        onDisconnected?.Invoke();
+    }
+
     /// <summary>The player's friends on the network who play the game; empty when not signed in.</summary>
     public async Task<List<SocialProfile>> GetFriendsAsync()
     {

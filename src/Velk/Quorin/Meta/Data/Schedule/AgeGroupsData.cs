@@ -16,5 +16,5 @@ public class AgeGroupsData
     [Required]
     public MinimumAgeData SocialProviderUsageAge = new();
 
-    public int GetDataConsentAge(string country) => DataConsentAge.GetAge(country);
+    public int GetDataConsentAge(string? country) => DataConsentAge.GetAge(country);
 }

@@ -17,6 +17,6 @@ public class MinimumAgeData
     public Dictionary<string, int> CustomAgeEntries = new();
 
     /// <summary>The custom entry for the key when there is one, else <see cref="DefaultAge"/>.</summary>
-    public int GetAge(string key) =>
+    public int GetAge(string? key) =>
         key is not null && CustomAgeEntries is not null && CustomAgeEntries.TryGetValue(key, out var age) ? age : DefaultAge;
 }

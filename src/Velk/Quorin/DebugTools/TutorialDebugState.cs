@@ -1,4 +1,4 @@
-namespace Velk.Quorin.Debugging;
+namespace Velk.Quorin;
 
 /// <summary>How the tutorial is overridden when the profile loads.</summary>
 public enum TutorialDebugState

@@ -1,4 +1,4 @@
-namespace Velk.Quorin.Debugging;
+namespace Velk.Quorin;
 
 /// <summary>Where the translations come from.</summary>
 public enum LocalizationLoaderType

@@ -1,4 +1,4 @@
-namespace Velk.Quorin.Debugging;
+namespace Velk.Quorin;
 
 /// <summary>Which meta back-end the game talks to.</summary>
 public enum MetaServer

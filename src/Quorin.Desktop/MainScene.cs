@@ -1,17 +1,22 @@
 using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Bootstraps;
 using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop;
 
 /// <summary>
-/// The scene shown at start, read from "Scenes/Boot": the camera, the light, the runner and the run's systems; the
-/// track preview runs the runner over the route. The world shader's fog is set here; the runner idles, then runs.
+/// The game's world, the content scene "Main" that the start-up loads behind the boot scene: the camera, the light,
+/// the runner and the run's systems. Once it is the active scene the track preview runs the runner over the route;
+/// the world shader's fog is set here; the runner idles, then runs.
 /// </summary>
-public static class FirstScene
+public static class MainScene
 {
-    public const string Name = "Boot";
+    public const string Name = BootstrapAsync.MainSceneName;
+
+    /// <summary>The scene the game opens, holding the start-up's loader.</summary>
+    public const string BootName = "Boot";
 
     /// <summary>The run character's animation config, whose random container the runner's randomizers share.</summary>
     public const string AnimationConfig = "Character/CharacterAnimationConfig";
@@ -20,22 +25,32 @@ public static class FirstScene
     public const float RunnerIdleSeconds = 3f;
 
     /// <summary>
-    /// Loads the scene from content, starts the track preview on the scene's route system in the theme of
-    /// <paramref name="themeId"/> (the default theme when none) and readies the runner on it; a broken or missing scene
-    /// or route system stops the start with its content error.
+    /// Adds the content scenes and loads the boot scene; a broken or missing scene stops the start with its content
+    /// error.
     /// </summary>
-    public static Scene Load(string? themeId = null)
+    public static Scene LoadBoot()
     {
         var source = new ContentSceneSource();
-        if (!source.HasScene(Name))
-            throw new InvalidOperationException($"The first scene '{source.Folder}/{Name}' is missing under '{Paths.ResourcesPath}'.");
+        foreach (var name in new[] { BootName, Name })
+        {
+            if (!source.HasScene(name))
+                throw new InvalidOperationException($"The scene '{source.Folder}/{name}' is missing under '{Paths.ResourcesPath}'.");
+        }
         Scenes.AddSource(source);
-        var load = Scenes.LoadSceneNow(Name);
+        var load = Scenes.LoadSceneNow(BootName);
         if (load.Error is { } error)
             throw new InvalidOperationException(error.Message, error);
-        var scene = load.Scene!;
+        return load.Scene!;
+    }
+
+    /// <summary>
+    /// Starts the track preview on the scene's route system in the theme of <paramref name="themeId"/> (the default
+    /// theme when none) and readies the runner on it; a scene without a route system stops with an error.
+    /// </summary>
+    public static TrackPreview Prepare(string? themeId = null)
+    {
         var route = SystemProvider.Instance?.GetSystem<RouteGenerationSystem>()
-            ?? throw new InvalidOperationException($"The first scene '{Name}' has no system provider with a {nameof(RouteGenerationSystem)}.");
+            ?? throw new InvalidOperationException($"The scene '{Name}' has no system provider with a {nameof(RouteGenerationSystem)}.");
         var runner = SceneObject.Find("Runner");
         var motor = runner?.GetComponent<CharacterMotor>();
         var preview = TrackPreview.Lay(route, motor, Camera.Main, themeId);
@@ -51,6 +66,6 @@ public static class FirstScene
             Tween.Sequence().AppendInterval(RunnerIdleSeconds).AppendCallback(preview.StartRun).SetTarget(preview);
         else
             preview.StartRun();
-        return scene;
+        return preview;
     }
 }
