@@ -22,7 +22,8 @@ public sealed class RunMemoryTests
             // Every object of the scenes while the run plays, its in-run screens among them.
             game.Frames(120);
             seen.Add();
-            Assert.True(game.StepUntil(() => State != "Playing", 60 * 90), $"run {run} did not end");
+            // A bot run ends within three minutes (the autoplay tests hold it to that).
+            Assert.True(game.StepUntil(() => State != "Playing", 60 * 180), $"run {run} did not end");
             Assert.True(game.StepUntil(() => State == "Playing", 60 * 60), $"run {run + 1} did not start");
             game.Frames(120);
             seen.Add();
