@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Testing;
@@ -9,32 +10,40 @@ namespace Quorin.Desktop.Tests;
 /// <summary>The coins the preview's spawn controller places along the route.</summary>
 public class PreviewSpawnTests(ITestOutputHelper output)
 {
-    // Each filled location with a spawner, by its place from the route's start: "z x spawner".
-    private static SortedDictionary<float, string> Fills(TrackPreview preview, float until, Engine engine, out int coinsSeen)
+    // Steps the preview until its observer is past until (from the route's start), and every few frames hands each
+    // location of the laid chunks, with its place from the route's start, to visit.
+    private static void WalkLocations(TrackPreview preview, float until, Engine engine, int every, int maxFrames, Action<SpawnLocation, Vector3> visit)
     {
-        var fills = new SortedDictionary<float, string>();
         var locations = new List<SpawnLocation>();
-        coinsSeen = 0;
-        for (int frame = 0; frame < 60 * 200 && preview.Observer.Z - preview.Route.StartPos.Z < until; frame++)
+        for (int frame = 0; frame < maxFrames && preview.Observer.Z - preview.Route.StartPos.Z < until; frame++)
         {
             engine.Frame(1f / 60f);
-            if (frame % 30 != 0)
+            if (frame % every != 0)
                 continue;
             var chunks = preview.Builder.Chunks;
             for (int c = 0; c < chunks.Count; c++)
             {
                 chunks[c].SceneObject.GetComponentsInChildren(false, locations);
                 foreach (var location in locations)
-                {
-                    if (!location.HasBeenFilled || location.Spawner is null)
-                        continue;
-                    var p = location.Transform.Position - preview.Route.StartPos;
-                    float key = MathF.Round(p.Z * 100f) + (p.X + 20f) / 100f;
-                    fills[key] = string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", p.Z, p.X, location.Spawner.Name);
-                    coinsSeen = Math.Max(coinsSeen, location.Transform.ChildCount);
-                }
+                    visit(location, location.Transform.Position - preview.Route.StartPos);
             }
         }
+    }
+
+    // Each filled location with a spawner, by its place from the route's start: "z x spawner".
+    private static SortedDictionary<float, string> Fills(TrackPreview preview, float until, Engine engine, out int coinsSeen)
+    {
+        var fills = new SortedDictionary<float, string>();
+        int seen = 0;
+        WalkLocations(preview, until, engine, 30, 60 * 200, (location, p) =>
+        {
+            if (!location.HasBeenFilled || location.Spawner is null)
+                return;
+            float key = MathF.Round(p.Z * 100f) + (p.X + 20f) / 100f;
+            fills[key] = string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", p.Z, p.X, location.Spawner.Name);
+            seen = Math.Max(seen, location.Transform.ChildCount);
+        });
+        coinsSeen = seen;
         return fills;
     }
 
@@ -102,29 +111,16 @@ public class PreviewSpawnTests(ITestOutputHelper output)
     private static Dictionary<(int Z, int X, int Y), int> LaidCoins(TrackPreview preview, float until, Engine engine)
     {
         var coins = new Dictionary<(int, int, int), int>();
-        var locations = new List<SpawnLocation>();
-        for (int frame = 0; frame < 60 * 300 && preview.Observer.Z - preview.Route.StartPos.Z < until + 400f; frame++)
+        WalkLocations(preview, until + 400f, engine, 10, 60 * 300, (location, p) =>
         {
-            engine.Frame(1f / 60f);
-            if (frame % 10 != 0)
-                continue;
-            var chunks = preview.Builder.Chunks;
-            for (int c = 0; c < chunks.Count; c++)
-            {
-                chunks[c].SceneObject.GetComponentsInChildren(false, locations);
-                foreach (var location in locations)
-                {
-                    int held = 0;
-                    for (int i = 0; i < location.Transform.ChildCount; i++)
-                        held += location.Transform.GetChild(i).GetComponent<CoinPickup>() is not null ? 1 : 0;
-                    if (held == 0)
-                        continue;
-                    var p = location.Transform.Position - preview.Route.StartPos;
-                    var key = ((int)MathF.Round(p.Z * 10f), (int)MathF.Round(p.X), (int)MathF.Round(p.Y));
-                    coins[key] = Math.Max(coins.GetValueOrDefault(key), held);
-                }
-            }
-        }
+            int held = 0;
+            for (int i = 0; i < location.Transform.ChildCount; i++)
+                held += location.Transform.GetChild(i).GetComponent<CoinPickup>() is not null ? 1 : 0;
+            if (held == 0)
+                return;
+            var key = ((int)MathF.Round(p.Z * 10f), (int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+            coins[key] = Math.Max(coins.GetValueOrDefault(key), held);
+        });
         return coins;
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Velk.Components.Pooling;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
@@ -71,8 +72,12 @@ public sealed class RunMemoryTests
             return (_objects.Count(w => w.TryGetTarget(out _)), _slices.Count(w => w.TryGetTarget(out _)));
         }
 
+        // A pool's instances (chunks, pickups, effects) are kept on purpose, as many as the longest run so far needed
+        // at once; the bot's runs differ in length, so they are left out.
         private void Visit(Transform t)
         {
+            if (PoolManager.GetInstanceData(t) is not null)
+                return;
             if (_ids.Add(t.SceneObject.InstanceId))
             {
                 _objects.Add(new WeakReference<SceneObject>(t.SceneObject));

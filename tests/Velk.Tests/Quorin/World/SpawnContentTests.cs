@@ -92,6 +92,19 @@ public sealed class SpawnContentTests : IDisposable
         Assert.Contains(locations, l => l.SpawnGroup == SpawnLocationGroup.Easy && l.SpawnerOverride is null);
         Assert.Contains(locations, l => l.SpawnGroup == SpawnLocationGroup.Medium && l.SpawnerOverride is null);
         Assert.Contains(locations, l => l.SpawnGroup == SpawnLocationGroup.None && l.SpawnerOverride is null);
-        Assert.Equal(["CoinRamp", "CoinRamp", "CoinTrainRoof"], locations.Where(l => l.SpawnerOverride is not null).Select(l => l.SpawnerOverride!.Name).Order());
+        // The fixed spawners: the coin paths' rows, short rows, arcs and lane-change coins, the ramps' and the roof's coins.
+        var fixedOnes = locations.Where(l => l.SpawnerOverride is not null).GroupBy(l => l.SpawnerOverride!.Name).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 2, ["CoinArc"] = 1, ["CoinRamp"] = 2, ["CoinRow"] = 24, ["CoinRowShort"] = 5, ["CoinTrainRoof"] = 1 }, fixedOnes);
+    }
+
+    [Fact]
+    public void Every_hand_written_chunk_but_the_raised_floor_holds_a_fixed_coin_path()
+    {
+        foreach (var name in Chunks.Where(n => n != "RaisedFloor"))
+        {
+            var found = new List<SpawnLocation>();
+            Resources.Load<QuorinChunk>("Chunks/" + name)!.SceneObject.GetComponentsInChildren(true, found);
+            Assert.True(found.Count(l => l.SpawnerOverride?.Name is "CoinRow" or "CoinRowShort" or "CoinArc") >= 3, name);
+        }
     }
 }

@@ -259,12 +259,7 @@ public class CharacterMotorTests
             // The rig's idle breaks draw their variants (with a warning) now and then: the animator is not the motor.
             f.Runner.GetComponentInChildren<Animator>()!.Enabled = false;
             // The chunks' coins are the run's to count (the run's own allocation test takes them): here the motor runs alone.
-            var locations = new List<Velk.Quorin.SpawnLocation>();
-            foreach (var chunk in f.Builder.Chunks)
-            {
-                chunk.SceneObject.GetComponentsInChildren(false, locations);
-                locations.ForEach(l => l.DespawnAll());
-            }
+            f.ClearPickups();
             f.Start();
             f.Step(120);
             var state = f.Motor.CurrentState;
