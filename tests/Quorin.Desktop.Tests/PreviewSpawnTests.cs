@@ -47,20 +47,35 @@ public class PreviewSpawnTests(ITestOutputHelper output)
         return fills;
     }
 
+    // The game at seed 1 without its runner, the preview's run started once its route is laid.
+    private static Engine StartPreview(DirectoryInfo data, out TrackPreview preview, params string[] more)
+    {
+        var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--skip-tutorial", .. more]));
+        try
+        {
+            Game.StepIntoMain(engine);
+            EngineConsole.WriteToStandardError = false;
+            EngineObject.Destroy(SceneObject.Find("Runner")!);
+            preview = Scenes.FindObjectOfType<TrackPreview>()!;
+            for (int i = 0; i < 600 && !preview.IsPrepared; i++)
+                engine.Frame(1f / 60f);
+            preview.StartRun();
+            return engine;
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
+    }
+
     [Fact]
     public void At_seed_1_the_same_coins_stand_along_the_first_4000_units()
     {
         var data = AnsweredConsent.CreateFolder("quorin-spawns");
         try
         {
-            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--skip-tutorial"]));
-            Game.StepIntoMain(engine);
-            EngineConsole.WriteToStandardError = false;
-            EngineObject.Destroy(SceneObject.Find("Runner")!);
-            var preview = Scenes.FindObjectOfType<TrackPreview>()!;
-            for (int i = 0; i < 600 && !preview.IsPrepared; i++)
-                engine.Frame(1f / 60f);
-            preview.StartRun();
+            using var engine = StartPreview(data, out var preview);
             var fills = Fills(preview, 3200f, engine, out int coins);
             static float Z(string fill) => float.Parse(fill.Split(' ')[0], CultureInfo.InvariantCulture);
             var list = fills.Values.Where(v => Z(v) < 4000f).ToList();
@@ -133,14 +148,7 @@ public class PreviewSpawnTests(ITestOutputHelper output)
         var data = AnsweredConsent.CreateFolder("quorin-coins");
         try
         {
-            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--seed", "1", "--skip-tutorial", "--theme", theme]));
-            Game.StepIntoMain(engine);
-            EngineConsole.WriteToStandardError = false;
-            EngineObject.Destroy(SceneObject.Find("Runner")!);
-            var preview = Scenes.FindObjectOfType<TrackPreview>()!;
-            for (int i = 0; i < 600 && !preview.IsPrepared; i++)
-                engine.Frame(1f / 60f);
-            preview.StartRun();
+            using var engine = StartPreview(data, out var preview, "--theme", theme);
             var coins = LaidCoins(preview, CountedUnits, engine);
             int total = coins.Where(c => c.Key.Z >= 0 && c.Key.Z < CountedUnits * 10f).Sum(c => c.Value);
             float perKilometre = total / (CountedUnits / 1000f);
