@@ -36,20 +36,20 @@ public sealed class BackKeyWindowedTests(ITestOutputHelper output) : IDisposable
         // A notice the player may close sits on top: Escape closes it.
         Resources.Load<ViewConfig>("UI/ViewConfigs/UpdateAppView")!.NavigateToHere(new UpdateAppViewInfo { ShowCloseButton = true }, false);
         Assert.True(StepUntil(engine, () => View == "UpdateAppView", 300), $"no notice: {View}");
-        Send(engine, "key", "Escape");
+        WindowInput.Send(engine, Dt, "key", "Escape");
         Assert.True(StepUntil(engine, () => View == StartScreen.HomeView, 300), $"the notice stayed: {View}");
 
         // On home Escape asks; "Stay" keeps the game.
-        Send(engine, "key", "Escape");
+        WindowInput.Send(engine, Dt, "key", "Escape");
         Assert.True(StepUntil(engine, () => View == "DialogView", 300), $"no quit question: {View}");
         Click(engine, "Window/Card/Buttons/Positive");
         Assert.True(StepUntil(engine, () => View == StartScreen.HomeView, 300), $"stay did not return home: {View}");
         Assert.False(engine.IsQuitting);
 
         // Escape on the question itself does nothing; "Quit" ends the game.
-        Send(engine, "key", "Escape");
+        WindowInput.Send(engine, Dt, "key", "Escape");
         Assert.True(StepUntil(engine, () => View == "DialogView", 300), $"no quit question: {View}");
-        Send(engine, "key", "Escape");
+        WindowInput.Send(engine, Dt, "key", "Escape");
         StepUntil(engine, () => false, 30);
         Assert.Equal("DialogView", View);
         Click(engine, "Window/Card/Buttons/Negative");
@@ -71,24 +71,6 @@ public sealed class BackKeyWindowedTests(ITestOutputHelper output) : IDisposable
         var r = RectTransformUtility.ScreenRect(rect, slice.GetComponentInChildren<Camera>(true));
         var at = new Vector2(r.Center.X, Screen.Height - r.Center.Y);
         output.WriteLine($"click {path} at {at}");
-        Send(engine, "mousemove", "--window", "%1", ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture), "sleep", "0.3", "click", "1");
-    }
-
-    /// <summary>Input to this process's window through the display, as a player's; frames go on while it travels.</summary>
-    private static void Send(Engine engine, params string[] action)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "search", "--sync", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "Quorin", "windowraise", "%1", "windowfocus", "--sync", "%1" })
-            start.ArgumentList.Add(a);
-        foreach (var a in action)
-            start.ArgumentList.Add(a);
-        using var tool = Process.Start(start)!;
-        var stderr = tool.StandardError.ReadToEndAsync();
-        for (int i = 0; i < 3000 && !tool.HasExited; i++)
-            engine.Frame(Dt);
-        Assert.True(tool.HasExited, "xdotool did not finish");
-        Assert.True(tool.ExitCode == 0, "xdotool failed: " + stderr.GetAwaiter().GetResult());
-        for (int i = 0; i < 10; i++)
-            engine.Frame(Dt);
+        WindowInput.Click(engine, Dt, at);
     }
 }
