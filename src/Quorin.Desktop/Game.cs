@@ -179,6 +179,8 @@ public static class Game
     private static void InstallServices()
     {
         CrashReporter.Current = new DesktopCrashReporter(Paths.PersistentDataPath);
+        AppServices.Current = new DesktopAppServices(Paths.PersistentDataPath);
+        InAppStore.Current = new DesktopInAppStore();
         SocialSignIn.Facebook = UnavailableSocialSignIn.Instance;
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.
@@ -222,26 +224,9 @@ public static class Game
         Engine.Current?.Service<OnlineShutdown>();
     }
 
-    // Until the profile-completion step exists, once the profile is loaded and the game data installed: the fresh
-    // profile's rewards, then both broadcasts.
-    private static void FinishProfile(GameStateManager root, GameDataManager data)
-    {
-        try
-        {
-            root.ProfileController!.InitializeIfFreshProfile();
-            root.RaiseOnProfileLoaded();
-            data.NotifyGameDataLoaded();
-        }
-        catch (Exception e)
-        {
-            Log.Meta.LogException(e);
-        }
-    }
-
     /// <summary>
     /// What waits for "Main" to be the active scene, in the second start-up runner's start before its steps run: the
-    /// track preview, the profile's broadcasts (the first phase has loaded the profile and installed the game data),
-    /// the seeding, the run starter, the bot and the run report.
+    /// track preview, the seeding, the run starter, the bot and the run report.
     /// </summary>
     private static void FollowIntoMain(CommandLine cl, bool play)
     {
@@ -254,7 +239,6 @@ public static class Game
             Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
             EngineConsole.Log(string.Create(CultureInfo.InvariantCulture, $"{ReachedMainMessage} at frame {Time.FrameCount}."));
             var preview = MainScene.Prepare(cl.Theme);
-            FinishProfile(GameStateManager.Instance, GameDataManager.Instance);
             if (cl.Seed is { } seed)
                 SeedRun(seed);
             if (play || cl.Autoplay)

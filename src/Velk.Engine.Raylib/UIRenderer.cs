@@ -142,6 +142,7 @@ internal sealed class UIRenderer
                     atlas.Missing = true;
             }
         }
+        ForgetDestroyedFonts();
         foreach (var (font, atlas) in _atlases)
         {
             if (!atlas.Missing && atlas.Loaded)
@@ -158,6 +159,24 @@ internal sealed class UIRenderer
                 Raylib_cs.Raylib.GenTextureMipmaps(ref atlas.Font.Texture);
                 Raylib_cs.Raylib.SetTextureFilter(atlas.Font.Texture, TextureFilter.Trilinear);
             }
+        }
+    }
+
+    // A font unloaded with its bundle takes its atlas with it.
+    private void ForgetDestroyedFonts()
+    {
+        List<Font>? dead = null;
+        foreach (var font in _atlases.Keys)
+        {
+            if (font.IsDestroyed)
+                (dead ??= new List<Font>()).Add(font);
+        }
+        if (dead is null)
+            return;
+        foreach (var font in dead)
+        {
+            if (_atlases.Remove(font, out var atlas) && atlas.Loaded)
+                Raylib_cs.Raylib.UnloadFont(atlas.Font);
         }
     }
 

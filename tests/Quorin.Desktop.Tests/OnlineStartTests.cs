@@ -176,7 +176,7 @@ public sealed class OnlineStartTests : IDisposable
     }
 
     [Fact]
-    public async Task Against_the_loopback_back_end_the_served_data_is_applied_by_the_soft_refresh()
+    public async Task Against_the_loopback_back_end_the_soft_refresh_goes_online_again_and_leaves_the_served_data_staged()
     {
         using var server = new LoopbackServer();
         server.Answer("/", "", 200);
@@ -203,11 +203,14 @@ public sealed class OnlineStartTests : IDisposable
         orvix.OrvixConnectionMode = OrvixConnectionMode.Offline;
         MetaServiceHelper.Instance!.SetMetaServiceUrl(null);
         var (loop, root, profiles, profile) = (orvix.RefreshTask, GameStateManager.Instance, GameStateManager.Instance.ProfileController, GameStateManager.Instance.ProfileController!.Profile);
+        var installed = GameDataManager.Instance.GamedataHash;
         var refresh = OnlineStateHelperAsync.Instance.SoftRefresh!();
         StepUntil(engine, () => refresh.IsCompleted, "the soft refresh ends");
 
         Assert.True(await refresh);
-        Assert.Equal((key, true), (GameDataManager.Instance.GamedataHash, GameDataManager.Instance.IsRemoteGamedata));
+        // A soft refresh installs no game data: the served data waits, staged, for the next start.
+        Assert.Equal((installed, false), (GameDataManager.Instance.GamedataHash, GameDataManager.Instance.IsRemoteGamedata));
+        Assert.True(orvix.PendingApply);
         Assert.Equal(OrvixConnectionMode.Online, orvix.OrvixConnectionMode);
         Assert.Equal("https://meta.test/v1.0", MetaServiceHelper.Instance.MetaURL);
         Assert.Same(loop, orvix.RefreshTask);

@@ -1,6 +1,10 @@
+using System.Globalization;
+using System.Text.Json;
 using Velk.Common;
+using Velk.Components.Localization;
 using Velk.Components.UI;
 using Velk.Engine;
+using Velk.Engine.Backends.Headless;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
@@ -90,6 +94,46 @@ public sealed class StartupTests : IDisposable
         var file = Path.Combine(_data.FullName, PexilLocalStorage.FolderName, PexilLocalStorage.FileName);
         Assert.True(File.Exists(file), file);
         Assert.Contains(profile.ProfileID!, File.ReadAllText(file), StringComparison.Ordinal);
+        Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
+    }
+
+    [Fact]
+    public void Offline_under_a_German_locale_the_steps_run_in_list_order_into_a_German_home_screen_and_the_crash_log_holds_the_start_up()
+    {
+        using var errors = new ConsoleErrors();
+        var backend = new HeadlessBackend();
+        backend.Platform.Locale = CultureInfo.GetCultureInfo("de-DE");
+        using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]), backend, new OnlineOptions { Network = () => new FailingHandler() });
+        EngineConsole.WriteToStandardError = false;
+        var started = new List<string>();
+        BootstrapItemAsync.OnStartRefresh += started.Add;
+        Game.StepIntoMain(engine, Dt);
+        var navigation = UIManager.Instance!.NavigationManager!;
+        for (int i = 0; i < 1200 && !StartScreen.IsHome(navigation.CurrentView?.ViewName); i++)
+            engine.Frame(Dt);
+
+        var listed = BootstrapAsync.Instance!.BootstrapItems.Where(s => s is { IsEnabled: true }).Select(s => s!.Name).Append("RunSystemsBootstrapItemAsync");
+        Assert.Equal(listed, started);
+        Assert.Equal(["SynchronizationBootstrapItemAsync", "LocalizationBootstrapItemAsync", "FinishProfileBootstrapItemAsync", "AppServicesBootstrapItemAsync"],
+            started.Where(s => s is "SynchronizationBootstrapItemAsync" or "LocalizationBootstrapItemAsync" or "FinishProfileBootstrapItemAsync" or "AppServicesBootstrapItemAsync"));
+        // A new player's home is the first-time one.
+        Assert.Equal(StartScreen.FirstTimeHomeView, navigation.CurrentView?.ViewName);
+        var home = navigation.SliceManager!.GetActiveSlice("MainMenuFTUE")!;
+        var play = home.GetComponentsInChildren<RichTextLocalized>().Single(l => l.Key == "ui.home.play");
+        Assert.Equal("Spielen", play.GetComponent<Label>()!.Text);
+        Assert.True(AppServicesInitHelper.Initialized);
+        Assert.Equal(AppServicesDependencyStatus.Available, AppServicesInitHelper.AppServicesStatus);
+        Assert.True(AppServicesInitHelper.RemoteConfigAvailable);
+        Assert.False(PlatformStore.Instance.Initialized);
+
+        var lines = File.ReadAllLines(Path.Combine(_data.FullName, DesktopCrashReporter.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "log")
+            .Select(e => e.GetProperty("message").GetString()!)
+            .ToList();
+        Assert.Contains(lines, l => l.StartsWith(Game.ReachedMainMessage, StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("Remote configuration: the desktop has no remote configuration service", StringComparison.Ordinal));
+        Assert.Contains(DesktopAppServices.NoAnalyticsMessage, lines);
         Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
     }
 }

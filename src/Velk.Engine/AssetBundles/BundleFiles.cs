@@ -5,7 +5,7 @@ namespace Velk.Engine;
 /// <summary>
 /// The files of one asset bundle, read into memory: JSON documents (assets and templates, or scenes when the
 /// document is a list) by their path without extension, sounds and other text files as assets by their path without
-/// extension too (a document of the same path wins), and every file as bytes by its path.
+/// extension too (a document of the same path wins), fonts likewise, and every file as bytes by its path.
 /// </summary>
 internal sealed class BundleFiles : ContentFiles
 {
@@ -16,9 +16,12 @@ internal sealed class BundleFiles : ContentFiles
     private readonly string[] _assetNames;
     private readonly string[] _sceneNames;
 
-    private BundleFiles(string path, Dictionary<string, byte[]> files)
+    private readonly string _folder;
+
+    private BundleFiles(string path, string folder, Dictionary<string, byte[]> files)
     {
         PackagePath = path;
+        _folder = folder;
         _files = files;
         var assets = new List<string>();
         var scenes = new List<string>();
@@ -27,9 +30,9 @@ internal sealed class BundleFiles : ContentFiles
         {
             if (!file.EndsWith(DocumentExtension, StringComparison.Ordinal))
             {
-                // Sounds and text files are assets too, under their path without extension.
+                // Sounds, fonts and text files are assets too, under their path without extension.
                 var extension = Path.GetExtension(file).ToLowerInvariant();
-                if (AudioFiles.IsSound(extension) || Array.IndexOf(ContentLibrary.TextExtensions, extension) >= 0)
+                if (AudioFiles.IsSound(extension) || Font.IsFontFile(extension) || Array.IndexOf(ContentLibrary.TextExtensions, extension) >= 0)
                 {
                     var other = file[..^extension.Length];
                     if (!others.TryGetValue(other, out var taken) || string.CompareOrdinal(file, taken) < 0)
@@ -76,6 +79,8 @@ internal sealed class BundleFiles : ContentFiles
 
     public override string DisplayKey(string key) => "package/" + PackagePath + "/" + key;
 
+    public override string DiskPath(string file) => Path.Combine(_folder, file);
+
     /// <summary>Reads every file of the bundle folder at <paramref name="path"/> (safe on a worker thread).</summary>
     public static BundleFiles Read(string path, string folder)
     {
@@ -87,7 +92,7 @@ internal sealed class BundleFiles : ContentFiles
                 continue;
             files[relative] = File.ReadAllBytes(full);
         }
-        return new BundleFiles(path, files);
+        return new BundleFiles(path, folder, files);
     }
 
     /// <summary>Whether a document's first value is a list (a scene); unreadable text counts as an asset.</summary>

@@ -17,4 +17,7 @@ internal abstract class ContentFiles
 
     /// <summary>How a path without a file is named in messages.</summary>
     public abstract string DisplayKey(string key);
+
+    /// <summary>Where a file found by <see cref="Find"/> is on disk.</summary>
+    public abstract string DiskPath(string file);
 }

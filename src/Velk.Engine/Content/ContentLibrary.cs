@@ -198,7 +198,8 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
     }
 
     /// <summary>
-    /// A file that is not read as a document: a sound (".wav", ".ogg") becomes an <see cref="AudioClip"/>; another
+    /// A file that is not read as a document: a sound (".wav", ".ogg") becomes an <see cref="AudioClip"/>, a font
+    /// (".ttf", ".otf", ".ttc") a <see cref="Font"/>; another
     /// file, or a ".json" document wanted as a <see cref="TextAsset"/>, becomes a text asset. Null for a document.
     /// </summary>
     private EngineObject? LoadRaw(string key, string file, Type type, ContentSession session)
@@ -212,6 +213,9 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         var name = Path.GetFileNameWithoutExtension(file);
         if (sound && !type.IsAssignableFrom(typeof(AudioClip)))
             throw new ContentException(display, "$", $"a sound is an 'AudioClip', not a '{type.Name}'");
+        bool font = Font.IsFontFile(extension);
+        if (font && !type.IsAssignableFrom(typeof(Font)))
+            throw new ContentException(display, "$", $"a font is a 'Font', not a '{type.Name}'");
         byte[] bytes;
         try
         {
@@ -221,9 +225,23 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         {
             throw new ContentException(display, "$", "the file could not be read: " + e.Message, e);
         }
-        EngineObject made = sound ? AudioFiles.Decode(bytes, extension, name, display) : new TextAsset(name, bytes);
+        EngineObject made = sound ? AudioFiles.Decode(bytes, extension, name, display)
+            : font ? ReadFont(name, file, bytes, display)
+            : new TextAsset(name, bytes);
         session.Cache(document ? key + TextKeySuffix : key, made);
         return made;
+    }
+
+    private Font ReadFont(string name, string file, byte[] bytes, string display)
+    {
+        try
+        {
+            return Font.Read(name, _files.DiskPath(file), bytes);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentException(display, "$", "the font could not be read: " + e.Message, e);
+        }
     }
 
     private void Forget(string file)

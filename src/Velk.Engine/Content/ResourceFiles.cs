@@ -55,6 +55,8 @@ internal sealed class ResourceFiles : ContentFiles, IEngineService
 
     public override byte[] Read(string file) => File.ReadAllBytes(file);
 
+    public override string DiskPath(string file) => file;
+
     public override string Display(string file) => Path.GetRelativePath(_assets, file).Replace('\\', '/');
 
     public override string DisplayKey(string key) => "resources/" + key;

@@ -74,6 +74,20 @@ public static class Application
         }
     }
 
+    /// <summary>
+    /// Every console message (text, stack trace, type), on the main thread: a message of the main thread inside its
+    /// logging call, one of another thread in the next frame.
+    /// </summary>
+    public static event Action<string, string, LogType>? LogMessageReceived
+    {
+        add => Engine.RequireCurrent().Service<ApplicationEvents>().LogMessageReceived += value;
+        remove
+        {
+            if (Engine.Current is { } e)
+                e.Service<ApplicationEvents>().LogMessageReceived -= value;
+        }
+    }
+
     /// <summary>Ends the loop after this frame.</summary>
     public static void Quit() => Engine.Current?.RequestQuit();
 

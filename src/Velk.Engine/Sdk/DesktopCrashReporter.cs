@@ -25,8 +25,6 @@ public sealed class DesktopCrashReporter : ICrashReporter
 
     public string FilePath { get; }
 
-    public bool DependenciesAvailable => true;
-
     public void RecordException(Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);

@@ -3,9 +3,6 @@ namespace Velk.Engine;
 /// <summary>The crash-reporting service of the app-services SDK: handled exceptions, custom keys and log lines. Any thread.</summary>
 public interface ICrashReporter
 {
-    /// <summary>Whether the SDK's dependencies are present, so calls may go to it before it has initialised.</summary>
-    bool DependenciesAvailable { get; }
-
     /// <summary>Records a handled (non-fatal) exception.</summary>
     void RecordException(Exception exception);
 

@@ -9,8 +9,6 @@ public sealed class NullCrashReporter : ICrashReporter
     {
     }
 
-    public bool DependenciesAvailable => false;
-
     public void RecordException(Exception exception)
     {
     }

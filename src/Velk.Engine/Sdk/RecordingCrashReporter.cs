@@ -7,8 +7,6 @@ public sealed class RecordingCrashReporter : ICrashReporter
     private readonly List<KeyValuePair<string, string>> _keys = new();
     private readonly List<string> _lines = new();
 
-    public bool DependenciesAvailable { get; set; } = true;
-
     public IReadOnlyList<Exception> Exceptions
     {
         get

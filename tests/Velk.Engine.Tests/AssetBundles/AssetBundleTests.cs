@@ -151,4 +151,25 @@ public class AssetBundleTests : IDisposable
         Assert.Throws<ArgumentException>(() => bundle.LoadSceneAsync("Missing", LoadSceneMode.Additive));
         Assert.Empty(_c.Errors);
     }
+
+    [Fact]
+    public void A_bundle_holds_its_font_files_as_fonts_named_without_extension_and_unloading_destroys_them()
+    {
+        var folder = Path.Combine(_c.Assets, Root, "font", "kana");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "Kana.ttf"), Velk.Testing.TestFonts.Build(0x3040, 0x30FF));
+        File.WriteAllBytes(Path.Combine(folder, "Broken.otf"), [0, 1, 0, 0, 0, 9, 1, 2, 3]);
+        var bundle = Open("font/kana");
+
+        Assert.Equal(["Broken", "Kana"], bundle.GetAllAssetNames());
+        var font = bundle.LoadAsset<Font>("Kana")!;
+        Assert.True(font.HasGlyph(0x3042));
+        Assert.Equal(Path.Combine(folder, "Kana.ttf"), font.Path);
+        Assert.Empty(_c.Errors);
+        Assert.Same(font, Assert.Single(bundle.LoadAllAssets(typeof(Font))));
+        Assert.Contains(_c.Errors, e => e.Contains("package/AssetBundles/Desktop/font/kana/Broken.otf", StringComparison.Ordinal) && e.Contains("the font could not be read", StringComparison.Ordinal));
+
+        bundle.Unload(true);
+        Assert.True(font.IsDestroyed);
+    }
 }

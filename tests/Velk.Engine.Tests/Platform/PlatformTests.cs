@@ -61,6 +61,24 @@ public class PlatformTests : IDisposable
         Assert.False(Application.IsFocused);
     }
 
+    [Fact]
+    public void Log_messages_reach_the_main_thread_at_once_from_it_and_in_the_next_frame_from_another_thread()
+    {
+        var seen = new List<(string Text, LogType Type, bool Main)>();
+        Application.LogMessageReceived += (_, _, _) => throw new InvalidOperationException("a broken listener");
+        Application.LogMessageReceived += (text, _, type) => seen.Add((text, type, _host.Engine.IsMainThread));
+
+        EngineConsole.LogWarning("on the main thread");
+        Assert.Equal([("on the main thread", LogType.Warning, true)], seen);
+
+        var worker = new Thread(() => EngineConsole.LogError("from a worker"));
+        worker.Start();
+        worker.Join();
+        Assert.Single(seen);
+        _host.StepFrame();
+        Assert.Equal(("from a worker", LogType.Error, true), seen[1]);
+    }
+
     [Theory]
     [InlineData("de-DE", "de-DE", "de", "DE")]
     [InlineData("pt-BR", "pt-BR", "pt", "BR")]

@@ -35,4 +35,43 @@ public class FontTests : IDisposable
         Assert.Contains(_host.Errors, e => e.Contains("broken.ttf") && e.Contains("could not be loaded"));
         Assert.Null(Font.Load(Path.Combine(_host.DataDirectory, "missing.ttf")));
     }
+
+    [Fact]
+    public void An_empty_glyph_gives_a_font_a_character_of_no_width_that_draws_nothing()
+    {
+        var path = Path.Combine(_host.DataDirectory, "latin.ttf");
+        File.WriteAllBytes(path, Velk.Testing.TestFonts.Build('A', 'Z'));
+        var font = Font.Load(path)!;
+        Assert.True(font.HasGlyph('Q'));
+        Assert.False(font.HasGlyph(0xA0));
+        Assert.True(font.GetAdvance(0xA0) > 0);
+
+        font.AddEmptyGlyph(0xA0);
+
+        Assert.True(font.HasGlyph(0xA0));
+        Assert.True(font.IsEmptyGlyph(0xA0));
+        Assert.False(font.IsEmptyGlyph('Q'));
+        Assert.Equal(0f, font.GetAdvance(0xA0));
+        Assert.False(TextLayout.HasInk(new TextGlyph { Codepoint = 0xA0, Font = font, Visible = true }));
+        Assert.True(TextLayout.HasInk(new TextGlyph { Codepoint = 'Q', Font = font, Visible = true }));
+    }
+
+    [Fact]
+    public void An_added_fallback_serves_the_characters_the_others_lack_and_never_becomes_the_default()
+    {
+        var path = Path.Combine(_host.DataDirectory, "kana.ttf");
+        File.WriteAllBytes(path, Velk.Testing.TestFonts.Build(0x3040, 0x30FF));
+        var kana = Font.Load(path)!;
+        var library = _host.Engine.Service<FontLibrary>();
+
+        library.AddFallback(kana);
+
+        Assert.True(library.Default.IsBuiltIn);
+        Assert.Same(kana, library.FontFor(0x3042, null));
+        Assert.Same(Font.BuiltIn, library.FontFor('a', null));
+        Assert.Equal([kana, Font.BuiltIn], library.LoadedFallbacks);
+        Assert.True(library.RemoveFallback(kana));
+        Assert.False(library.RemoveFallback(kana));
+        Assert.NotSame(kana, library.FontFor(0x3042, null));
+    }
 }

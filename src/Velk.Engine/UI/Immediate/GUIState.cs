@@ -765,7 +765,7 @@ internal sealed class GUIState
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            if (!g.Visible || g.Codepoint < 32 || TextLayout.IsInvisibleSpace(g.Codepoint))
+            if (!TextLayout.HasInk(g))
                 continue;
             if (!clip.Overlaps(new RectF(g.X, g.Baseline + g.Font.Descent * g.Size, g.Advance, g.Size)))
                 continue;

@@ -11,6 +11,7 @@ public sealed class Font : EngineObject
     private readonly float _scale;
     private readonly float _fixedAdvance;
     private readonly Func<int, bool>? _hasGlyph;
+    private HashSet<int>? _emptyGlyphs;
     private static Font? _builtIn;
 
     static Font() => ProcessState.Register(typeof(Font), static () => _builtIn = null);
@@ -60,8 +61,11 @@ public sealed class Font : EngineObject
     public static Font CreateFixed(string name, float advance, float ascent = 0.8f, Func<int, bool>? hasGlyph = null) =>
         new(name, advance, ascent, hasGlyph);
 
+    /// <summary>Whether the font has a character for the code point (an empty one added by <see cref="AddEmptyGlyph"/> counts).</summary>
     public bool HasGlyph(int codepoint)
     {
+        if (_emptyGlyphs is { } empty && empty.Contains(codepoint))
+            return true;
         if (_metrics is not null)
             return _metrics.GlyphIndex(codepoint) != 0;
         return _hasGlyph?.Invoke(codepoint) ?? codepoint >= 32;
@@ -70,10 +74,21 @@ public sealed class Font : EngineObject
     /// <summary>The advance of a character at size 1 (the missing-glyph advance when the font lacks it).</summary>
     public float GetAdvance(int codepoint)
     {
+        if (_emptyGlyphs is { } empty && empty.Contains(codepoint))
+            return 0f;
         if (_metrics is not null)
             return _metrics.Advance(_metrics.GlyphIndex(codepoint)) * _scale;
         return _fixedAdvance;
     }
+
+    /// <summary>
+    /// Gives the font an empty character for the code point: it has the character from then on, of no width, and
+    /// nothing is drawn for it. Main thread.
+    /// </summary>
+    public void AddEmptyGlyph(int codepoint) => (_emptyGlyphs ??= new HashSet<int>()).Add(codepoint);
+
+    /// <summary>Whether the font's character for the code point is an empty one added by <see cref="AddEmptyGlyph"/>.</summary>
+    public bool IsEmptyGlyph(int codepoint) => _emptyGlyphs is { } empty && empty.Contains(codepoint);
 
     /// <summary>Reads a TrueType / OpenType font (or the first font of a collection); null with an error logged when it cannot.</summary>
     public static Font? Load(string path)
@@ -90,4 +105,10 @@ public sealed class Font : EngineObject
             return null;
         }
     }
+
+    /// <summary>A font of a file already read (content and bundles); <paramref name="path"/> is the file the backend draws with.</summary>
+    internal static Font Read(string name, string path, byte[] bytes) => new(name, path, TrueTypeMetrics.Parse(bytes));
+
+    /// <summary>The extensions of font files, which content and bundles hold as fonts.</summary>
+    internal static bool IsFontFile(string extension) => extension is ".ttf" or ".otf" or ".ttc";
 }

@@ -1,9 +1,10 @@
 namespace Velk.Engine;
 
 /// <summary>
-/// The fonts text is drawn with: a fallback list of system fonts (DejaVu first) loaded when first needed, ending
-/// with the backend's built-in font. Each character takes the first font of the label's font and the list that has
-/// it. Headless engines use the built-in font only, so text metrics do not depend on the machine.
+/// The fonts text is drawn with: a fallback list of system fonts (DejaVu first) loaded when first needed, then the
+/// fonts the game adds (a language's fonts), ending with the backend's built-in font. Each character takes the first
+/// font of the label's font and the list that has it. Headless engines use the built-in font and the added fonts
+/// only, so text metrics do not depend on the machine.
 /// </summary>
 public sealed class FontLibrary : IEngineService
 {
@@ -46,6 +47,7 @@ public sealed class FontLibrary : IEngineService
     }
 
     private readonly List<Slot> _chain = new();
+    private readonly List<Font> _added = new();
     private Slot? _bold;
 
     public void Attach(Engine engine)
@@ -83,6 +85,22 @@ public sealed class FontLibrary : IEngineService
         _bold = null;
     }
 
+    /// <summary>The library of the running engine.</summary>
+    public static FontLibrary Current => Engine.RequireCurrent().Service<FontLibrary>();
+
+    /// <summary>
+    /// Adds a font at the end of the fallback list, before the built-in font, which always ends it. An added font is
+    /// only ever a fallback: the default font stays the first of the system list.
+    /// </summary>
+    public void AddFallback(Font font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        _added.Add(font);
+    }
+
+    /// <summary>Takes a font added with <see cref="AddFallback"/> off the list; false when it is not on it.</summary>
+    public bool RemoveFallback(Font font) => _added.Remove(font);
+
     /// <summary>The first font of the list that loads, else the built-in font.</summary>
     public Font Default
     {
@@ -111,6 +129,7 @@ public sealed class FontLibrary : IEngineService
                 if (s.Font is not null)
                     list.Add(s.Font);
             }
+            list.AddRange(_added);
             list.Add(Font.BuiltIn);
             return list;
         }
@@ -126,6 +145,12 @@ public sealed class FontLibrary : IEngineService
         {
             var f = Resolve(_chain[i]);
             if (f is not null && !ReferenceEquals(f, primary) && f.HasGlyph(codepoint))
+                return f;
+        }
+        for (int i = 0; i < _added.Count; i++)
+        {
+            var f = _added[i];
+            if (!ReferenceEquals(f, primary) && f.HasGlyph(codepoint))
                 return f;
         }
         if (Font.BuiltIn.HasGlyph(codepoint))

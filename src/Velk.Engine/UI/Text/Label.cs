@@ -374,7 +374,7 @@ public class Label : MaskableGraphic, ILayoutElement
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            if (!g.Visible || g.Codepoint < 32 || TextLayout.IsInvisibleSpace(g.Codepoint))
+            if (!TextLayout.HasInk(g))
                 continue;
             var baseline = space.ToScreen(Vector3.Transform(new Vector3(g.X, g.Baseline, 0), m));
             float size = g.Size * scale;

@@ -196,6 +196,10 @@ public static class TextLayout
     /// <summary>A space where a line may break (the no-break spaces are not).</summary>
     public static bool IsBreakingSpace(int cp) => cp is ' ' or '\t' or 0x200B or 0x3000;
 
+    /// <summary>Whether a laid-out character draws anything: no control character, invisible space or empty glyph.</summary>
+    public static bool HasInk(in TextGlyph glyph) =>
+        glyph.Visible && glyph.Codepoint >= 32 && !IsInvisibleSpace(glyph.Codepoint) && !glyph.Font.IsEmptyGlyph(glyph.Codepoint);
+
     /// <summary>A character that takes room but draws nothing.</summary>
     public static bool IsInvisibleSpace(int cp) => cp is ' ' or '\t' or 0x00A0 or 0x2007 or 0x202F or 0x200B or 0x3000;
 

@@ -1,27 +1,35 @@
 using Velk.Common;
-using Velk.Components.Json;
+using Velk.Components.AssetBundleSystem;
 using Velk.Components.Localization;
 using Velk.Components.Logging;
-using Velk.Components.Orvix;
 using Velk.Components.Utilities.SystemWrappers.IO;
 using Velk.Engine;
-using Velk.Quorin.Meta.Data;
+using Velk.Quorin.Meta;
 using Localization = Velk.Components.Localization.Localization;
 
 namespace Velk.Quorin.Bootstraps;
 
 /// <summary>
-/// The start-up step of localization: installs the translation loader, chooses the player's language (the saved
-/// choice, else the device's, else English), saves it, loads its translations and raises <see cref="Done"/>.
-/// The desktop's fallback fonts cover the shipped languages, so no font bundle is loaded.
+/// The start-up step of localization, on a hard refresh: installs the translation loader, chooses the player's
+/// language (the saved choice, else the device's, else English), saves it, loads its translations and, for a language
+/// whose characters the default font lacks, the font bundle of its entry in <c>_localeAssetBundles</c> as fallback
+/// fonts; gives the default font an empty non-breaking space when it has none, and raises <see cref="Done"/>.
 /// </summary>
 public class LocalizationBootstrapItemAsync : BootstrapItemAsync
 {
     private const string FallbackLanguage = "en";
-    private const string LocalizationSection = "localization";
+
+    [SerializeField]
+    private List<LocalizationFontAssetBundles> _localeAssetBundles = new();
 
     [SerializeField]
     private DebugGameSettings? _gameSettings;
+
+    /// <summary>The code point the default font gets an empty character for.</summary>
+    public uint nonBreakingSpaceCode = 160;
+
+    private AssetBundle? _lastFallbackFontBundle;
+    private List<Font>? _lastFallbackFontAsset;
 
     /// <summary>Raised at the end of a hard refresh.</summary>
     public event Action? Done;
@@ -38,15 +46,48 @@ public class LocalizationBootstrapItemAsync : BootstrapItemAsync
             language = LanguageCulture.GetCulture(FallbackLanguage);
         LocalizationPrefs.Language = language!;
         await LoadFontsForSelectedLanguageAsync();
+        FixNonBreakingSpaceIssue();
         Done?.Invoke();
     }
 
-    /// <summary>Loads the saved language's translations and tells the labels to redraw with the fallback fonts.</summary>
+    /// <summary>The bundle of fallback fonts loaded for the current language, if any.</summary>
+    public AssetBundle? LoadedFontBundle => _lastFallbackFontBundle;
+
+    /// <summary>
+    /// Loads the saved language's translations, then swaps the fallback fonts: the previous language's are removed and
+    /// their bundle unloaded, the new language's bundle (its first entry) is loaded and its fonts added. The labels are
+    /// told whenever the fallback fonts changed. It is done when it returns.
+    /// </summary>
     public Task LoadFontsForSelectedLanguageAsync()
     {
         var localization = Localization.Instance;
-        localization.Loader.LoadCultureLanguage(LocalizationPrefs.Language);
-        localization.NotifyFallbackFontAdded();
+        var culture = LocalizationPrefs.Language;
+        localization.Loader.LoadCultureLanguage(culture);
+        if (_lastFallbackFontAsset is { } added)
+        {
+            var fonts = FontLibrary.Current;
+            foreach (var font in added)
+                fonts.RemoveFallback(font);
+            _lastFallbackFontAsset = null;
+        }
+        bool changed = false;
+        if (_lastFallbackFontBundle is { } bundle)
+        {
+            bundle.Unload(true);
+            _lastFallbackFontBundle = null;
+            changed = true;
+        }
+        foreach (var entry in _localeAssetBundles)
+        {
+            if (entry is not null && string.Equals(entry.locale, culture.Name, StringComparison.Ordinal))
+            {
+                LoadLocaleAssetBundleAsync(entry);
+                localization.NotifyFallbackFontAdded();
+                return Task.CompletedTask;
+            }
+        }
+        if (changed)
+            localization.NotifyFallbackFontAdded();
         return Task.CompletedTask;
     }
 
@@ -56,13 +97,56 @@ public class LocalizationBootstrapItemAsync : BootstrapItemAsync
         onFontsLoaded?.Invoke();
     }
 
+    /// <summary>Loads an entry's font bundle and adds its fonts, in bundle order, to the end of the fallback fonts.</summary>
+    public void LoadLocaleAssetBundleAsync(LocalizationFontAssetBundles entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var bundle = LoadFontBundle(entry.languageAssetBundle);
+        _lastFallbackFontBundle = bundle;
+        if (bundle is null)
+        {
+            EngineConsole.LogError("Failed to load localized asset bundle. Locale: " + entry.locale + " bundle " + entry.languageAssetBundle);
+            return;
+        }
+        var loaded = bundle.LoadAllAssets(typeof(Font));
+        if (loaded.Length == 0)
+            return;
+        var fonts = new List<Font>(loaded.Length);
+        foreach (var asset in loaded)
+            fonts.Add((Font)asset);
+        _lastFallbackFontAsset = fonts;
+        // The engine's fonts have no material: they draw as they are, so there is no shader to share.
+        var library = FontLibrary.Current;
+        foreach (var font in fonts)
+            library.AddFallback(font);
+    }
+
+    /// <summary>The font bundle of that name from the app package ("AssetBundles/&lt;platform&gt;/font/" + name), or null.</summary>
+    public AssetBundle? LoadFontBundle(string name)
+    {
+        var path = "AssetBundles/" + PlatformHelper.GetPlatformString() + "/font/" + name;
+        var bundle = AssetBundle.LoadFromPackage(path, out var error);
+        if (bundle is null && error is not null)
+            Log.Localization.LogFormat(1, "{0}", error);
+        return bundle;
+    }
+
+    /// <summary>A default font without a non-breaking space gets an empty one, of no width, so none is drawn as missing.</summary>
+    public void FixNonBreakingSpaceIssue()
+    {
+        var font = FontLibrary.Current.Default;
+        int code = (int)nonBreakingSpaceCode;
+        if (!font.HasGlyph(code))
+            font.AddEmptyGlyph(code);
+    }
+
     /// <summary>The loader the debug setting asks for: the game data's (the default) or the app package's files.</summary>
     public ITranslationLoader GetTranslationLoader()
     {
         var type = _gameSettings is not null ? _gameSettings.LocalizationType : LocalizationLoaderType.Gamedata;
         if (type != LocalizationLoaderType.Gamedata)
             return new LatestTranslationLoader(Localization.Instance, new TranslationProviderFactory(), new SystemFile(), new SystemDirectory(), Log.Localization);
-        return new OrvixTranslationLoader(Localization.Instance, new TranslationProviderFactory(), ReadBuiltinLocalization());
+        return new OrvixTranslationLoader(Localization.Instance, new TranslationProviderFactory(), GameDataManager.Instance.Localization);
     }
 
     /// <summary>The device's language when the loader supports it (with its region, else without), otherwise "en".</summary>
@@ -125,18 +209,5 @@ public class LocalizationBootstrapItemAsync : BootstrapItemAsync
                 return true;
         }
         return false;
-    }
-
-    // Until the game data holder exists, the translations come from the built-in dataset's localization section.
-    private static LocalizationDataCollection ReadBuiltinLocalization()
-    {
-        var builtin = new StreamingAssetsBuiltinGamedataProvider(new APIProviderSettings().BuiltinGamedataPath, Log.Orvix, true);
-        var manifest = builtin.ProvideManifest()
-            ?? throw new InvalidOperationException("The built-in game data has no manifest.");
-        if (!manifest.Manifest.Objects.TryGetValue(LocalizationSection, out var entry) || entry is null)
-            throw new InvalidOperationException("The built-in game data has no localization section.");
-        var text = builtin.ProvideObject(new GamedataObjectIdentifier(manifest.Identifier, LocalizationSection, entry.Filename, entry.Key));
-        return JsonApi.Deserialize<LocalizationDataCollection>(text)
-            ?? throw new InvalidOperationException($"The built-in game data's localization section '{entry.Filename}' cannot be read.");
     }
 }

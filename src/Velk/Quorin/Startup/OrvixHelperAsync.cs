@@ -4,6 +4,7 @@ using Velk.Components.Logging;
 using Velk.Components.Orvix;
 using Velk.Components.Singletons;
 using Velk.Engine;
+using Velk.Quorin.Analytics;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
 
@@ -111,8 +112,8 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
     /// <summary>Writes a staged dataset into the local store; tests replace it to hold a save while it writes.</summary>
     public Func<API, Dataset, Task> StoreLocally { get; set; } = static (api, dataset) => StoreAndReport(api, dataset);
 
-    /// <summary>Text values of the remote configuration by key; null where the app-services SDK is unavailable.</summary>
-    public Func<string, string?>? RemoteConfig { get; set; }
+    /// <summary>Text values of the remote configuration by key: the app-services suite's; tests may give others.</summary>
+    public Func<string, string?>? RemoteConfig { get; set; } = static key => AppServices.Current.RemoteConfig.GetString(key);
 
     /// <summary>The background loop of the last <see cref="CallOrvix"/>, for tests.</summary>
     public Task? RefreshTask { get; private set; }
@@ -205,6 +206,7 @@ public class OrvixHelperAsync : Singleton<OrvixHelperAsync>
                 manager.SetDataObject(builtin, builtinHash, false, notify);
             }
         }
+        AnalyticsWrapper.SetGameDataVersion(dataset.GamedataManifest?.Version);
         lock (_stateLock)
         {
             // A dataset staged while this one was mapped still waits.

@@ -1,14 +1,20 @@
 using Velk.Engine;
+using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
 
 namespace Velk.Quorin;
 
 /// <summary>
-/// The platform's in-app store, one plain object made on first use. It is started by the start-up's store step;
-/// until then it is neither initialized nor busy.
+/// The platform's in-app store, one plain object made on first use, over the store service in use
+/// (<see cref="InAppStore.Current"/>). The synchronization step starts it; until then it is neither initialized nor busy.
 /// </summary>
 public sealed class PlatformStore
 {
+    public const string NotInitializedMessage = "The platform store is not initialized.";
+
     private static PlatformStore? _instance;
+
+    private IInAppStore? _store;
 
     static PlatformStore() => ProcessState.Register(typeof(PlatformStore), static () => _instance = null);
 
@@ -24,6 +30,51 @@ public sealed class PlatformStore
     /// <summary>From the store's initialization until it reports done or failed, and while a purchase runs.</summary>
     public bool IsBusy { get; private set; }
 
-    /// <summary>Test stand-in for a store that initializes or buys (busy) and then is done.</summary>
-    internal void SetStandInBusy(bool busy) => IsBusy = busy;
+    /// <summary>The store's products (identifier, price text); the store must be initialized.</summary>
+    public StoreProduct[] AllProducts
+    {
+        get
+        {
+            if (!Initialized || _store is null)
+                throw new InvalidOperationException(NotInitializedMessage);
+            return _store.Products.ToArray();
+        }
+    }
+
+    /// <summary>
+    /// Registers each product's store identifier with its type and starts the store; its answer calls
+    /// <paramref name="onInitialized"/> with (true, "") or (false, the reason). A start while one runs is refused.
+    /// </summary>
+    public void Initialize(IReadOnlyList<ProductData> iapProducts, Action<bool, string> onInitialized)
+    {
+        ArgumentNullException.ThrowIfNull(iapProducts);
+        ArgumentNullException.ThrowIfNull(onInitialized);
+        if (IsBusy)
+        {
+            EngineConsole.LogWarning("The platform store is already starting; a second start is refused.");
+            return;
+        }
+        var definitions = new List<StoreProductDefinition>(iapProducts.Count);
+        for (int i = 0; i < iapProducts.Count; i++)
+        {
+            var cost = iapProducts[i].Cost;
+            definitions.Add(new StoreProductDefinition(cost.GetPlatformIAPId(), TypeOf(cost.IAPType)));
+        }
+        var store = InAppStore.Current;
+        _store = store;
+        IsBusy = true;
+        store.Initialize(definitions, (success, message) =>
+        {
+            IsBusy = false;
+            Initialized = success;
+            onInitialized(success, message ?? "");
+        });
+    }
+
+    private static StoreProductType TypeOf(IAPType type) => type switch
+    {
+        IAPType.NonConsumable => StoreProductType.NonConsumable,
+        IAPType.Subscription => StoreProductType.Subscription,
+        _ => StoreProductType.Consumable,
+    };
 }

@@ -28,7 +28,8 @@ public sealed class AgeGateTests : IDisposable
         DataConsentState.Today = static () => new DateTime(2026, 3, 2);
         _ui.Host.DeltaTime = 1f / 30f;
         MetaGame.Start();
-        // The shipped English texts.
+        // The shipped English texts, from the installed game data.
+        ShippedGameData.Install();
         _ui.Host.Backend.Platform.Locale = DeviceLocale.FromPosix("en_US.UTF-8");
         Assert.True(Resources.Load<LocalizationBootstrapItemAsync>("Bootstraps/LocalizationBootstrapItemAsync")!.Refresh(true).IsCompletedSuccessfully);
         Resources.Load<EventChannelString>("Channels/DataConsentStatusSet")!.AddListener(_outcomes.Add);

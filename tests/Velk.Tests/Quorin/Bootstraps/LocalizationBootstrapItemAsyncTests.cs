@@ -3,11 +3,12 @@ using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
+using Velk.Tests.Quorin.Meta;
 using Localization = Velk.Components.Localization.Localization;
 
 namespace Velk.Tests.Quorin.Bootstraps;
 
-/// <summary>The localization step over the shipped content, with the device's locale set by the test.</summary>
+/// <summary>The localization step over the shipped content and game data, with the device's locale set by the test.</summary>
 public sealed class LocalizationBootstrapItemAsyncTests : IDisposable
 {
     private readonly TestHost _host = new();
@@ -49,6 +50,8 @@ public sealed class LocalizationBootstrapItemAsyncTests : IDisposable
     public async Task The_saved_language_wins_then_the_device_one_then_English_and_the_choice_is_saved(
         LocalizationLoaderType loader, string? saved, string? locale, string chosen)
     {
+        // The synchronization step has installed the game data by then.
+        ShippedGameData.Install();
         Resources.Load<DebugGameSettings>("Configs/DebugGameSettings")!.LocalizationType = loader;
         if (saved is not null)
             LocalizationPrefs.Language = LanguageCulture.GetCulture(saved);
@@ -75,6 +78,7 @@ public sealed class LocalizationBootstrapItemAsyncTests : IDisposable
     [InlineData((LocalizationLoaderType)7, typeof(LatestTranslationLoader))]
     public async Task The_debug_setting_picks_the_loader(LocalizationLoaderType type, Type expected)
     {
+        ShippedGameData.Install();
         Resources.Load<DebugGameSettings>("Configs/DebugGameSettings")!.LocalizationType = type;
 
         await _step.Refresh(true);
@@ -94,6 +98,13 @@ public sealed class LocalizationBootstrapItemAsyncTests : IDisposable
 
         Assert.Same(before, Localization.Instance.Loader);
         Assert.False(LocalizationPrefs.HasSavedLanguage);
+        Assert.Equal(0, _done);
+    }
+
+    [Fact]
+    public async Task Without_installed_game_data_the_game_data_loader_faults_the_step()
+    {
+        await Assert.ThrowsAsync<InvalidOperationException>(() => _step.Refresh(true));
         Assert.Equal(0, _done);
     }
 }

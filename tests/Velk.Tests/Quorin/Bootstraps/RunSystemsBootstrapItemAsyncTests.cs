@@ -238,7 +238,9 @@ public sealed class RunSystemsBootstrapItemAsyncTests : IDisposable
     [Fact]
     public void A_busy_store_is_waited_for_just_over_four_seconds()
     {
-        PlatformStore.Instance.SetStandInBusy(true);
+        // A store that never answers stays busy.
+        InAppStore.Current = new FakeInAppStore();
+        PlatformStore.Instance.Initialize([], (_, _) => { });
         StartHolding();
         Step(1);
         double ready = RouteReady();

@@ -46,4 +46,16 @@ public class ProductData
         }
         return null;
     }
+
+    /// <summary>The rewards of the product's items in order, upgrades left out.</summary>
+    public List<RewardItemData> GetRewards()
+    {
+        var rewards = new List<RewardItemData>(Items.Count);
+        for (int i = 0; i < Items.Count; i++)
+        {
+            if (Items[i]?.ToReward() is { } reward)
+                rewards.Add(reward);
+        }
+        return rewards;
+    }
 }

@@ -1,0 +1,67 @@
+using Velk.Engine.Testing;
+
+namespace Velk.Engine.Tests.Sdk;
+
+public sealed class DesktopAppServicesTests : IDisposable
+{
+    private readonly TestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private string IdFile => Path.Combine(_host.DataDirectory, DesktopAppServices.InstanceIdFileName);
+
+    // The answers come on workers; the test thread is the engine's main thread, so it steps frames rather than awaits.
+    private T Answered<T>(Task<T> task)
+    {
+        _host.StepUntilWorkersDone(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
+    }
+
+    [Fact]
+    public void The_check_answers_available_and_remote_configuration_ends_at_once_on_the_defaults_said_once()
+    {
+        var services = new DesktopAppServices(_host.DataDirectory);
+        Assert.Equal(AppServicesDependencyStatus.Available, Answered(services.CheckAndFixDependenciesAsync()));
+
+        var remote = services.RemoteConfig;
+        Assert.Equal("", remote.GetString("experiment"));
+        remote.SetDefaults(new Dictionary<string, object> { ["experiment"] = "default", ["rate"] = 1.5 });
+        Assert.True(remote.FetchAsync(TimeSpan.FromHours(6)).IsCompletedSuccessfully);
+        Assert.True(remote.FetchAsync(TimeSpan.Zero).IsCompletedSuccessfully);
+        Assert.False(remote.Activate());
+        Assert.Equal(("default", "1.5"), (remote.GetString("experiment"), remote.GetString("rate")));
+        Assert.Single(_host.Log, l => l.Text.StartsWith("Remote configuration: the desktop has no remote configuration service", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Analytics_collection_and_user_properties_stay_here_and_switching_collection_on_is_said_once()
+    {
+        var services = new DesktopAppServices(_host.DataDirectory);
+        services.SetAnalyticsCollectionEnabled(true);
+        services.SetAnalyticsCollectionEnabled(false);
+        services.SetAnalyticsCollectionEnabled(true);
+        services.SetUserProperty("variant", "b");
+        services.SetUserProperty("experiment", "x");
+        services.SetUserProperty("experiment", null);
+
+        Assert.True(services.AnalyticsCollectionEnabled);
+        Assert.Equal(new Dictionary<string, string> { ["variant"] = "b" }, services.UserProperties);
+        Assert.Single(_host.Log, l => l.Text == DesktopAppServices.NoAnalyticsMessage);
+    }
+
+    [Fact]
+    public void The_instance_id_is_made_once_per_installation_and_a_damaged_file_fails_the_request_and_stays()
+    {
+        var first = Answered(new DesktopAppServices(_host.DataDirectory).GetInstanceIdTokenAsync());
+        var again = Answered(new DesktopAppServices(_host.DataDirectory).GetInstanceIdTokenAsync());
+
+        Assert.Matches("^[0-9a-f]{32}$", first);
+        Assert.Equal(first, again);
+        Assert.Equal(first, File.ReadAllText(IdFile));
+        Assert.False(File.Exists(IdFile + ".tmp"));
+
+        File.WriteAllText(IdFile, "not an id");
+        Assert.Throws<AppServicesException>(() => Answered(new DesktopAppServices(_host.DataDirectory).GetInstanceIdTokenAsync()));
+        Assert.Equal("not an id", File.ReadAllText(IdFile));
+    }
+}
