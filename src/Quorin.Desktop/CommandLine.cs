@@ -27,6 +27,9 @@ public sealed class CommandLine
 
     public bool Verbose { get; private set; }
 
+    /// <summary>The frame-rate monitor is switched on at start.</summary>
+    public bool Fps { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>A fresh profile counts its run tutorial as done, so the first run is an ordinary one.</summary>
@@ -53,6 +56,7 @@ public sealed class CommandLine
                               the default theme, newyork
           --skip-tutorial     a new player's first run is an ordinary run, not the tutorial
           --verbose           also write the log to standard error, with the graphics library's information lines
+          --fps               show the frame-rate monitor in the top-left corner
           --help              show this text
         Ctrl+C (or SIGTERM) quits as closing the window does; a second one ends the game at once.
         """;
@@ -90,6 +94,9 @@ public sealed class CommandLine
                     break;
                 case "--verbose":
                     cl.Verbose = true;
+                    break;
+                case "--fps":
+                    cl.Fps = true;
                     break;
                 case "--help" or "-h":
                     cl.Help = true;

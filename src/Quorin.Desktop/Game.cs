@@ -93,6 +93,9 @@ public static class Game
             // a new player's profile plays it.
             if ((cl.SkipTutorial || cl.Autoplay) && Resources.Load<DebugGameSettings>(DebugSettingsPath) is { } debug)
                 debug.TutorialState = TutorialDebugState.Skip;
+            // --fps switches the frame-rate monitor on as the debug item's toggle does.
+            if (cl.Fps)
+                Resources.Load<DebugGameSettings>(DebugSettingsPath)?.ToggleFrameMonitor();
             step = "starting the online services";
             ApplyOnlineOptions(online ?? new OnlineOptions());
             if (cl.Seed is not null)

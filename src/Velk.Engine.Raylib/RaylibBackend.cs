@@ -50,9 +50,6 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
 
     public void ResetFrameTimes() => _times = default;
 
-    /// <summary>Shows the frame rate in a corner; off unless a caller turns it on.</summary>
-    public bool ShowFrameRate { get; set; }
-
     /// <summary>Lets Raylib's information lines through to the engine console too (warnings and errors always go).</summary>
     public bool LogLibraryInfo { get; set; }
 
@@ -136,8 +133,6 @@ public sealed unsafe partial class RaylibBackend : IEngineBackend
             Cameras = _times.Cameras + Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,
             Overlay = _times.Overlay + Stopwatch.GetElapsedTime(drawn).TotalMilliseconds,
         };
-        if (ShowFrameRate)
-            Raylib_cs.Raylib.DrawFPS(8, 8);
         reg.DrawCalls = _drawCalls;
         if (reg.PendingCapture is { } shot)
         {

@@ -117,22 +117,6 @@ public sealed class FirstScreensWindowedTests(ITestOutputHelper output) : IDispo
         // Screen points run from the bottom-left, window points from the top-left.
         var at = new Vector2(r.Center.X, Screen.Height - r.Center.Y);
         output.WriteLine($"click {path} at {at}");
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[]
-                 {
-                     "search", "--sync", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "Quorin", "windowraise", "%1", "windowfocus", "--sync", "%1",
-                     "mousemove", "--window", "%1", ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture),
-                     "sleep", "0.3", "click", "1",
-                 })
-            start.ArgumentList.Add(a);
-        using var tool = Process.Start(start)!;
-        var stderr = tool.StandardError.ReadToEndAsync();
-        for (int i = 0; i < 3000 && !tool.HasExited; i++)
-            engine.Frame(Dt);
-        Assert.True(tool.HasExited, "xdotool did not finish");
-        Assert.True(tool.ExitCode == 0, "xdotool failed: " + stderr.GetAwaiter().GetResult());
-        // The click lands in the next frames.
-        for (int i = 0; i < 10; i++)
-            engine.Frame(Dt);
+        WindowInput.Click(engine, Dt, at);
     }
 }

@@ -23,7 +23,7 @@ public sealed class MenuLayoutTests : IDisposable
     // Groups of parts under a slice's canvas: the parent's path ("" for the window) and the parts, from the canvas.
     private static readonly (string Slice, string Parent, string[] Parts)[] Loading =
     [
-        ("Loading", "", ["Window/Title", "Window/LoadingRow", "Window/Bar", "Window/TipCard", "Window/DebugStep"]),
+        ("Loading", "", ["Window/Version", "Window/Title", "Window/LoadingRow", "Window/Bar", "Window/TipCard", "Window/DebugStep"]),
         ("Loading", "Window/TipCard", ["Window/TipCard/Tip", "Window/TipCard/Author"]),
     ];
 
@@ -38,7 +38,7 @@ public sealed class MenuLayoutTests : IDisposable
     private static readonly (string Slice, string Parent, string[] Parts)[] Home =
     [
         .. Bar,
-        ("MainMenu", "", ["Window/Title", "Window/Best", "Window/Play"]),
+        ("MainMenu", "", ["Window/Version", "Window/Title", "Window/Best", "Window/Play"]),
         ("MainMenu", "Window/Best", ["Window/Best/Caption", "Window/Best/Score"]),
         ("MainMenu", "Window/Play", ["Window/Play/Icon", "Window/Play/Text"]),
     ];
@@ -46,7 +46,7 @@ public sealed class MenuLayoutTests : IDisposable
     private static readonly (string Slice, string Parent, string[] Parts)[] FirstTimeHome =
     [
         .. Bar,
-        ("MainMenuFTUE", "", ["Window/Title", "Window/Play"]),
+        ("MainMenuFTUE", "", ["Window/Version", "Window/Title", "Window/Play"]),
         ("MainMenuFTUE", "Window/Play", ["Window/Play/Icon", "Window/Play/Text"]),
     ];
 
@@ -60,7 +60,7 @@ public sealed class MenuLayoutTests : IDisposable
     private static readonly (string Slice, string Parent, string[] Parts)[] Update =
     [
         ("UpdateTheApp", "", ["Window/Card"]),
-        ("UpdateTheApp", "Window/Card", ["Window/Card/Close", "Window/Card/Title", "Window/Card/Message"]),
+        ("UpdateTheApp", "Window/Card", ["Window/Card/Close", "Window/Card/Title", "Window/Card/Message", "Window/Card/Character", "Window/Card/Update"]),
     ];
 
     [Theory]

@@ -24,7 +24,7 @@ public static class RenderBenchmark
             return 1;
         }
         var options = new EngineOptions { WindowWidth = 540, WindowHeight = 960, TargetFrameRate = 0, Title = "Render benchmark" };
-        using var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false }, options);
+        using var engine = Engine.Start(new RaylibBackend(), options);
         var cam = BuildScene(Boxes, 30);
         var reg = engine.Service<RenderRegistry>();
 

@@ -70,7 +70,7 @@ public static class WindowRun
     private static (Figures Uncapped, Figures Capped) EmptyWindow(int frames, int samples, float scale)
     {
         var options = new EngineOptions { WindowWidth = Width, WindowHeight = Height, TargetFrameRate = 0, Title = "Window run" };
-        using var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false }, options);
+        using var engine = Engine.Start(new RaylibBackend(), options);
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         QualitySettings.AntiAliasing = samples;
         QualitySettings.RenderScale = scale;
@@ -84,7 +84,7 @@ public static class WindowRun
     private static AutoplayFigures? AutoplayRun(int frames, string dataDir, TextWriter output)
     {
         var cl = Desktop.CommandLine.Parse(["--window", $"{Width}x{Height}", "--data-dir", dataDir, "--autoplay", "--seed", "1"]);
-        var backend = new RaylibBackend { ShowFrameRate = false };
+        var backend = new RaylibBackend();
         using var engine = Game.Start(cl, backend);
         EngineConsole.WriteToStandardError = false;
         var runs = Resources.Load<RunStateSystem>("Systems/RunStateSystem");

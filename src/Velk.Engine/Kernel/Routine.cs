@@ -34,7 +34,21 @@ public sealed class Routine : IRoutineWait
         if (!_running)
             return;
         _running = false;
-        _stack.Clear();
+        // A routine stopped early runs its pending finally blocks, so what it holds is released.
+        while (_stack.Count > 0)
+        {
+            if (_stack.Pop() is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception e)
+                {
+                    EngineConsole.LogException(e, Host);
+                }
+            }
+        }
         _waitOn = null;
         Host.ForgetRoutine(this);
     }

@@ -29,7 +29,7 @@ public class WindowedInputTests
     {
         var title = "quick-input-" + Guid.NewGuid().ToString("N");
         var counts = new Counts();
-        using var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false }, new EngineOptions { WindowWidth = 320, WindowHeight = 240, Title = title });
+        using var engine = Engine.Start(new RaylibBackend(), new EngineOptions { WindowWidth = 320, WindowHeight = 240, Title = title });
         for (int i = 0; i < 5; i++)
             engine.Frame();
 

@@ -25,7 +25,7 @@ public class WindowedRenderTests(ITestOutputHelper output)
         var fog = new Color(0.9f, 0.9f, 0.9f);
         var ground = new Color(0.1f, 0.6f, 0.1f);
         Vector3 boxScreen, farGroundScreen, nearGroundScreen, panelScreen, modelScreen;
-        var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false }, new EngineOptions { WindowWidth = 270, WindowHeight = 480 });
+        var engine = Engine.Start(new RaylibBackend(), new EngineOptions { WindowWidth = 270, WindowHeight = 480 });
         try
         {
             QualitySettings.AntiAliasing = samples;
@@ -126,7 +126,7 @@ public class WindowedRenderTests(ITestOutputHelper output)
     {
         var path = Path.Combine(Path.GetTempPath(), "velk-glow-" + Guid.NewGuid().ToString("N") + ".png");
         Vector3 bandScreen, plainScreen;
-        var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false }, new EngineOptions { WindowWidth = 270, WindowHeight = 480 });
+        var engine = Engine.Start(new RaylibBackend(), new EngineOptions { WindowWidth = 270, WindowHeight = 480 });
         try
         {
             var cam = new SceneObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();

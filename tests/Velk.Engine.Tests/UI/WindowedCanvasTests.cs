@@ -12,7 +12,7 @@ public class WindowedCanvasTests
         var path = Path.Combine(Path.GetTempPath(), $"quorin-ui-{Guid.NewGuid():N}.png");
         try
         {
-            using (var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false }, new EngineOptions { WindowWidth = 320, WindowHeight = 240 }))
+            using (var engine = Engine.Start(new RaylibBackend(), new EngineOptions { WindowWidth = 320, WindowHeight = 240 }))
             {
                 var root = SceneObject.CreateUI("canvas");
                 root.AddComponent<Canvas>();

@@ -29,6 +29,18 @@ public class ServicesSettings
     /// <summary>The publisher's privacy-policy page, linked from the age gate's data-handling text.</summary>
     public string PrivacyPolicyUrl = "";
 
+    /// <summary>The app's store page on iOS, opened by the update notice.</summary>
+    public string AppStoreIosUrl = "";
+
+    /// <summary>The app's store page on Android, opened by the update notice.</summary>
+    public string AppStoreAndroidUrl = "";
+
+    /// <summary>The internal echo service that debug reports are posted to; empty: no echo service.</summary>
+    public string EchoHost = "";
+
+    /// <summary>The echo service's port.</summary>
+    public int EchoPort = 11000;
+
     /// <summary>A copy naming another production meta back-end; this record stays as it is.</summary>
     public ServicesSettings WithMetaProductionUrl(string url)
     {

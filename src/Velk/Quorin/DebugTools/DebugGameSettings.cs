@@ -128,8 +128,10 @@ public class DebugGameSettings : ConfigAsset, ILowPolySettings
         }
         if (!_fpsTracker.IsAlive())
             _fpsTracker = Make(_fpsTrackerTemplate, "frame-rate tracker");
-        if (_fpsTracker.IsAlive())
-            _fpsTracker.Enabled = true;
+        if (!_fpsTracker.IsAlive())
+            return;
+        _fpsTracker.Monitor = _frameMonitor;
+        _fpsTracker.Enabled = true;
     }
 
     // A copy of the template kept across scene loads; none, with a warning, without a template.

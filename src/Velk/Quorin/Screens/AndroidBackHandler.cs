@@ -9,13 +9,24 @@ namespace Velk.Quorin;
 /// <summary>
 /// The back key (Escape): on a view with overrides it does what they say (pause the run, ask to quit the app, or raise
 /// the back-handling channel for the view to handle), on any other view it goes back in the navigation. Nothing
-/// happens while a navigation is under way or an advertisement shows; the pause waits while the runner is dead.
+/// happens while a navigation is under way or an advertisement shows; the pause waits while the runner is dead. With the
+/// debug settings' back-button switch on, each decision is written to the log.
 /// </summary>
 public class AndroidBackHandler : ScriptBehaviour
 {
     public const string QuitHeaderKey = "ui.common.quit";
 
     public const string QuitContentKey = "ui.shortTexts.quit";
+
+    public const string NoneLine = "BackHandling override - None: do nothing";
+    public const string PauseLine = "BackHandling override - FirePauseEvent";
+    public const string QuitLine = "BackHandling override - QuitApplication";
+    public const string BackEventLine = "BackHandling override - FireAndroidBackEvent";
+    public const string DefaultLine = "BackHandling override - Default: do nothing";
+    public const string GoBackLine = "GOBACK!";
+
+    [SerializeField]
+    private DebugGameSettings? _debugGameSettings;
 
     [SerializeField]
     private EventChannel? _playerPausedRunEvent;
@@ -63,21 +74,38 @@ public class AndroidBackHandler : ScriptBehaviour
             matched = true;
             switch (entry.Handling)
             {
+                case BackHandling.None:
+                    DebugLine(NoneLine);
+                    break;
                 case BackHandling.FirePauseEvent:
+                    DebugLine(PauseLine);
                     if (_playerPausedRunEvent.IsAlive() && (!_isAlive.IsAlive() || _isAlive.Value))
                         _playerPausedRunEvent.Raise();
                     break;
                 case BackHandling.QuitApplication:
+                    DebugLine(QuitLine);
                     ShowQuitDialog();
                     break;
                 case BackHandling.FireAndroidBackEvent:
+                    DebugLine(BackEventLine);
                     if (_backHandlingEvent.IsAlive())
                         _backHandlingEvent.Raise();
                     break;
+                default:
+                    DebugLine(DefaultLine);
+                    break;
             }
         }
-        if (!matched)
-            navigation.GoBack();
+        if (matched)
+            return;
+        DebugLine(GoBackLine);
+        navigation.GoBack();
+    }
+
+    private void DebugLine(string line)
+    {
+        if (_debugGameSettings.IsAlive() && _debugGameSettings.DebugAndroidBackButtonInput)
+            EngineConsole.Log(line, this);
     }
 
     private void ShowQuitDialog()

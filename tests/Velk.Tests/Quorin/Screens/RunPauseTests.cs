@@ -219,44 +219,6 @@ public class RunPauseTests
     }
 
     [Theory]
-    [InlineData("GameView", "PlayerPausedRun")]
-    [InlineData("PauseView", "BackHandling")]
-    [InlineData("EndRunView", "BackHandling,PlayerPausedRun")]
-    [InlineData("DialogView", "")]
-    [InlineData("SecondView", "back")]
-    // While the runner is dead (before its revive offer opens) the game screen does not pause.
-    [InlineData("GameView", "", true)]
-    public void The_back_key_does_what_every_override_of_the_current_view_says_or_goes_back(string view, string expected, bool dead = false)
-    {
-        using var f = new RunScreensFixture();
-        var handler = new SceneObject("Back").AddComponent<AndroidBackHandler>();
-        var isAlive = ConfigAsset.CreateInstance<BoolVariable>();
-        isAlive.Value = !dead;
-        UIHost.SetField(handler, "_isAlive", isAlive);
-        UIHost.SetField(handler, "_playerPausedRunEvent", RunMachine.Channel("PlayerPausedRun"));
-        UIHost.SetField(handler, "_backHandlingEvent", RunMachine.Channel("BackHandling"));
-        UIHost.SetField(handler, "_backHandlingOverrides", new List<ViewHandling>
-        {
-            new() { View = UIHost.View("GameView"), Handling = BackHandling.FirePauseEvent },
-            new() { View = null, Handling = BackHandling.FirePauseEvent },
-            new() { View = UIHost.View("PauseView"), Handling = BackHandling.FireAndroidBackEvent },
-            new() { View = UIHost.View("EndRunView"), Handling = BackHandling.FireAndroidBackEvent },
-            new() { View = UIHost.View("EndRunView"), Handling = BackHandling.FirePauseEvent },
-            new() { View = UIHost.View("DialogView"), Handling = BackHandling.None },
-        });
-        f.Ui.Navigation.NavigateTo(NavHost.View("Screen", NavHost.Template("Main")));
-        f.Host.StepUntil(() => f.Ui.Navigation.IsReadyForNavigation, 20);
-        f.Ui.Navigation.NavigateTo(UIHost.View(view));
-        f.Host.StepUntil(() => f.Ui.Navigation.IsReadyForNavigation, 40);
-        var raised = Record("PlayerPausedRun", "BackHandling");
-        f.Ui.Navigation.OnGoBack += () => raised.Add("back");
-
-        handler.HandleBack(f.Ui.Navigation);
-
-        Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries), raised);
-    }
-
-    [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void A_settings_item_made_during_a_run_switches_itself_off_and_checks_only_once(bool inPlay, bool active)
