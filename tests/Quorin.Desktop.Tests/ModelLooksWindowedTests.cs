@@ -149,7 +149,7 @@ public sealed class ModelLooksWindowedTests(ITestOutputHelper output) : IDisposa
     public void Every_pickup_the_mystery_box_and_a_subway_car_have_outlines_and_colours_of_their_own()
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        using var engine = Engine.Start(new RaylibBackend { ShowFrameRate = false },
+        using var engine = Engine.Start(new RaylibBackend(),
             new EngineOptions { WindowWidth = Size, WindowHeight = Size, AssetsDirectory = assets, ContentAssemblies = [typeof(Pickup).Assembly] });
         var cam = MakeCamera();
         var shots = new List<Shot>();
