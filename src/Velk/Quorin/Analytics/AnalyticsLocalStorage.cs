@@ -19,6 +19,7 @@ public class AnalyticsLocalStorage
     public const string CannotLoadMessage = "[AnalyticsLocalStorage] Cannot load local storage.";
     public const string DamagedMessage = "[AnalyticsLocalStorage] The file '{0}' does not fit the analytics record ({1}); the defaults are used.";
     public const string KeptAsideMessage = " It is kept as '{0}'.";
+    public const string WriteFailedMessage = "[AnalyticsLocalStorage] '{0}' could not be written ({1}); it keeps its last content.";
     public const string NotKeptAsideMessage = " It could not be kept aside ({0}): nothing is saved over it in this run.";
 
     /// <summary>UTC milliseconds since 1970-01-01 of logins not sent yet.</summary>
@@ -50,8 +51,19 @@ public class AnalyticsLocalStorage
             EngineConsole.LogWarning(CannotLoadMessage);
             return;
         }
-        if (!_storage.ReadAndSerializeOnto(this, out var problem) || problem is null)
-            return;
+        string? problem;
+        try
+        {
+            if (!_storage.ReadAndSerializeOnto(this, out problem) || problem is null)
+                return;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or JsonSerializationException)
+        {
+            // A value the record's check let through but its mapping cannot take.
+            problem = e.Message;
+        }
+        DailyLoginTimestamps = new();
+        LastStoredDailyLogin = DateTime.MinValue;
         var message = string.Format(CultureInfo.InvariantCulture, DamagedMessage, path, problem);
         if (DamagedFile.SetAside(path, out var error) is { } aside)
         {
@@ -62,8 +74,21 @@ public class AnalyticsLocalStorage
         EngineConsole.LogWarning(message + string.Format(CultureInfo.InvariantCulture, NotKeptAsideMessage, error));
     }
 
-    /// <summary>Writes the whole record; true when it was stored.</summary>
-    public bool Save() => _storage is not null && !_blocked && _storage.Write();
+    /// <summary>Writes the whole record; true when it was stored. A file that cannot be opened is a warning, and the last file stays.</summary>
+    public bool Save()
+    {
+        if (_storage is null || _blocked)
+            return false;
+        try
+        {
+            return _storage.Write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.LogWarning(string.Format(CultureInfo.InvariantCulture, WriteFailedMessage, _storage.LocalUrl, e.Message));
+            return false;
+        }
+    }
 
     /// <summary>Deletes a readable file; false when there is none to read.</summary>
     public bool Clear()
