@@ -77,6 +77,8 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         { "mail", "mail_read: mail_id='m1', header='Hello', has_attachment=1" },
         { "ftue", "ftue_step: step='FirstHighScore'" },
         { "data handling", "data_handling: action='Confirm'" },
+        { "season reward claimed", "seasonhunt_reward_claimed: game_no=0, season_hunt_id='s1', reward_no=3, tokens_required=40, total_tokens_required=200, next_reward_is_timegated=1, is_premium_track=0" },
+        { "season reward unlocked", "seasonhunt_reward_unlocked: game_no=0, run_no=0, season_hunt_id='s1', reward_no=3, tokens_required=40, total_tokens_required=200, next_reward_is_timegated=1, is_premium_track=0" },
     };
 
     [Theory]
@@ -111,6 +113,8 @@ public sealed class AnalyticsCatalogueTests : IDisposable
             "mail" => With(Kind<MailReadEvent>(), e => e.Mail = new Mail { ID = "m1", Header = "Hello", Attachments = [new RewardItemData()] }),
             "ftue" => With(Kind<FTUEStepEvent>(), e => e.Step = FTUEStep.FirstHighScore),
             "data handling" => With(Kind<DataHandlingEvent>(), e => e.Action = DataHandlingEvent.Confirm),
+            "season reward claimed" => Season(Kind<SeasonHuntRewardClaimedEvent>()),
+            "season reward unlocked" => Season(Kind<SeasonHuntRewardUnlockedEvent>()),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
 
@@ -245,6 +249,13 @@ public sealed class AnalyticsCatalogueTests : IDisposable
     private static T With<T>(T kind, Action<T> fill)
     {
         fill(kind);
+        return kind;
+    }
+
+    private static SeasonHuntRewardEvent Season(SeasonHuntRewardEvent kind)
+    {
+        kind.Helper!.RunStats = default;
+        (kind.SeasonHuntId, kind.RewardNumber, kind.TokensRequired, kind.TotalTokens, kind.IsNextRewardTimegated, kind.IsPremiumTrack) = ("s1", 3, 40, 200, true, false);
         return kind;
     }
 

@@ -1,31 +1,9 @@
 namespace Velk.Quorin.Analytics;
 
 /// <summary>A season-hunt reward tier was reached.</summary>
-public class SeasonHuntRewardUnlockedEvent : AnalyticsEvent
+public class SeasonHuntRewardUnlockedEvent : SeasonHuntRewardEvent
 {
-    public string? SeasonHuntId { get; set; }
-
-    public int RewardNumber { get; set; }
-
-    public int TokensRequired { get; set; }
-
-    public int TotalTokens { get; set; }
-
-    public bool IsNextRewardTimegated { get; set; }
-
-    public bool IsPremiumTrack { get; set; }
-
     public override string EventName => "seasonhunt_reward_unlocked";
 
-    public override OrderedDictionary<string, object?> GetEventParameters() => new()
-    {
-        [AnalyticsParameter.GameNumber] = AnalyticsHelper.CurrentGameNumber,
-        [AnalyticsParameter.RunNumber] = _helper?.RunStats.RunNumber ?? 0,
-        [AnalyticsParameter.SeasonHuntId] = SeasonHuntId,
-        [AnalyticsParameter.SeasonHuntRewardNumber] = RewardNumber,
-        [AnalyticsParameter.SeasonHuntTokensRequired] = TokensRequired,
-        [AnalyticsParameter.SeasonHuntTotalTokens] = TotalTokens,
-        [AnalyticsParameter.SeasonHuntIsNextRewardTimegated] = Flag(IsNextRewardTimegated),
-        [AnalyticsParameter.SeasonHuntIsPremium] = Flag(IsPremiumTrack),
-    };
+    public override OrderedDictionary<string, object?> GetEventParameters() => RewardParameters(true);
 }
