@@ -11,10 +11,8 @@ public static class AnalyticsIdentifiers
 {
     public const string MaskPrefix = "sha256:";
 
-    /// <summary>The event parameters whose values are user identifiers.</summary>
-    public static readonly IReadOnlySet<string> IdentifierParameters = new HashSet<string>(StringComparer.Ordinal) { "uid", "user_id" };
-
-    public static bool IsIdentifier(string parameterName) => IdentifierParameters.Contains(parameterName);
+    /// <summary>Whether an event parameter's values are user identifiers ("uid", "user_id").</summary>
+    public static bool IsIdentifier(string parameterName) => parameterName is "uid" or "user_id";
 
     /// <summary>The masked form of an id; null stays null.</summary>
     public static string? Mask(string? id)
