@@ -2,9 +2,10 @@
 """
 Checks the smoke run's screenshot of a run under way (--autoplay --seed 1): the picture is not flat, the HUD's score
 shows light digits at the top right, the track's colours fill the bottom middle and the runner's shirt and trousers
-show in the box where it runs. With --home it checks a screenshot of the home screen instead, at any window shape:
-the big green play button at the bottom, the gold coin at the top left and the best score's light digits. Python's
-standard library only.
+show in the box where it runs; ahead of the runner the first chunk's mystery box shows its magenta with the yellow of
+its question mark, and the train standing in a side lane beside the runner shows its silver body and coloured stripe.
+With --home it checks a screenshot of the home screen instead, at any window shape: the big green play button at the
+bottom, the gold coin at the top left and the best score's light digits. Python's standard library only.
 """
 import struct
 import sys
@@ -92,10 +93,48 @@ def trousers(p):
     return b > 100 and b > r + 40 and b > g + 20
 
 
+def magenta(p):
+    r, g, b = p
+    return r > 150 and 90 < b < r and g < 0.35 * r
+
+
+def mark(p):
+    r, g, b = p
+    return r > 200 and g > 170 and b < 150
+
+
+def silver(p):
+    return min(p) > 150 and max(p) - min(p) < 28
+
+
+def stripe(p):
+    r, g, b = p
+    return (r > 150 and g < 90 and b < 90) or (b > 150 and r < 90 and g < 130)
+
+
 # Boxes as fractions of the picture: (left, top, right, bottom).
 SCORE = (0.55, 0.02, 0.98, 0.085)
 TRACK = (0.30, 0.90, 0.70, 0.99)
 RUNNER = (0.10, 0.55, 0.90, 0.79)
+# The mystery box in the middle lane ahead; the standing train in the right lane (its mirror, the left, for the other
+# lane the route may give it).
+BOX = (0.20, 0.36, 0.55, 0.52)
+TRAIN = (0.50, 0.35, 1.00, 0.72)
+
+
+def mirrored(box):
+    return (1 - box[2], box[1], 1 - box[0], box[3])
+
+
+def box_found(width, height, bpp, rows):
+    """The mystery box's magenta pixels in its box, and the question mark's inside their bounds."""
+    x0, y0, x1, y1 = int(BOX[0] * width), int(BOX[1] * height), int(BOX[2] * width), int(BOX[3] * height)
+    points = [(x, y) for y in range(y0, y1) for x in range(x0, x1) if magenta(rows[y][x * bpp:x * bpp + 3])]
+    if not points:
+        return 0, 0
+    xs, ys = [p[0] for p in points], [p[1] for p in points]
+    marks = sum(1 for y in range(min(ys), max(ys) + 1) for x in range(min(xs), max(xs) + 1) if mark(rows[y][x * bpp:x * bpp + 3]))
+    return len(points), marks
 
 
 def check_regions(width, height, bpp, rows):
@@ -118,6 +157,16 @@ def check_regions(width, height, bpp, rows):
     legs = sum(1 for p in runner if trousers(p))
     if shirts < 150 or legs < 100:
         failures.append(f"the runner in its box: {shirts} shirt and {legs} trouser pixels (150 and 100 expected)")
+    body, marks = box_found(width, height, bpp, rows)
+    if body < 150 or marks < 20:
+        failures.append(f"the mystery box ahead: {body} magenta and {marks} question-mark pixels (150 and 20 expected)")
+    sides = []
+    for box in (TRAIN, mirrored(TRAIN)):
+        pixels = list(region(rows, bpp, width, height, box))
+        sides.append((sum(1 for p in pixels if stripe(p)), sum(1 for p in pixels if silver(p))))
+    stripes, body = max(sides)
+    if stripes < 1200 or body < 8000:
+        failures.append(f"the train beside the runner: {stripes} stripe and {body} silver pixels (1200 and 8000 expected)")
     return failures
 
 
@@ -194,7 +243,7 @@ def main():
         print(f"screenshot {path}: {failure}")
     if failures:
         return 1
-    found = "play button, coin and best score" if home else "score, track and runner"
+    found = "play button, coin and best score" if home else "score, track, runner, mystery box and train"
     print(f"screenshot {path}: {width}x{height}, {len(colours)} colours sampled; {found} found")
     return 0
 

@@ -207,18 +207,22 @@ public static class FrameRun
     /// <summary>
     /// The phase a frame ends in, from the run machine's state and the view shown: playing; dead (the revive offer
     /// and its end); reset while the end-of-run screens show; the rest of the reset and the way into the next run. -1
-    /// for any other (the loading, a pause).
+    /// for any other (the loading and the home screen, where the machine waits in Reset before the first run; a pause).
     /// </summary>
     private static int PhaseOf(string? state, string? view) => state switch
     {
         "Playing" => 0,
         "Dead" or "Revive" or "BeingMoved" => 1,
+        "Reset" when view is null or LoadingViewName or RunStarter.HomeViewName => -1,
         "Reset" when view is RunStarter.EndRunViewName or RunStarter.NewHighscoreViewName => 2,
         "Reset" or "LoadTheme" or "EnterRun" or "Countdown" => 3,
         _ => -1,
     };
 
     public const double HitchMilliseconds = 8.0;
+
+    /// <summary>The loading screen's view, shown over the world until the home screen opens.</summary>
+    private const string LoadingViewName = "LoadingView";
 
     // After the first second: the slowest frame of each phase and the frames over the hitch limit.
     private static void ReportPhases(TextWriter output, double[] times, bool[] preempted, bool[] collected, int[] phases)
@@ -280,8 +284,9 @@ public static class FrameRun
             output.WriteLine("in play: no frame after the warm-up");
             return;
         }
-        // The runs after the first: the same seeded route again, past the first uses of its pieces.
-        int firstRunOver = warmup;
+        // The runs after the first: the same seeded route again, past the first uses of its pieces. The first run may
+        // begin after the warm-up (the loading and the home screen come first).
+        int firstRunOver = Math.Max(warmup, FirstPlaying(playing));
         while (firstRunOver < times.Length && playing[firstRunOver])
             firstRunOver++;
         long laterBytes = 0;
@@ -305,6 +310,12 @@ public static class FrameRun
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"in play in the later runs: {laterFrames} frames from frame {firstRunOver}  allocated: {(double)laterBytes / laterFrames:F1} bytes/frame on the main thread, in {laterAllocating} frames{(laterFirst.Count > 0 ? " (frame: bytes " + string.Join(", ", laterFirst) + ")" : "")}"));
         }
+    }
+
+    private static int FirstPlaying(bool[] playing)
+    {
+        int i = Array.IndexOf(playing, true);
+        return i < 0 ? playing.Length : i;
     }
 
     // What else happened in a slow frame: the scheduler took the thread off the processor, a collection ran.

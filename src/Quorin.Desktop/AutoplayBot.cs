@@ -11,9 +11,10 @@ namespace Quorin.Desktop;
 /// The <c>--autoplay</c> player. It plays only through the input layer (queued swipes and taps): in play it casts two
 /// rays along each lane ahead of the runner, one low and one at head height, and jumps what only the low ray meets,
 /// rolls under what only the high one meets and changes lane away from what both meet. Its seeded mistakes (an
-/// obstacle it does not answer) never come in the first minute of a run, then grow more likely. It taps the run into
-/// being from the home screen; after a death it lets the revive offer run out and taps through the end of the run
-/// into the next one.
+/// obstacle it does not answer) never come in the first minute of a run, then grow more likely. With nothing to answer
+/// it goes for the pickups: when its lane holds none ahead and a lane beside it does, and that lane is free for three
+/// seconds, it changes to it. It taps the run into being from the home screen; after a death it lets the revive offer
+/// run out and taps through the end of the run into the next one.
 /// </summary>
 public sealed class AutoplayBot : ScriptBehaviour
 {
@@ -29,7 +30,8 @@ public sealed class AutoplayBot : ScriptBehaviour
     public const float TapInterval = 1f;
 
     // The ray heights over the runner's feet (it stands 9 high) and the obstacles' layers.
-    private const float LowRay = 2f;
+    // The low ray passes under a low barrier's top (2 above the floor; the feet stand a little over it).
+    private const float LowRay = 1.2f;
     private const float HighRay = 7.5f;
     private const float RayBack = 6f;
 
@@ -37,7 +39,17 @@ public sealed class AutoplayBot : ScriptBehaviour
     private const float LaneLead = 0.8f;
     private const float ActLead = 0.38f;
     private const float JumpLead = 0.15f;
+    // A bar under a jump's height (a low barrier) is jumped earlier: the jump's feet are above 2 from a sixth of a
+    // second to six tenths after its start, so a jump a third of a second before the bar clears it.
+    private const float BarJumpLead = 0.33f;
+    private const float BarHeight = 3f;
     private const float Cooldown = 0.25f;
+
+    // Seconds ahead the bot looks for pickups, how far ahead a lane beside must be free to go for them, and the height
+    // of that ray over the feet (the pickups' triggers stand from the floor to 7 above it).
+    private const float PickupLook = 2f;
+    private const float PickupFreeAhead = 3f;
+    private const float PickupRay = 3f;
 
     [NonSerialized]
     private CharacterMotor? _motor;
@@ -54,6 +66,16 @@ public sealed class AutoplayBot : ScriptBehaviour
     // The low triggers that trip the runner (to be jumped).
     [NonSerialized]
     private int _triggerMask;
+
+    [NonSerialized]
+    private int _pickupMask;
+
+    [NonSerialized]
+    private readonly Collider[] _beside = new Collider[4];
+
+    // What the last probe's low ray met is a bar under a jump's height.
+    [NonSerialized]
+    private bool _lowIsBar;
 
     [NonSerialized]
     private float _wait;
@@ -84,6 +106,7 @@ public sealed class AutoplayBot : ScriptBehaviour
         bot._runs = Resources.Load<RunStateSystem>("Systems/RunStateSystem");
         bot._mask = LayerMask.GetMask("Environment", "Ground", "UpperFloor", "Entity");
         bot._triggerMask = LayerMask.GetMask("CharacterTrigger");
+        bot._pickupMask = LayerMask.GetMask("Pickup");
         return bot;
     }
 
@@ -134,8 +157,12 @@ public sealed class AutoplayBot : ScriptBehaviour
         int lane = Math.Clamp(WorldConstants.GetLanePosition(feet.X), -1, 1);
         Probe(feet, lane, feet.Z, speed * LaneLead, out float low, out float trip, out float high);
         float nearest = MathF.Min(MathF.Min(low, trip), high);
+        bool bar = _lowIsBar;
         if (float.IsPositiveInfinity(nearest))
+        {
+            GoForPickups(feet, lane, speed);
             return;
+        }
         // A wall (both rays) or a trip is best left by another lane; a low or high bar is jumped or rolled under.
         bool wall = !float.IsPositiveInfinity(low) && !float.IsPositiveInfinity(high) && MathF.Abs(low - high) < 6f;
         bool dodge = wall || trip <= nearest;
@@ -158,8 +185,8 @@ public sealed class AutoplayBot : ScriptBehaviour
         }
         if (MathF.Min(low, trip) <= high)
         {
-            // A jump just before the obstacle clears it: a long one lands inside it.
-            if (nearest <= speed * JumpLead)
+            // A jump just before the obstacle clears it: a long one lands inside it. A bar is jumped earlier.
+            if (nearest <= speed * (bar && low <= trip ? BarJumpLead : JumpLead))
                 Swipe(Vector2.UnitY);
         }
         else
@@ -167,6 +194,45 @@ public sealed class AutoplayBot : ScriptBehaviour
             Swipe(-Vector2.UnitY);
         }
     }
+
+    // With nothing ahead to answer: to the lane beside with pickups ahead when this one has none and that one is free.
+    private void GoForPickups(Vector3 feet, int lane, float speed)
+    {
+        float look = speed * PickupLook;
+        if (!float.IsPositiveInfinity(CastPickup(feet, lane, look)))
+            return;
+        int best = 0;
+        float bestPickup = float.PositiveInfinity;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int target = lane + side;
+            if (target < -1 || target > 1)
+                continue;
+            float pickup = CastPickup(feet, target, look);
+            if (pickup >= bestPickup)
+                continue;
+            Probe(feet, target, feet.Z - RayBack, speed * PickupFreeAhead + RayBack, out float l, out float t, out float h);
+            if (float.IsPositiveInfinity(MathF.Min(MathF.Min(l, t), h)) && !IsBeside(feet, target))
+            {
+                best = side;
+                bestPickup = pickup;
+            }
+        }
+        if (best != 0)
+            Swipe(new Vector2(best, 0f));
+    }
+
+    // Something stands in the lane beside the runner (a train it runs along: the rays start inside it and miss it).
+    private bool IsBeside(Vector3 feet, int lane)
+    {
+        var centre = new Vector3(lane * WorldConstants.CellWidth, feet.Y + 4.5f, feet.Z);
+        return Physics.OverlapBoxNonAlloc(centre, new Vector3(4f, 3.5f, RayBack), _beside, Quaternion.Identity, _mask, QueryTriggerInteraction.Ignore) > 0;
+    }
+
+    private float CastPickup(Vector3 feet, int lane, float length) =>
+        Physics.Raycast(new Vector3(lane * WorldConstants.CellWidth, feet.Y + PickupRay, feet.Z), Vector3.UnitZ, out var hit, length, _pickupMask, QueryTriggerInteraction.Collide)
+            ? hit.Distance
+            : float.PositiveInfinity;
 
     // The neighbouring lane with the most free run ahead (and nothing beside the runner), if it beats this one's.
     private int FreeSide(Vector3 feet, int lane, float speed, float nearest)
@@ -194,7 +260,8 @@ public sealed class AutoplayBot : ScriptBehaviour
     {
         float x = lane * WorldConstants.CellWidth;
         var lowOrigin = new Vector3(x, feet.Y + LowRay, fromZ);
-        low = Cast(lowOrigin, length);
+        low = Cast(lowOrigin, length, out float top);
+        _lowIsBar = top < feet.Y + BarHeight;
         trip = CastTrip(lowOrigin, length);
         high = Cast(new Vector3(x, feet.Y + HighRay, fromZ), length);
     }
@@ -205,8 +272,18 @@ public sealed class AutoplayBot : ScriptBehaviour
             ? hit.Distance
             : float.PositiveInfinity;
 
-    private float Cast(Vector3 origin, float length) =>
-        Physics.Raycast(origin, Vector3.UnitZ, out var hit, length, _mask, QueryTriggerInteraction.Ignore) ? hit.Distance : float.PositiveInfinity;
+    private float Cast(Vector3 origin, float length) => Cast(origin, length, out _);
+
+    private float Cast(Vector3 origin, float length, out float top)
+    {
+        if (Physics.Raycast(origin, Vector3.UnitZ, out var hit, length, _mask, QueryTriggerInteraction.Ignore))
+        {
+            top = hit.Collider.Bounds.Max.Y;
+            return hit.Distance;
+        }
+        top = float.NegativeInfinity;
+        return float.PositiveInfinity;
+    }
 
     private void Swipe(Vector2 direction)
     {

@@ -402,8 +402,8 @@ public sealed class TrackPreview : ScriptBehaviour
         UpdateSpawns(route);
     }
 
-    // As the run states do: the controller is reset when the run starts on a laid route, with the game data installed
-    // (what was laid before gets only its fixed spawners), its generator seeded with the run's seed; from then on it
+    // As the run states do: the controller is reset when the run starts on a laid route, with the game data installed,
+    // its generator seeded with the run's seed, keeping the locations laid before for its first fill; from then on it
     // fills every frame after the route.
     private void UpdateSpawns(RouteGenerationSystem route)
     {
@@ -415,7 +415,7 @@ public sealed class TrackPreview : ScriptBehaviour
             _spawning = true;
             if (Engine.Current?.Options.Seed is { } seed && _spawns.VelkRandomContainer is { } container)
                 container.Random.SetGenerator(new MTRandomGen(unchecked((uint)seed), 0));
-            _spawns.ResetSpawnController();
+            _spawns.ResetSpawnController(keepPendingLocations: true);
         }
         if (_spawning)
             _spawns.UpdateSpawns();

@@ -4,6 +4,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Xunit.Abstractions;
 
 namespace Quorin.Desktop.Tests;
 
@@ -11,7 +12,7 @@ namespace Quorin.Desktop.Tests;
 /// The desktop game's own run: it starts once the route is ready, the keys and the <c>--autoplay</c> bot play it
 /// through the input layer, and a seeded bot run repeats exactly.
 /// </summary>
-public sealed class AutoplayTests
+public sealed class AutoplayTests(ITestOutputHelper output)
 {
     private const float Dt = HeadlessGame.Dt;
 
@@ -111,26 +112,42 @@ public sealed class AutoplayTests
         Assert.Equal(first, Play());
     }
 
+    // The first chunk the runner sets off on ends this far from the start; its coin path begins at once.
+    private const float FirstChunk = 180f;
+
     [Fact]
-    public void On_eight_seeds_the_bot_lasts_a_minute_on_most_and_every_run_ends_within_three_minutes()
+    public void On_eight_seeds_the_bot_lasts_a_minute_on_most_collects_150_coins_a_minute_from_the_first_chunk_on_and_every_run_ends_within_three_minutes()
     {
         var seconds = new List<float>();
+        var perMinute = new List<float>();
         for (int seed = 1; seed <= 8; seed++)
         {
             using var game = new HeadlessGame("quorin-autoplay-seeds", "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
             var report = Scenes.FindObjectOfType<RunReport>()!;
             var motor = Motor;
-            float runTime = 0f;
+            float runTime = 0f, firstCoin = float.NaN;
+            int coins = 0;
             Assert.True(game.StepUntil(() =>
             {
                 if (State == "Playing")
+                {
                     runTime = motor.ElapsedRunTime;
+                    coins = Score.CoinsPickedUp;
+                    if (coins > 0 && float.IsNaN(firstCoin))
+                        firstCoin = Score.Distance;
+                }
                 return report.Lines.Count > 0;
             }, RunFrames), $"seed {seed}: no end after {runTime} s");
+            float rate = coins / (runTime / 60f);
+            output.WriteLine(System.FormattableString.Invariant($"seed {seed}: {runTime:F1} s, {coins} coins, {rate:F0} coins a minute, the first at {firstCoin:F0} m"));
+            Assert.True(firstCoin < FirstChunk, $"seed {seed}: the first coin came at {firstCoin} m, past the first chunk");
             seconds.Add(runTime);
+            perMinute.Add(rate);
         }
+        output.WriteLine(System.FormattableString.Invariant($"on average {perMinute.Average():F0} coins a minute"));
         Assert.All(seconds, s => Assert.InRange(s, 1f, 180f));
         Assert.True(seconds.Count(s => s >= 60f) >= 6, string.Join(", ", seconds));
+        Assert.True(perMinute.Average() >= 150f, $"{perMinute.Average():F0} coins a minute on average: " + string.Join(", ", perMinute.Select(r => r.ToString("F0", System.Globalization.CultureInfo.InvariantCulture))));
     }
 
     [Fact]

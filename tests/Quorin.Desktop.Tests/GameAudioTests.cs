@@ -27,7 +27,7 @@ public class GameAudioTests
             var music = SceneObject.Find("Music")!.GetComponent<AudioSource>()!;
             Assert.True(music.IsPlaying);
             Assert.True(music.Loop);
-            Assert.Equal("Master/Music", music.OutputAudioMixerGroup!.Path);
+            Assert.Equal("Master/Music/Score", music.OutputAudioMixerGroup!.Path);
             Assert.Equal(8f, music.Clip!.Length);
 
             double start = AudioSettings.DspTime;

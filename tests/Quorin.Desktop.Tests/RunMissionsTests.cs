@@ -75,8 +75,8 @@ public sealed class RunMissionsTests : IDisposable
                 Assert.True(StepUntil(engine, () => motor.CurrentState is JumpingState, 10));
                 Assert.True(StepUntil(engine, () => motor.CurrentState is RunningState, 90));
             }
-            // The middle lane's first coin row is picked up on the way.
-            Assert.Equal([5, 5, 3], Missions.ActiveMissions.Select(m => m.MissionProgress));
+            // The middle lane's first coins (its coin path's first rows) are picked up on the way.
+            Assert.Equal([11, 5, 3], Missions.ActiveMissions.Select(m => m.MissionProgress));
             picked = Missions.ActiveMissions[0].MissionProgress;
             // The coins of the run, as its pickups report them.
             Resources.Load<EventChannelInt>("Channels/CoinsCollected")!.Raise(25);

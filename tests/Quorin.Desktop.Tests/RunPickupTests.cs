@@ -11,7 +11,7 @@ namespace Quorin.Desktop.Tests;
 /// <summary>
 /// The headless game in play at seed 1: the runner on the route's open ground runs through a lane of shipped coins
 /// and its pickup detector takes every one, which the run's score counts; all of it before the world moves back at
-/// 50000 (the coins are placed by the test, not in the route's chunks).
+/// 50000 (the coins are placed by the test; the route's own are taken away).
 /// </summary>
 public sealed class RunPickupTests : IDisposable
 {
@@ -48,6 +48,13 @@ public sealed class RunPickupTests : IDisposable
         foreach (var channel in new[] { "InitializationFinished", "StartRun", "CountdownFinished" })
             Resources.Load<EventChannel>("Channels/" + channel)!.Raise();
         _motor.Teleport(new Vector3(0f, 0f, OpenGround));
+        // The route's own coins go back to their pool: only the test's are counted.
+        var locations = new List<SpawnLocation>();
+        foreach (var chunk in _preview.Builder.Chunks)
+        {
+            chunk.SceneObject.GetComponentsInChildren(false, locations);
+            locations.ForEach(l => l.DespawnAll());
+        }
         _game.Frames(1);
     }
 

@@ -67,9 +67,10 @@ public class RunnerTriggersTests
         var run = first.Skip(startUp.Count).ToList();
         Assert.Equal(run, second.SkipWhile(line => Name(line) != "RunStart"));
         // Every swipe made its move, but the lane change in the air of a jump (the down swipe in the air dives); at the
-        // end the runner stumbles through a bush.
+        // end the runner stumbles through a bush. The idle state keeps its behaviours during the cross-fade into the
+        // run, so its idle break may still fire then.
         Assert.Equal(
             ["RunStart", "LaneChangeLeft", "Jump", "LaneChangeRight", "Roll", "LaneChangeRight", "Jump", "Roll", "Jump", "Roll", "Stumble"],
-            run.Select(Name));
+            run.Select(Name).Where(name => name != "IdleBreak"));
     }
 }

@@ -109,14 +109,16 @@ public sealed class StartupTests : IDisposable
         BootstrapItemAsync.OnStartRefresh += started.Add;
         Game.StepIntoMain(engine, Dt);
         var navigation = UIManager.Instance!.NavigationManager!;
-        for (int i = 0; i < 1200 && navigation.CurrentView?.ViewName != StartScreen.HomeView; i++)
+        for (int i = 0; i < 1200 && !StartScreen.IsHome(navigation.CurrentView?.ViewName); i++)
             engine.Frame(Dt);
 
         var listed = BootstrapAsync.Instance!.BootstrapItems.Where(s => s is { IsEnabled: true }).Select(s => s!.Name).Append("RunSystemsBootstrapItemAsync");
         Assert.Equal(listed, started);
         Assert.Equal(["SynchronizationBootstrapItemAsync", "LocalizationBootstrapItemAsync", "FinishProfileBootstrapItemAsync", "AppServicesBootstrapItemAsync"],
             started.Where(s => s is "SynchronizationBootstrapItemAsync" or "LocalizationBootstrapItemAsync" or "FinishProfileBootstrapItemAsync" or "AppServicesBootstrapItemAsync"));
-        var home = navigation.SliceManager!.GetActiveSlice("MainMenu")!;
+        // A new player's home is the first-time one.
+        Assert.Equal(StartScreen.FirstTimeHomeView, navigation.CurrentView?.ViewName);
+        var home = navigation.SliceManager!.GetActiveSlice("MainMenuFTUE")!;
         var play = home.GetComponentsInChildren<RichTextLocalized>().Single(l => l.Key == "ui.home.play");
         Assert.Equal("Spielen", play.GetComponent<Label>()!.Text);
         Assert.True(AppServicesInitHelper.Initialized);

@@ -27,12 +27,13 @@ public sealed class ThemeFogWindowedTests(ITestOutputHelper output) : IDisposabl
         return (Byte(c[0]), Byte(c[1]), Byte(c[2]));
     }
 
-    // The pixels of the band around the horizon of the run camera (under the HUD), near a colour.
+    // The pixels of the band around the horizon of the run camera (under the HUD), near a colour. The band is deep
+    // enough to show the distance beside and above the home menu, the route's coins and a train in a side lane.
     private static int CountNear(byte[] rgba, int width, int height, (byte R, byte G, byte B) color)
     {
         const int tolerance = 10;
         int count = 0;
-        for (int y = (int)(height * 0.35f); y < (int)(height * 0.45f); y++)
+        for (int y = (int)(height * 0.30f); y < (int)(height * 0.50f); y++)
         {
             for (int x = 0; x < width; x++)
             {

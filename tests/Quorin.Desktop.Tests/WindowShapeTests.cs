@@ -110,7 +110,8 @@ public sealed class WindowShapeTests(ITestOutputHelper output) : IDisposable
             Assert.Equal((width, height), (w, hh));
             float scale = MathF.Min(width / 1080f, height / 1920f);
             var (x0, y0, x1, y1) = ((int)(width - 590 * scale), (int)(30 * scale), (int)MathF.Ceiling(width - 30 * scale), (int)MathF.Ceiling(170 * scale));
-            int white = Count(rgba, w, x0, y0, x1, y1, static (r, g, b) => r >= 235 && g >= 235 && b >= 235);
+            // The digits stand on the score's dark backdrop: at a small size their thin strokes are light, rarely full white.
+            int white = Count(rgba, w, x0, y0, x1, y1, static (r, g, b) => r >= 220 && g >= 220 && b >= 220);
             int fps = Count(rgba, w, 0, 0, Math.Min(w, 110), Math.Min(hh, 32), IsFrameRateColour);
             output.WriteLine($"{width}x{height}: score box ({x0}, {y0})-({x1}, {y1}) has {white} white pixels; {fps} frame-rate-coloured pixels in the corner");
             if (width > 64)

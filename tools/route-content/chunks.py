@@ -2,13 +2,16 @@
 
 Run from the repository root: python3 tools/route-content/chunks.py
 Every template is 16 cells deep over the (3, 1, 16) ground block, with the three rails of a ground track, four
-boundary slots a side and the streaks they give (one of four slots a side, no constraint).
+boundary slots a side and the streaks they give (one of four slots a side, no constraint). The coins on the ground are
+laid from the obstacles by coins.py, which also lays those of the hand-written templates (first, since the tunnel and
+gate chunks copy theirs).
 """
 import copy
 import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
+import coins as coin_paths  # noqa: E402
 import jsonfmt  # noqa: E402
 
 CELL = 11.25
@@ -152,8 +155,7 @@ def coins(lane, cell, y=0):
 
 
 def fixed_coins(lane, cell, y=0):
-    # A coin row that stands whenever the chunk is used, in a lane free for it: the route laid before a run starts
-    # gets no fills from the spawn sets, so these are its coins.
+    # A coin row that stands whenever the chunk is used, in a lane free for it.
     return spawn("Coin Row " + lane + str(cell), lane, cell, "None", y, spawner="CoinRow")
 
 
@@ -242,7 +244,7 @@ def tutorial_call(name, cell, *methods, once=False):
 
 # ---- the template
 
-def chunk(name, comment, children, mirror=False, landing=False):
+def chunk(name, comment, children, mirror=False, landing=False, lay=True):
     slots = [{"Side": "Left", "Offset": {"x": -2, **({"z": c} if c else {})}} for c in (0, 4, 8, 12)]
     slots += [{"Side": "Right", "Offset": {"x": 2, **({"z": c} if c else {})}} for c in (0, 4, 8, 12)]
     components = [
@@ -254,6 +256,10 @@ def chunk(name, comment, children, mirror=False, landing=False):
         {"type": "Velk.RunnerCore.BuildingBlocks.ChunkBlockRenderer", "id": "renderer"}]
     if mirror:
         components.append({"type": "Velk.RunnerCore.BuildingBlocks.MirrorRandomizer"})
+    # The tutorial's chunks keep their own coins: each expects the middle lane.
+    if lay and not name.startswith("Tutorial"):
+        # The coin path, the spawn sets' rows and arcs and the pickup spot, laid from the obstacles (coins.py).
+        children = children + coin_paths.lay(children)
     template = {"name": name, "components": components, "children": [ground(), track()] + children}
     jsonfmt.write(os.path.join(OUT, name + ".json"), template, comment + "\n" + GENERATED)
     return name
@@ -264,29 +270,24 @@ def templates():
     add = made.append
 
     # ---- open ground
-    add(chunk("IntroRun", "After the start: a ramp onto a train in a side lane, coins down the middle and two optional low\n"
-              "barriers in the other side lane.", [
+    add(chunk("IntroRun", "After the start, where the runner sets off: a ramp onto a train in a side lane, coins down the middle\n"
+              "and a mystery box, the run's first prize, at cell 10; two optional low barriers in the other side lane.", [
         ramp("Ramp R2", "R", 2), train("Ramp Train", "R", 4), ramp_coins("R", 2), roof_coins("R", 4),
+        spawn("Mystery Box", "M", 10, "None", spawner="MysteryPowerup"),
         obj("Optional L6", [low("Barrier", "M", 0)], [activation()], at=(-20, 0, z(6))),
-        obj("Optional L12", [low("Barrier", "M", 0)], [activation()], at=(-20, 0, z(12))),
-        fixed_coins("M", 3), coins("M", 10), arc("L", 6)], mirror=True))
+        obj("Optional L12", [low("Barrier", "M", 0)], [activation()], at=(-20, 0, z(12)))], mirror=True))
     add(chunk("OpenRunCoins", "Open ground with coin rows in every lane and a bush that may stand in one of them.", [
-        fixed_coins("L", 1), coins("M", 6), coins("R", 11),
         obj("Optional Bush", [pad("StumbleTrigger", "Bushes", "M", 0, [random_lane()])], [activation(0.7)], at=(0, 0, z(14)))],
         mirror=True))
     add(chunk("OpenRunBushes", "Bushes to run through or around in random lanes; coins between them.", [
         pad("StumbleTrigger", "Bushes 3", "L", 3, [random_lane()]),
-        pad("StumbleTrigger", "Bushes 9", "R", 9, [random_lane()]),
-        fixed_coins("M", 5), coins("L", 12)], mirror=True))
+        pad("StumbleTrigger", "Bushes 9", "R", 9, [random_lane()])], mirror=True))
     add(chunk("FlatRunCoins", "Open ground before the barriers: coins in two lanes, a speed pad that may be there.", [
-        fixed_coins("M", 2), coins("L", 8),
         obj("Optional Pad", [pad("SpeedPad", "SpeedPad", "M", 0)], [activation()], at=(20, 0, z(12)))], mirror=True))
     add(chunk("FallbackRunA", "A calm stretch when no section fits: one optional low barrier in a random lane.", [
-        obj("Optional 8", [low("Barrier", "M", 0, [random_lane()])], [activation()], at=(0, 0, z(8))),
-        fixed_coins("M", 2), coins("R", 12)], mirror=True))
+        obj("Optional 8", [low("Barrier", "M", 0, [random_lane()])], [activation()], at=(0, 0, z(8)))], mirror=True))
     add(chunk("FallbackRunB", "A calm stretch when no section fits: a bush in a random lane, coins beside it.", [
-        pad("StumbleTrigger", "Bushes 6", "M", 6, [random_lane()]),
-        coins("L", 2), fixed_coins("R", 10)], mirror=True))
+        pad("StumbleTrigger", "Bushes 6", "M", 6, [random_lane()])], mirror=True))
 
     # ---- obstacles in lanes
     add(chunk("LowBarrierRow", "Low barriers to jump: two lanes of three at cell 5, one in a random lane at cell 12.", [
@@ -294,29 +295,24 @@ def templates():
             [low("Barrier L", "L", 0), low("Barrier M", "M", 0)],
             [low("Barrier M", "M", 0), low("Barrier R", "R", 0)],
             [low("Barrier L", "L", 0), low("Barrier R", "R", 0)]]),
-        low("Barrier 12", "M", 12, [random_lane()]),
-        arc("L", 5), arc("M", 5), arc("R", 5), fixed_coins("M", 14)]))
+        low("Barrier 12", "M", 12, [random_lane()])]))
     add(chunk("HighBarrierRow", "High barriers to roll under: across the track at cell 6, two of three at cell 12.", [
         high("Beam L6", "L", 6), high("Beam M6", "M", 6), high("Beam R6", "R", 6),
-        high("Beam L12", "L", 12), high("Beam M12", "M", 12),
-        coins("M", 2), fixed_coins("R", 9)], mirror=True))
+        high("Beam L12", "L", 12), high("Beam M12", "M", 12)], mirror=True))
     add(chunk("BarrierSlalom", "A low barrier, a high one and a low one again, each in the next lane across.", [
-        low("Low L3", "L", 3), high("High M8", "M", 8), low("Low R13", "R", 13),
-        arc("L", 3), arc("R", 13), fixed_coins("M", 1)], mirror=True))
+        low("Low L3", "L", 3), high("High M8", "M", 8), low("Low R13", "R", 13)], mirror=True))
     add(chunk("PadJumpRun", "A jump pad in a random lane before a full row of low barriers; a speed pad after it.", [
         pad("JumpPad", "JumpPad", "M", 3, [random_lane()]),
         low("Low L7", "L", 7), low("Low M7", "M", 7), low("Low R7", "R", 7),
-        pad("SpeedPad", "SpeedPad", "L", 12), arc("M", 7), fixed_coins("R", 12)], mirror=True))
+        pad("SpeedPad", "SpeedPad", "L", 12)], mirror=True))
     add(chunk("BlockMaze", "Blocks to dodge: the side lanes closed at cell 2, the middle at 7, two lanes at 12.", [
         block("Block L2", "L", 2), block("Block R2", "R", 2),
         block("Block 7", "M", 7, [random_lane()]),
-        block("Block L12", "L", 12), block("Block M12", "M", 12),
-        coins("M", 1), fixed_coins("R", 10)], mirror=True))
+        block("Block L12", "L", 12), block("Block M12", "M", 12)], mirror=True))
     add(chunk("CrateChicane", "Blocks in one of three patterns, the free lane changing from row to row.", [
         weighted("Row 3", "M", 3, [("wall", 2, [block("Block", "M", 0)]), ("beam", 1, [high("Beam", "M", 0)])]),
         block("Block L8", "L", 8), block("Block R8", "R", 8),
-        obj("Optional 13", [block("Block", "M", 0, [random_lane()])], [activation(0.7)], at=(0, 0, z(13))),
-        fixed_coins("L", 3), coins("M", 10)], mirror=True))
+        obj("Optional 13", [block("Block", "M", 0, [random_lane()])], [activation(0.7)], at=(0, 0, z(13)))], mirror=True))
 
     # ---- ramps
     add(chunk("RampToRaised", "A ramp across the track onto the raised floor, low barriers on it, then down again.", [
@@ -324,74 +320,67 @@ def templates():
         placed("Blocks/ReverseRamp3x1x2", "Ramp Down", "L", 14),
         low("Low 8", "M", 8, [random_lane()], y=FLOOR),
         obj("Optional L11", [low("Barrier", "M", 0)], [activation()], at=(-20, FLOOR, z(11))),
-        spawn("Ramp Coins M", "M", 3, "None", spawner="CoinRamp"), fixed_coins("M", 5, FLOOR)], mirror=True))
+        spawn("Ramp Coins M", "M", 3, "None", spawner="CoinRamp"), fixed_coins("M", 5, FLOOR),
+        arc("L", 8, FLOOR), arc("M", 8, FLOOR), arc("R", 8, FLOOR), fixed_coins("M", 12, FLOOR)], mirror=True))
     add(chunk("RampTrainHop", "A ramp onto a side train, a hop across to the middle one; low barriers in the free lane.", [
         ramp("Ramp L", "L", 0), train("Train L2", "L", 2), train("Train M7", "M", 7),
         low("Low R5", "R", 5), low("Low R12", "R", 12),
-        ramp_coins("L", 0), roof_coins("L", 2), arc("R", 5)], mirror=True))
+        ramp_coins("L", 0), roof_coins("L", 2), roof_coins("M", 7)], mirror=True))
     add(chunk("RampOverTrains", "Three trains abreast: the only way on is the ramp before one of the side ones.", [
         ramp("Ramp L", "L", 2), train("Train L4", "L", 4), train("Train M4", "M", 4), train("Train R4", "R", 4),
-        ramp_coins("L", 2), roof_coins("L", 4), roof_coins("M", 4), fixed_coins("M", 14)], mirror=True))
+        ramp_coins("L", 2), roof_coins("L", 4), roof_coins("M", 4)], mirror=True))
 
     # ---- trains standing
     add(chunk("TrainsSideBySide", "Trains in both side lanes; the middle lane holds a low or a high barrier.", [
         train("Train L4", "L", 4), train("Train R4", "R", 4),
-        weighted("Middle 9", "M", 9, [("low", 2, [low("Low", "M", 0)]), ("high", 1, [high("High", "M", 0)])]),
-        fixed_coins("M", 2), arc("M", 9)]))
+        weighted("Middle 9", "M", 9, [("low", 2, [low("Low", "M", 0)]), ("high", 1, [high("High", "M", 0)])])]))
     add(chunk("TrainsStaggered", "A train in a side lane, then one in the middle; the far lane is open.", [
         train("Train L0", "L", 0), train("Train M8", "M", 8),
-        obj("Optional R6", [low("Barrier", "M", 0)], [activation()], at=(20, 0, z(6))),
-        coins("R", 2), fixed_coins("L", 10)], mirror=True))
+        obj("Optional R6", [low("Barrier", "M", 0)], [activation()], at=(20, 0, z(6)))], mirror=True))
     add(chunk("TrainLine", "A ramp onto a middle train, another beside its end; barriers that may be in the side lanes.", [
         ramp("Ramp M", "M", 0), train("Train M2", "M", 2), train("Train L8", "L", 8),
         obj("Optional L6", [low("Barrier", "M", 0)], [activation()], at=(-20, 0, z(6))),
         obj("Optional R11", [high("Beam", "M", 0)], [activation()], at=(20, 0, z(11))),
         ramp_coins("M", 0), roof_coins("M", 2), roof_coins("L", 8)]))
     add(chunk("TrainAndBarriers", "A side train, a low barrier in the middle and a high one in the far lane.", [
-        train("Train L6", "L", 6), low("Low M3", "M", 3), high("High R10", "R", 10),
-        arc("M", 3), coins("R", 4), fixed_coins("M", 12)], mirror=True))
+        train("Train L6", "L", 6), low("Low M3", "M", 3), high("High R10", "R", 10)], mirror=True))
 
     # ---- trains moving
     add(chunk("MovingTrainSide", "A train drives down a side lane at the runner; a standing one in the other side lane.", [
         moving_train("Moving Train L", "L", 8, "L"), train("Train R4", "R", 4),
-        weighted("Middle 12", "M", 12, [("low", 1, [low("Low", "M", 0)]), ("none", 1, [coins("M", 0)])]),
-        fixed_coins("M", 3), arc("M", 12)]))
+        weighted("Middle 12", "M", 12, [("low", 1, [low("Low", "M", 0)]), ("none", 1, [])])]))
     add(chunk("MovingTrainCross", "A train drives down the middle; a standing train and a beam in random side lanes.", [
         moving_train("Moving Train M", "M", 8, "M"),
         train("Train 0", "L", 0, [random_lane(middle=False)]),
-        high("Beam 12", "L", 12, [random_lane(middle=False)]),
-        fixed_coins("L", 10), coins("R", 10)]))
+        high("Beam 12", "L", 12, [random_lane(middle=False)])]))
     add(chunk("MovingTrainsTwin", "Trains drive down both side lanes; low barriers that may be in the middle.", [
         moving_train("Moving Train L", "L", 8, "L"), moving_train("Moving Train R", "R", 8, "R"),
         obj("Optional M5", [low("Barrier", "M", 0)], [activation()], at=(0, 0, z(5))),
-        obj("Optional M11", [low("Barrier", "M", 0)], [activation()], at=(0, 0, z(11))),
-        arc("M", 5), fixed_coins("M", 14)]))
+        obj("Optional M11", [low("Barrier", "M", 0)], [activation()], at=(0, 0, z(11)))]))
 
     # ---- tunnels and gates
-    tunnel = jsonfmt.load(os.path.join(OUT, "TunnelRun.json"))["children"][2:]
-    gate = jsonfmt.load(os.path.join(OUT, "GateRun.json"))["children"][2:]
+    tunnel = coin_paths.strip(jsonfmt.load(os.path.join(OUT, "TunnelRun.json"))["children"][2:])
+    gate = coin_paths.strip(jsonfmt.load(os.path.join(OUT, "GateRun.json"))["children"][2:])
     add(chunk("TunnelTrains", "A tunnel with a train in a side lane and a low barrier beside it.", copy.deepcopy(tunnel) + [
         train("Train L3", "L", 3), low("Low M9", "M", 9, [random_lane(left=False)]),
-        roof_coins("L", 3), fixed_coins("R", 3), arc("M", 9)], mirror=True))
+        roof_coins("L", 3)], mirror=True))
     add(chunk("TunnelBarriers", "A tunnel of barriers: low ones to jump, a high one to roll under, in random lanes.",
               copy.deepcopy(tunnel) + [
                   low("Low 3", "M", 3, [random_lane()]), high("High 8", "M", 8, [random_lane()]),
-                  low("Low L13", "L", 13), low("Low R13", "R", 13), fixed_coins("M", 5), arc("L", 13)], mirror=True))
+                  low("Low L13", "L", 13), low("Low R13", "R", 13)], mirror=True))
     add(chunk("GateTrains", "Trains in the side lanes through a gate; a bush that may be in the middle.", copy.deepcopy(gate) + [
         train("Train L4", "L", 4), train("Train R4", "R", 4),
-        obj("Optional M10", [pad("StumbleTrigger", "Bushes", "M", 0)], [activation()], at=(0, 0, z(10))),
-        fixed_coins("M", 2), roof_coins("L", 4)]))
+        obj("Optional M10", [pad("StumbleTrigger", "Bushes", "M", 0)], [activation()], at=(0, 0, z(10))), roof_coins("L", 4)]))
 
     # ---- mixed
     add(chunk("MixedGauntlet", "A train, a beam beside a low barrier, a train in the far lane and a block to finish.", [
         train("Train L0", "L", 0), high("High M4", "M", 4), low("Low R4", "R", 4),
-        train("Train R8", "R", 8), block("Block 13", "M", 13, [random_lane(right=False)]),
-        arc("R", 4), fixed_coins("M", 9)], mirror=True))
+        train("Train R8", "R", 8), block("Block 13", "M", 13, [random_lane(right=False)])], mirror=True))
     add(chunk("MixedTrainRamp", "Up a ramp onto a middle train over barriers in the side lanes, down onto a bush.", [
         ramp("Ramp M", "M", 0), train("Train M2", "M", 2),
         low("Low L4", "L", 4), high("High R7", "R", 7),
         obj("Optional 12", [pad("StumbleTrigger", "Bushes", "M", 0, [random_lane()])], [activation()], at=(0, 0, z(12))),
-        ramp_coins("M", 0), roof_coins("M", 2), fixed_coins("L", 12)], mirror=True))
+        ramp_coins("M", 0), roof_coins("M", 2)], mirror=True))
     # ---- the run tutorial (never mirrored: each arrow names the move its obstacle needs from the middle lane)
     add(chunk("TutorialDodgeLeft", "The tutorial's first obstacle: blocks in the middle and right lanes, the left arrow before them.", [
         tutorial_checkpoint("start", 0, initial=True), tutorial_call("Started", 1, "StartedRunTutorial", once=True),
@@ -423,5 +412,9 @@ def templates():
 
 
 if __name__ == "__main__":
+    # The hand-written templates' coins first: the tunnel and gate chunks copy the tunnel and the gate from theirs.
+    for n in coin_paths.HANDWRITTEN:
+        coin_paths.redo(n)
+        print("Chunks/" + n)
     for n in templates():
         print("Chunks/" + n)

@@ -19,7 +19,7 @@ import jsonfmt  # noqa: E402
 
 DESKTOP = "assets/package/AssetBundles/Desktop"
 SOURCE = os.path.join(DESKTOP, "theme", "newyork")
-COLOR_KEY = re.compile(r"(Colou?r|Tint|^_color$)")
+COLOR_KEY = re.compile(r"(Colou?r|Tint|^_color$|^Background$)")
 
 CITIES = [
     {
@@ -28,12 +28,16 @@ CITIES = [
         # Colours go this far toward the palette colour, then their hue turns by this many degrees.
         "palette": [0.86, 0.7, 0.46], "blend": 0.45, "hue": 12, "height": 0.65,
         "materials": {
-            "CA_Asphalt": [0.55, 0.45, 0.33, 1], "CA_AsphaltPatch": [0.5, 0.41, 0.3, 1],
+            # A packed-earth road darker than the sand, its rails bright, so track, lanes and obstacles part at a glance.
+            "CA_Asphalt": [0.44, 0.34, 0.24, 1], "CA_AsphaltPatch": [0.4, 0.31, 0.22, 1], "CA_Steel": [0.88, 0.82, 0.7, 1],
             "CA_Sidewalk": [0.8, 0.7, 0.52, 1], "CA_Brick": [0.78, 0.58, 0.38, 1],
-            "CA_SubwaySilver": [0.86, 0.8, 0.66, 1], "CA_StripeRed": [0.2, 0.45, 0.35, 1],
+            "CA_StripeRed": [0.2, 0.45, 0.35, 1],
             "CA_StripeBlue": [0.62, 0.2, 0.12, 1], "CA_Leaves": [0.42, 0.5, 0.22, 1],
             "CA_TaxiYellow": [0.9, 0.85, 0.75, 1],
         },
+        # Drawn colours set outright (the subway cars' body and stripes), by their newyork colour.
+        "swaps": {"#BDC3CCFF": [0.86, 0.8, 0.66, 1], "#D8322DFF": [0.2, 0.45, 0.35, 1], "#2D5BD8FF": [0.62, 0.2, 0.12, 1],
+                  "#203040FF": [0.17, 0.19, 0.2, 1]},
         "sky": ([0.55, 0.66, 0.82, 1], [0.95, 0.86, 0.68, 1]),
         "config": {
             "FogColor": [0.95, 0.86, 0.68, 1], "FogStartDistance": 60, "FogEndDistance": 300,
@@ -48,12 +52,15 @@ CITIES = [
         "about": "painted timber and snow in a cold blue dusk",
         "palette": [0.78, 0.86, 0.95], "blend": 0.4, "hue": -18, "height": 0.8,
         "materials": {
-            "OS_Asphalt": [0.83, 0.86, 0.9, 1], "OS_AsphaltPatch": [0.74, 0.78, 0.84, 1],
+            # A cleared road of slate between the snow, its rails bright: the track and its lanes read apart from the snow.
+            "OS_Asphalt": [0.44, 0.5, 0.6, 1], "OS_AsphaltPatch": [0.4, 0.46, 0.56, 1], "OS_Steel": [0.9, 0.93, 0.97, 1],
             "OS_Sidewalk": [0.92, 0.94, 0.97, 1], "OS_Brick": [0.6, 0.16, 0.14, 1],
-            "OS_Brownstone": [0.86, 0.72, 0.38, 1], "OS_SubwaySilver": [0.3, 0.42, 0.66, 1],
+            "OS_Brownstone": [0.86, 0.72, 0.38, 1],
             "OS_StripeRed": [0.95, 0.95, 0.92, 1], "OS_StripeBlue": [0.9, 0.62, 0.16, 1],
             "OS_Leaves": [0.16, 0.3, 0.24, 1], "OS_Wood": [0.62, 0.32, 0.2, 1],
         },
+        "swaps": {"#BDC3CCFF": [0.3, 0.42, 0.66, 1], "#D8322DFF": [0.95, 0.95, 0.92, 1], "#2D5BD8FF": [0.9, 0.62, 0.16, 1],
+                  "#203040FF": [0.1, 0.13, 0.22, 1]},
         "sky": ([0.16, 0.24, 0.48, 1], [0.62, 0.7, 0.84, 1]),
         "config": {
             "FogColor": [0.62, 0.7, 0.84, 1], "FogStartDistance": 50, "FogEndDistance": 260,
@@ -73,7 +80,21 @@ def restyle(color, city):
     return [round(r, 3), round(g, 3), round(b, 3)] + list(color[3:])
 
 
+def hex_color(text):
+    text = text.lstrip("#")
+    values = [int(text[i:i + 2], 16) / 255 for i in range(0, len(text), 2)]
+    return values + [1.0] * (4 - len(values))
+
+
+def to_hex(color):
+    return "#" + "".join(f"{max(0, min(255, round(c * 255))):02X}" for c in (list(color) + [1.0])[:4])
+
+
 def recolor(value, city, key=""):
+    if isinstance(value, str) and COLOR_KEY.search(key) and re.fullmatch(r"#[0-9A-Fa-f]{6}([0-9A-Fa-f]{2})?", value):
+        # A drawn colour: set outright when the city swaps it, else restyled as any colour.
+        swap = city.get("swaps", {}).get(value.upper() if len(value) == 9 else value.upper() + "FF")
+        return to_hex(swap if swap is not None else restyle(hex_color(value), city))
     if isinstance(value, dict):
         if value.get("Name") in ("_TopColor", "_BottomColor") and "Value" in value:
             value["Value"] = restyle(value["Value"], city)
@@ -118,6 +139,11 @@ def box(name, pos, scale, material):
         {"type": "Velk.Engine.MeshRenderer", "fields": {"_materials": [{"$asset": "Materials/" + material}]}}]}
 
 
+def stripes(name, y, height, material, xs=(-7.5, -2.5, 2.5, 7.5), width=2.0, z=-0.05):
+    """Stripes across a barrier's face toward the runner, so it reads as an obstacle from afar."""
+    return [box(f"{name} {i}", [x, y, z], [width, height, 0.1], material) for i, x in enumerate(xs)]
+
+
 def tunnel_shell(m):
     """What every tunnel keeps: the walls and the roof around the inside the run camera is held in (60 by 32)."""
     return [box("Wall L", [-33, 17, 90], [6, 34, 180], m), box("Wall R", [33, 17, 90], [6, 34, 180], m),
@@ -142,10 +168,12 @@ def cairo_shapes(p):
                                      box("Cap", [0, 11.5, 5.6], [16, 3, 8], p + "Deco")],
         # A low wall of mud brick under a pale coping; a pole with a striped cloth hung to the ground's height of 6.
         "Barriers/" + p + "BarrierLow": [box("Wall", [0, 0.8, 0.75], [19, 1.6, 1.5], p + "Brick"),
-                                        box("Coping", [0, 1.8, 0.75], [19.6, 0.4, 1.8], p + "Deco")],
+                                        box("Coping", [0, 1.8, 0.75], [19.6, 0.4, 1.8], p + "Deco")]
+        + stripes("Stripe", 0.8, 1.6, p + "Deco"),
         "Barriers/" + p + "BarrierHigh": [box("Pole", [0, 13.4, 0.75], [20, 1.2, 1.5], p + "Wood"),
                                          box("Cloth", [0, 9.5, 0.75], [19, 6.6, 0.5], p + "Awning"),
-                                         box("Fringe", [0, 6.2, 0.75], [19, 0.4, 0.7], p + "StripeBlue")],
+                                         box("Fringe", [0, 6.2, 0.75], [19, 0.4, 0.7], p + "StripeBlue")]
+        + stripes("Stripe", 9.5, 6.6, p + "StripeBlue", (-6, -2, 2, 6), 1.6, 0.45),
         # A market barrow piled with baskets.
         "Blocks/" + p + "JerseyBarrier": [box("Barrow", [0, 4, 5.6], [19, 8, 10], p + "Wood"),
                                          box("Basket A", [-6, 10, 5.6], [6, 4, 7], p + "Leaves"),
@@ -176,10 +204,12 @@ def oslo_shapes(p):
                                      box("Drift", [0, 1, 5.6], [19, 2, 6], p + "Sidewalk")],
         # A log with snow on it; a red timber beam under a cap of snow.
         "Barriers/" + p + "BarrierLow": [box("Log", [0, 1, 0.75], [19, 2, 1.5], p + "Bark"),
-                                        box("Snow", [0, 2.1, 0.75], [18, 0.3, 1.2], p + "Sidewalk")],
+                                        box("Snow", [0, 2.1, 0.75], [18, 0.3, 1.2], p + "Sidewalk")]
+        + stripes("Reflector", 1, 1.4, p + "Brick"),
         "Barriers/" + p + "BarrierHigh": [box("Beam", [0, 12, 0.75], [19, 4, 1.5], p + "Wood"),
                                          box("Board", [0, 8, 0.75], [19, 4, 1.1], p + "Brick"),
-                                         box("Snow", [0, 14.2, 0.75], [19.4, 0.5, 1.8], p + "Sidewalk")],
+                                         box("Snow", [0, 14.2, 0.75], [19.4, 0.5, 1.8], p + "Sidewalk")]
+        + stripes("Stripe", 8, 4, p + "Sidewalk", (-6, -2, 2, 6), 1.6, 0.15),
         # A bank of cleared snow.
         "Blocks/" + p + "JerseyBarrier": [box("Bank", [0, 3.5, 5.6], [19, 7, 10], p + "Sidewalk"),
                                          box("Crest", [0, 9, 5.6], [15, 4, 7], p + "Sidewalk"),

@@ -153,7 +153,7 @@ public sealed class AudioMixer : EngineObject
     }
 
     /// <summary>A group's volume now, in decibels.</summary>
-    internal float GetGroupVolume(AudioMixerGroup group)
+    public float GetGroupVolume(AudioMixerGroup group)
     {
         if (!ReferenceEquals(group.AudioMixer, this))
             throw new ArgumentException($"The group '{group.Name}' belongs to the mixer '{group.AudioMixer.Name}', not '{Name}'.", nameof(group));

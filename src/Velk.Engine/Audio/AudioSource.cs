@@ -94,18 +94,22 @@ public sealed class AudioSource : Behaviour, IAfterLoadCallback
         set => _outputAudioMixerGroup = value;
     }
 
-    /// <summary>0..1.</summary>
+    /// <summary>0..1; NaN counts as 0.</summary>
     public float Volume
     {
         get => _volume;
-        set => _volume = Math.Clamp(value, 0f, 1f);
+        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Playback speed: 2 plays an octave up in half the time; 0..<see cref="MaxPitch"/>.</summary>
+    /// <summary>Playback speed: 2 plays an octave up in half the time; 0..<see cref="MaxPitch"/>. NaN is ignored.</summary>
     public float Pitch
     {
         get => _pitch;
-        set => _pitch = Math.Clamp(value, 0f, MaxPitch);
+        set
+        {
+            if (!float.IsNaN(value))
+                _pitch = Math.Clamp(value, 0f, MaxPitch);
+        }
     }
 
     public bool Loop

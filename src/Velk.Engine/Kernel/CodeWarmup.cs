@@ -12,8 +12,9 @@ namespace Velk.Engine;
 /// Compiles the methods of some assemblies on a background thread, so that code the game reaches for the first time
 /// in the middle of a run (the runner starting to run, a first obstacle, a first dialog) is ready instead of compiled
 /// in that frame. Methods are found in the assemblies' metadata; the generic instantiations their bodies call (and those
-/// call, a few levels deep) are found by reading the bodies and compiled too. Generic code reached only through
-/// reflection or a delegate is left to its first call. The frame loop never waits for it.
+/// call, a few levels deep) are found by reading the bodies and compiled too, and so is the framework's vector maths the
+/// bodies reach (see <see cref="IsVectorMath(Type)"/>). Generic code reached only through reflection or a delegate is
+/// left to its first call. The frame loop never waits for it.
 /// </summary>
 public static class CodeWarmup
 {
@@ -100,7 +101,7 @@ public static class CodeWarmup
                     var il = pe.GetMethodBody(method.RelativeVirtualAddress).GetILReader();
                     foreach (int token in MethodTokens(il.ReadBytes(il.Length)))
                     {
-                        if (seen.Add(token) && IsInstantiation(metadata, token))
+                        if (seen.Add(token) && (IsInstantiation(metadata, token) || IsVectorMath(metadata, token)))
                             called.Add((module, token));
                     }
                 }
@@ -113,7 +114,8 @@ public static class CodeWarmup
     private const int InstantiationDepth = 3;
 
     // A closed generic type met as the owner of a called method also has its virtual methods compiled: they are called
-    // through slots the bodies do not name (a tween's steps, a list read through an interface).
+    // through slots the bodies do not name (a tween's steps, a list read through an interface). A non-generic vector
+    // maths method is followed at the depth of its caller, so the generic helpers under a chain of them are reached.
     private static int CompileInstantiations(List<(Module Module, int Token)> called)
     {
         int compiled = 0;
@@ -150,8 +152,12 @@ public static class CodeWarmup
                     continue;
                 foreach (int token in MethodTokens(il))
                 {
-                    if (Resolve(method.Module, token, typeArguments, methodArguments) is { } callee)
+                    if (Resolve(method.Module, token, typeArguments, methodArguments) is not { } callee)
+                        continue;
+                    if (callee.IsGenericMethod || callee.DeclaringType!.IsConstructedGenericType)
                         next.Add((callee, true));
+                    else
+                        current.Add((callee, true));
                 }
             }
         }
@@ -196,7 +202,10 @@ public static class CodeWarmup
     private static bool IsNotCompilable(Exception e) =>
         e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException or MemberAccessException or FileNotFoundException or InvalidProgramException;
 
-    /// <summary>A closed generic method the token names in the given generic context, or null.</summary>
+    /// <summary>
+    /// A closed generic method the token names in the given generic context, or a non-generic vector maths method;
+    /// null for any other.
+    /// </summary>
     private static MethodBase? Resolve(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
     {
         try
@@ -204,7 +213,7 @@ public static class CodeWarmup
             var method = module.ResolveMethod(token, typeArguments, methodArguments);
             if (method is null || method.ContainsGenericParameters || method.IsAbstract || method.DeclaringType is not { } owner)
                 return null;
-            return method.IsGenericMethod || owner.IsConstructedGenericType ? method : null;
+            return method.IsGenericMethod || owner.IsConstructedGenericType || IsVectorMath(owner) ? method : null;
         }
         catch (Exception e) when (IsNotCompilable(e))
         {
@@ -232,6 +241,26 @@ public static class CodeWarmup
         for (int i = 0; i < methodArguments.Length; i++)
             handles[typeArguments.Length + i] = methodArguments[i].TypeHandle;
         return handles;
+    }
+
+    /// <summary>
+    /// The framework's vectors, matrices, quaternions and hardware vectors: their precompiled code is left out where it
+    /// depends on the processor's instruction set (a quaternion from Euler angles reaches a vectorized sine and cosine),
+    /// so those bodies are compiled at their first call, 10 to 15 ms for the largest.
+    /// </summary>
+    private static bool IsVectorMath(Type type) => type.Namespace is "System.Numerics" or "System.Runtime.Intrinsics";
+
+    // A method of one of the vector maths types, named by a reference to the framework.
+    private static bool IsVectorMath(MetadataReader metadata, int token)
+    {
+        var handle = MetadataTokens.EntityHandle(token);
+        if (handle.Kind != HandleKind.MemberReference)
+            return false;
+        var parent = metadata.GetMemberReference((MemberReferenceHandle)handle).Parent;
+        if (parent.Kind != HandleKind.TypeReference)
+            return false;
+        var ns = metadata.GetTypeReference((TypeReferenceHandle)parent).Namespace;
+        return metadata.StringComparer.Equals(ns, "System.Numerics") || metadata.StringComparer.Equals(ns, "System.Runtime.Intrinsics");
     }
 
     // A method specification (a generic method with its arguments), or a member of a type specification (a method of a

@@ -420,6 +420,12 @@ public sealed class Mesh : EngineObject
     /// <summary>A wedge in the box of <paramref name="size"/> centred on the origin, rising from its low front (-z) to its high back (+z).</summary>
     public static Mesh CreateRamp(Vector3 size) => MeshShapes.Ramp(size);
 
+    /// <summary>
+    /// An outline in the x-y plane pushed out <paramref name="depth"/> along z about 0 (caps and walls); with
+    /// <paramref name="separateSides"/> the walls are sub-mesh 1, the caps sub-mesh 0.
+    /// </summary>
+    public static Mesh CreatePrism(IReadOnlyList<Vector2> outline, float depth, bool separateSides = false) => MeshShapes.Prism(outline, depth, separateSides);
+
     /// <summary>Builds a mesh from arrays (no copies are made).</summary>
     internal static Mesh FromArrays(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
     {

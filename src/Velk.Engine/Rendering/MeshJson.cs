@@ -8,7 +8,9 @@ internal static class MeshJson
 {
     /// <summary>
     /// A procedural mesh: "Shape" is "Box" or "Ramp" (with "Size"), "Plane" (with "Width", "Depth"), "Cylinder" or
-    /// "Capsule" (with "Radius", "Height", "Segments"; a cylinder with "Inward" faces its inside), "Sphere" (with "Radius", "Segments", "Rings"); or a skinned humanoid part
+    /// "Capsule" (with "Radius", "Height", "Segments"; a cylinder with "Inward" faces its inside), "Sphere" (with "Radius",
+    /// "Segments", "Rings"), "Prism" (an outline of "Points" in x and y pushed out "Depth" along z; "SeparateSides" puts
+    /// its walls in a sub-mesh of their own); or a skinned humanoid part
     /// ("HumanoidBody", "HumanoidHead", ...: <see cref="HumanoidSkinJson"/>).
     /// </summary>
     public static object Read(JsonElement value, ContentContext context)
@@ -22,6 +24,8 @@ internal static class MeshJson
         float width = 1, depth = 1, radius = 0.5f, height = 2;
         int segments = 16, rings = 12;
         bool inward = false;
+        Vector2[]? points = null;
+        bool separateSides = false;
         foreach (var p in value.EnumerateObject())
         {
             switch (p.Name)
@@ -53,6 +57,12 @@ internal static class MeshJson
                 case "Inward":
                     inward = context.Read<bool>(p.Value, p.Name);
                     break;
+                case "Points":
+                    points = context.Read<Vector2[]>(p.Value, p.Name);
+                    break;
+                case "SeparateSides":
+                    separateSides = context.Read<bool>(p.Value, p.Name);
+                    break;
                 default:
                     context.Warn($"a mesh has no setting '{p.Name}'; it is ignored");
                     break;
@@ -68,7 +78,24 @@ internal static class MeshJson
             "Cylinder" => Mesh.CreateCylinder(radius, height, segments, inward),
             "Capsule" => Mesh.CreateCapsule(radius, height, segments),
             "Sphere" => Mesh.CreateSphere(radius, segments, rings),
-            _ => throw context.Error($"a mesh needs a \"Shape\": \"Box\", \"Ramp\", \"Plane\", \"Cylinder\", \"Capsule\" or \"Sphere\", got '{shape}'"),
+            "Prism" => Prism(points, depth, separateSides, context),
+            _ => throw context.Error($"a mesh needs a \"Shape\": \"Box\", \"Ramp\", \"Plane\", \"Cylinder\", \"Capsule\", \"Sphere\" or \"Prism\", got '{shape}'"),
         };
+    }
+
+    private static Mesh Prism(Vector2[]? points, float depth, bool separateSides, ContentContext context)
+    {
+        if (points is not { Length: >= 3 })
+            throw context.Error("a prism needs an outline of three or more \"Points\"", "Points");
+        if (!(depth > 0f))
+            throw context.Error($"a prism's \"Depth\" is more than 0, got {depth}", "Depth");
+        try
+        {
+            return Mesh.CreatePrism(points, depth, separateSides);
+        }
+        catch (ArgumentException e)
+        {
+            throw context.Error(e.Message, "Points");
+        }
     }
 }

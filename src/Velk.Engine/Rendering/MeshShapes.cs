@@ -229,4 +229,189 @@ internal static class MeshShapes
         Side(bfr, tbr, bbr, Vector3.UnitX);
         return b.Build("Ramp");
     }
+
+    /// <summary>
+    /// An outline in the x-y plane pushed out along z, <paramref name="depth"/> deep about z 0: its two caps (the
+    /// outline cut into triangles by ear clipping) and a wall along each edge. A wall's normals are shared with the
+    /// next wall where the outline turns less than <see cref="SmoothTurnDegrees"/>, so a rounded outline shades round.
+    /// The caps take UVs from the outline's box; the walls run u along the outline and v from back to front. With
+    /// <paramref name="separateSides"/> the walls are a second sub-mesh (their own material).
+    /// </summary>
+    public static Mesh Prism(IReadOnlyList<Vector2> outline, float depth, bool separateSides)
+    {
+        var points = CleanOutline(outline);
+        if (points.Count < 3)
+            throw new ArgumentException("A prism needs an outline of three or more distinct points.", nameof(outline));
+        if (!(depth > 0f))
+            throw new ArgumentOutOfRangeException(nameof(depth), $"A prism's depth is more than 0, not {depth}.");
+        // Counter-clockwise from here on (x right, y up), so an edge's outward side is its right.
+        float area = SignedArea(points);
+        if (area < 0f)
+            points.Reverse();
+        var ears = EarClip(points);
+        if (ears is null || MathF.Abs(area) < 1e-9f || MathF.Abs(EarArea(points, ears) - MathF.Abs(area)) > 1e-3f * MathF.Abs(area))
+            throw new ArgumentException("A prism's outline crosses itself or encloses nothing.", nameof(outline));
+        float h = depth * 0.5f;
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var span = Vector2.Max(max - min, new Vector2(1e-6f));
+        var b = new Builder();
+        foreach (float z in new[] { -h, h })
+        {
+            var n = new Vector3(0, 0, MathF.Sign(z));
+            int first = b.V.Count;
+            foreach (var p in points)
+            {
+                // Seen from outside each cap, u runs to the right: the front (-z) as drawn, the back mirrored.
+                float u = (p.X - min.X) / span.X;
+                b.Add(new Vector3(p.X, p.Y, z), n, new Vector2(z < 0f ? u : 1f - u, (p.Y - min.Y) / span.Y));
+            }
+            for (int i = 0; i < ears.Count; i += 3)
+                b.Tri(first + ears[i], first + ears[i + 1], first + ears[i + 2], n);
+        }
+        int capTriangles = b.T.Count;
+        int count = points.Count;
+        var edgeNormals = new Vector2[count];
+        float perimeter = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            var e = points[(i + 1) % count] - points[i];
+            perimeter += e.Length();
+            edgeNormals[i] = Vector2.Normalize(new Vector2(e.Y, -e.X));
+        }
+        float cosSmooth = MathF.Cos(SmoothTurnDegrees * MathF.PI / 180f);
+        Vector2 VertexNormal(int vertex, int edge)
+        {
+            int other = edge == vertex ? (vertex + count - 1) % count : vertex;
+            var mine = edgeNormals[edge];
+            var theirs = edgeNormals[other];
+            return Vector2.Dot(mine, theirs) >= cosSmooth ? Vector2.Normalize(mine + theirs) : mine;
+        }
+        float along = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            int j = (i + 1) % count;
+            var a = points[i];
+            var c = points[j];
+            float next = along + Vector2.Distance(a, c);
+            var na = VertexNormal(i, i);
+            var nc = VertexNormal(j, i);
+            float u0 = along / perimeter, u1 = next / perimeter;
+            int i0 = b.Add(new Vector3(a.X, a.Y, -h), new Vector3(na, 0), new Vector2(u0, 0));
+            int i1 = b.Add(new Vector3(a.X, a.Y, h), new Vector3(na, 0), new Vector2(u0, 1));
+            int i2 = b.Add(new Vector3(c.X, c.Y, h), new Vector3(nc, 0), new Vector2(u1, 1));
+            int i3 = b.Add(new Vector3(c.X, c.Y, -h), new Vector3(nc, 0), new Vector2(u1, 0));
+            b.Quad(i0, i1, i2, i3, new Vector3(edgeNormals[i], 0));
+            along = next;
+        }
+        var mesh = b.Build("Prism");
+        if (separateSides)
+        {
+            var all = b.T.ToArray();
+            mesh.SubMeshCount = 2;
+            mesh.SetTriangles(all[..capTriangles], 0);
+            mesh.SetTriangles(all[capTriangles..], 1);
+        }
+        return mesh;
+    }
+
+    /// <summary>Walls meeting at a smaller turn than this share their normals.</summary>
+    public const float SmoothTurnDegrees = 35f;
+
+    // The outline without repeated points (the closing point may repeat the first).
+    private static List<Vector2> CleanOutline(IReadOnlyList<Vector2> outline)
+    {
+        var points = new List<Vector2>(outline.Count);
+        foreach (var p in outline)
+        {
+            if (points.Count == 0 || Vector2.DistanceSquared(points[^1], p) > 1e-10f)
+                points.Add(p);
+        }
+        while (points.Count > 1 && Vector2.DistanceSquared(points[0], points[^1]) <= 1e-10f)
+            points.RemoveAt(points.Count - 1);
+        return points;
+    }
+
+    private static float SignedArea(List<Vector2> points)
+    {
+        float area = 0f;
+        for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+            area += (points[j].X * points[i].Y) - (points[i].X * points[j].Y);
+        return area * 0.5f;
+    }
+
+    private static float EarArea(List<Vector2> points, List<int> ears)
+    {
+        float sum = 0f;
+        for (int i = 0; i < ears.Count; i += 3)
+            sum += MathF.Abs(Cross(points[ears[i]], points[ears[i + 1]], points[ears[i + 2]])) * 0.5f;
+        return sum;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b, Vector2 c) => ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+
+    // Triangles (as index triples) of a counter-clockwise simple polygon; null when no ear can be cut.
+    private static List<int>? EarClip(List<Vector2> points)
+    {
+        var left = new List<int>(points.Count);
+        for (int i = 0; i < points.Count; i++)
+            left.Add(i);
+        var triangles = new List<int>((points.Count - 2) * 3);
+        int guard = 0;
+        while (left.Count > 3)
+        {
+            bool cut = false;
+            for (int k = 0; k < left.Count; k++)
+            {
+                int ia = left[(k + left.Count - 1) % left.Count], ib = left[k], ic = left[(k + 1) % left.Count];
+                var a = points[ia];
+                var bp = points[ib];
+                var c = points[ic];
+                float turn = Cross(a, bp, c);
+                if (turn <= 1e-9f)
+                {
+                    // A straight run: the middle point adds nothing to the caps.
+                    if (MathF.Abs(turn) <= 1e-9f)
+                    {
+                        left.RemoveAt(k);
+                        cut = true;
+                        break;
+                    }
+                    continue;
+                }
+                bool empty = true;
+                for (int m = 0; m < left.Count && empty; m++)
+                {
+                    int ip = left[m];
+                    if (ip == ia || ip == ib || ip == ic)
+                        continue;
+                    var p = points[ip];
+                    if (Cross(a, bp, p) >= 0f && Cross(bp, c, p) >= 0f && Cross(c, a, p) >= 0f)
+                        empty = false;
+                }
+                if (!empty)
+                    continue;
+                triangles.Add(ia);
+                triangles.Add(ib);
+                triangles.Add(ic);
+                left.RemoveAt(k);
+                cut = true;
+                break;
+            }
+            if (!cut || ++guard > points.Count * points.Count)
+                return null;
+        }
+        if (left.Count == 3 && Cross(points[left[0]], points[left[1]], points[left[2]]) > 0f)
+        {
+            triangles.Add(left[0]);
+            triangles.Add(left[1]);
+            triangles.Add(left[2]);
+        }
+        return triangles;
+    }
 }

@@ -6,17 +6,21 @@ namespace Velk.Engine;
 internal static class TextureJson
 {
     /// <summary>
-    /// A procedural texture: "Shape" "Eye" with "Size" (pixels, default 64), "ScleraColor", "IrisColor", "PupilColor",
-    /// "IrisRadius", "PupilRadius" (fractions of half the size); or "Shape" "Stripes" with "Size", "Colors" (the bands'
-    /// colours in turn), "Count" (bands across, default 8) and "Angle" (degrees counter-clockwise, default 0: upright
-    /// bands). Both take "Filter" ("Point" or "Bilinear", the default) and "Wrap" (default "Clamp" for an eye,
-    /// "Repeat" for stripes).
+    /// A procedural texture, one of three forms. "Shape" "Eye" with "Size" (pixels, default 64), "ScleraColor",
+    /// "IrisColor", "PupilColor", "IrisRadius", "PupilRadius" (fractions of half the size). "Shape" "Stripes" with
+    /// "Size", "Colors" (the bands' colours in turn), "Count" (bands across, default 8) and "Angle" (degrees
+    /// counter-clockwise, default 0: upright bands). Or drawn shapes: "Width" and "Height" (default "Size"),
+    /// "Background" (default clear) and "Shapes", the list <see cref="SpriteShapes"/> draws over it. All take "Filter"
+    /// ("Point" or "Bilinear", the default) and "Wrap" (default "Clamp", "Repeat" for stripes).
     /// </summary>
     public static object Read(JsonElement value, ContentContext context)
     {
         context.ExpectObject(value);
         string shape = "";
         int size = 64;
+        int? width = null, height = null;
+        var background = Color.Clear;
+        List<SpriteShape>? shapes = null;
         Color sclera = Color.White, iris = new(0.35f, 0.22f, 0.12f, 1f), pupil = Color.Black;
         float irisRadius = 0.45f, pupilRadius = 0.22f;
         Color[] stripeColors = [];
@@ -33,6 +37,18 @@ internal static class TextureJson
                     break;
                 case "Size":
                     size = context.Read<int>(p.Value, p.Name);
+                    break;
+                case "Width":
+                    width = context.Read<int>(p.Value, p.Name);
+                    break;
+                case "Height":
+                    height = context.Read<int>(p.Value, p.Name);
+                    break;
+                case "Background":
+                    background = context.Read<Color>(p.Value, p.Name);
+                    break;
+                case "Shapes":
+                    shapes = SpriteShapes.Read(p.Value, context, p.Name);
                     break;
                 case "ScleraColor":
                     sclera = context.Read<Color>(p.Value, p.Name);
@@ -71,14 +87,27 @@ internal static class TextureJson
         }
         if (size is < 4 or > 1024)
             throw context.Error($"a texture is 4 to 1024 pixels wide, got {size}");
-        if (shape == "Stripes" && (stripeColors.Length == 0 || stripeCount < 1))
-            throw context.Error($"stripes need one or more \"Colors\" and a \"Count\" of 1 or more, got {stripeColors.Length} and {stripeCount}");
-        var texture = shape switch
+        Texture2D texture;
+        if (shapes is not null)
         {
-            "Eye" => Texture2D.CreateEye(size, sclera, iris, pupil, irisRadius, pupilRadius),
-            "Stripes" => Texture2D.CreateStripes(size, size, stripeColors, stripeCount, stripeAngle),
-            _ => throw context.Error($"a texture needs a \"Shape\": \"Eye\" or \"Stripes\", got '{shape}'"),
-        };
+            if (shape.Length > 0)
+                throw context.Error($"a texture is either a \"Shape\" or drawn \"Shapes\", not both");
+            int tw = width ?? size, th = height ?? size;
+            if (tw is < 1 or > SpriteShapes.MaxSize || th is < 1 or > SpriteShapes.MaxSize)
+                throw context.Error($"a drawn texture is 1 to {SpriteShapes.MaxSize} pixels wide and high, got {tw}x{th}");
+            texture = SpriteShapes.CreateTexture(tw, th, shapes, background);
+        }
+        else
+        {
+            if (shape == "Stripes" && (stripeColors.Length == 0 || stripeCount < 1))
+                throw context.Error($"stripes need one or more \"Colors\" and a \"Count\" of 1 or more, got {stripeColors.Length} and {stripeCount}");
+            texture = shape switch
+            {
+                "Eye" => Texture2D.CreateEye(size, sclera, iris, pupil, irisRadius, pupilRadius),
+                "Stripes" => Texture2D.CreateStripes(size, size, stripeColors, stripeCount, stripeAngle),
+                _ => throw context.Error($"a texture needs a \"Shape\": \"Eye\" or \"Stripes\", or \"Shapes\", got '{shape}'"),
+            };
+        }
         texture.FilterMode = filter;
         if (wrap is { } w)
             texture.WrapMode = w;

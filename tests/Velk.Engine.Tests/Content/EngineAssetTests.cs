@@ -67,6 +67,11 @@ public class EngineAssetTests : IDisposable
     [InlineData("""{"Shape": "Sphere", "Radius": 1, "Segments": 8, "Rings": 4}""", -1, null)]
     [InlineData("""{"Shape": "Cone"}""", 0, "a mesh needs a \"Shape\"")]
     [InlineData("""{"Shape": "Cylinder", "Segments": 2}""", 0, "a mesh has 3 to 256 segments")]
+    // A triangle's two caps (3 each) and three walls (4 each).
+    [InlineData("""{"Shape": "Prism", "Points": [[0, 0], [1, 0], [0, 1]], "Depth": 2}""", 18, null)]
+    [InlineData("""{"Shape": "Prism", "Points": [[0, 0], [1, 0]], "Depth": 2}""", 0, "a prism needs an outline of three or more")]
+    [InlineData("""{"Shape": "Prism", "Points": [[0, 0], [1, 0], [0, 1]], "Depth": 0}""", 0, "a prism's \"Depth\" is more than 0")]
+    [InlineData("""{"Shape": "Prism", "Points": [[0, 0], [2, 2], [2, 0], [0, 2]]}""", 0, "crosses itself")]
     public void Meshes_are_built_from_their_shape(string fields, int vertices, string? error)
     {
         _c.Resource("Meshes/Shape.json", $$"""{"type": "Velk.Engine.Mesh", "fields": {{fields}}}""");

@@ -14,6 +14,7 @@ public class MeshTests
         { "sphere", Mesh.CreateSphere(2f, 16, 12), new Vector3(4, 4, 4), Vector3.Zero },
         { "capsule", Mesh.CreateCapsule(0.5f, 3f, 12), new Vector3(1, 3, 1), Vector3.Zero },
         { "ramp", Mesh.CreateRamp(new Vector3(20, 6, 40)), new Vector3(20, 6, 40), new Vector3(0, -1.5f, 10) },
+        { "prism", Mesh.CreatePrism([new(2, 0), new(1, 2), new(-1, 2), new(-2, 0), new(-1, -2), new(1, -2)], 3f), new Vector3(4, 4, 3), Vector3.Zero },
     };
 
     [Theory]
@@ -80,6 +81,76 @@ public class MeshTests
         float heightAtBack = ramp.Vertices.Where(p => p.Z > 1.99f).Max(p => p.Y);
         Assert.Equal(-0.5f, heightAtFront, 4);
         Assert.Equal(0.5f, heightAtBack, 4);
+    }
+
+    private static float Area(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a).Length() * 0.5f;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prism_pushes_out_a_turning_outline_its_caps_cover_it_and_its_walls_face_out(bool clockwise)
+    {
+        // A U (a magnet's outline), given either way round: its notch between the legs is not filled.
+        Vector2[] u = [new(-3, 0), new(-3, 4), new(-1, 4), new(-1, 1), new(1, 1), new(1, 4), new(3, 4), new(3, 0)];
+        if (!clockwise)
+            Array.Reverse(u);
+        var mesh = Mesh.CreatePrism(u, 2f, separateSides: true);
+        Assert.Equal(2, mesh.SubMeshCount);
+        Assert.True(Vector3.Distance(new Vector3(6, 4, 2), mesh.Bounds.Size) < 1e-4f);
+        var v = mesh.Vertices;
+        var caps = mesh.GetTriangles(0);
+        float front = 0f, back = 0f;
+        for (int i = 0; i < caps.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[caps[i + 1]] - v[caps[i]], v[caps[i + 2]] - v[caps[i]]);
+            float z = v[caps[i]].Z;
+            Assert.True(MathF.Sign(face.Z) == MathF.Sign(z), $"cap triangle {i / 3} at z {z} faces {face}");
+            var centroid = (v[caps[i]] + v[caps[i + 1]] + v[caps[i + 2]]) / 3f;
+            Assert.False(MathF.Abs(centroid.X) < 1f && centroid.Y > 1f, $"cap triangle {i / 3} fills the notch");
+            if (z < 0f)
+                front += Area(v[caps[i]], v[caps[i + 1]], v[caps[i + 2]]);
+            else
+                back += Area(v[caps[i]], v[caps[i + 1]], v[caps[i + 2]]);
+        }
+        // The U's area: 6 by 4, less the notch of 2 by 3.
+        Assert.Equal(18f, front, 3);
+        Assert.Equal(18f, back, 3);
+        var walls = mesh.GetTriangles(1);
+        Assert.Equal(u.Length * 6, walls.Length);
+        for (int i = 0; i < walls.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[walls[i + 1]] - v[walls[i]], v[walls[i + 2]] - v[walls[i]]);
+            var normal = mesh.Normals[walls[i]] + mesh.Normals[walls[i + 1]] + mesh.Normals[walls[i + 2]];
+            Assert.True(Vector3.Dot(face, normal) > 0f, $"wall triangle {i / 3} faces against its normals");
+            Assert.Equal(0f, face.Z, 4);
+        }
+        // The square turns of a U share no normals: each wall is flat.
+        Assert.All(mesh.Normals, n => Assert.True(MathF.Abs(n.X) is < 1e-4f or > 0.9999f || MathF.Abs(n.Z) > 0.9999f, $"normal {n}"));
+    }
+
+    [Fact]
+    public void A_rounded_prism_shares_its_wall_normals_where_the_outline_turns_gently_and_one_sub_mesh_holds_all()
+    {
+        var circle = Enumerable.Range(0, 24).Select(i => new Vector2(MathF.Cos(i * MathF.Tau / 24), MathF.Sin(i * MathF.Tau / 24))).ToArray();
+        var mesh = Mesh.CreatePrism(circle, 1f);
+        Assert.Equal(1, mesh.SubMeshCount);
+        // Every wall vertex's normal points out from the axis through it, as a cylinder's would.
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var n = mesh.Normals[i];
+            if (MathF.Abs(n.Z) > 0.5f)
+                continue;
+            var radial = Vector3.Normalize(new Vector3(mesh.Vertices[i].X, mesh.Vertices[i].Y, 0));
+            Assert.True(Vector3.Dot(n, radial) > 0.999f, $"vertex {i}: normal {n}, radial {radial}");
+        }
+    }
+
+    [Fact]
+    public void A_prism_that_cannot_be_made_is_refused_naming_why()
+    {
+        Assert.Contains("three or more distinct points", Assert.Throws<ArgumentException>(() => Mesh.CreatePrism([new(0, 0), new(1, 0), new(0, 0)], 1f)).Message);
+        Assert.Contains("crosses itself", Assert.Throws<ArgumentException>(() => Mesh.CreatePrism([new(0, 0), new(2, 2), new(2, 0), new(0, 2)], 1f)).Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.CreatePrism([new(0, 0), new(1, 0), new(0, 1)], 0f));
     }
 
     private static Mesh Grid(int vertices)

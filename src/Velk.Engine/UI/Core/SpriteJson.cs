@@ -9,12 +9,13 @@ internal static class SpriteJson
     private const int MaxSize = 1024;
 
     /// <summary>
-    /// A sprite over a texture of its own, one of two shapes. A rounded rectangle: "Width" and "Height" in pixels
+    /// A sprite over a texture of its own, one of three forms. A rounded rectangle: "Width" and "Height" in pixels
     /// (default 64), "Radius" of the corners in pixels (default 0), "Color" (default white); the edge is smoothed over
-    /// one pixel. Or pixel rows: "Rows" from the top, one character per pixel, each a key of "Palette" (one-character
-    /// keys, colour values). Both take "Border" (left, bottom, right, top in pixels, for nine-slicing; default none),
-    /// "PixelsPerUnit" (default 100), "Pivot" (default the centre) and "Filter" ("Point" or "Bilinear"; default
-    /// "Point" for rows, "Bilinear" for a rectangle).
+    /// one pixel. Or drawn shapes: "Width" and "Height" with "Shapes", a list that <see cref="SpriteShapes"/> draws
+    /// on a clear picture (circles, rings, rounded rectangles, polygons). Or pixel rows: "Rows" from the top, one
+    /// character per pixel, each a key of "Palette" (one-character keys, colour values). All take "Border" (left,
+    /// bottom, right, top in pixels, for nine-slicing; default none), "PixelsPerUnit" (default 100), "Pivot" (default
+    /// the centre) and "Filter" ("Point" or "Bilinear"; default "Point" for rows, "Bilinear" otherwise).
     /// </summary>
     public static object Read(JsonElement value, ContentContext context)
     {
@@ -26,6 +27,8 @@ internal static class SpriteJson
         var pivot = new Vector2(0.5f, 0.5f);
         FilterMode? filter = null;
         string[]? rows = null;
+        List<SpriteShape>? shapes = null;
+        bool plain = false;
         var palette = new Dictionary<char, Color>();
         bool rectangle = false, pixels = false;
         foreach (var p in value.EnumerateObject())
@@ -42,11 +45,14 @@ internal static class SpriteJson
                     break;
                 case "Radius":
                     radius = context.Read<float>(p.Value, p.Name);
-                    rectangle = true;
+                    rectangle = plain = true;
                     break;
                 case "Color":
                     color = context.Read<Color>(p.Value, p.Name);
-                    rectangle = true;
+                    rectangle = plain = true;
+                    break;
+                case "Shapes":
+                    shapes = SpriteShapes.Read(p.Value, context, p.Name);
                     break;
                 case "Rows":
                     rows = context.Read<string[]>(p.Value, p.Name);
@@ -79,8 +85,10 @@ internal static class SpriteJson
                     break;
             }
         }
-        if (pixels && rectangle)
-            throw context.Error("a sprite is either pixel \"Rows\" or a rounded rectangle (\"Width\", \"Height\", \"Radius\", \"Color\"), not both");
+        if (pixels && (rectangle || shapes is not null))
+            throw context.Error("a sprite is either pixel \"Rows\" or a rounded rectangle (\"Width\", \"Height\", \"Radius\", \"Color\") or \"Shapes\", not two of them");
+        if (shapes is not null && plain)
+            throw context.Error("a sprite of \"Shapes\" takes its colours from its shapes: \"Radius\" and \"Color\" belong to a rounded rectangle");
         if (pixels)
         {
             if (rows is not { Length: > 0 and <= MaxSize })
@@ -100,7 +108,9 @@ internal static class SpriteJson
             throw context.Error($"a sprite's borders lie inside it, got {border} on {width}x{height}");
         var texture = pixels
             ? PixelRows(rows!, palette, context)
-            : RoundedRectangle(width, height, MathF.Min(radius, MathF.Min(width, height) / 2f), color);
+            : shapes is not null
+                ? SpriteShapes.CreateTexture(width, height, shapes)
+                : RoundedRectangle(width, height, MathF.Min(radius, MathF.Min(width, height) / 2f), color);
         texture.FilterMode = filter ?? (pixels ? FilterMode.Point : FilterMode.Bilinear);
         return new Sprite(texture, new RectF(0, 0, width, height), pivot, pixelsPerUnit, border);
     }

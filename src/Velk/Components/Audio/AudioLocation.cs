@@ -152,12 +152,21 @@ public class AudioLocation : ScriptBehaviour, IChangeable
         return AudioPlayableFactory.CreateNewAudioPlayable(asset, this, SourceFor(asset, audioSource), true, audioMixerGroup, playAudioSettings);
     }
 
-    /// <summary>As <see cref="CreateNewAudioPlayable"/>, but a registered playable of the same asset, location and source is returned instead.</summary>
+    /// <summary>
+    /// As <see cref="CreateNewAudioPlayable"/>, but a registered playable of the same asset, location and source is
+    /// returned instead. Without a source any registered playable of the asset here counts, looked up before a
+    /// source is taken: otherwise a sample would never be found and each lookup would keep a source marked used.
+    /// </summary>
     public AudioPlayable? FindOrCreateNewAudioPlayable(AudioAsset? asset, AudioSource? audioSource = null, AudioMixerGroup? audioMixerGroup = null,
         PlayAudioSettings? playAudioSettings = null)
     {
         if (!_isInitialized)
             return null;
+        if (audioSource is null && asset is not null && AudioManager.Instance is { } manager && manager.GetRegisteredAudioPlayable(asset, this, null) is { } found)
+        {
+            Log.Audio.LogFormat(AudioConstants.LogLevelRare, "FindOrCreateNewAudioPlayable() FOUND EXISTING:{0} ", asset.Name);
+            return found;
+        }
         return AudioPlayableFactory.FindOrCreateNewAudioPlayable(asset, this, SourceFor(asset, audioSource), true, audioMixerGroup, playAudioSettings);
     }
 

@@ -358,6 +358,9 @@ public abstract class AudioPlayable : ITickable, IAudioPlayable
 
     public bool WasPlayingAtLastPause => _audioPlayableStateMachine.WasPlayingAtLastPause;
 
+    /// <summary>The state announced last is Unpaused: the playable is coming back from a pause.</summary>
+    public bool DidJustUnpause => _audioPlayableStateMachine.DidJustUnpause;
+
     /// <summary>
     /// Pauses (true) or unpauses (false) when the state accepts it; otherwise the request is refused with a warning
     /// and nothing is kept for later.

@@ -95,11 +95,21 @@ public class AudioPlayableBatch : IAudioPlayable
         if (index == NoIndex)
             return;
         var member = _audioPlayables[index];
+        SynchAudioPlayableWithLastPlayed(index, _lastPlayedIndex);
         if (withSettings)
             member.Play(playAudioSettings);
         else
             member.Play();
         _lastPlayedIndex = index;
+    }
+
+    /// <summary>A variation member carries on the choices of the variation played before it.</summary>
+    private void SynchAudioPlayableWithLastPlayed(int index, int lastPlayedIndex)
+    {
+        if (lastPlayedIndex == NoIndex || lastPlayedIndex >= _audioPlayables.Count)
+            return;
+        if (_audioPlayables[index] is AudioVariation chosen && _audioPlayables[lastPlayedIndex] is AudioVariation last)
+            chosen.OverrideAudioPlayableCurrentIndex(last.AudioPlayableCurrentIndex);
     }
 
     /// <summary>The index of the member played last, or <see cref="NoIndex"/>.</summary>

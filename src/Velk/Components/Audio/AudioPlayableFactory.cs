@@ -33,8 +33,9 @@ public static class AudioPlayableFactory
     }
 
     /// <summary>
-    /// A new playable of the asset's kind. A sample without a source takes a free one of the location, and a given
-    /// group is routed to its source's wrapper and locked there; a sample that gets no source is made all the same.
+    /// A new playable of the asset's kind: a sample, a track, a variation or a composition. A sample without a source
+    /// takes a free one of the location, and a given group is routed to its source's wrapper and locked there; a
+    /// sample that gets no source is made all the same. Containers take no source: their children take theirs.
     /// </summary>
     public static AudioPlayable? CreateNewAudioPlayable(AudioAsset? audioAsset, AudioLocation? audioLocation, AudioSource? audioSource,
         bool isTickable, AudioMixerGroup? audioMixerGroup, PlayAudioSettings? playAudioSettings)
@@ -57,6 +58,15 @@ public static class AudioPlayableFactory
             case AudioSampleAsset sampleAsset:
                 audioSource = PrepareSampleSource(sampleAsset, audioLocation, audioSource, audioMixerGroup);
                 playable = new AudioSample(sampleAsset, audioLocation, audioSource, isTickable, audioMixerGroup, playAudioSettings);
+                break;
+            case AudioTrackAsset trackAsset:
+                playable = new AudioTrack(trackAsset, audioLocation, isTickable, audioMixerGroup, playAudioSettings);
+                break;
+            case AudioVariationAsset variationAsset:
+                playable = new AudioVariation(variationAsset, audioLocation, null, isTickable, audioMixerGroup, playAudioSettings);
+                break;
+            case AudioCompositionAsset compositionAsset:
+                playable = new AudioComposition(compositionAsset, audioLocation, isTickable, audioMixerGroup, playAudioSettings);
                 break;
             default:
                 Log.Audio.LogErrorFormat("{0}.CreateAudioPlayable() Failed.", audioAsset.GetType().Name);

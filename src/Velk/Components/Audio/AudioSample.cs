@@ -60,8 +60,8 @@ public class AudioSample : AudioPlayable
     public int GetAudioSourceIndex() => AudioLocation.IsAlive() ? AudioLocation.GetAudioSourceIndex(_audioSource) : AudioConstants.UnsetInt;
 
     /// <summary>
-    /// Volume × the asset's volume × the volume envelope; after a stop the envelope gives way to the fade over the
-    /// release (silent at once when the release is 0). −1 without a sample asset.
+    /// Volume × the asset's volume × the volume envelope; after a stop that level falls linearly to 0 over the release
+    /// (silent at once when the release is 0). −1 without a sample asset.
     /// </summary>
     public override float VolumeCalculated
     {
@@ -69,9 +69,10 @@ public class AudioSample : AudioPlayable
         {
             if (AudioSampleAsset is not { } asset)
                 return -1f;
-            float volume = Volume * asset.PlayAudioSettings.Volume;
+            float volume = Volume * asset.PlayAudioSettings.Volume * GetEnvelopeValue(asset, asset.Envelopes.Volume, TimeElapsed);
             if (!HasStopped)
-                return volume * GetEnvelopeValue(asset, asset.Envelopes.Volume, TimeElapsed);
+                return volume;
+            // The release fades from the level the sample has, envelope included: it never starts louder.
             float release = StopAudioSettingsActive?.Release.Value ?? 0f;
             return release > 0f ? volume * (1f - TimeSinceLastStopped / release) : 0f;
         }
@@ -291,11 +292,19 @@ public class AudioSample : AudioPlayable
         base.FinishedState_OnEntry();
     }
 
-    /// <summary>The life-cycle dispose; once disposed, the source returns to the location's pool.</summary>
+    /// <summary>
+    /// The life-cycle dispose; once disposed, the source falls silent and returns to the location's pool. A refused
+    /// dispose (a pre-finishing sample) keeps its source; a second dispose touches the source no more.
+    /// </summary>
     public override void Dispose()
     {
+        bool wasDisposed = IsDisposed;
         base.Dispose();
-        if (IsDisposed && AudioLocation.IsAlive())
+        if (wasDisposed || !IsDisposed)
+            return;
+        if (_audioSource.IsAlive() && _audioSource.IsPlaying)
+            _audioSource.Stop();
+        if (AudioLocation.IsAlive())
             AudioLocation.DisposeAudioSample(this);
     }
 

@@ -33,13 +33,14 @@ public class StopAudioSettings : Settings.AudioSettings, IStopAudioSettings
     public StopAudioSettings Clone() => new() { _release = _release };
 
     /// <summary>
-    /// A stop of the sample: with an enabled release before the loop point only a note (the sample fades out),
-    /// otherwise its source stops at once.
+    /// A stop of the sample: with an enabled release above 0 before the loop point only a note (the sample fades
+    /// out), otherwise its source stops at once.
     /// </summary>
     public void Stop(AudioSample audioSample)
     {
         ArgumentNullException.ThrowIfNull(audioSample);
-        if (_release.IsEnabled && audioSample.TimeCurrent <= (audioSample.AudioAsset?.LoopPoint ?? 0f))
+        // A release of 0 has nothing to fade over: it stops at once.
+        if (_release.IsEnabled && _release.Value > 0f && audioSample.TimeCurrent <= (audioSample.AudioAsset?.LoopPoint ?? 0f))
         {
             Log.Audio.LogFormat(AudioConstants.LogLevelAlways, "{0}.Stop() not immediate. Fade out with Release:{1}", this, _release.Value);
             return;

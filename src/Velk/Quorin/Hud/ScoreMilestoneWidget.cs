@@ -123,8 +123,25 @@ public class ScoreMilestoneWidget : ScriptBehaviour
             for (int i = 0; i < entries.Count; i++)
                 milestones.Add(new Milestone(entries[i], entries[i].Highscore, MilestoneType.Leaderboard));
         }
-        // OrderBy is stable: equal scores keep their order in the list.
-        return milestones.OrderBy(static m => m.Score).ToList();
+        SortByScore(milestones);
+        return milestones;
+    }
+
+    // An insertion sort, stable (equal scores keep their order in the list) and without a sorter's set-up at the first
+    // run's start: the list is a tournament group and a leaderboard, a few dozen entries.
+    private static void SortByScore(List<Milestone> milestones)
+    {
+        for (int i = 1; i < milestones.Count; i++)
+        {
+            var item = milestones[i];
+            int j = i - 1;
+            while (j >= 0 && milestones[j].Score > item.Score)
+            {
+                milestones[j + 1] = milestones[j];
+                j--;
+            }
+            milestones[j + 1] = item;
+        }
     }
 
     /// <summary>

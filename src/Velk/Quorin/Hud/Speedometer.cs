@@ -1,17 +1,19 @@
+using Velk.Common;
 using Velk.Engine;
 
 namespace Velk.Quorin;
 
-/// <summary>The tier gauge of a booster: shown or hidden through its animator, one gear lit per tier.</summary>
+/// <summary>The tier gauge of a booster: a needle swinging to the gear of the tier, the gears up to it lit.</summary>
 public class Speedometer : ScriptBehaviour
 {
-    public const string VisibleParameter = "Visible";
-
     [SerializeField]
-    private Animator? _animator;
+    private RectTransform? _indicator;
 
     [SerializeField]
     private List<SpeedometerGear> _gears = new();
+
+    [SerializeField]
+    private float _indicatorRotationTime = 0.5f;
 
     [SerializeField]
     private Image? _baseImage;
@@ -23,20 +25,26 @@ public class Speedometer : ScriptBehaviour
     private Color _baseActive = Color.White;
 
     [NonSerialized]
-    public bool visible = true;
+    private Tween? _indicatorTween;
+
+    [NonSerialized]
+    private System.Numerics.Quaternion _indicatorRotation = System.Numerics.Quaternion.Identity;
+
+    [NonSerialized]
+    private bool _visible = true;
 
     [NonSerialized]
     private int _tier = int.MinValue;
 
+    /// <summary>Switches the gauge on or off; shown again, it displays its tier at once.</summary>
     public bool Visible
     {
-        get => visible;
+        get => _visible;
         set
         {
-            if (visible == value)
-                return;
-            visible = value;
-            UpdateVisibility(value);
+            if (_visible != value)
+                UpdateVisibility(value);
+            _visible = value;
         }
     }
 
@@ -45,17 +53,24 @@ public class Speedometer : ScriptBehaviour
         get => _tier;
         set
         {
-            if (_tier == value)
-                return;
+            if (_tier != value)
+                UpdateTier(value, false);
             _tier = value;
-            UpdateTier(value, true);
         }
     }
 
+    public IReadOnlyList<SpeedometerGear> Gears => _gears;
+
+    public RectTransform? Indicator => _indicator;
+
+    /// <summary>The rotation the needle turns to.</summary>
+    public System.Numerics.Quaternion IndicatorRotation => _indicatorRotation;
+
     public void UpdateVisibility(bool show)
     {
-        if (_animator.IsAlive())
-            _animator.SetBool(VisibleParameter, show);
+        SceneObject.SetActive(show);
+        if (show)
+            UpdateTier(_tier, true);
     }
 
     public void UpdateTier(int tier, bool discrete)
@@ -63,20 +78,40 @@ public class Speedometer : ScriptBehaviour
         if (tier < 1)
         {
             SetBase(_basePrepared);
+            if (_indicator.IsAlive())
+                _indicator.SceneObject.SetActive(false);
             for (int i = 0; i < _gears.Count; i++)
-                _gears[i]?.Prepare();
+            {
+                if (_gears[i].IsAlive())
+                    _gears[i].Prepare();
+            }
             return;
         }
         if (tier > _gears.Count)
             return;
         SetBase(_baseActive);
+        if (_indicator.IsAlive() && _gears[tier - 1] is { } target && target.IsAlive())
+        {
+            _indicator.SceneObject.SetActive(true);
+            _indicatorRotation = target.RectTransform.LocalRotation;
+            _indicatorTween?.Kill(false);
+            _indicatorTween = _indicator.TweenLocalRotate(_indicatorRotation, _indicatorRotationTime);
+        }
         for (int i = 0; i < _gears.Count; i++)
         {
+            if (!_gears[i].IsAlive())
+                continue;
             if (i < tier)
-                _gears[i]?.Activate(discrete);
+                _gears[i].Activate(discrete);
             else
-                _gears[i]?.Enable();
+                _gears[i].Enable();
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        _indicatorTween?.Kill(false);
+        base.OnDestroy();
     }
 
     private void SetBase(Color color)

@@ -13,4 +13,6 @@ public enum RewardPlacement
     Store = 7,
     NotEnoughCoinsOrKeys = 8,
     NotEnoughOtherCurrency = 9,
+    SeasonHuntRewards = 10,
+    CharacterEventRewards = 11,
 }

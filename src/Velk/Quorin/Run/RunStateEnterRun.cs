@@ -60,8 +60,12 @@ public class RunStateEnterRun : StateBehaviour
             chaser.EnterRunSetup();
         meta.LiveEventsController?.RefreshEvents();
         meta.HuntsController?.RefreshWordHunt();
+        // The locations the route laid behind the menu stay and are filled now, so the first chunks hold pickups.
         if (_spawnController.IsAlive())
-            _spawnController.ResetSpawnController();
+        {
+            _spawnController.ResetSpawnController(keepPendingLocations: true);
+            _spawnController.UpdateSpawns();
+        }
         if (_isInPlayState.IsAlive())
             _isInPlayState.Value = true;
     }

@@ -70,10 +70,14 @@ internal sealed class NavHost : IDisposable
 
     public string[] ActiveNames() => Active().Select(s => s.SliceName).ToArray();
 
-    public static RecordingSlice Template(string sliceName, Slice.CacheType cache = Slice.CacheType.Uncached)
+    public static RecordingSlice Template(string sliceName, Slice.CacheType cache = Slice.CacheType.Uncached) => Template<RecordingSlice>(sliceName, cache);
+
+    /// <summary>A slice template of the type with one panel, the target of its transitions.</summary>
+    public static T Template<T>(string sliceName, Slice.CacheType cache = Slice.CacheType.Uncached)
+        where T : Slice
     {
         var template = SceneObject.CreateTemplate(sliceName + "Slice");
-        var slice = template.AddComponent<RecordingSlice>();
+        var slice = template.AddComponent<T>();
         var targets = template.AddComponent<AnimationTargets>();
         var panel = UIObjects.Create("Panel", template.Transform);
         targets.AllTargets.Add(panel);

@@ -3,6 +3,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Tests.Components.UI;
+using Velk.Tests.Quorin.Meta;
 
 namespace Velk.Tests.Quorin.Menus;
 
@@ -34,6 +35,7 @@ public sealed class LoadingScreenTests
     public async Task Once_the_translations_are_loaded_the_loading_text_and_a_tip_with_its_author_show(string @case, Dictionary<string, string> texts, string tip, string? author)
     {
         using var ui = new NavHost();
+        ShippedGameData.Install();
         var step = Resources.Load<LocalizationBootstrapItemAsync>("Bootstraps/LocalizationBootstrapItemAsync")!;
         TestTranslations? translations = null;
         // The test's texts replace the loaded ones before the screen hears that they are in.

@@ -177,10 +177,12 @@ public sealed class GameStateEventControllerTests : IDisposable
         Channel("RunEnded").Raise();
 
         missions.OnMissionSetCompleted(new MissionSetData { Reward = box });
-        Assert.Empty(views.QueuedRewardViews);
+        Assert.Null(views.CurrentQueue?.DisplayedContext);
         Assert.Null(_f.Profile.Wallet.PeekNextPendingLootBox(RewardOrigin.Default));
         _f.Ui.Host.StepFrame();
-        Assert.Same(box, Assert.Single(views.QueuedRewardViews).Reward);
+        var shown = views.CurrentQueue!.DisplayedContext!;
+        Assert.Same(box, shown.Get<RewardSliceStateInfo>().RewardData);
+        Assert.Equal("OpenLootboxView", shown.ViewName);
     }
 
     [Fact]

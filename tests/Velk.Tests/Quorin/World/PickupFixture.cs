@@ -34,6 +34,8 @@ internal sealed class PickupFixture : IDisposable
     public PickupFixture(float deltaTime = 1f / 60f)
     {
         Motors = new MotorFixture("Chunks/FlatRun");
+        // Only the pickups a test places stand: the chunk's coin path goes, its pool stays.
+        Motors.ClearPickups();
         Motors.Host.DeltaTime = deltaTime;
         Detector = Motors.Runner.GetComponent<PickupDetector>()!;
         IsAlive.Value = true;
@@ -45,7 +47,7 @@ internal sealed class PickupFixture : IDisposable
         box.IsTrigger = true;
         var pickup = _gem.AddComponent<RecordingPickup>();
         pickup.PickupRootTransform = _gem.Transform;
-        Pool = PoolManager.Pools.Create("Pickups")!;
+        Pool = PoolManager.Pools.TryGetValue("Pickups", out var pool) ? pool : PoolManager.Pools.Create("Pickups")!;
         Coins.AddListener(v => CoinValues.Add(v));
         CoinTemplate = Asset<SceneObject>("Pickups/Coin");
     }

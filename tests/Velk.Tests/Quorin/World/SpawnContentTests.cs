@@ -36,7 +36,8 @@ public sealed class SpawnContentTests : IDisposable
         var controller = Resources.Load<SpawnController>("Spawning/SpawnController")!;
         var ids = controller.SpawnIds!;
         Assert.Equal(
-            ["Coin", "CoinRow", "CoinArc", "CoinRamp", "CoinTrainRoof", "WordHuntLetter", "CharacterHuntLetter", "SeasonToken", "MysteryPowerup"],
+            ["Coin", "CoinRow", "CoinRowShort", "CoinArc", "CoinRamp", "CoinTrainRoof", "WordHuntLetter", "CharacterHuntLetter", "SeasonToken",
+             "MysteryPowerup", "Magnet", "Jetpack", "SuperSneakers", "DoubleScore", "Key"],
             ids.LoadedAssets.Select(a => a!.Name));
         Assert.Null(ids.DefaultAsset);
         Assert.All(ids.LoadedAssets, id => Assert.NotNull(id!.Spawner!.Template!.GetComponent<Pickup>()));
@@ -48,7 +49,7 @@ public sealed class SpawnContentTests : IDisposable
         Assert.Same(Resources.Load<MainCharacterSystem>("Systems/MainCharacterSystem"), controller.MainCharacterSystem);
 
         var data = JsonApi.Deserialize<SpawnData>(File.ReadAllText(GamedataFile("spawnchances.json")))!;
-        Assert.Equal(["spawnSet_Hunts", "spawnSet_Arcs", "spawnSet_Coins"], data.SpawnSets.Select(s => s.ID));
+        Assert.Equal(["spawnSet_Hunts", "spawnSet_Powerups", "spawnSet_Arcs", "spawnSet_Coins"], data.SpawnSets.Select(s => s.ID));
         var entries = data.SpawnSets.SelectMany(s => s.SpawnEntries).Concat(data.PogostickSpawnEntries).ToList();
         Assert.All(entries, e => Assert.NotNull(ids.GetAsset(e.SpawnID)));
         Assert.All(entries, e => Assert.NotEmpty(e.Groups));
@@ -59,7 +60,7 @@ public sealed class SpawnContentTests : IDisposable
     [Fact]
     public void The_curves_are_sound_and_the_coin_stands_3_above_its_floor()
     {
-        foreach (var name in new[] { "Flat", "Arc", "Ramp", "TrainRoof" })
+        foreach (var name in new[] { "Flat", "FlatShort", "Arc", "Ramp", "TrainRoof" })
             Resources.Load<Curve>("Spawning/Curves/" + name)!.CheckValues();
         Assert.DoesNotContain(_host.Log, l => l.Type != LogType.Log);
         var arc = Resources.Load<Curve>("Spawning/Curves/Arc")!;
@@ -91,6 +92,19 @@ public sealed class SpawnContentTests : IDisposable
         Assert.Contains(locations, l => l.SpawnGroup == SpawnLocationGroup.Easy && l.SpawnerOverride is null);
         Assert.Contains(locations, l => l.SpawnGroup == SpawnLocationGroup.Medium && l.SpawnerOverride is null);
         Assert.Contains(locations, l => l.SpawnGroup == SpawnLocationGroup.None && l.SpawnerOverride is null);
-        Assert.Equal(["CoinRamp", "CoinRamp", "CoinTrainRoof"], locations.Where(l => l.SpawnerOverride is not null).Select(l => l.SpawnerOverride!.Name).Order());
+        // The fixed spawners: the coin paths' rows, short rows, arcs and lane-change coins, the ramps' and the roof's coins.
+        var fixedOnes = locations.Where(l => l.SpawnerOverride is not null).GroupBy(l => l.SpawnerOverride!.Name).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 2, ["CoinArc"] = 1, ["CoinRamp"] = 2, ["CoinRow"] = 24, ["CoinRowShort"] = 5, ["CoinTrainRoof"] = 1 }, fixedOnes);
+    }
+
+    [Fact]
+    public void Every_hand_written_chunk_but_the_raised_floor_holds_a_fixed_coin_path()
+    {
+        foreach (var name in Chunks.Where(n => n != "RaisedFloor"))
+        {
+            var found = new List<SpawnLocation>();
+            Resources.Load<QuorinChunk>("Chunks/" + name)!.SceneObject.GetComponentsInChildren(true, found);
+            Assert.True(found.Count(l => l.SpawnerOverride?.Name is "CoinRow" or "CoinRowShort" or "CoinArc") >= 3, name);
+        }
     }
 }

@@ -248,6 +248,28 @@ public sealed class SpawnControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_reset_that_keeps_the_pending_locations_forgets_the_spacing_and_fills_them_at_the_next_fill()
+    {
+        // The run's entry: what the route laid behind the menu is filled with the run's first fill.
+        _f.UseSets(Set("coins", 1, 1f, true, 100, Entry("Coin")));
+        var first = _f.Location(10f);
+        _f.Random.Value(0f);
+        Controller.UpdateSpawns();
+        Assert.Equal(10f, Controller.GetLastSpawnZ("coins"));
+        var laid = new[] { _f.Location(60f), _f.Location(200f) };
+
+        Controller.ResetSpawnController(keepPendingLocations: true);
+        Assert.Equal(laid, Controller.PendingLocations);
+        Assert.Equal(float.MinValue, Controller.GetLastSpawnZ("coins"));
+        _f.Random.Value(0f);
+        Controller.UpdateSpawns();
+        // Spaced anew from the first of them: 60 and 200 both fill, 60 no longer too close to the forgotten 10.
+        Assert.All(laid, l => Assert.Same(_f.Id("Coin").Spawner, l.Spawner));
+        Assert.Same(_f.Id("Coin").Spawner, first.Spawner);
+        Assert.Empty(Controller.PendingLocations);
+    }
+
+    [Fact]
     public void A_location_parked_before_its_fill_takes_no_part()
     {
         _f.UseSets(Set("coins", 1, 1f, true, 100, Entry("Coin")));

@@ -74,15 +74,28 @@ public sealed class SpawnLocationTests : IDisposable
     }
 
     [Fact]
-    public void A_location_whose_spawner_is_none_spawns_nothing_and_a_later_fill_spawns_nothing_either()
+    public void A_location_its_chunk_spawned_before_the_fill_spawns_at_once_when_filled_and_a_fill_with_none_spawns_nothing()
     {
         _f.UseSets();
-        var location = _f.Location(100f);
-        location.Spawn();
-        location.FillSpawnLocation(_f.Id("Coin").Spawner);
-        Assert.Equal(0, location.Transform.ChildCount);
-        location.RespawnAll();
-        Assert.Equal(1, location.Transform.ChildCount);
+        // The run's entry fills what the route laid behind the menu, which its chunks had spawned already.
+        var late = _f.Location(100f);
+        late.Spawn();
+        Assert.Equal(0, late.Transform.ChildCount);
+        late.FillSpawnLocation(_f.Id("Coin").Spawner);
+        Assert.Equal(1, late.Transform.ChildCount);
+        // Filled again while it holds its pickups: nothing more is laid.
+        late.FillSpawnLocation(_f.Id("Coin").Spawner);
+        Assert.Equal(1, late.Transform.ChildCount);
+        var empty = _f.Location(200f);
+        empty.Spawn();
+        empty.FillSpawnLocation(null);
+        Assert.Equal(0, empty.Transform.ChildCount);
+        // Despawned, a location does not lay what a fill gives it.
+        var parked = _f.Location(300f);
+        parked.Spawn();
+        parked.Despawn();
+        parked.FillSpawnLocation(_f.Id("Coin").Spawner);
+        Assert.Equal(0, parked.Transform.ChildCount);
     }
 
     [Fact]
@@ -105,7 +118,7 @@ public sealed class SpawnLocationTests : IDisposable
             }
         });
         Assert.Equal(0, allocated);
-        Assert.Equal(5, PoolManager.Pools["Pickups"].GetTemplatePool(row.Template!).despawned.Count);
+        Assert.Equal(7, PoolManager.Pools["Pickups"].GetTemplatePool(row.Template!).despawned.Count);
         Assert.Equal(1f, motor.SpeedModifier);
     }
 }

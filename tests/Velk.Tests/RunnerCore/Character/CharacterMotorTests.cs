@@ -258,6 +258,8 @@ public class CharacterMotorTests
             using var f = new MotorFixture("Chunks/FlatRun", "Chunks/RaisedFloor", "Chunks/FlatRunWalls", "Chunks/FlatRun");
             // The rig's idle breaks draw their variants (with a warning) now and then: the animator is not the motor.
             f.Runner.GetComponentInChildren<Animator>()!.Enabled = false;
+            // The chunks' coins are the run's to count (the run's own allocation test takes them): here the motor runs alone.
+            f.ClearPickups();
             f.Start();
             f.Step(120);
             var state = f.Motor.CurrentState;

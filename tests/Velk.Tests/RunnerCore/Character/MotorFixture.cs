@@ -81,6 +81,17 @@ internal sealed class MotorFixture : IDisposable
 
     public void Step(int frames = 1) => Host.StepFrames(frames);
 
+    /// <summary>Hands the pickups the chunks' spawn locations laid (their coin paths) back to their pools.</summary>
+    public void ClearPickups()
+    {
+        var locations = new List<SpawnLocation>();
+        foreach (var chunk in Builder.Chunks)
+        {
+            chunk.SceneObject.GetComponentsInChildren(false, locations);
+            locations.ForEach(l => l.DespawnAll());
+        }
+    }
+
     /// <summary>Steps until <paramref name="condition"/> holds; false when it does not within the frames.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600)
     {

@@ -190,23 +190,8 @@ public abstract class BaseShopMetaController : BaseMetaController
             rewards.AddPurchasedUpgrade(product.Id, product.Items[0], origin);
         for (int i = 0; i < product.Items.Count; i++)
         {
-            if (product.Items[i] is { } item && ToReward(item) is { } reward)
+            if (product.Items[i]?.ToReward() is { } reward)
                 rewards.AddRewardToWallet(reward, origin, false);
         }
-    }
-
-    // Upgrade items have no reward of their own: the upgrade path above grants them.
-    private static RewardItemData? ToReward(ProductItemData item)
-    {
-        var type = item.Type switch
-        {
-            ProductType.CurrencyPack => RewardType.Currency,
-            ProductType.LootBox => RewardType.LootBox,
-            ProductType.Character => RewardType.Character,
-            ProductType.Hoverboard => RewardType.Hoverboard,
-            ProductType.City => RewardType.City,
-            _ => RewardType.Default,
-        };
-        return type == RewardType.Default ? null : new RewardItemData { Type = type, ID = item.Id, Value = item.Value };
     }
 }

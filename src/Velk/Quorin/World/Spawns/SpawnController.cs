@@ -137,10 +137,18 @@ public class SpawnController : ConfigAsset
     public bool IsCharacterFlying => _mainCharacterSystem?.MainCharacter?.Motor is { } motor && motor.IsAlive() && motor.IsFlying;
 
     /// <summary>Forgets the run: recorded positions, pending locations and the forced spawn; the active sets are gathered again.</summary>
-    public void ResetSpawnController()
+    public void ResetSpawnController() => ResetSpawnController(keepPendingLocations: false);
+
+    /// <summary>
+    /// Forgets the run as <see cref="ResetSpawnController()"/> does; with <paramref name="keepPendingLocations"/> the
+    /// locations registered and not yet filled stay for the next fill: the run's entry keeps those the route laid
+    /// behind the menu, so its first chunks get their pickups.
+    /// </summary>
+    public void ResetSpawnController(bool keepPendingLocations)
     {
         _lastSpawnZ.Clear();
-        _pendingLocations.Clear();
+        if (!keepPendingLocations)
+            _pendingLocations.Clear();
         _forcedSpawn = null;
         PreloadSpawners();
         UpdateActiveSpawnSets();

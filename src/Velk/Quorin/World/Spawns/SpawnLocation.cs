@@ -136,10 +136,16 @@ public class SpawnLocation : QuorinEntity, IComparable<SpawnLocation>
         _spawnController?.RegisterSpawnLocation(this);
     }
 
+    /// <summary>
+    /// Decides what the location holds this use. A location its chunk spawned before the fill (the run's entry fills
+    /// what the route laid behind the menu) spawns its pickups at once, unless the runner flies over it.
+    /// </summary>
     public void FillSpawnLocation(Spawner? spawner)
     {
         HasBeenFilled = true;
         Spawner = spawner;
+        if (_spawned && spawner is not null && Transform.ChildCount == 0 && (Motor is not { IsFlying: true } || !IsPlayerGonnaFlyOver))
+            RespawnAll();
     }
 
     public override void Spawn()

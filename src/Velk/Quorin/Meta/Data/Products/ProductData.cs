@@ -71,4 +71,16 @@ public class ProductData
         EngineConsole.LogWarning(string.Format(CultureInfo.InvariantCulture, MissingMainItemWarning, Id, ProductType));
         return 0;
     }
+
+    /// <summary>The rewards of the product's items in order, upgrades left out.</summary>
+    public List<RewardItemData> GetRewards()
+    {
+        var rewards = new List<RewardItemData>(Items.Count);
+        for (int i = 0; i < Items.Count; i++)
+        {
+            if (Items[i]?.ToReward() is { } reward)
+                rewards.Add(reward);
+        }
+        return rewards;
+    }
 }

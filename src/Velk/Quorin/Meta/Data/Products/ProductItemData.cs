@@ -16,4 +16,19 @@ public class ProductItemData
     /// <summary>The amount of a currency item, the level of an upgrade item.</summary>
     [SerializedAs("value")]
     public int Value = 1;
+
+    /// <summary>The reward this item grants; none for an upgrade, which has no reward of its own.</summary>
+    public RewardItemData? ToReward()
+    {
+        var type = Type switch
+        {
+            ProductType.CurrencyPack => RewardType.Currency,
+            ProductType.LootBox => RewardType.LootBox,
+            ProductType.Character => RewardType.Character,
+            ProductType.Hoverboard => RewardType.Hoverboard,
+            ProductType.City => RewardType.City,
+            _ => RewardType.Default,
+        };
+        return type == RewardType.Default ? null : new RewardItemData { Type = type, ID = Id, Value = Value };
+    }
 }
