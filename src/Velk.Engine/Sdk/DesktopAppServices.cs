@@ -1,18 +1,24 @@
 using System.Globalization;
+using System.Text.Json;
 
 namespace Velk.Engine;
 
 /// <summary>
 /// The desktop's app-services suite. Its dependencies are always there; it has no remote configuration service (a
-/// fetch ends at once and the values stay the defaults) and no analytics service (collection and user properties are
-/// kept here, nothing is sent), each said once on the console. The instance id is made once per installation and kept
-/// in "app_instance_id" in the persistent folder. Crash reports go to <see cref="DesktopCrashReporter"/>.
+/// fetch ends at once and the values stay the defaults) and no analytics service, each said once on the console.
+/// Nothing is sent: what a device would send is written to "analytics_events.jsonl" in the persistent folder, one JSON
+/// line per event while collection is on (its name and parameters in order, a text without value as null), per user
+/// property change and per user id change (the id masked, <see cref="AnalyticsIdentifiers"/>, as are the values of
+/// identifier parameters). The instance id is made once per installation and kept in "app_instance_id" in the
+/// persistent folder. Crash reports go to <see cref="DesktopCrashReporter"/>.
 /// </summary>
 public sealed class DesktopAppServices : IAppServices
 {
     public const string DesktopName = "Desktop";
 
     public const string InstanceIdFileName = "app_instance_id";
+
+    public const string EventsFileName = "analytics_events.jsonl";
 
     public const string NoAnalyticsMessage =
         "Analytics: the desktop has no analytics service; events and user properties stay on this machine.";
@@ -21,6 +27,7 @@ public sealed class DesktopAppServices : IAppServices
     private readonly object _lock = new();
     private readonly Dictionary<string, string> _userProperties = new(StringComparer.Ordinal);
     private bool _toldNoAnalytics;
+    private JsonLinesFile? _events;
 
     /// <summary>The suite over a persistent folder; none for the engine's (<see cref="Paths.PersistentDataPath"/>).</summary>
     public DesktopAppServices(string? persistentFolder = null)
@@ -43,6 +50,9 @@ public sealed class DesktopAppServices : IAppServices
                 return new Dictionary<string, string>(_userProperties, StringComparer.Ordinal);
         }
     }
+
+    /// <summary>The file what would be sent is written to.</summary>
+    public string EventsPath => Path.Combine(_folder ?? Paths.PersistentDataPath, EventsFileName);
 
     /// <summary>The file the instance id is kept in.</summary>
     public string InstanceIdPath => Path.Combine(_folder ?? Paths.PersistentDataPath, InstanceIdFileName);
@@ -76,6 +86,55 @@ public sealed class DesktopAppServices : IAppServices
             else
                 _userProperties[name] = value;
         }
+        Events().Append(w =>
+        {
+            w.WriteString("userProperty", name);
+            w.WriteString("value", value);
+        });
+    }
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsEventParameter> parameters)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(parameters);
+        lock (_lock)
+        {
+            if (!AnalyticsCollectionEnabled)
+                return;
+        }
+        Events().Append(w =>
+        {
+            w.WriteString("event", name);
+            w.WriteStartObject("parameters");
+            foreach (var parameter in parameters)
+            {
+                switch (parameter.Kind)
+                {
+                    case AnalyticsParameterKind.Long:
+                        w.WriteNumber(parameter.Name, parameter.LongValue);
+                        break;
+                    case AnalyticsParameterKind.Double when double.IsFinite(parameter.DoubleValue):
+                        w.WriteNumber(parameter.Name, parameter.DoubleValue);
+                        break;
+                    case AnalyticsParameterKind.Double:
+                        w.WriteString(parameter.Name, parameter.DoubleValue.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        var text = AnalyticsIdentifiers.IsIdentifier(parameter.Name) ? AnalyticsIdentifiers.Mask(parameter.Text) : parameter.Text;
+                        w.WriteString(parameter.Name, text);
+                        break;
+                }
+            }
+            w.WriteEndObject();
+        });
+    }
+
+    public void SetUserId(string? id) => Events().Append(w => w.WriteString("userId", AnalyticsIdentifiers.Mask(id)));
+
+    private JsonLinesFile Events()
+    {
+        lock (_lock)
+            return _events ??= new JsonLinesFile(EventsPath, "Analytics events", null);
     }
 
     /// <summary>The installation's id, made and kept on first use; a damaged file fails the request and is left as it is.</summary>

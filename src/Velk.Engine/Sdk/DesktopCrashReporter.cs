@@ -1,29 +1,25 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Velk.Engine;
 
 /// <summary>
-/// The desktop stand-in of the crash-reporting SDK: every handled exception, custom key and log line becomes one JSON line in
-/// "crash_reports.jsonl" in the persistent folder, and exceptions and keys one line on the console. A file that cannot be written costs
-/// the report (told once on the console), never the caller.
+/// The desktop stand-in of the crash-reporting SDK: every handled exception, custom key, user id (masked) and log line
+/// becomes one JSON line in "crash_reports.jsonl" in the persistent folder, and exceptions and keys one line on the
+/// console. A file that cannot be written costs the report (told once on the console), never the caller.
 /// </summary>
 public sealed class DesktopCrashReporter : ICrashReporter
 {
     public const string FileName = "crash_reports.jsonl";
 
-    private readonly object _lock = new();
-    private readonly Func<DateTime> _now;
-    private bool _toldWriteFailure;
+    private readonly JsonLinesFile _file;
 
     public DesktopCrashReporter(string persistentFolder, Func<DateTime>? now = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(persistentFolder);
-        FilePath = Path.Combine(persistentFolder, FileName);
-        _now = now ?? (() => DateTime.UtcNow);
+        _file = new JsonLinesFile(Path.Combine(persistentFolder, FileName), "Crash reports", now);
     }
 
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     public void RecordException(Exception exception)
     {
@@ -53,6 +49,16 @@ public sealed class DesktopCrashReporter : ICrashReporter
         EngineConsole.Log("Crash report key: " + key + " = " + value);
     }
 
+    /// <summary>Later reports carry the user id; the file keeps it masked (<see cref="AnalyticsIdentifiers"/>).</summary>
+    public void SetUserId(string? id)
+    {
+        Append(w =>
+        {
+            w.WriteString("kind", "userId");
+            w.WriteString("userId", AnalyticsIdentifiers.Mask(id));
+        });
+    }
+
     public void Log(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
@@ -63,32 +69,5 @@ public sealed class DesktopCrashReporter : ICrashReporter
         });
     }
 
-    private void Append(Action<Utf8JsonWriter> body)
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", _now().ToString("o", CultureInfo.InvariantCulture));
-            body(w);
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        lock (_lock)
-        {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-                buffer.WriteTo(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (_toldWriteFailure)
-                    return;
-                _toldWriteFailure = true;
-                EngineConsole.LogWarning("Crash reports cannot be written to " + FilePath + ": " + e.Message);
-            }
-        }
-    }
+    private void Append(Action<Utf8JsonWriter> body) => _file.Append(body);
 }

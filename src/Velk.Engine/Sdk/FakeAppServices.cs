@@ -2,14 +2,16 @@ namespace Velk.Engine;
 
 /// <summary>
 /// A scriptable app-services suite for tests: the dependency check answers <see cref="Status"/> on a worker thread, at
-/// once or when <see cref="CompleteCheck"/> is called; collection switches, user properties and the default instance
-/// are recorded; the instance-id request answers <see cref="InstanceIdToken"/>, or fails.
+/// once or when <see cref="CompleteCheck"/> is called; collection switches, user properties, events, user ids and the
+/// default instance are recorded, events whatever the collection switch; the instance-id request answers <see cref="InstanceIdToken"/>, or fails.
 /// </summary>
 public sealed class FakeAppServices : IAppServices
 {
     private readonly object _lock = new();
     private readonly List<bool> _collectionSwitches = new();
     private readonly Dictionary<string, string?> _userProperties = new(StringComparer.Ordinal);
+    private readonly List<(string Name, AnalyticsEventParameter[] Parameters)> _events = new();
+    private readonly List<string?> _userIds = new();
     private TaskCompletionSource<AppServicesDependencyStatus>? _pendingCheck;
 
     public string Name { get; set; } = "Fake";
@@ -44,6 +46,26 @@ public sealed class FakeAppServices : IAppServices
         {
             lock (_lock)
                 return new Dictionary<string, string?>(_userProperties, StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>The events logged, in order, each with its parameters.</summary>
+    public IReadOnlyList<(string Name, AnalyticsEventParameter[] Parameters)> Events
+    {
+        get
+        {
+            lock (_lock)
+                return _events.ToArray();
+        }
+    }
+
+    /// <summary>The user ids set, in order.</summary>
+    public IReadOnlyList<string?> UserIds
+    {
+        get
+        {
+            lock (_lock)
+                return _userIds.ToArray();
         }
     }
 
@@ -94,6 +116,18 @@ public sealed class FakeAppServices : IAppServices
     {
         lock (_lock)
             _userProperties[name] = value;
+    }
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsEventParameter> parameters)
+    {
+        lock (_lock)
+            _events.Add((name, parameters.ToArray()));
+    }
+
+    public void SetUserId(string? id)
+    {
+        lock (_lock)
+            _userIds.Add(id);
     }
 
     public Task<string> GetInstanceIdTokenAsync()

@@ -2,7 +2,7 @@ namespace Velk.Engine;
 
 /// <summary>
 /// The app-services SDK suite as the game calls it: the dependency check, the default app instance, remote
-/// configuration, analytics collection and user properties, and the instance-id token. Its crash reporting is
+/// configuration, analytics (collection, events, user properties and the user id), and the instance-id token. Its crash reporting is
 /// <see cref="CrashReporter"/>.
 /// </summary>
 public interface IAppServices
@@ -23,6 +23,12 @@ public interface IAppServices
 
     /// <summary>Sets an analytics user property; null clears it.</summary>
     void SetUserProperty(string name, string? value);
+
+    /// <summary>Sends one analytics event: its name and its parameters in order.</summary>
+    void LogEvent(string name, IReadOnlyList<AnalyticsEventParameter> parameters);
+
+    /// <summary>Sets the analytics user id; null clears it.</summary>
+    void SetUserId(string? id);
 
     /// <summary>The installation's instance-id token; the answer arrives on a worker thread.</summary>
     Task<string> GetInstanceIdTokenAsync();

@@ -17,6 +17,10 @@ public sealed class NullCrashReporter : ICrashReporter
     {
     }
 
+    public void SetUserId(string? id)
+    {
+    }
+
     public void Log(string message)
     {
     }

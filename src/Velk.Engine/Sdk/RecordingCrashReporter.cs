@@ -6,6 +6,7 @@ public sealed class RecordingCrashReporter : ICrashReporter
     private readonly List<Exception> _exceptions = new();
     private readonly List<KeyValuePair<string, string>> _keys = new();
     private readonly List<string> _lines = new();
+    private readonly List<string?> _userIds = new();
 
     public IReadOnlyList<Exception> Exceptions
     {
@@ -32,6 +33,22 @@ public sealed class RecordingCrashReporter : ICrashReporter
             lock (_lines)
                 return _lines.ToArray();
         }
+    }
+
+    /// <summary>The user ids set, in order.</summary>
+    public IReadOnlyList<string?> UserIds
+    {
+        get
+        {
+            lock (_userIds)
+                return _userIds.ToArray();
+        }
+    }
+
+    public void SetUserId(string? id)
+    {
+        lock (_userIds)
+            _userIds.Add(id);
     }
 
     public void RecordException(Exception exception)

@@ -50,6 +50,39 @@ public sealed class DesktopAppServicesTests : IDisposable
     }
 
     [Fact]
+    public void What_a_device_would_send_is_written_a_line_each_events_only_while_collecting_and_user_ids_masked()
+    {
+        var services = new DesktopAppServices(_host.DataDirectory);
+        var parameters = new[]
+        {
+            AnalyticsEventParameter.FromText("event_id", "abc"),
+            AnalyticsEventParameter.FromLong("score", -5),
+            AnalyticsEventParameter.FromDouble("fps", 59.5),
+            AnalyticsEventParameter.FromText("chunk", null),
+            AnalyticsEventParameter.FromText("user_id", "player-1"),
+        };
+        services.LogEvent("dropped", parameters);
+        services.SetUserProperty("sampled_value", "3");
+        services.SetAnalyticsCollectionEnabled(true);
+        services.LogEvent("run_finished", parameters);
+        services.SetUserId("player-1");
+        services.SetUserProperty("experiment", null);
+
+        var lines = File.ReadAllLines(Path.Combine(_host.DataDirectory, DesktopAppServices.EventsFileName));
+        var mask = AnalyticsIdentifiers.Mask("player-1");
+        Assert.Equal(
+            [
+                "\"userProperty\":\"sampled_value\",\"value\":\"3\"}",
+                "\"event\":\"run_finished\",\"parameters\":{\"event_id\":\"abc\",\"score\":-5,\"fps\":59.5,\"chunk\":null,\"user_id\":\"" + mask + "\"}}",
+                "\"userId\":\"" + mask + "\"}",
+                "\"userProperty\":\"experiment\",\"value\":null}",
+            ],
+            lines.Select(l => l[(l.IndexOf(",", StringComparison.Ordinal) + 1)..]));
+        Assert.All(lines, l => Assert.StartsWith("{\"time\":\"", l, StringComparison.Ordinal));
+        Assert.DoesNotContain("player-1", string.Join("\n", lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_instance_id_is_made_once_per_installation_and_a_damaged_file_fails_the_request_and_stays()
     {
         var first = Answered(new DesktopAppServices(_host.DataDirectory).GetInstanceIdTokenAsync());

@@ -72,4 +72,15 @@ public sealed class DesktopCrashReporterTests : IDisposable
         Assert.Single(warnings);
         Assert.StartsWith("Crash reports cannot be written to ", warnings[0], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_user_id_is_kept_masked()
+    {
+        new DesktopCrashReporter(_folder).SetUserId("player-1");
+
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, "crash_reports.jsonl")));
+        using var json = JsonDocument.Parse(line);
+        Assert.Equal(("userId", AnalyticsIdentifiers.Mask("player-1")), (json.RootElement.GetProperty("kind").GetString(), json.RootElement.GetProperty("userId").GetString()));
+        Assert.DoesNotContain("player-1", line, StringComparison.Ordinal);
+    }
 }

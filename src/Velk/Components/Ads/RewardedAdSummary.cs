@@ -12,4 +12,6 @@ public class RewardedAdSummary
     public bool Completed;
 
     public bool IsAdReady;
+
+    public AnalyticsAdType AdType;
 }

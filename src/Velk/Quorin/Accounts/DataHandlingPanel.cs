@@ -28,7 +28,9 @@ public class DataHandlingPanel : ScriptBehaviour
     [SerializeField]
     private RichTextClickLink? _clickLink;
 
-    private readonly DataHandlingEvent _dataHandlingEvent = new();
+    [SerializeField]
+    private DataHandlingEvent? _dataHandlingEvent;
+
     private Action<string>? _onLinkClicked;
 
     /// <summary>The terms-of-service page.</summary>
@@ -38,7 +40,7 @@ public class DataHandlingPanel : ScriptBehaviour
     public static string PrivacyPolicyUrl => StaticSettings.Services.PrivacyPolicyUrl;
 
     /// <summary>The event the panel sends, filled with its last action.</summary>
-    public DataHandlingEvent DataHandlingEvent => _dataHandlingEvent;
+    public DataHandlingEvent? DataHandlingEvent => _dataHandlingEvent;
 
     /// <summary>The translated text with its two coloured links.</summary>
     public string BuildText()
@@ -81,6 +83,8 @@ public class DataHandlingPanel : ScriptBehaviour
 
     private void Send(string action)
     {
+        if (_dataHandlingEvent is null)
+            return;
         _dataHandlingEvent.Action = action;
         AnalyticsWrapper.LogEvent(_dataHandlingEvent);
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Velk.Components.Logging;
 using Velk.Engine;
 
 namespace Velk.Quorin.Analytics;
@@ -7,8 +6,8 @@ namespace Velk.Quorin.Analytics;
 /// <summary>
 /// Where the game sends its analytics: events, the installation's sampling (about a quarter of the installations,
 /// every one with a completed purchase, every one in an experiment other than "default") and the user properties of
-/// the app-services suite. Until the analytics service is in, an event is written to the log and handed to
-/// <see cref="EventLogged"/>. Main thread.
+/// the app-services suite, the conversion of an event's parameters into the suite's value kinds and the user id.
+/// Main thread.
 /// </summary>
 public static class AnalyticsWrapper
 {
@@ -28,14 +27,7 @@ public static class AnalyticsWrapper
     private const string DefaultExperiment = "default";
     private const int SampleValues = 99;
 
-    static AnalyticsWrapper() => ProcessState.Register(typeof(AnalyticsWrapper), static () =>
-    {
-        EventLogged = null;
-        AnalyticsEnabled = false;
-    });
-
-    /// <summary>Raised with every event sent.</summary>
-    public static event Action<AnalyticsEvent>? EventLogged;
+    static AnalyticsWrapper() => ProcessState.Register(typeof(AnalyticsWrapper), static () => AnalyticsEnabled = false);
 
     /// <summary>Whether this installation reports; false when the process starts, never saved.</summary>
     public static bool AnalyticsEnabled { get; set; }
@@ -43,12 +35,49 @@ public static class AnalyticsWrapper
     /// <summary>The same flag as <see cref="AnalyticsEnabled"/>.</summary>
     public static bool IsSampled => AnalyticsEnabled;
 
-    public static void LogEvent(AnalyticsEvent? analyticsEvent)
+    /// <summary>
+    /// Sends the event when analytics is enabled (or forced); otherwise nothing is built, no id drawn, nothing printed,
+    /// and the event is lost, not queued.
+    /// </summary>
+    public static void LogEvent(AnalyticsEvent? analyticsEvent, bool force = false)
     {
+        if (!AnalyticsEnabled && !force)
+            return;
         if (analyticsEvent is null)
             return;
-        Log.Default.LogFormat(1, "Analytics event: {0}", analyticsEvent.EventName);
-        EventLogged?.Invoke(analyticsEvent);
+        var parameters = analyticsEvent.GetParameters();
+        AppServices.Current.LogEvent(analyticsEvent.EventName, ConvertToAnalyticsParameters(parameters));
+    }
+
+    /// <summary>
+    /// One suite parameter per pair, in order: 32- and 64-bit integers as 64-bit integers, floats and doubles as
+    /// doubles, a missing value as a text without value, anything else (text, decimal) as its invariant text.
+    /// </summary>
+    public static AnalyticsEventParameter[] ConvertToAnalyticsParameters(OrderedDictionary<string, object?> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        var converted = new AnalyticsEventParameter[parameters.Count];
+        int i = 0;
+        foreach (var (name, value) in parameters)
+        {
+            converted[i++] = value switch
+            {
+                int number => AnalyticsEventParameter.FromLong(name, number),
+                long number => AnalyticsEventParameter.FromLong(name, number),
+                float number => AnalyticsEventParameter.FromDouble(name, number),
+                double number => AnalyticsEventParameter.FromDouble(name, number),
+                null => AnalyticsEventParameter.FromText(name, null),
+                _ => AnalyticsEventParameter.FromText(name, Convert.ToString(value, CultureInfo.InvariantCulture)),
+            };
+        }
+        return converted;
+    }
+
+    /// <summary>The user id of the analytics service and then of the crash reporter.</summary>
+    public static void SetUserID(string? id)
+    {
+        AppServices.Current.SetUserId(id);
+        CrashReporter.Current.SetUserId(id);
     }
 
     /// <summary>The user properties of the sample and the conversion, then the flag.</summary>

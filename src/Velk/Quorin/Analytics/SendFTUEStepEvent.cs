@@ -6,16 +6,17 @@ namespace Velk.Quorin.Analytics;
 public class SendFTUEStepEvent : ScriptBehaviour
 {
     [SerializeField]
-    private FTUEStep _step;
+    private FTUEStepEvent? _ftueStepAnalyticsEvent;
 
-    private readonly FTUEStepEvent _ftueStepAnalyticsEvent = new();
+    [SerializeField]
+    private FTUEStep _step;
 
     public FTUEStep Step => _step;
 
     /// <summary>Sends the step; the step None sends nothing.</summary>
     public void SendAnalyticsEvent()
     {
-        if (_step == FTUEStep.None)
+        if (_step == FTUEStep.None || _ftueStepAnalyticsEvent is null)
             return;
         _ftueStepAnalyticsEvent.Step = _step;
         AnalyticsWrapper.LogEvent(_ftueStepAnalyticsEvent);

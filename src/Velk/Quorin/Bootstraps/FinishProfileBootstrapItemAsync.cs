@@ -22,7 +22,8 @@ public class FinishProfileBootstrapItemAsync : BootstrapItemAsync
     [SerializeField]
     private ZintuMigrationHelper? _migrationHelper;
 
-    private readonly SaveGameTransferEvent _saveGameTransferEvent = new();
+    [SerializeField]
+    private SaveGameTransferEvent? _saveGameTransferEvent;
 
     public BaseProfileMetaController? ProfileController => GameStateManager.Instance.ProfileController;
 
@@ -56,6 +57,8 @@ public class FinishProfileBootstrapItemAsync : BootstrapItemAsync
 
     public void SendSuccessEvent()
     {
+        if (_saveGameTransferEvent is null)
+            return;
         _saveGameTransferEvent.IsCloudTransfer = false;
         _saveGameTransferEvent.Status = SaveGameTransferEvent.TransferStatus.Successful;
         AnalyticsWrapper.LogEvent(_saveGameTransferEvent);

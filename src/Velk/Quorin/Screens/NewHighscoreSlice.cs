@@ -70,7 +70,9 @@ public class NewHighscoreSlice : Slice
     [SerializeField]
     private EventChannel? _playHighscoreAudio;
 
-    private readonly FTUEStepEvent _ftueStepAnalyticsEvent = new();
+    [SerializeField]
+    private FTUEStepEvent? _ftueStepAnalyticsEvent;
+
     private Tween? _localMoveTween;
     private Tween? _animationSpeedTween;
     private bool _allowTapToContinue;
@@ -96,7 +98,7 @@ public class NewHighscoreSlice : Slice
         if (_highscoreValueText.IsAlive())
             _highscoreValueText.Text = (profiles?.RunScore.EndGamePoints ?? 0).ToString(CultureInfo.InvariantCulture);
         // The profile takes the new high score later: a stored 0 means this is the first one.
-        if (profiles?.Profile is { Highscore: 0 })
+        if (profiles?.Profile is { Highscore: 0 } && _ftueStepAnalyticsEvent is not null)
         {
             _ftueStepAnalyticsEvent.Step = FTUEStep.FirstHighScore;
             AnalyticsWrapper.LogEvent(_ftueStepAnalyticsEvent);

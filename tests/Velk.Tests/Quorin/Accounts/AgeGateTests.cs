@@ -8,6 +8,7 @@ using Velk.Quorin.Analytics;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
 using Velk.Tests.Components.UI;
+using Velk.Tests.Quorin.Analytics;
 using Velk.Tests.Quorin.Meta;
 
 namespace Velk.Tests.Quorin;
@@ -223,8 +224,7 @@ public sealed class AgeGateTests : IDisposable
     public void With_the_mouse_the_slider_sets_the_age_the_links_open_only_their_pages_and_the_buttons_answer()
     {
         Region("en_US.UTF-8");
-        var events = new List<string>();
-        AnalyticsWrapper.EventLogged += e => events.Add(e is DataHandlingEvent d ? d.Action : e.EventName);
+        var analytics = new AnalyticsRecorder();
         var (refresh, gate) = Open();
         var slider = gate.AgeSlider!.Slider!;
         var track = RectTransformUtility.ScreenRect((RectTransform)slider.HandleRect!.Parent!, CameraOf(gate));
@@ -240,11 +240,11 @@ public sealed class AgeGateTests : IDisposable
         Click(LinkPoint(gate, text, terms));
         var opened = ((Velk.Engine.Backends.Headless.HeadlessPlatform)_ui.Host.Backend.Platform).OpenedUrls;
         Assert.Equal([terms], opened);
-        Assert.Equal([DataHandlingEvent.TermsOfUse], events);
+        Assert.Equal([DataHandlingEvent.TermsOfUse], analytics.Values("data_handling", "action"));
 
         Click(Centre(gate, gate.DataHandlingConfirmButton!));
         Assert.True(gate.IsAskingConsent);
-        Assert.Equal([DataHandlingEvent.TermsOfUse, DataHandlingEvent.Confirm], events);
+        Assert.Equal([DataHandlingEvent.TermsOfUse, DataHandlingEvent.Confirm], analytics.Values("data_handling", "action"));
         Click(Centre(gate, gate.ConsentGivenButton!));
 
         Finish(refresh);

@@ -8,6 +8,7 @@ using Velk.Quorin;
 using Velk.Quorin.Analytics;
 using Velk.Quorin.Meta;
 using Velk.Tests.Components.UI;
+using Velk.Tests.Quorin.Analytics;
 using Velk.Tests.Quorin.Meta;
 using Visibility = Velk.Quorin.DataConsentSensitiveUIElement.VisibilityType;
 
@@ -19,6 +20,13 @@ public sealed class ConsentWidgetsTests : IDisposable
     private readonly TestHost _host = new();
 
     public void Dispose() => _host.Dispose();
+
+    private static DataHandlingPanel Panel()
+    {
+        var panel = UIObjects.Create("Panel", null).SceneObject.AddComponent<DataHandlingPanel>();
+        UIHost.SetField(panel, "_dataHandlingEvent", Resources.Load<DataHandlingEvent>("Analytics/DataHandlingEvent")!);
+        return panel;
+    }
 
     private (AgeSelectionPanel Panel, Label Text, VELKButton Confirm) Keypad()
     {
@@ -76,17 +84,16 @@ public sealed class ConsentWidgetsTests : IDisposable
     [InlineData("Privacy", DataHandlingEvent.PrivacyPolicy)]
     public void A_clicked_legal_link_is_reported_and_opened_and_the_confirm_button_is_reported(string link, string action)
     {
-        var panel = UIObjects.Create("Panel", null).SceneObject.AddComponent<DataHandlingPanel>();
-        var events = new List<string>();
-        AnalyticsWrapper.EventLogged += e => events.Add(((DataHandlingEvent)e).Action);
+        var panel = Panel();
+        var analytics = new AnalyticsRecorder();
         var url = link == "Terms" ? StaticSettings.Services.TermsOfServiceUrl : StaticSettings.Services.PrivacyPolicyUrl;
 
         panel.HandleLinkClicked(url);
         panel.SendDataHandlingConfirmEvent();
 
         Assert.Equal([url], ((HeadlessPlatform)_host.Backend.Platform).OpenedUrls);
-        Assert.Equal([action, DataHandlingEvent.Confirm], events);
-        Assert.Equal("data_handling", panel.DataHandlingEvent.EventName);
+        Assert.Equal([action, DataHandlingEvent.Confirm], analytics.Values("data_handling", "action"));
+        Assert.Equal("data_handling", panel.DataHandlingEvent!.EventName);
     }
 
     [Theory]
@@ -95,14 +102,13 @@ public sealed class ConsentWidgetsTests : IDisposable
     [InlineData("")]
     public void A_link_id_that_is_neither_legal_page_is_refused_with_a_warning(string link)
     {
-        var panel = UIObjects.Create("Panel", null).SceneObject.AddComponent<DataHandlingPanel>();
-        int events = 0;
-        AnalyticsWrapper.EventLogged += _ => events++;
+        var panel = Panel();
+        var analytics = new AnalyticsRecorder();
 
         panel.HandleLinkClicked(link);
 
         Assert.Empty(((HeadlessPlatform)_host.Backend.Platform).OpenedUrls);
-        Assert.Equal(0, events);
+        Assert.Empty(analytics.Names);
         Assert.Contains(_host.Log, l => l.Type == LogType.Warning && l.Text.Contains("refused the link '" + link + "'", StringComparison.Ordinal));
     }
 

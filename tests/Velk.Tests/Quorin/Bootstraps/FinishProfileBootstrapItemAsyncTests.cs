@@ -5,6 +5,7 @@ using Velk.Quorin.Analytics;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Migration;
+using Velk.Tests.Quorin.Analytics;
 using Velk.Tests.Quorin.Meta;
 using Velk.Tests.RunnerCore.BuildingBlocks;
 
@@ -29,20 +30,24 @@ public sealed class FinishProfileBootstrapItemAsyncTests : IDisposable
     private SocialBackend? _backend;
     private readonly ScriptedMigration _migration = ConfigAsset.CreateInstance<ScriptedMigration>();
     private readonly List<string> _events = new();
+    private AnalyticsRecorder _analytics = null!;
 
     public void Dispose() => _backend?.Dispose();
 
     private SocialBackend Start(bool online, ProfileState? profile = null)
     {
         _backend = new SocialBackend(profile, online);
+        _analytics = new AnalyticsRecorder();
         GameStateManager.Instance.OnProfileLoaded += () => _events.Add("profile");
         GameDataManager.Instance.OnGameDataLoaded += () => _events.Add("game data");
-        AnalyticsWrapper.EventLogged += e => _events.Add(e.EventName + ":" + ((SaveGameTransferEvent)e).Status + (((SaveGameTransferEvent)e).IsCloudTransfer ? ":cloud" : ":local"));
         return _backend;
     }
 
     private FinishProfileBootstrapItemAsync Step() =>
-        RunWorldFixtures.Set(ConfigAsset.CreateInstance<FinishProfileBootstrapItemAsync>(), "_migrationHelper", _migration);
+        RunWorldFixtures.Set(
+            RunWorldFixtures.Set(ConfigAsset.CreateInstance<FinishProfileBootstrapItemAsync>(), "_migrationHelper", _migration),
+            "_saveGameTransferEvent",
+            Resources.Load<SaveGameTransferEvent>("Analytics/SaveGameTransferEvent")!);
 
     [Fact]
     public void A_first_start_grants_the_new_profile_rewards_tells_profile_then_game_data_and_records_the_install_once()
@@ -79,8 +84,8 @@ public sealed class FinishProfileBootstrapItemAsyncTests : IDisposable
         backend.Await(Step().Refresh(true));
 
         Assert.Equal(attempts, _migration.Attempts);
-        var transfers = _events.Where(e => e.StartsWith("save_game_transfer", StringComparison.Ordinal));
-        Assert.Equal(found && !migrated ? ["save_game_transfer:Successful:local"] : [], transfers);
+        var transfers = _analytics.Events.Select(e => e.Name + ":" + string.Join(",", e.Parameters.Select(p => p.Key + "=" + p.Value)));
+        Assert.Equal(found && !migrated ? ["save_game_transfer:transfer=Local,status=Successful"] : [], transfers);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Analytics;
 using Velk.Quorin.Meta;
+using Velk.Tests.Quorin.Analytics;
 using static Velk.Tests.Quorin.Menus.HomeFixture;
 
 namespace Velk.Tests.Quorin.Menus;
@@ -75,12 +76,11 @@ public sealed class RateQuorinPelmotsTests
     [Fact]
     public void Showing_sends_the_rating_step_and_a_slice_without_its_step_component_warns()
     {
-        var steps = new List<FTUEStep>();
         using (var home = Alone(10))
         {
-            AnalyticsWrapper.EventLogged += e => steps.Add(((FTUEStepEvent)e).Step);
+            var analytics = new AnalyticsRecorder();
             Assert.Equal(RateView, home.OpenHome());
-            Assert.Equal([FTUEStep.RateQuorinPelmots], steps);
+            Assert.Equal(["RateQuorinPelmots"], analytics.Values("ftue_step", "step"));
         }
 
         using var bare = Alone(10);

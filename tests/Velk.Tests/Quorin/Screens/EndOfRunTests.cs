@@ -4,6 +4,7 @@ using Velk.Quorin;
 using Velk.Quorin.Analytics;
 using Velk.Quorin.Meta;
 using Velk.Tests.Components.UI;
+using Velk.Tests.Quorin.Analytics;
 
 namespace Velk.Tests.Quorin;
 
@@ -70,8 +71,7 @@ public class EndOfRunTests
     public void A_new_high_score_is_celebrated_before_the_end_of_run_screen_and_closes_on_one_tap_after_three_seconds(long storedHighscore, int firstHighScoreEvents)
     {
         using var f = new RunScreensFixture(deltaTime: 0.05f);
-        var events = new List<FTUEStep>();
-        AnalyticsWrapper.EventLogged += e => events.Add(((FTUEStepEvent)e).Step);
+        var analytics = new AnalyticsRecorder();
         f.Profiles.Profile!.Highscore = storedHighscore;
         var score = f.Profiles.RunScore;
         f.Run.WalkTo("Dead");
@@ -83,7 +83,7 @@ public class EndOfRunTests
         var celebration = f.Shown<NewHighscoreSlice>("NewHighscoreView", "NewHighscore");
         Assert.Equal("1234", ReviveFixture.Part<Label>(celebration, "Score").Text);
         Assert.False(ReviveFixture.Child(celebration, "TapHint").ActiveSelf);
-        Assert.Equal(Enumerable.Repeat(FTUEStep.FirstHighScore, firstHighScoreEvents), events);
+        Assert.Equal(Enumerable.Repeat<object?>("FirstHighScore", firstHighScoreEvents), analytics.Values("ftue_step", "step"));
         // The character runs in from 25 units back, its animation easing from three times its speed to normal.
         var run = ReviveFixture.Child(celebration, "Run").Transform;
         var animator = ReviveFixture.Part<MenuCharacter>(celebration, "MenuModel").CharacterGraphics!.Animator!;
@@ -104,7 +104,7 @@ public class EndOfRunTests
         f.Shown<EndRunSlice>("EndRunView", "EndRun");
         f.StepSeconds(1f);
         Assert.Equal(["NewHighscoreView", "EndRunView"], navigations.Select(n => n.View));
-        Assert.Equal(firstHighScoreEvents, events.Count);
+        Assert.Equal(firstHighScoreEvents, analytics.Names.Count);
     }
 
     // The overlay also carries the final hoverboard nudge, after the run tutorial itself is done.

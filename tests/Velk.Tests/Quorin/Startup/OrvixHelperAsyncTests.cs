@@ -178,10 +178,14 @@ public sealed class OrvixHelperAsyncTests : IDisposable
     [Fact]
     public void The_loop_waits_30_60_90_s_while_offline_and_loads_the_served_data_once_the_network_is_back()
     {
+        var services = new FakeAppServices();
+        AppServices.Current = services;
         string key = ServeDataset();
         Start();
         Until(() => _orvix.PendingApply && _delays.Count == 1, "the built-in dataset is staged");
         Apply();
+        // Each applied dataset's game-data version becomes the analytics user property.
+        Assert.Equal("builtin-1", services.UserProperties["game_data_version"]);
 
         // Offline: each pass finds no network and waits longer.
         for (int pass = 2; pass <= 3; pass++)
@@ -210,6 +214,7 @@ public sealed class OrvixHelperAsyncTests : IDisposable
         Assert.Equal(4, _delays.Count);
         Apply();
         Assert.Equal((key, true), (GameDataManager.Instance.GamedataHash, GameDataManager.Instance.IsRemoteGamedata));
+        Assert.Equal("served-1", services.UserProperties["game_data_version"]);
         Assert.Empty(_host.Errors);
     }
 

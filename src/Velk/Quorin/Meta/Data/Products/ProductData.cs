@@ -1,4 +1,6 @@
+using System.Globalization;
 using Velk.Components.Json;
+using Velk.Engine;
 
 namespace Velk.Quorin.Meta.Data;
 
@@ -6,6 +8,8 @@ namespace Velk.Quorin.Meta.Data;
 [Serializable]
 public class ProductData
 {
+    public const string MissingMainItemWarning = "Product {0} of type {1} must have a sub-item of the same type.";
+
     [SerializedAs("id")]
     [JsonKey]
     public string Id = "";
@@ -32,6 +36,10 @@ public class ProductData
     [NonSerialized]
     public ProductOrigin Origin;
 
+    /// <summary>The active sale of the product; null without one.</summary>
+    [NonSerialized]
+    public ProductSalesInfo? ProductSalesInfo;
+
     /// <summary>Whether the price is nothing: no currency, or a value of 0 in any currency but real money.</summary>
     public bool IsFree => Cost is null || Cost.CurrencyType == CurrencyType.None || (Cost.CurrencyType != CurrencyType.IAP && Cost.Value == 0);
 
@@ -45,6 +53,23 @@ public class ProductData
                 return item;
         }
         return null;
+    }
+
+    /// <summary>
+    /// How many the product gives: 1 for products other than currency packs and loot boxes, else the value of the
+    /// item of the product's own type (0, with a warning, when it has none).
+    /// </summary>
+    public int GetMainQuantity()
+    {
+        if (ProductType is not (ProductType.CurrencyPack or ProductType.LootBox))
+            return 1;
+        foreach (var item in Items)
+        {
+            if (item is not null && item.Type == ProductType)
+                return item.Value;
+        }
+        EngineConsole.LogWarning(string.Format(CultureInfo.InvariantCulture, MissingMainItemWarning, Id, ProductType));
+        return 0;
     }
 
     /// <summary>The rewards of the product's items in order, upgrades left out.</summary>

@@ -8,7 +8,12 @@ public class DataHandlingEvent : AnalyticsEvent
     public const string Confirm = "Confirm";
 
     /// <summary>One of <see cref="TermsOfUse"/>, <see cref="PrivacyPolicy"/> and <see cref="Confirm"/>.</summary>
-    public string Action = "";
+    public string Action { get; set; } = "";
 
     public override string EventName => "data_handling";
+
+    public override OrderedDictionary<string, object?> GetEventParameters() => new()
+    {
+        [AnalyticsParameter.Action] = Action,
+    };
 }

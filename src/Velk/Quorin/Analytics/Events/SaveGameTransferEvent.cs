@@ -6,11 +6,17 @@ public class SaveGameTransferEvent : AnalyticsEvent
     public const string TransferLocalDescription = "Local";
     public const string TransferCloudDescription = "Cloud";
 
-    public bool IsCloudTransfer;
+    public bool IsCloudTransfer { get; set; }
 
-    public TransferStatus Status;
+    public TransferStatus Status { get; set; }
 
     public override string EventName => "save_game_transfer";
+
+    public override OrderedDictionary<string, object?> GetEventParameters() => new()
+    {
+        [AnalyticsParameter.Transfer] = IsCloudTransfer ? TransferCloudDescription : TransferLocalDescription,
+        [AnalyticsParameter.Status] = EnumName(Status),
+    };
 
     public enum TransferStatus
     {
