@@ -141,8 +141,13 @@ public sealed class RunHuntsAndCitiesTests
                 MoveOntoRunner<SeasonTokenPickup>(engine, preview, token);
                 Assert.True(Step(engine, () => Profile.SeasonHuntState.TokensPickedUpThisSeason == 1, 120), "the token is not picked up");
                 Assert.Equal("Playing", State);
+                // Saves wait while the run plays; the quit writes the one waiting.
                 var profiles = (ProfileMetaController)GameStateManager.Instance.ProfileController!;
-                Assert.True(Step(engine, () => !profiles.IsSavePending, 60));
+                Step(engine, () => false, 30);
+                Assert.True(profiles.IsSavePending);
+                engine.RequestQuit();
+                engine.Frame();
+                Assert.False(profiles.IsSavePending);
             }
 
             using (var engine = Start(data, now))

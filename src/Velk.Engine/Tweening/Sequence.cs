@@ -84,6 +84,27 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays this sequence again from its start, after <paramref name="delay"/> seconds, as a new one: its items start
+    /// again (each reads its start value anew), its settings and callbacks stay; a sequence still running is killed
+    /// first. A caller that plays the same timeline again and again reuses it instead of building a new one.
+    /// </summary>
+    public Sequence Replay(float delay)
+    {
+        Rearm();
+        SetDelayInternal(delay);
+        return this;
+    }
+
+    private protected override void Reset()
+    {
+        base.Reset();
+        _lastTime = -1f;
+        _lastLoop = 0;
+        for (int i = 0; i < _items.Count; i++)
+            _items[i].Tween?.ResetItem();
+    }
+
     private protected override void Begin()
     {
         if (_sorted)

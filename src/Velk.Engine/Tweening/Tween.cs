@@ -224,6 +224,13 @@ public abstract class Tween : IRoutineWait
             throw new InvalidOperationException("A tween inside a sequence is played by its sequence.");
         Kill(false);
         Runner?.Detach(this);
+        Reset();
+        Register(this, Target);
+    }
+
+    // Back to not started, its delay ahead, no loop done; a sequence resets its items too.
+    private protected virtual void Reset()
+    {
         _started = false;
         _killed = false;
         _paused = false;
@@ -231,7 +238,6 @@ public abstract class Tween : IRoutineWait
         _position = 0;
         IsComplete = false;
         CompletedLoops = 0;
-        Register(this, Target);
     }
 
     /// <summary>Jumps to <paramref name="position"/> seconds after the delay.</summary>
@@ -398,6 +404,9 @@ public abstract class Tween : IRoutineWait
     private protected virtual void KillChildren()
     {
     }
+
+    /// <summary>Makes an item of a sequence new again, for the sequence's replay.</summary>
+    internal void ResetItem() => Reset();
 
     /// <summary>Stops without callbacks (a sequence's items when it is killed).</summary>
     internal void KillQuietly()

@@ -303,6 +303,34 @@ public class TweenTests : IDisposable
         Assert.Equal(0, _host.Engine.Service<TweenRunner>().ActiveCount);
     }
 
+    // A replayed sequence, stopped half-way or after it ended, waits its new delay and plays its items again from the
+    // values they find, its callbacks firing again.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_replayed_sequence_plays_its_items_again_after_its_new_delay(int framesBefore)
+    {
+        float v = 0;
+        var s = Tween.Sequence()
+            .Append(Tween.To(() => v, x => v = x, 10f, 0.2f).SetEase(Ease.Linear))
+            .AppendCallback(() => _log.Add(Stamp("end")));
+        _host.StepFrames(framesBefore);
+        float from = v;
+        _log.Clear();
+
+        Assert.Same(s, s.Replay(0.2f));
+        _host.StepFrames(2);
+        Assert.Equal(from, v, 4);
+        _host.StepFrame();
+        Assert.Equal(from + (10f - from) / 2f, v, 4);
+        _host.StepFrame();
+        Assert.Equal(10f, v, 4);
+        Assert.Equal([Stamp("end")], _log);
+        _host.StepFrame();
+        Assert.False(s.IsActive);
+        Assert.Single(_log);
+    }
+
     [Fact]
     public void A_tween_inside_a_sequence_is_not_replayed_on_its_own()
     {

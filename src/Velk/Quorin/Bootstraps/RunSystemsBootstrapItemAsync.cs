@@ -126,6 +126,8 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
     {
         while (PoolManager.Working)
             await Task.Yield();
+        if (_uiViewController.IsAlive())
+            _uiViewController.PrepareGameView();
         CollectLoadedContent();
         var start = DateTimeManager.Now;
         while (PlatformStore.Instance.IsBusy)

@@ -102,6 +102,10 @@ public class BoosterPanel : ScriptBehaviour
     [NonSerialized]
     private Tween? _headstartGlowSequence, _scoreBoosterGlowSequence;
 
+    // Each button's glow loop, built at its first glow and replayed at the next ones.
+    [NonSerialized]
+    private Sequence? _headstartGlowLoop, _scoreBoosterGlowLoop;
+
     [NonSerialized]
     private RunScore? _runScore;
 
@@ -156,6 +160,9 @@ public class BoosterPanel : ScriptBehaviour
         _playerRevived?.AddListener(_onRevived);
         _jetpackStarted?.AddListener(_onPowerupPickedUp);
         _pogostickStarted?.AddListener(_onPowerupPickedUp);
+        // Built as the panel is enabled, before play, and replayed when play begins.
+        _scoreBoosterGlowLoop ??= BuildGlowLoop(_scoreBoosterGlow);
+        _headstartGlowLoop ??= BuildGlowLoop(_headstartGlow);
         // The run screen enables the panel as it prepares to show.
         Prepare();
     }
@@ -235,9 +242,9 @@ public class BoosterPanel : ScriptBehaviour
         if (RunDistance <= RunDistanceBuffer)
         {
             if (!_boosterSystem.ScoreBoosterActive && _showingScoreBooster)
-                RestartGlow(ref _scoreBoosterGlowSequence, _scoreBoosterGlow, _initialDelay);
+                RestartGlow(ref _scoreBoosterGlowSequence, _scoreBoosterGlow, _initialDelay, ref _scoreBoosterGlowLoop);
             if (!_boosterSystem.HeadstartActive && _showingHeadstart)
-                RestartGlow(ref _headstartGlowSequence, _headstartGlow, _initialDelay + (_showingScoreBooster ? _buttonInterval : 0f));
+                RestartGlow(ref _headstartGlowSequence, _headstartGlow, _initialDelay + (_showingScoreBooster ? _buttonInterval : 0f), ref _headstartGlowLoop);
         }
         UpdateCounters();
         UpdateSpeedometerVisibility();
@@ -286,14 +293,25 @@ public class BoosterPanel : ScriptBehaviour
             _scoreBoosterSpeedometer.Visible = visible;
     }
 
-    /// <summary>A paused loop of two glow pulses and a rest, played after <paramref name="delay"/>; the loop is returned.</summary>
-    public Tween? StartButtonGlowDelayed(Image? image, float delay)
+    /// <summary>
+    /// A loop of two glow pulses and a rest on <paramref name="image"/>, played after <paramref name="delay"/>; the
+    /// loop is returned. <paramref name="kept"/> holds the loop between glows, so entering play builds none.
+    /// </summary>
+    private Tween? StartButtonGlowDelayed(Image? image, float delay, ref Sequence? kept)
+    {
+        if (!image.IsAlive())
+            return null;
+        kept ??= BuildGlowLoop(image);
+        return kept?.Replay(delay);
+    }
+
+    // A glow loop made and stopped at once, to be replayed.
+    private Sequence? BuildGlowLoop(Image? image)
     {
         if (!image.IsAlive())
             return null;
         var loop = AnimateButtonGlow(image);
-        loop.Pause();
-        Tween.Sequence().SetTarget(this).AppendInterval(delay).AppendCallback(loop.Play);
+        loop.Kill();
         return loop;
     }
 
@@ -310,10 +328,10 @@ public class BoosterPanel : ScriptBehaviour
 
     private Tween Fade(Image image, float alpha) => Tween.ToAlpha(() => image.Color, c => image.Color = c, alpha, _glowTime);
 
-    private void RestartGlow(ref Tween? glow, Image? image, float delay)
+    private void RestartGlow(ref Tween? glow, Image? image, float delay, ref Sequence? kept)
     {
         KillGlow(ref glow, false);
-        glow = StartButtonGlowDelayed(image, delay);
+        glow = StartButtonGlowDelayed(image, delay, ref kept);
     }
 
     private static void KillGlow(ref Tween? glow, bool complete)

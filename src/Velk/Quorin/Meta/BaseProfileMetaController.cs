@@ -50,6 +50,30 @@ public abstract class BaseProfileMetaController : BaseMetaController, ICharacter
     /// <summary>The chaser does not fall back after a recovery.</summary>
     public bool DebugChaserStaysOnScreen { get; set; }
 
+    /// <summary>
+    /// While set, saves asked for wait and are scheduled when it is cleared (the run sets it while it plays, so no
+    /// save is serialized in a frame of play); a save written at once (the quit, a migration) does not wait.
+    /// </summary>
+    public bool SavesHeld
+    {
+        get => _savesHeld;
+        set
+        {
+            if (_savesHeld == value)
+                return;
+            _savesHeld = value;
+            if (!value)
+                OnSavesReleased();
+        }
+    }
+
+    private bool _savesHeld;
+
+    /// <summary>Schedules the saves that waited while <see cref="SavesHeld"/> was set.</summary>
+    protected virtual void OnSavesReleased()
+    {
+    }
+
     public abstract void SetConflictViewConfig(ViewConfig? view);
 
     /// <summary>Loads the local profile or creates one, makes it active and queues a save when something new was adopted.</summary>

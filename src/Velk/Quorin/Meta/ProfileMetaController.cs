@@ -8,7 +8,8 @@ namespace Velk.Quorin.Meta;
 
 /// <summary>
 /// Loads the active profile and schedules every save. A save runs once, 10 quiet frames after its first request
-/// (later requests of the same kind join it), and writes the whole local save with the profile's hash. Cloud saves
+/// (later requests of the same kind join it), and writes the whole local save with the profile's hash; one that comes
+/// due while saves are held waits for their release. Cloud saves
 /// wait for the account layer: <see cref="ShouldCloudSync"/> is false, so cloud requests become disk saves. A save
 /// still waiting when the application quits is written at once. A save whose write fails stays pending: the next
 /// request schedules it again, and the quit writes it.
@@ -24,6 +25,9 @@ public class ProfileMetaController : BaseProfileMetaController
 
     // The save action is registered with the frame-delayed caller and has not run yet.
     private bool _scheduled;
+
+    // A save came due while saves were held; it is scheduled when they are released.
+    private bool _heldSave;
 
     public const string WriteFailedMessage = "The profile could not be written to the local save; it is written with the next save or at quit.";
 
@@ -150,7 +154,24 @@ public class ProfileMetaController : BaseProfileMetaController
         RunSaveAction();
     }
 
-    private void RunSaveAction() => _ = ExecuteSaveActionAsync();
+    private void RunSaveAction()
+    {
+        if (SavesHeld)
+        {
+            _scheduled = false;
+            _heldSave = true;
+            return;
+        }
+        _ = ExecuteSaveActionAsync();
+    }
+
+    protected override void OnSavesReleased()
+    {
+        if (!_heldSave)
+            return;
+        _heldSave = false;
+        Schedule();
+    }
 
     // A failing save is logged and stays pending; the next request schedules it again.
     private async Task ExecuteSaveActionAsync()

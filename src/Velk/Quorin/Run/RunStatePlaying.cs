@@ -81,8 +81,25 @@ public class RunStatePlaying : StateBehaviour
             _anchorPosition = _routeGenerationSystem.StartPos;
         if (_runPlayStateEntered.IsAlive())
             _runPlayStateEntered.Raise();
-        _runScore = GameStateManager.Instance.ProfileController?.RunScore;
+        var profiles = GameStateManager.Instance.ProfileController;
+        _runScore = profiles?.RunScore;
+        // A save serializes the whole profile: saves asked for in play wait until play stops.
+        profiles?.SavesHeld = true;
     }
+
+    public override void StateExit()
+    {
+        base.StateExit();
+        ReleaseSaves();
+    }
+
+    public override void OnStateMachineDisabled()
+    {
+        base.OnStateMachineDisabled();
+        ReleaseSaves();
+    }
+
+    private static void ReleaseSaves() => GameStateManager.Instance.ProfileController?.SavesHeld = false;
 
     /// <summary>The run tick; the base update is not called.</summary>
     public override void StateUpdate()

@@ -119,6 +119,16 @@ public class UIViewController : ConfigAsset
             RunViewNavigation.Open(navigation, view);
     }
 
+    /// <summary>Clones the game screen's slices ahead, behind the loading, so the first run start only shows them.</summary>
+    public void PrepareGameView()
+    {
+        if (!_gameView.IsAlive() || UIManager.Instance?.NavigationManager?.SliceManager is not { } slices || !slices.IsAlive())
+            return;
+        var configs = _gameView.SliceConfigList;
+        for (int i = 0; i < configs.Count; i++)
+            slices.Prepare(configs[i].Slice);
+    }
+
     private static void Listen(EventChannel? channel, Action handler)
     {
         if (!channel.IsAlive())

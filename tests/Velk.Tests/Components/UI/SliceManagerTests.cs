@@ -132,6 +132,31 @@ public sealed class SliceManagerTests : IDisposable
         Assert.Equal(2, _ui.Show(UIHost.Template("TopBarSlice"), Instant(true)).Identifier);
     }
 
+    // A prepared instance of an uncached slice is parked inactive and initialized once; the first show takes it, a
+    // second preparation adds none, and after its hide (destroyed, being uncached) the next show clones again.
+    [Fact]
+    public void A_prepared_slice_is_taken_by_its_first_show_without_a_second_clone()
+    {
+        var template = CodeTemplate<ThrowingSlice>("Game");
+        _ui.Manager.Prepare(template);
+        _ui.Manager.Prepare(template);
+        Assert.Empty(_ui.Active());
+        var parked = _ui.Root.GetComponentsInChildren<ThrowingSlice>(true);
+        var prepared = Assert.Single(parked);
+        Assert.False(prepared.SceneObject.ActiveSelf);
+        Assert.Equal(["Initialize"], prepared.Calls);
+
+        var shown = _ui.Show(template, Instant(true));
+        Assert.Same(prepared, shown);
+        Assert.True(shown.SceneObject.ActiveSelf);
+        Assert.Equal(["Initialize", "PrepareShow", "Show"], prepared.Calls);
+
+        _ui.Manager.HideSlice(shown, Instant(false), null);
+        _ui.Host.StepFrame();
+        Assert.False(prepared.IsAlive());
+        Assert.NotSame(prepared, _ui.Show(template, Instant(true)));
+    }
+
     public static TheoryData<string> LifeCycleSteps => new() { "Initialize", "PrepareShow", "Show", "UpdateContext", "ViewFullyShown", "PrepareHide", "Hide", "Cleanup" };
 
     [Theory]

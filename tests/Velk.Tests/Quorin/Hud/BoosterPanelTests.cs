@@ -3,6 +3,7 @@ using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 using Velk.Tests.Quorin.Meta;
 
 namespace Velk.Tests.Quorin;
@@ -66,6 +67,25 @@ public sealed class BoosterPanelTests
         Assert.Equal(opened, f.Visible("ScoreBooster"));
         // The glows pulse only near the start of the run.
         Assert.Equal(opened && distance <= BoosterPanel.RunDistanceBuffer, f.Panel.HeadstartGlow is { IsActive: true });
+    }
+
+    // The glow loops are built as the panel is enabled: entering play again replays them and allocates nothing.
+    [Fact]
+    public void Entering_play_again_replays_the_glows_without_allocating()
+    {
+        using var f = new PanelFixture();
+        var channel = Resources.Load<EventChannel>("Channels/PlayStateEntered")!;
+        channel.Raise();
+        var glow = f.Panel.HeadstartGlow;
+        f.Host.StepFrames(30);
+        long bytes = Allocations.Steady(() =>
+        {
+            channel.Raise();
+            f.Host.StepFrames(5);
+        });
+        Assert.Equal(0, bytes);
+        Assert.Same(glow, f.Panel.HeadstartGlow);
+        Assert.True(f.Panel.HeadstartGlow is { IsActive: true });
     }
 
     [Fact]

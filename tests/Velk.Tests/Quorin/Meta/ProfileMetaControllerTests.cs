@@ -191,6 +191,36 @@ public sealed class ProfileMetaControllerTests : IDisposable
         Assert.Equal(7, JsonApi.Deserialize<PexilLocalStorage>(File.ReadAllText(SavePath))!.Profile!.Wallet.GetCurrency(CurrencyType.Coins));
     }
 
+    // Held saves (the run plays): a save asked for before the hold and one asked for during it both wait; the release
+    // writes them once, 10 frames later; a quit while they are held writes them at once.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Saves_asked_for_while_held_wait_for_the_release_or_the_quit(bool quitWhileHeld)
+    {
+        Load();
+        Assert.Equal(10, FramesToWrite());
+        var wallet = Profiles.Profile!.Wallet;
+        wallet.AddCurrency(CurrencyType.Coins, 3, RewardOrigin.Shop);
+        _host.StepFrames(5);
+        Profiles.SavesHeld = true;
+        wallet.AddCurrency(CurrencyType.Coins, 4, RewardOrigin.Pickup);
+        Assert.Equal(-1, FramesToWrite(40));
+        Assert.True(((ProfileMetaController)Profiles).IsSavePending);
+        if (quitWhileHeld)
+        {
+            _host.Engine.RequestQuit();
+            _host.StepFrame();
+        }
+        else
+        {
+            Profiles.SavesHeld = false;
+            Assert.Equal(10, FramesToWrite());
+            Assert.Equal(-1, FramesToWrite(40));
+        }
+        Assert.Equal(7, JsonApi.Deserialize<PexilLocalStorage>(File.ReadAllText(SavePath))!.Profile!.Wallet.GetCurrency(CurrencyType.Coins));
+    }
+
     [Fact]
     public void A_throwing_save_is_logged_and_the_next_save_still_runs()
     {

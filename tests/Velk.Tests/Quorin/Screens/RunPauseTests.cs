@@ -122,7 +122,10 @@ public class RunPauseTests
         f.Run.WalkTo("Playing");
         Time.TimeScale = 0f;
         var profiles = (ProfileMetaController)f.Profiles;
+        // Saves wait while the run plays: the ones the walk into play asked for are written first.
+        profiles.SavesHeld = false;
         f.StepUntil(() => !profiles.IsSavePending, 60);
+        profiles.SavesHeld = true;
 
         f.Run.Raise("PlayerPausedRun");
         Assert.Equal("Paused", f.Run.State);

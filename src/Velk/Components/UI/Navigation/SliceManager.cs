@@ -202,6 +202,26 @@ public class SliceManager : ScriptBehaviour
         UpdateRendering();
     }
 
+    /// <summary>
+    /// Clones an instance of <paramref name="template"/> ahead of its first show and parks it, inactive, with the
+    /// cached instances, so that the show takes it instead of cloning (a slice's first clone and first activation are
+    /// the costly ones); nothing when an instance of that name is parked already.
+    /// </summary>
+    public void Prepare(Slice? template)
+    {
+        if (!template.IsAlive())
+            return;
+        var name = template.SliceName;
+        for (int i = 0; i < _sliceCache.Count; i++)
+        {
+            if (_sliceCache[i].IsAlive() && string.Equals(_sliceCache[i].SliceName, name, StringComparison.Ordinal))
+                return;
+        }
+        var slice = Clone(template);
+        slice.SceneObject.SetActive(false);
+        _sliceCache.Add(slice);
+    }
+
     /// <summary>Destroys every cached instance, without <see cref="Slice.Cleanup"/>.</summary>
     public void ClearSliceCache()
     {
@@ -231,6 +251,11 @@ public class SliceManager : ScriptBehaviour
             cached.SceneObject.SetActive(true);
             return cached;
         }
+        return Clone(template);
+    }
+
+    private Slice Clone(Slice template)
+    {
         var slice = Instantiate(template, SliceRoot, false);
         slice.SetIdentifier(_sliceIdentifier++);
         Guarded(slice, static s => s.Initialize());
