@@ -135,22 +135,19 @@ public class DropdownPanel : ScriptBehaviour
     private void ListenToWallets(Wallet? profileWallet, Wallet? runWallet)
     {
         _onCurrency ??= HandleCurrencyUpdated;
-        if (!ReferenceEquals(_profileWallet, profileWallet))
-        {
-            if (_profileWallet is not null)
-                _profileWallet.CurrencyUpdated -= _onCurrency;
-            _profileWallet = profileWallet;
-            if (profileWallet is not null)
-                profileWallet.CurrencyUpdated += _onCurrency;
-        }
-        if (!ReferenceEquals(_runWallet, runWallet))
-        {
-            if (_runWallet is not null)
-                _runWallet.CurrencyUpdated -= _onCurrency;
-            _runWallet = runWallet;
-            if (runWallet is not null)
-                runWallet.CurrencyUpdated += _onCurrency;
-        }
+        MoveListener(ref _profileWallet, profileWallet, _onCurrency);
+        MoveListener(ref _runWallet, runWallet, _onCurrency);
+    }
+
+    private static void MoveListener(ref Wallet? heard, Wallet? next, Action<Currency, int, RewardOrigin> listener)
+    {
+        if (ReferenceEquals(heard, next))
+            return;
+        if (heard is not null)
+            heard.CurrencyUpdated -= listener;
+        heard = next;
+        if (next is not null)
+            next.CurrencyUpdated += listener;
     }
 
     private void CreateDropdowns()
