@@ -67,7 +67,7 @@ public class GameStateManager
 
     public BaseMailboxMetaController? MailboxController { get; private set; }
 
-    public BasePromoCodesMetaController? PromoCodeController { get; private set; }
+    public BasePromoCodesMetaController? PromoCodesController { get; private set; }
 
     public BaseRewardedPopupsController? RewardedPopupController { get; private set; }
 
@@ -109,7 +109,7 @@ public class GameStateManager
         CityController = new CityMetaController(this, storage);
         FreeStuffController = new FreeStuffMetaController(this, storage);
         MailboxController = new MailboxMetaController(this, storage);
-        PromoCodeController = new PromoCodesMetaController(this, storage);
+        PromoCodesController = new PromoCodesMetaController(this, storage);
         SchedulerController = new SchedulerMetaController(this, storage);
         ShopController = new ShopMetaController(this, storage);
         BreadcrumbsController = new BreadcrumbNotificationsMetaController(this, storage);
@@ -228,7 +228,7 @@ public class GameStateManager
         CityController?.Dispose();
         FreeStuffController?.Dispose();
         MailboxController?.Dispose();
-        PromoCodeController?.Dispose();
+        PromoCodesController?.Dispose();
         SchedulerController?.Dispose();
         ShopController?.Dispose();
         BreadcrumbsController?.Dispose();

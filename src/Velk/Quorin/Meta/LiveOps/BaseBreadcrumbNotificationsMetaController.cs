@@ -43,6 +43,40 @@ public abstract class BaseBreadcrumbNotificationsMetaController : BaseMetaContro
         notification.Expiration = expiration;
     }
 
+    /// <summary>
+    /// The badges under <paramref name="filter"/> (its text starts the path; an empty filter takes every badge), in
+    /// stored order, leaving out expired ones and, unless <paramref name="includeSeen"/>, those seen from the filter.
+    /// </summary>
+    public List<BreadcrumbNotification> GetNotifications(string? filter, bool includeSeen)
+    {
+        var found = new List<BreadcrumbNotification>();
+        if (NotificationState is not { } state)
+            return found;
+        filter ??= "";
+        var now = DateTimeManager.Now;
+        for (int i = 0; i < state.CurrentNotifications.Count; i++)
+        {
+            var n = state.CurrentNotifications[i];
+            if (n is null || !n.Path.StartsWith(filter, StringComparison.Ordinal) || n.IsExpired(now))
+                continue;
+            if (includeSeen || !n.IsPartiallySeen(filter))
+                found.Add(n);
+        }
+        return found;
+    }
+
+    /// <summary>Marks each badge seen from <paramref name="path"/>; the profile saves when any changed. True when any changed.</summary>
+    public bool MarkPathSeen(IReadOnlyList<BreadcrumbNotification> notifications, string? path)
+    {
+        ArgumentNullException.ThrowIfNull(notifications);
+        bool changed = false;
+        for (int i = 0; i < notifications.Count; i++)
+            changed |= notifications[i]?.MarkPathSeen(path) == true;
+        if (changed)
+            NotificationState?.NotifyChanged();
+        return changed;
+    }
+
     public void RemoveNotification(string path, UINotificationType type) => NotificationState?.Remove(path, type);
 
     /// <summary>The first badge of that path and kind, seen or not, or null.</summary>

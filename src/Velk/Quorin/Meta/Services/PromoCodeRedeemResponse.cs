@@ -7,6 +7,7 @@ namespace Velk.Quorin.Meta;
 [Serializable]
 public class PromoCodeRedeemResponse : ServiceResponse
 {
+    /// <summary>Null when the answer has no "attachments" list.</summary>
     [SerializedAs("attachments")]
-    public List<RewardItemData> Attachments = new();
+    public List<RewardItemData>? Attachments;
 }
