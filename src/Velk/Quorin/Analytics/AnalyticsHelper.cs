@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
@@ -24,9 +25,24 @@ public class AnalyticsHelper : ConfigAsset
     private const char ItemIdSeparator = '.';
     private const char ViewNameSeparator = '_';
 
+    [SerializeField]
+    private RouteGenerationSystem? _routeSystem;
+
+    [SerializeField]
+    private MainCharacterSystem? _characterSystem;
+
     public PlayerRunStats RunStats;
 
     private string? _bootstrapSequenceId;
+
+    /// <summary>run_finished was handled for the current run.</summary>
+    public bool HasSentRunFinishedEvent { get; set; }
+
+    /// <summary>The player was asked to pick a cloud-save version; cleared by the first keep-or-restore outcome.</summary>
+    public bool CloudSaveRequested { get; set; }
+
+    /// <summary>The start-up's duration in milliseconds, the next bootstrap_completed's "loading_time".</summary>
+    public long TotalBootstrapTime { get; set; }
 
     /// <summary>The achievement of the next "achievement_claimed".</summary>
     public Achievement? Achievement { get; set; }
@@ -54,6 +70,60 @@ public class AnalyticsHelper : ConfigAsset
         RunStats.RunTime += deltaTime;
         if (GameStateManager.Instance.ProfileController?.Profile is { } profile)
             profile.TotalTimeInRuns += deltaTime;
+    }
+
+    /// <summary>A new game: every statistic cleared, run number 1.</summary>
+    public void StartNewGame() => ResetRunStats(false);
+
+    /// <summary>A revive starts the next run of the game: the game's coins and points at the last report are kept.</summary>
+    public void HandlePlayerRevived() => ResetRunStats(true);
+
+    public void ResetRunStats(bool revived)
+    {
+        var kept = RunStats;
+        RunStats = default;
+        RunStats.RunNumber = revived ? kept.RunNumber + 1 : 1;
+        if (revived)
+        {
+            RunStats.CoinsCollectedLastRun = kept.CoinsCollectedLastRun;
+            RunStats.ScoreLastRun = kept.ScoreLastRun;
+        }
+        HasSentRunFinishedEvent = false;
+    }
+
+    /// <summary>The names of the chunks before, around and after the runner; names not found keep their values.</summary>
+    public void UpdateAdjacentChunks()
+    {
+        var builder = _routeSystem.IsAlive() ? _routeSystem.Context.ChunkBuilder : null;
+        var motor = _characterSystem.IsAlive() ? _characterSystem.MainCharacter?.Motor : null;
+        if (builder is null || !motor.IsAlive())
+            return;
+        var position = motor.WorldBodyCenterPosition;
+        if (builder.FindCurrentChunk(position) is { } current)
+        {
+            RunStats.ChunkCurrent = current.Name;
+            if (current.Previous is { } previous)
+                RunStats.ChunkBefore = previous.Name;
+        }
+        if (builder.FindNextChunk(position) is { } next)
+            RunStats.ChunkAfter = next.Name;
+    }
+
+    /// <summary>The runner's forward speed, cut toward zero.</summary>
+    public void UpdateRunSpeed()
+    {
+        var motor = _characterSystem.IsAlive() ? _characterSystem.MainCharacter?.Motor : null;
+        if (motor.IsAlive())
+            RunStats.RunSpeed = (int)motor.Velocity.Z;
+    }
+
+    public void UpdateFramerateTracking()
+    {
+        var tracker = FramerateTracker.Instance;
+        if (!tracker.IsAlive())
+            return;
+        RunStats.AvgFps = tracker.AverageFps;
+        RunStats.MaxFrameTimeLastSeconds = tracker.MaxFrameTimeMs;
     }
 
     /// <summary>

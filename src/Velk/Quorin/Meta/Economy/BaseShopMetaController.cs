@@ -27,6 +27,16 @@ public abstract class BaseShopMetaController : BaseMetaController
     /// <summary>Raised after every successful purchase, before the items are granted.</summary>
     public event Action<ProductData>? PurchaseComplete;
 
+    /// <summary>Raised when a product was bought with in-game currency.</summary>
+    public event Action<ProductAcquiredEventData>? ProductAcquiredWithCurrency;
+
+    /// <summary>Raised when a store transaction ends, whatever its status.</summary>
+    public event Action<TransactionEventData>? TransactionCompleted;
+
+    protected void RaiseProductAcquiredWithCurrency(ProductAcquiredEventData data) => ProductAcquiredWithCurrency?.Invoke(data);
+
+    protected void RaiseTransactionCompleted(TransactionEventData data) => TransactionCompleted?.Invoke(data);
+
     public ShopData Shop => DataManager.Shop;
 
     public ProductDataCollection Products => DataManager.Products;

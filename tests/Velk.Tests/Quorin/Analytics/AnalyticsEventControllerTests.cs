@@ -1,0 +1,131 @@
+using Velk.Common;
+using Velk.Engine;
+using Velk.Engine.Testing;
+using Velk.Quorin.Analytics;
+using Velk.Quorin.Meta;
+using Velk.Tests.Quorin.Meta;
+
+namespace Velk.Tests.Quorin.Analytics;
+
+/// <summary>The shipped event controller on a started meta game, its channels raised as the run raises them.</summary>
+public sealed class AnalyticsEventControllerTests : IDisposable
+{
+    private readonly TestHost _host = new();
+    private readonly AnalyticsRecorder _analytics = new();
+    private readonly BaseProfileMetaController _profiles;
+    private readonly AnalyticsEventController _controller;
+
+    public AnalyticsEventControllerTests()
+    {
+        ShippedGameData.Install();
+        _profiles = MetaGame.Start();
+        _controller = Resources.Load<AnalyticsEventController>("Configs/AnalyticsEventController")!;
+        _controller.Initialize();
+        GameStateManager.Instance.RaiseOnProfileLoaded();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static void Raise(string channel) => Resources.Load<EventChannel>("Channels/" + channel)!.Raise();
+
+    private static void SetPlaying(bool playing) => Resources.Load<BoolVariable>("Variables/IsInPlayState")!.Value = playing;
+
+    private int Count(string name) => _analytics.Names.Count(n => n == name);
+
+    [Theory]
+    [InlineData(new[] { "CharacterStumbleTwice", "ApplicationQuit" }, "Stumble")]
+    [InlineData(new[] { "CharacterHitByMovingTrain", "CharacterHit", "PlayerQuitRun" }, "Hit")]
+    [InlineData(new[] { "PlayerQuitRun", "CharacterStumbleTwice" }, "Leave")]
+    public void A_run_reports_only_its_first_end(string[] channels, string reason)
+    {
+        Raise("StartRun");
+        SetPlaying(true);
+        foreach (var channel in channels)
+            Raise(channel);
+
+        Assert.Equal([reason], _analytics.Values("run_finished", AnalyticsParameter.EndReason));
+    }
+
+    [Fact]
+    public void An_end_raised_in_the_menu_sends_nothing()
+    {
+        Raise("StartRun");
+        SetPlaying(false);
+        Raise("CharacterHit");
+
+        Assert.Equal(0, Count("run_finished"));
+    }
+
+    [Fact]
+    public void A_revived_run_reports_the_next_run_number_and_only_what_it_added()
+    {
+        Raise("StartRun");
+        SetPlaying(true);
+        _profiles.RunScore.CoinsPickedUp = 30;
+        Raise("CharacterHit");
+        _controller.NotifyGameContinued(RevivalType.Purchase);
+        _profiles.RunScore.CoinsPickedUp = 45;
+        Raise("CharacterStumbleTwice");
+
+        Assert.Equal([1L], _analytics.Values("game_continued", AnalyticsParameter.RunNumber));
+        Assert.Equal(["Purchase"], _analytics.Values("game_continued", AnalyticsParameter.RevivalType));
+        Assert.Equal([1L, 2L], _analytics.Values("run_finished", AnalyticsParameter.RunNumber));
+        Assert.Equal([30L, 15L], _analytics.Values("run_finished", AnalyticsParameter.CoinsCollected));
+    }
+
+    [Fact]
+    public void The_game_end_reports_the_run_coins_then_keys_skipping_zero()
+    {
+        Raise("StartRun");
+        SetPlaying(true);
+        _profiles.RunScore.CoinsPickedUp = 20;
+        Raise("CharacterHit");
+        Raise("RunEnded");
+
+        Assert.Equal(["Coins"], _analytics.Values("currency_received", AnalyticsParameter.CurrencyType));
+        Assert.Equal(["Run"], _analytics.Values("currency_received", AnalyticsParameter.Source));
+        Assert.Equal([20L], _analytics.Values("currency_received", AnalyticsParameter.CurrentyReceived));
+    }
+
+    [Theory]
+    [InlineData(-50, RewardOrigin.Shop, false)]
+    [InlineData(50, RewardOrigin.Default, false)]
+    [InlineData(50, RewardOrigin.Shop, true)]
+    public void A_wallet_gain_with_an_origin_is_reported_with_the_new_balance(int amount, RewardOrigin origin, bool sent)
+    {
+        var wallet = _profiles.Profile!.Wallet;
+        wallet.AddCurrency(CurrencyType.Coins, 100, RewardOrigin.Default);
+        if (amount < 0)
+            wallet.RemoveCurrency(CurrencyType.Coins, -amount, origin);
+        else
+            wallet.AddCurrency(CurrencyType.Coins, amount, origin);
+
+        Assert.Equal(sent ? [150L] : [], _analytics.Values("currency_received", AnalyticsParameter.CurrencyBalanceAfter));
+    }
+
+    [Fact]
+    public void A_reloaded_profile_reports_each_gain_once_and_the_old_wallet_none()
+    {
+        var old = _profiles.Profile!.Wallet;
+        _profiles.SetActiveProfile(new ProfileState());
+        GameStateManager.Instance.RaiseOnProfileLoaded();
+        old.AddCurrency(CurrencyType.Coins, 5, RewardOrigin.Shop);
+        _profiles.Profile!.Wallet.AddCurrency(CurrencyType.Coins, 7, RewardOrigin.Shop);
+
+        Assert.Equal([7L], _analytics.Values("currency_received", AnalyticsParameter.CurrentyReceived));
+    }
+
+    [Fact]
+    public void Each_start_up_reports_a_new_sequence_and_its_loading_time()
+    {
+        var helper = _controller.Helper!;
+        helper.TotalBootstrapTime = 1234;
+        _controller.HandleBootstrapComplete();
+        _controller.HandleBootstrapComplete();
+
+        var ids = _analytics.Values("bootstrap_completed", AnalyticsParameter.SequenceID);
+        Assert.Equal(2, ids.Count);
+        Assert.NotEqual(ids[0], ids[1]);
+        Assert.Equal([1234L, 0L], _analytics.Values("bootstrap_completed", AnalyticsParameter.LoadingTime));
+    }
+}
