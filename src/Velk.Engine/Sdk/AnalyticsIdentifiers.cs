@@ -22,4 +22,11 @@ public static class AnalyticsIdentifiers
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(id));
         return MaskPrefix + Convert.ToHexStringLower(hash, 0, 8);
     }
+
+    /// <summary>Sets the user id of the app-services suite and then of the crash reporter (each masks it in its files).</summary>
+    public static void SetUserId(string? id)
+    {
+        AppServices.Current.SetUserId(id);
+        CrashReporter.Current.SetUserId(id);
+    }
 }
