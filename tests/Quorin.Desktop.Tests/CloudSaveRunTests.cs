@@ -36,9 +36,11 @@ public sealed class CloudSaveRunTests : IDisposable
         server.Answer("/v1.0/metrics", "{}", 200);
         var accounts = new LoopbackAccounts(server, "/v1.0");
         bool started = false;
+        bool offline = false;
+        var tried = new List<string>();
         var options = new OnlineOptions
         {
-            Network = server.CreateHandler,
+            Network = () => new Unplugged(server.CreateHandler(), () => Volatile.Read(ref offline), tried),
             PollingSites = ["https://www.quorin.test/"],
             MetaUrl = "https://meta.test/v1.0",
             Delay = (_, token) => Task.Delay(Volatile.Read(ref started) ? 5000 : 250, token),
@@ -57,9 +59,12 @@ public sealed class CloudSaveRunTests : IDisposable
         var refresh = AuthenticationHelper.Instance.RefreshAuthenticationTokenAsync(true);
         StepUntil(engine, () => refresh.IsCompleted, "the refresh");
         Assert.True(profiles.ShouldCloudSync);
-        // Offline: the reachability probe waits 5 s now, longer than the burst and its save.
+        // Offline: every request fails from now on, the reachability probe's too.
         if (!online)
+        {
+            Volatile.Write(ref offline, true);
             OnlineStateHelperAsync.Instance.IsNetworkAvailable = false;
+        }
         Assert.Equal(online, profiles.ShouldCloudSync);
         int before = server.Received.Count;
         var savePath = Path.Combine(_data.FullName, PexilLocalStorage.FolderName, PexilLocalStorage.FileName);
@@ -74,7 +79,8 @@ public sealed class CloudSaveRunTests : IDisposable
         if (!online)
         {
             StepUntil(engine, () => !profiles.IsSavePending, "the disk save");
-            Assert.DoesNotContain(sent(), r => r.Path.StartsWith("/v1.0/profile", StringComparison.Ordinal) || r.Path == "/v1.0/metrics");
+            lock (tried)
+                Assert.DoesNotContain(tried, p => p.StartsWith("/v1.0/profile", StringComparison.Ordinal) || p == "/v1.0/metrics");
             var saved = JsonApi.Deserialize<PexilLocalStorage>(File.ReadAllText(savePath))!;
             Assert.Equal(wallet.GetCurrency(CurrencyType.Coins), saved.Profile!.Wallet.GetCurrency(CurrencyType.Coins));
             return;
@@ -93,5 +99,18 @@ public sealed class CloudSaveRunTests : IDisposable
         Assert.Equal(account.ProfileHash, GameStateManager.Instance.LocalStorage!.SavedRemoteHash);
         var file = JsonApi.Deserialize<PexilLocalStorage>(File.ReadAllText(savePath))!;
         Assert.Equal(account.ProfileHash, file.SavedRemoteHash);
+    }
+
+    // The network cut off while the flag is set: requests fail unsent (their paths are noted).
+    private sealed class Unplugged(HttpMessageHandler inner, Func<bool> offline, List<string> tried) : DelegatingHandler(inner)
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (!offline())
+                return base.SendAsync(request, cancellationToken);
+            lock (tried)
+                tried.Add(request.RequestUri?.AbsolutePath ?? "");
+            throw new HttpRequestException("unplugged");
+        }
     }
 }

@@ -68,6 +68,7 @@ public sealed class PexilLocalStorageTests : IDisposable
         // The snippet cuts through the profile's id, which shows masked only.
         Assert.DoesNotContain("3f2a9c1e", errors[1], StringComparison.Ordinal);
         Assert.Contains("sha256:", errors[1], StringComparison.Ordinal);
+        Assert.DoesNotContain(_host.Log, l => l.Text.Contains("3f2a9c1e", StringComparison.Ordinal) || l.Text.Contains("0c5e8d7f6b21", StringComparison.Ordinal));
         Assert.Equal($"[LocalStorage] The damaged save is kept as '{SavePath}.bad'.", errors[2]);
         Assert.Equal(damaged, File.ReadAllText(SavePath + ".bad"));
     }

@@ -14,7 +14,7 @@ namespace Velk.Quorin.Meta;
 /// "local_storage.json.bad" (then ".1.bad", ".2.bad", ...) before anything can overwrite it.
 /// </summary>
 [Serializable]
-public partial class PexilLocalStorage
+public class PexilLocalStorage
 {
     public const string FolderName = "Pexil";
     public const string FileName = "local_storage.json";
@@ -100,10 +100,11 @@ public partial class PexilLocalStorage
         if (problem is null && (Profile is not null || DataConsent is not null))
             return;
         Report(CorruptionMessage);
+        // The snippet may cut through the profile's id: it shows masked, as ids do in every log.
         if (!parsed)
         {
             Report(string.Format(CultureInfo.InvariantCulture, ParseErrorMessage, JsonApi.GetLastErrorIndex(),
-                MaskIds(JsonApi.GetLastErrorSnippet())));
+                AnalyticsIdentifiers.MaskIdsIn(JsonApi.GetLastErrorSnippet())));
         }
         else if (problem is not null)
         {
@@ -117,13 +118,6 @@ public partial class PexilLocalStorage
         CrashReportingWrapper.LogException(new QuorinException(message));
         Log.Meta.LogErrorFormat("{0}", message);
     }
-
-    // A snippet may cut through the profile's id: runs that look like one are masked as ids are everywhere else.
-    internal static string MaskIds(string snippet) =>
-        IdLike().Replace(snippet, m => AnalyticsIdentifiers.Mask(m.Value) ?? "");
-
-    [System.Text.RegularExpressions.GeneratedRegex("(?=[0-9-]*[A-Fa-f])[0-9A-Fa-f-]{8,}")]
-    private static partial System.Text.RegularExpressions.Regex IdLike();
 
     /// <summary>Loaded from (or bound to) its file, so <see cref="Save"/> writes.</summary>
     public bool IsInitialized => _storage is not null;
