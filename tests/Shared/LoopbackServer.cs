@@ -16,6 +16,7 @@ internal sealed class LoopbackServer : LoopbackListener
     private readonly Dictionary<string, Queue<Reply>> _once = new(StringComparer.Ordinal);
     private readonly List<Request> _requests = new();
     private readonly List<Func<Request, Computed?>> _computed = new();
+    private readonly Dictionary<string, Task> _holds = new();
 
     /// <summary>The base URL of the server itself.</summary>
     public string Url => $"http://127.0.0.1:{Port}";
@@ -84,6 +85,22 @@ internal sealed class LoopbackServer : LoopbackListener
             _computed.Add(responder);
     }
 
+    /// <summary>
+    /// Holds back the answers to a path (recorded as they arrive) until the returned action releases them.
+    /// </summary>
+    public Action HoldAnswers(string path)
+    {
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (_answers)
+            _holds[path] = gate.Task;
+        return () =>
+        {
+            lock (_answers)
+                _holds.Remove(path);
+            gate.TrySetResult();
+        };
+    }
+
     /// <summary>The server's Date header set to a chosen time.</summary>
     public static IReadOnlyDictionary<string, string> DateHeader(DateTime utc) =>
         new Dictionary<string, string> { ["Date"] = utc.ToUniversalTime().ToString("r", System.Globalization.CultureInfo.InvariantCulture) };
@@ -117,9 +134,14 @@ internal sealed class LoopbackServer : LoopbackListener
                 _answers.TryGetValue(path, out answer);
         }
         answer ??= new Reply(404, null, "", default, default, null, false);
+        Task? hold;
+        lock (_answers)
+            _holds.TryGetValue(path, out hold);
         var response = context.Response;
         try
         {
+            if (hold is not null)
+                await hold.WaitAsync(Stopping).ConfigureAwait(false);
             if (answer.HeaderDelay > TimeSpan.Zero)
                 await Task.Delay(answer.HeaderDelay, Stopping).ConfigureAwait(false);
             response.StatusCode = answer.Status;

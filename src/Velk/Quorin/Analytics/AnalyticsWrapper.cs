@@ -74,11 +74,7 @@ public static class AnalyticsWrapper
     }
 
     /// <summary>The user id of the analytics service and then of the crash reporter.</summary>
-    public static void SetUserID(string? id)
-    {
-        AppServices.Current.SetUserId(id);
-        CrashReporter.Current.SetUserId(id);
-    }
+    public static void SetUserID(string? id) => AnalyticsIdentifiers.SetUserId(id);
 
     /// <summary>The user properties of the sample and the conversion, then the flag.</summary>
     public static void ConfigureAnalytics(bool analyticsEnabled, int sampledValue, bool iapConverted)

@@ -7,12 +7,12 @@ using Velk.Engine;
 namespace Velk.Quorin.Meta;
 
 /// <summary>
-/// Loads the active profile and schedules every save. A save runs once, 10 quiet frames after its first request
-/// (later requests of the same kind join it), and writes the whole local save with the profile's hash; one that comes
-/// due while saves are held waits for their release. Cloud saves
-/// wait for the account layer: <see cref="ShouldCloudSync"/> is false, so cloud requests become disk saves. A save
-/// still waiting when the application quits is written at once. A save whose write fails stays pending: the next
-/// request schedules it again, and the quit writes it.
+/// Loads the active profile and schedules every save. A save runs 10 quiet frames after its request (a request of a
+/// kind not yet waiting restarts the count), writes the whole local save with the profile's hash and, when the player
+/// can sync, uploads the profile and then posts the metrics. One save action runs at a time: a request made while one
+/// runs (an upload, a conflict choice) is kept and runs after it, a cloud request upgrading it. A save that comes due
+/// while saves are held waits for their release. A save still waiting when the application quits is written at once.
+/// A save whose write fails stays pending: the next request schedules it again, and the quit writes it.
 /// </summary>
 public class ProfileMetaController : BaseProfileMetaController
 {
@@ -23,13 +23,20 @@ public class ProfileMetaController : BaseProfileMetaController
     private bool _savingLocally;
     private bool _savingRemotly;
 
-    // The save action is registered with the frame-delayed caller and has not run yet.
+    // The save action is registered with the frame-delayed caller and has not started.
     private bool _scheduled;
 
     // A save came due while saves were held; it is scheduled when they are released.
     private bool _heldSave;
 
+    // A save action runs (it may wait on an upload); requests made meanwhile wait for its end.
+    private bool _running;
+
+    // The last write of the file failed: the save is still owed.
+    private bool _writeFailed;
+
     public const string WriteFailedMessage = "The profile could not be written to the local save; it is written with the next save or at quit.";
+    public const string MetricsFailedFormat = "The metrics were not posted ({0}); the next cloud save posts them again.";
 
     public ProfileMetaController(GameStateManager manager, PexilLocalStorage localStorage)
         : base(manager, localStorage)
@@ -42,18 +49,19 @@ public class ProfileMetaController : BaseProfileMetaController
             _engine.Quitting += OnQuitting;
     }
 
-    /// <summary>Online, signed in and not anonymous; there are no accounts yet, so never.</summary>
-    public virtual bool ShouldCloudSync => false;
+    /// <summary>Online, somebody signed in, and not anonymously.</summary>
+    public virtual bool ShouldCloudSync =>
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable && AuthenticationHelper.Instance is { IsSignedIn: true, IsUserAnonymous: false };
 
     /// <summary>The screen a cloud-save conflict shows.</summary>
     public ViewConfig? ConflictView => _cloudSave.ConflictView;
 
-    /// <summary>A save was asked for and is not yet written (scheduled, or its write failed).</summary>
-    public bool IsSavePending => _savingLocally || _savingRemotly;
+    /// <summary>A save was asked for and is not yet written (scheduled, running, or its write failed).</summary>
+    public bool IsSavePending => _savingLocally || _savingRemotly || _running || _writeFailed;
 
     public override void SetConflictViewConfig(ViewConfig? view) => _cloudSave.SetConflictViewConfig(view);
 
-    public override Task<bool> LoadOrCreateProfileAsync(bool notify, bool ignoreConflict)
+    public override async Task<bool> LoadOrCreateProfileAsync(bool notify, bool ignoreConflict)
     {
         bool mustSave = false;
         var profile = LocalStorage.Profile;
@@ -62,20 +70,32 @@ public class ProfileMetaController : BaseProfileMetaController
             profile = new ProfileState { IsFreshProfile = true };
             mustSave = true;
         }
+        if (ShouldCloudSync)
+        {
+            var result = await _cloudSave.GetProfileAndResolveAnyConflict(profile, ignoreConflict).ConfigureAwait(true);
+            if (result.IsRemoteSave)
+            {
+                profile = result.Profile;
+                mustSave = true;
+            }
+        }
         if (string.IsNullOrEmpty(profile.ProfileID))
             profile.ProfileID = Guid.NewGuid().ToString("D");
+        AnalyticsIdentifiers.SetUserId(profile.ProfileID);
         LocalStorage.Profile = profile;
         SetActiveProfile(profile);
         if (mustSave)
             EnqueueSaveToDisk();
         if (notify)
             NotifyProfileLoaded();
-        return Task.FromResult(true);
+        return true;
     }
 
     public override void EnqueueSaveToDisk()
     {
         if (Profile is null)
+            return;
+        if (_savingLocally && (_scheduled || _running))
             return;
         _savingLocally = true;
         Schedule();
@@ -90,6 +110,8 @@ public class ProfileMetaController : BaseProfileMetaController
             EnqueueSaveToDisk();
             return;
         }
+        if (_savingRemotly && (_scheduled || _running))
+            return;
         _savingRemotly = true;
         Schedule();
     }
@@ -108,17 +130,43 @@ public class ProfileMetaController : BaseProfileMetaController
         profile.LastSaved = DateTimeManager.Now.ToUniversalTime();
         profile.Device = _deviceName;
         LocalStorage.Profile = profile;
-        if (LocalStorage.SaveHashingProfile(_cloudSave.CalculateProfileHash))
-            _savingLocally = false;
-        else
+        _savingLocally = false;
+        _writeFailed = !LocalStorage.SaveHashingProfile(_cloudSave.CalculateProfileHash);
+        if (_writeFailed)
             Log.Meta.LogErrorFormat(WriteFailedMessage);
     }
 
-    /// <summary>Saves to disk; the upload comes with the account layer.</summary>
-    public override Task SaveToCloud()
+    /// <summary>
+    /// Saves to disk, uploads the profile and posts the metrics. An upload whose conflict ended with the server's copy
+    /// makes that copy active, saves it and announces it.
+    /// </summary>
+    public override async Task SaveToCloud()
     {
         SaveToDisk();
-        return Task.CompletedTask;
+        if (Profile is not { } profile)
+            return;
+        var result = await _cloudSave.SaveProfileOnline(profile, false).ConfigureAwait(true);
+        if (result.IsRemoteSave)
+        {
+            SetActiveProfile(result.Profile);
+            SaveToDisk();
+            NotifyProfileLoaded();
+        }
+        await PostMetricsAsync().ConfigureAwait(true);
+    }
+
+    /// <summary>Posts the high score and the run count as "metrics"; whether the server took them.</summary>
+    public async Task<bool> PostMetricsAsync()
+    {
+        if (Profile is not { } profile)
+            return false;
+        var request = new PostMetricsRequest();
+        request.AddMetric(Metric.Highscore, profile.Highscore);
+        request.AddMetric(Metric.NumOfRuns, profile.TotalRuns);
+        var response = await MetaServiceHelper.Call(meta => meta.PostMetrics(request)).ConfigureAwait(true);
+        if (!response.IsSuccess)
+            Log.Meta.LogWarningFormat(MetricsFailedFormat, (int)response.StatusCode);
+        return response.IsSuccess;
     }
 
     protected override void Dispose(bool disposing)
@@ -127,11 +175,11 @@ public class ProfileMetaController : BaseProfileMetaController
         base.Dispose(disposing);
     }
 
-    // The start-up load runs on a pool thread: its registration is passed to the main thread. A save already
-    // scheduled takes the later requests with it.
+    // The start-up load runs on a pool thread: its registration is passed to the main thread. Registering again
+    // restarts the caller's count; while an action runs, its end schedules the requests made meanwhile.
     private void Schedule()
     {
-        if (_scheduled)
+        if (_running)
             return;
         _scheduled = true;
         var engine = Velk.Engine.Engine.Current;
@@ -173,27 +221,37 @@ public class ProfileMetaController : BaseProfileMetaController
         Schedule();
     }
 
-    // A failing save is logged and stays pending; the next request schedules it again.
+    // The kind is taken when the action starts, so a request made while it runs is a new one. A failing save is
+    // logged; the next request schedules it again.
     private async Task ExecuteSaveActionAsync()
     {
+        if (_running)
+            return;
         _scheduled = false;
+        _running = true;
+        bool cloud = _savingRemotly;
+        _savingRemotly = false;
         try
         {
-            if (_savingRemotly)
-            {
+            if (cloud)
                 await SaveToCloud();
-                _savingRemotly = false;
-            }
             else
-            {
                 SaveToDisk();
-            }
         }
         catch (Exception e)
         {
             Log.Meta.LogException(e);
             CrashReportingWrapper.LogException(new QuorinException("The profile could not be saved.", e));
+            // Owed, not retried on its own: the next request or the quit writes it.
+            _savingLocally = false;
+            _writeFailed = true;
         }
+        finally
+        {
+            _running = false;
+        }
+        if (_savingLocally || _savingRemotly)
+            Schedule();
     }
 
     private void OnQuitting()

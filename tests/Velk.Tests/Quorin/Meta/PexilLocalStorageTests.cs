@@ -45,20 +45,40 @@ public sealed class PexilLocalStorageTests : IDisposable
     public void A_file_with_only_the_music_flag_keeps_the_other_defaults_and_reports_the_missing_profile()
     {
         File.WriteAllText(SavePath, """{"MusicEnabled":false}""");
+        using var reports = new Velk.Tests.Components.Json.CrashReports();
         var storage = Load();
         Assert.False(storage.MusicEnabled);
         Assert.True(storage.SoundEffectsEnabled && storage.TopRunFriendsVisible && storage.RemindersEnabled);
         Assert.Null(storage.Profile);
-        var error = Assert.Single(Errors);
-        Assert.StartsWith(PexilLocalStorage.CorruptionMessage, error);
+        Assert.Equal([PexilLocalStorage.CorruptionMessage, $"[LocalStorage] The damaged save is kept as '{SavePath}.bad'."], Errors);
+        Assert.Equal(PexilLocalStorage.CorruptionMessage, Assert.Single(reports.Reports).Message);
+    }
+
+    [Fact]
+    public void A_save_that_is_not_json_reports_the_corruption_and_the_parse_error_then_names_the_kept_copy()
+    {
+        const string damaged = """{"Profile":{"profileID" "3f2a9c1e-77b0-4d2e-9a41-0c5e8d7f6b21"}}""";
+        File.WriteAllText(SavePath, damaged);
+        var storage = Load();
+        Assert.Null(storage.Profile);
+        var errors = Errors.ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.Equal(PexilLocalStorage.CorruptionMessage, errors[0]);
+        Assert.StartsWith("[LocalStorage] JSON parse error at index " + JsonApi.GetLastErrorIndex() + ", snippet: ", errors[1]);
+        // The snippet cuts through the profile's id, which shows masked only.
+        Assert.DoesNotContain("3f2a9c1e", errors[1], StringComparison.Ordinal);
+        Assert.Contains("sha256:", errors[1], StringComparison.Ordinal);
+        Assert.DoesNotContain(_host.Log, l => l.Text.Contains("3f2a9c1e", StringComparison.Ordinal) || l.Text.Contains("0c5e8d7f6b21", StringComparison.Ordinal));
+        Assert.Equal($"[LocalStorage] The damaged save is kept as '{SavePath}.bad'.", errors[2]);
+        Assert.Equal(damaged, File.ReadAllText(SavePath + ".bad"));
     }
 
     /// <summary>
-    /// Saves that do not map whole onto the record: each is kept aside unchanged, one error line names the file and
-    /// what does not fit, and the game goes on with new save data, whose first save leaves the kept copy alone.
+    /// Saves that do not map whole onto the record: each is kept aside unchanged, the corruption line, a line naming
+    /// what does not fit and one naming the kept copy are logged, and the game goes on with new save data, whose first
+    /// save leaves the kept copy alone.
     /// </summary>
     [Theory]
-    [InlineData("garbage, not a save at all", "not JSON: parse error at index")]
     [InlineData("""{"Profile":{"highscore":"lots"}}""", "Profile.highscore: \"lots\" is not a whole number")]
     [InlineData("""{"Profile":{"wallet":{"currencies":{"1":"x"}}}}""", "Profile.wallet.currencies.1: \"x\" is not a whole number")]
     [InlineData("""{"Profile":{"wallet":{"currencies":{"gold":5}}}}""", "Profile.wallet.currencies.gold: the key is not a CurrencyType")]
@@ -76,28 +96,35 @@ public sealed class PexilLocalStorageTests : IDisposable
         var storage = Load();
         Assert.Null(storage.Profile);
         Assert.True(storage.MusicEnabled);
-        var error = Assert.Single(Errors);
-        Assert.StartsWith($"[LocalStorage] The save '{SavePath}' does not fit the profile ({problem}", error);
-        Assert.EndsWith(" New save data will be created. The damaged save is kept as '" + SavePath + ".bad'.", error);
+        Assert.Equal(
+            [
+                PexilLocalStorage.CorruptionMessage,
+                $"[LocalStorage] The save '{SavePath}' does not fit the profile ({problem}).",
+                $"[LocalStorage] The damaged save is kept as '{SavePath}.bad'.",
+            ], Errors);
         Assert.Equal(damaged, File.ReadAllText(SavePath + ".bad"));
 
         storage.Profile = new ProfileState { ProfileID = "new" };
         Assert.True(storage.Save());
         Assert.Equal(damaged, File.ReadAllText(SavePath + ".bad"));
         Assert.Equal("new", Load().Profile!.ProfileID);
-        Assert.Single(Errors);
+        Assert.Equal(3, Errors.Count());
     }
 
     [Fact]
-    public void A_second_damaged_save_is_kept_beside_the_first_one()
+    public void Two_damaged_starts_keep_two_copies_each_equal_to_the_file_it_kept()
     {
-        File.WriteAllText(SavePath, """{"Profile":{"highscore":"lots"}}""");
-        Load().Save();
-        File.WriteAllText(SavePath, """{"Profile":42}""");
+        const string first = """{"Profile":{"highscore":"lots"}}""";
+        const string second = "not a save";
+        File.WriteAllText(SavePath, first);
+        var storage = Load();
+        storage.Profile = new ProfileState { ProfileID = "new" };
+        Assert.True(storage.Save());
+        File.WriteAllText(SavePath, second);
         Load();
-        Assert.Equal("""{"Profile":{"highscore":"lots"}}""", File.ReadAllText(SavePath + ".bad"));
-        Assert.Equal("""{"Profile":42}""", File.ReadAllText(SavePath + ".1.bad"));
-        Assert.EndsWith("The damaged save is kept as '" + SavePath + ".1.bad'.", Errors.Last());
+        Assert.Equal(File.ReadAllBytes(SavePath + ".bad"), System.Text.Encoding.UTF8.GetBytes(first));
+        Assert.Equal(File.ReadAllBytes(SavePath + ".1.bad"), System.Text.Encoding.UTF8.GetBytes(second));
+        Assert.Equal("[LocalStorage] The damaged save is kept as '" + SavePath + ".1.bad'.", Errors.Last());
     }
 
     [Theory]
@@ -130,10 +157,13 @@ public sealed class PexilLocalStorageTests : IDisposable
         Directory.CreateDirectory(SavePath + ".bad");
         var storage = Load();
         Assert.Null(storage.Profile);
-        Assert.Contains("could not be kept aside", Assert.Single(Errors), StringComparison.Ordinal);
+        Assert.Contains(Errors, e => e.StartsWith("[LocalStorage] The damaged save could not be kept aside (", StringComparison.Ordinal)
+            && e.EndsWith($"): nothing is saved over '{SavePath}' in this run.", StringComparison.Ordinal));
         storage.Profile = new ProfileState { ProfileID = "new" };
         Assert.False(storage.Save());
+        Assert.False(storage.SaveHashingProfile(_ => "h"));
         Assert.Equal(damaged, File.ReadAllText(SavePath));
+        Assert.Contains(Errors, e => e == $"[LocalStorage] Nothing is saved: the damaged save '{SavePath}' could not be kept aside.");
     }
 
     [Fact]

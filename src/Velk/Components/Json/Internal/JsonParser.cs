@@ -251,10 +251,11 @@ public static class JsonParser
                 JsonLog.Error(ParseFailedHiddenFormat, index, json.Length);
                 return;
             }
+            // Saves hold user ids: the quoted context shows them masked.
             JsonLog.Error(ParseFailedFormat, index, json.Length,
-                StringUtility.SafeSubString(json, index - ParseErrorContextSize, ParseErrorContextSize),
+                Velk.Engine.AnalyticsIdentifiers.MaskIdsIn(StringUtility.SafeSubString(json, index - ParseErrorContextSize, ParseErrorContextSize)),
                 StringUtility.SafeSubString(json, index, 1),
-                StringUtility.SafeSubString(json, index + 1, ParseErrorContextSize));
+                Velk.Engine.AnalyticsIdentifiers.MaskIdsIn(StringUtility.SafeSubString(json, index + 1, ParseErrorContextSize)));
         }
     }
 

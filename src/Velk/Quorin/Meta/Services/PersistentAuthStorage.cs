@@ -150,11 +150,11 @@ public class PersistentAuthStorage
             File.Copy(path, bad, true);
             if (!OperatingSystem.IsWindows())
                 File.SetUnixFileMode(bad, FileStringStorage.OwnerOnlyMode);
-            return string.Format(CultureInfo.InvariantCulture, PexilLocalStorage.KeptAsideMessage, bad);
+            return string.Format(CultureInfo.InvariantCulture, " The damaged file is kept as '{0}'.", bad);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return string.Format(CultureInfo.InvariantCulture, PexilLocalStorage.NotKeptAsideMessage, bad, e.Message);
+            return string.Format(CultureInfo.InvariantCulture, " The damaged file could not be kept aside as '{0}' ({1}).", bad, e.Message);
         }
     }
 }

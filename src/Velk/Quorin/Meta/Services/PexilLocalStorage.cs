@@ -21,9 +21,10 @@ public class PexilLocalStorage
     public const string BadFileSuffix = ".bad";
     public const string CannotLoadMessage = "[LocalStorage] Cannot load local storage.";
     public const string CorruptionMessage = "[LocalStorage] Corruption detected. New save data will be created.";
-    public const string DamagedMessage = "[LocalStorage] The save '{0}' does not fit the profile ({1}). New save data will be created.";
-    public const string KeptAsideMessage = " The damaged save is kept as '{0}'.";
-    public const string NotKeptAsideMessage = " The damaged save could not be kept aside ({1}): nothing is saved over '{0}' in this run.";
+    public const string ParseErrorMessage = "[LocalStorage] JSON parse error at index {0}, snippet: {1}";
+    public const string MisfitMessage = "[LocalStorage] The save '{0}' does not fit the profile ({1}).";
+    public const string KeptAsideMessage = "[LocalStorage] The damaged save is kept as '{0}'.";
+    public const string NotKeptAsideMessage = "[LocalStorage] The damaged save could not be kept aside ({1}): nothing is saved over '{0}' in this run.";
     public const string BlockedMessage = "[LocalStorage] Nothing is saved: the damaged save '{0}' could not be kept aside.";
 
     /// <summary>The active profile, written by the profile controller's save.</summary>
@@ -94,19 +95,28 @@ public class PexilLocalStorage
         }
         if (!_storage.ReadAndSerializeOnto(this, out var problem))
             return;
-        if (problem is not null)
-        {
-            var message = string.Format(CultureInfo.InvariantCulture, DamagedMessage, path, problem);
-            CrashReportingWrapper.LogException(new QuorinException(message));
-            Log.Meta.LogErrorFormat("{0}{1}", message, KeepAside(path));
-            return;
-        }
+        bool parsed = JsonApi.LastDecodeSuccessful();
         // The age and consent can be answered before the first profile save: such a save keeps its answer.
-        if (Profile is null && DataConsent is null)
+        if (problem is null && (Profile is not null || DataConsent is not null))
+            return;
+        Report(CorruptionMessage);
+        // The snippet may cut through the profile's id: it shows masked, as ids do in every log.
+        if (!parsed)
         {
-            CrashReportingWrapper.LogException(new QuorinException(CorruptionMessage));
-            Log.Meta.LogErrorFormat("{0}{1}", CorruptionMessage, KeepAside(path));
+            Report(string.Format(CultureInfo.InvariantCulture, ParseErrorMessage, JsonApi.GetLastErrorIndex(),
+                AnalyticsIdentifiers.MaskIdsIn(JsonApi.GetLastErrorSnippet())));
         }
+        else if (problem is not null)
+        {
+            Log.Meta.LogErrorFormat(MisfitMessage, path, problem);
+        }
+        KeepAside(path);
+    }
+
+    private static void Report(string message)
+    {
+        CrashReportingWrapper.LogException(new QuorinException(message));
+        Log.Meta.LogErrorFormat("{0}", message);
     }
 
     /// <summary>Loaded from (or bound to) its file, so <see cref="Save"/> writes.</summary>
@@ -152,12 +162,15 @@ public class PexilLocalStorage
     public bool Clear() => _storage is not null && _storage.Clear();
 
     // The damaged file moves beside itself, so the first save of the new profile loses nothing; one that cannot move
-    // blocks the saves, so nothing is written over it.
-    private string KeepAside(string path)
+    // blocks the saves, so nothing is written over it and the game plays on from memory.
+    private void KeepAside(string path)
     {
         if (DamagedFile.SetAside(path, out var error) is { } aside)
-            return string.Format(CultureInfo.InvariantCulture, KeptAsideMessage, aside);
+        {
+            Log.Meta.LogErrorFormat(KeptAsideMessage, aside);
+            return;
+        }
         _blocked = true;
-        return string.Format(CultureInfo.InvariantCulture, NotKeptAsideMessage, path, error);
+        Log.Meta.LogErrorFormat(NotKeptAsideMessage, path, error);
     }
 }
