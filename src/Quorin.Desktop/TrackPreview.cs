@@ -17,7 +17,8 @@ namespace Quorin.Desktop;
 /// once the route is ready the preview sets the runner off (the motor stepped every frame once the ground under it is
 /// spawned), moves the world back with it when the route says so, and its camera follows. A death before the run
 /// machine plays passes the machine through its load-theme state back into reset, which builds the route anew, and the
-/// runner sets off again. Without a runner an observer runs the route at the runner's default speeds, 25 rising to 35
+/// runner sets off again. The preview's run is not a played run: its runner takes no pickups (the coins stay for the
+/// run, none reaches the run wallet), its pickup detector is off until the run machine enters its run. Without a runner an observer runs the route at the runner's default speeds, 25 rising to 35
 /// over a minute. Once the run machine has entered its run, its states drive the runner (standing through the camera
 /// rig's intro), the playing tick drives the route (and moves the world back) and the run camera follows the runner.
 /// </summary>
@@ -104,6 +105,10 @@ public sealed class TrackPreview : ScriptBehaviour
 
     [NonSerialized]
     private CharacterInfo? _root;
+
+    // Off while the preview drives the runner, on from the run's entry.
+    [NonSerialized]
+    private PickupDetector? _pickups;
 
     [NonSerialized]
     private EventChannel? _died;
@@ -227,6 +232,9 @@ public sealed class TrackPreview : ScriptBehaviour
         preview._observer = StartPos;
         preview._root = motor.IsAlive() ? motor.GetComponent<CharacterInfo>() : null;
         preview._graphics = preview._root.IsAlive() ? preview._root.Graphics : null;
+        preview._pickups = motor.IsAlive() ? motor.GetComponent<PickupDetector>() : null;
+        if (preview._pickups.IsAlive())
+            preview._pickups.Enabled = false;
         preview._died = Resources.Load<EventChannel>(DiedChannelPath);
         preview._died?.AddListener(preview.HandleDied);
         preview._playStateEntered = Resources.Load<EventChannel>(PlayStateEnteredChannelPath);
@@ -278,8 +286,6 @@ public sealed class TrackPreview : ScriptBehaviour
             _graphics.PrepareForRun(null);
         if (_root.IsAlive())
             _root.PreRunSetup(_motor.WorldPlacerPosition);
-        // The runner was put back to the start: no pickup ray from where it died.
-        _motor.GetComponent<PickupDetector>()?.ResetDetector();
         _motor.StartMotor(0f);
         Chaser?.EnterRunSetup();
     }
@@ -303,6 +309,12 @@ public sealed class TrackPreview : ScriptBehaviour
     private void HandlePlayStateEntered()
     {
         _handedOver |= _motor.IsAlive();
+        // The run takes the pickups from here on, its first ray from where the runner stands now.
+        if (_handedOver && _pickups.IsAlive() && !_pickups.Enabled)
+        {
+            _pickups.ResetDetector();
+            _pickups.Enabled = true;
+        }
         if (_handedOver && RunCamera is { IsInitialized: false } camera && _root.IsAlive())
             camera.Initialize(_root);
     }

@@ -42,8 +42,7 @@ public sealed class DropdownWindowedTests(ITestOutputHelper output) : IDisposabl
         var panel = UIManager.Instance!.GetComponentInChildren<DropdownPanel>()!;
         var helper = Navigation.SliceManager!.GetActiveSlice("MainMenu")!.GetComponentInChildren<MainMenuConnectionHelper>()!;
 
-        // The warning is raised after 6 s offline; banners queued before it (coins the runner behind home picks up go
-        // to the run wallet) show first, one after another.
+        // The warning is raised after 6 s offline; banners queued before it show first, one after another.
         int waited = StepUntil(engine, () => helper.HasNotifiedOffline, 900);
         output.WriteLine($"warned {waited} frames after home; {panel.QueuedCount} banners queued");
         Assert.True(helper.HasNotifiedOffline, "no offline warning");

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Velk.Common;
+using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
 using Velk.Testing;
 
 namespace Quorin.Desktop.Tests;
@@ -147,6 +150,56 @@ public class TrackPreviewTests
             engine.Frame(1f / 60f);
             Assert.Equal(-400f, preview.Route.StartPos.Z);
             Assert.InRange(motor.WorldPlacerPosition.Z, 0f, 2f);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void Behind_home_the_runner_takes_no_coins_and_queues_no_banner_and_the_run_takes_the_coins_ahead()
+    {
+        var data = AnsweredConsent.CreateFolder("quorin-preview");
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--skip-tutorial", "--seed", "1"]));
+            EngineConsole.WriteToStandardError = false;
+            static string? View() => UIManager.Instance?.NavigationManager is { IsReadyForNavigation: true, HasCurrentView: true } n ? n.CurrentView?.ViewName : null;
+            for (int i = 0; i < 3000 && View() != StartScreen.HomeView; i++)
+                engine.Frame(1f / 60f);
+            Assert.Equal(StartScreen.HomeView, View());
+            var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+            var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
+            var profiles = GameStateManager.Instance.ProfileController!;
+            var panel = UIManager.Instance!.GetComponentInChildren<DropdownPanel>()!;
+            int raised = 0;
+            Resources.Load<EventChannelInt>("Channels/CoinsCollected")!.AddListener(_ => raised++);
+
+            // Five seconds behind home (the offline warning comes at six): the runner sets off after its idle and runs
+            // over the first chunk's middle-lane coins (the rows at 31.5 and the short row at 78.75).
+            bool banner = false;
+            for (int i = 0; i < 300; i++)
+            {
+                engine.Frame(1f / 60f);
+                banner |= panel.ActiveDropdown is CurrencyDropdown;
+            }
+            Assert.Equal("Reset", machine.CurrentState.ID);
+            Assert.InRange(preview.Motor!.WorldPlacerPosition.Z, 40f, 75f);
+            Assert.Equal((0, 0, 0), (raised, profiles.RunWallet.GetCurrency(CurrencyType.Coins), profiles.RunScore.CoinsPickedUp));
+            Assert.False(banner, "a currency banner showed over home");
+            Assert.Equal(0, panel.QueuedCount);
+
+            // The run from home's play takes the coins ahead: the first soon, each into the run wallet.
+            Scenes.FindObjectOfType<MainMenuSlice>()!.StartRun();
+            for (int i = 0; i < 600 && machine.CurrentState.ID != "Playing"; i++)
+                engine.Frame(1f / 60f);
+            Assert.Equal("Playing", machine.CurrentState.ID);
+            int frames = 0;
+            for (; frames < 180 && profiles.RunScore.CoinsPickedUp == 0; frames++)
+                engine.Frame(1f / 60f);
+            Assert.True(profiles.RunScore.CoinsPickedUp > 0, "no coin in the run's first three seconds");
+            Assert.Equal(profiles.RunScore.CoinsPickedUp, profiles.RunWallet.GetCurrency(CurrencyType.Coins));
         }
         finally
         {
