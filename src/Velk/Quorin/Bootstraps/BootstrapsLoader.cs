@@ -27,6 +27,8 @@ public class BootstrapsLoader : ScriptBehaviour
     /// <summary>The loading progress handed to the loading view; none without a loading view.</summary>
     public BootstrapItemStateInfoAsync? LoadingSliceContext => _loadingSliceContext;
 
+    static BootstrapsLoader() => ProcessState.Register(typeof(BootstrapsLoader), static () => FirstFrameTimestamp = null);
+
     /// <summary>The stopwatch stamp of the latest loader's first frame; none before a loader has started.</summary>
     public static long? FirstFrameTimestamp { get; private set; }
 
