@@ -222,7 +222,7 @@ public static class FrameRun
     public const double HitchMilliseconds = 8.0;
 
     /// <summary>The loading screen's view, shown over the world until the home screen opens.</summary>
-    private const string LoadingViewName = "LoadingView";
+    private const string LoadingViewName = "012_Loading";
 
     // After the first second: the slowest frame of each phase and the frames over the hitch limit.
     private static void ReportPhases(TextWriter output, double[] times, bool[] preempted, bool[] collected, int[] phases)

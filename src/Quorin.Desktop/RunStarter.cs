@@ -13,14 +13,14 @@ namespace Quorin.Desktop;
 /// </summary>
 public sealed class RunStarter : ScriptBehaviour
 {
-    public const string HomeViewName = "MainMenuView";
+    public const string HomeViewName = "1_Home";
 
     /// <summary>The home screen until the run tutorial is done; its play button raises the run's start channel.</summary>
     public const string FirstTimeHomeViewName = "MainMenuFTUEView";
 
     public const string StartRunChannelPath = "Channels/StartRun";
 
-    public const string EndRunViewName = "EndRunView";
+    public const string EndRunViewName = "810_EndRun";
 
     public const string NewHighscoreViewName = "NewHighscoreView";
 

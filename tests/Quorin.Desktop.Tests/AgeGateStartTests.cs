@@ -78,7 +78,7 @@ public sealed class AgeGateStartTests : IDisposable
         using var engine = Start(locale);
         Game.StepIntoMain(engine);
         Until(engine, () => Navigation.CurrentView?.ViewName == StartScreen.FirstTimeHomeView, "the home screen opens");
-        Assert.Equal(["LoadingView", StartScreen.FirstTimeHomeView], _views);
+        Assert.Equal(["012_Loading", StartScreen.FirstTimeHomeView], _views);
         Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
     }
 
@@ -90,7 +90,7 @@ public sealed class AgeGateStartTests : IDisposable
         {
             var loader = Scenes.FindObjectOfType<BootstrapsLoader>()!;
             var gate = OpenGate(engine);
-            Assert.Equal(["LoadingView", AutoplayAgeGate.AgeGateViewName], _views);
+            Assert.Equal(["012_Loading", AutoplayAgeGate.AgeGateViewName], _views);
             Assert.False(Game.IsInMain());
             Assert.InRange(loader.LoadingSliceContext!.Progress, 0.25f, 0.5f);
             Assert.True(gate.IsAskingAge);
@@ -109,7 +109,7 @@ public sealed class AgeGateStartTests : IDisposable
             Game.StepIntoMain(engine);
             Until(engine, () => Navigation.CurrentView?.ViewName == StartScreen.FirstTimeHomeView, "the home screen opens");
             // The gate goes back to the loading view, which the home screen then replaces.
-            Assert.Equal(["LoadingView", AutoplayAgeGate.AgeGateViewName, "LoadingView", StartScreen.FirstTimeHomeView], _views);
+            Assert.Equal(["012_Loading", AutoplayAgeGate.AgeGateViewName, "012_Loading", StartScreen.FirstTimeHomeView], _views);
             Assert.Equal(1f, loader.LoadingSliceContext.Progress);
             Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
         }

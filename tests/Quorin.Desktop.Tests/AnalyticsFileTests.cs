@@ -55,7 +55,7 @@ public class AnalyticsFileTests
         Assert.True(game.StepUntil(() => UIManager.Instance?.NavigationManager is { HasCurrentView: true }, 600));
         var navigation = UIManager.Instance!.NavigationManager!;
         string? View() => navigation.IsReadyForNavigation && navigation.HasCurrentView ? navigation.CurrentView?.ViewName : null;
-        Assert.True(game.StepUntil(() => View() == "MainMenuView", 900), View());
+        Assert.True(game.StepUntil(() => View() == "1_Home", 900), View());
         ((MainMenuSlice)navigation.SliceManager!.GetActiveSlice("MainMenu")!).StartRun();
         Assert.True(game.StepUntil(() => machine.CurrentState.ID == "Playing", 600), machine.CurrentState.ID);
         game.Frames(60);

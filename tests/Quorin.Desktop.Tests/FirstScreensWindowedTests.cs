@@ -53,7 +53,7 @@ public sealed class FirstScreensWindowedTests(ITestOutputHelper output) : IDispo
         for (int i = 0; i < 1200 && View != StartScreen.HomeView; i++)
         {
             engine.Frame(Dt);
-            if (Navigation.HasCurrentView && Navigation.CurrentView?.ViewName == "LoadingView" && Navigation.SliceManager!.GetActiveSlice("Loading") is { } loading
+            if (Navigation.HasCurrentView && Navigation.CurrentView?.ViewName == "012_Loading" && Navigation.SliceManager!.GetActiveSlice("Loading") is { } loading
                 && loading.Transform.Find("Canvas/Window/TipCard")!.SceneObject.ActiveInHierarchy)
             {
                 tip = Text(loading, "Window/TipCard/Tip");
@@ -86,13 +86,13 @@ public sealed class FirstScreensWindowedTests(ITestOutputHelper output) : IDispo
         StepUntil(engine, () => State != "Playing", 180);
         if (State == "Playing")
             Resources.Load<EventChannel>("Channels/CharacterDied")!.Raise();
-        Assert.True(StepUntil(engine, () => View is "NewHighscoreView" or "EndRunView", 1500), $"{State}, {View}");
+        Assert.True(StepUntil(engine, () => View is "NewHighscoreView" or "810_EndRun", 1500), $"{State}, {View}");
         if (View == "NewHighscoreView")
         {
             var celebration = (NewHighscoreSlice)Slice("NewHighscore");
             Assert.True(StepUntil(engine, () => celebration.AllowTapToContinue, 600));
             celebration.HandleTapToContinue();
-            Assert.True(StepUntil(engine, () => View == "EndRunView", 300), $"{View}");
+            Assert.True(StepUntil(engine, () => View == "810_EndRun", 300), $"{View}");
         }
         var best = GameStateManager.Instance.ProfileController!.Profile!.Highscore;
         Assert.True(best > 0);

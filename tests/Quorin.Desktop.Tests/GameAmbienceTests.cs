@@ -22,7 +22,7 @@ public class GameAmbienceTests
         Assert.True(game.StepUntil(() => UIManager.Instance?.NavigationManager is { HasCurrentView: true }, 600));
         var navigation = UIManager.Instance!.NavigationManager!;
         string? View() => navigation.IsReadyForNavigation && navigation.HasCurrentView ? navigation.CurrentView?.ViewName : null;
-        Assert.True(game.StepUntil(() => View() == "MainMenuView", 900), View());
+        Assert.True(game.StepUntil(() => View() == "1_Home", 900), View());
         game.Frames(120);
 
         var mixer = Resources.Load<AudioMixer>("Audio/GameMixer")!;

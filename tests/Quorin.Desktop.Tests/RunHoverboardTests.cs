@@ -16,7 +16,7 @@ public class RunHoverboardTests
         var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
         Assert.True(game.StepUntil(() => UIManager.Instance?.NavigationManager is { HasCurrentView: true }, 600));
         var navigation = UIManager.Instance!.NavigationManager!;
-        Assert.True(game.StepUntil(() => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "MainMenuView", 900));
+        Assert.True(game.StepUntil(() => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "1_Home", 900));
         var boards = Resources.Load<HoverboardSystem>("Systems/HoverboardSystem")!;
         var wallet = GameStateManager.Instance.ProfileController!.Profile!.Wallet;
         wallet.Currencies[CurrencyType.Hoverboards] = 2;

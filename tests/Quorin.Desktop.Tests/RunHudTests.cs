@@ -27,7 +27,7 @@ public class RunHudTests
         Assert.True(game.StepUntil(() => UIManager.Instance?.NavigationManager is { HasCurrentView: true }, 600));
         var navigation = UIManager.Instance!.NavigationManager!;
         string? View() => navigation.IsReadyForNavigation && navigation.HasCurrentView ? navigation.CurrentView?.ViewName : null;
-        Assert.True(game.StepUntil(() => View() == "MainMenuView", 900));
+        Assert.True(game.StepUntil(() => View() == "1_Home", 900));
         var boards = Resources.Load<HoverboardSystem>("Systems/HoverboardSystem")!;
         boards.RefreshSelectedBoard();
         Assert.True(game.StepUntil(() => boards.SelectedHoverboard is not null, 120));

@@ -29,7 +29,7 @@ public class RunScreensTests
         string? View() => navigation.IsReadyForNavigation && navigation.HasCurrentView ? navigation.CurrentView?.ViewName : null;
         T Slice<T>(string name) where T : Slice => (T)navigation.SliceManager!.GetActiveSlice(name)!;
         // The run graph prepares the route, then the start-up opens home.
-        Assert.True(game.StepUntil(() => View() == "MainMenuView", 900), $"{State()}, {View()}");
+        Assert.True(game.StepUntil(() => View() == "1_Home", 900), $"{State()}, {View()}");
         Assert.Equal("Reset", State());
 
         Slice<MainMenuSlice>("MainMenu").StartRun();
@@ -53,12 +53,12 @@ public class RunScreensTests
                 Raise("CharacterDied");
             Assert.Equal("Dead", State());
             Assert.True(game.StepUntil(() => State() == "Reset", 1200), $"run {run}: {State()}, {View()}");
-            Assert.True(game.StepUntil(() => View() is "NewHighscoreView" or "EndRunView", 120), $"run {run}: {View()}");
+            Assert.True(game.StepUntil(() => View() is "NewHighscoreView" or "810_EndRun", 120), $"run {run}: {View()}");
             if (View() == "NewHighscoreView")
             {
                 game.Frames(200);
                 game.Keys.PressKey(Key.Escape);
-                Assert.True(game.StepUntil(() => View() == "EndRunView", 120), $"run {run}: {View()}");
+                Assert.True(game.StepUntil(() => View() == "810_EndRun", 120), $"run {run}: {View()}");
             }
             // Every run counts its score up again.
             var end = Slice<EndRunSlice>("EndRun");

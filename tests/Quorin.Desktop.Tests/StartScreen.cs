@@ -12,7 +12,7 @@ namespace Quorin.Desktop.Tests;
 /// </summary>
 internal static class StartScreen
 {
-    public const string HomeView = "MainMenuView";
+    public const string HomeView = "1_Home";
 
     /// <summary>The home screen of a player who has not finished the run tutorial (a fresh profile without --skip-tutorial).</summary>
     public const string FirstTimeHomeView = "MainMenuFTUEView";

@@ -47,7 +47,7 @@ public sealed class StartupTests : IDisposable
             engine.Frame(Dt);
 
         Assert.Equal(StartScreen.FirstTimeHomeView, navigation.CurrentView?.ViewName);
-        Assert.Equal(["LoadingView", StartScreen.FirstTimeHomeView], views);
+        Assert.Equal(["012_Loading", StartScreen.FirstTimeHomeView], views);
         Assert.Equal(0.5f, atMain);
         Assert.Equal(1f, record.Progress);
         Assert.Equal(1f, bar[^1]);

@@ -16,7 +16,7 @@ namespace Quorin.Bench.Startup;
 /// </summary>
 public static class StartupRun
 {
-    private const string HomeView = "MainMenuView";
+    private const string HomeView = "1_Home";
 
     public static int Run(string[] args, TextWriter output)
     {

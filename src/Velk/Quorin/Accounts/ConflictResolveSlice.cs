@@ -1,3 +1,4 @@
+using Velk.Common;
 using Velk.Components.Logging;
 using Velk.Components.UI;
 using Velk.Engine;
@@ -20,6 +21,10 @@ public class ConflictResolveSlice : Slice
     [SerializeField]
     private ConflictProfileWidget? _remoteProfile;
 
+    /// <summary>Raised when the screen asks the player to pick a version.</summary>
+    [SerializeField]
+    private EventChannel? _pickVersionRequestedEvent;
+
     private Action<ConflictResolveResult>? _onConflictResolved;
     private bool _closeWhenReady;
 
@@ -36,6 +41,8 @@ public class ConflictResolveSlice : Slice
                 _localProfile.VisualizeProfile(local);
             if (_remoteProfile.IsAlive())
                 _remoteProfile.VisualizeProfile(remote);
+            if (_pickVersionRequestedEvent.IsAlive())
+                _pickVersionRequestedEvent.Raise();
             return;
         }
         Log.UI.LogWarningFormat(NoStateInfoMessage);

@@ -11,9 +11,9 @@ namespace Velk.Quorin;
 public class MainMenuInterstitialsControl : ScriptBehaviour
 {
     /// <summary>The names of the views before the home screen that choose the placement.</summary>
-    public const string LoadingViewName = "LoadingView";
+    public const string LoadingViewName = "012_Loading";
 
-    public const string EndRunViewName = "EndRunView";
+    public const string EndRunViewName = "810_EndRun";
 
     [SerializeField]
     private List<ViewConfig> _viewsToIgnoreInterstitials = new();

@@ -57,6 +57,7 @@ public class AnalyticsEventController : ConfigAsset
     [SerializeField] private AdManagerRequestEvent? _adManagerRequestAnalyticsEvent;
     [SerializeField] private AdManagerResponseEvent? _adManagerResponseAnalyticsEvent;
     [SerializeField] private DailyLoginEvent? _dailyLoginEvent;
+    [SerializeField] private PromoCodeRedeemedEvent? _promoCodeRedeemedAnalyticsEvent;
     [SerializeField] private CurrencySpentEvent? _currencySpentAnalyticsEvent;
     [SerializeField] private TransactionEvent? _transactionAnalyticsEvent;
     [SerializeField] private PermanentlyUnlockedEvent? _permanentlyUnlockedEvent;
@@ -253,6 +254,11 @@ public class AnalyticsEventController : ConfigAsset
             mailbox.MailReadOrClaimed += HandleMailRead;
             _unsubscribers.Add(() => mailbox.MailReadOrClaimed -= HandleMailRead);
         }
+        if (manager.PromoCodesController is { } promoCodes)
+        {
+            promoCodes.CodeRedeemed += HandleCodeRedeemed;
+            _unsubscribers.Add(() => promoCodes.CodeRedeemed -= HandleCodeRedeemed);
+        }
     }
 
     private void SubscribeCloudSave()
@@ -423,6 +429,8 @@ public class AnalyticsEventController : ConfigAsset
     private void HandleWordHuntCompleted() => AnalyticsWrapper.LogEvent(_wordHuntCompletedAnalyticsEvent);
 
     private void HandleMailRead(Mail mail) => Send(_mailReadAnalyticsEvent, e => e.Mail = mail);
+
+    private void HandleCodeRedeemed(string code) => Send(_promoCodeRedeemedAnalyticsEvent, e => e.PromoCode = code);
 
     private void HandleAgeSet(int age) => Send(_ageGateEvent, e => e.Age = age);
 

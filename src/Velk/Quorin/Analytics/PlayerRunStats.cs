@@ -4,12 +4,6 @@ namespace Velk.Quorin.Analytics;
 [Serializable]
 public struct PlayerRunStats
 {
-    /// <summary>1 for the first run of a game, one more for each revive.</summary>
-    public int RunNumber;
-
-    /// <summary>Seconds played in the run, in unscaled time.</summary>
-    public float RunTime;
-
     public int HoverboardsUsed;
 
     public int HoverboardHits;
@@ -18,17 +12,25 @@ public struct PlayerRunStats
 
     public int ScoreBoostersUsed;
 
+    public int TokensCollected;
+
+    public int KeysCollected;
+
+    public int BoxesCollected;
+
+    /// <summary>Seconds played in the run, in unscaled time.</summary>
+    public float RunTime;
+
+    /// <summary>1 for the first run of a game, one more for each revive.</summary>
+    public int RunNumber;
+
     /// <summary>The coins picked up in the game when the last run of it was reported.</summary>
     public int CoinsCollectedLastRun;
 
     /// <summary>The points earned in the game when the last run of it was reported.</summary>
     public int ScoreLastRun;
 
-    public int KeysCollected;
-
-    public int BoxesCollected;
-
-    public int TokensCollected;
+    public int StumbleCount;
 
     public int LettersCollected;
 
@@ -38,8 +40,6 @@ public struct PlayerRunStats
     public string? ChunkCurrent;
 
     public string? ChunkAfter;
-
-    public int StumbleCount;
 
     public int RunSpeed;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Velk.Components.UI;
 using Velk.Engine;
 
@@ -26,8 +27,21 @@ public class BootstrapsLoader : ScriptBehaviour
     /// <summary>The loading progress handed to the loading view; none without a loading view.</summary>
     public BootstrapItemStateInfoAsync? LoadingSliceContext => _loadingSliceContext;
 
-    /// <summary>Runs in step 3 of the scene's first frame: starts the boot sequence.</summary>
-    protected override void Start() => StartRoutine(BootSequence());
+    static BootstrapsLoader() => ProcessState.Register(typeof(BootstrapsLoader), static () => FirstFrameTimestamp = null);
+
+    /// <summary>The stopwatch stamp of the latest loader's first frame; none before a loader has started.</summary>
+    public static long? FirstFrameTimestamp { get; private set; }
+
+    /// <summary>Real milliseconds since the latest loader's first frame; 0 before a loader has started.</summary>
+    public static long MillisecondsSinceFirstFrame() =>
+        FirstFrameTimestamp is { } stamp ? (long)Stopwatch.GetElapsedTime(stamp).TotalMilliseconds : 0;
+
+    /// <summary>Runs in step 3 of the scene's first frame: notes the time and starts the boot sequence.</summary>
+    protected override void Start()
+    {
+        FirstFrameTimestamp = Stopwatch.GetTimestamp();
+        StartRoutine(BootSequence());
+    }
 
     private IEnumerator BootSequence()
     {

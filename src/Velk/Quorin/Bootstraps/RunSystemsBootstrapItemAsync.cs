@@ -12,8 +12,9 @@ namespace Velk.Quorin.Bootstraps;
 /// starts the run machine here), then holds the start-up while the run machine pre-builds the first route behind the
 /// menu, at most 30 seconds, moving its share of the loading bar by a timed estimate. When the preparing-run variable
 /// turns false the step finishes: it waits briefly for the pools, collects once what the loading left, waits for the
-/// platform store and (online) a rewarded video, sets the pools' lasting budget, allows the menu's dropdowns, tells
-/// the analytics and opens the home screen. A soft refresh only opens the home screen.
+/// platform store and (online) a rewarded video, sets the pools' lasting budget, allows the menu's dropdowns, adds the
+/// real milliseconds since the loader's first frame to the loading time, tells the analytics and opens the home
+/// screen. A soft refresh only opens the home screen.
 /// </summary>
 public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
 {
@@ -156,7 +157,11 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
         if (_uiDropdownsAllowedEvent.IsAlive())
             _uiDropdownsAllowedEvent.Raise(true);
         if (_analyticsEventController.IsAlive())
+        {
+            if (_analyticsEventController.Helper is { } helper)
+                helper.TotalBootstrapTime += BootstrapsLoader.MillisecondsSinceFirstFrame();
             _analyticsEventController.HandleBootstrapComplete();
+        }
         EnterHomeScreen();
     }
 

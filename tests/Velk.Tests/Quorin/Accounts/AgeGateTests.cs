@@ -34,7 +34,7 @@ public sealed class AgeGateTests : IDisposable
         _ui.Host.Backend.Platform.Locale = DeviceLocale.FromPosix("en_US.UTF-8");
         Assert.True(Resources.Load<LocalizationBootstrapItemAsync>("Bootstraps/LocalizationBootstrapItemAsync")!.Refresh(true).IsCompletedSuccessfully);
         Resources.Load<EventChannelString>("Channels/DataConsentStatusSet")!.AddListener(_outcomes.Add);
-        _ui.Navigation.NavigateTo(NavHost.View("LoadingView", NavHost.Template("Loading")));
+        _ui.Navigation.NavigateTo(NavHost.View("012_Loading", NavHost.Template("Loading")));
         _ui.Host.StepFrame();
         _region = Resources.Load<CheckRegionBootstrapItemAsync>("Bootstraps/CheckRegionBootstrapItemAsync")!;
         _step = Resources.Load<AgeGateBootstrapItemAsync>("Bootstraps/AgeGateBootstrapItemAsync")!;
@@ -73,9 +73,9 @@ public sealed class AgeGateTests : IDisposable
 
     private void Finish(Task refresh)
     {
-        _ui.Host.StepUntil(() => refresh.IsCompleted && CurrentView == "LoadingView" && Ready, 200);
+        _ui.Host.StepUntil(() => refresh.IsCompleted && CurrentView == "012_Loading" && Ready, 200);
         Assert.True(refresh.IsCompletedSuccessfully);
-        Assert.Equal("LoadingView", CurrentView);
+        Assert.Equal("012_Loading", CurrentView);
         Assert.Null(_ui.Slices.GetActiveSlice("AgeGate"));
         Assert.False(_step.IsAwaitingInput);
     }
@@ -149,7 +149,7 @@ public sealed class AgeGateTests : IDisposable
         _ui.Host.StepFrames(5);
 
         Assert.True(refresh.IsCompletedSuccessfully);
-        Assert.Equal("LoadingView", CurrentView);
+        Assert.Equal("012_Loading", CurrentView);
         Assert.Equal("de", GameStateManager.Instance.LocalStorage!.Region);
         Assert.Empty(_outcomes);
     }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Velk.Common;
 using Velk.Engine;
 using Velk.Engine.Testing;
@@ -127,5 +128,66 @@ public sealed class AnalyticsEventControllerTests : IDisposable
         Assert.Equal(2, ids.Count);
         Assert.NotEqual(ids[0], ids[1]);
         Assert.Equal([1234L, 0L], _analytics.Values("bootstrap_completed", AnalyticsParameter.LoadingTime));
+    }
+
+    /// <summary>Raises an event of a controller (or, with a type, a static one) the way its owner does.</summary>
+    private static void RaiseEvent(object owner, string name, params object?[] args)
+    {
+        var type = owner as Type ?? owner.GetType();
+        var flags = BindingFlags.NonPublic | (owner is Type ? BindingFlags.Static : BindingFlags.Instance);
+        FieldInfo? field = null;
+        for (var t = type; field is null && t is not null; t = t.BaseType)
+            field = t.GetField(name, flags);
+        var handler = (Delegate?)field!.GetValue(owner is Type ? null : owner);
+        handler?.DynamicInvoke(args);
+    }
+
+    [Theory]
+    [InlineData(true, "swift", "default", "Board", "swift")]
+    [InlineData(true, "swift", "U1", "BoardAbility", "swift.U1")]
+    [InlineData(false, "nova", "default", "Character", "nova")]
+    [InlineData(false, "nova", "winter", "Outfit", "nova.winter")]
+    public void An_unlock_reports_the_item_and_its_part_unless_default(bool board, string id, string part, string type, string item)
+    {
+        var manager = GameStateManager.Instance;
+        if (board)
+            RaiseEvent(manager.BoardsController!, "OnBoardAdded", new BoardUpgradeIdentifier(id, part), RewardOrigin.Shop);
+        else
+            RaiseEvent(manager.CharactersController!, "OnCharacterAdded", new CharacterOutfitIdentifier(id, part), RewardOrigin.Shop);
+
+        Assert.Equal([type], _analytics.Values("permanently_unlocked", AnalyticsParameter.ItemType));
+        Assert.Equal([item], _analytics.Values("permanently_unlocked", AnalyticsParameter.ItemId));
+        Assert.Equal(["Shop"], _analytics.Values("permanently_unlocked", AnalyticsParameter.Source));
+    }
+
+    [Fact]
+    public void Keep_progress_is_reported_once_after_each_version_request()
+    {
+        RaiseEvent(typeof(PexilCloudSaveHelper), "OnKeepCurrentProgress", true);
+        Raise("CloudSavePickVersionRequested");
+        RaiseEvent(typeof(PexilCloudSaveHelper), "OnKeepCurrentProgress", true);
+        RaiseEvent(typeof(PexilCloudSaveHelper), "OnKeepCurrentProgress", false);
+
+        Assert.Equal(["keep_current_progress"], _analytics.Values("cloud_save", AnalyticsParameter.Action));
+    }
+
+    [Fact]
+    public void A_hoverboard_in_its_tutorial_is_an_ftue_step_and_counted()
+    {
+        Raise("StartRun");
+        Raise("HoverboardEnabled");
+        Resources.Load<BoolVariable>("Variables/ShowingHoverboardTutorialUI")!.Value = true;
+        Raise("HoverboardEnabled");
+
+        Assert.Equal(["UseHoverboard"], _analytics.Values("ftue_step", AnalyticsParameter.Step));
+        Assert.Equal(2, _controller.Helper!.RunStats.HoverboardsUsed);
+    }
+
+    [Fact]
+    public void A_redeemed_code_is_reported()
+    {
+        RaiseEvent(GameStateManager.Instance.PromoCodesController!, "CodeRedeemed", "SPRING24");
+
+        Assert.Equal(["SPRING24"], _analytics.Values("promocode_redeemed", AnalyticsParameter.PromoCode));
     }
 }

@@ -19,7 +19,7 @@ namespace Velk.Tests.Quorin.Menus;
 /// </summary>
 internal sealed class HomeFixture : IDisposable
 {
-    public const string HomeView = "MainMenuView";
+    public const string HomeView = "1_Home";
     public const string RateView = "RateQuorinPelmotsView";
     public const string UpdateView = "UpdateAppView";
     public const string FtueView = "FtueHoverboardsView";
@@ -100,7 +100,7 @@ internal sealed class HomeFixture : IDisposable
     /// <summary>Opens the home view and waits until it, and any pop-up it queues, has opened.</summary>
     public string OpenHome()
     {
-        Navigation.NavigateTo(UIHost.View(HomeView));
+        Navigation.NavigateTo(UIHost.View("MainMenuView"));
         return Settle();
     }
 

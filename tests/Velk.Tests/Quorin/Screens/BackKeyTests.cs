@@ -64,7 +64,7 @@ public class BackKeyTests
     [Theory]
     [InlineData("GameView", "PlayerPausedRun")]
     [InlineData("PauseView", "BackHandling")]
-    [InlineData("EndRunView", "BackHandling,PlayerPausedRun")]
+    [InlineData("810_EndRun", "BackHandling,PlayerPausedRun")]
     [InlineData("DialogView", "")]
     [InlineData("RunReviveView", "")]
     [InlineData("SecondView", "back")]
@@ -86,7 +86,7 @@ public class BackKeyTests
 
     [Theory]
     [InlineData("GameView", "BackHandling override - FirePauseEvent")]
-    [InlineData("EndRunView", "BackHandling override - FireAndroidBackEvent|BackHandling override - FirePauseEvent")]
+    [InlineData("810_EndRun", "BackHandling override - FireAndroidBackEvent|BackHandling override - FirePauseEvent")]
     [InlineData("DialogView", "BackHandling override - None: do nothing")]
     [InlineData("RunReviveView", "BackHandling override - Default: do nothing")]
     [InlineData("SecondView", "GOBACK!")]
@@ -156,7 +156,7 @@ public class BackKeyTests
         f.Host.StepFrames(30);
         Assert.Equal(quits, f.Host.Engine.IsQuitting);
         if (!quits)
-            Assert.Equal("MainMenuView", f.CurrentView);
+            Assert.Equal("1_Home", f.CurrentView);
     }
 
     /// <summary>What the shipped scene's handler does on the start-up's screens, the home screen and the update notice.</summary>

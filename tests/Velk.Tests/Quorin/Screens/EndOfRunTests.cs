@@ -41,12 +41,12 @@ public class EndOfRunTests
         f.Run.Raise("CharacterDied", "EndRun");
 
         Assert.Equal(["Dead", "EndRun", "Reset"], f.Run.Entered());
-        Assert.Equal([("EndRunView", endedFrame)], navigations);
+        Assert.Equal([("810_EndRun", endedFrame)], navigations);
         Assert.Equal(before + 40, wallet.GetCurrency(CurrencyType.Coins));
         Assert.Equal(0, f.Profiles.RunWallet.GetCurrency(CurrencyType.Coins));
         Assert.False(RunScreensFixture.Variable("RunPaused").Value);
         Assert.False(RunScreensFixture.Variable("IsInPlayState").Value);
-        f.Shown<EndRunSlice>("EndRunView", "EndRun");
+        f.Shown<EndRunSlice>("810_EndRun", "EndRun");
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class EndOfRunTests
 
         queue.GoThroughCelebrationQueue();
 
-        Assert.Equal(["EndRunView"], navigations.Select(n => n.View));
+        Assert.Equal(["810_EndRun"], navigations.Select(n => n.View));
         Assert.Empty(f.Host.Errors);
     }
 
@@ -101,9 +101,9 @@ public class EndOfRunTests
         Assert.True(ReviveFixture.Child(celebration, "TapHint").ActiveSelf);
         celebration.HandleTapToContinue();
         celebration.HandleTapToContinue();
-        f.Shown<EndRunSlice>("EndRunView", "EndRun");
+        f.Shown<EndRunSlice>("810_EndRun", "EndRun");
         f.StepSeconds(1f);
-        Assert.Equal(["NewHighscoreView", "EndRunView"], navigations.Select(n => n.View));
+        Assert.Equal(["NewHighscoreView", "810_EndRun"], navigations.Select(n => n.View));
         Assert.Equal(firstHighScoreEvents, analytics.Names.Count);
     }
 
@@ -134,9 +134,9 @@ public class EndOfRunTests
     {
         using var f = new RunScreensFixture();
         EndRun(f);
-        var end = f.Shown<EndRunSlice>("EndRunView", "EndRun");
+        var end = f.Shown<EndRunSlice>("810_EndRun", "EndRun");
         end.QuitButton_OnClicked();
-        var home = f.Shown<MainMenuSlice>("MainMenuView", "MainMenu");
+        var home = f.Shown<MainMenuSlice>("1_Home", "MainMenu");
 
         home.StartRun();
         // Without the main scene's camera rig nothing plays the intro: its end is raised by hand.
@@ -146,7 +146,7 @@ public class EndOfRunTests
         f.Shown<Slice>("GameView", "Game");
         f.StepUntil(() => f.Run.State == "Playing", 60);
         f.Run.Raise("CharacterDied", "EndRun");
-        end = f.Shown<EndRunSlice>("EndRunView", "EndRun");
+        end = f.Shown<EndRunSlice>("810_EndRun", "EndRun");
         end.PlayButton_OnClicked();
         f.StepUntil(() => f.Run.State == "EnterRun", 300);
         f.Run.Raise("RunIntroFinished");

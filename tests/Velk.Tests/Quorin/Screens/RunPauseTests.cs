@@ -218,7 +218,7 @@ public class RunPauseTests
 
         Assert.Equal(["PlayerQuitRun"], raised);
         Assert.Equal("Reset", f.Run.State);
-        f.Shown<EndRunSlice>("EndRunView", "EndRun");
+        f.Shown<EndRunSlice>("810_EndRun", "EndRun");
     }
 
     [Theory]
