@@ -64,7 +64,7 @@ public class BackKeyTests
     [Theory]
     [InlineData("GameView", "PlayerPausedRun")]
     [InlineData("PauseView", "BackHandling")]
-    [InlineData("810_EndRun", "BackHandling,PlayerPausedRun")]
+    [InlineData("EndRunView", "BackHandling,PlayerPausedRun")]
     [InlineData("DialogView", "")]
     [InlineData("RunReviveView", "")]
     [InlineData("SecondView", "back")]
@@ -86,7 +86,7 @@ public class BackKeyTests
 
     [Theory]
     [InlineData("GameView", "BackHandling override - FirePauseEvent")]
-    [InlineData("810_EndRun", "BackHandling override - FireAndroidBackEvent|BackHandling override - FirePauseEvent")]
+    [InlineData("EndRunView", "BackHandling override - FireAndroidBackEvent|BackHandling override - FirePauseEvent")]
     [InlineData("DialogView", "BackHandling override - None: do nothing")]
     [InlineData("RunReviveView", "BackHandling override - Default: do nothing")]
     [InlineData("SecondView", "GOBACK!")]
