@@ -46,6 +46,9 @@ public class LocalStorage<T> : ILocalStorage<T>
 
     public string LocalUrl => _localUrl;
 
+    /// <summary>A write of this file is queued and not yet on disk.</summary>
+    public bool IsWriteQueued => _writeQueue?.IsQueued(_stringStorage) == true;
+
     public virtual T Object => _object;
 
     public virtual bool CanLoad

@@ -21,6 +21,7 @@ public sealed class StringWriteQueue : IEngineService, IDisposable
     private readonly TaskScheduler _worker;
     private bool _running;
     private bool _writing;
+    private IStringStorage? _current;
 
     static StringWriteQueue() => ProcessState.Register(typeof(StringWriteQueue), static () => _active?.Dispose());
 
@@ -51,6 +52,22 @@ public sealed class StringWriteQueue : IEngineService, IDisposable
     }
 
     public void Attach(Velk.Engine.Engine engine) => _active = this;
+
+    /// <summary>Whether a write to <paramref name="storage"/> is queued or being written.</summary>
+    public bool IsQueued(IStringStorage storage)
+    {
+        lock (_gate)
+        {
+            if (_writing && ReferenceEquals(_current, storage))
+                return true;
+            foreach (var (waiting, _) in _waiting)
+            {
+                if (ReferenceEquals(waiting, storage))
+                    return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>Queues <paramref name="text"/> to be written whole to <paramref name="storage"/>.</summary>
     public void Enqueue(IStringStorage storage, string text)
@@ -110,6 +127,7 @@ public sealed class StringWriteQueue : IEngineService, IDisposable
                 (storage, text) = _waiting[0];
                 _waiting.RemoveAt(0);
                 _writing = true;
+                _current = storage;
             }
             // A storage reports its own write failures; an error it lets through is reported here, as a caller would.
             try
@@ -122,7 +140,10 @@ public sealed class StringWriteQueue : IEngineService, IDisposable
                 CrashReportingWrapper.LogException(new QuorinException("[StringWriteQueue] A queued text could not be written.", e));
             }
             lock (_gate)
+            {
                 _writing = false;
+                _current = null;
+            }
         }
     }
 }

@@ -56,8 +56,8 @@ public class ProfileMetaController : BaseProfileMetaController
     /// <summary>The screen a cloud-save conflict shows.</summary>
     public ViewConfig? ConflictView => _cloudSave.ConflictView;
 
-    /// <summary>A save was asked for and is not yet written (scheduled, running, or its write failed).</summary>
-    public bool IsSavePending => _savingLocally || _savingRemotly || _running || _writeFailed;
+    /// <summary>A save was asked for and is not yet written (scheduled, running, queued for the disk, or its write failed).</summary>
+    public bool IsSavePending => _savingLocally || _savingRemotly || _running || _writeFailed || LocalStorage.IsWriteQueued;
 
     public override void SetConflictViewConfig(ViewConfig? view) => _cloudSave.SetConflictViewConfig(view);
 

@@ -122,6 +122,9 @@ public class PexilLocalStorage
     /// <summary>Loaded from (or bound to) its file, so <see cref="Save"/> writes.</summary>
     public bool IsInitialized => _storage is not null;
 
+    /// <summary>A write of the file is queued and not yet on disk.</summary>
+    public bool IsWriteQueued => _storage?.IsWriteQueued == true;
+
     /// <summary>Writes the whole record; true when it was stored.</summary>
     public bool Save()
     {
