@@ -1,4 +1,5 @@
 using Velk.Common;
+using Velk.Components.Json;
 using Velk.Components.Logging;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
@@ -261,6 +262,8 @@ public class ProfileMetaController : BaseProfileMetaController
         try
         {
             SaveToDisk();
+            // The game is ending: the file is on disk before the quit goes on.
+            StringWriteQueue.Active?.Flush();
         }
         catch (Exception e)
         {
