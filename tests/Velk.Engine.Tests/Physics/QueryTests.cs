@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Engine;
 using Velk.Engine.Testing;
+using Velk.Testing;
 using static Velk.Engine.Tests.Physics.PhysicsScene;
 
 namespace Velk.Engine.Tests.Physics;
@@ -276,11 +277,10 @@ public class QueryTests : IDisposable
         so.Transform.Position = new Vector3(0, 1.1f, 100);
         so.AddComponent<CharacterController>();
         var runner = so.AddComponent<Runner>();
-        // Warm up through a few trigger enters and exits (buffers grow once), then measure more of them.
+        // Warm up through a few trigger enters and exits (buffers grow once), then measure more of them: each try
+        // crosses a zone's enter and exit, so an allocation of the queries or the trigger pass shows in every try.
         _host.StepFrames(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.StepFrames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Steady(() => _host.StepFrames(120));
         Assert.True(runner.Found > 0);
         Assert.Equal(0, allocated);
     }

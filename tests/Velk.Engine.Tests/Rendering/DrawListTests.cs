@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Engine;
 using Velk.Engine.Testing;
+using Velk.Testing;
 
 namespace Velk.Engine.Tests.Rendering;
 
@@ -279,12 +280,15 @@ public class DrawListTests
         cam.AddCommandBuffer(CameraEvent.BeforeForwardOpaque, buffer);
         Graphics.DrawMesh(mesh, Matrix4x4.Identity, materials[0], 0);
         host.StepFrames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        int z = 0;
+        long allocated = Allocations.Steady(() =>
         {
-            trail.Transform.Position = new Vector3(0, 0, i);
-            host.StepFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 60; i++)
+            {
+                trail.Transform.Position = new Vector3(0, 0, z++);
+                host.StepFrame();
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Testing;
 
 namespace Velk.Engine.Tests.UI;
 
@@ -32,16 +33,17 @@ public class UIAllocationTests : IDisposable
         _ui.MoveTo(100, 100);
         _ui.Frame(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _ui.Frame(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => _ui.Frame(60)));
 
-        _ui.Press(100, 100);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i <= 30; i++)
-            _ui.MoveTo(100, 100 + i * 5);
-        _ui.Release();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each try is a drag of 150 px; the list is long enough for a few.
+        long dragged = Allocations.Steady(() =>
+        {
+            _ui.Press(100, 100);
+            for (int i = 1; i <= 30; i++)
+                _ui.MoveTo(100, 100 + i * 5);
+            _ui.Release();
+        });
+        Assert.Equal(0, dragged);
         Assert.True(content.AnchoredPosition.Y > 100);
     }
 }
