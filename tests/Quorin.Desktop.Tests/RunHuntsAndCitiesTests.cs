@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velk.Common;
-using Velk.Components.Json;
 using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Quorin;
@@ -148,8 +147,6 @@ public sealed class RunHuntsAndCitiesTests
                 Assert.True(profiles.IsSavePending);
                 engine.RequestQuit();
                 engine.Frame();
-                // The quit queued the held save; it counts as pending until the write queue has it on disk.
-                StringWriteQueue.Active?.Flush();
                 Assert.False(profiles.IsSavePending);
             }
 
