@@ -493,8 +493,9 @@ public class AnalyticsEventController : ConfigAsset
                 _dailyLoginsPending = true;
             return;
         }
+        // The stored day reads back in local time: compared as UTC dates.
         var today = DateTimeManager.Now.ToUniversalTime().Date;
-        if (storage.LastStoredDailyLogin.Date == today)
+        if (storage.LastStoredDailyLogin.ToUniversalTime().Date == today)
             return;
         storage.DailyLoginTimestamps.Add(AnalyticsHelper.UnixTimeMilliseconds);
         storage.LastStoredDailyLogin = DateTime.SpecifyKind(today, DateTimeKind.Utc);
