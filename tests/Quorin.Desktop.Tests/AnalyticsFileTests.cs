@@ -98,6 +98,9 @@ public class AnalyticsFileTests
             Assert.True(coins > 0, $"coins {coins}");
             Assert.Equal((coins, points), (run.GetProperty("coins_collected").GetInt32(), run.GetProperty("score").GetInt32()));
             Assert.Equal(1, run.GetProperty("run_no").GetInt32());
+            // The run's frame rate: fixed frames of 1/60 s; and where it ended.
+            Assert.Equal(60, run.GetProperty("avg_fps").GetInt32());
+            Assert.False(string.IsNullOrEmpty(run.GetProperty("chunk_current").GetString()));
 
             var received = events.Where(e => e.Name == "currency_received").Select(e => e.Parameters)
                 .Where(p => p.GetProperty("currency_type").GetString() == "Coins" && p.GetProperty("source").GetString() == "Run")
