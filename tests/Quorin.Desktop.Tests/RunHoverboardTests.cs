@@ -1,16 +1,21 @@
+using Velk.Common;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Analytics;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
 
 namespace Quorin.Desktop.Tests;
 
-/// <summary>The headless game in play: Enter pressed twice is a double tap, which spends a board from the wallet and rides it.</summary>
+/// <summary>
+/// The headless game in play: Enter pressed twice is a double tap, which spends a board from the wallet and rides it;
+/// a crash on it breaks the board, not the run, and counts as a hit.
+/// </summary>
 public class RunHoverboardTests
 {
     [Fact]
-    public void Enter_twice_in_a_run_with_a_board_in_the_wallet_starts_the_hoverboard_and_spends_the_board()
+    public void Enter_twice_in_a_run_with_a_board_in_the_wallet_starts_the_hoverboard_spends_the_board_and_a_crash_breaks_it_as_a_hit()
     {
         using var game = new HeadlessGame("quorin-run-hoverboard", "--seed", "1");
         var machine = Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!;
@@ -32,6 +37,16 @@ public class RunHoverboardTests
         game.Keys.PressKey(Key.Enter);
         Assert.True(game.StepUntil(() => boards.HasActiveHoverboard, 30));
         Assert.Equal(1, wallet.GetCurrency(CurrencyType.Hoverboards));
+        Assert.Equal("Playing", machine.CurrentState.ID);
+
+        int hits = 0;
+        Resources.Load<EventChannel>("Channels/HoverboardHit")!.AddListener(() => hits++);
+        // What a fatal crash raises while the board is up.
+        Resources.Load<EventChannel>("Channels/PlayerAutoRevive")!.Raise();
+        Resources.Load<EventChannel>("Channels/PlayerAutoRevive")!.Raise();
+        Assert.True(game.StepUntil(() => !boards.HasActiveHoverboard, 30));
+        Assert.Equal(1, hits);
+        Assert.Equal(1, Resources.Load<AnalyticsHelper>("Configs/AnalyticsHelper")!.RunStats.HoverboardHits);
         Assert.Equal("Playing", machine.CurrentState.ID);
     }
 }

@@ -44,6 +44,7 @@ public class AnalyticsEventController : ConfigAsset
     [SerializeField] private EventChannelRewardedAdSummary? _rewardedAdClickedEvent;
     [SerializeField] private EventChannelRewardedAdSummary? _adManagerRequestEvent;
     [SerializeField] private EventChannelRewardedAdSummary? _adManagerResponseEvent;
+    [SerializeField] private EventChannelInterstitial? _interstitialAdServedEvent;
     [SerializeField] private EventChannelAssetBundleRequested? _assetBundleRequestedEvent;
     [SerializeField] private EventChannelString? _consentStatusSetEvent;
     [SerializeField] private EventChannel<BoxOpenedEventData>? _boxOpenedEvent;
@@ -56,6 +57,7 @@ public class AnalyticsEventController : ConfigAsset
     [SerializeField] private RewardedAdClickedEvent? _rewardedAdClickedAnalyticsEvent;
     [SerializeField] private AdManagerRequestEvent? _adManagerRequestAnalyticsEvent;
     [SerializeField] private AdManagerResponseEvent? _adManagerResponseAnalyticsEvent;
+    [SerializeField] private InterstitialAdServedEvent? _interstitialAdServedAnalyticsEvent;
     [SerializeField] private DailyLoginEvent? _dailyLoginEvent;
     [SerializeField] private PromoCodeRedeemedEvent? _promoCodeRedeemedAnalyticsEvent;
     [SerializeField] private CurrencySpentEvent? _currencySpentAnalyticsEvent;
@@ -120,6 +122,11 @@ public class AnalyticsEventController : ConfigAsset
             if (_adManagerRequestAnalyticsEvent is not null)
                 _adManagerRequestAnalyticsEvent.Data = summary;
         });
+        Listen(_interstitialAdServedEvent, served => Send(_interstitialAdServedAnalyticsEvent, e =>
+        {
+            e.Available = served.Available;
+            e.PlacementId = served.PlacementID;
+        }));
         Listen(_cloudSavePickVersionRequested, () =>
         {
             if (_helper is not null)
@@ -493,8 +500,9 @@ public class AnalyticsEventController : ConfigAsset
                 _dailyLoginsPending = true;
             return;
         }
+        // The stored day reads back in local time: compared as UTC dates.
         var today = DateTimeManager.Now.ToUniversalTime().Date;
-        if (storage.LastStoredDailyLogin.Date == today)
+        if (storage.LastStoredDailyLogin.ToUniversalTime().Date == today)
             return;
         storage.DailyLoginTimestamps.Add(AnalyticsHelper.UnixTimeMilliseconds);
         storage.LastStoredDailyLogin = DateTime.SpecifyKind(today, DateTimeKind.Utc);

@@ -16,6 +16,9 @@ namespace Velk.Quorin.Analytics;
 /// </summary>
 public class AnalyticsHelper : ConfigAsset
 {
+    /// <summary>Parts a view's name: its screen number, then its screen.</summary>
+    public const string ViewSeparator = "_";
+
     /// <summary>Joins the screen numbers of "screens_before".</summary>
     public const string ScreenNumbersSeparator = ",";
 
@@ -23,7 +26,6 @@ public class AnalyticsHelper : ConfigAsset
     public const string DefaultProduct = "default";
 
     private const char ItemIdSeparator = '.';
-    private const char ViewNameSeparator = '_';
 
     [SerializeField]
     private RouteGenerationSystem? _routeSystem;
@@ -134,7 +136,7 @@ public class AnalyticsHelper : ConfigAsset
     {
         if (viewConfig is null)
             return (0, "");
-        var parts = viewConfig.ViewName.Split(ViewNameSeparator);
+        var parts = viewConfig.ViewName.Split(ViewSeparator);
         if (parts.Length >= 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
             return (number, parts[^1]);
         return (0, "");

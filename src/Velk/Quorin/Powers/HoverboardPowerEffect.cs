@@ -21,6 +21,9 @@ public class HoverboardPowerEffect : PowerEffect
     private EventChannel? _reviveEvent;
 
     [SerializeField]
+    private EventChannel? _hitEvent;
+
+    [SerializeField]
     private FloatVariable? _durationVariable;
 
     [SerializeField]
@@ -85,6 +88,8 @@ public class HoverboardPowerEffect : PowerEffect
         if (_reviveSystem.IsAlive() && character is not null)
             _reviveSystem!.ClearArea(character.Transform.Position);
         _finished = true;
+        if (_hitEvent.IsAlive())
+            _hitEvent!.Raise();
         StartRoutine(BreakAtEndOfFrame());
     }
 

@@ -1,9 +1,11 @@
 using System.Reflection;
 using Velk.Common;
+using Velk.Components.Ads;
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin.Analytics;
 using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
 using Velk.Tests.Quorin.Meta;
 
 namespace Velk.Tests.Quorin.Analytics;
@@ -74,18 +76,24 @@ public sealed class AnalyticsEventControllerTests : IDisposable
         Assert.Equal([30L, 15L], _analytics.Values("run_finished", AnalyticsParameter.CoinsCollected));
     }
 
-    [Fact]
-    public void The_game_end_reports_the_run_coins_then_keys_skipping_zero()
+    [Theory]
+    [InlineData(20, 0, new[] { "Coins" })]
+    [InlineData(20, 2, new[] { "Coins", "Keys" })]
+    [InlineData(0, 2, new[] { "Keys" })]
+    [InlineData(0, 0, new string[0])]
+    public void The_game_end_reports_the_run_coins_then_keys_skipping_zero(int coins, int keys, string[] currencies)
     {
         Raise("StartRun");
         SetPlaying(true);
-        _profiles.RunScore.CoinsPickedUp = 20;
+        _profiles.RunScore.CoinsPickedUp = coins;
+        for (int i = 0; i < keys; i++)
+            Raise("KeyPickedUp");
         Raise("CharacterHit");
         Raise("RunEnded");
 
-        Assert.Equal(["Coins"], _analytics.Values("currency_received", AnalyticsParameter.CurrencyType));
-        Assert.Equal(["Run"], _analytics.Values("currency_received", AnalyticsParameter.Source));
-        Assert.Equal([20L], _analytics.Values("currency_received", AnalyticsParameter.CurrentyReceived));
+        Assert.Equal(currencies, _analytics.Values("currency_received", AnalyticsParameter.CurrencyType));
+        Assert.All(_analytics.Values("currency_received", AnalyticsParameter.Source), s => Assert.Equal("Run", s));
+        Assert.Equal(currencies.Select(c => (object)(long)(c == "Coins" ? coins : keys)), _analytics.Values("currency_received", AnalyticsParameter.CurrentyReceived));
     }
 
     [Theory]
@@ -114,6 +122,24 @@ public sealed class AnalyticsEventControllerTests : IDisposable
         _profiles.Profile!.Wallet.AddCurrency(CurrencyType.Coins, 7, RewardOrigin.Shop);
 
         Assert.Equal([7L], _analytics.Values("currency_received", AnalyticsParameter.CurrentyReceived));
+    }
+
+    [Fact]
+    public void Device_info_is_sent_at_the_end_of_the_start_up_that_first_rated_the_device_only()
+    {
+        var rating = Resources.Load<DeviceRatingSystem>("Systems/DeviceRatingSystem")!;
+        _controller.HandleBootstrapComplete();
+        Assert.Equal(0, Count("device_info"));
+
+        rating.Initialize();
+        _controller.HandleBootstrapComplete();
+        Assert.Equal(1, Count("device_info"));
+        Assert.Equal(["device_info", "bootstrap_completed"], _analytics.Names.Where(n => n is "device_info" or "bootstrap_completed").Skip(1));
+
+        // A later start of the same version reads the stored rating.
+        rating.Initialize();
+        _controller.HandleBootstrapComplete();
+        Assert.Equal(1, Count("device_info"));
     }
 
     [Fact]
@@ -181,6 +207,58 @@ public sealed class AnalyticsEventControllerTests : IDisposable
 
         Assert.Equal(["UseHoverboard"], _analytics.Values("ftue_step", AnalyticsParameter.Step));
         Assert.Equal(2, _controller.Helper!.RunStats.HoverboardsUsed);
+    }
+
+    [Fact]
+    public void A_mission_completed_through_the_debug_tools_is_not_reported()
+    {
+        var missions = GameStateManager.Instance.MissionController!;
+        foreach (var completion in new[] { MissionCompletion.Debug, MissionCompletion.Objective })
+        {
+            var mission = new ActiveMission(MissionTarget.CollectCoins, MissionCondition.None, 10);
+            mission.SetCompleted(true, completion);
+            RaiseEvent(missions, "MissionCompleted", mission);
+        }
+
+        Assert.Equal(["Objective"], _analytics.Values("mission_completed", AnalyticsParameter.Completion));
+    }
+
+    [Theory]
+    [InlineData(TransactionEventData.TransactionStatus.TransactionValidated, true)]
+    [InlineData(TransactionEventData.TransactionStatus.PurchaseAlreadyCompleted, true)]
+    [InlineData(TransactionEventData.TransactionStatus.TransactionCancelledByUser, false)]
+    public void A_completed_purchase_turns_an_unsampled_installation_on_for_good(TransactionEventData.TransactionStatus status, bool converted)
+    {
+        AnalyticsWrapper.AnalyticsEnabled = false;
+        int before = _analytics.Names.Count;
+        var product = new ProductData { Id = "p.Coins", ProductType = ProductType.CurrencyPack };
+        RaiseEvent(GameStateManager.Instance.ShopController!, "TransactionCompleted", new TransactionEventData(status, product, null));
+        Raise("StartRun");
+
+        Assert.Equal(converted, Prefs.HasKey(AnalyticsWrapper.IapConvertedKey));
+        Assert.Equal(converted ? ["transaction", "game_started"] : [], _analytics.Names.Skip(before));
+        Assert.Equal(converted ? "True" : null, _analytics.Services.UserProperties.GetValueOrDefault(AnalyticsWrapper.IapConvertedProperty));
+    }
+
+    [Fact]
+    public void A_served_interstitial_is_reported_with_its_placement()
+    {
+        Resources.Load<EventChannelInterstitial>("Channels/InterstitialAdServed")!.Raise(new InterstitialEventData { Available = true, PlacementID = "MainMenu" });
+
+        Assert.Equal(["MainMenu"], _analytics.Values("interstitial_ad_served", AnalyticsParameter.Placement));
+        Assert.Equal([1L], _analytics.Values("interstitial_ad_served", AnalyticsParameter.Available));
+    }
+
+    [Fact]
+    public void A_hit_on_the_hoverboard_is_counted_for_the_run()
+    {
+        Raise("StartRun");
+        Raise("HoverboardHit");
+        Raise("HoverboardHit");
+
+        Assert.Equal(2, _controller.Helper!.RunStats.HoverboardHits);
+        Raise("StartRun");
+        Assert.Equal(0, _controller.Helper!.RunStats.HoverboardHits);
     }
 
     [Fact]
