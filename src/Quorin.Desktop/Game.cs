@@ -182,6 +182,7 @@ public static class Game
         AppServices.Current = new DesktopAppServices(Paths.PersistentDataPath);
         InAppStore.Current = new DesktopInAppStore();
         SocialSignIn.Facebook = UnavailableSocialSignIn.Instance;
+        Attribution.Current = new DesktopAttributionSdk(Paths.PersistentDataPath);
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.
         CharacterDebugFlags.Source = static () => GameStateManager.Instance.ProfileController;

@@ -37,6 +37,12 @@ internal sealed class HeadlessGame : IDisposable
     {
     }
 
+    /// <summary>As above on a data folder of the caller's, which is kept; with <paramref name="play"/> as above.</summary>
+    public HeadlessGame(DirectoryInfo data, bool play, params string[] arguments)
+        : this(data, false, play, arguments)
+    {
+    }
+
     private HeadlessGame(DirectoryInfo data, bool ownsData, bool play, string[] arguments)
     {
         _data = data;

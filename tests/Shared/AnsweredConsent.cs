@@ -20,14 +20,14 @@ internal static class AnsweredConsent
         return folder;
     }
 
-    /// <summary>Writes a local save holding only the answer into the data folder.</summary>
-    public static void Write(string dataFolder)
+    /// <summary>Writes a local save holding only the answer (given unless told otherwise) into the data folder.</summary>
+    public static void Write(string dataFolder, ConsentStatus consent = ConsentStatus.Given)
     {
         var folder = Path.Combine(dataFolder, PexilLocalStorage.FolderName);
         Directory.CreateDirectory(folder);
         var save = new PexilLocalStorage
         {
-            DataConsent = new DataConsentState { Age = Age, RegistrationDate = DateTime.Today, Consent = ConsentStatus.Given },
+            DataConsent = new DataConsentState { Age = Age, RegistrationDate = DateTime.Today, Consent = consent },
         };
         File.WriteAllText(Path.Combine(folder, PexilLocalStorage.FileName), JsonApi.Serialize(save));
     }

@@ -88,6 +88,9 @@ public static class Application
         }
     }
 
+    /// <summary>The app's package identifier; on the desktop the name of the program's assembly.</summary>
+    public static string Identifier => Assembly.GetEntryAssembly()?.GetName().Name ?? "";
+
     /// <summary>Ends the loop after this frame.</summary>
     public static void Quit() => Engine.Current?.RequestQuit();
 

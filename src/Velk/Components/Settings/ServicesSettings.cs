@@ -35,6 +35,12 @@ public class ServicesSettings
     /// <summary>The app's store page on Android, opened by the update notice.</summary>
     public string AppStoreAndroidUrl = "";
 
+    /// <summary>The install-attribution SDK's developer key of the app; never written to a log. Empty: no attribution.</summary>
+    public string AttributionDevKey = "";
+
+    /// <summary>The app's id in the iOS store, which the attribution SDK needs there. Empty: no attribution.</summary>
+    public string AttributionIosAppId = "";
+
     /// <summary>The internal echo service that debug reports are posted to; empty: no echo service.</summary>
     public string EchoHost = "";
 

@@ -176,14 +176,14 @@ public class TutorialSystem : AssetSystem, ITutorialSystem
     }
 
     /// <summary>Reports the start of the tutorial to the install attribution.</summary>
-    public void StartedRunTutorial() => UserAttributionManager.TrackTutorialStart();
+    public void StartedRunTutorial() => UserAttributionManager.Instance.TrackTutorialStart();
 
     /// <summary>Marks the profile's tutorial completed (now, saved) and raises <see cref="TutorialCompleted"/>.</summary>
     public void CompleteRunTutorial()
     {
         if (_debug)
             EngineConsole.Log("CompleteRunTutorial");
-        UserAttributionManager.TrackTutorialEnd();
+        UserAttributionManager.Instance.TrackTutorialEnd();
         State?.MarkTutorialAsCompleted();
         TutorialCompleted.Invoke();
     }

@@ -198,6 +198,9 @@ public sealed class TutorialSystemTests
     public void Completing_the_tutorial_takes_the_clock_time_saves_and_raises_completed_once()
     {
         using var f = new TutorialFixture();
+        var attribution = new FakeAttributionSdk { ConversionDataDelayMs = 0 };
+        Attribution.Current = attribution;
+        Velk.Components.UserAttribution.UserAttributionManager.Instance.Initialize(new(new("profile", true), false, "app", "key"), null);
         int completed = 0, changed = 0;
         f.Tutorial.TutorialCompleted.AddListener(() => completed++);
         f.Profile.TutorialState.OnChanged += () => changed++;
@@ -208,7 +211,7 @@ public sealed class TutorialSystemTests
         Assert.True(f.Profile.TutorialState.RunTutorialCompleted);
         Assert.InRange(f.Profile.TutorialState.TutorialCompletionTime, before, before.AddSeconds(2));
         Assert.False(f.Tutorial.IsRunTutorialActive);
-        Assert.Contains(f.Runner.Host.Log, l => l.Text.Contains(Velk.Components.UserAttribution.UserAttributionManager.TutorialEndMessage, StringComparison.Ordinal));
+        Assert.Equal(["prod_af_tutorial_completion"], attribution.EventNames());
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public class SocialManager
     /// <summary>The providers, in a fixed order.</summary>
     public List<SocialProvider> Providers { get; }
 
+    /// <summary>Starts every provider with the player's consent and completes when all have; the providers have nothing to start yet.</summary>
+    public Task InitializeProvidersAsync(bool consentGiven) => Task.CompletedTask;
+
     /// <summary>The first provider with the id, or null.</summary>
     public SocialProvider? GetSocialProvider(SocialProviderID id)
     {
