@@ -36,7 +36,7 @@ public class FacebookSocialProvider : SocialProvider
     public const string NotHttpsFormat = "[FacebookSocialProvider] The picture of {0} is not fetched: its address is not https.";
     public const string DownloadFailedFormat = "[FacebookSocialProvider] The picture of {0} could not be downloaded: {1}";
 
-    private static readonly string[] ReadPermissions = ["public_profile", "user_friends"];
+    private static string[] ReadPermissions => ["public_profile", "user_friends"];
 
     private readonly IFacebookSdk _sdk;
 
