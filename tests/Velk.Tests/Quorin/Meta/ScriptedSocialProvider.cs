@@ -22,7 +22,14 @@ internal sealed class ScriptedSocialProvider(SocialProviderID id = SocialProvide
 
     public Exception? ConnectThrows { get; set; }
 
+    public Exception? DisconnectThrows { get; set; }
+
     public int Connects { get; private set; }
+
+    /// <summary>User id to the picture answered; an id without one answers none.</summary>
+    public Dictionary<string, Texture2D> Pictures { get; } = new();
+
+    public int PictureRequests { get; private set; }
 
     public int Disconnects { get; private set; }
 
@@ -61,6 +68,8 @@ internal sealed class ScriptedSocialProvider(SocialProviderID id = SocialProvide
 
     public override void Disconnect(Action? onDisconnected)
     {
+        if (DisconnectThrows is { } failure)
+            throw failure;
         if (IsConnected)
             Disconnects++;
         IsConnected = false;
@@ -88,7 +97,11 @@ internal sealed class ScriptedSocialProvider(SocialProviderID id = SocialProvide
 
     public override Task<List<SocialProfile>> GetFriendsAsync() => Task.FromResult(IsConnected ? Friends.ToList() : new List<SocialProfile>());
 
-    public override Task<Texture2D?> RequestProfileImageAsync(string userId, int pixelSize, CancellationToken cancellation) => Task.FromResult<Texture2D?>(null);
+    public override Task<Texture2D?> RequestProfileImageAsync(string userId, int pixelSize, CancellationToken cancellation)
+    {
+        PictureRequests++;
+        return Task.FromResult(Pictures.TryGetValue(userId, out var picture) ? picture : null);
+    }
 
     public override void ReportAchievementProgress(string achievementId, double progress, Action<bool>? onReported) => onReported?.Invoke(true);
 }
