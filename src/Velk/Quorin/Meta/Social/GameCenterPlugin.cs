@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Velk.Common;
 using Velk.Components.Json;
 using Velk.Components.Logging;
@@ -76,12 +77,11 @@ public class GameCenterPlugin : ScriptBehaviour
         byte[]? signature, salt;
         try
         {
-            result = JsonApi.Deserialize<GenerateIdentityVerificationSignatureResult>(json)
-                ?? throw new FormatException("The answer is not a JSON object.");
+            result = Read(json);
             signature = string.IsNullOrEmpty(result.signature) ? null : Convert.FromBase64String(result.signature);
             salt = string.IsNullOrEmpty(result.salt) ? null : Convert.FromBase64String(result.salt);
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
         {
             CrashReportingWrapper.LogException(new QuorinException(e));
             Log.Meta.LogErrorFormat("{0}: Could not parse result", CompleteMessage);
@@ -93,6 +93,23 @@ public class GameCenterPlugin : ScriptBehaviour
             return;
         }
         handler(result.publicKeyUrl ?? "", signature, salt, result.timestamp, result.legacyPlayerID ?? "", result.error ?? "");
+    }
+
+    // Read by hand: the timestamp is an unsigned 64-bit number, which the record mapping does not take.
+    private static GenerateIdentityVerificationSignatureResult Read(string json)
+    {
+        if (JsonApi.DeserializeDom(json) is not JsonDict answer)
+            throw new FormatException("The answer is not a JSON object.");
+        return new GenerateIdentityVerificationSignatureResult
+        {
+            context = answer.TryGetValue("context", out var context) && context is not null ? Convert.ToInt64(context, CultureInfo.InvariantCulture) : 0,
+            publicKeyUrl = answer.GetString("publicKeyUrl") ?? "",
+            signature = answer.GetString("signature") ?? "",
+            salt = answer.GetString("salt") ?? "",
+            timestamp = answer.TryGetValue("timestamp", out var timestamp) && timestamp is not null ? Convert.ToUInt64(timestamp, CultureInfo.InvariantCulture) : 0,
+            error = answer.GetString("error") ?? "",
+            legacyPlayerID = answer.GetString("legacyPlayerID") ?? "",
+        };
     }
 
     /// <summary>The native entry that starts a signature; on this platform it does nothing.</summary>
