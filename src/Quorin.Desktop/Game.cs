@@ -181,7 +181,10 @@ public static class Game
         CrashReporter.Current = new DesktopCrashReporter(Paths.PersistentDataPath);
         AppServices.Current = new DesktopAppServices(Paths.PersistentDataPath);
         InAppStore.Current = new DesktopInAppStore();
-        SocialSignIn.Facebook = UnavailableSocialSignIn.Instance;
+        SocialSdks.Facebook = new DesktopFacebookSdk();
+        SocialSdks.GameServices = new DesktopGameServicesSdk();
+        SocialSdks.GoogleSignIn = new DesktopGoogleSignInPlugin();
+        SocialSdks.SocialPlatform = new DesktopSocialPlatform();
         Attribution.Current = new DesktopAttributionSdk(Paths.PersistentDataPath);
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.

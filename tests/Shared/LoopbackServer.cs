@@ -63,6 +63,13 @@ internal sealed class LoopbackServer : LoopbackListener
             _answers[path] = new Reply(status, reason, body, headerDelay, bodyDelay, headers, breakBody);
     }
 
+    /// <summary>Answers a path with bytes of the given content type (a picture, a file).</summary>
+    public void AnswerBytes(string path, byte[] body, string contentType, int status = 200)
+    {
+        lock (_answers)
+            _answers[path] = new Reply(status, null, "", default, default, null, false, body, contentType);
+    }
+
     /// <summary>An answer given once, before the path's usual one.</summary>
     public void AnswerOnce(string path, string body, int status)
     {
@@ -147,13 +154,13 @@ internal sealed class LoopbackServer : LoopbackListener
             response.StatusCode = answer.Status;
             if (answer.Reason is not null)
                 response.StatusDescription = answer.Reason;
-            response.ContentType = "application/json; charset=utf-8";
+            response.ContentType = answer.ContentType ?? "application/json; charset=utf-8";
             if (answer.Headers is not null)
             {
                 foreach (var header in answer.Headers)
                     response.Headers[header.Key] = header.Value;
             }
-            var bytes = Encoding.UTF8.GetBytes(answer.Body);
+            var bytes = answer.Raw ?? Encoding.UTF8.GetBytes(answer.Body);
             if (answer.BreakBody)
             {
                 // Promise more than is sent, then drop the connection.
@@ -194,5 +201,5 @@ internal sealed class LoopbackServer : LoopbackListener
     public sealed record Computed(int Status, string Body, TimeSpan Delay = default, bool BreakBody = false);
 
     private sealed record Reply(int Status, string? Reason, string Body, TimeSpan HeaderDelay, TimeSpan BodyDelay,
-        IReadOnlyDictionary<string, string>? Headers, bool BreakBody);
+        IReadOnlyDictionary<string, string>? Headers, bool BreakBody, byte[]? Raw = null, string? ContentType = null);
 }

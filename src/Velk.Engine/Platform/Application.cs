@@ -20,6 +20,9 @@ public static class Application
     /// <summary>The game's version ("1.4.0"), from the entry assembly.</summary>
     public static string Version => VersionOf(Assembly.GetEntryAssembly());
 
+    /// <summary>The running app's identifier: the entry assembly's name ("Quorin.Desktop"), "" when there is none.</summary>
+    public static string Identifier => Assembly.GetEntryAssembly()?.GetName().Name ?? "";
+
     /// <summary>The engine layer's version.</summary>
     public static string EngineVersion => VersionOf(typeof(Engine).Assembly);
 
@@ -87,9 +90,6 @@ public static class Application
                 e.Service<ApplicationEvents>().LogMessageReceived -= value;
         }
     }
-
-    /// <summary>The app's package identifier; on the desktop the name of the program's assembly.</summary>
-    public static string Identifier => Assembly.GetEntryAssembly()?.GetName().Name ?? "";
 
     /// <summary>Ends the loop after this frame.</summary>
     public static void Quit() => Engine.Current?.RequestQuit();

@@ -91,6 +91,12 @@ public sealed class EngineWebRequest
     /// <summary>Redirects followed before the request fails with "Redirect limit exceeded"; negative for the default.</summary>
     public int RedirectLimit { get; set; } = -1;
 
+    /// <summary>
+    /// The most bytes a plain request's body may have; 0 or less: no limit. A longer body ends the request as the
+    /// network error "Response larger than N bytes".
+    /// </summary>
+    public long MaxResponseBytes { get; set; }
+
     /// <summary>Sets a request header (a later value for a name replaces the earlier one); before sending.</summary>
     public void SetRequestHeader(string name, string value)
     {
@@ -244,7 +250,11 @@ public sealed class EngineWebRequest
                 return null;
         }
         if (response.Content.Headers.ContentLength is { } length)
+        {
+            if (MaxResponseBytes > 0 && length > MaxResponseBytes)
+                throw new ResponseTooLargeException(MaxResponseBytes);
             Interlocked.Exchange(ref _length, length);
+        }
         using var body = new MemoryStream();
         await using (var stream = await response.Content.ReadAsStreamAsync(_abort.Token).ConfigureAwait(false))
         {
@@ -253,6 +263,8 @@ public sealed class EngineWebRequest
             while ((read = await stream.ReadAsync(buffer, _abort.Token).ConfigureAwait(false)) > 0)
             {
                 body.Write(buffer, 0, read);
+                if (MaxResponseBytes > 0 && body.Length > MaxResponseBytes)
+                    throw new ResponseTooLargeException(MaxResponseBytes);
                 Interlocked.Add(ref _downloaded, read);
                 _progress.Release();
             }
@@ -317,6 +329,8 @@ public sealed class EngineWebRequest
 
     private sealed class RedirectLimitException() : Exception("Redirect limit exceeded");
 
+    private sealed class ResponseTooLargeException(long limit) : Exception($"Response larger than {limit} bytes");
+
     /// <summary>Waits (headless only) until the request receives something or ends, at most <paramref name="wait"/>.</summary>
     internal void WaitForProgress(TimeSpan wait)
     {
@@ -353,7 +367,7 @@ public sealed class EngineWebRequest
                 IsNetworkError = true;
                 Error = "Request aborted";
             }
-            else if (e is RedirectLimitException)
+            else if (e is RedirectLimitException or ResponseTooLargeException)
             {
                 IsNetworkError = true;
                 Error = e.Message;

@@ -42,6 +42,22 @@ public sealed class EngineWebRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_body_over_the_size_cap_ends_as_a_network_error()
+    {
+        _server.Answer("/big", new string('x', 100));
+        var request = EngineWebRequest.Create(_server.Url + "/big", "GET");
+        request.MaxResponseBytes = 99;
+
+        Run(request);
+
+        Assert.Equal((true, "Response larger than 99 bytes", (byte[]?)null), (request.IsNetworkError, request.Error, request.Data));
+
+        var fits = EngineWebRequest.Create(_server.Url + "/big", "GET");
+        fits.MaxResponseBytes = 100;
+        Assert.Equal(100, Run(fits).Data!.Length);
+    }
+
+    [Fact]
     public void An_error_status_is_done_without_a_network_error_and_keeps_its_body()
     {
         _server.Answer("/missing", "not here", 404);

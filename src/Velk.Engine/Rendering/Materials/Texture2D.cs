@@ -1,3 +1,5 @@
+using StbImageSharp;
+
 namespace Velk.Engine;
 
 /// <summary>An image in memory (8-bit RGBA, row 0 at the bottom); <see cref="Apply"/> hands changes to the backend.</summary>
@@ -145,6 +147,59 @@ public sealed class Texture2D : Texture
         }
         t.Apply();
         return t;
+    }
+
+    /// <summary>The largest picture file <see cref="LoadImage"/> takes.</summary>
+    public const int MaxImageBytes = 2 * 1024 * 1024;
+
+    /// <summary>The widest and highest picture <see cref="LoadImage"/> takes, in pixels.</summary>
+    public const int MaxImageSide = 2048;
+
+    /// <summary>
+    /// A texture of the picture's own size from the bytes of a PNG or JPEG file, or null with a warning when the bytes
+    /// are none of these, cannot be decoded, or the file is over <see cref="MaxImageBytes"/> or the picture over
+    /// <see cref="MaxImageSide"/> pixels a side. The size is read before anything is decoded.
+    /// </summary>
+    public static Texture2D? LoadImage(byte[]? data, string name = "Image")
+    {
+        if (data is null || data.Length == 0)
+            return Refuse(name, "it is empty");
+        if (data.Length > MaxImageBytes)
+            return Refuse(name, $"it has {data.Length} bytes, more than {MaxImageBytes}");
+        if (!IsPng(data) && !IsJpeg(data))
+            return Refuse(name, "it is neither a PNG nor a JPEG file");
+        try
+        {
+            ImageInfo? info;
+            using (var stream = new MemoryStream(data, false))
+                info = ImageInfo.FromStream(stream);
+            if (info is not { } header || header.Width <= 0 || header.Height <= 0)
+                return Refuse(name, "its size cannot be read");
+            if (header.Width > MaxImageSide || header.Height > MaxImageSide)
+                return Refuse(name, $"it is {header.Width}x{header.Height} pixels, more than {MaxImageSide} a side");
+            var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            var texture = new Texture2D(image.Width, image.Height) { Name = name };
+            // The file's rows run from the top, the texture's from the bottom.
+            int row = image.Width * 4;
+            for (int y = 0; y < image.Height; y++)
+                Buffer.BlockCopy(image.Data, y * row, texture._pixels, (image.Height - 1 - y) * row, row);
+            texture.Apply();
+            return texture;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return Refuse(name, "it cannot be decoded: " + e.Message);
+        }
+    }
+
+    private static bool IsPng(byte[] d) => d.Length >= 8 && d[0] == 0x89 && d[1] == (byte)'P' && d[2] == (byte)'N' && d[3] == (byte)'G';
+
+    private static bool IsJpeg(byte[] d) => d.Length >= 3 && d[0] == 0xFF && d[1] == 0xD8 && d[2] == 0xFF;
+
+    private static Texture2D? Refuse(string name, string reason)
+    {
+        EngineConsole.LogWarningFormat("The picture '{0}' is not loaded: {1}.", name, reason);
+        return null;
     }
 
     private static int Wrap(int i, int n) => ((i % n) + n) % n;

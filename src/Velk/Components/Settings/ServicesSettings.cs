@@ -47,6 +47,12 @@ public class ServicesSettings
     /// <summary>The echo service's port.</summary>
     public int EchoPort = 11000;
 
+    /// <summary>The OAuth web client id of the game's Google project, asked for by the Google sign-in.</summary>
+    public string GoogleWebClientId = "";
+
+    /// <summary>The store identifier of the app's Game Center edition; only that app offers Game Center.</summary>
+    public string GameCenterStoreIdentifier = "";
+
     /// <summary>A copy naming another production meta back-end; this record stays as it is.</summary>
     public ServicesSettings WithMetaProductionUrl(string url)
     {

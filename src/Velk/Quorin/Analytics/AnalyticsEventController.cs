@@ -48,6 +48,9 @@ public class AnalyticsEventController : ConfigAsset
     [SerializeField] private EventChannelAssetBundleRequested? _assetBundleRequestedEvent;
     [SerializeField] private EventChannelString? _consentStatusSetEvent;
     [SerializeField] private EventChannel<BoxOpenedEventData>? _boxOpenedEvent;
+    [SerializeField] private EventChannelSocialProvider? _socialProviderAccountLinkedEvent;
+    [SerializeField] private EventChannelSocialProvider? _socialProviderAccountUnlinkedEvent;
+    [SerializeField] private EventChannelSocialProvider? _socialProviderLinkErrorEvent;
 
     [SerializeField] private GameStartedEvent? _gameStartedAnalyticsEvent;
     [SerializeField] private RunFinishedEvent? _runFinishedAnalyticsEvent;
@@ -70,6 +73,7 @@ public class AnalyticsEventController : ConfigAsset
     [SerializeField] private AssetBundleRequestedEvent? _assetBundleRequestedAnalyticsEvent;
     [SerializeField] private AccountCreatedEvent? _accountCreatedAnalyticsEvent;
     [SerializeField] private DataConsentEvent? _dataConsentEvent;
+    [SerializeField] private SocialProviderLinkEvent? _socialProviderLinkAnalyticsEvent;
     [SerializeField] private AgeGateEvent? _ageGateEvent;
     [SerializeField] private DeviceInfoEvent? _deviceInfoEvent;
     [SerializeField] private MissionCompletedEvent? _missionCompletedAnalyticsEvent;
@@ -152,6 +156,9 @@ public class AnalyticsEventController : ConfigAsset
             _unsubscribers.Add(() => dataProtection.OnAgeSet -= HandleAgeSet);
         }
         Listen(_consentStatusSetEvent, outcome => Send(_dataConsentEvent, e => e.Outcome = outcome));
+        ListenToSocialLink(_socialProviderAccountLinkedEvent, SocialProviderLinkEvent.AccountLinkedStatusDescription);
+        ListenToSocialLink(_socialProviderAccountUnlinkedEvent, SocialProviderLinkEvent.AccountUnlinkedStatusDescription);
+        ListenToSocialLink(_socialProviderLinkErrorEvent, SocialProviderLinkEvent.LinkFailedStatusDescription);
         Listen(_hoverboardUsedEvent, HandleHoverboardUsed);
         Listen(_hoverboardUsedEvent, () => Stats((ref PlayerRunStats s) => s.HoverboardsUsed++));
         Listen(_hoverboardHitEvent, () => Stats((ref PlayerRunStats s) => s.HoverboardHits++));
@@ -316,6 +323,14 @@ public class AnalyticsEventController : ConfigAsset
         if (_helper is not null)
             change(ref _helper.RunStats);
     }
+
+    // Each link result of a social network goes out as one social_link_requested with its status.
+    private void ListenToSocialLink(EventChannelSocialProvider? channel, string status) =>
+        Listen(channel, provider => Send(_socialProviderLinkAnalyticsEvent, e =>
+        {
+            e.SocialProvider = provider;
+            e.Status = status;
+        }));
 
     private static void Send<T>(T? analyticsEvent, Action<T> fill)
         where T : AnalyticsEvent

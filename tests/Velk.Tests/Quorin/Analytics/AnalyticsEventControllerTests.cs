@@ -249,6 +249,18 @@ public sealed class AnalyticsEventControllerTests : IDisposable
         Assert.Equal([1L], _analytics.Values("interstitial_ad_served", AnalyticsParameter.Available));
     }
 
+    [Theory]
+    [InlineData("ConnectedToSocialProvider", SocialProviderID.Facebook, "Facebook", "account_linked")]
+    [InlineData("DisconnectedFromSocialProvider", SocialProviderID.Google, "Google", "account_unlinked")]
+    [InlineData("SocialProviderLinkError", SocialProviderID.PlayGames, "PlayGames", "linking_failed")]
+    public void A_social_link_result_is_reported_with_its_provider_and_status(string channel, SocialProviderID provider, string name, string status)
+    {
+        Resources.Load<EventChannelSocialProvider>("Channels/" + channel)!.Raise(provider);
+
+        Assert.Equal([name], _analytics.Values("social_link_requested", AnalyticsParameter.SocialProvider));
+        Assert.Equal([status], _analytics.Values("social_link_requested", AnalyticsParameter.Status));
+    }
+
     [Fact]
     public void A_hit_on_the_hoverboard_is_counted_for_the_run()
     {

@@ -237,7 +237,8 @@ public sealed class CharactersMetaControllerTests : IDisposable
         SocialManager.Instance.RewardsEnabled = true;
         Characters.ForceRefreshAvailableCharacters();
         Assert.DoesNotContain("fb", Available());
-        SocialManager.Instance.Providers.Add(new SocialProvider(SocialProviderID.Facebook, new FakeSocialSignIn()));
+        // Old enough for social providers: Facebook is allowed.
+        GameStateManager.Instance.DataProtectionController!.SetUserAge(30);
         Characters.ForceRefreshAvailableCharacters();
         Assert.Contains("fb", Available());
 

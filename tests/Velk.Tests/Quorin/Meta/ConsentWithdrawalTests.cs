@@ -21,13 +21,15 @@ public sealed class ConsentWithdrawalTests : IDisposable
     // The account linked to the Facebook id "fb-me" on the back end, the SDK signed in.
     private void ConnectFacebook()
     {
-        (_backend.Facebook.IsConnected, _backend.Facebook.UserId) = (true, "fb-me");
+        _backend.ConnectFacebook();
         var linked = new TaskCompletionSource<bool>();
         AuthenticationHelper.Instance.SignInUsingSocialProviderAsync(new ScriptedSocialProvider { Credential = "fb-me" }, r => linked.TrySetResult(r));
         Assert.True(_backend.Await(linked.Task));
         Assert.True(AuthenticationHelper.Instance.IsLinkedToSocialProvider(SocialProviderID.Facebook));
         _backend.Answer("friends/social/unlink", "{}");
     }
+
+    private int LogOuts => _backend.Facebook.Calls.Count(c => c == "LogOut");
 
     private bool? Withdraw()
     {
@@ -47,7 +49,7 @@ public sealed class ConsentWithdrawalTests : IDisposable
 
         Assert.Equal(ConsentStatus.Refused, Controller.DataConsentState!.Consent);
         Assert.Equal([ConsentStatus.Refused], changes);
-        Assert.Equal((1, false), (_backend.Facebook.SignOuts, _backend.Facebook.IsConnected));
+        Assert.Equal((1, false), (LogOuts, SocialBackend.FacebookProvider.IsConnected));
         Assert.Single(_backend.Requests("auth/facebook/disconnect"));
         Assert.False(AuthenticationHelper.Instance.IsLinkedToSocialProvider(SocialProviderID.Facebook));
     }
@@ -59,23 +61,25 @@ public sealed class ConsentWithdrawalTests : IDisposable
         Assert.True(Withdraw());
         Assert.Equal(ConsentStatus.Refused, Controller.DataConsentState!.Consent);
         Assert.Equal(before, _backend.RequestCount);
-        Assert.Equal(0, _backend.Facebook.SignOuts);
+        Assert.Equal(0, LogOuts);
     }
 
     [Fact]
     public void A_network_whose_unlink_fails_is_still_signed_out_the_others_too_yet_consent_stays_and_the_caller_hears_false()
     {
         ConnectFacebook();
-        var games = new FakeSocialSignIn { IsConnected = true, UserId = "pg-me", ProvidesFriends = false };
-        SocialManager.Instance.Providers.Add(new SocialProvider(SocialProviderID.PlayGames, games));
+        var games = SocialManager.Instance.GetSocialProvider(SocialProviderID.PlayGames)!;
+        _backend.GameServices.IsAuthenticated = true;
+        _backend.Await(games.InitializeProviderAsync(true));
         // The back end is out of reach: the account's unlink fails.
         MetaServiceHelper.Instance!.SetMetaServiceUrl(null);
 
         Assert.False(Withdraw());
 
         Assert.Equal(ConsentStatus.Given, Controller.DataConsentState!.Consent);
-        Assert.Equal((1, false), (_backend.Facebook.SignOuts, _backend.Facebook.IsConnected));
-        Assert.Equal((1, false), (games.SignOuts, games.IsConnected));
+        Assert.Equal((1, false), (LogOuts, SocialBackend.FacebookProvider.IsConnected));
+        Assert.Equal(1, _backend.GameServices.Calls.Count(c => c == "SignOut"));
+        Assert.False(games.IsConnected);
         Assert.True(AuthenticationHelper.Instance.IsLinkedToSocialProvider(SocialProviderID.Facebook));
     }
 }

@@ -198,19 +198,18 @@ public sealed class FriendsMetaControllerTests : IDisposable
         Link(SocialProviderID.Facebook);
         _backend.Answer("friends/social/befriend", "{}");
         _backend.Answer("friends", "{}");
-        _backend.Facebook.IsConnected = false;
-        _backend.Facebook.Friends.Add(new SocialFriend("x", "X"));
+        _backend.AnswerFriends(FacebookSocialProvider.FriendsQuery, null, ("x", "X"));
 
         Assert.True(_backend.Await(Friends.BefriendAllFriendsAsync()));
         Assert.Empty(_backend.Requests("friends/social/befriend"));
-        Assert.Equal(0, _backend.Facebook.FriendListRequests);
+        Assert.DoesNotContain(FacebookSocialProvider.FriendsQuery, _backend.Facebook.Queries);
 
-        _backend.Facebook.IsConnected = true;
-        _backend.Facebook.Friends.Clear();
+        _backend.ConnectFacebook();
+        _backend.AnswerFriends(FacebookSocialProvider.FriendsQuery, null);
         Assert.True(_backend.Await(Friends.BefriendAllFriendsAsync()));
         Assert.Empty(_backend.Requests("friends/social/befriend"));
 
-        _backend.Facebook.Friends.AddRange([new SocialFriend("x", "X"), new SocialFriend("y", "Y")]);
+        _backend.AnswerFriends(FacebookSocialProvider.FriendsQuery, null, ("x", "X"), ("y", "Y"));
         Assert.True(_backend.Await(Friends.BefriendAllFriendsAsync()));
         var body = SocialBackend.Body(Assert.Single(_backend.Requests("friends/social/befriend")));
         Assert.Equal(["x", "y"], ((IEnumerable<object?>)body["ids"]!).Cast<string>());
@@ -253,8 +252,8 @@ public sealed class FriendsMetaControllerTests : IDisposable
     [Fact]
     public void A_friend_name_comes_from_the_network_once_and_is_kept_as_received()
     {
-        _backend.Facebook.IsConnected = true;
-        _backend.Facebook.Names["fb1"] = "{0} <b>Ann</b>";
+        _backend.ConnectFacebook();
+        _backend.Facebook.Answer("/fb1?fields=first_name", """{"first_name": "{0} <b>Ann</b>", "id": "fb1"}""");
         var friend = Friend("f1", (SocialProviderID.PlayGames, "p"), (SocialProviderID.Facebook, "fb1"));
         var names = new List<string>();
 
@@ -262,7 +261,7 @@ public sealed class FriendsMetaControllerTests : IDisposable
         friend.GetName(names.Add);
 
         Assert.Equal(["{0} <b>Ann</b>", "{0} <b>Ann</b>"], names);
-        Assert.Equal(["fb1"], _backend.Facebook.Asked);
+        Assert.Single(_backend.Facebook.Queries, "/fb1?fields=first_name");
     }
 
     [Fact]
@@ -271,7 +270,7 @@ public sealed class FriendsMetaControllerTests : IDisposable
         Friends.Friends.AddRange([Friend("fb", (SocialProviderID.Facebook, "a")), Friend("play", (SocialProviderID.PlayGames, "b"))]);
 
         Assert.Empty(Friends.GetFriendsForLeaderboards());
-        _backend.Facebook.IsConnected = true;
+        _backend.ConnectFacebook();
         Assert.Equal(["fb"], Friends.GetFriendsForLeaderboards().Select(f => f.uid));
         Assert.True(Friends.Friends[0].IsStillConnectedToAnySocialProvider);
         Assert.False(Friends.Friends[1].IsStillConnectedToAnySocialProvider);
@@ -281,9 +280,7 @@ public sealed class FriendsMetaControllerTests : IDisposable
     public void The_packed_ids_hold_one_pair_per_connected_network()
     {
         Assert.Empty(SocialManager.Instance.PackSocialIds());
-        _backend.Facebook.IsConnected = true;
-        _backend.Facebook.UserId = "fb-me";
-        _backend.Facebook.Name = "Me There";
+        _backend.ConnectFacebook("fb-me", "Me There");
 
         var id = Assert.Single(SocialManager.Instance.PackSocialIds());
         Assert.Equal((SocialProviderID.Facebook, "fb-me"), (id.provider, id.id));

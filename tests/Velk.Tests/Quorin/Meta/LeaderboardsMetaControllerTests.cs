@@ -38,8 +38,7 @@ public sealed class LeaderboardsMetaControllerTests : IDisposable
         Assert.Equal(6, Leaderboards.GetLeaderboards(sorted: false).Count);
 
         Friends.Friends.Add(FacebookFriend("f1", 40000));
-        _backend.Facebook.IsConnected = true;
-        _backend.Facebook.UserId = "fb-me";
+        _backend.ConnectFacebook();
 
         list = Leaderboards.GetLeaderboards(sorted: true);
         Assert.Equal([("f1", false, 40000L), ("", true, 30000L)], list.Select(p => (p.uid, p.IsMe, p.Highscore)));

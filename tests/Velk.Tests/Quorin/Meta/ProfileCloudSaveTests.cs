@@ -34,7 +34,7 @@ public sealed class ProfileCloudSaveTests : IDisposable
         AppServices.Current = _services;
         if (player is Player.Linked or Player.Offline)
         {
-            (_backend.Facebook.IsConnected, _backend.Facebook.UserId) = (true, "fb-me");
+            _backend.ConnectFacebook();
             var linked = new TaskCompletionSource<bool>();
             AuthenticationHelper.Instance.SignInUsingSocialProviderAsync(new ScriptedSocialProvider { Credential = "fb-me" }, r => linked.TrySetResult(r));
             Assert.True(_backend.Await(linked.Task));

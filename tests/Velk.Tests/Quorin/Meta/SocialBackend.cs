@@ -11,7 +11,7 @@ namespace Velk.Tests.Quorin.Meta;
 
 /// <summary>
 /// The meta game on a test host against a loopback meta back end: the shipped game data, a profile, a fixed game
-/// clock, the fake Facebook sign-in and recorded requests. Online, the player signs in through the back end's account
+/// clock, the fake social SDKs (Facebook scripted by Graph answers) and recorded requests. Online, the player signs in through the back end's account
 /// service as user "me" first (tokens that outlive any test's clock); its requests are not among <see cref="Received"/>.
 /// </summary>
 internal sealed class SocialBackend : IDisposable
@@ -41,7 +41,9 @@ internal sealed class SocialBackend : IDisposable
             Await(auth.SignInAnonymouslyAsync());
             _signInRequests = Server.Received.Count;
         }
-        SocialSignIn.Facebook = Facebook;
+        SocialSdks.Facebook = Facebook;
+        SocialSdks.GameServices = GameServices;
+        SocialSdks.GoogleSignIn = GoogleSignIn;
         ShippedGameData.Install();
         Profiles = MetaGame.Start(profile);
         GameDataManager.Instance.NotifyGameDataLoaded();
@@ -58,7 +60,30 @@ internal sealed class SocialBackend : IDisposable
     /// <summary>The bearer token the sign-in gave.</summary>
     public string Token => Accounts.Accounts[0].IdentityToken!;
 
-    public FakeSocialSignIn Facebook { get; } = new();
+    public FakeFacebookSdk Facebook { get; } = new();
+
+    public FakeGameServicesSdk GameServices { get; } = new();
+
+    public FakeGoogleSignInPlugin GoogleSignIn { get; } = new();
+
+    public static FacebookSocialProvider FacebookProvider => (FacebookSocialProvider)SocialManager.Instance.GetSocialProvider(SocialProviderID.Facebook)!;
+
+    /// <summary>The Facebook SDK signed in as an earlier start left it, and the provider connected by its initialization.</summary>
+    public void ConnectFacebook(string userId = "fb-me", string name = "")
+    {
+        Facebook.SignedIn(userId);
+        Facebook.Answer("/" + userId + "?fields=first_name", JsonApi.Serialize(new FBNameGraphResult { first_name = name, id = userId })!);
+        Assert.True(Await(FacebookProvider.InitializeProviderAsync(true)));
+        Assert.True(FacebookProvider.IsConnected);
+    }
+
+    /// <summary>One page of friends answered to a Graph query, naming the next page's query when given.</summary>
+    public void AnswerFriends(string query, string? next, params (string Id, string Name)[] friends)
+    {
+        var page = new FBFriendsGraphResult { data = friends.Select(f => new FBFriendGraphEntry { id = f.Id, first_name = f.Name }).ToArray() };
+        page.paging.next = next ?? "";
+        Facebook.Answer(query, JsonApi.Serialize(page)!);
+    }
 
     public BaseProfileMetaController Profiles { get; }
 

@@ -15,9 +15,8 @@ public sealed class SocialFlowTests : IDisposable
     [Fact]
     public void A_linked_player_sees_the_friends_ranked_submits_a_new_high_score_and_keeps_a_claimed_mail()
     {
-        var facebook = _backend.Facebook;
-        (facebook.IsConnected, facebook.UserId, facebook.Name) = (true, "fb-me", "Pat");
-        facebook.Friends.AddRange([new SocialFriend("fb1", "Ann"), new SocialFriend("fb2", "Bo")]);
+        _backend.ConnectFacebook("fb-me", "Pat");
+        _backend.AnswerFriends(FacebookSocialProvider.FriendsQuery, null, ("fb1", "Ann"), ("fb2", "Bo"));
         _backend.Answer("friends/whoami", """{"uid":"me","socialIds":[]}""");
         _backend.Answer("friends/social/link", "{}");
         _backend.Answer("friends/social/befriend", "{}");

@@ -105,9 +105,7 @@ public sealed class TopRunMetaControllerTests : IDisposable
     public void Only_a_run_score_above_the_weekly_score_is_taken_sorted_and_submitted(long score, bool submitted)
     {
         _backend.Profile.AddSocialLinkProvider(SocialProviderID.Facebook);
-        _backend.Facebook.IsConnected = true;
-        _backend.Facebook.UserId = "fb-me";
-        _backend.Facebook.Name = "{0} Me";
+        _backend.ConnectFacebook("fb-me", "{0} Me");
         State.CurrentScore = 300;
         _backend.Answer("tournament/group", Group(Now.AddDays(2)));
         _backend.Answer("tournament/score", "{}");

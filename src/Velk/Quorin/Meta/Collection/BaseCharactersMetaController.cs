@@ -376,7 +376,7 @@ public abstract class BaseCharactersMetaController : BaseMetaController
         if (defaults is not null && !string.IsNullOrEmpty(defaults.FacebookLoginCharacterID) && data.ID == defaults.FacebookLoginCharacterID)
         {
             var social = SocialManager.Instance;
-            return social.RewardsEnabled && social.GetSocialProvider(SocialProviderID.Facebook)?.IsAllowed() == true;
+            return social.RewardsEnabled && social.GetSocialProvider(SocialProviderID.Facebook)?.IsAllowed == true;
         }
         if (Manager.ShopController is { } shop && shop.Shop.GetProductGroup(CharactersProductGroupId) is { } group)
         {

@@ -61,7 +61,8 @@ public class VelkAuthenticationService : IAuthenticationService
     public async Task<bool> SignInUsingSocialProviderAsync(SocialProvider provider)
     {
         ArgumentNullException.ThrowIfNull(provider);
-        var request = await provider.GetVelkAuthRequestAsync();
+        if (await provider.GetVelkAuthRequestAsync() is not { } request)
+            return NoCredential(provider);
         return await PerformAuthTask(Call(meta => meta.SignInWithSocialProvider(request)));
     }
 
@@ -76,7 +77,8 @@ public class VelkAuthenticationService : IAuthenticationService
         // The account may belong to another user already: the device then becomes that user.
         if (await SignInUsingSocialProviderAsync(provider))
             return true;
-        var request = await provider.GetVelkAuthRequestAsync();
+        if (await provider.GetVelkAuthRequestAsync() is not { } request)
+            return NoCredential(provider);
         return await PerformAuthTask(Call(meta => meta.LinkSocialProvider(request)));
     }
 
@@ -86,6 +88,13 @@ public class VelkAuthenticationService : IAuthenticationService
         var request = await provider.GetVelkAuthRequestAsync();
         var unlink = new AuthSocialRequest(provider.SocialProviderID, request?.Credential);
         return await PerformAuthTask(Call(meta => meta.UnlinkSocialProvider(unlink)));
+    }
+
+    // A provider without a credential (no access token) cannot sign in: nothing is sent.
+    private static bool NoCredential(SocialProvider provider)
+    {
+        Log.Meta.LogWarningFormat("The social provider {0} gave no credential; the account call is not sent.", provider.SocialProviderID);
+        return false;
     }
 
     public bool IsLinkedToSocialProvider(SocialProviderID id) => _user is { } user && user.HasProviderLink(AuthSocialRequest.GetLinkText(id));

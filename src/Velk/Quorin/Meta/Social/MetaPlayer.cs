@@ -62,7 +62,7 @@ public abstract class MetaPlayer
     {
         if (IsMe && !MappedSocialIDs.ContainsKey(SocialProviderID.Facebook))
             _mappedSocialIDs![SocialProviderID.Facebook] = "me";
-        return SocialManager.Instance.GetProfileImage(MappedSocialIDs, size, cancellation);
+        return SocialManager.Instance.GetProfileImage(MappedSocialIDs, size > SocialProvider.SmallProfilePictureSize ? ProfileImageSize.Big : ProfileImageSize.Small, cancellation);
     }
 
     public bool IsStillConnectedToFacebook => IsStillConnectedTo(SocialManager.Instance.GetSocialProvider(SocialProviderID.Facebook));

@@ -3,32 +3,63 @@ using Velk.Engine;
 
 namespace Velk.Quorin.Meta;
 
-/// <summary>The social sign-in: the social networks in a fixed order and the questions asked across them. Main thread.</summary>
+/// <summary>
+/// The social providers of this build in a fixed order (Facebook, Play Games, Google) and the questions asked across
+/// them, with the channels that tell a provider connected, disconnected or failed to link. Main thread.
+/// </summary>
 public class SocialManager
 {
+    public const string ConnectedToSocialProviderPath = "Channels/ConnectedToSocialProvider";
+    public const string DisconnectedFromSocialProviderPath = "Channels/DisconnectedFromSocialProvider";
+    public const string SocialProviderLinkErrorPath = "Channels/SocialProviderLinkError";
+
     private static SocialManager? _instance;
 
-    static SocialManager() => ProcessState.Register(typeof(SocialManager), static () => _instance = null);
+    private EventChannelSocialProvider? _connected;
+    private EventChannelSocialProvider? _disconnected;
+    private EventChannelSocialProvider? _linkError;
 
-    /// <summary>Made on first use over the installed sign-in SDKs.</summary>
+    static SocialManager() => ProcessState.Register(typeof(SocialManager), Free);
+
+    /// <summary>Made on first use over the installed SDKs.</summary>
     public static SocialManager Instance => _instance ??= new SocialManager();
 
-    /// <summary>Whether social rewards are offered; set at start-up from the player's region.</summary>
-    public bool RewardsEnabled;
+    /// <summary>Whether social rewards are offered; the region step sets it from the player's region.</summary>
+    public bool RewardsEnabled { get; set; }
 
-    /// <summary>Lists each network whose sign-in SDK exists here (on the desktop none).</summary>
+    /// <summary>The Game Center provider and Sign in with Apple are not made in this build.</summary>
     public SocialManager()
     {
-        Providers = new List<SocialProvider>();
-        if (SocialSignIn.Facebook.IsAvailable)
-            Providers.Add(new SocialProvider(SocialProviderID.Facebook, SocialSignIn.Facebook));
+        Providers = new List<SocialProvider>
+        {
+            new FacebookSocialProvider(SocialSdks.Facebook),
+            new PlayGamesSocialProvider(SocialSdks.GameServices),
+            new GoogleSocialProvider(SocialSdks.GoogleSignIn),
+        };
     }
+
+    public static void Free() => _instance = null;
 
     /// <summary>The providers, in a fixed order.</summary>
     public List<SocialProvider> Providers { get; }
 
-    /// <summary>Starts every provider with the player's consent and completes when all have; the providers have nothing to start yet.</summary>
-    public Task InitializeProvidersAsync(bool consentGiven) => Task.CompletedTask;
+    /// <summary>Raised with a provider's id when a connection flow connected and linked it.</summary>
+    public EventChannelSocialProvider? ConnectedToSocialProviderEvent => Channel(ref _connected, ConnectedToSocialProviderPath);
+
+    /// <summary>Raised with a provider's id when a disconnection flow signed its SDK out.</summary>
+    public EventChannelSocialProvider? DisconnectedFromSocialProviderEvent => Channel(ref _disconnected, DisconnectedFromSocialProviderPath);
+
+    /// <summary>Raised with a provider's id when a connection flow ended without a connected, linked provider.</summary>
+    public EventChannelSocialProvider? SocialProviderLinkErrorEvent => Channel(ref _linkError, SocialProviderLinkErrorPath);
+
+    /// <summary>Starts every provider's initialization at once and waits for all of them.</summary>
+    public Task InitializeProvidersAsync(bool consentGiven)
+    {
+        var starts = new Task[Providers.Count];
+        for (int i = 0; i < starts.Length; i++)
+            starts[i] = Providers[i].InitializeProviderAsync(consentGiven);
+        return Task.WhenAll(starts);
+    }
 
     /// <summary>The first provider with the id, or null.</summary>
     public SocialProvider? GetSocialProvider(SocialProviderID id)
@@ -39,6 +70,18 @@ public class SocialManager
                 return Providers[i];
         }
         return null;
+    }
+
+    /// <summary>A new list of the providers that are allowed and can sign the player in, in list order.</summary>
+    public List<SocialProvider> GetAllowedProviders()
+    {
+        var allowed = new List<SocialProvider>();
+        for (int i = 0; i < Providers.Count; i++)
+        {
+            if (Providers[i].IsAllowed && Providers[i].ProvidesAuthToken)
+                allowed.Add(Providers[i]);
+        }
+        return allowed;
     }
 
     /// <summary>The name of the first connected provider with a name, else "".</summary>
@@ -54,25 +97,25 @@ public class SocialManager
     }
 
     /// <summary>Asks the first connected provider with an id in the map for that user's name ("" when none matches).</summary>
-    public async void GetName(IReadOnlyDictionary<SocialProviderID, string> ids, Action<string> callback)
+    public async void GetName(IReadOnlyDictionary<SocialProviderID, string> socialIds, Action<string> onNameFetched)
     {
-        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(onNameFetched);
         string name = "";
         try
         {
-            if (Match(ids) is { } match)
+            if (Match(socialIds) is { } match)
                 name = await match.Provider.GetNameAsync(match.UserId) ?? "";
         }
         catch (Exception e)
         {
             Log.Meta.LogException(e);
         }
-        callback(name);
+        onNameFetched(name);
     }
 
     /// <summary>Asks the first connected provider with an id in the map for that user's picture (none when none matches).</summary>
-    public Task<Texture2D?> GetProfileImage(IReadOnlyDictionary<SocialProviderID, string> ids, int size, CancellationToken cancellation) =>
-        Match(ids) is { } match ? match.Provider.GetProfileImageAsync(match.UserId, size, cancellation) : Task.FromResult<Texture2D?>(null);
+    public Task<Texture2D?> GetProfileImage(IReadOnlyDictionary<SocialProviderID, string>? socialIds, ProfileImageSize size, CancellationToken cancellation) =>
+        Match(socialIds) is { } match ? match.Provider.GetProfileImageAsync(match.UserId, size, cancellation) : Task.FromResult<Texture2D?>(null);
 
     /// <summary>One (provider, user id) pair per connected provider, in provider order.</summary>
     public MetaPlayerSocialID[] PackSocialIds()
@@ -87,7 +130,7 @@ public class SocialManager
         return ids.ToArray();
     }
 
-    private (SocialProvider Provider, string UserId)? Match(IReadOnlyDictionary<SocialProviderID, string> ids)
+    private (SocialProvider Provider, string UserId)? Match(IReadOnlyDictionary<SocialProviderID, string>? ids)
     {
         if (ids is null)
             return null;
@@ -98,5 +141,13 @@ public class SocialManager
                 return (provider, userId);
         }
         return null;
+    }
+
+    // The channel assets are shared with the screens and the analytics controller that name them in their content.
+    private static EventChannelSocialProvider? Channel(ref EventChannelSocialProvider? held, string path)
+    {
+        if (!held.IsAlive() && Application.IsPlaying)
+            held = Resources.Load<EventChannelSocialProvider>(path);
+        return held.IsAlive() ? held : null;
     }
 }
