@@ -345,6 +345,17 @@ public abstract class BaseHuntsMetaController : BaseMetaController
     }
 
     /// <summary>Claims every unlocked tier of the season the saved progress belongs to; the rewards paid.</summary>
+    /// <summary>
+    /// Whether the season the profile's season rewards belong to is over: the hunt held has expired, or another season
+    /// runs now. Only then may its unclaimed rewards be claimed at the end of a run.
+    /// </summary>
+    public virtual bool HasPastSeasonEnded()
+    {
+        if (SeasonHuntState is not { } state || string.IsNullOrEmpty(state.ThisSeasonTimeSlotId) || GetPastSeasonData(state) is null)
+            return false;
+        return CurrentSeasonHunt.IsExpired || !CurrentSeasonHunt.HasSavedProgress;
+    }
+
     public virtual List<RewardItemData> ClaimPastUnclaimedRewards(bool skipConsumables)
     {
         var paid = new List<RewardItemData>();

@@ -1,0 +1,28 @@
+using Velk.Engine;
+using Velk.Quorin.Meta.Data;
+
+namespace Velk.Quorin;
+
+/// <summary>A banner with a won reward's icon and text, and a message.</summary>
+public class RewardDropdown : Dropdown
+{
+    [SerializeField]
+    private RewardItemWidget? _rewardItem;
+
+    [SerializeField]
+    private bool _showReward = true;
+
+    [SerializeField]
+    private Label? _message;
+
+    public RewardItemWidget? RewardItem => _rewardItem;
+
+    public void Initialize(RewardItemData data, string? message)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (_showReward && _rewardItem.IsAlive())
+            _rewardItem.SetData(data, false, true);
+        if (!string.IsNullOrEmpty(message) && _message.IsAlive())
+            _message.Text = message;
+    }
+}
