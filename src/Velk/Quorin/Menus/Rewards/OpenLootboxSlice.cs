@@ -18,6 +18,7 @@ public class OpenLootboxSlice : RewardSlice
     public const string TapToContinueKey = "ui.openLootbox.tapToContinue";
     public const string TapToOpenKey = "ui.openLootbox.tapToOpen";
     public const string NoLootBoxPrefix = "No lootbox data found for id ";
+    public const string RewardViewSystemPath = "Systems/RewardViewSystem";
     public const string NoRewardFormat = "The loot box {0} gave no reward: there is nothing to show.";
 
     public enum ScreenState
@@ -157,6 +158,11 @@ public class OpenLootboxSlice : RewardSlice
 
     public static BaseRewardsMetaController? RewardsController => GameStateManager.Instance.RewardsController;
 
+    /// <summary>
+    /// The system that shows a character won through tokens. Content does not name it: its views name this screen, and
+    /// a screen may not contain itself; the shipped one is loaded on first use.
+    /// </summary>
+    public RewardViewSystem? RewardViewSystem => _rewardViewSystem ??= Resources.Load<RewardViewSystem>(RewardViewSystemPath);
     public override void PrepareShow()
     {
         base.PrepareShow();
@@ -390,7 +396,7 @@ public class OpenLootboxSlice : RewardSlice
         bool last = !_goThroughQueue || string.IsNullOrEmpty(RewardsController?.GetNextLootBoxInQueue(_origin));
         var next = last ? _stateInfo?.NextView : null;
         // A character without a screen would leave this one waiting for a return that never comes.
-        if (_rewardViewSystem is null || _rewardViewSystem.ShowRewardView(reward, RewardPlacement.OpenLootbox, next) is null)
+        if (RewardViewSystem is not { } system || system.ShowRewardView(reward, RewardPlacement.OpenLootbox, next) is null)
             EndFlow();
     }
 
