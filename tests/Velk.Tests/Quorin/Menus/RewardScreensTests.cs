@@ -48,9 +48,9 @@ public sealed class RewardScreensTests : IDisposable
         return _ui.Active().OfType<T>().Single();
     }
 
-    private static string Text(Slice slice, string path) => slice.Transform.Find("Canvas/Panel/" + path)!.GetComponent<Label>()!.Text;
+    private static string Text(Slice slice, string path) => slice.Transform.Find("Canvas/Window/Panel/" + path)!.GetComponent<Label>()!.Text;
 
-    private static bool Showing(Slice slice, string path) => slice.Transform.Find("Canvas/Panel/" + path)!.SceneObject.ActiveInHierarchy;
+    private static bool Showing(Slice slice, string path) => slice.Transform.Find("Canvas/Window/Panel/" + path)!.SceneObject.ActiveInHierarchy;
 
     [Fact]
     public void A_tap_before_the_details_speeds_the_model_up_and_shows_them_with_the_amount_and_the_next_tap_closes_both()

@@ -1,4 +1,3 @@
-using Velk.Common;
 using Velk.Components.Localization;
 using Velk.Components.UI;
 using Velk.Engine;
@@ -23,17 +22,11 @@ public class LootBoxContentPopupSlice : Slice
     [SerializeField]
     private Image? _boxImage;
 
-    [SerializeField]
-    private EventChannel? _backHandlingEvent;
-
-    private Action? _onBack;
-
     public Transform? Content => _content;
 
     public override void PrepareShow()
     {
         base.PrepareShow();
-        _backHandlingEvent?.AddListener(_onBack ??= Close);
         if (NavigationContext is not { } context || !context.TryGet<LootTableContentPopupStateInfo>(out var info) || info.LootBoxData is not { } box)
             return;
         if (_lootBoxTypeText.IsAlive())
@@ -51,14 +44,7 @@ public class LootBoxContentPopupSlice : Slice
         }
     }
 
-    public override void PrepareHide()
-    {
-        if (_onBack is not null)
-            _backHandlingEvent?.RemoveListener(_onBack);
-        base.PrepareHide();
-    }
-
-    /// <summary>The close button and the back button.</summary>
+    /// <summary>The close button (the back key goes back as on any pop-up).</summary>
     public void Close()
     {
         var navigation = UIManager.Instance?.NavigationManager;
