@@ -1,3 +1,4 @@
+using Velk.Components.Localization;
 using Velk.Engine;
 using Velk.Quorin.Meta.Data;
 
@@ -22,7 +23,12 @@ public class RewardDropdown : Dropdown
         ArgumentNullException.ThrowIfNull(data);
         if (_showReward && _rewardItem.IsAlive())
             _rewardItem.SetData(data, false, true);
-        if (!string.IsNullOrEmpty(message) && _message.IsAlive())
+        if (string.IsNullOrEmpty(message) || !_message.IsAlive())
+            return;
+        // The label's own key gives way to the message.
+        if (_message.GetComponent<RichTextLocalized>() is { } localized)
+            localized.SetText(() => message);
+        else
             _message.Text = message;
     }
 }
