@@ -222,6 +222,27 @@ public sealed class LootBoxScreenTests : IDisposable
         Assert.Null(Wallet.PeekNextPendingLootBox(RewardOrigin.Default));
     }
 
+    [Fact]
+    public void A_character_hunt_box_shows_its_caption_until_it_opens_and_the_prizes_list_its_odds()
+    {
+        Assert.NotNull(_system.ShowRewardView(new RewardItemData { Type = RewardType.LootBox, ID = "coins_box", RewardOrigin = RewardOrigin.WordyWeekend },
+            RewardPlacement.CharacterEventRewards, null, new CharacterHuntRewardStateInfo { NameIndex = 0, CharacterName = "zia" }));
+        var box = Shown();
+        Assert.Equal("OpenLootboxCharacterEventView", Current);
+        var caption = box.GetComponentInChildren<CharacterEventRewardInfoWidget>(true)!;
+        Assert.True(caption.SceneObject.ActiveSelf);
+
+        box.OnPrizesButtonClicked();
+        _ui.Host.StepUntil(() => _ui.Navigation.IsReadyForNavigation && Current == "LootBoxContentPopupView", 40);
+        var line = Assert.Single(_ui.Active().OfType<LootBoxContentPopupSlice>().Single().GetComponentsInChildren<VisualLootEntryWidget>());
+        Assert.Equal("100%", line.Transform.Find("Chance")!.GetComponent<Label>()!.Text);
+        _ui.Navigation.GoBack();
+        _ui.Host.StepUntil(() => _ui.Navigation.IsReadyForNavigation && Current == "OpenLootboxCharacterEventView", 40);
+
+        Tap(box);
+        Assert.False(caption.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("no_such_box", OpenLootboxSlice.NoLootBoxPrefix + "no_such_box")]
     [InlineData("empty_box", "The loot box empty_box gave no reward: there is nothing to show.")]

@@ -112,6 +112,20 @@ public sealed class RewardScreensTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_season_prize_shows_the_seasons_title_on_the_details(bool season)
+    {
+        var context = new NavigationContext(Resources.Load<ViewConfig>("UI/ViewConfigs/RewardDetailsView")!, false);
+        context.Set(new RewardDetailsStateInfo { Reward = new RewardItemData { Type = RewardType.Currency, ID = "Coins", Value = 10 } });
+        if (season)
+            context.Set(new SeasonHuntRewardStateInfo());
+        _ui.Navigation.NavigateTo(context);
+        var details = Shown<RewardDetailsSlice>();
+        Assert.Equal(season, Showing(details, "SeasonTitle"));
+    }
+
+    [Theory]
     [InlineData(1, RewardType.Currency, false)]
     [InlineData(2, RewardType.Trophy, false)]
     [InlineData(2, RewardType.Currency, true)]
