@@ -2,6 +2,7 @@ using Velk.Components.Logging;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
 
 namespace Velk.Quorin;
 
@@ -19,6 +20,9 @@ public class EndGameCelebrationQueue : ConfigAsset
 
     [SerializeField]
     private ViewConfig? _newHighscoreView;
+
+    [SerializeField]
+    private RewardViewSystem? _rewardViewSystem;
 
     [SerializeField]
     private bool _debugShowNewHighScoreScreen;
@@ -63,8 +67,16 @@ public class EndGameCelebrationQueue : ConfigAsset
             case EndGameCelebrationStep.NewHighscore:
                 ShowNewHighScoreStep(continuation);
                 break;
+            case EndGameCelebrationStep.PendingLootboxes:
+                ShowLootboxQueue(RewardOrigin.Default, RewardPlacement.EndRun, continuation);
+                break;
+            case EndGameCelebrationStep.SeasonHuntRewards:
+                ShowSeasonHuntRewards(continuation);
+                break;
+            case EndGameCelebrationStep.CharacterEventRewards:
+                ShowCharacterEventRewards(continuation);
+                break;
             default:
-                // The loot-box, season-hunt and character-event views come with the reward views.
                 continuation();
                 break;
         }
@@ -93,6 +105,88 @@ public class EndGameCelebrationQueue : ConfigAsset
         var context = new NavigationContext(_newHighscoreView, true);
         context.Set(new NewHighScoreStateInfo { CloseCallback = continuation });
         RunViewNavigation.Open(navigation, context);
+    }
+
+    /// <summary>
+    /// Shows the next pending box of the origin; the box screen goes on through that origin's queue, and its close
+    /// continues. No box (or no view for it): continues at once.
+    /// </summary>
+    public NavigationContext? ShowLootboxQueue(RewardOrigin origin, RewardPlacement placement, Action continuation)
+    {
+        ArgumentNullException.ThrowIfNull(continuation);
+        var box = GameStateManager.Instance.RewardsController?.DequeueNextLootBoxInQueue(origin);
+        var context = box is null || !_rewardViewSystem.IsAlive() ? null : _rewardViewSystem.ShowQueuedLootboxRewardView(box, placement, null);
+        if (context is null || !context.TryGet<RewardSliceStateInfo>(out var info))
+        {
+            continuation();
+            return null;
+        }
+        info.CloseCallback = continuation;
+        return context;
+    }
+
+    /// <summary>
+    /// The rewards an ended season left unclaimed, one screen after another, then that season's pending boxes are
+    /// dropped; without any, the next pending season box is shown as a season prize.
+    /// </summary>
+    public void ShowSeasonHuntRewards(Action continuation)
+    {
+        ArgumentNullException.ThrowIfNull(continuation);
+        var meta = GameStateManager.Instance;
+        var hunts = meta.HuntsController;
+        var rewards = hunts is not null && hunts.HasPastSeasonEnded() ? hunts.ClaimPastUnclaimedRewards(false) : new List<RewardItemData>();
+        if (rewards.Count > 0 && _rewardViewSystem.IsAlive())
+        {
+            var system = _rewardViewSystem;
+            void Ended()
+            {
+                meta.RewardsController?.ClearLootBoxQueue(RewardOrigin.SeasonHunt);
+                continuation();
+            }
+            system.OnLastRewardShown += Ended;
+            RewardViewQueue? queue;
+            try
+            {
+                queue = system.ShowMultipleRewardViews(rewards, RewardPlacement.SeasonHuntRewards, new SeasonHuntRewardStateInfo());
+            }
+            finally
+            {
+                system.OnLastRewardShown -= Ended;
+            }
+            if (queue is null)
+                Ended();
+            return;
+        }
+        ShowLootboxQueue(RewardOrigin.SeasonHunt, RewardPlacement.SeasonHuntRewards, continuation)?.Set(new SeasonHuntRewardStateInfo());
+    }
+
+    /// <summary>Every pending character-event box, one after another, each with the character it rewards; then continues.</summary>
+    public void ShowCharacterEventRewards(Action continuation)
+    {
+        ArgumentNullException.ThrowIfNull(continuation);
+        var meta = GameStateManager.Instance;
+        var box = meta.RewardsController?.DequeueNextLootBoxInQueue(RewardOrigin.WordyWeekend);
+        if (box is null || !_rewardViewSystem.IsAlive())
+        {
+            continuation();
+            return;
+        }
+        var reward = new RewardItemData { Type = RewardType.LootBox, ID = box.LootboxID, RewardOrigin = RewardOrigin.WordyWeekend };
+        var info = new CharacterHuntRewardStateInfo();
+        if (meta.HuntsController is { } hunts && hunts.GetCharacterSet() is { Count: > 0 } set && hunts.CharacterHuntState is { PendingCharacterRewards.Count: > 0 } state)
+        {
+            int index = state.DequeueNextPendingCharacterReward();
+            info.NameIndex = index;
+            if (index >= 0 && index < set.Count)
+                info.CharacterName = set[index];
+        }
+        var context = _rewardViewSystem.ShowRewardView(reward, RewardPlacement.CharacterEventRewards, null, info);
+        if (context is null || !context.TryGet<RewardSliceStateInfo>(out var shown))
+        {
+            continuation();
+            return;
+        }
+        shown.CloseCallback = () => ShowCharacterEventRewards(continuation);
     }
 
     private NavigationManager? Navigation()

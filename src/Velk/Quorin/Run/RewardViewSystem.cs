@@ -76,7 +76,7 @@ public class RewardViewSystem : AssetSystem
     public NavigationContext? ShowRewardView(RewardItemData reward, RewardPlacement placement, ViewConfig? nextView = null, StateInfo? additionalStateInfo = null) =>
         ShowView(reward, GetRewardView(reward, placement), nextView, additionalStateInfo, false);
 
-    /// <summary>Opens the view (queued with the frame check, or at once), then raises <see cref="OnLastRewardShown"/>; nothing without a view.</summary>
+    /// <summary>Opens the view (queued with the frame check, or at once: in the first free frame while a navigation runs), then raises <see cref="OnLastRewardShown"/>; nothing without a view.</summary>
     public NavigationContext? ShowView(RewardItemData reward, ViewConfig? view, ViewConfig? nextView, StateInfo? additionalStateInfo, bool queueNavigation)
     {
         if (view is null)
@@ -87,8 +87,11 @@ public class RewardViewSystem : AssetSystem
         {
             if (queueNavigation)
                 navigation.QueueNavigation(context, false);
-            else
+            else if (navigation.IsReadyForNavigation)
                 navigation.NavigateTo(context);
+            else
+                // Refused by a busy manager, the screen would never show and its close would never continue a queue.
+                navigation.QueueNavigation(context, true);
         }
         LastRewardShown?.Invoke();
         return context;

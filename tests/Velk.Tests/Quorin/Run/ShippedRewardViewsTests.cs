@@ -37,9 +37,9 @@ public sealed class ShippedRewardViewsTests
             ui.Host.StepUntil(() => ui.Navigation.IsReadyForNavigation && ui.Active().OfType<RewardSlice>().Any(s => s.StateInfo?.RewardData == reward), 80);
             Assert.Equal(view, ui.Navigation.CurrentViewContext!.ViewName);
             var slice = ui.Active().OfType<RewardSlice>().Single();
-            var shown = slice.RewardInstance!;
+            var shown = slice is OpenLootboxSlice closed ? closed.BoxModel! : slice.RewardInstance!;
             Assert.Equal(model!.Name + "(Clone)", shown.Name);
-            Assert.Same(slice.RewardRoot, shown.Transform.Parent);
+            Assert.True(shown.Transform.IsChildOf(slice.RewardRoot!));
             Assert.NotEmpty(shown.GetComponentsInChildren<MeshRenderer>());
             var image = slice.GetComponentInChildren<RenderImage>()!;
             Assert.Same(slice.RewardRoot!.SceneObject, image.Target);
@@ -48,11 +48,19 @@ public sealed class ShippedRewardViewsTests
             if (slice is OpenLootboxSlice box)
             {
                 Assert.Equal("super_mystery_box", box.LootBox!.ID);
-                box.OnTapToContinue();
+                box.OnTapPointerDown();
+                box.OnTapPointerUp();
+                ui.Host.StepUntil(() => box.CurrentState == OpenLootboxSlice.ScreenState.Done && box.StateTime >= 0.3f, 80);
+                box.OnTapPointerDown();
+                box.OnTapPointerUp();
             }
             else
             {
-                ((GetSingleRewardSlice)slice).OnTapToContinue();
+                // The first tap shows the details, the second closes them and the screen.
+                var single = (GetSingleRewardSlice)slice;
+                single.OnTapToContinue();
+                ui.Host.StepUntil(() => ui.Navigation.IsReadyForNavigation, 80);
+                single.OnTapToContinue();
             }
         }
         ui.Host.StepUntil(() => ui.Navigation.IsReadyForNavigation && ui.Navigation.CurrentViewContext!.ViewName == "Screen", 80);

@@ -8,7 +8,7 @@ namespace Velk.Quorin;
 
 /// <summary>
 /// Base of the screens that show a reward's menu model: the model is made under <see cref="RewardRoot"/>, which a
-/// stage camera draws into the screen's render image.
+/// stage camera draws into the screen's render image; the details panel opens over it.
 /// </summary>
 public class RewardSlice : BaseRewardSlice
 {
@@ -18,19 +18,25 @@ public class RewardSlice : BaseRewardSlice
     protected Transform? _rewardRoot;
 
     [SerializeField]
+    protected IntValueWidget? _currentCoinsText;
+
+    [SerializeField]
+    protected IntValueWidget? _currentKeysText;
+
+    [SerializeField]
     protected UIItemVisualsSystem? _itemVisualsSystem;
 
     [SerializeField]
     protected SceneObject? _hoverboardContainerTemplate;
 
     [SerializeField]
-    private RenderImage? _rewardImage;
+    protected ViewConfig? _rewardDetailsView;
 
     [SerializeField]
-    private EventChannel? _backHandlingEvent;
+    protected EngineEvent _onRewardDisplayed = new();
 
-    [NonSerialized]
-    private Action? _onTap;
+    [SerializeField]
+    private RenderImage? _rewardImage;
 
     [NonSerialized]
     protected SceneObject? _rewardInstance;
@@ -40,34 +46,22 @@ public class RewardSlice : BaseRewardSlice
     /// <summary>The model made for the reward shown; none before.</summary>
     public SceneObject? RewardInstance => _rewardInstance;
 
-    /// <summary>The back button taps too while the screen shows.</summary>
-    public override void PrepareShow()
-    {
-        base.PrepareShow();
-        _onTap ??= OnTapToContinue;
-        _backHandlingEvent?.AddListener(_onTap);
-    }
-
-    public override void PrepareHide()
-    {
-        if (_onTap is not null)
-            _backHandlingEvent?.RemoveListener(_onTap);
-        base.PrepareHide();
-    }
+    public ViewConfig? RewardDetailsView => _rewardDetailsView;
 
     public override void SetData(RewardSliceStateInfo stateInfo)
     {
     }
 
-    /// <summary>The screen's tap (and the back button): closes it, and the reward queue goes on.</summary>
-    public virtual void OnTapToContinue() => CloseView();
-
-    /// <summary>Destroys the model of the reward shown before.</summary>
+    /// <summary>Destroys the model of the reward shown before; the counters keep their number until the details show.</summary>
     public virtual void PrepareForShowingReward()
     {
         if (_rewardInstance.IsAlive())
             Destroy(_rewardInstance);
         _rewardInstance = null;
+        if (_currentCoinsText.IsAlive())
+            _currentCoinsText.LockText();
+        if (_currentKeysText.IsAlive())
+            _currentKeysText.LockText();
     }
 
     public SceneObject? CreateRewardModel(RewardItemData reward)
@@ -78,9 +72,15 @@ public class RewardSlice : BaseRewardSlice
         _rewardInstance = Instantiate(template, _rewardRoot ?? Transform, false);
         _rewardInstance.SetLayerRecursively((_rewardRoot ?? Transform).SceneObject.Layer);
         ConfigureReward(_rewardInstance, reward);
+        MarkRenderDirty();
+        return _rewardInstance;
+    }
+
+    /// <summary>Has the render image record its stage again, after a model was added.</summary>
+    protected void MarkRenderDirty()
+    {
         if (_rewardImage.IsAlive())
             _rewardImage.SetDirty();
-        return _rewardInstance;
     }
 
     public virtual SceneObject? GetRewardModel(RewardItemData reward)
@@ -105,5 +105,32 @@ public class RewardSlice : BaseRewardSlice
             return;
         var id = reward.GetBoardUpgradeId();
         container.ShowHoverboard(id.Board ?? "", id.Upgrade);
+    }
+
+    /// <summary>Opens the details panel over the screen at once (a season-hunt record comes along), then unlocks the counters.</summary>
+    public void DisplayRewardDetails(RewardItemData reward)
+    {
+        var navigation = UIManager.Instance?.NavigationManager;
+        if (_rewardDetailsView.IsAlive() && navigation.IsAlive())
+        {
+            var context = new NavigationContext(_rewardDetailsView, false);
+            context.Set(new RewardDetailsStateInfo { Reward = reward });
+            if (NavigationContext is { } own && own.TryGet<SeasonHuntRewardStateInfo>(out var season))
+                context.Set(season);
+            RunViewNavigation.Open(navigation, context);
+        }
+        _onRewardDisplayed.Invoke();
+        if (_currentCoinsText.IsAlive())
+            _currentCoinsText.UnlockText();
+        if (_currentKeysText.IsAlive())
+            _currentKeysText.UnlockText();
+    }
+
+    /// <summary>Closes the details panel when it is the view on top.</summary>
+    public virtual void CloseRewardDetails()
+    {
+        var navigation = UIManager.Instance?.NavigationManager;
+        if (navigation.IsAlive() && _rewardDetailsView is not null && navigation.HasCurrentView && ReferenceEquals(navigation.CurrentView, _rewardDetailsView))
+            navigation.GoBack();
     }
 }

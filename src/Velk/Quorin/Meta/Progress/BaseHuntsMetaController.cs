@@ -345,6 +345,20 @@ public abstract class BaseHuntsMetaController : BaseMetaController
     }
 
     /// <summary>Claims every unlocked tier of the season the saved progress belongs to; the rewards paid.</summary>
+    /// <summary>
+    /// Whether the season the profile's season rewards belong to is over: its time slot no longer happens, the hunt
+    /// held has expired, or another season is held. Only then may its unclaimed rewards be claimed at the end of a run.
+    /// </summary>
+    public virtual bool HasPastSeasonEnded()
+    {
+        if (SeasonHuntState is not { } state || string.IsNullOrEmpty(state.ThisSeasonTimeSlotId) || GetPastSeasonData(state) is not { } past)
+            return false;
+        if (CurrentSeasonHunt.IsExpired || !CurrentSeasonHunt.HasSavedProgress)
+            return true;
+        var slot = DataManager.Scheduler.GetTimeSlot(past.TimeSlot);
+        return slot is null || Manager.SchedulerController is not { } scheduler || !scheduler.IsHappening(scheduler.GetTimeSlotStatus(slot));
+    }
+
     public virtual List<RewardItemData> ClaimPastUnclaimedRewards(bool skipConsumables)
     {
         var paid = new List<RewardItemData>();
