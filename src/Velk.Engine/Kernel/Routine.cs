@@ -17,10 +17,11 @@ public sealed class Routine : IRoutineWait
     /// <summary>In the world's list of routines (a stopped one stays there until the next sweep).</summary>
     internal bool Listed;
 
-    internal Routine(ScriptBehaviour host, IEnumerator root)
+    internal Routine(ScriptBehaviour host, IEnumerator? root)
     {
         Host = host;
-        _stack.Push(root);
+        if (root is not null)
+            _stack.Push(root);
     }
 
     public ScriptBehaviour Host { get; }

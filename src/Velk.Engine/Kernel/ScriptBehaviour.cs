@@ -201,6 +201,18 @@ public abstract class ScriptBehaviour : Behaviour
         return r;
     }
 
+    /// <summary>
+    /// A stopped routine of this behaviour that runs nothing yet, to be started later through
+    /// <see cref="StartRoutine(IEnumerator, Routine)"/>: an object made ahead (a pooled one) starts it with no new handle.
+    /// </summary>
+    public Routine NewStoppedRoutine()
+    {
+        var r = new Routine(this, null);
+        r.MarkStopped();
+        _routines ??= new List<Routine>(2);
+        return r;
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null || !ReferenceEquals(routine.Host, this))

@@ -171,7 +171,10 @@ public class RoutineTests : IDisposable
     {
         var h = NewHost();
         var other = NewHost();
-        var r = h.StartRoutine(Steps(null, 100));
+        var r = h.NewStoppedRoutine();
+        Assert.False(r.IsRunning);
+        Assert.Empty(_log);
+        Assert.Same(r, h.StartRoutine(Steps(null, 100), r));
         Assert.NotSame(r, h.StartRoutine(Steps(null, 0), r)); // still running
         h.StopRoutine(r);
         Assert.NotSame(r, other.StartRoutine(Steps(null, 0), r)); // another behaviour's

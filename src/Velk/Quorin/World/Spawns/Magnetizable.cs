@@ -46,6 +46,8 @@ public class Magnetizable : ScriptBehaviour
     {
         _rootTransform ??= Transform;
         _associatedPickup ??= GetComponent<Pickup>();
+        _flight ??= new Flight(this);
+        _lastRoutine ??= NewStoppedRoutine();
     }
 
     protected override void OnEnable()
