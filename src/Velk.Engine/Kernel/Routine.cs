@@ -10,13 +10,18 @@ public sealed class Routine : IRoutineWait
     private double _resumeAt;
     private object? _waitOn;
     private bool _running = true;
+    private bool _stepping;
 
     internal int LastStepFrame = -1;
 
-    internal Routine(ScriptBehaviour host, IEnumerator root)
+    /// <summary>In the world's list of routines (a stopped one stays there until the next sweep).</summary>
+    internal bool Listed;
+
+    internal Routine(ScriptBehaviour host, IEnumerator? root)
     {
         Host = host;
-        _stack.Push(root);
+        if (root is not null)
+            _stack.Push(root);
     }
 
     public ScriptBehaviour Host { get; }
@@ -28,6 +33,21 @@ public sealed class Routine : IRoutineWait
     internal bool WaitsForEndOfFrame => _running && _kind == WaitKind.EndOfFrame;
 
     internal void MarkStopped() => _running = false;
+
+    /// <summary>A stopped routine of <paramref name="host"/> that is not in the middle of its own step.</summary>
+    internal bool CanRestartOn(ScriptBehaviour host) => !_running && !_stepping && ReferenceEquals(Host, host);
+
+    /// <summary>Makes a stopped routine run <paramref name="root"/> from its start, as a new one would.</summary>
+    internal void Restart(IEnumerator root)
+    {
+        _stack.Clear();
+        _stack.Push(root);
+        _kind = WaitKind.NextFrame;
+        _resumeAt = 0;
+        _waitOn = null;
+        LastStepFrame = -1;
+        _running = true;
+    }
 
     internal void Stop()
     {
@@ -81,6 +101,21 @@ public sealed class Routine : IRoutineWait
     internal void Step(World world)
     {
         LastStepFrame = Time.FrameCount;
+        bool outer = !_stepping;
+        _stepping = true;
+        try
+        {
+            StepUntilWait();
+        }
+        finally
+        {
+            if (outer)
+                _stepping = false;
+        }
+    }
+
+    private void StepUntilWait()
+    {
         while (_running)
         {
             var top = _stack.Peek();

@@ -168,10 +168,26 @@ public abstract class ScriptBehaviour : Behaviour
     internal void RunLateUpdate() => LateUpdate();
 
     /// <summary>Starts a routine; its first step runs inside this call.</summary>
-    public Routine StartRoutine(IEnumerator routine)
+    public Routine StartRoutine(IEnumerator routine) => StartRoutine(routine, null);
+
+    /// <summary>
+    /// Starts a routine on <paramref name="reuse"/>, a stopped routine of this behaviour, instead of a new handle
+    /// (a new one when it is null, still running, in its own step or another behaviour's); the first step runs inside
+    /// this call. Whoever still holds the old handle sees the new run through it.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var r = new Routine(this, routine);
+        Routine r;
+        if (reuse is not null && reuse.CanRestartOn(this))
+        {
+            reuse.Restart(routine);
+            r = reuse;
+        }
+        else
+        {
+            r = new Routine(this, routine);
+        }
         if (!SceneObject.ActiveInHierarchy || IsDestroyed || IsPendingDestroy)
         {
             EngineConsole.LogError($"Routine couldn't be started because the scene object '{Name}' is inactive.", this);
@@ -182,6 +198,18 @@ public abstract class ScriptBehaviour : Behaviour
         var world = Engine.RequireCurrent().World;
         world.AddRoutine(r);
         r.Step(world);
+        return r;
+    }
+
+    /// <summary>
+    /// A stopped routine of this behaviour that runs nothing yet, to be started later through
+    /// <see cref="StartRoutine(IEnumerator, Routine)"/>: an object made ahead (a pooled one) starts it with no new handle.
+    /// </summary>
+    public Routine NewStoppedRoutine()
+    {
+        var r = new Routine(this, null);
+        r.MarkStopped();
+        _routines ??= new List<Routine>(2);
         return r;
     }
 

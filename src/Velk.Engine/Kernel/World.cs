@@ -96,7 +96,14 @@ internal sealed class World
 
     // ---- routines ---------------------------------------------------------------------------
 
-    public void AddRoutine(Routine r) => _routines.Add(r);
+    public void AddRoutine(Routine r)
+    {
+        // A routine started again before the sweep took it out is still listed.
+        if (r.Listed)
+            return;
+        r.Listed = true;
+        _routines.Add(r);
+    }
 
     /// <summary>Step 5: routines whose wait is over, except those stepped already this frame.</summary>
     public void RunRoutines()
@@ -132,7 +139,21 @@ internal sealed class World
                 holes = true;
         }
         if (holes)
-            _routines.RemoveAll(static r => !r.IsRunning);
+            SweepStoppedRoutines();
+    }
+
+    private void SweepStoppedRoutines()
+    {
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning)
+                _routines[kept++] = r;
+            else
+                r.Listed = false;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     /// <summary>Step 9: routines that yielded WaitEndOfFrame before this step began.</summary>

@@ -165,4 +165,38 @@ public class RoutineTests : IDisposable
         Assert.Empty(_log);
         Assert.Contains(_host.Errors, e => e.Contains("inactive"));
     }
+
+    [Fact]
+    public void A_stopped_routine_started_again_keeps_its_handle_and_runs_once_a_frame_a_running_one_is_not_reused()
+    {
+        var h = NewHost();
+        var other = NewHost();
+        var r = h.NewStoppedRoutine();
+        Assert.False(r.IsRunning);
+        Assert.Empty(_log);
+        Assert.Same(r, h.StartRoutine(Steps(null, 100), r));
+        Assert.NotSame(r, h.StartRoutine(Steps(null, 0), r)); // still running
+        h.StopRoutine(r);
+        Assert.NotSame(r, other.StartRoutine(Steps(null, 0), r)); // another behaviour's
+        _log.Clear();
+
+        // Started again in the frame it stopped, before the stopped routines are swept out: stepped once a frame.
+        Assert.Same(r, h.StartRoutine(Steps(null, 2), r));
+        Assert.True(r.IsRunning);
+        _host.StepFrames(3);
+        Assert.Equal([$"step0@{Time.FrameCount - 3}", $"step1@{Time.FrameCount - 2}", $"end@{Time.FrameCount - 1}"], _log);
+        Assert.False(r.IsRunning);
+
+        _log.Clear();
+        Assert.Same(r, h.StartRoutine(Steps(null, 1), r));
+        h.SceneObject.SetActive(false);
+        Assert.False(r.IsRunning);
+        h.SceneObject.SetActive(true);
+        _host.StepFrames(2);
+        Assert.Equal(0, _host.Engine.World.RoutineCount); // swept out, and listed again when started
+        Assert.Same(r, h.StartRoutine(Steps(null, 1), r));
+        Assert.Equal(1, _host.Engine.World.RoutineCount);
+        _host.StepFrames(2);
+        Assert.Equal([$"step0@{Time.FrameCount - 4}", $"step0@{Time.FrameCount - 2}", $"end@{Time.FrameCount - 1}"], _log);
+    }
 }

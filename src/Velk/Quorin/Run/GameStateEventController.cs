@@ -232,8 +232,12 @@ public class GameStateEventController : ScriptBehaviour
         _root?.ProfileController?.StartRun();
         if (_endSliceDisplayed.IsAlive())
             _endSliceDisplayed.Value = false;
-        Prefs.SetInt(EndRunBanner.AdVisualizationCountKey, 0);
-        Prefs.Save();
+        // An absent count reads 0 too: the preferences are written (and flushed) only when the count changes.
+        if (Prefs.GetInt(EndRunBanner.AdVisualizationCountKey, 0) != 0)
+        {
+            Prefs.SetInt(EndRunBanner.AdVisualizationCountKey, 0);
+            Prefs.Save();
+        }
         _inRun = true;
         AttachRunner();
     }

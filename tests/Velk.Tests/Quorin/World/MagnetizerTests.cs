@@ -3,6 +3,7 @@ using Velk.Common;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.RunnerCore;
+using Velk.Testing;
 using Velk.Tests.RunnerCore.Character;
 using static Velk.Tests.RunnerCore.BuildingBlocks.RunWorldFixtures;
 
@@ -51,6 +52,47 @@ public sealed class MagnetizerTests : IDisposable
         _f.Step(20);
         Assert.True(later.SceneObject.ActiveSelf);
         Assert.Equal(3, _f.CoinValues.Count);
+    }
+
+    [Fact]
+    public void A_pooled_coin_pulled_again_flies_the_same_path_in_the_same_frames_and_allocates_nothing()
+    {
+        _f.Run();
+        _f.Motor.CanAccelerateForward = false;
+        Channel("MagnetEnabled").Raise();
+        var first = Flight();
+        var second = Flight();
+        Assert.InRange(first.Count, 3, 120);
+        Assert.Equal(first.Count, second.Count);
+        for (int i = 0; i < first.Count; i++)
+            Assert.True(Vector3.Distance(first[i], second[i]) < 0.25f, $"frame {i}: {first[i]} / {second[i]}");
+        var offsets = new Vector3[first.Count + 1];
+        int frames = 0;
+        Assert.Equal(0, Allocations.Steady(() => frames = Flight(offsets)));
+        Assert.Equal(first.Count, frames);
+    }
+
+    /// <summary>A coin beside the runner, pulled until it is counted: where it lies from the runner each frame.</summary>
+    private List<Vector3> Flight()
+    {
+        int counted = _f.CoinValues.Count;
+        var offsets = new Vector3[200];
+        int count = Flight(offsets);
+        Assert.Equal(counted + 1, _f.CoinValues.Count);
+        return offsets.Take(count).ToList();
+    }
+
+    private int Flight(Vector3[] offsets)
+    {
+        int counted = _f.CoinValues.Count;
+        var coin = _f.Coin(_f.Z + 40f, 20f);
+        int frames = 0;
+        while (_f.CoinValues.Count == counted && frames < offsets.Length)
+        {
+            _f.Step(1);
+            offsets[frames++] = coin.Position - _f.Motors.Runner.Transform.Position;
+        }
+        return frames;
     }
 
     [Fact]

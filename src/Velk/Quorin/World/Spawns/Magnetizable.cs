@@ -33,6 +33,10 @@ public class Magnetizable : ScriptBehaviour
     private Routine? _magnetizeRoutine;
     private Action<Magnetizable>? _onMagnetizeCompletedCallback;
 
+    // The pooled coin flies again and again: the flight and its routine are kept and started anew.
+    private Flight? _flight;
+    private Routine? _lastRoutine;
+
     public Pickup? AssociatedPickup => _associatedPickup;
 
     /// <summary>A flight is under way.</summary>
@@ -42,6 +46,8 @@ public class Magnetizable : ScriptBehaviour
     {
         _rootTransform ??= Transform;
         _associatedPickup ??= GetComponent<Pickup>();
+        _flight ??= new Flight(this);
+        _lastRoutine ??= NewStoppedRoutine();
     }
 
     protected override void OnEnable()
@@ -69,7 +75,11 @@ public class Magnetizable : ScriptBehaviour
         StopMagnetizer();
         var offset = isSneakersMagnet ? _offset : Vector3.Zero;
         float duration = speed > 0f ? distance / speed : 0f;
-        _magnetizeRoutine = StartRoutine(Magnetize(goal, offset, duration));
+        var flight = _flight is { InUse: false } ? _flight : new Flight(this);
+        _flight ??= flight;
+        flight.Begin(goal, offset, duration);
+        _magnetizeRoutine = StartRoutine(flight, _lastRoutine);
+        _lastRoutine = _magnetizeRoutine;
     }
 
     public void StopMagnetizer()
@@ -80,29 +90,70 @@ public class Magnetizable : ScriptBehaviour
         _magnetizeRoutine = null;
     }
 
-    private IEnumerator Magnetize(Transform goal, Vector3 offset, float duration)
+    /// <summary>
+    /// The flight as a routine: each step moves the pickup along the squared progress to the goal (or back to where
+    /// it started once the goal is gone), the first inside the start call, then one a frame; paused runs hold it.
+    /// </summary>
+    private sealed class Flight(Magnetizable owner) : IEnumerator, IDisposable
     {
-        var root = _rootTransform!;
-        float progress = 0f;
-        var start = root.Position;
-        while (true)
+        private Transform? _goal;
+        private Vector3 _offset;
+        private Vector3 _start;
+        private float _duration;
+        private float _progress;
+        private bool _begun;
+
+        public bool InUse { get; private set; }
+
+        public object? Current => null;
+
+        public void Begin(Transform goal, Vector3 offset, float duration)
         {
-            if (progress >= 1f)
+            _goal = goal;
+            _offset = offset;
+            _duration = duration;
+            _progress = 0f;
+            _begun = false;
+            InUse = true;
+        }
+
+        public bool MoveNext()
+        {
+            if (!InUse)
+                return false;
+            var root = owner._rootTransform!;
+            if (!_begun)
             {
-                _magnetizeRoutine = null;
-                _onMagnetizeCompletedCallback?.Invoke(this);
-                if (_magnetizableCollider.IsAlive())
-                    _magnetizableCollider!.Enabled = true;
-                yield break;
+                _begun = true;
+                _start = root.Position;
             }
-            if (_runPaused is null || !_runPaused.Value)
+            if (_progress >= 1f)
             {
-                progress = duration > 0f ? progress + Time.DeltaTime / duration : 1f;
-                var target = goal.IsAlive() ? goal.Position + offset : start;
-                float f = Math.Clamp(progress * progress, 0f, 1f);
-                root.Position = Vector3.Lerp(start, target, f);
+                owner._magnetizeRoutine = null;
+                owner._onMagnetizeCompletedCallback?.Invoke(owner);
+                if (owner._magnetizableCollider.IsAlive())
+                    owner._magnetizableCollider!.Enabled = true;
+                End();
+                return false;
             }
-            yield return null;
+            if (owner._runPaused is null || !owner._runPaused.Value)
+            {
+                _progress = _duration > 0f ? _progress + Time.DeltaTime / _duration : 1f;
+                var target = _goal.IsAlive() ? _goal!.Position + _offset : _start;
+                float f = Math.Clamp(_progress * _progress, 0f, 1f);
+                root.Position = Vector3.Lerp(_start, target, f);
+            }
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose() => End();
+
+        private void End()
+        {
+            InUse = false;
+            _goal = null;
         }
     }
 }
