@@ -105,7 +105,7 @@ public sealed class ZintuServiceHelperTests : IDisposable
     [Fact]
     public void The_shipped_hosts_are_empty()
     {
-        var shipped = JsonApi.Deserialize<ServicesSettings>(SettingsEngine.ReadFileText("Services"))!;
+        var shipped = JsonApi.Deserialize<ServicesSettings>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "resources", "Settings", "Services.json")))!;
         Assert.Equal(("", ""), (shipped.ZintuLoginUrl, shipped.ZintuCloudSaveUrl));
     }
 }
