@@ -72,9 +72,15 @@ public class ZintuMigrationHelper : AssetSystem
     }
 
     /// <summary>Starts the online attempt and returns at once; the result goes to <paramref name="onDoneMigrating"/>.</summary>
-    public async void LoadAndMigrateOnlineProfile(Action<MigrationResult>? onDoneMigrating)
+    public void LoadAndMigrateOnlineProfile(Action<MigrationResult>? onDoneMigrating)
     {
         _onDoneMigrating = onDoneMigrating;
+        _ = MigrateOnlineProfileAsync();
+    }
+
+    // Every failure is reported through the result receiver: nothing escapes the task.
+    private async Task MigrateOnlineProfileAsync()
+    {
         try
         {
             var request = await GetAuthRequestAsync();

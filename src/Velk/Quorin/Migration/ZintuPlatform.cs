@@ -16,6 +16,9 @@ public static class ZintuPlatform
     public const string EmptyUserdataPathMessage = "getUserdataPath returned empty string";
     public const string RefusedTagMessage = "The saved preference '{0}' holds a tag that is not part of a file name; no older save is looked for.";
 
+    // Refused in file names on some platform, so a tag holding one is no file name anywhere.
+    private static readonly char[] NotInFileNames = ['<', '>', ':', '"', '|', '?', '*', '/', '\\'];
+
     private static string? _cachedAndroidUserdataPath;
 
     static ZintuPlatform() => ProcessState.Register(typeof(ZintuPlatform), static () => _cachedAndroidUserdataPath = null);
@@ -24,12 +27,24 @@ public static class ZintuPlatform
     public static string? GetCloudsaveFilename()
     {
         var tag = GetCloudsaveLastTag();
-        if (tag.Length > 0 && (!Velk.Components.Orvix.Paths.IsPlainFilename(tag) || tag.Contains("..", StringComparison.Ordinal)))
+        if (tag.Length > 0 && !IsFileNamePart(tag))
         {
             EngineConsole.LogWarningFormat(RefusedTagMessage, CLOUDSAVE_TAGKEY);
             return null;
         }
         return Path.Combine(GetUserdataPath(), CLOUDSAVE_FOLDER, CLOUDSAVE_PREFIX + tag);
+    }
+
+    private static bool IsFileNamePart(string tag)
+    {
+        if (tag.Contains("..", StringComparison.Ordinal) || tag.IndexOfAny(NotInFileNames) >= 0 || tag.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            return false;
+        for (int i = 0; i < tag.Length; i++)
+        {
+            if (char.IsControl(tag[i]))
+                return false;
+        }
+        return true;
     }
 
     public static string GetUserdataPath() =>
