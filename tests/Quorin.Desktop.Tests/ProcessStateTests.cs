@@ -144,6 +144,7 @@ public sealed class ProcessStateTests
         ["Velk.Common.MTRandomGen.MAG01"] = "a constant table",
         ["Velk.Common.Version._buildSeparators"] = "a constant table",
         ["Velk.Common.Version._numberSeparators"] = "a constant table",
+        ["Velk.Quorin.Migration.ZintuDataMappings.*"] = "constant tables of the older edition's ids",
         ["Velk.Quorin.BoundaryTrackInfo.Default"] = "the shared default record of the boundary rules; nothing writes it",
         ["Velk.Quorin.BoundaryTransitionInfo.Default"] = "the shared default record of the boundary rules; nothing writes it",
         ["Velk.Quorin.CameraFieldOfViewModifier+AbilityWrapper.Empty"] = "the shared wrapper with no ability and no offset; nothing writes it",

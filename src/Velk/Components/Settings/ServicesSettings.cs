@@ -53,6 +53,12 @@ public class ServicesSettings
     /// <summary>The store identifier of the app's Game Center edition; only that app offers Game Center.</summary>
     public string GameCenterStoreIdentifier = "";
 
+    /// <summary>The older edition's login service (https, or the loopback); empty: its requests are not sent.</summary>
+    public string ZintuLoginUrl = "";
+
+    /// <summary>The older edition's cloud-save service (https, or the loopback); empty: its requests are not sent.</summary>
+    public string ZintuCloudSaveUrl = "";
+
     /// <summary>A copy naming another production meta back-end; this record stays as it is.</summary>
     public ServicesSettings WithMetaProductionUrl(string url)
     {

@@ -7,6 +7,7 @@ using Velk.Quorin.Meta;
 using Velk.Quorin.Migration;
 using Velk.Tests.Quorin.Analytics;
 using Velk.Tests.Quorin.Meta;
+using Velk.Tests.Quorin.Migration;
 using Velk.Tests.RunnerCore.BuildingBlocks;
 
 namespace Velk.Tests.Quorin.Bootstraps;
@@ -86,6 +87,23 @@ public sealed class FinishProfileBootstrapItemAsyncTests : IDisposable
         Assert.Equal(attempts, _migration.Attempts);
         var transfers = _analytics.Events.Select(e => e.Name + ":" + string.Join(",", e.Parameters.Select(p => p.Key + "=" + p.Value)));
         Assert.Equal(found && !migrated ? ["save_game_transfer:transfer=Local,status=Successful"] : [], transfers);
+    }
+
+    [Fact]
+    public void The_shipped_migration_merges_an_older_file_once_and_the_local_transfer_event_goes_out_once()
+    {
+        var backend = Start(false, new ProfileState { IsFreshProfile = true });
+        var file = Path.Combine(Paths.PersistentDataPath, "Save", "cloud");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, OlderSaves.Read(OlderSaves.FullSave));
+        var step = RunWorldFixtures.Set(Step(), "_migrationHelper", Resources.Load<ZintuMigrationHelper>("Systems/ZintuMigrationHelper"));
+
+        backend.Await(step.Refresh(true));
+        backend.Await(step.Refresh(true));
+
+        Assert.True(backend.Profile.IsMigrated);
+        Assert.Equal((123456L, 500), (backend.Profile.Highscore, backend.Profile.Wallet.GetCurrency(CurrencyType.Coins)));
+        Assert.Single(_analytics.Events, e => e.Name == "save_game_transfer");
     }
 
     [Fact]
