@@ -9,6 +9,8 @@ public sealed class DesktopInAppStore : IInAppStore
     public const string NothingForSaleFormat =
         "In-app store: the desktop sells nothing for real money; its {0} real-money products are listed as not for sale.";
 
+    public const string NotForSaleMessage = "The desktop store sells nothing for real money.";
+
     private StoreProduct[] _products = [];
     private bool _told;
 
@@ -28,5 +30,15 @@ public sealed class DesktopInAppStore : IInAppStore
             EngineConsole.LogFormat(NothingForSaleFormat, listed.Length);
         }
         onInitialized(true, "");
+    }
+
+    public string? WhyNotForSale(string productId) => NotForSaleMessage;
+
+    /// <summary>Nothing is sold: a purchase asked for anyway ends cancelled by the system, with the reason.</summary>
+    public void Purchase(string productId, Action<StoreTransaction> onEnded)
+    {
+        ArgumentNullException.ThrowIfNull(onEnded);
+        EngineConsole.LogWarning("In-app store: " + NotForSaleMessage + " (" + productId + ")");
+        onEnded(new StoreTransaction(StoreTransactionEnd.CancelledBySystem, null, NotForSaleMessage));
     }
 }

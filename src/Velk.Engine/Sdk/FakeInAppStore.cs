@@ -6,7 +6,10 @@ namespace Velk.Engine;
 /// </summary>
 public sealed class FakeInAppStore : IInAppStore
 {
+    public const string NoPriceFormat = "The store has no price for {0}.";
+
     private Action<bool, string>? _pending;
+    private readonly List<(string ProductId, Action<StoreTransaction> OnEnded)> _purchases = new();
     private IReadOnlyList<StoreProductDefinition> _registered = [];
     private StoreProduct[] _products = [];
 
@@ -17,6 +20,18 @@ public sealed class FakeInAppStore : IInAppStore
     public Dictionary<string, string> Prices { get; } = new(StringComparer.Ordinal);
 
     public int Initializations { get; private set; }
+
+    /// <summary>When set, each purchase ends inside the call with what this gives for the product id.</summary>
+    public Func<string, StoreTransaction>? EndAtOnce { get; set; }
+
+    /// <summary>When set, <see cref="Purchase"/> throws it.</summary>
+    public Exception? PurchaseThrows { get; set; }
+
+    /// <summary>The product ids of every purchase asked for, in order.</summary>
+    public List<string> PurchasesAsked { get; } = new();
+
+    /// <summary>Purchases waiting for <see cref="EndPurchase"/>.</summary>
+    public int PendingPurchases => _purchases.Count;
 
     public IReadOnlyList<StoreProductDefinition> Registered => _registered;
 
@@ -45,5 +60,39 @@ public sealed class FakeInAppStore : IInAppStore
                 .ToArray();
         }
         pending(success, success ? "" : reason);
+    }
+
+    public string? WhyNotForSale(string productId)
+    {
+        for (int i = 0; i < _products.Length; i++)
+        {
+            if (string.Equals(_products[i].Id, productId, StringComparison.Ordinal) && _products[i].AvailableToPurchase)
+                return null;
+        }
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, NoPriceFormat, productId);
+    }
+
+    public void Purchase(string productId, Action<StoreTransaction> onEnded)
+    {
+        ArgumentNullException.ThrowIfNull(onEnded);
+        PurchasesAsked.Add(productId);
+        if (PurchaseThrows is { } thrown)
+            throw thrown;
+        if (EndAtOnce is { } end)
+        {
+            onEnded(end(productId));
+            return;
+        }
+        _purchases.Add((productId, onEnded));
+    }
+
+    /// <summary>Ends the oldest waiting purchase.</summary>
+    public void EndPurchase(StoreTransaction transaction)
+    {
+        if (_purchases.Count == 0)
+            throw new InvalidOperationException("No purchase waits for its end.");
+        var (_, onEnded) = _purchases[0];
+        _purchases.RemoveAt(0);
+        onEnded(transaction);
     }
 }

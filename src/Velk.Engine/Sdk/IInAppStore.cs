@@ -11,4 +11,13 @@ public interface IInAppStore
 
     /// <summary>The products the service knows, after a successful initialization.</summary>
     IReadOnlyList<StoreProduct> Products { get; }
+
+    /// <summary>Null when the product can be bought now, else the store's reason why not.</summary>
+    string? WhyNotForSale(string productId);
+
+    /// <summary>
+    /// Buys a product the store can sell; the end comes once, on the main thread, inside the call or in a later
+    /// frame. May throw.
+    /// </summary>
+    void Purchase(string productId, Action<StoreTransaction> onEnded);
 }

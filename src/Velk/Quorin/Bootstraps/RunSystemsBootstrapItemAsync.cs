@@ -4,6 +4,7 @@ using Velk.Components.Pooling;
 using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Quorin.Analytics;
+using Velk.Quorin.Meta;
 
 namespace Velk.Quorin.Bootstraps;
 

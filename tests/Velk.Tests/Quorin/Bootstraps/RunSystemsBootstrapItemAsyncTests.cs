@@ -8,6 +8,7 @@ using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.Quorin.Analytics;
 using Velk.Quorin.Bootstraps;
+using Velk.Quorin.Meta;
 using Velk.Tests.Components.UI;
 
 namespace Velk.Tests.Quorin.Bootstraps;

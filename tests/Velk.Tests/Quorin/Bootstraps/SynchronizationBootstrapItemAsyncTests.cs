@@ -157,7 +157,9 @@ public sealed class SynchronizationBootstrapItemAsyncTests : IDisposable
         Assert.True(PlatformStore.Instance.IsBusy);
         _step.Refresh(false);
         Assert.Equal(1, _store.Initializations);
-        Assert.Equal([new StoreProductDefinition("quorin.doublecoins", StoreProductType.NonConsumable)], _store.Registered);
+        Assert.Equal(new StoreProductDefinition("quorin.doublecoins", StoreProductType.NonConsumable), _store.Registered[0]);
+        Assert.Contains(new StoreProductDefinition("quorin.keys.small", StoreProductType.Consumable), _store.Registered);
+        Assert.Equal(GameDataManager.Instance.Products.IAPProducts.Count, _store.Registered.Count);
 
         _store.Answer(true);
 

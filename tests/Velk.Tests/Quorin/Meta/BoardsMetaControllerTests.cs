@@ -37,7 +37,7 @@ public sealed class BoardsMetaControllerTests : IDisposable
 
     public BoardsMetaControllerTests()
     {
-        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(Data)!, "boards", false, false);
+        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(ShopFixture.Complete(Data))!, "boards", false, false);
         _profiles = MetaGame.Start(new ProfileState { BoardInventoryInfo = new BoardInventoryState { SelectedBoard = "gone" } });
         _profile = _profiles.Profile!;
         Boards.OnSelectedBoardChanged += b => _events.Add("selected " + b?.ID);

@@ -46,7 +46,7 @@ public sealed class CharactersMetaControllerTests : IDisposable
 
     public CharactersMetaControllerTests()
     {
-        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(Data)!, "characters", false, false);
+        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(ShopFixture.Complete(Data))!, "characters", false, false);
         _profiles = MetaGame.Start();
         _profile = _profiles.Profile!;
         Characters.OnSelectedCharacterChanged += c => _events.Add("selected " + c);

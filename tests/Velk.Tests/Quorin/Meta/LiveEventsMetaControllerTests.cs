@@ -60,7 +60,7 @@ public sealed class LiveEventsMetaControllerTests : IDisposable
     private void Install(string clock, bool tutorialDone = true)
     {
         SetClock(clock);
-        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(Data)!, "events", false, false);
+        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(ShopFixture.Complete(Data))!, "events", false, false);
         _profile = MetaGame.Start(new ProfileState { TutorialState = new TutorialState { RunTutorialCompleted = tutorialDone } }).Profile!;
         Events.ApplyLiveEvents();
     }
@@ -176,7 +176,7 @@ public sealed class LiveEventsMetaControllerTests : IDisposable
     [Fact]
     public void Empty_recurring_data_is_an_error_naming_the_event()
     {
-        var data = JsonApi.Deserialize<QuorinGameData>(Data)!;
+        var data = JsonApi.Deserialize<QuorinGameData>(ShopFixture.Complete(Data))!;
         data.LiveEvents.Events["rotating"].RecurringData = [];
         GameDataManager.Instance.SetDataObject(data, "events", false, false);
         Events.ApplyLiveEvents();

@@ -31,7 +31,7 @@ public sealed class UpgradesTests : IDisposable
 
     public UpgradesTests()
     {
-        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(Data)!, "upgrades", false, false);
+        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(ShopFixture.Complete(Data))!, "upgrades", false, false);
         _profile = MetaGame.Start().Profile!;
         GameStateManager.Instance.OnUpgradesChanged += (id, origin) => _announced.Add(id + " " + origin);
         _profile.UpgradeInfo.OnChanged += () => _saves++;

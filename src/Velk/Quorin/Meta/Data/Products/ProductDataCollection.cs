@@ -5,13 +5,41 @@ namespace Velk.Quorin.Meta.Data;
 
 /// <summary>The game data's "products" section: every product that can be bought or given, by id.</summary>
 [Serializable]
-public class ProductDataCollection
+public class ProductDataCollection : IAfterLoadCallback
 {
+    public const string Section = "products";
+
     [SerializedAs("products")]
     public Dictionary<string, ProductData> Products = new(StringComparer.Ordinal);
 
     [NonSerialized]
     private List<ProductData>? _iapProducts;
+
+    /// <summary>The section's first fault, or null when it has none.</summary>
+    public string? FindError()
+    {
+        if (Products is null)
+            return ShopDataErrors.Format(Section, "section", Section, ShopDataErrors.Missing("products"));
+        foreach (var product in Products.Values)
+        {
+            if (product is null)
+                continue;
+            if (product.Cost is null)
+                return ShopDataErrors.Format(Section, "product", product.Id, ShopDataErrors.Missing("cost"));
+            if (product.Cost.Value < 0)
+                return ShopDataErrors.Format(Section, "product", product.Id, "has a negative cost");
+            if (product.Items is null)
+                return ShopDataErrors.Format(Section, "product", product.Id, ShopDataErrors.Missing("items"));
+            for (int i = 0; i < product.Items.Count; i++)
+            {
+                if (product.Items[i] is { } item && item.Value < 1)
+                    return ShopDataErrors.Format(Section, "product", product.Id, "has an item whose \"value\" is below 1");
+            }
+        }
+        return null;
+    }
+
+    void IAfterLoadCallback.OnAfterLoad() => ShopDataErrors.ThrowIfAny(FindError());
 
     /// <summary>The product with that id, or null.</summary>
     public ProductData? GetProduct(string? id) => id is not null && Products.TryGetValue(id, out var product) ? product : null;

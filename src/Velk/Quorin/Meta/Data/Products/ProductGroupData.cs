@@ -1,8 +1,9 @@
 using Velk.Components.Json;
+using Velk.Components.JsonValidator;
 
 namespace Velk.Quorin.Meta.Data;
 
-/// <summary>A group of shop products, keyed by its id. Its texts come with the shop screens.</summary>
+/// <summary>A group of shop products, keyed by its id, with its texts.</summary>
 [Serializable]
 public class ProductGroupData
 {
@@ -10,8 +11,17 @@ public class ProductGroupData
     [JsonKey]
     public string Id = "";
 
+    /// <summary>Text key of the group's name.</summary>
+    [SerializedAs("name")]
+    public string Name = "";
+
+    /// <summary>Text key of the group's subtitle.</summary>
+    [SerializedAs("subtitle")]
+    public string Subtitle = "";
+
     /// <summary>The group's products, written by their keys.</summary>
     [SerializedAs("products")]
+    [Required]
     [JsonSerializeKeyOnly]
     public ProductData[] Products = [];
 

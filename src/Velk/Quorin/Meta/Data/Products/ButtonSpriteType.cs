@@ -1,4 +1,4 @@
-namespace Velk.Quorin;
+namespace Velk.Quorin.Meta.Data;
 
 /// <summary>The colour of a promotion button's background.</summary>
 public enum ButtonSpriteType

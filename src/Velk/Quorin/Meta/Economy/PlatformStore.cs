@@ -1,8 +1,7 @@
 using Velk.Engine;
-using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
 
-namespace Velk.Quorin;
+namespace Velk.Quorin.Meta;
 
 /// <summary>
 /// The platform's in-app store, one plain object made on first use, over the store service in use
@@ -11,6 +10,7 @@ namespace Velk.Quorin;
 public sealed class PlatformStore
 {
     public const string NotInitializedMessage = "The platform store is not initialized.";
+    public const string BusyMessage = "The platform store is busy with another purchase.";
 
     private static PlatformStore? _instance;
 
@@ -69,6 +69,46 @@ public sealed class PlatformStore
             Initialized = success;
             onInitialized(success, message ?? "");
         });
+    }
+
+    /// <summary>Null when the store can sell the product now; else why not: not started, busy, or the store's own reason.</summary>
+    public string? WhyNotForSale(ProductData product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        if (!Initialized || _store is null)
+            return NotInitializedMessage;
+        if (IsBusy)
+            return BusyMessage;
+        return _store.WhyNotForSale(product.Cost.GetPlatformIAPId());
+    }
+
+    /// <summary>
+    /// Buys the product in the store; busy until its end, which comes once. Call only when <see cref="WhyNotForSale"/>
+    /// is null. What the store throws is passed on, and the store is no longer busy.
+    /// </summary>
+    public void Purchase(ProductData product, Action<StoreTransaction> onEnded)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ArgumentNullException.ThrowIfNull(onEnded);
+        var store = _store ?? throw new InvalidOperationException(NotInitializedMessage);
+        IsBusy = true;
+        bool ended = false;
+        try
+        {
+            store.Purchase(product.Cost.GetPlatformIAPId(), transaction =>
+            {
+                if (ended)
+                    return;
+                ended = true;
+                IsBusy = false;
+                onEnded(transaction);
+            });
+        }
+        catch
+        {
+            IsBusy = false;
+            throw;
+        }
     }
 
     private static StoreProductType TypeOf(IAPType type) => type switch
