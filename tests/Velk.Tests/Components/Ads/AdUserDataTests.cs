@@ -46,7 +46,12 @@ public sealed class AdUserDataTests : IDisposable
         {
             var segment = User(custom: new Dictionary<string, object>
             {
-                ["s"] = "x", ["b"] = true, ["i"] = -7, ["f"] = 2.5f, ["d"] = 2.5, ["n"] = null!,
+                ["s"] = "x",
+                ["b"] = true,
+                ["i"] = -7,
+                ["f"] = 2.5f,
+                ["d"] = 2.5,
+                ["n"] = null!,
             }).GenerateSegment();
             Assert.Equal(
                 new Dictionary<string, string> { ["s"] = "x", ["b"] = "true", ["i"] = "-7", ["f"] = "2.5", ["consentGiven"] = "true" },
