@@ -1,4 +1,5 @@
 using Velk.Common;
+using Velk.Components.Ads;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
@@ -22,6 +23,10 @@ public sealed class RunEventsTests : IDisposable
     private Engine Start()
     {
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", _data.FullName]));
+        // The ads step has not run yet: an SDK that caps the revive's ad leaves the crash without an offer.
+        var ads = new FakeAdMediationSdk();
+        ads.CappedRewardedPlacements.Add(PexilAdPlacements.ReviveWithAds);
+        AdMediation.Current = ads;
         Game.StepIntoMain(engine);
         EngineConsole.WriteToStandardError = false;
         for (int i = 0; i < 300 && !(Profiles.Profile is { IsFreshProfile: false } && !Profiles.IsSavePending); i++)

@@ -1,45 +1,65 @@
+using Velk.Components.Ads.Conditionals;
+using Velk.Components.Ads.Configuration;
 using Velk.Components.Ads.Data;
+using Velk.Components.Ads.Provider;
+using Velk.Components.Ads.RewardedAd;
 using Velk.Components.Logging;
 using Velk.Components.Singletons;
+using Velk.Components.Utilities;
 
 namespace Velk.Components.Ads;
 
 /// <summary>
-/// The game's one entry to advertisements. Until the ads start-up step initializes it for the player, no
-/// advertisement is active and every rewarded placement counts as capped; there is no ad network yet, so none is
-/// shown after it either.
+/// The game's one entry to advertisements. The ads start-up step initializes it for the player with the live ad
+/// configuration; until the SDK has started every placement counts as capped and no advertisement is active. Once a
+/// frame it runs one queued SDK notification on the main thread.
 /// </summary>
 public sealed class AdManager : Singleton<AdManager>
 {
     public const string TwiceMessage = "Cannot initialize the ad system twice";
     public const string NoUserMessage = "You must pass user data when initializing the ad manager.";
     public const string InvalidUserMessage = "Invalid user data given. Check logs for more info.";
+    public const string NoConfigurationListMessage = "AdConfigurationCollection cannot be found within Resources. Have you run the initial setup?";
+    public const string NoActiveConfigurationMessage = "Unable to get active configuration";
 
-    private Action? _onAnyAdOpened;
-    private Action? _onAnyAdClosed;
-    private bool _isAnyAdShowing;
-    private bool _standInAdsUncapped;
-    private bool _standInRewardedVideoReady;
+    private BaseAdManagerProvider? _provider;
+    private AdConfiguration? _configuration;
 
     private AdManager()
     {
     }
 
-    /// <summary>False until <see cref="Initialize"/> has accepted a player.</summary>
+    /// <summary>False until <see cref="Initialize"/> has started the SDK for a player.</summary>
     public bool IsInitialized { get; private set; }
+
+    /// <summary>Hands the SDK's notifications to the main thread.</summary>
+    public AdDispatcher? Dispatcher { get; private set; }
+
+    /// <summary>The provider in use; none before the first initialization got that far.</summary>
+    public BaseAdManagerProvider? Provider => _provider;
+
+    /// <summary>The configuration the provider was started with.</summary>
+    public AdConfiguration? Configuration => _configuration;
+
+    /// <summary>The player the provider took; none before.</summary>
+    public AdUserData? UserData => _provider?.UserData;
 
     /// <summary>Raised when an interstitial opens or a rewarded advertisement starts; subscriptions count only once initialized.</summary>
     public event Action? OnAnyAdOpened
     {
         add
         {
-            if (IsInitialized)
-                _onAnyAdOpened += value;
+            if (!IsInitialized)
+                return;
+            BaseAdManagerProvider.OnAnyInterstitialOpened += value;
+            BaseAdManagerProvider.OnAnyAdPlayedAction += value;
         }
         remove
         {
-            if (IsInitialized)
-                _onAnyAdOpened -= value;
+            if (!IsInitialized)
+                return;
+            BaseAdManagerProvider.OnAnyInterstitialOpened -= value;
+            BaseAdManagerProvider.OnAnyAdPlayedAction -= value;
         }
     }
 
@@ -48,34 +68,37 @@ public sealed class AdManager : Singleton<AdManager>
     {
         add
         {
-            if (IsInitialized)
-                _onAnyAdClosed += value;
+            if (!IsInitialized)
+                return;
+            BaseAdManagerProvider.OnAnyInterstitialClosed += value;
+            BaseAdManagerProvider.OnAnyAdClosedAction += value;
         }
         remove
         {
-            if (IsInitialized)
-                _onAnyAdClosed -= value;
+            if (!IsInitialized)
+                return;
+            BaseAdManagerProvider.OnAnyInterstitialClosed -= value;
+            BaseAdManagerProvider.OnAnyAdClosedAction -= value;
         }
     }
 
-    /// <summary>A rewarded advertisement is playing or an interstitial is showing; false before initialization.</summary>
-    public bool IsAdActive => IsInitialized && _isAnyAdShowing;
+    /// <summary>A rewarded advertisement is playing; false before initialization.</summary>
+    public bool IsAdActive => IsInitialized && _provider!.IsAnyRewardedAdPlaying;
 
     /// <summary>The same as <see cref="IsAdActive"/>.</summary>
     public bool IsAdPlaying => IsAdActive;
 
-    /// <summary>Whether the ad network has a rewarded video ready to show: never, while there is no ad provider.</summary>
-    public bool IsRewardedVideoAvailable => IsInitialized && _standInRewardedVideoReady;
-
-    /// <summary>Whether the rewarded placement may not be shown now: always, while there is no ad provider.</summary>
-    public bool IsRewardedAdCapped(string placementName) => !_standInAdsUncapped;
+    /// <summary>Whether the SDK has a rewarded video ready; never before initialization.</summary>
+    public bool IsRewardedVideoAvailable => IsInitialized && _provider!.IsRewardedVideoAvailable;
 
     /// <summary>
-    /// Sets the ad system up for the player, once. A missing or invalid player is an error and leaves it
-    /// uninitialized, so a later call may try again.
+    /// Starts the ad system for the player, once. A missing or invalid player, a missing configuration or an SDK that
+    /// could not start (no app key) is an error and leaves it uninitialized, so a later call tries again.
     /// </summary>
     public void Initialize(AdUserData? user)
     {
+        SingletonBehaviour<RoutineHandler>.Instantiate();
+        Dispatcher = new AdDispatcher();
         if (IsInitialized)
         {
             Log.AdSystem.LogWarningFormat(TwiceMessage);
@@ -92,50 +115,55 @@ public sealed class AdManager : Singleton<AdManager>
             return;
         }
         Log.AdSystem.LogFormat("Initializing Ad Manager");
-        UserData = user;
-        IsInitialized = true;
+        _provider ??= new MobileAdManagerProvider();
+        var list = AdConfigurationList.Instance;
+        if (list is null)
+        {
+            Log.AdSystem.LogErrorFormat(NoConfigurationListMessage);
+            return;
+        }
+        _configuration = list.ActiveConfiguration;
+        if (_configuration is null)
+        {
+            Log.AdSystem.LogErrorFormat(NoActiveConfigurationMessage);
+            return;
+        }
+        IsInitialized = _provider.Initialize(_configuration, user);
     }
 
-    /// <summary>The player the ad system was set up for; none before.</summary>
-    public AdUserData? UserData { get; private set; }
-
-    /// <summary>
-    /// Once a frame, from the main scene's start-up runner: hands the ad network's queued callbacks to the main thread
-    /// once the manager is initialized; nothing before.
-    /// </summary>
+    /// <summary>Once a frame, from the main scene's start-up runner: runs one queued SDK notification once initialized.</summary>
     public void Update()
     {
-        // The queue of callbacks comes with the ad network; until it is started there is nothing to hand over.
+        if (IsInitialized)
+            Dispatcher?.Update();
     }
 
-    /// <summary>Test stand-in for a provider whose rewarded placements are (or are not) capped.</summary>
-    internal void SetStandInRewardedAdCapped(bool capped) => _standInAdsUncapped = !capped;
+    /// <summary>Capped before initialization, by the game's own capping, or by the SDK's.</summary>
+    public bool IsRewardedAdCapped(string placementName) =>
+        !IsInitialized || IsPlacementClientCapped(ClientCappingConditionalList.AdUnit.RewardedAd, placementName) || _provider!.IsRewardedAdCapped(placementName);
 
-    /// <summary>Test stand-in for a started provider that has (or has not) a rewarded video ready.</summary>
-    internal void SetStandInRewardedVideoReady(bool ready)
+    /// <summary>Capped before initialization, by the game's own capping, or by the SDK's.</summary>
+    public bool IsInterstitialCapped(string placementName) =>
+        !IsInitialized || IsPlacementClientCapped(ClientCappingConditionalList.AdUnit.Interstitial, placementName) || _provider!.IsInterstitialCapped(placementName);
+
+    /// <summary>Capped before initialization, else as the configuration's capping list says (nothing without one).</summary>
+    public bool IsPlacementClientCapped(ClientCappingConditionalList.AdUnit unit, string placementName) =>
+        !IsInitialized || (_configuration?.ClientCappingConditionalList?.IsPlacementCapped(unit, placementName) ?? false);
+
+    /// <summary>A new rewarded advertisement for the placement; none before initialization.</summary>
+    public AbstractRewardedAd? CreateRewardedAd(string placementName, IRewardedAdListener? listener) =>
+        IsInitialized ? _provider!.CreateRewardedAd(placementName, listener) : null;
+
+    /// <summary>Plays the advertisement through the provider; false before initialization or when it does not play.</summary>
+    public bool PlayAd(AbstractRewardedAd? ad) => IsInitialized && ad is not null && _provider!.PlayAd(ad);
+
+    /// <summary>The player's data consent changed: tells the SDK, once initialized.</summary>
+    public void SetUserConsent(bool consentGiven)
     {
-        IsInitialized = true;
-        _standInRewardedVideoReady = ready;
+        if (IsInitialized)
+            _provider!.SetUserConsent(consentGiven);
     }
 
-    /// <summary>Test stand-in for the ad network opening an advertisement.</summary>
-    internal void RaiseStandInAdOpened()
-    {
-        _isAnyAdShowing = true;
-        _onAnyAdOpened?.Invoke();
-    }
-
-    /// <summary>Test stand-in for the ad network closing an advertisement.</summary>
-    internal void RaiseStandInAdClosed()
-    {
-        _isAnyAdShowing = false;
-        _onAnyAdClosed?.Invoke();
-    }
-
-    /// <summary>Test stand-in for a started provider that shows (or stops showing) an advertisement.</summary>
-    internal void SetStandInAdShowing(bool showing)
-    {
-        IsInitialized = true;
-        _isAnyAdShowing = showing;
-    }
+    /// <summary>Asks the SDK to check its integration (a developer diagnostic).</summary>
+    public void ValidateIntegration() => _provider?.ValidateIntegration();
 }

@@ -1,5 +1,5 @@
 using Velk.Common;
-using Velk.Components.Ads;
+using Velk.Components.Ads.Logging;
 using Velk.Components.AnimationEvents;
 using Velk.Components.AssetBundleSystem;
 using Velk.Components.Audio;

@@ -9,6 +9,7 @@ using Velk.Quorin;
 using Velk.Quorin.Analytics;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
+using Velk.Tests.Components.Ads;
 using Velk.Tests.Components.UI;
 
 namespace Velk.Tests.Quorin.Bootstraps;
@@ -54,6 +55,7 @@ public sealed class RunSystemsBootstrapItemAsyncTests : IDisposable
         """;
 
     private readonly TestContent _content = new TestContent()
+        .WithAdConfiguration()
         .Write("Systems/A", "{'type': '" + typeof(RecordingSystem).FullName + "'}")
         .Write("Systems/B", "{'type': '" + typeof(RecordingSystem).FullName + "'}")
         .Write("Variables/Preparing", "{'type': 'Velk.Common.BoolVariable', 'name': 'Preparing'}")
@@ -194,7 +196,7 @@ public sealed class RunSystemsBootstrapItemAsyncTests : IDisposable
     public void A_hard_refresh_initializes_the_systems_in_order_and_a_route_ready_online_with_an_ad_opens_home_half_a_second_later()
     {
         OnlineStateHelperAsync.Instance.IsNetworkAvailable = true;
-        AdManager.Instance.SetStandInRewardedVideoReady(true);
+        FakeAds.Start(sdk => sdk.RewardedVideoAvailable = true);
         var refresh = StartHolding();
         Assert.Equal(["B", "A"], _calls);
         Step(2);

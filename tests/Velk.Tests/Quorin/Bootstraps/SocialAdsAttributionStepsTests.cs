@@ -9,6 +9,7 @@ using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
 using Velk.Tests.Common.Online;
+using Velk.Tests.Components.Ads;
 using Velk.Tests.Quorin.Meta;
 using Velk.Tests.RunnerCore.BuildingBlocks;
 
@@ -34,11 +35,13 @@ public sealed class SocialAdsAttributionStepsTests : IDisposable
 
     private readonly TestHost _host = new(deltaTime: 0.1f);
     private readonly FakeAttributionSdk _sdk = new();
+    private readonly FakeAdMediationSdk _ads;
 
     public SocialAdsAttributionStepsTests()
     {
         EngineConsole.WriteToStandardError = false;
         Attribution.Current = _sdk;
+        _ads = FakeAds.Install();
         DateTimeManager.Instance.Clock = new FixedClock(Now);
     }
 
@@ -167,14 +170,16 @@ public sealed class SocialAdsAttributionStepsTests : IDisposable
         Assert.False(AdManager.Instance.IsInitialized);
         Assert.Contains(_host.Errors, e => e.Contains("UserId cannot be empty or null", StringComparison.Ordinal));
         Assert.Contains(_host.Errors, e => e.Contains(AdManager.InvalidUserMessage, StringComparison.Ordinal));
-        AdManager.Instance.RaiseStandInAdOpened();
-        Assert.False(Music.Value || Effects.Value);
+        Assert.Null(AdManager.Instance.CreateRewardedAd("Test", null));
+        Assert.Equal(0, _ads.Starts);
 
         profile.ProfileID = "profile-1";
         Run(step.Refresh(false));
         Assert.True(AdManager.Instance.IsInitialized);
-        AdManager.Instance.RaiseStandInAdOpened();
+        FakeAds.Play();
         Assert.True(Music.Value && Effects.Value);
+        FakeAds.Close(_ads);
+        Assert.False(Music.Value || Effects.Value);
     }
 
     [Theory]
@@ -192,10 +197,10 @@ public sealed class SocialAdsAttributionStepsTests : IDisposable
         Music.Value = music;
         Effects.Value = effects;
 
-        AdManager.Instance.RaiseStandInAdOpened();
+        FakeAds.Play();
         Assert.True(Music.Value && Effects.Value);
         Assert.Equal((music, effects), (AdManagerBootstrapItemAsync.PreviousMusicMutedValue, AdManagerBootstrapItemAsync.PreviousSoundeEffectMutedValue));
-        AdManager.Instance.RaiseStandInAdClosed();
+        FakeAds.Close(_ads);
         Assert.Equal((music, effects), (Music.Value, Effects.Value));
     }
 

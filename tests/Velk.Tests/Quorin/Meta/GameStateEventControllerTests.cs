@@ -5,6 +5,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
+using Velk.Tests.Components.Ads;
 using Velk.Tests.Components.UI;
 using Velk.Tests.Quorin.Bootstraps;
 
@@ -75,7 +76,11 @@ public sealed class GameStateEventControllerTests : IDisposable
     {
         _f.Profile.TotalRuns = runs;
         ReviveFixture.CurrentReviveCost.Value = keyCost;
-        AdManager.Instance.SetStandInRewardedAdCapped(adsCapped);
+        FakeAds.Start(sdk =>
+        {
+            if (adsCapped)
+                sdk.CappedRewardedPlacements.Add(PexilAdPlacements.ReviveWithAds);
+        });
         Channel("CharacterDied").Raise();
         if (keys || ads)
         {

@@ -5,6 +5,7 @@ using Velk.Engine.Testing;
 using Velk.Quorin;
 using Velk.Quorin.Bootstraps;
 using Velk.Quorin.Meta;
+using Velk.Tests.Components.Ads;
 
 namespace Velk.Tests.Quorin;
 
@@ -12,6 +13,7 @@ namespace Velk.Tests.Quorin;
 public sealed class GameControllerTests : IDisposable
 {
     private readonly TestContent _content = new TestContent()
+        .WithAdConfiguration()
         .Write("Channels/Paused", "{'type': 'Velk.Common.EventChannel'}")
         .Write("Channels/Quit", "{'type': 'Velk.Common.EventChannel'}")
         .Write("Variables/InPlay", "{'type': 'Velk.Common.BoolVariable', 'fields': {'_value': true}}")
@@ -74,7 +76,10 @@ public sealed class GameControllerTests : IDisposable
         Asset<BoolVariable>("Variables/Alive").Value = alive;
         Asset<BoolVariable>("Variables/RunPaused").Value = runPaused;
         if (adShowing)
-            AdManager.Instance.SetStandInAdShowing(true);
+        {
+            FakeAds.Start();
+            FakeAds.Play();
+        }
         if (byPause)
             _host.Backend.IsMinimized = true;
         else

@@ -5,6 +5,7 @@ using Velk.Components.Ads;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Tests.Components.Ads;
 using Velk.Tests.Components.UI;
 
 namespace Velk.Tests.Quorin;
@@ -113,12 +114,13 @@ public class BackKeyTests
         int backs = 0;
         f.Ui.Navigation.OnGoBack += () => backs++;
 
-        AdManager.Instance.SetStandInAdShowing(true);
+        var ads = FakeAds.Start();
+        FakeAds.Play();
         f.Host.Backend.PressKey(Key.Escape);
         f.Host.StepFrames(3);
         Assert.Equal(0, backs);
 
-        AdManager.Instance.SetStandInAdShowing(false);
+        FakeAds.Close(ads);
         f.Host.Backend.PressKey(Key.Escape);
         f.Host.StepFrames(3);
         Assert.Equal(1, backs);

@@ -1,6 +1,6 @@
 using Velk.Components.Logging;
 
-namespace Velk.Components.Ads;
+namespace Velk.Components.Ads.Logging;
 
 /// <summary>The ads framework's messages.</summary>
 public sealed class AdSystemLogCategory : LogCategory
