@@ -13,7 +13,7 @@ namespace Quorin.Bench;
 /// slowest frame, the bytes allocated per frame on all threads and on the main thread, the collections of each
 /// generation and the managed heap before and after; then the same figures over the frames after the warm-up in which
 /// the run plays (the bot's deaths, end screens and restarts left out). `--blocks` prints the median of every 500 frames, to see where the
-/// code becomes steady. The second frame waits for the background code warm-up (`--no-wait`: it does not). A slow
+/// code becomes steady; `--pools` lists the template pools that made instances on demand once play began. The second frame waits for the background code warm-up (`--no-wait`: it does not). A slow
 /// frame in which the scheduler took the main thread off the processor for another process (an involuntary context
 /// switch, on a busy machine) is counted apart from the others.
 /// The run takes the executable's runtime settings (its runtimeconfig.json) unless tiering variables are set
