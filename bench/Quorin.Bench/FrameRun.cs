@@ -13,7 +13,7 @@ namespace Quorin.Bench;
 /// slowest frame, the bytes allocated per frame on all threads and on the main thread, the collections of each
 /// generation and the managed heap before and after; then the same figures over the frames after the warm-up in which
 /// the run plays (the bot's deaths, end screens and restarts left out). `--blocks` prints the median of every 500 frames, to see where the
-/// code becomes steady. The second frame waits for the background code warm-up (`--no-wait`: it does not). A slow
+/// code becomes steady; `--pools` lists the template pools that made instances on demand once play began. The second frame waits for the background code warm-up (`--no-wait`: it does not). A slow
 /// frame in which the scheduler took the main thread off the processor for another process (an involuntary context
 /// switch, on a busy machine) is counted apart from the others.
 /// The run takes the executable's runtime settings (its runtimeconfig.json) unless tiering variables are set
@@ -37,6 +37,7 @@ public static class FrameRun
         bool noWait = false;
         bool preview = false;
         bool jit = false;
+        bool pools = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -58,6 +59,9 @@ public static class FrameRun
                     break;
                 case "--preview":
                     preview = true;
+                    break;
+                case "--pools":
+                    pools = true;
                     break;
                 default:
                     frames = int.Parse(args[i], CultureInfo.InvariantCulture);
@@ -97,6 +101,7 @@ public static class FrameRun
             long next = Stopwatch.GetTimestamp();
             long heapStart = 0, allocatedStart = 0, threadStart = 0;
             int gen0 = 0, gen1 = 0, gen2 = 0;
+            Dictionary<Velk.Components.Pooling.TemplatePool, int>? demandAtPlay = null;
             for (int i = 0; i < total; i++)
             {
                 // The first frame comes as in the game, at once; the second waits for the warm-up.
@@ -134,6 +139,8 @@ public static class FrameRun
                 states[i] = runs?.StateMachine?.CurrentState.ID;
                 phases[i] = PhaseOf(states[i], RunStarter.CurrentViewName);
                 playing[i] = states[i] == "Playing";
+                if (pools && playing[i] && demandAtPlay is null)
+                    demandAtPlay = PoolDemand();
                 preempted[i] = times[i] > StallMilliseconds && InvoluntarySwitches() != switches;
             }
             var framesEnd = DateTime.UtcNow;
@@ -163,6 +170,8 @@ public static class FrameRun
             ReportPlaying(output, times, playing, mainBytes, warmup);
             if (recorder is not null)
                 ReportCompiled(output, recorder, frameStarts, framesEnd, phases);
+            if (pools)
+                ReportPools(output, demandAtPlay ?? []);
         }
         data.Delete(true);
         return 0;
@@ -310,6 +319,43 @@ public static class FrameRun
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"in play in the later runs: {laterFrames} frames from frame {firstRunOver}  allocated: {(double)laterBytes / laterFrames:F1} bytes/frame on the main thread, in {laterAllocating} frames{(laterFirst.Count > 0 ? " (frame: bytes " + string.Join(", ", laterFirst) + ")" : "")}"));
         }
+    }
+
+    // Instances each template pool has made on demand (its parked ones ran out) so far.
+    private static Dictionary<Velk.Components.Pooling.TemplatePool, int> PoolDemand()
+    {
+        var demand = new Dictionary<Velk.Components.Pooling.TemplatePool, int>(ReferenceEqualityComparer.Instance);
+        foreach (var pair in Velk.Components.Pooling.PoolManager.Pools)
+        {
+            for (int t = 0; t < pair.Value.TemplatePoolCount; t++)
+            {
+                var templatePool = pair.Value.GetTemplatePool(t);
+                demand[templatePool] = templatePool.loadedOnDemand;
+            }
+        }
+        return demand;
+    }
+
+    // The template pools that made instances on demand once play began: their preload, their most in use at once and
+    // the instances made so.
+    private static void ReportPools(TextWriter output, Dictionary<Velk.Components.Pooling.TemplatePool, int> atPlay)
+    {
+        var short_ = new List<string>();
+        int instances = 0;
+        foreach (var pair in PoolDemand())
+        {
+            int made = pair.Value - atPlay.GetValueOrDefault(pair.Key);
+            var templatePool = pair.Key;
+            if (made <= 0 && templatePool.maxActive < templatePool.preloadAmount)
+                continue;
+            instances += made;
+            short_.Add(string.Create(CultureInfo.InvariantCulture,
+                $"  {templatePool.spawnPool?.poolName}/{templatePool.template?.Name}: preload {templatePool.preloadAmount}, most in use {templatePool.maxActive}, {templatePool.totalCount} now, {made} made in play"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pools: {instances} instances made on demand in play; template pools that made some or had all their preloaded instances in use at once: {short_.Count}"));
+        short_.Sort(StringComparer.Ordinal);
+        foreach (var line in short_)
+            output.WriteLine(line);
     }
 
     private static int FirstPlaying(bool[] playing)

@@ -7,7 +7,7 @@ public static class Program
     /// <summary>
     /// `--route-run [N]` streams the route at 35 units a second for N frames and prints frame times and allocations;
     /// `--route-themes [N] [--theme ID]...` times the route's pre-build in each city theme, then streams N frames;
-    /// `--frame-run [N] [--warmup W] [--blocks] [--real-time] [--no-wait] [--preview]` runs the seeded headless autoplay run for W + N frames and prints its
+    /// `--frame-run [N] [--warmup W] [--blocks] [--real-time] [--no-wait] [--preview] [--pools]` runs the seeded headless autoplay run for W + N frames and prints its
     /// stalls, frame times, allocations and collections (FrameRun);
     /// `--memory-run [MINUTES]` runs the seeded headless autoplay run for that long and prints its resident memory each minute (MemoryRun);
     /// `--json-sizes` prints what reading each JSON benchmark document allocates beside the size of its tree;

@@ -124,7 +124,7 @@ public class CharacterEffectsController : ScriptBehaviour
     {
         if (!_effectsRoot.IsAlive())
             _effectsRoot = Transform;
-        EnsurePool();
+        PreloadPooledEffects();
         if (_mysteryPowerupSelected.IsAlive())
         {
             _onMysteryPowerupSelected ??= ShowMysteryPowerupEffect;
@@ -378,6 +378,31 @@ public class CharacterEffectsController : ScriptBehaviour
         var point = CharacterAttachPoints.IsAlive() ? CharacterAttachPoints!.GetAttachPoint(attachPointType) : null;
         _coinEffectsTransform!.SetParent(point ?? EffectsRoot, false);
         _coinEffectsTransform.LocalPosition = localPosition;
+    }
+
+    /// <summary>
+    /// Gives each pooled effect of the config its template pool and asks the pools to balance, so that one of each is
+    /// made and parked while loading rather than at its first use in a run.
+    /// </summary>
+    public void PreloadPooledEffects()
+    {
+        var pool = EnsurePool();
+        if (_config is null)
+            return;
+        Preload(pool, _config.ShadowTemplate);
+        Preload(pool, _config.JetpackCloud);
+        Preload(pool, _config.JetpackPuff);
+        Preload(pool, _config.PogostickCloud);
+        Preload(pool, _config.DizzyStarsFX);
+        Preload(pool, _config.BushLeavesFX);
+        Preload(pool, _config.GrindFX);
+        PoolManager.TriggerPoolBalancing();
+    }
+
+    private static void Preload(SpawnPool pool, SceneObject? template)
+    {
+        if (template.IsAlive())
+            pool.GetTemplatePool(template!.Transform);
     }
 
     private SpawnPool EnsurePool()

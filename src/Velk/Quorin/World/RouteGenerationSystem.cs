@@ -220,6 +220,7 @@ public class RouteGenerationSystem : AssetSystem
             _scheduler.OnPrepare(random);
             section = _scheduler.GetNextSection(0, random, ref _currentSectionRequestedZ);
             templates = _scheduler.GetAllChunkTemplates();
+            _scheduler.AddFixedChunkTemplates(templates);
             // Two of each: a chunk passed is still there while the same template is laid again ahead.
             preloadAmount = 2;
         }

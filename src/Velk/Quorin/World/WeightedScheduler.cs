@@ -189,6 +189,28 @@ public class WeightedScheduler : Scheduler, IContentCheck
         return templates;
     }
 
+    /// <summary>The templates of the intro, tutorial, fallback and landing sections that are not in the list yet.</summary>
+    public override void AddFixedChunkTemplates(List<Chunk> templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        AddMissing(templates, _introSection);
+        AddMissing(templates, _tutorialSection);
+        AddMissing(templates, _fallbackSection);
+        AddMissing(templates, _landingSection);
+    }
+
+    private static void AddMissing(List<Chunk> templates, SectionConfig? section)
+    {
+        if (section is null)
+            return;
+        var own = section.GetChunkTemplates();
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (own[i] is { } template && !templates.Contains(template))
+                templates.Add(template);
+        }
+    }
+
     /// <summary>
     /// A weighted pick among the entries whose windows hold the position (bounds excluded, 0 is no bound) and whose
     /// section's last use ended at least the repeat distance before it; none when no entry fits.

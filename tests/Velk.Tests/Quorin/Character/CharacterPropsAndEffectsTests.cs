@@ -203,6 +203,31 @@ public sealed class CharacterPropsAndEffectsTests : IDisposable
     }
 
     [Fact]
+    public void The_pooled_effects_wait_parked_from_the_start_so_their_first_show_makes_none()
+    {
+        // The start-up switches balancing on once the run's systems are loaded.
+        PoolManager.BalancingEnabled = true;
+        for (int i = 0; i < 20 && PoolManager.Working; i++)
+            _host.StepFrame();
+        var config = _effects.Config!;
+        SceneObject[] pooled = [config.ShadowTemplate!, config.JetpackCloud!, config.JetpackPuff!, config.PogostickCloud!, config.DizzyStarsFX!, config.BushLeavesFX!, config.GrindFX!];
+        foreach (var template in pooled)
+        {
+            var templatePool = _effects.Pool!.GetTemplatePool(template.Transform);
+            Assert.Equal((0, 1), (templatePool.SpawnedCount, templatePool.DespawnedCount));
+        }
+        var parked = _effects.Pool!.GetTemplatePool(config.DizzyStarsFX!.Transform).despawned[0];
+
+        _effects.ShowDizzyStars();
+        _effects.ShowGrind();
+        _effects.ShowShadow();
+
+        Assert.Same(parked, _effects.DizzyStarsEffect!.Transform);
+        Assert.All(pooled, template => Assert.Equal(0, _effects.Pool!.GetTemplatePool(template.Transform).loadedOnDemand));
+        Assert.Empty(_host.Errors);
+    }
+
+    [Fact]
     public void Bush_leaves_come_again_only_once_the_last_ones_are_gone()
     {
         _effects.ShowBushLeaves();

@@ -229,4 +229,18 @@ public sealed class WeightedSchedulerTests : IDisposable
         Assert.Same(t2, pair.MakeInstance(random).Iterator!.GetNextChunkTemplate(random));
         Assert.Same(t1, introPair.MakeInstance(random).Iterator!.GetNextChunkTemplate(random));
     }
+
+    [Fact]
+    public void The_fixed_sections_add_their_templates_once_each_after_those_already_listed()
+    {
+        var shared = _scheduler.FallbackSection!.GetChunkTemplates()[0];
+        var landing = ConfigAsset.CreateInstance<SectionSequentialConfig>();
+        landing.Chunks = [Chunk<Chunk>("LandingChunk", new Vector3i(0, 0, 16)), shared];
+        _scheduler.LandingSection = landing;
+        var templates = new List<Chunk> { shared };
+
+        _scheduler.AddFixedChunkTemplates(templates);
+
+        Assert.Equal(["FallbackChunk", "IntroChunk", "TutorialChunk", "LandingChunk"], templates.Select(t => t.Name));
+    }
 }

@@ -27,4 +27,12 @@ public abstract class Scheduler : ConfigAsset
 
     /// <summary>A new list of the templates the scheduler's sections can produce, for pool preloading.</summary>
     public abstract List<Chunk> GetAllChunkTemplates();
+
+    /// <summary>
+    /// Adds to <paramref name="templates"/> the templates of the sections the scheduler lays outside its free choice
+    /// (such as one inserted where a flight lands), each once, so that their pools are preloaded too. Nothing in the base.
+    /// </summary>
+    public virtual void AddFixedChunkTemplates(List<Chunk> templates)
+    {
+    }
 }
