@@ -117,10 +117,15 @@ public sealed class MenuLayoutTests : IDisposable
         engine.Frame(Dt);
     }
 
+    // The start-up's steps run in real time: frames are stepped until the condition holds or 30 s have passed.
     private static void Until(Engine engine, Func<bool> condition, string what)
     {
-        for (int i = 0; i < 1200 && !condition(); i++)
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!condition() && DateTime.UtcNow < deadline)
+        {
             engine.Frame(Dt);
+            Thread.Sleep(1);
+        }
         Assert.True(condition(), what + " did not come");
     }
 

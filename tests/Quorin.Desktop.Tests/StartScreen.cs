@@ -54,9 +54,11 @@ internal static class StartScreen
         ((HeadlessBackend)engine.Backend).PressKey(Key.Enter);
     }
 
+    // The start-up's steps run in real time: at least 1200 frames, and on until 30 s have passed.
     private static void Until(Engine engine, float dt, Func<bool> condition, string what)
     {
-        for (int i = 0; i < 1200 && !condition(); i++)
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        for (int i = 0; !condition() && (i < 1200 || DateTime.UtcNow < deadline); i++)
             engine.Frame(dt);
         Assert.True(condition(), what + " did not open");
     }
