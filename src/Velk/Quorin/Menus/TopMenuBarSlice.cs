@@ -40,6 +40,14 @@ public class TopMenuBarSlice : Slice
     [SerializeField]
     private NotEnoughCurrencySystem? _notEnoughCurrencySystem;
 
+    /// <summary>Goes back; hidden on the home views, where back means quitting.</summary>
+    [SerializeField]
+    private SceneObject? _backButton;
+
+    /// <summary>The home views by name: the bar is part of them, so it cannot hold them.</summary>
+    [SerializeField]
+    private List<string> _homeViewNames = new();
+
     private BaseMissionMetaController? _missions;
     private BaseCharactersMetaController? _characters;
     private Action? _onMissionSetUpdated;
@@ -83,6 +91,18 @@ public class TopMenuBarSlice : Slice
             _characters.OnSelectedCharacterChanged -= _onCharacterChanged;
         _missions = null;
         _characters = null;
+    }
+
+    // The bar stays on screen from one menu view to the next: the back button follows the current view.
+    public override void UpdateSlice()
+    {
+        base.UpdateSlice();
+        if (!_backButton.IsAlive())
+            return;
+        var navigation = UIManager.Instance?.NavigationManager;
+        bool home = !navigation.IsAlive() || !navigation.HasCurrentView || navigation.CurrentView is not { } view || _homeViewNames.Contains(view.ViewName);
+        if (_backButton.ActiveSelf == home)
+            _backButton.SetActive(!home);
     }
 
     /// <summary>"x" and the total score multiplier; the selected outfit that changed is not needed.</summary>

@@ -41,6 +41,7 @@ public class TopMenuBarTipSlice : Slice
     [SerializeField]
     private Label? _cityTipText;
 
+    /// <summary>The tip's own view; without one, the view the tip was opened in (content cannot name its own view).</summary>
     [SerializeField]
     private ViewConfig? _topMenuBarTipView;
 
@@ -83,7 +84,8 @@ public class TopMenuBarTipSlice : Slice
     public void OnClickedOutsideTip()
     {
         var navigation = UIManager.Instance?.NavigationManager;
-        if (navigation.IsAlive() && navigation.HasCurrentView && _topMenuBarTipView.IsAlive() && navigation.CurrentView == _topMenuBarTipView)
+        var tipView = _topMenuBarTipView.IsAlive() ? _topMenuBarTipView : NavigationContext?.ViewConfig;
+        if (navigation.IsAlive() && navigation.HasCurrentView && tipView is not null && navigation.CurrentView == tipView)
             navigation.GoBack();
     }
 

@@ -16,6 +16,7 @@ public class TabSelectionReporter : ScriptBehaviour
     [SerializeField]
     private EventChannelTabNavigation? _tabNavigationEvent;
 
+    /// <summary>The tab's screen; without one, the view its slice shows in (a slice cannot name its own view).</summary>
     [SerializeField]
     private ViewConfig? _viewConfig;
 
@@ -36,6 +37,6 @@ public class TabSelectionReporter : ScriptBehaviour
     private void Report()
     {
         if (_tabNavigationEvent.IsAlive())
-            _tabNavigationEvent.Raise(new AnalyticsNavigationController.TabNavigation(_viewConfig, _tabName));
+            _tabNavigationEvent.Raise(new AnalyticsNavigationController.TabNavigation(_viewConfig.IsAlive() ? _viewConfig : GetComponentInParent<Slice>()?.NavigationContext?.ViewConfig, _tabName));
     }
 }

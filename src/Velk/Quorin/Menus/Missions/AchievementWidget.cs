@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin.Meta;
