@@ -412,12 +412,13 @@ def missions():
                 {"type": "Velk.Engine.ContentSizeFitter", "fields": {"_verticalFit": "PreferredSize"}}], id="content")], id="viewport"),
     ], id="achievementsPane", active=False)
     window = panel("Window", "window", "Window", children=[tabs, missions_pane, achievements_pane])
+    backdrop = panel("Backdrop", "backdrop", "Background", [image("#0A1A2CD8")])
     write_slice("MissionSlice", slice_root(
         "MissionSlice", "Velk.Quorin.MissionSlice", "Missions",
         {"_radioGroup": {"$ref": "radio"}, "_tabs": [{"$ref": "missionsPane"}, {"$ref": "achievementsPane"}],
          "_forceSingleActiveTabOnAwake": True, "_missionStatusOverview": {"$ref": "overview"},
          "_achievementStatusOverview": {"$ref": "achievements"}},
-        ["window"], [window]), "The missions screen: the tabs of the current mission set and of the achievements.")
+        ["backdrop", "window"], [backdrop, window], background="backdrop"), "The missions screen: the tabs of the current mission set and of the achievements.")
     view("MissionsView", "2_Missions", [TOP_BAR, {"_slice": {"$asset": "UI/Slices/MissionSlice"}}],
          comment="The missions screen under the bar, opened from the home's missions button.")
     write_widget("Widgets/RecycleSlot", {"name": "RecycleSlot", "layer": 5, "components": [

@@ -41,12 +41,18 @@ public class ConnectSocialProviderWidget : ScriptBehaviour
 
     public bool CheckIfConnectedToProvider(SocialProvider provider) => CheckIfConnected(provider);
 
-    /// <summary>Linked to the provider; one with friends must also be signed in and listed on the profile.</summary>
+    /// <summary>
+    /// Linked to the provider (as the user signed in there now, when one is); one with friends must also be signed in
+    /// and listed on the profile. Without an account nothing is linked.
+    /// </summary>
     public static bool CheckIfConnected(SocialProvider? provider)
     {
-        if (provider is null)
+        var auth = AuthenticationHelper.Instance;
+        if (provider is null || !auth.IsInitialized)
             return false;
-        bool linked = AuthenticationHelper.Instance.IsLinkedToSocialProvider(provider.SocialProviderID);
+        bool linked = auth.IsLinkedToSocialProvider(provider.SocialProviderID);
+        if (linked && provider.IsConnected)
+            linked = auth.GetSocialProviderUserID(provider.SocialProviderID) == provider.UserID;
         if (!provider.ProvidesFriends)
             return linked;
         return linked && provider.IsConnected && Profile is { } profile && profile.LinkedSocialProviders.Contains(provider.SocialProviderID);

@@ -78,7 +78,7 @@ public class FTUEPopupItem : ConfigAsset
             return NotDue(" should not show because no social providers are allowed");
         if (_requiresFacebook && social.GetSocialProvider(SocialProviderID.Facebook) is not { IsAllowed: true })
             return NotDue(" should not show because facebook is not allowed");
-        if (!_showWhenConnectedToFacebook && AuthenticationHelper.Instance.IsLinkedToSocialProvider(SocialProviderID.Facebook))
+        if (!_showWhenConnectedToFacebook && AuthenticationHelper.Instance is { IsInitialized: true } auth && auth.IsLinkedToSocialProvider(SocialProviderID.Facebook))
             return NotDue(" should not show because we are connected to facebook already");
         if (_checkRewardsEnabled && !social.RewardsEnabled)
             return NotDue(" should not show because social rewards are disabled");
