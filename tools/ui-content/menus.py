@@ -474,7 +474,7 @@ def reward():
          "_rewardTierText": {"$ref": "tier"}, "_rewardAmountText": {"$ref": "amount"},
          "_canObjects": [{"$ref": "can%d" % i} for i in range(4)],
          "_backHandlingEvent": {"$asset": "Channels/BackHandling"}},
-        ["window"], [window]), "The reward of an achievement tier: press squeezes the bag, release opens it, a tap collects.")
+        ["shade", "window"], [panel("Shade", "shade", "Background", [image("#00000030")]), window], background="shade"), "The reward of an achievement tier: press squeezes the bag, release opens it, a tap collects.")
     view("AchievementRewardView", "21_AchievementReward", [
         {"_slice": {"$asset": "UI/Slices/ModularBackgroundSlice"}, "_overrideViewShowTransition": True,
          "_showTransitionConfig": {"$asset": "UI/TransitionConfigs/InstantTransition"}},

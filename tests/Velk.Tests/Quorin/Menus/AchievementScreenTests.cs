@@ -1,6 +1,6 @@
 using Velk.Common;
-using Velk.Components.UI;
 using Velk.Components.Json;
+using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
