@@ -485,7 +485,7 @@ def reward():
 def ftue(slug, type_name, step, title_key, body_key, button_key, fields, character=None, extra=(), icon=None):
     card_children = [
         text_node("Title", (0.05, 0.84), (0.95, 0.97), size=64, color=INK, bold=True, key=title_key),
-        node("Body", rect((0.05, 0.34), (0.95 if not character else 0.6, 0.8)), label(size=46, color=INK, key=body_key, wrap=True)),
+        node("Body", rect((0.05, 0.34), (0.6 if character or icon else 0.95, 0.8)), label(size=46, color=INK, key=body_key, wrap=True)),
         button("Button", rect((0.5, 0.06), (0.5, 0.22), (560, 0)), GREEN, [("screen", "ButtonAction")], "button", [
             node("Text", rect((0.05, 0.1), (0.95, 0.9)), label(size=54, bold=True, key=button_key, lid="buttonText"))]),
     ]
