@@ -92,7 +92,7 @@ public sealed class ItemVisualsTests
             Assert.True(system.GetLootBoxIcon(box.VisualId) is not null, "no icon for " + box.ID);
             Assert.NotNull(system.GetLootBoxMenuModel(box.VisualId));
         }
-        Assert.Equal(new[] { "mystery_box", "super_mystery_box" }, data.LootBoxes.LootBoxes.Keys.Order());
+        Assert.Equal(new[] { "mystery_box", "super_mystery_box", "token_box" }, data.LootBoxes.LootBoxes.Keys.Order());
         var trophies = data.TrophySets.Sets.SelectMany(s => s.Targets).ToList();
         Assert.NotEmpty(trophies);
         foreach (var trophy in trophies)
