@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Common;
+using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.RunnerCore;
@@ -133,6 +134,13 @@ public sealed class AutoplayBot : ScriptBehaviour
         }
         // Out of play: taps start the run from the home screen and go on from the celebration and the end-of-run screen.
         string? view = RunStarter.CurrentViewName;
+        // A first-time pop-up over the end of a run is closed, as a player's back key would: its button may lead on to
+        // another screen.
+        if (RunStarter.CurrentFirstTimePopup is not null && UIManager.Instance?.NavigationManager is { IsReadyForNavigation: true } navigation)
+        {
+            navigation.GoBack();
+            return;
+        }
         if (view is not (RunStarter.HomeViewName or RunStarter.EndRunViewName or RunStarter.NewHighscoreViewName))
         {
             _tapWait = TapInterval;

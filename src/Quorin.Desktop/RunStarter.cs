@@ -9,7 +9,7 @@ namespace Quorin.Desktop;
 /// <summary>
 /// Enter or a tap (a keyboard or bot tap) does what the screens' buttons do: on the home screen it starts the run as
 /// its play button does, after a run it goes on from the celebration to the end-of-run screen and from there starts
-/// the next run.
+/// the next run; on a first-time pop-up it presses the pop-up's button.
 /// </summary>
 public sealed class RunStarter : ScriptBehaviour
 {
@@ -37,6 +37,17 @@ public sealed class RunStarter : ScriptBehaviour
 
     /// <summary>The view the UI shows now, when it shows one.</summary>
     public static string? CurrentViewName => UIManager.Instance?.NavigationManager?.CurrentView?.ViewName;
+
+    /// <summary>The first-time pop-up on top, when one shows.</summary>
+    public static FTUEPopupBase? CurrentFirstTimePopup
+    {
+        get
+        {
+            var popup = Scenes.FindObjectOfType<FTUEPopupBase>();
+            var navigation = UIManager.Instance?.NavigationManager;
+            return popup is not null && navigation is not null && navigation.HasCurrentView && ReferenceEquals(popup.NavigationContext?.ViewConfig, navigation.CurrentView) ? popup : null;
+        }
+    }
 
     protected override void Update()
     {
@@ -73,6 +84,9 @@ public sealed class RunStarter : ScriptBehaviour
                 break;
             case NewHighscoreViewName:
                 Scenes.FindObjectOfType<NewHighscoreSlice>()?.HandleTapToContinue();
+                break;
+            default:
+                CurrentFirstTimePopup?.ButtonAction();
                 break;
         }
     }

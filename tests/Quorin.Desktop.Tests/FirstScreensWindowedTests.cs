@@ -96,6 +96,10 @@ public sealed class FirstScreensWindowedTests(ITestOutputHelper output) : IDispo
         }
         var best = GameStateManager.Instance.ProfileController!.Profile!.Highscore;
         Assert.True(best > 0);
+        // The first run's end also brings the missions pop-up: Escape closes it, before or after the home button.
+        if (StepUntil(engine, () => View == "FTUEMissionsView", 120))
+            WindowInput.Send(engine, Dt, "key", "Escape");
+        Assert.True(StepUntil(engine, () => View == "810_EndRun", 300), $"no end of run under the pop-up: {View}");
         Click(engine, Slice("EndRun"), "Window/Card/Home");
         Assert.True(StepUntil(engine, () => View == StartScreen.HomeView, 600), $"no home after the home button: {View}");
         Assert.Equal(best.ToString(CultureInfo.InvariantCulture), Text(Slice("MainMenu"), "Window/Best/Score"));

@@ -30,7 +30,7 @@ public sealed class MenuLayoutTests : IDisposable
     private static readonly (string Slice, string Parent, string[] Parts)[] Bar =
     [
         ("TopMenuBar", "", ["Bar/Strip"]),
-        ("TopMenuBar", "Bar/Strip", ["Bar/Strip/Coins", "Bar/Strip/Keys", "Bar/Strip/Multiplier"]),
+        ("TopMenuBar", "Bar/Strip", ["Bar/Strip/Coins", "Bar/Strip/Keys", "Bar/Strip/Boards", "Bar/Strip/Multiplier"]),
         ("TopMenuBar", "Bar/Strip/Coins", ["Bar/Strip/Coins/CoinIcon", "Bar/Strip/Coins/Value"]),
         ("TopMenuBar", "Bar/Strip/Keys", ["Bar/Strip/Keys/KeyIcon", "Bar/Strip/Keys/Value"]),
     ];
@@ -49,6 +49,31 @@ public sealed class MenuLayoutTests : IDisposable
         .. Bar,
         ("MainMenuFTUE", "", ["Window/Version", "Window/Title", "Window/Play"]),
         ("MainMenuFTUE", "Window/Play", ["Window/Play/Icon", "Window/Play/Text"]),
+    ];
+
+    private static readonly (string Slice, string Parent, string[] Parts)[] MissionsScreen =
+    [
+        .. Bar,
+        ("TopMenuBar", "", ["Bar/Back"]),
+        ("Missions", "", ["Window/Tabs", "Window/Missions"]),
+        ("Missions", "Window/Tabs", ["Window/Tabs/MissionsTab", "Window/Tabs/AchievementsTab"]),
+        ("Missions", "Window/Missions/Overview", ["Window/Missions/Overview/Head", "Window/Missions/Overview/Rows"]),
+        ("Missions", "Window/Missions/Overview/Head", ["Window/Missions/Overview/Head/Set", "Window/Missions/Overview/Head/Multiplier", "Window/Missions/Overview/Head/Reward"]),
+        ("Missions", "Window/Missions/Overview/Rows", ["Window/Missions/Overview/Rows/Mission1", "Window/Missions/Overview/Rows/Mission2", "Window/Missions/Overview/Rows/Mission3"]),
+        ("Missions", "Window/Missions/Overview/Rows/Mission1", ["Window/Missions/Overview/Rows/Mission1/Number", "Window/Missions/Overview/Rows/Mission1/Description", "Window/Missions/Overview/Rows/Mission1/InProgress"]),
+        ("Missions", "Window/Missions/Overview/Rows/Mission1/InProgress", ["Window/Missions/Overview/Rows/Mission1/InProgress/Bar", "Window/Missions/Overview/Rows/Mission1/InProgress/Coins"]),
+    ];
+
+    private static readonly (string Slice, string Parent, string[] Parts)[] Tip =
+    [
+        ("TopMenuBarTip", "", ["Window/Card"]),
+        ("TopMenuBarTip", "Window/Card", ["Window/Card/Title", "Window/Card/Header", "Window/Card/Cities"]),
+    ];
+
+    private static (string Slice, string Parent, string[] Parts)[] FirstTime(string slice, string side) =>
+    [
+        (slice, "", ["Window/Card"]),
+        (slice, "Window/Card", ["Window/Card/Title", "Window/Card/Body", "Window/Card/" + side, "Window/Card/Button"]),
     ];
 
     private static readonly (string Slice, string Parent, string[] Parts)[] Rate =
@@ -102,6 +127,20 @@ public sealed class MenuLayoutTests : IDisposable
         Check(Update, width, height, where);
         navigation.GoBack();
         Until(engine, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == StartScreen.HomeView, "the home screen once more");
+
+        Open(engine, new NavigationContext(Resources.Load<ViewConfig>("UI/ViewConfigs/MissionsView"), false));
+        Check(MissionsScreen, width, height, where);
+        Open(engine, new NavigationContext(Resources.Load<ViewConfig>("UI/ViewConfigs/TopMenuBarTipView"), false));
+        Check(Tip, width, height, where);
+        navigation.GoBack();
+        Until(engine, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "2_Missions", "the missions screen again");
+        foreach (var (view, slice, side) in new[] { ("FTUEMissionsView", "FTUEMissions", "Character"), ("FTUEHoverboardView", "FTUEHoverboard", "Character"), ("FTUETokenBoxView", "FTUETokenBox", "Icon") })
+        {
+            Open(engine, new NavigationContext(Resources.Load<ViewConfig>("UI/ViewConfigs/" + view), false));
+            Check(FirstTime(slice, side), width, height, where);
+            navigation.GoBack();
+            Until(engine, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "2_Missions", "the missions screen after " + view);
+        }
 
         Open(engine, new NavigationContext(Resources.Load<ViewConfig>("UI/ViewConfigs/MainMenuFTUEView"), false));
         Check(FirstTimeHome, width, height, where);

@@ -1,7 +1,9 @@
+using Velk.Common;
 using Velk.Components.Logging;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin.Meta;
+using Velk.Quorin.Migration;
 
 namespace Velk.Quorin;
 
@@ -21,7 +23,28 @@ public class FTUEPopupItem : ConfigAsset
     private int[] _runTargets = [];
 
     [SerializeField]
+    private bool _requiresSocialProvider;
+
+    [SerializeField]
+    private bool _requiresFacebook;
+
+    [SerializeField]
+    private bool _showWhenConnectedToFacebook = true;
+
+    [SerializeField]
     private bool _activeOnExactRuns;
+
+    [SerializeField]
+    private bool _checkRewardsEnabled;
+
+    [SerializeField]
+    private bool _requiresInternetConnection;
+
+    [SerializeField]
+    private bool _requiresMigration;
+
+    [SerializeField]
+    private ZintuMigrationHelper? _migrationHelper;
 
     /// <summary>Logs why the rule is not due.</summary>
     [SerializeField]
@@ -33,13 +56,32 @@ public class FTUEPopupItem : ConfigAsset
 
     public ViewConfig? TargetView => _targetView;
 
+    /// <summary>An older save can still be restored: not once the profile is migrated, and only with the migration helper.</summary>
+    public bool CanRestore => Profile is not { IsMigrated: true } && _migrationHelper.IsAlive();
+
     private static ProfileState? Profile => GameStateManager.Instance.ProfileController?.Profile;
 
-    /// <summary>Not seen yet, and the profile's run count meets a run target (exactly, or at least).</summary>
+    /// <summary>
+    /// Online and restorable when asked, not seen yet, the social conditions met, and the profile's run count meets a
+    /// run target (exactly, or at least).
+    /// </summary>
     public bool ShouldShow()
     {
+        if (_requiresInternetConnection && !OnlineStateHelperAsync.Instance.IsNetworkAvailable)
+            return NotDue(" should not show because is not connected to the internet");
+        if (_requiresMigration && !CanRestore)
+            return NotDue(" should not show because the profile is already restored");
         if (Profile is { } profile && profile.FTUEPopupsSeen.Contains(_id))
             return NotDue(" should not show because it's already seen");
+        var social = SocialManager.Instance;
+        if (_requiresSocialProvider && social.GetAllowedProviders().Count == 0)
+            return NotDue(" should not show because no social providers are allowed");
+        if (_requiresFacebook && social.GetSocialProvider(SocialProviderID.Facebook) is not { IsAllowed: true })
+            return NotDue(" should not show because facebook is not allowed");
+        if (!_showWhenConnectedToFacebook && AuthenticationHelper.Instance is { IsInitialized: true } auth && auth.IsLinkedToSocialProvider(SocialProviderID.Facebook))
+            return NotDue(" should not show because we are connected to facebook already");
+        if (_checkRewardsEnabled && !social.RewardsEnabled)
+            return NotDue(" should not show because social rewards are disabled");
         int runs = TotalRuns;
         for (int i = 0; i < _runTargets.Length; i++)
         {

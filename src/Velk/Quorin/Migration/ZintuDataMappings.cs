@@ -39,7 +39,7 @@ public static class ZintuDataMappings
         ["quill"] = "quill",
         ["rex"] = "rex",
         ["sable"] = "sable",
-        ["tango"] = "tango",
+        ["captain"] = "captain",
         ["rook"] = "marlo",
         ["frizzy"] = "frida",
         ["tricky"] = "trixa",

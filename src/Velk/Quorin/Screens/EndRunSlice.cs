@@ -28,6 +28,9 @@ public class EndRunSlice : TabbedSlice
     [SerializeField]
     private UIViewController? _uiViewController;
 
+    [SerializeField]
+    private FTUEPopupItem?[] _ftuePopupItems = [];
+
     private Action? _onBack;
 
     public EndRunSequence? Sequence => _endRunSequence;
@@ -53,13 +56,14 @@ public class EndRunSlice : TabbedSlice
         }
     }
 
-    /// <summary>The first showing in a run: the count-up starts. First-time and rewarded pop-ups join with their issues.</summary>
+    /// <summary>The first showing in a run: the count-up starts and the first due first-time pop-up opens. Rewarded pop-ups join with their issue.</summary>
     public void BuildEndRunSlice()
     {
         if (_endSliceDisplayed.IsAlive())
             _endSliceDisplayed.Value = true;
         if (_endRunSequence.IsAlive())
             _endRunSequence.StartSequence();
+        FTUEPopupItem.ShowFirstDue(_ftuePopupItems!);
     }
 
     public override void UpdateContext()

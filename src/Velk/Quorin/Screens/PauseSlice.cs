@@ -17,6 +17,9 @@ public class PauseSlice : Slice
     public const string LeavingContentKey = "ui.shortTexts.runProgressLost";
 
     [SerializeField]
+    private MissionStatusOverview? _missionStatusOverview;
+
+    [SerializeField]
     private ViewConfig? _confirmView;
 
     [SerializeField]
@@ -41,7 +44,8 @@ public class PauseSlice : Slice
         _resumedOrQuit = false;
         if (_backHandlingEvent.IsAlive())
             _backHandlingEvent.AddListener(_onBack ??= HandleOnResumeButtonClicked);
-        // The active missions panel joins this screen with the missions overview.
+        if (_missionStatusOverview.IsAlive())
+            _missionStatusOverview.PrepareShow();
     }
 
     public override void PrepareHide()
@@ -49,6 +53,8 @@ public class PauseSlice : Slice
         base.PrepareHide();
         if (_backHandlingEvent.IsAlive() && _onBack is not null)
             _backHandlingEvent.RemoveListener(_onBack);
+        if (_missionStatusOverview.IsAlive())
+            _missionStatusOverview.PrepareHide();
     }
 
     /// <summary>The resume button and the back key.</summary>

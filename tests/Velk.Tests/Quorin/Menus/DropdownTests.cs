@@ -100,7 +100,7 @@ public sealed class DropdownTests : IDisposable
         Assert.Equal(0, _panel.QueuedCount);
 
         // Kinds without a template queue nothing.
-        _panel.QueueDropdown(DropdownType.MissionCompleteDropdown, _ => throw new InvalidOperationException("no such banner"));
+        _panel.QueueDropdown(DropdownType.RobotUnlockDropdown, _ => throw new InvalidOperationException("no such banner"));
         Assert.Equal(0, _panel.QueuedCount);
 
         // A banner queued before dropdowns were switched off still shows.

@@ -2,6 +2,7 @@ using Velk.Common;
 using Velk.Components.Localization;
 using Velk.Engine;
 using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
 
 namespace Velk.Quorin;
 
@@ -31,6 +32,9 @@ public class DropdownPanel : ScriptBehaviour
     private EventChannel<UserWarning>? _userWarningEvent;
 
     [SerializeField]
+    private EventChannel<Achievement>? _achievementCompleteEvent;
+
+    [SerializeField]
     private EventChannel<SocialProviderID>? _connectedToSocialProviderEvent;
 
     [SerializeField]
@@ -51,6 +55,10 @@ public class DropdownPanel : ScriptBehaviour
     private Action<Currency, int, RewardOrigin>? _onCurrency;
     private Action<string>? _onGeneric;
     private Action<UserWarning>? _onWarning;
+    private Action<Achievement>? _onAchievement;
+    private Action<ActiveMission>? _onMission;
+    private Action<MissionSetData>? _onMissionSet;
+    private BaseMissionMetaController? _missions;
     private Action<SocialProviderID>? _onConnected;
     private Action<SocialProviderID>? _onDisconnected;
     private Action? _onProfileLoaded;
@@ -92,6 +100,13 @@ public class DropdownPanel : ScriptBehaviour
             _genericDropdownShow.RemoveListener(_onGeneric);
         if (_userWarningEvent.IsAlive() && _onWarning is not null)
             _userWarningEvent.RemoveListener(_onWarning);
+        if (_achievementCompleteEvent.IsAlive() && _onAchievement is not null)
+            _achievementCompleteEvent.RemoveListener(_onAchievement);
+        if (_missions is not null)
+        {
+            _missions.MissionCompleted -= _onMission;
+            _missions.MissionSetCompleted -= _onMissionSet;
+        }
         if (_connectedToSocialProviderEvent.IsAlive() && _onConnected is not null)
             _connectedToSocialProviderEvent.RemoveListener(_onConnected);
         if (_disconnectedFromSocialProviderEvent.IsAlive() && _onDisconnected is not null)
@@ -118,6 +133,14 @@ public class DropdownPanel : ScriptBehaviour
             _genericDropdownShow.AddListener(_onGeneric = HandleGenericDropdown);
         if (_userWarningEvent.IsAlive())
             _userWarningEvent.AddListener(_onWarning = HandleUserWarning);
+        if (_achievementCompleteEvent.IsAlive())
+            _achievementCompleteEvent.AddListener(_onAchievement = HandleAchievementCompleted);
+        _missions = _meta.MissionController;
+        if (_missions is not null)
+        {
+            _missions.MissionCompleted += _onMission = HandleMissionCompleted;
+            _missions.MissionSetCompleted += _onMissionSet = HandleMissionSetCompleted;
+        }
         if (_connectedToSocialProviderEvent.IsAlive())
             _connectedToSocialProviderEvent.AddListener(_onConnected = HandleConnected);
         if (_disconnectedFromSocialProviderEvent.IsAlive())
@@ -241,6 +264,15 @@ public class DropdownPanel : ScriptBehaviour
         if (warning is not null && CanQueue(DropdownType.UserWarningDropdown))
             QueueDropdown(DropdownType.UserWarningDropdown, dropdown => ((UserWarningDropdown)dropdown).Initialize(warning));
     }
+
+    private void HandleMissionCompleted(ActiveMission mission) =>
+        QueueDropdown(DropdownType.MissionCompleteDropdown, dropdown => ((MissionCompleteDropdown)dropdown).Initialize(mission));
+
+    private void HandleMissionSetCompleted(MissionSetData set) =>
+        QueueDropdown(DropdownType.MissionSetCompleteDropdown, dropdown => ((MissionSetCompleteDropdown)dropdown).Initialize(set.Reward));
+
+    private void HandleAchievementCompleted(Achievement achievement) =>
+        QueueDropdown(DropdownType.AchievementCompleteDropdown, dropdown => ((AchievementCompleteDropdown)dropdown).Initialize(achievement));
 
     private void HandleConnected(SocialProviderID id) => QueueSocial(id, ConnectedToKey);
 

@@ -1,3 +1,5 @@
+using Velk.Quorin.Meta.Data;
+
 namespace Velk.Quorin.Meta;
 
 /// <summary>The meta controller of the free rewards. Its rules come with that feature.</summary>
@@ -12,4 +14,18 @@ public abstract class BaseFreeStuffMetaController : BaseMetaController
     public event Action? OnDailyVideoWatched;
 
     protected internal void OnDailyVideoWatchedRaised() => OnDailyVideoWatched?.Invoke();
+
+    public const string FreeTokenBoxId = "token_box";
+
+    /// <summary>The current profile's free rewards; none without a profile.</summary>
+    public FreeStuffState? FreeStuffState => Manager.ProfileController?.Profile?.FreeStuffInfo;
+
+    public bool HasCollectedFreeTokenBox => FreeStuffState?.FreeTokenBoxClaimed ?? false;
+
+    /// <summary>Marks the free token box claimed (saved) and returns it; the caller grants it. A second call is not refused.</summary>
+    public RewardItemData CollectFreeTokenBox(RewardOrigin origin)
+    {
+        FreeStuffState?.SetFreeTokenClaimed();
+        return new RewardItemData { Type = RewardType.LootBox, ID = FreeTokenBoxId, Value = 1, RewardOrigin = origin };
+    }
 }

@@ -14,4 +14,10 @@ public class FreeStuffState
     public event Action? OnChanged;
 
     internal void NotifyChanged() => OnChanged?.Invoke();
+
+    public void SetFreeTokenClaimed()
+    {
+        FreeTokenBoxClaimed = true;
+        NotifyChanged();
+    }
 }

@@ -1,0 +1,173 @@
+using Velk.Common;
+using Velk.Components.Json;
+using Velk.Components.UI;
+using Velk.Engine;
+using Velk.Quorin;
+using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
+using Velk.Quorin.Migration;
+using Velk.Tests.Components.UI;
+using Velk.Tests.Quorin.Meta;
+
+namespace Velk.Tests.Quorin.Menus;
+
+/// <summary>The first-time pop-up rules (their checks in order, run targets, ids) and the shipped pop-ups' buttons.</summary>
+public sealed class FirstTimePopupTests : IDisposable
+{
+    private readonly NavHost _ui = new();
+
+    public FirstTimePopupTests()
+    {
+        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>("""
+            {"lootboxes": {"lootboxes": {"token_box": {"id": "token_box", "name": "lootbox.token_box", "visuals": "mystery_box", "lootTable": "token_box"}}},
+             "loottables": {"lootTables": [{"id": "token_box", "entries": [{"type": "Token", "id": "", "weight": 100, "min": 3, "max": 5}]}]}}
+            """)!, "ftue", false, false);
+        MetaGame.Start();
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = true;
+        SocialManager.Instance.Providers.Clear();
+    }
+
+    public void Dispose()
+    {
+        SocialManager.Free();
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = false;
+        _ui.Dispose();
+    }
+
+    private static ProfileState Profile => GameStateManager.Instance.ProfileController!.Profile!;
+
+    private static FTUEPopupItem Rule(string id, int[] runs, bool exact = false, ViewConfig? view = null, params (string Field, object Value)[] fields)
+    {
+        var rule = ConfigAsset.CreateInstance<FTUEPopupItem>();
+        ((EngineObject)rule).Name = "rule_" + id;
+        UIHost.SetField(rule, "_id", id);
+        UIHost.SetField(rule, "_runTargets", runs);
+        UIHost.SetField(rule, "_activeOnExactRuns", exact);
+        UIHost.SetField(rule, "_debug", true);
+        UIHost.SetField(rule, "_targetView", view);
+        foreach (var (field, value) in fields)
+            UIHost.SetField(rule, field, value);
+        return rule;
+    }
+
+    // The rule under test asks for every condition; the arrangement breaks one at a time, each one after the last.
+    public static TheoryData<int, string> Checks => new()
+    {
+        { 1, " should not show because is not connected to the internet" },
+        { 2, " should not show because the profile is already restored" },
+        { 3, " should not show because it's already seen" },
+        { 4, " should not show because no social providers are allowed" },
+        { 5, " should not show because facebook is not allowed" },
+        { 7, " should not show because social rewards are disabled" },
+        { 8, " should not show because it's the wrong run number" },
+        { 9, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Checks))]
+    public void The_checks_run_in_order_and_the_first_failing_one_is_logged(int failing, string reason)
+    {
+        var rule = Rule("all", [failing == 8 ? 2 : 1], false, null,
+            ("_requiresInternetConnection", true), ("_requiresMigration", true), ("_migrationHelper", ConfigAsset.CreateInstance<ZintuMigrationHelper>()),
+            ("_requiresSocialProvider", true), ("_requiresFacebook", true), ("_showWhenConnectedToFacebook", false), ("_checkRewardsEnabled", true));
+        Profile.TotalRuns = 1;
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = failing != 1;
+        Profile.IsMigrated = failing == 2;
+        if (failing == 3)
+            Profile.FTUEPopupsSeen.Add("all");
+        if (failing != 4)
+            SocialManager.Instance.Providers.Add(new ScriptedSocialProvider(failing == 5 ? SocialProviderID.PlayGames : SocialProviderID.Facebook));
+        SocialManager.Instance.RewardsEnabled = failing != 7;
+
+        Assert.Equal(failing == 9, rule.ShouldShow());
+        var logged = _ui.Texts(LogType.Log).Where(t => t.Contains("FTUE popup", StringComparison.Ordinal)).ToArray();
+        if (failing == 9)
+            Assert.Empty(logged);
+        else
+            Assert.Equal("FTUE popup rule_all" + reason, Assert.Single(logged)[(logged[0].IndexOf("FTUE popup", StringComparison.Ordinal))..]);
+    }
+
+    [Theory]
+    [InlineData(2, false, false)]
+    [InlineData(3, false, true)]
+    [InlineData(9, false, true)]
+    [InlineData(3, true, true)]
+    [InlineData(4, true, false)]
+    public void Run_targets_are_met_from_their_count_on_or_only_at_it(int runs, bool exact, bool due)
+    {
+        Profile.TotalRuns = runs;
+        Assert.Equal(due, Rule("r", exact ? [3] : [3, 8], exact).ShouldShow());
+    }
+
+    [Fact]
+    public void Once_a_rule_without_an_id_was_shown_every_rule_without_an_id_counts_as_seen()
+    {
+        Profile.TotalRuns = 5;
+        Rule("", [1]).ShowPopup();
+        Assert.False(Rule("", [2]).ShouldShow());
+        Assert.True(Rule("other", [2]).ShouldShow());
+    }
+
+    [Fact]
+    public void Offline_a_rule_that_needs_the_network_is_skipped_for_the_next_one()
+    {
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = false;
+        Profile.TotalRuns = 4;
+        var online = Rule("online", [1], false, NavHost.Popup("OnlinePopup", NavHost.Template("Online")), ("_requiresInternetConnection", true));
+        var next = Rule("next", [1], false, NavHost.Popup("NextPopup", NavHost.Template("Next")));
+        Assert.True(FTUEPopupItem.ShowFirstDue([online, next]));
+        Assert.Equal(["next"], Profile.FTUEPopupsSeen);
+    }
+
+    private T OpenPopup<T>(string view, string slice)
+        where T : Slice
+    {
+        _ui.Navigation.NavigateTo(NavHost.View("Home", NavHost.Template("Home")));
+        for (int i = 0; i < 5; i++)
+            _ui.Host.StepFrame();
+        _ui.Navigation.NavigateTo(UIHost.View(view));
+        for (int i = 0; i < 20; i++)
+            _ui.Host.StepFrame();
+        return (T)_ui.Slices.GetActiveSlice(slice)!;
+    }
+
+    [Fact]
+    public void Two_presses_of_the_boards_pop_up_give_three_boards_once()
+    {
+        var popup = OpenPopup<FTUEHoverboardSlice>("FTUEHoverboardView", "FTUEHoverboard");
+        popup.ButtonAction();
+        popup.ButtonAction();
+        for (int i = 0; i < 20; i++)
+            _ui.Host.StepFrame();
+        Assert.Equal(3, Profile.Wallet.GetCurrency(CurrencyType.Hoverboards));
+        Assert.Equal("Home", _ui.Navigation.CurrentView!.ViewName);
+    }
+
+    [Fact]
+    public void The_token_box_pop_up_claims_the_profiles_one_box_and_opens_it()
+    {
+        var popup = OpenPopup<FTUETokenBox>("FTUETokenBoxView", "FTUETokenBox");
+        popup.ButtonAction();
+        for (int i = 0; i < 20; i++)
+            _ui.Host.StepFrame();
+        Assert.True(Profile.FreeStuffInfo.FreeTokenBoxClaimed);
+        Assert.Equal("OpenLootboxView", _ui.Navigation.CurrentView!.ViewName);
+
+        var again = ConfigAsset.CreateInstance<RewardViewSystem>();
+        UIHost.SetField(popup, "_rewardViewSystem", again);
+        int shown = 0;
+        again.OnLastRewardShown += () => shown++;
+        popup.ButtonAction();
+        Assert.Equal(0, shown);
+    }
+
+    [Fact]
+    public void The_missions_pop_up_opens_the_missions_screen()
+    {
+        var popup = OpenPopup<FTUEMissionsSlice>("FTUEMissionsView", "FTUEMissions");
+        popup.ButtonAction();
+        for (int i = 0; i < 40; i++)
+            _ui.Host.StepFrame();
+        Assert.Equal("2_Missions", _ui.Navigation.CurrentView!.ViewName);
+    }
+}
