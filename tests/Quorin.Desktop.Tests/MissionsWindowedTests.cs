@@ -84,10 +84,14 @@ public sealed class MissionsWindowedTests(ITestOutputHelper output) : IDisposabl
             var coinsLabel = bar.Transform.Find("Canvas/Bar/Strip/Coins/Value")!.GetComponent<Label>()!;
             Assert.True(StepUntil(engine, () => coinsLabel.Text == Wallet.GetCurrency(CurrencyType.Coins).ToString(CultureInfo.InvariantCulture), 120));
             int before = Wallet.GetCurrency(CurrencyType.Coins);
-            Click(engine, slice, "Window/Missions/Overview/Rows/Mission1/InProgress/Coins");
-            Assert.True(StepUntil(engine, () => Missions.ActiveMissions[0].IsCompleted, 300), "the skip did not complete the row");
-            Assert.Equal(MissionCompletion.Purchase, Missions.ActiveMissions[0].Completion);
-            Assert.True(overview.Transform.Find("Rows/Mission1/Completed")!.SceneObject.ActiveSelf);
+            // One row of the set may offer its video skip instead (the desktop ad network has one ready): the first
+            // row offering coins is paid.
+            int paid = Enumerable.Range(1, Missions.ActiveMissions.Count)
+                .First(i => overview.Transform.Find($"Rows/Mission{i}/InProgress/Coins")?.SceneObject.ActiveInHierarchy == true);
+            Click(engine, slice, $"Window/Missions/Overview/Rows/Mission{paid}/InProgress/Coins");
+            Assert.True(StepUntil(engine, () => Missions.ActiveMissions[paid - 1].IsCompleted, 300), "the skip did not complete the row");
+            Assert.Equal(MissionCompletion.Purchase, Missions.ActiveMissions[paid - 1].Completion);
+            Assert.True(overview.Transform.Find($"Rows/Mission{paid}/Completed")!.SceneObject.ActiveSelf);
             Assert.Equal(before - cost.Value, Wallet.GetCurrency(CurrencyType.Coins));
             Assert.True(StepUntil(engine, () => coinsLabel.Text == Wallet.GetCurrency(CurrencyType.Coins).ToString(CultureInfo.InvariantCulture), 120), $"the bar shows {coinsLabel.Text}");
             completedAfterSkip = Missions.ActiveMissions.Count(m => m.IsCompleted);

@@ -19,7 +19,9 @@ public sealed class OlderSaveStartTests
 
     private static ProfileState StartHome(HeadlessGame game)
     {
-        Assert.True(game.StepUntil(() => UIManager.Instance?.NavigationManager is { HasCurrentView: true, IsReadyForNavigation: true } nav && nav.CurrentView?.ViewName == "1_Home", 1500));
+        // Home, or a first-time pop-up that the carried-over runs open over it.
+        Assert.True(game.StepUntil(() => UIManager.Instance?.NavigationManager is { HasCurrentView: true, IsReadyForNavigation: true } nav &&
+            (nav.CurrentView?.ViewName == "1_Home" || nav.CurrentView?.ViewName?.StartsWith("FTUE", StringComparison.Ordinal) == true), 1500));
         var profiles = (ProfileMetaController)GameStateManager.Instance.ProfileController!;
         game.StepUntil(() => !profiles.IsSavePending, 600);
         return profiles.Profile!;
