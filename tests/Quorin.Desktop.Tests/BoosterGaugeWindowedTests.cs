@@ -10,6 +10,8 @@ using Velk.Quorin;
 using Velk.Testing;
 using Xunit.Abstractions;
 
+using static Quorin.Desktop.Tests.WindowScreen;
+
 namespace Quorin.Desktop.Tests;
 
 /// <summary>
@@ -23,23 +25,17 @@ public sealed class BoosterGaugeWindowedTests(ITestOutputHelper output) : IDispo
 
     public void Dispose() => _data.Delete(true);
 
-    private static NavigationManager Navigation => UIManager.Instance!.NavigationManager!;
-
-    private static string? View => Navigation.IsReadyForNavigation && Navigation.HasCurrentView ? Navigation.CurrentView?.ViewName : null;
-
-    private static string State => Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!.CurrentState.ID;
-
     [WindowedFact(Tool = "xdotool")]
     public void A_click_on_the_headstart_button_swings_the_needle_to_the_first_gear_and_lights_it()
     {
         using var errors = new ConsoleErrors();
         using var engine = Game.Start(CommandLine.Parse(["--window", "540x960", "--data-dir", _data.FullName, "--skip-tutorial", "--seed", "1"]), play: true);
         Assert.True(StepUntil(engine, () => View == StartScreen.HomeView, 2400), "no home screen");
-        var home = (MainMenuSlice)Navigation.SliceManager!.GetActiveSlice("MainMenu")!;
+        var home = (MainMenuSlice)WindowScreen.Navigation.SliceManager!.GetActiveSlice("MainMenu")!;
         home.StartRun();
         Assert.True(StepUntil(engine, () => State == "Playing" && View == "GameView", 900), $"the run did not start: {State}, {View}");
 
-        var game = Navigation.SliceManager.GetActiveSlice("Game")!;
+        var game = WindowScreen.Navigation.SliceManager.GetActiveSlice("Game")!;
         var camera = game.GetComponentInChildren<Camera>(true);
         var panel = game.GetComponentInChildren<BoosterPanel>()!;
         Assert.True(StepUntil(engine, () => panel.ShowingHeadstart, 120), "no headstart offered");
@@ -70,8 +66,8 @@ public sealed class BoosterGaugeWindowedTests(ITestOutputHelper output) : IDispo
         var (w, h, rgba) = RaylibImages.ReadPng(shot);
 
         // The first gear's dot is gold; the third's is not; the red needle shows inside the gauge.
-        int gold1 = Count(rgba, w, h, Box(gauge.Gears[0].Transform.Find("Base") as RectTransform, camera, h), IsGold);
-        int gold3 = Count(rgba, w, h, Box(gauge.Gears[2].Transform.Find("Base") as RectTransform, camera, h), IsGold);
+        int gold1 = Count(rgba, w, h, Box((RectTransform)gauge.Gears[0].Transform.Find("Base")!, camera, h), IsGold);
+        int gold3 = Count(rgba, w, h, Box((RectTransform)gauge.Gears[2].Transform.Find("Base")!, camera, h), IsGold);
         int red = Count(rgba, w, h, Box((RectTransform)gauge.Transform, camera, h), static (r, g, b) => r > 200 && g is > 60 and < 130 && b < 100);
         output.WriteLine($"gold in gear 1: {gold1}, in gear 3: {gold3}; needle pixels: {red}");
         Assert.True(gold1 > 20, $"the first gear is not lit ({gold1} gold pixels)");
@@ -83,35 +79,6 @@ public sealed class BoosterGaugeWindowedTests(ITestOutputHelper output) : IDispo
     private static bool IsGold(byte r, byte g, byte b) => r > 220 && g is > 170 and < 235 && b < 130;
 
     private static float Angle(Quaternion q) => MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
-
-    // The part's rectangle in picture pixels (top-left origin).
-    private static (int X0, int Y0, int X1, int Y1) Box(RectTransform? rect, Camera? camera, int height)
-    {
-        var r = RectTransformUtility.ScreenRect(rect!, camera);
-        return ((int)r.X, (int)(height - r.YMax), (int)MathF.Ceiling(r.XMax), (int)MathF.Ceiling(height - r.Y));
-    }
-
-    private static int Count(byte[] rgba, int w, int h, (int X0, int Y0, int X1, int Y1) box, Func<byte, byte, byte, bool> test)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, box.Y0); y < Math.Min(h, box.Y1); y++)
-        {
-            for (int x = Math.Max(0, box.X0); x < Math.Min(w, box.X1); x++)
-            {
-                int i = (y * w + x) * 4;
-                if (test(rgba[i], rgba[i + 1], rgba[i + 2]))
-                    count++;
-            }
-        }
-        return count;
-    }
-
-    private static bool StepUntil(Engine engine, Func<bool> condition, int frames)
-    {
-        for (int i = 0; i < frames && !condition(); i++)
-            engine.Frame(Dt);
-        return condition();
-    }
 
     /// <summary>A real click in the middle of a part, sent to this process's window; frames go on while it travels.</summary>
     private void Click(Engine engine, RectTransform rect, Camera? camera, Action eachFrame)

@@ -11,6 +11,8 @@ using Velk.Quorin.Meta;
 using Velk.Testing;
 using Xunit.Abstractions;
 
+using static Quorin.Desktop.Tests.WindowScreen;
+
 namespace Quorin.Desktop.Tests;
 
 /// <summary>
@@ -25,12 +27,6 @@ public sealed class LootBoxWindowedTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _data.Delete(true);
 
-    private static NavigationManager Navigation => UIManager.Instance!.NavigationManager!;
-
-    private static string? View => Navigation.IsReadyForNavigation && Navigation.HasCurrentView ? Navigation.CurrentView?.ViewName : null;
-
-    private static string State => Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!.CurrentState.ID;
-
     private static Wallet Wallet => GameStateManager.Instance.ProfileController!.Profile!.Wallet;
 
     [WindowedFact(Tool = "xdotool")]
@@ -39,7 +35,7 @@ public sealed class LootBoxWindowedTests(ITestOutputHelper output) : IDisposable
         using var errors = new ConsoleErrors();
         using var engine = Game.Start(CommandLine.Parse(["--window", "540x960", "--data-dir", _data.FullName, "--skip-tutorial", "--seed", "1"]), play: true);
         Assert.True(StepUntil(engine, () => View == StartScreen.HomeView, 2400), "no home screen");
-        ((MainMenuSlice)Navigation.SliceManager!.GetActiveSlice("MainMenu")!).StartRun();
+        ((MainMenuSlice)WindowScreen.Navigation.SliceManager!.GetActiveSlice("MainMenu")!).StartRun();
         Assert.True(StepUntil(engine, () => State == "Playing" && View == "GameView", 900), $"the run did not start: {State}, {View}");
 
         Resources.Load<EventChannel>("Channels/MysteryBoxPickedUp")!.Raise();
@@ -53,13 +49,13 @@ public sealed class LootBoxWindowedTests(ITestOutputHelper output) : IDisposable
             StepUntil(engine, () => View == "OpenLootboxView", 30);
         }
         Assert.Equal("OpenLootboxView", View);
-        var box = (OpenLootboxSlice)Navigation.SliceManager.GetActiveSlice("OpenLootbox")!;
+        var box = (OpenLootboxSlice)WindowScreen.Navigation.SliceManager.GetActiveSlice("OpenLootbox")!;
         var camera = box.GetComponentInChildren<Camera>(true);
         Assert.Equal(("mystery_box", OpenLootboxSlice.ScreenState.ClosedBox), (box.LootBox!.ID, box.CurrentState));
 
         // The closed box in the middle, the backdrop's violet bands around it.
         var stage = (RectTransform)box.Transform.Find("Canvas/Window/Tap/Reward")!;
-        var (w, h, rgba) = Capture(engine, "box.png");
+        var (w, h, rgba) = Capture(engine, _data, "box.png");
         int boxPixels = Count(rgba, w, h, Box(stage, camera, h), static (r, g, b) => r > 150 && g < 90 && b is > 60 and < 190);
         int corner = Count(rgba, w, h, (0, 0, w / 6, h / 10), static (r, g, b) => b > 140 && r > 60 && b > g + 60);
         output.WriteLine($"box pixels {boxPixels}, backdrop pixels in the corner {corner} of {w / 6 * (h / 10)}");
@@ -67,11 +63,11 @@ public sealed class LootBoxWindowedTests(ITestOutputHelper output) : IDisposable
         Assert.True(corner > w / 6 * (h / 10) / 2, $"no backdrop behind the box ({corner})");
 
         int coins = Wallet.GetCurrency(CurrencyType.Coins);
-        Click(engine, stage, camera);
+        Click(engine, stage, camera, output.WriteLine);
         Assert.True(StepUntil(engine, () => box.CurrentState == OpenLootboxSlice.ScreenState.Done && box.StateTime >= 0.3f && View == "RewardDetailsView", 600),
             $"the box did not open: {box.CurrentState}, {View}");
         var reward = box.LootboxReward!;
-        var details = (RewardDetailsSlice)Navigation.SliceManager.GetActiveSlice("RewardDetails")!;
+        var details = (RewardDetailsSlice)WindowScreen.Navigation.SliceManager.GetActiveSlice("RewardDetails")!;
         string amount = details.Transform.Find("Canvas/Window/Panel/Details/Text")!.GetComponent<Label>()!.Text;
         output.WriteLine($"won {reward.ID} {reward.Value}: \"{amount}\"");
         Assert.Equal(LocalizationHelper.GetCurrencyRewardText(reward.GetCurrencyType(), reward.Value), amount);
@@ -81,9 +77,9 @@ public sealed class LootBoxWindowedTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(coins + reward.Value, Wallet.GetCurrency(CurrencyType.Coins));
 
         // The prizes: one line per kind, coins merged, every chance in the common group.
-        Click(engine, (RectTransform)box.Transform.Find("Canvas/Window/Prizes")!, camera);
+        Click(engine, (RectTransform)box.Transform.Find("Canvas/Window/Prizes")!, camera, output.WriteLine);
         Assert.True(StepUntil(engine, () => View == "LootBoxContentPopupView", 300), $"no prizes: {View}");
-        var popup = Navigation.SliceManager.GetActiveSlice("LootBoxContentPopup")!;
+        var popup = WindowScreen.Navigation.SliceManager.GetActiveSlice("LootBoxContentPopup")!;
         var lines = popup.GetComponentsInChildren<VisualLootEntryWidget>()
             .Select(l => l.Transform.Find("Amount")!.GetComponent<Label>()!.Text + " " + l.Transform.Find("Chance")!.GetComponent<Label>()!.Text).ToArray();
         output.WriteLine(string.Join(" | ", lines));
@@ -95,60 +91,14 @@ public sealed class LootBoxWindowedTests(ITestOutputHelper output) : IDisposable
         Assert.True(StepUntil(engine, () => View is "810_EndRun" or "GetCharacterLootboxView", 600), $"no end of run: {box.CurrentState}, {View}");
         if (View == "GetCharacterLootboxView")
         {
-            Navigation.GoBack();
+            WindowScreen.Navigation.GoBack();
             Assert.True(StepUntil(engine, () => View == "810_EndRun", 600), $"no end of run: {View}");
         }
-        var topBar = Navigation.SliceManager.GetActiveSlice("EndRun")!.Transform.Find("Canvas/Window/TopBar/Coins")!.GetComponent<Label>()!;
+        var topBar = WindowScreen.Navigation.SliceManager.GetActiveSlice("EndRun")!.Transform.Find("Canvas/Window/TopBar/Coins")!.GetComponent<Label>()!;
         string balance = Wallet.GetCurrency(CurrencyType.Coins).ToString(CultureInfo.InvariantCulture);
         Assert.True(StepUntil(engine, () => topBar.Text == balance, 900), $"the end of run shows {topBar.Text}, the wallet holds {balance}");
         Assert.Null(Wallet.PeekNextPendingLootBox(RewardOrigin.Default));
         Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
     }
 
-    private (int W, int H, byte[] Rgba) Capture(Engine engine, string name)
-    {
-        var path = Path.Combine(_data.FullName, name);
-        ScreenCapture.CaptureScreenshot(path);
-        Assert.True(StepUntil(engine, () => File.Exists(path), 120), "no screenshot");
-        engine.Frame(Dt);
-        return RaylibImages.ReadPng(path);
-    }
-
-    // The part's rectangle in picture pixels (top-left origin).
-    private static (int X0, int Y0, int X1, int Y1) Box(RectTransform rect, Camera? camera, int height)
-    {
-        var r = RectTransformUtility.ScreenRect(rect, camera);
-        return ((int)r.X, (int)(height - r.YMax), (int)MathF.Ceiling(r.XMax), (int)MathF.Ceiling(height - r.Y));
-    }
-
-    private static int Count(byte[] rgba, int w, int h, (int X0, int Y0, int X1, int Y1) box, Func<byte, byte, byte, bool> test)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, box.Y0); y < Math.Min(h, box.Y1); y++)
-        {
-            for (int x = Math.Max(0, box.X0); x < Math.Min(w, box.X1); x++)
-            {
-                int i = (y * w + x) * 4;
-                if (test(rgba[i], rgba[i + 1], rgba[i + 2]))
-                    count++;
-            }
-        }
-        return count;
-    }
-
-    private static bool StepUntil(Engine engine, Func<bool> condition, int frames)
-    {
-        for (int i = 0; i < frames && !condition(); i++)
-            engine.Frame(Dt);
-        return condition();
-    }
-
-    /// <summary>A real click in the middle of a part, sent to this process's window.</summary>
-    private void Click(Engine engine, RectTransform rect, Camera? camera)
-    {
-        var r = RectTransformUtility.ScreenRect(rect, camera);
-        var at = new Vector2(r.Center.X, Screen.Height - r.Center.Y);
-        output.WriteLine($"click {rect.SceneObject.Name} at {at}");
-        WindowInput.Click(engine, Dt, at);
-    }
 }

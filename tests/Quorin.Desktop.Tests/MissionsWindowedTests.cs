@@ -10,6 +10,8 @@ using Velk.Quorin.Meta;
 using Velk.Testing;
 using Xunit.Abstractions;
 
+using static Quorin.Desktop.Tests.WindowScreen;
+
 namespace Quorin.Desktop.Tests;
 
 /// <summary>
@@ -26,17 +28,9 @@ public sealed class MissionsWindowedTests(ITestOutputHelper output) : IDisposabl
 
     public void Dispose() => _data.Delete(true);
 
-    private static NavigationManager Navigation => UIManager.Instance!.NavigationManager!;
-
-    private static string? View => Navigation.IsReadyForNavigation && Navigation.HasCurrentView ? Navigation.CurrentView?.ViewName : null;
-
-    private static string State => Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!.CurrentState.ID;
-
     private static Wallet Wallet => GameStateManager.Instance.ProfileController!.Profile!.Wallet;
 
     private static BaseMissionMetaController Missions => GameStateManager.Instance.MissionController!;
-
-    private static Slice Active(string name) => Navigation.SliceManager!.GetActiveSlice(name)!;
 
     [WindowedFact(Tool = "xdotool")]
     public void Missions_skips_and_an_achievement_bag_in_the_window_and_both_stay_after_a_restart()
@@ -69,7 +63,7 @@ public sealed class MissionsWindowedTests(ITestOutputHelper output) : IDisposabl
             Assert.True(StepUntil(engine, () => Text(overview.Transform, "Rows/Mission2/InProgress/Bar/Progress") == (second.MissionGoal / 2).ToString(CultureInfo.InvariantCulture), 60));
             StepUntil(engine, () => false, 60);
             var bar = Active("TopMenuBar");
-            var (w, h, rgba) = Capture(engine, "missions.png");
+            var (w, h, rgba) = Capture(engine, _data, "missions.png");
             static bool Gold(byte r, byte g, byte b) => r > 200 && g > 160 && b < 110;
             int filled = Count(rgba, w, h, Box((RectTransform)overview.Transform.Find("Rows/Mission2/InProgress/Bar")!, Camera(slice), h), Gold);
             int empty = Count(rgba, w, h, Box((RectTransform)overview.Transform.Find("Rows/Mission1/InProgress/Bar")!, Camera(slice), h), Gold);
@@ -119,7 +113,7 @@ public sealed class MissionsWindowedTests(ITestOutputHelper output) : IDisposabl
 
             // The bronze can stands over the bag.
             var can = (RectTransform)bag.Transform.Find("Canvas/Window/Can1")!;
-            (w, h, rgba) = Capture(engine, "bag.png");
+            (w, h, rgba) = Capture(engine, _data, "bag.png");
             int bronze = Count(rgba, w, h, Box(can, Camera(bag), h), static (r, g, b) => r > 160 && g is > 90 and < 150 && b < 90);
             output.WriteLine($"bronze can pixels {bronze}");
             Assert.True(bronze > 100, $"no bronze can ({bronze})");
@@ -184,14 +178,6 @@ public sealed class MissionsWindowedTests(ITestOutputHelper output) : IDisposabl
 
     private static string Text(Transform root, string path) => root.Find(path)!.GetComponent<Label>()!.Text;
 
-    private static Camera? Camera(Slice slice) => slice.GetComponentInChildren<Camera>(true);
-
-    private static Vector2 Center(RectTransform rect, Camera? camera)
-    {
-        var r = RectTransformUtility.ScreenRect(rect, camera);
-        return new Vector2(r.Center.X, Screen.Height - r.Center.Y);
-    }
-
     private static string X(Vector2 at) => ((int)at.X).ToString(CultureInfo.InvariantCulture);
 
     private static string Y(Vector2 at) => ((int)at.Y).ToString(CultureInfo.InvariantCulture);
@@ -204,42 +190,5 @@ public sealed class MissionsWindowedTests(ITestOutputHelper output) : IDisposabl
         var at = Center(rect, camera);
         output.WriteLine($"click {path} at {at}");
         WindowInput.Click(engine, Dt, at);
-    }
-
-    private (int W, int H, byte[] Rgba) Capture(Engine engine, string name)
-    {
-        var path = Path.Combine(_data.FullName, name);
-        ScreenCapture.CaptureScreenshot(path);
-        Assert.True(StepUntil(engine, () => File.Exists(path), 120), "no screenshot");
-        engine.Frame(Dt);
-        return RaylibImages.ReadPng(path);
-    }
-
-    private static (int X0, int Y0, int X1, int Y1) Box(RectTransform rect, Camera? camera, int height)
-    {
-        var r = RectTransformUtility.ScreenRect(rect, camera);
-        return ((int)r.X, (int)(height - r.YMax), (int)MathF.Ceiling(r.XMax), (int)MathF.Ceiling(height - r.Y));
-    }
-
-    private static int Count(byte[] rgba, int w, int h, (int X0, int Y0, int X1, int Y1) box, Func<byte, byte, byte, bool> test)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, box.Y0); y < Math.Min(h, box.Y1); y++)
-        {
-            for (int x = Math.Max(0, box.X0); x < Math.Min(w, box.X1); x++)
-            {
-                int i = (y * w + x) * 4;
-                if (test(rgba[i], rgba[i + 1], rgba[i + 2]))
-                    count++;
-            }
-        }
-        return count;
-    }
-
-    private static bool StepUntil(Engine engine, Func<bool> condition, int frames)
-    {
-        for (int i = 0; i < frames && !condition(); i++)
-            engine.Frame(Dt);
-        return condition();
     }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Velk.Components.UI;
+using Velk.Engine;
+using Velk.Engine.Backends.Raylib;
+using Velk.Quorin;
+
+namespace Quorin.Desktop.Tests;
+
+/// <summary>
+/// What the windowed menu tests read of the game and its window: the current view and run state, the parts' places
+/// on the screen, screenshots and their pixel counts, and frames stepped until a condition holds.
+/// </summary>
+internal static class WindowScreen
+{
+    public const float Dt = 1f / 60f;
+
+    public static NavigationManager Navigation => UIManager.Instance!.NavigationManager!;
+
+    /// <summary>The current view's name, or null while navigation is busy.</summary>
+    public static string? View => Navigation.IsReadyForNavigation && Navigation.HasCurrentView ? Navigation.CurrentView?.ViewName : null;
+
+    public static string State => Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!.CurrentState.ID;
+
+    public static Slice Active(string name) => Navigation.SliceManager!.GetActiveSlice(name)!;
+
+    public static Camera? Camera(Slice slice) => slice.GetComponentInChildren<Camera>(true);
+
+    public static bool StepUntil(Engine engine, Func<bool> condition, int frames)
+    {
+        for (int i = 0; i < frames && !condition(); i++)
+            engine.Frame(Dt);
+        return condition();
+    }
+
+    /// <summary>The middle of a part in window points (top-left origin).</summary>
+    public static Vector2 Center(RectTransform rect, Camera? camera)
+    {
+        var r = RectTransformUtility.ScreenRect(rect, camera);
+        return new Vector2(r.Center.X, Screen.Height - r.Center.Y);
+    }
+
+    /// <summary>The part's rectangle in picture pixels (top-left origin).</summary>
+    public static (int X0, int Y0, int X1, int Y1) Box(RectTransform rect, Camera? camera, int height)
+    {
+        var r = RectTransformUtility.ScreenRect(rect, camera);
+        return ((int)r.X, (int)(height - r.YMax), (int)MathF.Ceiling(r.XMax), (int)MathF.Ceiling(height - r.Y));
+    }
+
+    /// <summary>Pixels of the box (clipped to the picture) whose colour passes <paramref name="test"/>.</summary>
+    public static int Count(byte[] rgba, int w, int h, (int X0, int Y0, int X1, int Y1) box, Func<byte, byte, byte, bool> test)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, box.Y0); y < Math.Min(h, box.Y1); y++)
+        {
+            for (int x = Math.Max(0, box.X0); x < Math.Min(w, box.X1); x++)
+            {
+                int i = (y * w + x) * 4;
+                if (test(rgba[i], rgba[i + 1], rgba[i + 2]))
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>The next drawn frame, saved as <paramref name="name"/> in <paramref name="folder"/> and read back.</summary>
+    public static (int W, int H, byte[] Rgba) Capture(Engine engine, DirectoryInfo folder, string name)
+    {
+        var path = Path.Combine(folder.FullName, name);
+        ScreenCapture.CaptureScreenshot(path);
+        Assert.True(StepUntil(engine, () => File.Exists(path), 120), "no screenshot");
+        engine.Frame(Dt);
+        return RaylibImages.ReadPng(path);
+    }
+
+    /// <summary>A real click in the middle of a part, sent to this process's window.</summary>
+    public static void Click(Engine engine, RectTransform rect, Camera? camera, Action<string>? log = null)
+    {
+        var at = Center(rect, camera);
+        log?.Invoke($"click {rect.SceneObject.Name} at {at}");
+        WindowInput.Click(engine, Dt, at);
+    }
+}
