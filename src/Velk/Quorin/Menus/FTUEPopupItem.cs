@@ -56,8 +56,8 @@ public class FTUEPopupItem : ConfigAsset
 
     public ViewConfig? TargetView => _targetView;
 
-    /// <summary>An older save can still be restored: not once the profile is migrated, and only with the migration helper.</summary>
-    public bool CanRestore => Profile is not { IsMigrated: true } && _migrationHelper.IsAlive();
+    /// <summary>An older save can still be restored: not once the profile is migrated, and only where the migration helper can sign in.</summary>
+    public bool CanRestore => Profile is not { IsMigrated: true } && _migrationHelper is { } helper && helper.IsAlive() && helper.CanMigrateOnlineProfile();
 
     private static ProfileState? Profile => GameStateManager.Instance.ProfileController?.Profile;
 

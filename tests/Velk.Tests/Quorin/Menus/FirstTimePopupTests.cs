@@ -8,6 +8,7 @@ using Velk.Quorin.Meta.Data;
 using Velk.Quorin.Migration;
 using Velk.Tests.Components.UI;
 using Velk.Tests.Quorin.Meta;
+using Velk.Tests.Quorin.Migration;
 
 namespace Velk.Tests.Quorin.Menus;
 
@@ -55,6 +56,7 @@ public sealed class FirstTimePopupTests : IDisposable
     {
         { 1, " should not show because is not connected to the internet" },
         { 2, " should not show because the profile is already restored" },
+        { 10, " should not show because the profile is already restored" },
         { 3, " should not show because it's already seen" },
         { 4, " should not show because no social providers are allowed" },
         { 5, " should not show because facebook is not allowed" },
@@ -67,8 +69,11 @@ public sealed class FirstTimePopupTests : IDisposable
     [MemberData(nameof(Checks))]
     public void The_checks_run_in_order_and_the_first_failing_one_is_logged(int failing, string reason)
     {
+        // The restore needs a usable Google sign-in: without one a profile that was never migrated cannot be restored.
+        var migration = ConfigAsset.CreateInstance<ZintuMigrationHelperTests.ScriptedMigration>();
+        migration.Google!.IsUsable = failing != 10;
         var rule = Rule("all", [failing == 8 ? 2 : 1], false, null,
-            ("_requiresInternetConnection", true), ("_requiresMigration", true), ("_migrationHelper", ConfigAsset.CreateInstance<ZintuMigrationHelper>()),
+            ("_requiresInternetConnection", true), ("_requiresMigration", true), ("_migrationHelper", (object)migration),
             ("_requiresSocialProvider", true), ("_requiresFacebook", true), ("_showWhenConnectedToFacebook", false), ("_checkRewardsEnabled", true));
         Profile.TotalRuns = 1;
         OnlineStateHelperAsync.Instance.IsNetworkAvailable = failing != 1;
