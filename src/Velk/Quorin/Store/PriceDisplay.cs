@@ -40,7 +40,8 @@ public class PriceDisplay : ScriptBehaviour
             SetPriceGameCurrency(cost, priceTextFormat);
             return;
         }
-        if (PlatformStore.Instance.GetPriceText(cost) is { } price)
+        var price = string.IsNullOrEmpty(cost.LocalizedIAPString) ? PlatformStore.Instance.GetPriceText(cost) : cost.LocalizedIAPString;
+        if (!string.IsNullOrEmpty(price))
         {
             SetLabel(Format(priceTextFormat, price));
             if (_currencyIcon.IsAlive())
