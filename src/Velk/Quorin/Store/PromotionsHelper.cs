@@ -126,6 +126,9 @@ public static class PromotionsHelper
                 continue;
             if (promotion.GetDisplayOfType(DisplayInfoType.Popup) is not { } popup || popup.MainScreenCooldownSeconds <= 0 || !CanShowPopup(popup, promotion))
                 continue;
+            // A pop-up type the content has no screen for is passed over quietly: the check runs at every home visit.
+            if (!library.IsAlive() || library.GetViewForPopup(popup.PopupType) is null)
+                continue;
             if (GetAction(library, null, CallToActionType.OpenPopup, null, null, promotion, true) is not { } open)
                 continue;
             open();
