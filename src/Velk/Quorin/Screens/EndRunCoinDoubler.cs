@@ -59,6 +59,7 @@ public class EndRunCoinDoubler : ScriptBehaviour
 
     private void HandlePurchaseSucceeded()
     {
+        SetActive(_loadingVisuals, false);
         SetActive(_purchaseCoinDoublerGroup, false);
         SetActive(_coinDoublerOwnedGroup, true);
     }

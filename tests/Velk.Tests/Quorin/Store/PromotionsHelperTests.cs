@@ -214,4 +214,16 @@ public sealed class PromotionsHelperTests : IDisposable
         Assert.Contains("Given PromotionDisplayData was not a of type Popup.", _ui.Errors);
         Assert.Contains("No popup display data found for bad", _ui.Warnings);
     }
+
+    [Fact]
+    public void The_home_screens_pop_up_order_ends_with_the_due_promotion()
+    {
+        Install(Promotion("first", "always", "OpenPopup", 3600, "\"a\""));
+        var helper = new SceneObject("Popups").AddComponent<MainMenuPopupHelper>();
+        Assert.False(helper.AttemptShowPopup());
+
+        UIHost.SetField(helper, "_viewConfigLibrary", _library);
+        Assert.True(helper.AttemptShowPopup());
+        Assert.Equal("first", Shown());
+    }
 }
