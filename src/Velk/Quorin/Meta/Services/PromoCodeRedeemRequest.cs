@@ -10,5 +10,5 @@ public class PromoCodeRedeemRequest
 
     /// <summary>A <see cref="PromoCodePlatform"/> value.</summary>
     [SerializedAs("platform")]
-    public int Platform = (int)PromoCodePlatform.Unknown;
+    public int Platform = (int)PromoCodePlatform.Google;
 }
