@@ -46,6 +46,13 @@ public class ScrollingGridController : ScriptBehaviour, IRecycleScrollingProvide
 
     public int NumberOfElements => _numberOfElements;
 
+    /// <summary>Rows shown at least, filled with empty cells; taken at the next <see cref="Setup"/>.</summary>
+    public int MinRows
+    {
+        get => _minRows;
+        set => _minRows = value;
+    }
+
     public void Setup(int numberOfElements, UIRecycleScrollingElement? contentTemplate, Action<UIRecycleScrollingElement, int>? buildElementCallback)
     {
         _numberOfElements = numberOfElements;
