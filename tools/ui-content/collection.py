@@ -144,7 +144,9 @@ def details():
                                                     {"type": "Velk.Components.Localization.RichTextLocalized", "id": "eventName"}]),
         node("Day", rect((0.04, 0.04), (0.7, 0.5)), [label(size=34, align="MiddleLeft", color=GOLD)[0],
                                                    {"type": "Velk.Components.Localization.RichTextLocalized", "id": "eventDay"}]),
-        node("Timer", rect((0.04, -0.5), (0.7, 0)), label(size=34, align="MiddleLeft", id="eventTimerLabel"), id="eventTimerNode", active=False),
+        node("Timer", rect((0.04, -0.5), (0.7, 0)), label(size=34, align="MiddleLeft", id="eventTimerLabel") + [
+            {"type": "Velk.Components.UI.UITimeIndicator", "id": "eventTimer", "fields": {"_textField": {"$ref": "eventTimerLabel"}}}],
+            id="eventTimerNode", active=False),
         node("Multiplier", rect((0.72, 0.1), (0.98, 0.9)), [image(GOLD, "UI/Sprites/Circle"),
                                                          {"type": "Velk.Quorin.AddedMultiplierWidget", "id": "multiplier", "fields": {
                                                              "_visualRoot": {"$ref": "multiplierGroup"}, "_multiplierText": {"$ref": "multiplierLabel"}}}], [
@@ -154,8 +156,6 @@ def details():
     ], id="eventBanner", active=False)
     # The name widget sits on the banner itself.
     banner["components"].append(banner["children"].pop())
-    banner["components"].append({"type": "Velk.Components.UI.UITimeIndicator", "id": "eventTimer",
-                                 "fields": {"_textField": {"$ref": "eventTimerLabel"}}})
     offer = node("OfferTimer", rect((0.52, 0.3), (1, 0.37)), [panel_image("#E5352BFF"),
                                                             {"type": "Velk.Components.UI.UITimeIndicator", "id": "offerTimer",
                                                              "fields": {"_textField": {"$ref": "offerTimerLabel"}}}], [

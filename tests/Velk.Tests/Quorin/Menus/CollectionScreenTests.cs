@@ -1,6 +1,7 @@
 using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Components.UI;
+using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
@@ -298,6 +299,32 @@ public sealed class CollectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_thinking_overlay_and_the_blocker_go_down_after_the_timeout_when_no_result_comes()
+    {
+        var flow = Open().GetComponent<PurchaseFlowController>()!;
+        var shown = new List<bool>();
+        Action<bool> listener = shown.Add;
+        var channel = Resources.Load<EventChannelBool>("UI/Events/UpdateThinkingOverlay")!;
+        channel.AddListener(listener);
+        try
+        {
+            flow.StartPurchaseFlow();
+            Assert.True(flow.IsThinking);
+            Assert.True(InteractionBlocker.IsBlocking);
+            _ui.Host.StepSeconds(59f);
+            Assert.True(flow.IsThinking);
+            _ui.Host.StepSeconds(2f);
+        }
+        finally
+        {
+            channel.RemoveListener(listener);
+        }
+        Assert.False(flow.IsThinking);
+        Assert.False(InteractionBlocker.IsBlocking);
+        Assert.Equal([true, false], shown);
+    }
+
+    [Fact]
     public void The_season_hunt_button_takes_the_first_unclaimed_tier_of_this_character_only()
     {
         var action = Open().Details!.ActionButton!;
@@ -322,6 +349,39 @@ public sealed class CollectionScreenTests : IDisposable
         Assert.Equal("default", details.ActionButton!.SelectedOutfit);
         Assert.Equal("8000", PriceText(details.ActionButton, "Purchase"));
 
+    }
+
+    // The shipped weekend event's first occurrence gives zia a multiplier of 2.
+    [Theory]
+    [InlineData(2, false, false, true, true)]
+    [InlineData(1, false, false, false, true)]
+    [InlineData(2, true, true, true, false)]
+    [InlineData(2, true, false, true, true)]
+    public void An_event_character_shows_the_banner_its_multiplier_from_2_and_a_product_events_timer_until_owned(
+        int multiplier, bool owned, bool productEvent, bool badgeShown, bool timerShown)
+    {
+        DateTimeManager.Instance.Clock = new CustomDateTimeClock(new DateTime(2026, 1, 3, 12, 0, 0, DateTimeKind.Local));
+        var events = GameStateManager.Instance.LiveEventsController!;
+        events.ApplyLiveEvents();
+        var recurring = GameDataManager.Instance.LiveEvents.GetLiveEventData("wordy_weekend")!.RecurringData![0];
+        recurring.CharacterMultiplier!.Value = multiplier;
+        if (productEvent)
+            recurring.ProductToGroups = [new AddProductToGroupData
+            {
+                Product = GameDataManager.Instance.Characters.GetOutfit("zia", "default")!.UnlockProduct,
+                Group = GameStateManager.Instance.ShopController!.Shop.GetProductGroup("characters"),
+            }];
+        if (owned)
+            MetaGameRoster.Own(new CharacterOutfitIdentifier("zia", "default"));
+        var details = Open(new CharacterOutfitIdentifier("zia", "default")).Details!;
+        Assert.Empty(_ui.Errors);
+        Assert.True(details.EventBanner!.ActiveSelf);
+        Assert.Equal(badgeShown, details.ScoreMultiplierGroup!.ActiveSelf);
+        if (badgeShown)
+            Assert.Equal("+" + multiplier, details.ScoreMultiplierGroup.Transform.Find("Text")!.GetComponent<Label>()!.Text);
+        Assert.Equal(timerShown, details.EventTimer!.SceneObject.ActiveSelf);
+        Assert.Equal(LocalizationHelper.GetDailyEventHeadlineText((int)DayOfWeek.Saturday), details.EventBanner.Transform.Find("Name")!.GetComponent<Label>()!.Text);
+        Assert.False(details.OfferTimer!.SceneObject.ActiveSelf);
     }
 
     [Theory]
