@@ -33,9 +33,6 @@ public class PurchaseFlowController : ScriptBehaviour
     private float _thinkingOverlayTimeout = 60f;
 
     [NonSerialized]
-    private PurchaseEventData? _currentPurchaseResult;
-
-    [NonSerialized]
     private bool _isThinking;
 
     [NonSerialized]
@@ -44,14 +41,9 @@ public class PurchaseFlowController : ScriptBehaviour
     /// <summary>Whether a run paused by the not-enough-currency screen goes on when it closes.</summary>
     public bool ShouldUnpauseAfterFlow { get; set; } = true;
 
-    public bool IsThinking => _isThinking;
-
-    public PurchaseEventData? CurrentPurchaseResult => _currentPurchaseResult;
-
-    /// <summary>For screens that call the shop themselves: clears the last result and shows the overlay.</summary>
+    /// <summary>For screens that call the shop themselves: shows the overlay until <see cref="EndPurchaseFlow"/>.</summary>
     public void StartPurchaseFlow()
     {
-        _currentPurchaseResult = null;
         ShowOverlay();
     }
 
@@ -59,7 +51,6 @@ public class PurchaseFlowController : ScriptBehaviour
     public void EndPurchaseFlow(PurchaseEventData result, Action? onPurchaseSucceeded, Action? onPurchaseFailed)
     {
         ArgumentNullException.ThrowIfNull(result);
-        _currentPurchaseResult = result;
         HideOverlay();
         if (result.Status == PurchaseStatus.Success)
         {

@@ -275,11 +275,14 @@ public sealed class CollectionScreenTests : IDisposable
     {
         var panel = Open();
         var action = panel.Details!.ActionButton!;
-        var flow = panel.GetComponent<PurchaseFlowController>()!;
         var warnings = new List<UserWarning>();
-        Action<UserWarning> listener = warnings.Add;
-        var channel = Resources.Load<EventChannelUserWarning>("Channels/UserWarning")!;
-        channel.AddListener(listener);
+        var overlay = new List<bool>();
+        Action<UserWarning> onWarning = warnings.Add;
+        Action<bool> onOverlay = overlay.Add;
+        var warningChannel = Resources.Load<EventChannelUserWarning>("Channels/UserWarning")!;
+        var overlayChannel = Resources.Load<EventChannelBool>("UI/Events/UpdateThinkingOverlay")!;
+        warningChannel.AddListener(onWarning);
+        overlayChannel.AddListener(onOverlay);
         try
         {
             // Marlo's first outfit has no unlock product.
@@ -289,11 +292,11 @@ public sealed class CollectionScreenTests : IDisposable
         }
         finally
         {
-            channel.RemoveListener(listener);
+            warningChannel.RemoveListener(onWarning);
+            overlayChannel.RemoveListener(onOverlay);
         }
-        Assert.False(flow.IsThinking);
+        Assert.Equal([true, false], overlay);
         Assert.False(InteractionBlocker.IsBlocking);
-        Assert.Equal(PurchaseStatus.Error, flow.CurrentPurchaseResult!.Status);
         Assert.Single(warnings);
         Assert.Contains(_ui.Errors, e => e.Contains("No outfit found for marlo.default", StringComparison.Ordinal));
     }
@@ -309,17 +312,15 @@ public sealed class CollectionScreenTests : IDisposable
         try
         {
             flow.StartPurchaseFlow();
-            Assert.True(flow.IsThinking);
             Assert.True(InteractionBlocker.IsBlocking);
             _ui.Host.StepSeconds(59f);
-            Assert.True(flow.IsThinking);
+            Assert.Equal([true], shown);
             _ui.Host.StepSeconds(2f);
         }
         finally
         {
             channel.RemoveListener(listener);
         }
-        Assert.False(flow.IsThinking);
         Assert.False(InteractionBlocker.IsBlocking);
         Assert.Equal([true, false], shown);
     }
