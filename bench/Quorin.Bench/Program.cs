@@ -14,6 +14,7 @@ public static class Program
     /// `--render-run` draws 3,000 boxes in 200 materials in a window (run it under a display);
     /// `--renderer-scale [N] [--columns C] [--frames F]` steps N boxes headless and prints the frame times (RendererScaleRun);
     /// `--window-run [N]` prints the frames per second of an empty window and of the autoplay run (WindowRun);
+    /// `--collection-run [N]` prints the frames per second of the collection screen with its grid scrolling (CollectionRun);
     /// `--startup-run [N]` times N headless offline starts from the first frame to the home screen (StartupRun);
     /// anything else goes to BenchmarkDotNet (for example `--filter *Kernel*`).
     /// </summary>
@@ -35,6 +36,8 @@ public static class Program
             return Startup.StartupRun.Run(args.Skip(1).ToArray(), Console.Out);
         if (args.Length > 0 && args[0] == "--renderer-scale")
             return Rendering.RendererScaleRun.Run(args.Skip(1).ToArray(), Console.Out);
+        if (args.Length > 0 && args[0] == "--collection-run")
+            return UI.CollectionRun.Run(args.Skip(1).ToArray(), Console.Out);
         if (args.Length > 0 && args[0] == "--window-run")
             return Run.WindowRun.Run(args.Skip(1).ToArray(), Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

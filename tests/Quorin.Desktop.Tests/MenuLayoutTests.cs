@@ -38,7 +38,7 @@ public sealed class MenuLayoutTests : IDisposable
     private static readonly (string Slice, string Parent, string[] Parts)[] Home =
     [
         .. Bar,
-        ("MainMenu", "", ["Window/Version", "Window/Title", "Window/Best", "Window/Play", "Window/Side"]),
+        ("MainMenu", "", ["Window/Version", "Window/Title", "Window/Best", "Window/Play", "Window/Side", "Window/Collection"]),
         ("MainMenu", "Window/Side", ["Window/Side/PromoCodes", "Window/Side/Quests", "Window/Side/Hunts"]),
         ("MainMenu", "Window/Best", ["Window/Best/Caption", "Window/Best/Score"]),
         ("MainMenu", "Window/Play", ["Window/Play/Icon", "Window/Play/Text"]),

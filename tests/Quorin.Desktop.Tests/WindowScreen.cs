@@ -32,6 +32,15 @@ internal static class WindowScreen
         return condition();
     }
 
+    /// <summary>Steps frames until the condition holds or <paramref name="seconds"/> of real time have passed (start-up steps run in real time).</summary>
+    public static bool StepUntilSeconds(Engine engine, Func<bool> condition, double seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition() && DateTime.UtcNow < deadline)
+            engine.Frame(Dt);
+        return condition();
+    }
+
     /// <summary>The middle of a part in window points (top-left origin).</summary>
     public static Vector2 Center(RectTransform rect, Camera? camera)
     {

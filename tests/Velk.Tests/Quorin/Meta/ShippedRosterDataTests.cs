@@ -45,7 +45,8 @@ public sealed class ShippedRosterDataTests : IDisposable
         var boards = GameStateManager.Instance.BoardsController!;
 
         Assert.Equal(new CharacterOutfitIdentifier("marlo", "default"), characters.SelectedCharacter);
-        Assert.Equal(["marlo", "zia"], characters.GetAvailableCharacters().Select(c => c.ID));
+        // The captain is on sale in the shop's characters group.
+        Assert.Equal(["marlo", "zia", "captain"], characters.GetAvailableCharacters().Select(c => c.ID));
         Assert.Equal(70, characters.GetRemainingRequiredTokens(CurrencyType.Hat));
         Assert.Equal("default", boards.SelectedBoard);
         Assert.Equal(["default", "swift", "warp"], boards.GetAvailableBoards().Select(b => b.ID));

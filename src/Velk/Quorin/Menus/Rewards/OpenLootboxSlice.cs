@@ -179,7 +179,7 @@ public class OpenLootboxSlice : RewardSlice
             bool hunt = context is not null && context.TryGet<CharacterHuntRewardStateInfo>(out var huntInfo);
             _characterEventWidget.SceneObject.SetActive(hunt);
             if (hunt && context!.TryGet<CharacterHuntRewardStateInfo>(out huntInfo))
-                _characterEventWidget.Initialize(huntInfo);
+                _characterEventWidget.Populate(huntInfo);
         }
         if (_multipliedRewardStars.IsAlive())
             _multipliedRewardStars.SetActive(false);

@@ -36,12 +36,22 @@ public class ScrollingGridController : ScriptBehaviour, IRecycleScrollingProvide
     private int _numberOfElements;
 
     [NonSerialized]
+    private int _pendingSlot = -1;
+
+    [NonSerialized]
     private UIRecycleScrollingElement? _contentTemplate;
 
     [NonSerialized]
     private Action<UIRecycleScrollingElement, int>? _buildElementCallback;
 
     public int NumberOfElements => _numberOfElements;
+
+    /// <summary>Rows shown at least, filled with empty cells; taken at the next <see cref="Setup"/>.</summary>
+    public int MinRows
+    {
+        get => _minRows;
+        set => _minRows = value;
+    }
 
     public void Setup(int numberOfElements, UIRecycleScrollingElement? contentTemplate, Action<UIRecycleScrollingElement, int>? buildElementCallback)
     {
@@ -61,12 +71,28 @@ public class ScrollingGridController : ScriptBehaviour, IRecycleScrollingProvide
             _recycleScrolling.CleanupElements(false);
     }
 
-    /// <summary>At the end of this frame, scrolls (tweened) so that the slot is centred; only with snapping.</summary>
+    /// <summary>
+    /// At the end of this frame, scrolls (tweened) so that the slot is centred; only with snapping. A grid that is not
+    /// active yet (its screen still being prepared) scrolls once it is.
+    /// </summary>
     public void ScrollToSlot(int slotIndex)
     {
         if (!_scrollListSnapping.IsAlive())
             return;
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            _pendingSlot = slotIndex;
+            return;
+        }
+        _pendingSlot = -1;
         StartRoutine(ScrollToSlotAtEndOfFrame(slotIndex));
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_pendingSlot >= 0)
+            ScrollToSlot(_pendingSlot);
     }
 
     /// <summary>Content cells, then the empty cells the row settings ask for.</summary>
