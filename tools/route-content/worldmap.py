@@ -255,7 +255,7 @@ def assets():
     drag_inches = 540 / 96  # a drag across the window at 96 dots per inch
     write(RESOURCES, "Configs/MapConfig", {"type": "Velk.Quorin.MapConfig", "name": "MapConfig", "fields": {
         "RotationSpeed": r(180 * 60 / drag_inches),
-        "CityListAndLensShiftAnimation": curve((0, 0), (0.3, 1)),
+        "CityListAndLensShiftAnimation": curve((0, 0), (0.5, 1)),
         "CameraMovementCurve": curve((0, 0), (1, 1)),
         "PopupOpenAnimation": curve_set((0, 0), (0.15, 1.1), (0.25, 1)),
         "PopupCloseAnimation": curve_set((0, 1), (0.15, 0)),
