@@ -53,7 +53,6 @@ public sealed class WorldMapWindowedTests(ITestOutputHelper output) : IDisposabl
 
         // Sea and land fill the globe's disc; the selected pin shows green where it stands.
         var (w, h, rgba) = Capture(engine, _data, "map.png");
-        File.Copy(Path.Combine(_data.FullName, "map.png"), "/tmp/worldmap.png", true);
         int sea = Count(rgba, w, h, (0, 200, w, h - 200), static (r, g, b) => b > 140 && r < 70 && g is > 60 and < 130);
         int land = Count(rgba, w, h, (0, 200, w, h - 200), static (r, g, b) => g > 130 && r is > 50 and < 110 && b < 90);
         int green = Count(rgba, w, h, Around(onScreen, 14), static (r, g, b) => g > 170 && r < 90 && b < 110);

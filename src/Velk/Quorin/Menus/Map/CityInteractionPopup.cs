@@ -13,12 +13,9 @@ namespace Velk.Quorin;
 /// screen and shows the city's name in the colour of its state; it scales open and closed, and closes when the
 /// player touches the map or another city is focused.
 /// </summary>
-public class CityInteractionPopup : ScriptBehaviour
+public class CityInteractionPopup : MapSliceBehaviour
 {
     public const string NoCityButtonWarning = " CityButton is NULL. It's not possible to update position";
-
-    [SerializeField]
-    private Slice? _slice;
 
     [SerializeField]
     private MapCityDataEventVariable? _mapCityFocused;
@@ -54,22 +51,6 @@ public class CityInteractionPopup : ScriptBehaviour
     public MapCityButton? PreviousButton => _previouslyFocusedMapButton;
 
     private MapConfig Config => _mapConfig.IsAlive() ? _mapConfig : (_mapConfig = ConfigAsset.CreateInstance<MapConfig>());
-
-    protected override void Awake()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnPrepareShow += PrepareShow;
-        _slice.OnPrepareHide += PrepareHide;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnPrepareShow -= PrepareShow;
-        _slice.OnPrepareHide -= PrepareHide;
-    }
 
     /// <summary>Opens the pop-up on a city's pin.</summary>
     public void Show(MapCityButton? cityButton)
@@ -139,7 +120,7 @@ public class CityInteractionPopup : ScriptBehaviour
             UpdatePosition(target.Transform);
     }
 
-    private void PrepareShow()
+    protected override void OnSlicePrepareShow()
     {
         if (_mapCityFocused.IsAlive())
             _mapCityFocused.OnAssigned += _onAssigned ??= _ => Hide();
@@ -149,7 +130,7 @@ public class CityInteractionPopup : ScriptBehaviour
             _citySelectionPopupRoot.Transform.LocalScale = Vector3.Zero;
     }
 
-    private void PrepareHide()
+    protected override void OnSlicePrepareHide()
     {
         if (_mapCityFocused.IsAlive() && _onAssigned is not null)
             _mapCityFocused.OnAssigned -= _onAssigned;

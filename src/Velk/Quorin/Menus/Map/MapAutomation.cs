@@ -13,13 +13,10 @@ namespace Velk.Quorin;
 /// focused-city variable, on opening (the selected city) and from the featured-city button. Any touch on the map
 /// cancels a running turn.
 /// </summary>
-public class MapAutomation : ScriptBehaviour
+public class MapAutomation : MapSliceBehaviour
 {
     public const string NoFeaturedCityWarning = "Attempt to rotate to featured city, but no city is featured - button should be disabled";
     public const string NoCityButtonWarning = "Attempt to rotate to city {0}, but it has no button on the globe";
-
-    [SerializeField]
-    private Slice? _slice;
 
     [SerializeField]
     private MapCityDataEventVariable? _mapCityFocused;
@@ -69,22 +66,14 @@ public class MapAutomation : ScriptBehaviour
 
     protected override void Awake()
     {
-        if (_slice is not null)
-        {
-            _slice.OnPrepareShow += PrepareShow;
-            _slice.OnPrepareHide += PrepareHide;
-        }
+        base.Awake();
         if (_featuredCityButton is not null)
             _featuredCityButton.OnClick.AddListener(_onFeaturedClicked ??= OnFeaturedCityButtonClicked);
     }
 
     protected override void OnDestroy()
     {
-        if (_slice is not null)
-        {
-            _slice.OnPrepareShow -= PrepareShow;
-            _slice.OnPrepareHide -= PrepareHide;
-        }
+        base.OnDestroy();
         if (_featuredCityButton is not null && _onFeaturedClicked is not null)
             _featuredCityButton.OnClick.RemoveListener(_onFeaturedClicked);
     }
@@ -241,7 +230,7 @@ public class MapAutomation : ScriptBehaviour
         }
     }
 
-    private void PrepareShow()
+    protected override void OnSlicePrepareShow()
     {
         if (_mapCityFocused.IsAlive())
             _mapCityFocused.OnAssigned += _onAssigned ??= OnAssigned;
@@ -256,7 +245,7 @@ public class MapAutomation : ScriptBehaviour
         RefreshFeaturedButton();
     }
 
-    private void PrepareHide()
+    protected override void OnSlicePrepareHide()
     {
         if (_mapCityFocused.IsAlive() && _onAssigned is not null)
             _mapCityFocused.OnAssigned -= _onAssigned;

@@ -10,11 +10,8 @@ namespace Velk.Quorin;
 /// The camera that looks at the still globe: it orbits on a yaw pivot and a pitch pivot and zooms by its field of
 /// view; while the city list is shown its lens shift moves the globe aside. Gestures and the automation drive it.
 /// </summary>
-public class MapCameraController : ScriptBehaviour
+public class MapCameraController : MapSliceBehaviour
 {
-    [SerializeField]
-    private Slice? _slice;
-
     [SerializeField]
     private BoolVariable? _isCityListShown;
 
@@ -44,22 +41,6 @@ public class MapCameraController : ScriptBehaviour
         _yAxis is null ? 0f : MathEx.Repeat(_yAxis.LocalEulerAngles.Y, 360f));
 
     private MapConfig Config => _mapConfig.IsAlive() ? _mapConfig : (_mapConfig = ConfigAsset.CreateInstance<MapConfig>());
-
-    protected override void Awake()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnPrepareShow += PrepareShow;
-        _slice.OnPrepareHide += PrepareHide;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnPrepareShow -= PrepareShow;
-        _slice.OnPrepareHide -= PrepareHide;
-    }
 
     /// <summary>Places the pivots at a yaw and a pitch as they are, without limits.</summary>
     public void SetRotation(float yAxisRotation, float xAxisRotation)
@@ -118,7 +99,7 @@ public class MapCameraController : ScriptBehaviour
         _mapCamera.LensShift = target;
     }
 
-    private void PrepareShow()
+    protected override void OnSlicePrepareShow()
     {
         if (_isCityListShown.IsAlive())
         {
@@ -131,7 +112,7 @@ public class MapCameraController : ScriptBehaviour
         SetFieldOfViewClamped(Config.CameraStartingFOV);
     }
 
-    private void PrepareHide()
+    protected override void OnSlicePrepareHide()
     {
         if (_isCityListShown.IsAlive() && _onListShownChanged is not null)
             _isCityListShown.OnChanged.RemoveListener(_onListShownChanged);

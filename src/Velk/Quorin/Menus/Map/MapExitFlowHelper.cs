@@ -9,13 +9,10 @@ namespace Velk.Quorin;
 /// Leaving the world map: the requested city (the selected one, on the close button) is replaced by the fallback
 /// city when it cannot be played; the selected city leads straight home, another one to the city-loading screen.
 /// </summary>
-public class MapExitFlowHelper : ScriptBehaviour
+public class MapExitFlowHelper : MapSliceBehaviour
 {
     public const string InaccessibleCityMessage = "Requested city, ID: {0} is inaccessible! Will attempt to load {1} as a fallback.";
     public const string NoLoadingViewWarning = "No city-loading view to load {0}; going home";
-
-    [SerializeField]
-    private Slice? _slice;
 
     [SerializeField]
     private VELKButton? _closeButton;
@@ -28,17 +25,16 @@ public class MapExitFlowHelper : ScriptBehaviour
 
     private Action? _onClose;
 
-    /// <summary>The world map's slice that this helper leaves.</summary>
-    public Slice? Slice => _slice;
-
     protected override void Awake()
     {
+        base.Awake();
         if (_closeButton is not null)
             _closeButton.OnClick.AddListener(_onClose ??= Close);
     }
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (_closeButton is not null && _onClose is not null)
             _closeButton.OnClick.RemoveListener(_onClose);
     }

@@ -10,12 +10,9 @@ namespace Velk.Quorin;
 /// inches and its drag in pixels, the pinch's change of distance) and the tappable objects under the main finger,
 /// nearest first. The wheel over the map is read too (notches this frame), standing in for a pinch on the desktop.
 /// </summary>
-public class MapInput : ScriptBehaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, IInitializePotentialDragHandler, IScrollHandler
+public class MapInput : MapSliceBehaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, IInitializePotentialDragHandler, IScrollHandler
 {
     public const float InputRayLength = 10f;
-
-    [SerializeField]
-    private Slice? _slice;
 
     [SerializeField]
     private MapCameraController? _mapCameraController;
@@ -56,23 +53,7 @@ public class MapInput : ScriptBehaviour, IPointerDownHandler, IPointerUpHandler,
 
     public int TouchCount => _ids.Count;
 
-    protected override void Awake()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnInitialize += Initialize;
-        _slice.OnUpdateSlice += UpdateInput;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnInitialize -= Initialize;
-        _slice.OnUpdateSlice -= UpdateInput;
-    }
-
-    private void Initialize() => MapInteractables = new List<MapInteractable>();
+    protected override void OnSliceInitialize() => MapInteractables = new List<MapInteractable>();
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -117,7 +98,7 @@ public class MapInput : ScriptBehaviour, IPointerDownHandler, IPointerUpHandler,
     // The left button and fingers; the mouse's other buttons do not turn the globe.
     private static bool Accepts(PointerEventData data) => data.PointerId >= 0 || data.Button == PointerButton.Left;
 
-    private void UpdateInput()
+    protected override void OnSliceUpdate()
     {
         HasTouchInput = false;
         HasPinchInput = false;

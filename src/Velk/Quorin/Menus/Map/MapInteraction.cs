@@ -9,7 +9,7 @@ namespace Velk.Quorin;
 /// Per-frame numbers are those of a 1/60 s frame: a drag turns by the finger's movement whatever the frame rate,
 /// and the spin-out keeps the release's angular speed, losing the dampening factor every 1/60 s.
 /// </summary>
-public class MapInteraction : ScriptBehaviour
+public class MapInteraction : MapSliceBehaviour
 {
     /// <summary>Degrees of field of view a wheel notch zooms (away from the player: in).</summary>
     public const float WheelZoomDegrees = 10f;
@@ -18,9 +18,6 @@ public class MapInteraction : ScriptBehaviour
     public const float SpinStopStep = 0.001f;
 
     private const float ReferenceDeltaTime = 1f / 60f;
-
-    [SerializeField]
-    private Slice? _slice;
 
     [SerializeField]
     private MapConfig? _config;
@@ -41,37 +38,19 @@ public class MapInteraction : ScriptBehaviour
 
     private MapConfig Config => _config.IsAlive() ? _config : (_config = ConfigAsset.CreateInstance<MapConfig>());
 
-    protected override void Awake()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnPrepareShow += PrepareShow;
-        _slice.OnPrepareHide += PrepareHide;
-        _slice.OnUpdateSlice += UpdateInteraction;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnPrepareShow -= PrepareShow;
-        _slice.OnPrepareHide -= PrepareHide;
-        _slice.OnUpdateSlice -= UpdateInteraction;
-    }
-
-    private void PrepareShow()
+    protected override void OnSlicePrepareShow()
     {
         if (_mapInput is not null)
             _mapInput.OnRelease += _onRelease ??= Tap;
     }
 
-    private void PrepareHide()
+    protected override void OnSlicePrepareHide()
     {
         if (_mapInput is not null && _onRelease is not null)
             _mapInput.OnRelease -= _onRelease;
     }
 
-    private void UpdateInteraction()
+    protected override void OnSliceUpdate()
     {
         if (_mapInput is null || _cameraController is null)
             return;

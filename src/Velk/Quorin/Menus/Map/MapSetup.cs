@@ -11,12 +11,9 @@ namespace Velk.Quorin;
 /// Places one pin per active city on the globe, keeps their looks current while the map is shown and polls the
 /// cities controller (featured city, expired trials) every half second. While the map shows, the run's camera is off.
 /// </summary>
-public class MapSetup : ScriptBehaviour
+public class MapSetup : MapSliceBehaviour
 {
     public const float RefreshInterval = 0.5f;
-
-    [SerializeField]
-    private Slice? _slice;
 
     [SerializeField]
     private MainCharacterSystem? _mainCharacterSystem;
@@ -53,29 +50,15 @@ public class MapSetup : ScriptBehaviour
 
     public CameraController? MainCameraController => _mainCharacterSystem.IsAlive() ? _mainCharacterSystem.MainCamera : null;
 
-    protected override void Awake()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnInitialize += Build;
-        _slice.OnPrepareShow += PrepareShow;
-        _slice.OnPrepareHide += PrepareHide;
-    }
-
     protected override void OnDestroy()
     {
-        if (_slice is not null)
-        {
-            _slice.OnInitialize -= Build;
-            _slice.OnPrepareShow -= PrepareShow;
-            _slice.OnPrepareHide -= PrepareHide;
-        }
+        base.OnDestroy();
         if (_subscribed is not null && _onActiveCitiesChanged is not null)
             _subscribed.OnActiveCitiesChanged -= _onActiveCitiesChanged;
         _subscribed = null;
     }
 
-    private void Build()
+    protected override void OnSliceInitialize()
     {
         CityButtons = new List<MapCityButton>();
         var controller = CityMetaController;
@@ -140,7 +123,7 @@ public class MapSetup : ScriptBehaviour
     public static bool IsCurrentSelected(BaseCityMetaController controller, string? id) =>
         string.Equals(controller.CurrentSelectedCity?.ID, id, StringComparison.Ordinal);
 
-    private void PrepareShow()
+    protected override void OnSlicePrepareShow()
     {
         var controller = CityMetaController;
         if (controller is not null)
@@ -159,7 +142,7 @@ public class MapSetup : ScriptBehaviour
         StartRoutine(DoRefreshCityStates());
     }
 
-    private void PrepareHide()
+    protected override void OnSlicePrepareHide()
     {
         var controller = CityMetaController;
         if (controller is not null)
