@@ -300,8 +300,8 @@ def world_map():
         {"type": "Velk.Quorin.MapCameraController", "id": "camera3d", "fields": dict(mapped, **{
             "_isCityListShown": {"$asset": "Variables/IsCityListShown"}, "_mapConfig": config,
             "_yAxis": {"$ref": "yaw"}, "_xAxis": {"$ref": "pitch"}, "_mapCamera": {"$ref": "mapCamera"}})},
-        {"type": "Velk.Quorin.MapExitFlowHelper", "fields": dict(mapped, **{
-            "_closeButton": {"$ref": "closeButton"}, "_mainMenuView": {"$asset": "UI/ViewConfigs/MainMenuView"}})},
+        # No main menu view: the home names the map, so the map goes home through the view controller.
+        {"type": "Velk.Quorin.MapExitFlowHelper", "fields": dict(mapped, **{"_closeButton": {"$ref": "closeButton"}})},
     ]
     root["children"].insert(0, stage())
     menus.write_slice("WorldMapSlice", root, "The world map: the globe far below the run world, turned by a drag, zoomed by a pinch or the\n"

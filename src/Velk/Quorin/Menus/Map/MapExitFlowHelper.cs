@@ -14,6 +14,9 @@ public class MapExitFlowHelper : MapSliceBehaviour
     public const string InaccessibleCityMessage = "Requested city, ID: {0} is inaccessible! Will attempt to load {1} as a fallback.";
     public const string NoLoadingViewWarning = "No city-loading view to load {0}; going home";
 
+    /// <summary>Where the home is found when no main menu view is set (the home names the map, so the map's content cannot name the home).</summary>
+    public const string ViewControllerPath = "Configs/UIViewController";
+
     [SerializeField]
     private VELKButton? _closeButton;
 
@@ -71,5 +74,7 @@ public class MapExitFlowHelper : MapSliceBehaviour
     {
         if (_mainMenuView.IsAlive())
             _mainMenuView.NavigateToHere();
+        else
+            Resources.Load<UIViewController>(ViewControllerPath)?.EnterHomeScreen();
     }
 }
