@@ -43,6 +43,13 @@ internal static class StartScreen
         Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "StartView" && !InteractionBlocker.IsBlocking, "the start view");
     }
 
+    /// <summary>Waits for either home screen, on real time as the start-up runs.</summary>
+    public static void WaitForHome(Engine engine, float dt = 1f / 60f)
+    {
+        var navigation = UIManager.Instance!.NavigationManager!;
+        Until(engine, dt, () => navigation.IsReadyForNavigation && IsHome(navigation.CurrentView?.ViewName), "the home screen");
+    }
+
     /// <summary>Either home screen.</summary>
     public static bool IsHome(string? view) => view is HomeView or FirstTimeHomeView;
 

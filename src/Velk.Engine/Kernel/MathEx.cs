@@ -134,6 +134,12 @@ public static class MathEx
         return r;
     }
 
+    /// <summary>
+    /// A factor applied once a frame at 60 frames a second, for a frame of <paramref name="deltaTime"/> seconds:
+    /// <paramref name="perFrame"/> to the power 60 × delta time (a 1/60 step gives the factor itself).
+    /// </summary>
+    public static float PerFrameAt60(float perFrame, float deltaTime) => MathF.Pow(perFrame, 60f * deltaTime);
+
     public static float DeltaAngle(float current, float target)
     {
         float d = Repeat(target - current, 360f);

@@ -213,6 +213,22 @@ public abstract class ScriptBehaviour : Behaviour
         return r;
     }
 
+    /// <summary>How many of this behaviour's routines are running now.</summary>
+    public int RunningRoutineCount
+    {
+        get
+        {
+            int count = 0;
+            var list = _routines;
+            for (int i = 0; list is not null && i < list.Count; i++)
+            {
+                if (list[i].IsRunning)
+                    count++;
+            }
+            return count;
+        }
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null || !ReferenceEquals(routine.Host, this))

@@ -22,6 +22,9 @@ public sealed class Camera : Behaviour
     /// <summary>Sideways offset of the image as a fraction of its size: a positive x moves the view right (and what is seen left).</summary>
     public Vector2 LensShift;
 
+    /// <summary>Whether the camera draws without the world shader's curved-world bend (a globe seen from all sides).</summary>
+    public bool IgnoreWorldBend;
+
     /// <summary>Where the camera draws; null draws to the screen.</summary>
     public RenderTexture? TargetTexture;
 

@@ -49,8 +49,8 @@ public sealed class DrawList
         Projection = camera.ProjectionMatrix;
         ViewProjection = View * Projection;
         CameraPosition = camera.Transform.Position;
-        BendX = globals.GetFloat(WorldBend.BendXId);
-        BendY = globals.GetFloat(WorldBend.BendYId);
+        BendX = camera.IgnoreWorldBend ? 0f : globals.GetFloat(WorldBend.BendXId);
+        BendY = camera.IgnoreWorldBend ? 0f : globals.GetFloat(WorldBend.BendYId);
         Sky = camera.ClearFlags == CameraClearFlags.Skybox && settings.Skybox is { } sky && !sky.IsDestroyed ? sky : null;
         ItemCount = 0;
         BatchCount = 0;

@@ -154,6 +154,6 @@ public class HumanoidSkinsTests : IDisposable
 
         _c.Resource("Textures/Square.json", """{"type": "Velk.Engine.Texture2D", "fields": {"Shape": "Square"}}""");
         Assert.Null(Resources.Load<Texture2D>("Textures/Square"));
-        Assert.Contains(_c.Errors, e => e.Contains("\"Eye\" or \"Stripes\", or \"Shapes\", got 'Square'", StringComparison.Ordinal));
+        Assert.Contains(_c.Errors, e => e.Contains("\"Eye\" or \"Stripes\", or \"Shapes\" or \"Rows\", got 'Square'", StringComparison.Ordinal));
     }
 }

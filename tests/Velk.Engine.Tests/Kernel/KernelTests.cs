@@ -160,6 +160,14 @@ public class KernelTests : IDisposable
         AssertClose(new Vector3(0, 45, 0), MathEx.ToEuler(look), 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0.68f, 1f / 60f, 0.68f)]
+    [InlineData(0.68f, 1f / 30f, 0.4624f)]
+    [InlineData(1.05f, 1f / 120f, 1.0246951f)]
+    [InlineData(0.5f, 0f, 1f)]
+    public void A_per_frame_factor_at_60_frames_a_second_scales_with_the_frame(float factor, float dt, float expected) =>
+        Assert.Equal(expected, MathEx.PerFrameAt60(factor, dt), 4);
+
     [Fact]
     public void An_await_resumes_on_the_main_thread_in_a_later_frame()
     {

@@ -124,6 +124,21 @@ public sealed class SpriteShapesTests
         Assert.Empty(c.Errors);
     }
 
+    [Fact]
+    public void A_texture_of_pixel_rows_takes_its_colours_from_the_palette_top_row_first()
+    {
+        using var c = new ContentHost();
+        c.Resource("Textures/Map.json", """
+            {"type": "Velk.Engine.Texture2D", "fields": {"Palette": {"~": "#1E5AA8", "#": "#4E9A3A"}, "Rows": ["~~#", "#~~"], "Wrap": "Repeat"}}
+            """);
+        var texture = Resources.Load<Texture2D>("Textures/Map")!;
+        Assert.Equal((3, 2, FilterMode.Bilinear, TextureWrapMode.Repeat), (texture.Width, texture.Height, texture.FilterMode, texture.WrapMode));
+        Assert.Equal(Color.FromBytes(78, 154, 58), texture.GetPixel(2, 1));
+        Assert.Equal(Color.FromBytes(78, 154, 58), texture.GetPixel(0, 0));
+        Assert.Equal(Color.FromBytes(30, 90, 168), texture.GetPixel(0, 1));
+        Assert.Empty(c.Errors);
+    }
+
     [Theory]
     [InlineData("Sprite", """{"Width": 8, "Height": 8, "Shapes": [{"Shape": "Star"}]}""", "a shape is a \"Circle\", \"Ring\", \"Rectangle\" or \"Polygon\", got 'Star'")]
     [InlineData("Sprite", """{"Width": 8, "Height": 8, "Shapes": [{"Shape": "Polygon", "Points": [[0, 0], [4, 4]]}]}""", "a polygon needs three or more \"Points\"")]
@@ -133,6 +148,10 @@ public sealed class SpriteShapesTests
     [InlineData("Sprite", """{"Rows": ["#"], "Palette": {"#": "#FFFFFF"}, "Shapes": []}""", "either pixel \"Rows\" or a rounded rectangle")]
     [InlineData("Texture2D", """{"Width": 2000, "Shapes": []}""", "a drawn texture is 1 to 1024 pixels wide and high")]
     [InlineData("Texture2D", """{"Shape": "Eye", "Shapes": []}""", "either a \"Shape\" or drawn \"Shapes\"")]
+    [InlineData("Texture2D", """{"Shape": "Eye", "Rows": ["#"], "Palette": {"#": "#FFFFFF"}}""", "either pixel \"Rows\", a \"Shape\" or drawn \"Shapes\"")]
+    [InlineData("Texture2D", """{"Rows": ["#~", "#"], "Palette": {"#": "#FFFFFF", "~": "#0000FF"}}""", "every row of a texture is 2 pixels wide, got 1")]
+    [InlineData("Texture2D", """{"Rows": ["#x"], "Palette": {"#": "#FFFFFF"}}""", "the pixel 'x' at 1 is not in the palette")]
+    [InlineData("Texture2D", """{"Palette": {"#": "#FFFFFF"}}""", "a texture needs \"Rows\"")]
     public void A_shape_list_that_cannot_be_drawn_is_a_content_error_naming_the_fault(string type, string fields, string error)
     {
         using var c = new ContentHost();

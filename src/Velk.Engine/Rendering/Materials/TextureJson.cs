@@ -10,7 +10,8 @@ internal static class TextureJson
     /// "IrisColor", "PupilColor", "IrisRadius", "PupilRadius" (fractions of half the size). "Shape" "Stripes" with
     /// "Size", "Colors" (the bands' colours in turn), "Count" (bands across, default 8) and "Angle" (degrees
     /// counter-clockwise, default 0: upright bands). Or drawn shapes: "Width" and "Height" (default "Size"),
-    /// "Background" (default clear) and "Shapes", the list <see cref="SpriteShapes"/> draws over it. All take "Filter"
+    /// "Background" (default clear) and "Shapes", the list <see cref="SpriteShapes"/> draws over it. Or pixel rows:
+    /// "Rows" from the top, one character per pixel, each a key of "Palette" (as a sprite's). All take "Filter"
     /// ("Point" or "Bilinear", the default) and "Wrap" (default "Clamp", "Repeat" for stripes).
     /// </summary>
     public static object Read(JsonElement value, ContentContext context)
@@ -21,6 +22,8 @@ internal static class TextureJson
         int? width = null, height = null;
         var background = Color.Clear;
         List<SpriteShape>? shapes = null;
+        string[]? rows = null;
+        Dictionary<char, Color>? palette = null;
         Color sclera = Color.White, iris = new(0.35f, 0.22f, 0.12f, 1f), pupil = Color.Black;
         float irisRadius = 0.45f, pupilRadius = 0.22f;
         Color[] stripeColors = [];
@@ -49,6 +52,13 @@ internal static class TextureJson
                     break;
                 case "Shapes":
                     shapes = SpriteShapes.Read(p.Value, context, p.Name);
+                    break;
+                case "Rows":
+                    rows = context.Read<string[]>(p.Value, p.Name);
+                    break;
+                case "Palette":
+                    palette ??= new Dictionary<char, Color>();
+                    PixelRows.ReadPalette(p.Value, context, p.Name, palette);
                     break;
                 case "ScleraColor":
                     sclera = context.Read<Color>(p.Value, p.Name);
@@ -88,7 +98,14 @@ internal static class TextureJson
         if (size is < 4 or > 1024)
             throw context.Error($"a texture is 4 to 1024 pixels wide, got {size}");
         Texture2D texture;
-        if (shapes is not null)
+        if (rows is not null || palette is not null)
+        {
+            if (shape.Length > 0 || shapes is not null)
+                throw context.Error("a texture is either pixel \"Rows\", a \"Shape\" or drawn \"Shapes\", not two of them");
+            PixelRows.Width(rows, 1024, context, "texture");
+            texture = PixelRows.CreateTexture(rows!, palette ?? new Dictionary<char, Color>(), context, "texture", "Texture");
+        }
+        else if (shapes is not null)
         {
             if (shape.Length > 0)
                 throw context.Error($"a texture is either a \"Shape\" or drawn \"Shapes\", not both");
@@ -105,7 +122,7 @@ internal static class TextureJson
             {
                 "Eye" => Texture2D.CreateEye(size, sclera, iris, pupil, irisRadius, pupilRadius),
                 "Stripes" => Texture2D.CreateStripes(size, size, stripeColors, stripeCount, stripeAngle),
-                _ => throw context.Error($"a texture needs a \"Shape\": \"Eye\" or \"Stripes\", or \"Shapes\", got '{shape}'"),
+                _ => throw context.Error($"a texture needs a \"Shape\": \"Eye\" or \"Stripes\", or \"Shapes\" or \"Rows\", got '{shape}'"),
             };
         }
         texture.FilterMode = filter;

@@ -59,14 +59,8 @@ internal static class SpriteJson
                     pixels = true;
                     break;
                 case "Palette":
-                    context.ExpectObject(p.Value, p.Name);
+                    PixelRows.ReadPalette(p.Value, context, p.Name, palette);
                     pixels = true;
-                    foreach (var entry in p.Value.EnumerateObject())
-                    {
-                        if (entry.Name.Length != 1)
-                            throw context.Error($"a palette key is one character, got '{entry.Name}'", p.Name);
-                        palette[entry.Name[0]] = context.Read<Color>(entry.Value, p.Name + "." + entry.Name);
-                    }
                     break;
                 case "Border":
                     border = context.Read<Vector4>(p.Value, p.Name);
@@ -91,12 +85,8 @@ internal static class SpriteJson
             throw context.Error("a sprite of \"Shapes\" takes its colours from its shapes: \"Radius\" and \"Color\" belong to a rounded rectangle");
         if (pixels)
         {
-            if (rows is not { Length: > 0 and <= MaxSize })
-                throw context.Error($"a sprite needs \"Rows\": 1 to {MaxSize} rows of pixels", "Rows");
-            width = rows[0]?.Length ?? 0;
-            height = rows.Length;
-            if (width is 0 or > MaxSize)
-                throw context.Error($"a sprite's rows are 1 to {MaxSize} pixels wide, got {width}", "Rows[0]");
+            width = PixelRows.Width(rows, MaxSize, context, "sprite");
+            height = rows!.Length;
         }
         else if (width is < 1 or > MaxSize || height is < 1 or > MaxSize)
         {
@@ -107,7 +97,7 @@ internal static class SpriteJson
         if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > width || border.Y + border.W > height)
             throw context.Error($"a sprite's borders lie inside it, got {border} on {width}x{height}");
         var texture = pixels
-            ? PixelRows(rows!, palette, context)
+            ? PixelRows.CreateTexture(rows!, palette, context, "sprite", "Sprite")
             : shapes is not null
                 ? SpriteShapes.CreateTexture(width, height, shapes)
                 : RoundedRectangle(width, height, MathF.Min(radius, MathF.Min(width, height) / 2f), color);
@@ -127,28 +117,6 @@ internal static class SpriteJson
                 float cx = Math.Clamp(px, radius, width - radius), cy = Math.Clamp(py, radius, height - radius);
                 float outside = radius > 0 ? MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy)) - radius + 0.5f : 0f;
                 texture.SetPixel(x, y, color.WithAlpha(color.A * MathEx.Clamp01(1f - outside)));
-            }
-        }
-        texture.Apply();
-        return texture;
-    }
-
-    // Rows are written from the top; texture row 0 is the bottom one.
-    private static Texture2D PixelRows(string[] rows, Dictionary<char, Color> palette, ContentContext context)
-    {
-        int width = rows[0].Length;
-        var texture = new Texture2D(width, rows.Length) { Name = "Sprite", WrapMode = TextureWrapMode.Clamp };
-        for (int r = 0; r < rows.Length; r++)
-        {
-            var row = rows[r] ?? "";
-            if (row.Length != width)
-                throw context.Error($"every row of a sprite is {width} pixels wide, got {row.Length}", $"Rows[{r}]");
-            int y = rows.Length - 1 - r;
-            for (int x = 0; x < width; x++)
-            {
-                if (!palette.TryGetValue(row[x], out var color))
-                    throw context.Error($"the pixel '{row[x]}' at {x} is not in the palette", $"Rows[{r}]");
-                texture.SetPixel(x, y, color);
             }
         }
         texture.Apply();

@@ -5,12 +5,20 @@ namespace Velk.Engine;
 /// <summary>
 /// Routes the pointer and the keyboard to the UI each frame (step 1, after input was sampled): raycasts through the
 /// canvases front to back, sends enter / exit, down / up / click, drag (past <see cref="PixelDragThreshold"/>) and
-/// scroll to the nearest handler up the hierarchy, and keeps the keyboard focus (the selected object).
+/// scroll to the nearest handler up the hierarchy, and keeps the keyboard focus (the selected object). Touches beside
+/// the mouse (fingers other than finger 0) are pointers of their own, with the finger's id as their pointer id: down,
+/// drag and up (no enter, exit or scroll), so that two fingers can pinch.
 /// </summary>
 public sealed class EventSystem
 {
     private readonly UISystem _ui;
+    /// <summary>Most touch pointers routed at once; further fingers are ignored.</summary>
+    public const int MaxTouchPointers = 10;
+
     private readonly PointerEventData[] _pointers = new PointerEventData[3];
+    private readonly PointerEventData[] _touchPointers = new PointerEventData[MaxTouchPointers];
+    private readonly bool[] _touchActive = new bool[MaxTouchPointers];
+    private readonly bool[] _touchSeen = new bool[MaxTouchPointers];
     private readonly List<RaycastResult> _raycast = new();
     private readonly BaseEventData _baseData;
     private readonly AxisEventData _axisData;
@@ -26,6 +34,8 @@ public sealed class EventSystem
         _axisData = new AxisEventData(this);
         for (int i = 0; i < 3; i++)
             _pointers[i] = new PointerEventData(this) { Button = (PointerButton)i, PointerId = -1 - i };
+        for (int i = 0; i < MaxTouchPointers; i++)
+            _touchPointers[i] = new PointerEventData(this) { Button = PointerButton.Left };
     }
 
     /// <summary>The running engine's event system.</summary>
@@ -86,6 +96,7 @@ public sealed class EventSystem
                 SendSubmitOrCancel(input);
         }
         ProcessPointer(input);
+        ProcessTouches(input);
     }
 
     private bool SendUpdateSelected()
@@ -161,6 +172,66 @@ public sealed class EventSystem
             ExecuteEvents.ExecuteHierarchy(hit.SceneObject, left, ExecuteEvents.ScrollHandler);
     }
 
+    private void ProcessTouches(IUIInputSource input)
+    {
+        Array.Clear(_touchSeen);
+        int count = input.TouchCount;
+        for (int i = 0; i < count; i++)
+        {
+            var touch = input.GetTouch(i);
+            // Finger 0 is the mouse's, routed as the left button; synthetic touches are keyboard gestures.
+            if (touch.FingerId == 0 || touch.IsSynthetic)
+                continue;
+            bool began = touch.Phase == TouchPhase.Began;
+            int slot = TouchSlot(touch.FingerId, began);
+            if (slot < 0)
+                continue;
+            _touchSeen[slot] = true;
+            bool ended = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+            var data = _touchPointers[slot];
+            data.Reset();
+            data.Position = touch.Position;
+            data.Delta = began ? Vector2.Zero : touch.DeltaPosition;
+            data.ScrollDelta = Vector2.Zero;
+            _ui.Raycast(touch.Position, _raycast);
+            data.PointerCurrentRaycast = _raycast.Count > 0 ? _raycast[0] : default;
+            ProcessPress(data, began, ended);
+            if (ended)
+                _touchActive[slot] = false;
+            else
+                ProcessDrag(data);
+        }
+        // A finger that left without an end (its touch is gone) is released where it was last.
+        for (int s = 0; s < MaxTouchPointers; s++)
+        {
+            if (!_touchActive[s] || _touchSeen[s])
+                continue;
+            _touchActive[s] = false;
+            var data = _touchPointers[s];
+            data.Reset();
+            data.Delta = Vector2.Zero;
+            ProcessPress(data, false, true);
+        }
+    }
+
+    // The slot of a tracked finger; for a finger that begins, a free slot (or the one it had).
+    private int TouchSlot(int fingerId, bool began)
+    {
+        int free = -1;
+        for (int s = 0; s < MaxTouchPointers; s++)
+        {
+            if (_touchActive[s] && _touchPointers[s].PointerId == fingerId)
+                return s;
+            if (free < 0 && !_touchActive[s])
+                free = s;
+        }
+        if (!began || free < 0)
+            return -1;
+        _touchActive[free] = true;
+        _touchPointers[free].PointerId = fingerId;
+        return free;
+    }
+
     private void ProcessPress(PointerEventData data, bool pressed, bool released)
     {
         var over = data.PointerCurrentRaycast.SceneObject;
@@ -178,7 +249,7 @@ public sealed class EventSystem
             if (!ReferenceEquals(selectHandler, CurrentSelected))
                 SetSelected(null, data);
 
-            if (data.Button == PointerButton.Left && !ReferenceEquals(data.PointerEnter, over))
+            if (data.Button == PointerButton.Left && data.PointerId < 0 && !ReferenceEquals(data.PointerEnter, over))
                 HandleEnterExit(data, over);
 
             var newPressed = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.PointerDownHandler);
@@ -290,9 +361,9 @@ public sealed class EventSystem
     /// <summary>Forgets objects that were destroyed; called at the end of each frame.</summary>
     internal void Prune()
     {
-        for (int b = 0; b < 3; b++)
+        for (int b = 0; b < 3 + MaxTouchPointers; b++)
         {
-            var d = _pointers[b];
+            var d = b < 3 ? _pointers[b] : _touchPointers[b - 3];
             if (d.PointerEnter is { IsDestroyed: true })
                 d.PointerEnter = null;
             if (d.PointerPress is { IsDestroyed: true })

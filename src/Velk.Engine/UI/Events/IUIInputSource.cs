@@ -33,6 +33,14 @@ public interface IUIInputSource
 
     bool GetKey(UIKey key);
 
+    /// <summary>
+    /// Touches of this frame beside the mouse: fingers other than finger 0 (the mouse's), each routed as a pointer of
+    /// its own with the finger's id. None by default.
+    /// </summary>
+    int TouchCount => 0;
+
+    Touch GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, "This source has no touches.");
+
     /// <summary>Called at the end of each frame (after the UI read it).</summary>
     void EndFrame()
     {

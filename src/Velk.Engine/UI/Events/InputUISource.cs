@@ -13,6 +13,10 @@ public sealed class InputUISource : IUIInputSource
 
     public string TypedText => Input.InputString;
 
+    public int TouchCount => Input.TouchCount;
+
+    public Touch GetTouch(int index) => Input.GetTouch(index);
+
     public bool GetButton(PointerButton button) => Input.GetMouseButton((int)button);
 
     public bool GetButtonDown(PointerButton button) => Input.GetMouseButtonDown((int)button);

@@ -48,4 +48,18 @@ public static class AnimationCurveTweens
         if (target.IsAlive())
             target.Transform.LocalScale = Vector3.One;
     }
+
+    /// <summary>Scales the target along the curves and leaves it at their values at the end (a closing pop-up at nothing).</summary>
+    public static IEnumerator DoAnimation(Transform target, AnimationCurveSet curves)
+    {
+        float duration = curves.Duration;
+        for (float t = 0f; t <= duration; t += Time.DeltaTime)
+        {
+            if (target.IsAlive())
+                target.LocalScale = new Vector3(curves.ScaleX.Evaluate(t), curves.ScaleY.Evaluate(t), 1f);
+            yield return null;
+        }
+        if (target.IsAlive())
+            target.LocalScale = new Vector3(curves.ScaleX.Evaluate(duration), curves.ScaleY.Evaluate(duration), 1f);
+    }
 }
