@@ -1,7 +1,7 @@
+using Velk.Common;
 using Velk.Components.Ads;
 using Velk.Components.Ads.Data;
 using Velk.Components.Ads.RewardedAd;
-using Velk.Common;
 using Velk.Engine;
 using Velk.Engine.Testing;
 
