@@ -98,6 +98,8 @@ public sealed class AdsPlayTests : IDisposable
         _game.Frames(60);
         _game.Keys.PressKey(Key.LeftControl);
         _game.Frames(1);
+        // The close leaves on a worker: let it arrive before the frames go on, so the wait is timed by the frames.
+        Assert.True(SpinWait.SpinUntil(() => network.EventsDelivered.IsCompleted, 5000));
         double closed = Time.UnscaledSeconds;
         Assert.Null(network.Overlay);
         Until(() => _heard.Count > 1, "the listener hears the early close");

@@ -15,6 +15,7 @@ public sealed class FakeAdMediationSdk : IAdMediationSdk
     private readonly ConcurrentQueue<string> _calls = new();
     private readonly List<Task> _pending = new();
     private int _availabilityChecks;
+    private int _inFlight;
     private int _readyChecks;
 
     public string Name => "Fake";
@@ -79,6 +80,9 @@ public sealed class FakeAdMediationSdk : IAdMediationSdk
     public event Action<AdError>? InterstitialLoadFailed;
 
     public event Action<AdError>? InterstitialShowFailed;
+
+    /// <summary>Scripted worker events whose delay is over that the worker has not finished raising.</summary>
+    public int EventsInFlight => System.Threading.Volatile.Read(ref _inFlight);
 
     /// <summary>Completes once every scripted event raised on a worker or later so far has been delivered.</summary>
     public Task EventsDelivered
@@ -236,7 +240,23 @@ public sealed class FakeAdMediationSdk : IAdMediationSdk
         var wait = step.DelayMs == 0 ? Task.CompletedTask : EngineTask.Delay(step.DelayMs);
         Task delivered = step.Thread switch
         {
-            FakeAdThread.Worker => wait.ContinueWith(_ => raise(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default),
+            FakeAdThread.Worker => wait.ContinueWith(
+                _ =>
+                {
+                    Interlocked.Increment(ref _inFlight);
+                    return Task.Run(() =>
+                    {
+                        try
+                        {
+                            raise();
+                        }
+                        finally
+                        {
+                            Interlocked.Decrement(ref _inFlight);
+                        }
+                    });
+                },
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap(),
             FakeAdThread.Main => wait.ContinueWith(
                 _ => Engine.RequireCurrent().Context.Post(static s => ((Action)s!)(), raise),
                 CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default),

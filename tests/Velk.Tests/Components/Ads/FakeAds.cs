@@ -56,12 +56,19 @@ internal static class FakeAds
         AdManager.Instance.Update();
     }
 
-    /// <summary>Frames (each with the ad manager's update) until the condition holds; workers get time before each; false after the bound.</summary>
+    /// <summary>
+    /// Frames (each with the ad manager's update) until the condition holds, false after the bound. Before each frame
+    /// the fake SDK's worker events that are due are let finish (at most 5 s of real time), so that their timing
+    /// follows the frames however busy the machine is.
+    /// </summary>
     public static bool FramesUntil(TestHost host, Func<bool> condition, int maxFrames = 3000)
     {
+        var sdk = AdMediation.Current as FakeAdMediationSdk;
         for (int i = 0; i < maxFrames; i++)
         {
-            if (SpinWait.SpinUntil(condition, 2))
+            if (sdk is not null)
+                SpinWait.SpinUntil(() => sdk.EventsInFlight == 0, 5000);
+            if (condition())
                 return true;
             Frame(host);
         }
