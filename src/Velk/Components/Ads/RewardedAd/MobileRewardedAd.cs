@@ -50,22 +50,34 @@ public sealed class MobileRewardedAd : AbstractRewardedAd
         OnRewardedAdSuccess(placement);
     }
 
-    private async void HandleClosed()
+    // The wait for a late reward ends where the ads clock's wait completes (in the engine, on the main thread in the
+    // frame its time is up), so the outcome is taken then and not whenever a pool thread gets to it.
+    private void HandleClosed()
     {
         if (Interlocked.Exchange(ref adIsClosing, 1) == 1)
             return;
-        if (delayCloseRewardedVideoAd)
+        if (!delayCloseRewardedVideoAd)
         {
-            try
-            {
-                await AdClock.Delay(CloseDelayTimeInMills);
-            }
-            catch (Exception e)
-            {
-                // The engine ended during the wait: the close goes on without it.
-                Log.AdSystem.LogException(e);
-            }
+            EndClose();
+            return;
         }
+        Task wait;
+        try
+        {
+            wait = AdClock.Delay(CloseDelayTimeInMills);
+        }
+        catch (Exception e)
+        {
+            // No clock to wait on (the engine is ending): the close goes on without the wait.
+            Log.AdSystem.LogException(e);
+            EndClose();
+            return;
+        }
+        wait.ContinueWith(static (_, state) => ((MobileRewardedAd)state!).EndClose(), this, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private void EndClose()
+    {
         OnRewardedAdClosed();
         Finish();
     }
