@@ -14,6 +14,9 @@ public sealed class FakeAdMediationSdk : IAdMediationSdk
 
     private readonly ConcurrentQueue<string> _calls = new();
     private readonly List<Task> _pending = new();
+    private int _availabilityChecks;
+    private int _inFlight;
+    private int _readyChecks;
 
     public string Name => "Fake";
 
@@ -77,6 +80,9 @@ public sealed class FakeAdMediationSdk : IAdMediationSdk
     public event Action<AdError>? InterstitialLoadFailed;
 
     public event Action<AdError>? InterstitialShowFailed;
+
+    /// <summary>Scripted worker events whose delay is over that the worker has not finished raising.</summary>
+    public int EventsInFlight => System.Threading.Volatile.Read(ref _inFlight);
 
     /// <summary>Completes once every scripted event raised on a worker or later so far has been delivered.</summary>
     public Task EventsDelivered
@@ -146,7 +152,17 @@ public sealed class FakeAdMediationSdk : IAdMediationSdk
 
     public void ValidateIntegration() => Call("ValidateIntegration");
 
-    public bool IsRewardedVideoAvailable() => RewardedVideoAvailable;
+    /// <summary>How many times the availability of a rewarded video was asked.</summary>
+    public int AvailabilityChecks => _availabilityChecks;
+
+    /// <summary>How many times the readiness of an interstitial was asked.</summary>
+    public int ReadyChecks => _readyChecks;
+
+    public bool IsRewardedVideoAvailable()
+    {
+        Interlocked.Increment(ref _availabilityChecks);
+        return RewardedVideoAvailable;
+    }
 
     public bool IsRewardedVideoPlacementCapped(string placementName) => CappedRewardedPlacements.Contains(placementName);
 
@@ -160,7 +176,11 @@ public sealed class FakeAdMediationSdk : IAdMediationSdk
 
     public void LoadInterstitial() => Call("LoadInterstitial");
 
-    public bool IsInterstitialReady() => InterstitialReady;
+    public bool IsInterstitialReady()
+    {
+        Interlocked.Increment(ref _readyChecks);
+        return InterstitialReady;
+    }
 
     public bool IsInterstitialPlacementCapped(string placementName) => CappedInterstitialPlacements.Contains(placementName);
 
@@ -184,6 +204,11 @@ public sealed class FakeAdMediationSdk : IAdMediationSdk
     public void RaiseInterstitialLoadFailed(AdError? error = null) => InterstitialLoadFailed?.Invoke(error ?? new AdError(2, "fake load failure"));
 
     public void RaiseInterstitialShowFailed(AdError? error = null) => InterstitialShowFailed?.Invoke(error ?? new AdError(3, "fake show failure"));
+
+    /// <summary>The number of listeners on the interstitial events (close, load failure, show failure).</summary>
+    public int InterstitialListenerCount =>
+        (InterstitialClosed?.GetInvocationList().Length ?? 0) + (InterstitialLoadFailed?.GetInvocationList().Length ?? 0)
+        + (InterstitialShowFailed?.GetInvocationList().Length ?? 0);
 
     /// <summary>The number of listeners on the rewarded events (reward, close, show failure).</summary>
     public int RewardedListenerCount =>
@@ -215,7 +240,23 @@ public sealed class FakeAdMediationSdk : IAdMediationSdk
         var wait = step.DelayMs == 0 ? Task.CompletedTask : EngineTask.Delay(step.DelayMs);
         Task delivered = step.Thread switch
         {
-            FakeAdThread.Worker => wait.ContinueWith(_ => raise(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default),
+            FakeAdThread.Worker => wait.ContinueWith(
+                _ =>
+                {
+                    Interlocked.Increment(ref _inFlight);
+                    return Task.Run(() =>
+                    {
+                        try
+                        {
+                            raise();
+                        }
+                        finally
+                        {
+                            Interlocked.Decrement(ref _inFlight);
+                        }
+                    });
+                },
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap(),
             FakeAdThread.Main => wait.ContinueWith(
                 _ => Engine.RequireCurrent().Context.Post(static s => ((Action)s!)(), raise),
                 CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default),

@@ -1,6 +1,7 @@
 using Velk.Components.Ads.Conditionals;
 using Velk.Components.Ads.Configuration;
 using Velk.Components.Ads.Data;
+using Velk.Components.Ads.Interstitial;
 using Velk.Components.Ads.Provider;
 using Velk.Components.Ads.RewardedAd;
 using Velk.Components.Logging;
@@ -24,6 +25,7 @@ public sealed class AdManager : Singleton<AdManager>
 
     private BaseAdManagerProvider? _provider;
     private AdConfiguration? _configuration;
+    private AbstractInterstitial? _interstitial;
 
     private AdManager()
     {
@@ -82,8 +84,8 @@ public sealed class AdManager : Singleton<AdManager>
         }
     }
 
-    /// <summary>A rewarded advertisement is playing; false before initialization.</summary>
-    public bool IsAdActive => IsInitialized && _provider!.IsAnyRewardedAdPlaying;
+    /// <summary>A rewarded advertisement or the prepared interstitial is playing; false before initialization.</summary>
+    public bool IsAdActive => IsInitialized && (_provider!.IsAnyRewardedAdPlaying || _interstitial?.Status == InterstitialStatus.Playing);
 
     /// <summary>The same as <see cref="IsAdActive"/>.</summary>
     public bool IsAdPlaying => IsAdActive;
@@ -156,6 +158,53 @@ public sealed class AdManager : Singleton<AdManager>
 
     /// <summary>Plays the advertisement through the provider; false before initialization or when it does not play.</summary>
     public bool PlayAd(AbstractRewardedAd? ad) => IsInitialized && ad is not null && _provider!.PlayAd(ad);
+
+    /// <summary>
+    /// Asks whether the SDK has a rewarded video for the placement: the answer comes to <paramref name="onResponse"/>
+    /// on the main thread (none for a cancelled request). Before initialization nothing is asked and nothing answers.
+    /// </summary>
+    public void RequestRewardedAd(string placementName, RequestType type, CancellationToken token, Action<AdResponse>? onResponse)
+    {
+        if (IsInitialized)
+            _provider!.RequestRewardedAd(placementName, onResponse, token, type);
+    }
+
+    /// <summary>The same for an interstitial (note the order of the arguments).</summary>
+    public void RequestInterstitial(string placement, CancellationToken token, RequestType type, Action<AdResponse>? onResponse)
+    {
+        if (IsInitialized)
+            _provider!.RequestInterstitial(placement, onResponse, token, type);
+    }
+
+    /// <summary>Prepares a new interstitial for the listener, in place of any earlier one; none before initialization.</summary>
+    public void CreateInterstitial(IInterstitialListener? listener)
+    {
+        if (IsInitialized)
+            _interstitial = _provider!.CreateInterstitial(listener);
+    }
+
+    /// <summary>The prepared interstitial; none when none is.</summary>
+    public AbstractInterstitial? PreparedInterstitial => _interstitial;
+
+    /// <summary>An interstitial is prepared.</summary>
+    public bool IsInterstitialPrepared => IsInitialized && _interstitial is not null;
+
+    /// <summary>The same as <see cref="IsInterstitialPrepared"/>.</summary>
+    public bool InterstitialReady => IsInterstitialPrepared;
+
+    /// <summary>
+    /// Plays the prepared interstitial for the placement: false before initialization, when the placement is capped,
+    /// when none is prepared, or when the prepared one played already.
+    /// </summary>
+    public bool PlayInterstitial(string placementName)
+    {
+        if (!IsInitialized || IsInterstitialCapped(placementName) || _interstitial is null)
+            return false;
+        return _provider!.PlayInterstitial(placementName, _interstitial);
+    }
+
+    /// <summary>Drops the prepared interstitial.</summary>
+    public void ClearInterstitial() => _interstitial = null;
 
     /// <summary>The player's data consent changed: tells the SDK, once initialized.</summary>
     public void SetUserConsent(bool consentGiven)

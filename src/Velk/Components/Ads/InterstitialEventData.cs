@@ -7,4 +7,14 @@ public class InterstitialEventData
     public bool Available;
 
     public string PlacementID = "";
+
+    public InterstitialEventData()
+    {
+    }
+
+    public InterstitialEventData(bool available, string placement)
+    {
+        Available = available;
+        PlacementID = placement ?? "";
+    }
 }

@@ -11,7 +11,8 @@ namespace Velk.Quorin.Bootstraps;
 /// <summary>
 /// The ads start-up step, on every refresh while the ad manager is not initialized: sets the ad system up for the
 /// active profile and its consent, and mutes music and sound effects while an advertisement plays (the player's own
-/// values come back when it closes).
+/// values come back when it closes). Only a close after an opening restores them: an interstitial that failed to load
+/// before it played closes without having muted anything, and leaves the player's values alone.
 /// </summary>
 public class AdManagerBootstrapItemAsync : BootstrapItemAsync
 {
@@ -25,6 +26,7 @@ public class AdManagerBootstrapItemAsync : BootstrapItemAsync
 
     private Action? _onAdOpened;
     private Action? _onAdClosed;
+    private bool _muted;
 
     static AdManagerBootstrapItemAsync() => ProcessState.Register(typeof(AdManagerBootstrapItemAsync), static () =>
     {
@@ -68,6 +70,9 @@ public class AdManagerBootstrapItemAsync : BootstrapItemAsync
 
     private void OnAdOpened()
     {
+        if (_muted)
+            return;
+        _muted = true;
         PreviousMusicMutedValue = _isMusicMuted.IsAlive() && _isMusicMuted.Value;
         PreviousSoundeEffectMutedValue = _isSoundEffectMuted.IsAlive() && _isSoundEffectMuted.Value;
         if (_isMusicMuted.IsAlive())
@@ -78,6 +83,9 @@ public class AdManagerBootstrapItemAsync : BootstrapItemAsync
 
     private void OnAdClosed()
     {
+        if (!_muted)
+            return;
+        _muted = false;
         if (_isMusicMuted.IsAlive())
             _isMusicMuted.Value = PreviousMusicMutedValue;
         if (_isSoundEffectMuted.IsAlive())

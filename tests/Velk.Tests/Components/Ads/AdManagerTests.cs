@@ -32,6 +32,11 @@ public sealed class AdManagerTests : IDisposable
         Assert.Null(ads.CreateRewardedAd("FreeCoins", null));
         Assert.False(ads.PlayAd(null));
         ads.SetUserConsent(true);
+        bool answered = false;
+        ads.RequestRewardedAd("FreeCoins", RequestType.Single, default, _ => answered = true);
+        ads.RequestInterstitial("AppOpen", default, RequestType.Single, _ => answered = true);
+        _host.StepFrames(120);
+        Assert.False(answered || AdRequestManager.IsInstantiated());
         Assert.Empty(sdk.Calls);
     }
 

@@ -1,7 +1,9 @@
+using Velk.Common;
 using Velk.Components.Ads;
 using Velk.Components.Ads.Data;
 using Velk.Components.Ads.RewardedAd;
 using Velk.Engine;
+using Velk.Engine.Testing;
 
 namespace Velk.Tests.Components.Ads;
 
@@ -38,12 +40,39 @@ internal static class FakeAds
         return sdk;
     }
 
-    /// <summary>Plays a rewarded advertisement: from here until <see cref="Close"/> an advertisement is active.</summary>
+    /// <summary>Plays a rewarded advertisement online: from here until <see cref="Close"/> an advertisement is active.</summary>
     public static AbstractRewardedAd Play(string placement = "Test", IRewardedAdListener? listener = null)
     {
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = true;
         var ad = AdManager.Instance.CreateRewardedAd(placement, listener)!;
-        AdManager.Instance.PlayAd(ad);
+        Assert.True(AdManager.Instance.PlayAd(ad));
         return ad;
+    }
+
+    /// <summary>One frame of the host, then the ad manager's update, as the main scene's start-up runner does it.</summary>
+    public static void Frame(TestHost host)
+    {
+        host.StepFrame();
+        AdManager.Instance.Update();
+    }
+
+    /// <summary>
+    /// Frames (each with the ad manager's update) until the condition holds, false after the bound. Before each frame
+    /// the fake SDK's worker events that are due are let finish (at most 5 s of real time), so that their timing
+    /// follows the frames however busy the machine is.
+    /// </summary>
+    public static bool FramesUntil(TestHost host, Func<bool> condition, int maxFrames = 3000)
+    {
+        var sdk = AdMediation.Current as FakeAdMediationSdk;
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (sdk is not null)
+                SpinWait.SpinUntil(() => sdk.EventsInFlight == 0, 5000);
+            if (condition())
+                return true;
+            Frame(host);
+        }
+        return condition();
     }
 
     /// <summary>The SDK rewards and closes the advertisement; the queued notifications then run.</summary>

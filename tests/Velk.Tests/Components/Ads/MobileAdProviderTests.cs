@@ -1,8 +1,10 @@
 using Velk.Components.Ads;
+using Velk.Components.Ads.Conditionals;
 using Velk.Components.Ads.Configuration;
 using Velk.Components.Ads.Data;
 using Velk.Engine;
 using Velk.Engine.Testing;
+using Velk.Quorin;
 
 namespace Velk.Tests.Components.Ads;
 
@@ -100,7 +102,7 @@ public sealed class MobileAdProviderTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_assets_of_every_environment_load_with_an_empty_capping_list()
+    public void The_shipped_assets_of_every_environment_load_with_the_game_s_capping_list()
     {
         var list = AdConfigurationList.Instance!;
         Assert.Same(list.LiveConfiguration, list.ActiveConfiguration);
@@ -108,7 +110,10 @@ public sealed class MobileAdProviderTests : IDisposable
         var editor = Assert.IsType<EditorAdConfiguration>(list.EditorConfiguration);
         Assert.False(editor.RewardedAdRequestConfig.IsAdPlacementCapped("FreeCoins"));
         var capping = list.LiveConfiguration!.ClientCappingConditionalList!;
-        Assert.Empty(capping.PlacementConditionals);
+        Assert.IsType<ReviveWithAdsConditional>(capping.ConditionalForPlacement(PexilAdPlacements.ReviveWithAds));
+        Assert.True(capping.ContainsEntryForAdUnit(ClientCappingConditionalList.AdUnit.RewardedAd, nameof(RegionalComplianceConditional)));
+        Assert.True(capping.ContainsEntryForAdUnit(ClientCappingConditionalList.AdUnit.Interstitial, nameof(IsPayingUserConditional)));
+        Assert.False(capping.ContainsEntryForPlacement(PexilAdPlacements.CoinKing));
         Assert.Same(capping, list.DevConfiguration!.ClientCappingConditionalList);
     }
 }

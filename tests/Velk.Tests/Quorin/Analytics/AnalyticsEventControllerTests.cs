@@ -243,7 +243,7 @@ public sealed class AnalyticsEventControllerTests : IDisposable
     [Fact]
     public void A_served_interstitial_is_reported_with_its_placement()
     {
-        Resources.Load<EventChannelInterstitial>("Channels/InterstitialAdServed")!.Raise(new InterstitialEventData { Available = true, PlacementID = "MainMenu" });
+        Resources.Load<EventChannelInterstitial>("Channels/InterstitialAdServed")!.Raise(new InterstitialEventData(true, "MainMenu"));
 
         Assert.Equal(["MainMenu"], _analytics.Values("interstitial_ad_served", AnalyticsParameter.Placement));
         Assert.Equal([1L], _analytics.Values("interstitial_ad_served", AnalyticsParameter.Available));

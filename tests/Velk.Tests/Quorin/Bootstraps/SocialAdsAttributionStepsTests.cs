@@ -204,6 +204,25 @@ public sealed class SocialAdsAttributionStepsTests : IDisposable
         Assert.Equal((music, effects), (Music.Value, Effects.Value));
     }
 
+    [Fact]
+    public void An_interstitial_that_fails_to_load_before_it_plays_leaves_the_player_s_values_alone()
+    {
+        Start(ConsentStatus.Given);
+        Run(Resources.Load<AdManagerBootstrapItemAsync>("Bootstraps/AdManagerBootstrapItemAsync")!.Refresh(true));
+        Music.Value = true;
+        AdManager.Instance.CreateInterstitial(null);
+        _ads.RaiseInterstitialLoadFailed();
+        FakeAds.RunQueued();
+        Assert.True(Music.Value);
+        Assert.False(Effects.Value);
+
+        // The next advertisement mutes and restores as ever.
+        FakeAds.Play();
+        Assert.True(Music.Value && Effects.Value);
+        FakeAds.Close(_ads);
+        Assert.Equal((true, false), (Music.Value, Effects.Value));
+    }
+
     private static UserAttributionBootstrapItemAsync AttributionStep() =>
         Resources.Load<UserAttributionBootstrapItemAsync>("Bootstraps/UserAttributionBootstrapItemAsync")!;
 

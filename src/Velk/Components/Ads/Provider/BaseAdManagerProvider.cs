@@ -1,5 +1,6 @@
 using Velk.Components.Ads.Configuration;
 using Velk.Components.Ads.Data;
+using Velk.Components.Ads.Interstitial;
 using Velk.Components.Ads.RewardedAd;
 using Velk.Engine;
 
@@ -47,16 +48,55 @@ public abstract class BaseAdManagerProvider
 
     public abstract AbstractRewardedAd CreateRewardedAd(string placementName, IRewardedAdListener? listener);
 
+    public abstract AbstractInterstitial CreateInterstitial(IInterstitialListener? listener);
+
+    /// <summary>A rewarded request of the provider's kind, with its retries and timeout.</summary>
+    public abstract AdRequest CreateRewardedAdRequest(string placementName, Action<AdResponse>? onResponse, CancellationToken token, RequestType type);
+
+    /// <summary>An interstitial request of the provider's kind, with its retries and timeout.</summary>
+    public abstract AdRequest CreateInterstitialAdRequest(string placementName, Action<AdResponse>? onResponse, CancellationToken token, RequestType type);
+
+    /// <summary>Builds the request and queues it with the rewarded queue.</summary>
+    public void RequestRewardedAd(string placementName, Action<AdResponse>? onResponse, CancellationToken token, RequestType type) =>
+        AdRequestManager.Instance!.EnqueueRewardedAd(CreateRewardedAdRequest(placementName, onResponse, token, type));
+
+    /// <summary>Builds the request and queues it with the interstitial queue.</summary>
+    public void RequestInterstitial(string placementName, Action<AdResponse>? onResponse, CancellationToken token, RequestType type) =>
+        AdRequestManager.Instance!.EnqueueInterstitial(CreateInterstitialAdRequest(placementName, onResponse, token, type));
+
     /// <summary>Asks the SDK to check its integration.</summary>
     public abstract void ValidateIntegration();
 
-    /// <summary>Plays the ad: the playing flag and the opened event come whatever it answered.</summary>
+    /// <summary>
+    /// Plays the ad: the playing flag and the opened event come only when it plays. An ad that refuses to play is
+    /// disposed and raises nothing, so no close has to come to end it.
+    /// </summary>
     public bool PlayAd(AbstractRewardedAd ad)
     {
+        ArgumentNullException.ThrowIfNull(ad);
+        if (!ad.Play())
+        {
+            ad.Dispose();
+            return false;
+        }
         IsAnyRewardedAdPlaying = true;
-        bool played = ad.Play();
         OnAnyAdPlayedAction?.Invoke();
-        return played;
+        return true;
+    }
+
+    /// <summary>
+    /// Plays the interstitial for the placement: the opened event, then the show. One that is not ready any more
+    /// (played before) refuses, raises nothing and answers false.
+    /// </summary>
+    public bool PlayInterstitial(string placementName, AbstractInterstitial interstitial)
+    {
+        ArgumentNullException.ThrowIfNull(interstitial);
+        interstitial.PlacementName = placementName ?? "";
+        if (interstitial.Status != InterstitialStatus.Ready)
+            return interstitial.Play();
+        OnAnyInterstitialOpened?.Invoke();
+        interstitial.Play();
+        return true;
     }
 
     /// <summary>A rewarded ad closed: the close callback of every rewarded ad.</summary>
@@ -72,7 +112,4 @@ public abstract class BaseAdManagerProvider
         IsAnyRewardedAdPlaying = false;
         OnAnyInterstitialClosed?.Invoke();
     }
-
-    /// <summary>An interstitial opened.</summary>
-    protected static void RaiseInterstitialOpened() => OnAnyInterstitialOpened?.Invoke();
 }

@@ -1,6 +1,7 @@
 using Velk.Components.Ads.Configuration;
 using Velk.Components.Ads.Data;
 using Velk.Components.Ads.Facebook;
+using Velk.Components.Ads.Interstitial;
 using Velk.Components.Ads.RewardedAd;
 using Velk.Components.Ads.Utility;
 using Velk.Components.Logging;
@@ -69,6 +70,22 @@ public sealed class MobileAdManagerProvider : AdManagerProvider<MobileAdConfigur
 
     public override AbstractRewardedAd CreateRewardedAd(string placementName, IRewardedAdListener? listener) =>
         new MobileRewardedAd(_sdk, placementName, listener, OnAdClosed);
+
+    public override AbstractInterstitial CreateInterstitial(IInterstitialListener? listener) =>
+        new MobileInterstitial(_sdk, listener, OnInterstitialClosed);
+
+    /// <summary>Retries as the configuration's rewarded request timeout says; 10 s of polling per attempt until capped, none once.</summary>
+    public override AdRequest CreateRewardedAdRequest(string placementName, Action<AdResponse>? onResponse, CancellationToken token, RequestType type) =>
+        new MobileRewardedAdRequest(placementName, onResponse, token, _configuration?.RewardedAdRequestConfig.RequestTimeout ?? 0, TimeoutFor(type), type);
+
+    /// <summary>Retries as the configuration's interstitial request timeout says; the same polling as a rewarded one.</summary>
+    public override AdRequest CreateInterstitialAdRequest(string placementName, Action<AdResponse>? onResponse, CancellationToken token, RequestType type) =>
+        new MobileInterstitialRequest(placementName, onResponse, token, _configuration?.InterstitialRequestConfig.RequestTimeout ?? 0, TimeoutFor(type), type);
+
+    /// <summary>Seconds of polling per attempt.</summary>
+    public static int TimeoutFor(RequestType type) => type == RequestType.UntilCapped ? UntilCappedTimeout : 0;
+
+    public const int UntilCappedTimeout = 10;
 
     public override void ValidateIntegration() => _sdk.ValidateIntegration();
 

@@ -1,12 +1,14 @@
+using Velk.Components.Ads.Utility;
 using Velk.Components.Logging;
 using Velk.Engine;
 
 namespace Velk.Components.Ads.RewardedAd;
 
 /// <summary>
-/// A rewarded video of the ad SDK. A close that comes before the reward waits 2000 ms for a late one; the listener
-/// hears one outcome; the second close or failure of the same ad is ignored. The close callback runs on the main
-/// thread after the listener's call.
+/// A rewarded video of the ad SDK. It hears the SDK only from its show on, so an ad that never played takes no other
+/// ad's reward or close. A close that comes before the reward waits 2000 ms (on <see cref="AdClock"/>) for a late one;
+/// the listener hears one outcome; the second close or failure of the same ad is ignored. The close callback runs on
+/// the main thread after the listener's call.
 /// </summary>
 public sealed class MobileRewardedAd : AbstractRewardedAd
 {
@@ -22,9 +24,6 @@ public sealed class MobileRewardedAd : AbstractRewardedAd
     {
         _sdk = sdk;
         _onClose = onClose;
-        _sdk.RewardedVideoRewarded += HandleRewarded;
-        _sdk.RewardedVideoClosed += HandleClosed;
-        _sdk.RewardedVideoShowFailed += HandleShowFailed;
     }
 
     protected override bool NeedsNetwork => _sdk.AdsNeedNetwork;
@@ -32,6 +31,9 @@ public sealed class MobileRewardedAd : AbstractRewardedAd
     public override void PresentAd()
     {
         Log.AdSystem.LogFormat(1, "playing placement {0}", PlacementName);
+        _sdk.RewardedVideoRewarded += HandleRewarded;
+        _sdk.RewardedVideoClosed += HandleClosed;
+        _sdk.RewardedVideoShowFailed += HandleShowFailed;
         _sdk.ShowRewardedVideo(PlacementName);
     }
 
@@ -48,12 +50,34 @@ public sealed class MobileRewardedAd : AbstractRewardedAd
         OnRewardedAdSuccess(placement);
     }
 
-    private async void HandleClosed()
+    // The wait for a late reward ends where the ads clock's wait completes (in the engine, on the main thread in the
+    // frame its time is up), so the outcome is taken then and not whenever a pool thread gets to it.
+    private void HandleClosed()
     {
         if (Interlocked.Exchange(ref adIsClosing, 1) == 1)
             return;
-        if (delayCloseRewardedVideoAd)
-            await (Velk.Engine.Engine.Current is null ? Task.Delay(CloseDelayTimeInMills) : EngineTask.Delay(CloseDelayTimeInMills));
+        if (!delayCloseRewardedVideoAd)
+        {
+            EndClose();
+            return;
+        }
+        Task wait;
+        try
+        {
+            wait = AdClock.Delay(CloseDelayTimeInMills);
+        }
+        catch (Exception e)
+        {
+            // No clock to wait on (the engine is ending): the close goes on without the wait.
+            Log.AdSystem.LogException(e);
+            EndClose();
+            return;
+        }
+        wait.ContinueWith(static (_, state) => ((MobileRewardedAd)state!).EndClose(), this, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private void EndClose()
+    {
         OnRewardedAdClosed();
         Finish();
     }
