@@ -62,13 +62,14 @@ public abstract class BaseTopRunMetaController : BaseMetaController
     {
     }
 
-    /// <summary>Collects last week's result once: the flag is cleared and the bracket announced.</summary>
+    /// <summary>Collects last week's result once: the flag is cleared, the bracket announced and the reward's badge removed.</summary>
     public void CollectTopRunReward(TopRunBracket bracket)
     {
         if (!HasUnclaimedTopRunReward)
             return;
         HasUnclaimedTopRunReward = false;
         OnCollectTopRunReward?.Invoke(bracket);
+        Manager.BreadcrumbsController?.RemoveNotification(BreadcrumbNotificationsHelper.TopRunUnclaimedReward, UINotificationType.Generic);
     }
 
     private readonly TopRunState _noProfile = new();
