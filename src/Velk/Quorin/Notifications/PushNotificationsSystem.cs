@@ -119,6 +119,16 @@ public class PushNotificationsSystem : AssetSystem
 
     public void SetDisableForLaunchesValue(int value) => _disableForLaunches = value;
 
+    /// <summary>Puts another platform and scheduler in place of those <see cref="Initialize"/> made (tests).</summary>
+    internal void Use(IGameNotificationsPlatform platform, IGameNotificationsScheduler scheduler)
+    {
+        Release();
+        _platform = platform ?? throw new ArgumentNullException(nameof(platform));
+        _platform.NotificationReceived += _receivedHandler ??= OnNotificationReceived;
+        _scheduler = scheduler ?? throw new ArgumentNullException(nameof(scheduler));
+        _scheduler.Initialize(this);
+    }
+
     /// <summary>
     /// Counts this start for a player of the safe age (nothing otherwise); from the needed number of starts on, or
     /// with <paramref name="force"/>, the game holds the authorization. Completes at once.

@@ -18,7 +18,7 @@ public abstract class BaseTopRunMetaController : BaseMetaController
     public event Action<TopRunBracket>? OnCollectTopRunReward;
 
     /// <summary>The current group, or null while there is none.</summary>
-    public TopRunGroup? ActiveTopRun { get; protected set; }
+    public TopRunGroup? ActiveTopRun { get; protected internal set; }
 
     /// <summary>The profile's tournament state (a fresh one while no profile is active).</summary>
     public TopRunState TopRunInfo => ProfileController?.Profile?.TopRunState ?? _noProfile;
