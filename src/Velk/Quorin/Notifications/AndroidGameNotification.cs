@@ -1,4 +1,5 @@
 using Velk.Engine;
+using Velk.Quorin.Meta;
 
 namespace Velk.Quorin;
 

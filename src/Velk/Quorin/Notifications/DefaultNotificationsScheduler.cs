@@ -128,7 +128,7 @@ public class DefaultNotificationsScheduler : IGameNotificationsScheduler
         int streak = (state?.CurrentStreak ?? 0) + (time.Date != now.Date && !completed ? 1 : 0);
         var rewards = hunts.GetWordHuntRewards();
         var reward = rewards is { Length: > 0 } ? rewards[streak % rewards.Length] : null;
-        Schedule(time, LocalizationHelper.GetNotificationBodyWordHunt(PlayerName, reward!));
+        Schedule(time, LocalizationHelper.GetNotificationBodyWordHunt(PlayerName, reward));
     }
 
     private void ScheduleDailyGiftNotification(NotificationsData data)

@@ -1,3 +1,4 @@
+using Velk.Quorin.Meta;
 namespace Velk.Quorin;
 
 /// <summary>The game's side of the device's local notifications.</summary>

@@ -255,7 +255,7 @@ public static class LocalizationHelper
 
     public static string GetNotificationBodyDailyVideo(string user) => UserNotification(ENTRY_DAILY_VIDEO, user);
 
-    public static string GetNotificationBodyWordHunt(string user, RewardItemData reward)
+    public static string GetNotificationBodyWordHunt(string user, RewardItemData? reward)
     {
         var rewardText = GetRewardText(reward);
         if (string.IsNullOrEmpty(user))

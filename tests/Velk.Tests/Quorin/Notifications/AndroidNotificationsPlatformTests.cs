@@ -1,5 +1,6 @@
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
 
 namespace Velk.Tests.Quorin.Notifications;
 
@@ -15,29 +16,6 @@ public sealed class AndroidNotificationsPlatformTests : IDisposable
     }
 
     public void Dispose() => _platform.Dispose();
-
-    private sealed class Other : IGameNotification
-    {
-        public int? Id { get; set; }
-
-        public string? Title { get; set; }
-
-        public string? Body { get; set; }
-
-        public string? Subtitle { get; set; }
-
-        public string? Group { get; set; }
-
-        public int? BadgeNumber { get; set; }
-
-        public DateTime? DeliveryTime { get; set; }
-
-        public bool Scheduled => false;
-
-        public string? SmallIcon { get; set; }
-
-        public string? LargeIcon { get; set; }
-    }
 
     [Fact]
     public void The_notification_maps_onto_the_record_with_minus_one_for_no_number_and_no_subtitle()
@@ -79,7 +57,7 @@ public sealed class AndroidNotificationsPlatformTests : IDisposable
     {
         Assert.Equal("gameNotification", Assert.Throws<ArgumentNullException>(() => _platform.ScheduleNotification((AndroidGameNotification)null!)).ParamName);
         Assert.Equal("gameNotification", Assert.Throws<ArgumentNullException>(() => _platform.ScheduleNotification((IGameNotification)null!)).ParamName);
-        Assert.Equal(AndroidNotificationsPlatform.WrongNotificationMessage, Assert.Throws<InvalidOperationException>(() => _platform.ScheduleNotification(new Other())).Message);
+        Assert.Equal(AndroidNotificationsPlatform.WrongNotificationMessage, Assert.Throws<InvalidOperationException>(() => _platform.ScheduleNotification(new PlainNotification())).Message);
         Assert.Empty(_service.Scheduled);
     }
 

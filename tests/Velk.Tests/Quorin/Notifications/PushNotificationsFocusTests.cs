@@ -11,29 +11,6 @@ public sealed class PushNotificationsFocusTests
 
     private static int Launches => Prefs.GetInt(PushNotificationsSystem.LaunchesPlayerPrefKey, -1);
 
-    private sealed class Reminder : IGameNotification
-    {
-        public int? Id { get; set; }
-
-        public string? Title { get; set; }
-
-        public string? Body { get; set; }
-
-        public string? Subtitle { get; set; }
-
-        public string? Group { get; set; }
-
-        public int? BadgeNumber { get; set; }
-
-        public DateTime? DeliveryTime { get; set; }
-
-        public bool Scheduled { get; set; }
-
-        public string? SmallIcon { get; set; }
-
-        public string? LargeIcon { get; set; }
-    }
-
     /// <summary>Schedules reminders due the given seconds after now (none: without a time), each named by its index.</summary>
     private sealed class ScriptedScheduler(params double?[] seconds) : IGameNotificationsScheduler
     {
@@ -44,7 +21,7 @@ public sealed class PushNotificationsFocusTests
         public void ScheduleNotifications()
         {
             for (int i = 0; i < seconds.Length; i++)
-                _system!.ScheduleNotification(new Reminder { Body = i.ToString(System.Globalization.CultureInfo.InvariantCulture), DeliveryTime = seconds[i] is { } s ? Now.AddSeconds(s) : null });
+                _system!.ScheduleNotification(new PlainNotification { Body = i.ToString(System.Globalization.CultureInfo.InvariantCulture), DeliveryTime = seconds[i] is { } s ? Now.AddSeconds(s) : null });
         }
     }
 
@@ -54,7 +31,7 @@ public sealed class PushNotificationsFocusTests
 
         public List<IGameNotification> Scheduled { get; } = new();
 
-        public IGameNotification CreateNotification() => new Reminder();
+        public IGameNotification CreateNotification() => new PlainNotification();
 
         public void ScheduleNotification(IGameNotification gameNotification) => Scheduled.Add(gameNotification);
 

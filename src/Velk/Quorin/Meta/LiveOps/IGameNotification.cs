@@ -1,6 +1,6 @@
-namespace Velk.Quorin;
+namespace Velk.Quorin.Meta;
 
-/// <summary>One local reminder as the game builds it, whatever the platform underneath.</summary>
+/// <summary>One local reminder as the game builds it, whatever the platform underneath; the profile keeps such.</summary>
 public interface IGameNotification
 {
     int? Id { get; set; }
