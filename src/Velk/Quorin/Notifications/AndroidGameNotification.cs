@@ -14,7 +14,7 @@ public class AndroidGameNotification : IGameNotification
     }
 
     /// <summary>A notification the device delivered: its record, id and channel.</summary>
-    internal AndroidGameNotification(LocalNotification notification, int id, string deliveredChannel)
+    public AndroidGameNotification(LocalNotification notification, int id, string deliveredChannel)
     {
         _internalNotification = notification ?? throw new ArgumentNullException(nameof(notification));
         Id = id;
