@@ -156,26 +156,6 @@ public sealed class MissionsWindowedTests(ITestOutputHelper output) : IDisposabl
         Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
     }
 
-    private void EndARun(Engine engine, string popup)
-    {
-        ((MainMenuSlice)Active("MainMenu")).StartRun();
-        Assert.True(StepUntil(engine, () => State == "Playing" && View == "GameView", 900), $"the run did not start: {State}, {View}");
-        Resources.Load<EventChannel>("Channels/CharacterDied")!.Raise();
-        WaitForEndOfRun(engine, popup);
-    }
-
-    // The high score (a first run's) and the revive offer take Escape until the pop-up over the end of the run shows.
-    private void WaitForEndOfRun(Engine engine, string popup)
-    {
-        for (int i = 0; i < 60 && View != popup; i++)
-        {
-            if (View is "NewHighscoreView" or "RunReviveView")
-                WindowInput.Send(engine, Dt, "key", "Escape");
-            StepUntil(engine, () => View == popup, 60);
-        }
-        Assert.Equal(popup, View);
-    }
-
     private static string Text(Transform root, string path) => root.Find(path)!.GetComponent<Label>()!.Text;
 
     private static string X(Vector2 at) => ((int)at.X).ToString(CultureInfo.InvariantCulture);

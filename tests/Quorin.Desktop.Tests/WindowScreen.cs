@@ -79,4 +79,25 @@ internal static class WindowScreen
         log?.Invoke($"click {rect.SceneObject.Name} at {at}");
         WindowInput.Click(engine, Dt, at);
     }
+
+    /// <summary>Starts a run from home, ends it at once and waits for the pop-up over its end.</summary>
+    public static void EndARun(Engine engine, string popup)
+    {
+        ((MainMenuSlice)Active("MainMenu")).StartRun();
+        Assert.True(StepUntil(engine, () => State == "Playing" && View == "GameView", 900), $"the run did not start: {State}, {View}");
+        Resources.Load<Velk.Common.EventChannel>("Channels/CharacterDied")!.Raise();
+        WaitForEndOfRun(engine, popup);
+    }
+
+    /// <summary>The high score (a first run's) and the revive offer take Escape until the view over the end of the run shows.</summary>
+    public static void WaitForEndOfRun(Engine engine, string popup)
+    {
+        for (int i = 0; i < 60 && View != popup; i++)
+        {
+            if (View is "NewHighscoreView" or "RunReviveView")
+                WindowInput.Send(engine, Dt, "key", "Escape");
+            StepUntil(engine, () => View == popup, 60);
+        }
+        Assert.Equal(popup, View);
+    }
 }

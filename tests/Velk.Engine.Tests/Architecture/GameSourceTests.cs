@@ -42,6 +42,7 @@ public partial class GameSourceTests
     private static readonly Dictionary<string, string> OutOfArea = new(StringComparer.Ordinal)
     {
         ["src/Velk/Quorin/Run/GameStateEventController.cs"] = "the bridge from the run to the meta game, a type of the meta game: it lives with the run it listens to, so the meta game's folders name nothing of the run",
+        ["src/Velk/Quorin/Store/PromotionsHelper.cs"] = "the promotions' click actions and pop-up cool-down, a helper of the meta game that opens screens and runs the purchase flow: it lives with the store screens it drives, so the meta game's folders name nothing of the screens",
         ["src/Velk/Quorin/Meta/RunScore.cs"] = "the record of the current run, a type of the run held by the meta game's profile controller for the life of the game: it lives with its holder",
     };
 

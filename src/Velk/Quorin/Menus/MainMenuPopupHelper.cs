@@ -8,7 +8,7 @@ namespace Velk.Quorin;
 
 /// <summary>
 /// Opens at most one pop-up each time the home screen is fully shown, the first that is due in this order: rate the
-/// game, a first-time pop-up, the app-update notice, the featured city.
+/// game, a first-time pop-up, the app-update notice, the featured city, a promotion's pop-up.
 /// </summary>
 public class MainMenuPopupHelper : ScriptBehaviour
 {
@@ -42,7 +42,7 @@ public class MainMenuPopupHelper : ScriptBehaviour
 
     /// <summary>Queues the first pop-up that is due; false when none is.</summary>
     public bool AttemptShowPopup() =>
-        TryShowRateUsPopUp() || TryShowFTUEPopup() || TryShowUpdateNotification() || TryShowFeaturedCityPopup();
+        TryShowRateUsPopUp() || TryShowFTUEPopup() || TryShowUpdateNotification() || TryShowFeaturedCityPopup() || TryShowPromotionPopup();
 
     /// <summary>The rate pop-up once the profile has run enough and neither rated nor refused; a drop by the frame check still counts.</summary>
     public bool TryShowRateUsPopUp()
@@ -97,6 +97,9 @@ public class MainMenuPopupHelper : ScriptBehaviour
         navigation.QueueNavigation(context, true);
         return true;
     }
+
+    /// <summary>The first due promotion's pop-up, through the view library (none without it).</summary>
+    public bool TryShowPromotionPopup() => _viewConfigLibrary.IsAlive() && PromotionsHelper.TryShowPromotionPopup(_viewConfigLibrary);
 
     public bool IsFeaturedCityPopupShowingAllowed() =>
         !_debugSettings.IsAlive() || _debugSettings.FeaturedCityPopupState != FeaturedCityPopupDebugState.DisallowShowing;

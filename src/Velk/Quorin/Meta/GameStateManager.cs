@@ -69,6 +69,9 @@ public class GameStateManager
 
     public BasePromoCodesMetaController? PromoCodesController { get; private set; }
 
+    /// <summary>The same controller under its other name.</summary>
+    public BasePromoCodesMetaController? PromoCodeController => PromoCodesController;
+
     public BaseRewardedPopupsController? RewardedPopupController { get; private set; }
 
     /// <summary>The local save object; none until the meta game is initialized.</summary>

@@ -6,12 +6,14 @@ using Velk.Quorin.Meta;
 namespace Velk.Quorin;
 
 /// <summary>
-/// A price label: the cost in a format (the translated "free" for nothing), or owned and needed tokens, with the
-/// currency's icon when the cost is not nothing.
+/// A price label: the cost in a format (the translated "free" for nothing), the store's price text of a real-money
+/// product ("not available" without one), or owned and needed tokens, with the currency's icon when the cost is not
+/// nothing.
 /// </summary>
 public class PriceDisplay : ScriptBehaviour
 {
     public const string FreeTextId = "free";
+    public const string UnavailableTextId = "unavailable";
 
     [SerializeField]
     private Label? _priceText;
@@ -29,13 +31,39 @@ public class PriceDisplay : ScriptBehaviour
 
     public bool IsIconShown => _currencyIcon.IsAlive() && _currencyIcon.SceneObject.ActiveSelf;
 
-    public void SetPrice(Currency cost, string priceTextFormat) => SetPriceGameCurrency(cost, priceTextFormat);
+    /// <summary>An in-game price, or a real-money one: the store's text in the format, else "not available" without icon.</summary>
+    public void SetPrice(Currency cost, string priceTextFormat)
+    {
+        ArgumentNullException.ThrowIfNull(cost);
+        if (!cost.IsIAP)
+        {
+            SetPriceGameCurrency(cost, priceTextFormat);
+            return;
+        }
+        var price = string.IsNullOrEmpty(cost.LocalizedIAPString) ? PlatformStore.Instance.GetPriceText(cost) : cost.LocalizedIAPString;
+        if (!string.IsNullOrEmpty(price))
+        {
+            SetLabel(Format(priceTextFormat, price));
+            if (_currencyIcon.IsAlive())
+                _currencyIcon.SceneObject.SetActive(false);
+            return;
+        }
+        ForcePriceText(static () => LocalizationHelper.GetStoreText(UnavailableTextId), false);
+    }
 
     public void SetPriceGameCurrency(Currency cost, string priceTextFormat)
     {
         ArgumentNullException.ThrowIfNull(cost);
-        object value = cost.Value != 0 ? cost.Value : LocalizationHelper.GetStoreText(FreeTextId);
-        SetLabel(Format(priceTextFormat, value));
+        if (cost.Value != 0)
+        {
+            SetLabel(Format(priceTextFormat, cost.Value));
+        }
+        else
+        {
+            // Bound, so that "free" follows a change of language.
+            var format = priceTextFormat;
+            SetSource(() => Format(format, LocalizationHelper.GetStoreText(FreeTextId)));
+        }
         SetCurrencyIcon(cost);
     }
 
@@ -78,12 +106,14 @@ public class PriceDisplay : ScriptBehaviour
     }
 
     // A fixed price is not a translation: a binding left from a forced text would write over it.
-    private void SetLabel(string text)
+    private void SetLabel(string text) => SetSource(() => text);
+
+    private void SetSource(Func<string> source)
     {
         if (_priceTextLocalized.IsAlive())
-            _priceTextLocalized.SetText(() => text);
+            _priceTextLocalized.SetText(source);
         else if (_priceText.IsAlive())
-            _priceText.Text = text;
+            _priceText.Text = source();
     }
 
     private static string Format(string format, params object[] arguments)

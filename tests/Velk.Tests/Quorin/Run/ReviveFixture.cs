@@ -18,13 +18,20 @@ public sealed class ScriptedShortfall : NotEnoughCurrencySystem
 
     public int Dismissals { get; private set; }
 
+    /// <summary>The unpause argument of each dismissal, in order.</summary>
+    public List<bool> DismissedWith { get; } = new();
+
     public override void Show(CurrencyType currencyType, int amount, Action<bool>? onComplete)
     {
         Requests.Add((currencyType, amount));
         Pending = onComplete;
     }
 
-    public override void Dismiss(bool unpause) => Dismissals++;
+    public override void Dismiss(bool unpause)
+    {
+        Dismissals++;
+        DismissedWith.Add(unpause);
+    }
 
     /// <summary>Answers the open request.</summary>
     public void Complete(bool obtained)

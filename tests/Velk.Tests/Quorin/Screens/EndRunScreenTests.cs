@@ -16,10 +16,12 @@ public class EndRunScreenTests
 
     private sealed class Screen : IDisposable
     {
-        public Screen(int points, int coins, int coinsBeforeRun = 1000, int otherIncome = 30, bool online = true)
+        public Screen(int points, int coins, int coinsBeforeRun = 1000, int otherIncome = 30, bool online = true, bool shippedData = false)
         {
             Ui = new NavHost();
             Ui.Host.DeltaTime = Dt;
+            if (shippedData)
+                ShippedGameData.Install();
             Profiles = MetaGame.Start();
             OnlineStateHelperAsync.Instance.IsNetworkAvailable = online;
             Resources.Load<IntVariable>("Variables/MissionMultiplier")!.Value = 3;
@@ -197,5 +199,40 @@ public class EndRunScreenTests
     {
         var data = maxDailyVideos is { } max ? new EndRunWaterfallData { MaxDailyVideos = max } : null;
         Assert.Equal(shown, EndRunBanner.ShouldShowAds(online, available, data, watched));
+    }
+
+    // The doubler's price: the store's text, or "not available" on a store that has none (the desktop), where a tap
+    // says so and sells nothing.
+    [Theory]
+    [InlineData("1,99 €", true)]
+    [InlineData(null, false)]
+    public void The_coin_doubler_shows_the_stores_price_and_a_tap_buys_it_only_where_the_store_sells_it(string? price, bool sold)
+    {
+        var store = new FakeInAppStore { AnswerAtOnce = (true, ""), EndAtOnce = _ => new StoreTransaction(StoreTransactionEnd.Validated, null, "") };
+        using var s = new Screen(points: 4200, coins: 120, shippedData: true);
+        using var translations = new TestTranslations(new Dictionary<string, string> { ["ui.store.unavailable"] = "Not available", ["ui.dropdown.purchaseFailed"] = "Purchase failed" });
+        if (price is not null)
+            store.Prices["quorin.doublecoins"] = price;
+        InAppStore.Current = store;
+        PlatformStore.Instance.Initialize(GameDataManager.Instance.Products.IAPProducts, (_, _) => { });
+        var warnings = new List<UserWarning>();
+        Resources.Load<EventChannelUserWarning>("Channels/UserWarning")!.AddListener(warnings.Add);
+        var screen = s.Open();
+        screen.GetComponentInChildren<EndRunCoinWidget>(true)!.ShowCoinDoubler();
+        s.Ui.Host.StepFrame();
+        Assert.True(ReviveFixture.Child(screen, "Purchase").ActiveInHierarchy);
+        Assert.Equal(price ?? "Not available", Text(screen, "Price"));
+        int coins = s.Balance;
+
+        ReviveFixture.Part<VELKButton>(screen, "Purchase").Press();
+        s.Ui.Host.StepFrame();
+
+        Assert.Equal(sold, s.Profiles.Profile!.UpgradeInfo.DoubleCoinsActive);
+        Assert.Equal(sold, ReviveFixture.Child(screen, "Owned").ActiveInHierarchy);
+        Assert.Equal(!sold, ReviveFixture.Child(screen, "Purchase").ActiveInHierarchy && ReviveFixture.Child(screen, "Active").ActiveSelf);
+        Assert.False(ReviveFixture.Child(screen, "Loading").ActiveSelf);
+        Assert.Equal(coins, s.Balance);
+        Assert.Equal(sold ? [] : [("Purchase failed", "Not available")], warnings.Select(w => (w.Header, w.Description)));
+        Assert.Equal(sold ? ["quorin.doublecoins"] : [], store.PurchasesAsked);
     }
 }

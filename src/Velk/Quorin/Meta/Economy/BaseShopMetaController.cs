@@ -145,9 +145,11 @@ public abstract class BaseShopMetaController : BaseMetaController
         return -1;
     }
 
-    /// <summary>The product that buys the coin doubler: the first upgrade product whose main item is the doubler.</summary>
+    /// <summary>The product that buys the coin doubler: the first upgrade product whose main item is the doubler; none before game data.</summary>
     public ProductData? GetCoinDoublerProduct()
     {
+        if (DataManager.CurrentDataObject is null)
+            return null;
         foreach (var product in Products.Products.Values)
         {
             if (product is { ProductType: ProductType.Upgrade } && product.GetMainItem()?.Id == UpgradesMetaHelper.DoubleCoinsUpgradeId)

@@ -71,6 +71,22 @@ public sealed class PlatformStore
         });
     }
 
+    /// <summary>The price text the store shows for a real-money cost; none before the store started or without a price.</summary>
+    public string? GetPriceText(Currency cost)
+    {
+        ArgumentNullException.ThrowIfNull(cost);
+        if (!Initialized || _store is null || !cost.IsIAP)
+            return null;
+        var id = cost.GetPlatformIAPId();
+        var products = _store.Products;
+        for (int i = 0; i < products.Count; i++)
+        {
+            if (string.Equals(products[i].Id, id, StringComparison.Ordinal))
+                return string.IsNullOrEmpty(products[i].LocalizedPrice) ? null : products[i].LocalizedPrice;
+        }
+        return null;
+    }
+
     /// <summary>Null when the store can sell the product now; else why not: not started, busy, or the store's own reason.</summary>
     public string? WhyNotForSale(ProductData product)
     {
