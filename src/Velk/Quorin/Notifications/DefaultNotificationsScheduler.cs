@@ -134,7 +134,9 @@ public class DefaultNotificationsScheduler : IGameNotificationsScheduler
     private void ScheduleDailyGiftNotification(NotificationsData data)
     {
         var time = CreateDeliveryTime(Today(data.DailyGiftReminderTime));
-        if (time <= Now)
+        // A day later too when the free loot box is not back by then.
+        int toNextBox = _stateManager!.FreeStuffController?.GetTimeToNextFreeLootBox() ?? 0;
+        if (time <= Now || (time - Now).TotalSeconds < toNextBox)
             time = time.AddDays(1);
         Schedule(time, LocalizationHelper.GetNotificationBodyDailyGift(PlayerName));
     }

@@ -41,6 +41,21 @@ public sealed class BreadcrumbGatheringTests
         Assert.True(changes >= 2);
     }
 
+    [Fact]
+    public void The_free_loot_box_badge_shows_while_a_box_is_there_and_not_again_once_it_is_collected()
+    {
+        using var f = new RemindersFixture(Now);
+        Badges.GatherNotifications();
+        var box = Badges.GetNotification(BreadcrumbNotificationsHelper.FreeLootboxNotification, UINotificationType.Gift);
+        Assert.Equal((DateTime.MinValue, false), (box!.Expiration, box.CanBeSeen));
+        Assert.False(Has(BreadcrumbNotificationsHelper.WeeklyFacebookGift, UINotificationType.Gift));
+
+        GameStateManager.Instance.FreeStuffController!.HandleCollectFreeLootBox();
+        Badges.GatherNotifications();
+
+        Assert.False(Has(BreadcrumbNotificationsHelper.FreeLootboxNotification, UINotificationType.Gift));
+    }
+
     [Theory]
     [InlineData(true, true, true)]
     [InlineData(true, false, false)]

@@ -59,6 +59,20 @@ public sealed class DefaultNotificationsSchedulerTests
         Assert.All(f.Service.Scheduled, s => Assert.Equal(("Title", PushNotificationsSystem.DefaultIcon, PushNotificationsSystem.DefaultChannelId), (s.Notification.Title, s.Notification.SmallIcon, s.Channel)));
     }
 
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 11)]
+    public void The_daily_gift_waits_a_day_more_while_the_free_loot_box_is_not_back_by_then(bool collectedNow, int day)
+    {
+        using var f = new RemindersFixture(At(10, 9));
+        if (collectedNow)
+            GameStateManager.Instance.ProfileController!.Profile!.FreeStuffInfo.UpdateLastCollectedFreeLootboxTime();
+
+        f.Background();
+
+        Assert.Equal([At(day, 12)], f.Delivered("gift"));
+    }
+
     [Fact]
     public void Every_kind_has_its_time_the_list_is_numbered_in_delivery_order_and_the_ids_differ()
     {

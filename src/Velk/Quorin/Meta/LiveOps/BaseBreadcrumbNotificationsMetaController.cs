@@ -152,6 +152,12 @@ public abstract class BaseBreadcrumbNotificationsMetaController : BaseMetaContro
 
     private void GatherFreeStuff()
     {
+        if (Manager.FreeStuffController is not { } freeStuff)
+            return;
+        if (freeStuff.GetTimeToNextFreeLootBox() <= 0)
+            AddOrUpdateNotification(BreadcrumbNotificationsHelper.FreeLootboxNotification, UINotificationType.Gift, DateTime.MinValue, false);
+        if (freeStuff.IsFacebookWeeklyGiftAvailable())
+            AddOrUpdateNotification(BreadcrumbNotificationsHelper.WeeklyFacebookGift, UINotificationType.Gift, DateTime.MinValue, true);
     }
 
     private void GatherTuesdayEvent()
