@@ -186,6 +186,7 @@ public static class Game
         SocialSdks.GoogleSignIn = new DesktopGoogleSignInPlugin();
         SocialSdks.SocialPlatform = new DesktopSocialPlatform();
         Attribution.Current = new DesktopAttributionSdk(Paths.PersistentDataPath);
+        LocalNotifications.Current = new DesktopLocalNotifications(Paths.PersistentDataPath);
         AdMediation.Current = new DesktopAdNetwork();
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.

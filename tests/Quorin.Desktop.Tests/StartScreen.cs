@@ -31,9 +31,15 @@ internal static class StartScreen
 
     public static void OpenOverHome(Engine engine, float dt = 1f / 60f)
     {
+        WaitForHome(engine, dt);
+        OpenNow(engine, dt);
+    }
+
+    /// <summary>Steps until a home screen is up and ready for navigation.</summary>
+    public static void WaitForHome(Engine engine, float dt = 1f / 60f)
+    {
         var navigation = UIManager.Instance!.NavigationManager!;
         Until(engine, dt, () => navigation.IsReadyForNavigation && IsHome(navigation.CurrentView?.ViewName), "the home screen");
-        OpenNow(engine, dt);
     }
 
     private static void OpenNow(Engine engine, float dt)
@@ -43,21 +49,13 @@ internal static class StartScreen
         Until(engine, dt, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "StartView" && !InteractionBlocker.IsBlocking, "the start view");
     }
 
-    /// <summary>Waits for either home screen, on real time as the start-up runs.</summary>
-    public static void WaitForHome(Engine engine, float dt = 1f / 60f)
-    {
-        var navigation = UIManager.Instance!.NavigationManager!;
-        Until(engine, dt, () => navigation.IsReadyForNavigation && IsHome(navigation.CurrentView?.ViewName), "the home screen");
-    }
-
     /// <summary>Either home screen.</summary>
     public static bool IsHome(string? view) => view is HomeView or FirstTimeHomeView;
 
     /// <summary>Waits for a home screen, then presses Enter as a player would: with the game's play on, the run starts.</summary>
     public static void PressPlay(Engine engine, float dt = 1f / 60f)
     {
-        var navigation = UIManager.Instance!.NavigationManager!;
-        Until(engine, dt, () => navigation.IsReadyForNavigation && IsHome(navigation.CurrentView?.ViewName), "the home screen");
+        WaitForHome(engine, dt);
         ((HeadlessBackend)engine.Backend).PressKey(Key.Enter);
     }
 

@@ -20,14 +20,14 @@ internal static class AnsweredConsent
         return folder;
     }
 
-    /// <summary>Writes a local save holding only the answer (given unless told otherwise) into the data folder.</summary>
-    public static void Write(string dataFolder, ConsentStatus consent = ConsentStatus.Given)
+    /// <summary>Writes a local save holding only the answer (given unless told otherwise, by an adult unless told otherwise) into the data folder.</summary>
+    public static void Write(string dataFolder, ConsentStatus consent = ConsentStatus.Given, int age = Age)
     {
         var folder = Path.Combine(dataFolder, PexilLocalStorage.FolderName);
         Directory.CreateDirectory(folder);
         var save = new PexilLocalStorage
         {
-            DataConsent = new DataConsentState { Age = Age, RegistrationDate = DateTime.Today, Consent = consent },
+            DataConsent = new DataConsentState { Age = age, RegistrationDate = DateTime.Today, Consent = consent },
         };
         File.WriteAllText(Path.Combine(folder, PexilLocalStorage.FileName), JsonApi.Serialize(save));
     }

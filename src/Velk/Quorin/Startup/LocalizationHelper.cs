@@ -93,7 +93,10 @@ public static class LocalizationHelper
 
     private static string Get(string @namespace, string entry, string field) => Texts.GetString(@namespace, entry, field) ?? "";
 
-    private static string Fill(string text, params object?[] arguments) => LocalizationEngine.FormatText(text, arguments);
+    internal static string Fill(string text, params object?[] arguments) => LocalizationEngine.FormatText(text, arguments);
+
+    /// <summary>The key's translation; "" when it has none.</summary>
+    public static string GetText(string key) => Texts.GetString(key) ?? "";
 
     public static string GetBoardName(string boardId) => Get(NAMESPACE_BOARDS, boardId, FIELD_NAME);
 
@@ -252,7 +255,7 @@ public static class LocalizationHelper
 
     public static string GetNotificationBodyDailyVideo(string user) => UserNotification(ENTRY_DAILY_VIDEO, user);
 
-    public static string GetNotificationBodyWordHunt(string user, RewardItemData reward)
+    public static string GetNotificationBodyWordHunt(string user, RewardItemData? reward)
     {
         var rewardText = GetRewardText(reward);
         if (string.IsNullOrEmpty(user))

@@ -30,5 +30,19 @@ public class BreadcrumbNotificationsState
         }
     }
 
+    /// <summary>Removes every badge expired at <paramref name="now"/> or made later than it (the clock was set back); raises <see cref="OnChanged"/>.</summary>
+    public void RemoveExpired(DateTime now)
+    {
+        CurrentNotifications.RemoveAll(n => n is null || n.IsExpired(now) || n.CreationTime > now);
+        NotifyChanged();
+    }
+
+    /// <summary>Removes every achievement badge; raises <see cref="OnChanged"/> (the name is spelled so).</summary>
+    public void RemoveAllAchivementsRelated()
+    {
+        CurrentNotifications.RemoveAll(n => n is not null && BreadcrumbNotificationsHelper.IsAchievementNotificationPath(n.Path));
+        NotifyChanged();
+    }
+
     internal void NotifyChanged() => OnChanged?.Invoke();
 }

@@ -18,7 +18,7 @@ public abstract class BaseTopRunMetaController : BaseMetaController
     public event Action<TopRunBracket>? OnCollectTopRunReward;
 
     /// <summary>The current group, or null while there is none.</summary>
-    public TopRunGroup? ActiveTopRun { get; protected set; }
+    public TopRunGroup? ActiveTopRun { get; protected internal set; }
 
     /// <summary>The profile's tournament state (a fresh one while no profile is active).</summary>
     public TopRunState TopRunInfo => ProfileController?.Profile?.TopRunState ?? _noProfile;
@@ -62,13 +62,14 @@ public abstract class BaseTopRunMetaController : BaseMetaController
     {
     }
 
-    /// <summary>Collects last week's result once: the flag is cleared and the bracket announced.</summary>
+    /// <summary>Collects last week's result once: the flag is cleared, the bracket announced and the reward's badge removed.</summary>
     public void CollectTopRunReward(TopRunBracket bracket)
     {
         if (!HasUnclaimedTopRunReward)
             return;
         HasUnclaimedTopRunReward = false;
         OnCollectTopRunReward?.Invoke(bracket);
+        Manager.BreadcrumbsController?.RemoveNotification(BreadcrumbNotificationsHelper.TopRunUnclaimedReward, UINotificationType.Generic);
     }
 
     private readonly TopRunState _noProfile = new();
