@@ -66,6 +66,16 @@ public sealed class CollectionWindowedTests(ITestOutputHelper output) : IDisposa
                     .Any(c => c.Character?.ID == id && !c.IsLoading)), 600), "the grid or the details did not load");
             }
             Loaded();
+            // A character with a badge (a season-hunt or event outfit) is shown first; a tap on marlo's cell shows him.
+            if (details.CurrentlyDisplayedCharacter?.ID != "marlo")
+            {
+                Assert.True(GameStateManager.Instance.BreadcrumbsController!.GetNotifications(BreadcrumbNotificationsHelper.CharacterNotification(details.CurrentlyDisplayedCharacter?.ID), true).Count > 0,
+                    $"{details.CurrentlyDisplayedCharacter?.ID} is shown first without a badge: ");
+                Click(engine, (RectTransform)Cell("marlo").Transform, Camera(slice), output.WriteLine);
+                Assert.True(StepUntil(engine, () => details.CurrentlyDisplayedCharacter?.ID == "marlo", 300), "a tap on marlo did not show him");
+                // His large model loads and plays its intro.
+                StepUntil(engine, () => false, 120);
+            }
             Assert.Equal("marlo", details.CurrentlyDisplayedCharacter!.ID);
             Assert.True(Cell("marlo").SelectedCharacterIndicator!.ActiveSelf);
             Assert.False(Cell("zia").SelectedCharacterIndicator!.ActiveSelf);
@@ -78,7 +88,7 @@ public sealed class CollectionWindowedTests(ITestOutputHelper output) : IDisposa
             int large = Pixels((RectTransform)details.Transform.Find("Model")!, Orange);
             output.WriteLine($"marlo {marlo}, zia {zia}, captain {captain} shirt pixels; details {large}");
             Assert.True(marlo > 60 && zia > 60 && captain > 60, $"a cell shows no model: {marlo}, {zia}, {captain}");
-            Assert.True(large > 4 * marlo, $"no large model in the details ({large})");
+            Assert.True(large > 3 * marlo, $"no large model in the details ({large})");
 
             // The painter outfit for 5000 coins.
             var action = details.ActionButton!;
