@@ -74,6 +74,13 @@ public sealed class ClipPlayer : Behaviour
 
     private protected override void EngineDisable() => Engine.Current?.Service<AnimationSystem>().Remove(this);
 
+    private protected override void EngineAwake()
+    {
+        AnimationEventDispatcher.Prepare(Clip, SceneObject);
+        for (int i = 0; i < Clips.Count; i++)
+            AnimationEventDispatcher.Prepare(Clips[i], SceneObject);
+    }
+
     private void Build()
     {
         if (_built)
