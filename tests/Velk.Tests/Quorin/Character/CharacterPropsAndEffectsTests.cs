@@ -311,6 +311,16 @@ public sealed class CharacterPropsAndEffectsTests : IDisposable
     }
 
     [Fact]
+    public void The_mystery_box_effect_waits_from_the_start_and_a_box_on_the_board_plays_it()
+    {
+        var effect = Assert.Single(_runner.GetComponentsInChildren<ParticleSystem>(true), p => p.SceneObject.Name.StartsWith("MysteryPowerup", StringComparison.Ordinal));
+        Assert.False(effect.IsPlaying);
+        _effects.ShowMysteryPowerupEffect(true);
+        Assert.Same(effect, _effects.PrepareMysteryPowerupEffect());
+        Assert.True(effect.IsPlaying);
+    }
+
+    [Fact]
     public void The_coin_effect_moves_to_the_magnet_and_back_and_the_roll_dirt_waits_switched_off()
     {
         // Before the run is prepared there is no pickup animation to play.
