@@ -136,7 +136,10 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
         var flash = SceneSearch.FindDescendant(pickupAnimation.Transform, "Flash")!;
         var root = SceneSearch.FindDescendant(effects.Transform, "MysteryPickupEffectRoot")!;
         Assert.Equal(0f, flash.LocalEulerAngles.Z);
-        Assert.Equal(0, root.ChildCount);
+        // The board's mystery effect waits there from the start, still.
+        Assert.Equal(1, root.ChildCount);
+        var mystery = root.GetChild(0).GetComponent<ParticleSystem>()!;
+        Assert.False(mystery.IsPlaying);
 
         var box = PoolManager.Pools["Pickups"].Spawn(Resources.Load<SceneObject>("Pickups/MysteryPowerup")!, new Vector3(0f, 0f, Z + 20f), Quaternion.Identity)!;
         Assert.True(_game.StepUntil(() => !box.SceneObject.ActiveInHierarchy, 60));
@@ -146,13 +149,14 @@ public sealed class RunMagnetAndEffectsTests : IDisposable
         {
             // On the board: the mystery effect plays on the runner.
             Assert.Equal(1, root.ChildCount);
-            Assert.True(root.GetChild(0).GetComponent<ParticleSystem>()!.IsAlive);
+            Assert.True(mystery.IsPlaying);
             Assert.Equal(0f, flash.LocalEulerAngles.Z);
         }
         else
         {
             // Otherwise the power-up pickup flash turns to a new angle.
-            Assert.Equal(0, root.ChildCount);
+            Assert.Equal(1, root.ChildCount);
+            Assert.False(mystery.IsPlaying);
             Assert.NotEqual(0f, flash.LocalEulerAngles.Z);
         }
     }

@@ -6,7 +6,8 @@ namespace Velk.Engine;
 
 /// <summary>
 /// Calls clip events by name on the components of the animated object. The receiver method of a type is looked up
-/// once and bound to a delegate; an event that no component receives is reported once per clip and name.
+/// once and bound to a delegate (ahead, when an animator or clip player wakes, so that a first event in a run binds
+/// nothing); an event that no component receives is reported once per clip and name.
 /// </summary>
 internal static class AnimationEventDispatcher
 {
@@ -52,6 +53,25 @@ internal static class AnimationEventDispatcher
                 Dispatch(clip, events[i], target);
         }
     }
+
+    /// <summary>Binds the receivers of the clip's events on the components the target has now.</summary>
+    public static void Prepare(AnimationClip? clip, SceneObject target)
+    {
+        if (clip is null || clip.IsDestroyed)
+            return;
+        var events = clip.SortedEvents;
+        for (int i = 0; i < events.Length; i++)
+        {
+            var name = events[i].FunctionName;
+            if (string.IsNullOrEmpty(name))
+                continue;
+            for (int k = 0; k < target.ComponentCount; k++)
+                _receivers.GetOrAdd((target.GetComponentAt(k).GetType(), name), static key => Bind(key.Item1, key.Item2));
+        }
+    }
+
+    /// <summary>Whether the receiver of that type and name was looked up already (tests).</summary>
+    internal static bool IsBound(Type type, string name) => _receivers.ContainsKey((type, name));
 
     public static void Dispatch(AnimationClip clip, AnimationEvent e, SceneObject target)
     {

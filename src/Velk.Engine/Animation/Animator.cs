@@ -60,6 +60,15 @@ public sealed class Animator : Behaviour
 
     private protected override void EngineEnable() => Engine.RequireCurrent().Service<AnimationSystem>().Add(this);
 
+    private protected override void EngineAwake()
+    {
+        if (Controller is { IsDestroyed: false } c)
+        {
+            foreach (var clip in c.AnimationClips)
+                AnimationEventDispatcher.Prepare(clip, SceneObject);
+        }
+    }
+
     private protected override void EngineDisable() => Engine.Current?.Service<AnimationSystem>().Remove(this);
 
     // ---- binding ------------------------------------------------------------------------------

@@ -74,6 +74,19 @@ public sealed class ClipPlayer : Behaviour
 
     private protected override void EngineDisable() => Engine.Current?.Service<AnimationSystem>().Remove(this);
 
+    private protected override void EngineAwake() => PrepareEvents();
+
+    /// <summary>
+    /// Binds the receivers of its clips' events on the object's components now (done when it wakes; a player that is
+    /// parked inactive before it wakes can be prepared by its owner).
+    /// </summary>
+    public void PrepareEvents()
+    {
+        AnimationEventDispatcher.Prepare(Clip, SceneObject);
+        for (int i = 0; i < Clips.Count; i++)
+            AnimationEventDispatcher.Prepare(Clips[i], SceneObject);
+    }
+
     private void Build()
     {
         if (_built)

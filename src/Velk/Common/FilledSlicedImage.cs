@@ -20,6 +20,13 @@ public class FilledSlicedImage : Image
         Array.Clear(_UVScratch);
     });
 
+    // Nine cells at most: a fill growing through them in play allocates nothing.
+    protected override void Awake()
+    {
+        base.Awake();
+        ReserveMesh(9 * 4, 9 * 6);
+    }
+
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         var sprite = ActiveSprite;

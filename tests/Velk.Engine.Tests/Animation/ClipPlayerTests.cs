@@ -97,10 +97,49 @@ public class ClipPlayerTests : IDisposable
         Assert.Equal(1, hidden.Calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_woken_player_or_animator_has_its_clip_events_bound_before_the_first_one_fires(bool animator)
+    {
+        var clip = Slide("Drop", 0.5f);
+        string name = animator ? nameof(WakeListener.OnAnimated) : nameof(WakeListener.OnDropped);
+        clip.AddEvent(new AnimationEvent(0.25f, name));
+        var template = SceneObject.CreateTemplate("Banner");
+        if (animator)
+        {
+            var controller = new AnimatorController();
+            controller.AddLayer("Base").StateMachine.AddState("Drop", clip);
+            template.AddComponent<Animator>().Controller = controller;
+        }
+        else
+        {
+            var player = template.AddComponent<ClipPlayer>();
+            player.Clip = clip;
+        }
+        template.AddComponent<WakeListener>();
+        Assert.False(AnimationEventDispatcher.IsBound(typeof(WakeListener), name));
+
+        var banner = EngineObject.Instantiate(template);
+        Assert.True(AnimationEventDispatcher.IsBound(typeof(WakeListener), name));
+        _host.StepFrames(10);
+        Assert.True(banner.GetComponent<WakeListener>()!.Calls >= 1);
+    }
+
     private sealed class Listener : ScriptBehaviour
     {
         public int Calls;
 
         public void OnDropdownHidden() => Calls++;
+    }
+
+    // Its own type, so that no other test has bound its receiver before.
+    private sealed class WakeListener : ScriptBehaviour
+    {
+        public int Calls;
+
+        public void OnDropped() => Calls++;
+
+        public void OnAnimated() => Calls++;
     }
 }

@@ -231,6 +231,30 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_particle_system_has_the_quads_of_its_whole_pool_from_when_it_wakes()
+    {
+        using var host = new TestHost(0.1f);
+        var cam = MakeCamera();
+        var so = new SceneObject("Sparks");
+        so.SetActive(false);
+        so.Transform.Position = new Vector3(0, 0, 10);
+        var ps = so.AddComponent<ParticleSystem>();
+        ps.MaxParticles = 40;
+        ps.RateOverTime = 20f;
+        ps.StartSpeed = 0f;
+        var renderer = so.AddComponent<ParticleSystemRenderer>();
+        Assert.Equal(0, renderer.QuadCapacity);
+
+        so.SetActive(true);
+        Assert.Equal(40, renderer.QuadCapacity);
+        Assert.Null(renderer.GetDrawMesh());
+        host.StepFrames(3);
+        Assert.Equal(ps.ParticleCount, renderer.QuadCount);
+        Assert.Equal(40, renderer.QuadCapacity);
+        Assert.True(DrawCalls(host) >= 1);
+    }
+
+    [Fact]
     public void Particles_and_trails_are_drawn_as_one_call_each_facing_the_camera()
     {
         using var host = new TestHost(0.1f);

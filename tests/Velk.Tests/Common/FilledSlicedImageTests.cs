@@ -51,6 +51,25 @@ public sealed class FilledSlicedImageTests : IDisposable
         Assert.Equal(new[] { -30f, -10f, 10f, 30f }, full.MeshVertices.Select(v => v.Position.Y).Distinct().Order());
     }
 
+    [Fact]
+    public void A_fill_growing_to_all_nine_cells_allocates_nothing()
+    {
+        // The first image compiles the path; a new one grows from one column to three.
+        var warm = Image(0.05f);
+        warm.FillAmount = 1f;
+        warm.Rebuild();
+        var image = Image(0.05f);
+        float[] fills = [0.5f, 1f];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (float fill in fills)
+        {
+            image.FillAmount = fill;
+            image.Rebuild();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(36, image.MeshVertices.Count);
+    }
+
     [Theory]
     [InlineData(10f, 1, 0.1f)]
     [InlineData(20f, 2, 0.2f)]

@@ -27,6 +27,17 @@ public sealed class ParticleSystemRenderer : CameraFacingRenderer
         }
     }
 
+    /// <summary>How many particles the quads made so far can hold (tests).</summary>
+    internal int QuadCapacity => _vertices.Length / 4;
+
+    // The quads for the system's whole pool are made when it wakes (a pooled effect at the loading), not at its
+    // first particles in a run.
+    private protected override void EngineAwake()
+    {
+        if (System is { } ps)
+            EnsureMesh(ps.PoolSize);
+    }
+
     internal override void PrepareForCamera(Camera camera)
     {
         HideQuads();

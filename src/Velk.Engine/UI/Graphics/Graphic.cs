@@ -223,6 +223,13 @@ public abstract class Graphic : UIBehaviour
     {
     }
 
+    /// <summary>Room for a mesh of this size, so that a mesh growing to it later (a fill) allocates nothing.</summary>
+    protected void ReserveMesh(int vertices, int indices)
+    {
+        _vertices.EnsureCapacity(vertices);
+        _indices.EnsureCapacity(indices);
+    }
+
     /// <summary>The built mesh in local space: for tests and mesh readers.</summary>
     public IReadOnlyList<UIVertex> MeshVertices => _vertices;
 

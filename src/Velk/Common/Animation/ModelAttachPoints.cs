@@ -17,6 +17,18 @@ public class ModelAttachPoints : ScriptBehaviour
         set => _attachPoints = value ?? [];
     }
 
+    /// <summary>Whether the model has a socket of <paramref name="type"/>, without a warning when it has none.</summary>
+    public bool HasAttachPoint(ModelAttachPointType? type)
+    {
+        var points = _attachPoints;
+        for (int i = 0; type is not null && i < points.Length; i++)
+        {
+            if (points[i] is { } point && point.Type == type)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The transform of the first socket of <paramref name="type"/>; none for no type, and a warning when the model has none.</summary>
     public Transform? GetAttachPoint(ModelAttachPointType? type)
     {

@@ -5,8 +5,9 @@ namespace Velk.Quorin;
 
 /// <summary>
 /// Shows the power props (jetpack, pogostick, magnet, hoverboard, super sneakers) and the outfit's spray can on
-/// attach points of the character model, and passes animation events to the props that listen. Props are made on
-/// first show and then switched on and off; the spray can goes with the outfit and a board with its template.
+/// attach points of the character model, and passes animation events to the props that listen. The jetpack,
+/// pogostick and magnet wait parked on the model's points from when the points are given (else they are made at their
+/// first show) and are then switched on and off; the spray can goes with the outfit and a board with its template.
 /// </summary>
 public class CharacterPropsController : ScriptBehaviour
 {
@@ -70,8 +71,26 @@ public class CharacterPropsController : ScriptBehaviour
     [NonSerialized]
     private readonly List<ICharacterAnimationEventListener> _eventListeners = new();
 
-    /// <summary>The model's attach points, given by whoever loads the model.</summary>
-    public ModelAttachPoints? CharacterAttachPoints { get; set; }
+    [NonSerialized]
+    private ModelAttachPoints? _characterAttachPoints;
+
+    /// <summary>
+    /// The model's attach points, given by whoever loads the model. New points destroy the power props made on the
+    /// old ones and park new ones on their own points.
+    /// </summary>
+    public ModelAttachPoints? CharacterAttachPoints
+    {
+        get => _characterAttachPoints;
+        set
+        {
+            if (ReferenceEquals(value, _characterAttachPoints))
+                return;
+            _characterAttachPoints = value;
+            _jetpack = ParkProp(_jetpack, _attacheableJetpackTemplate, _jetpackAttachPoint);
+            _pogostick = ParkProp(_pogostick, _attacheablePogostickTemplate, _pogostickAttachPoint);
+            _magnet = ParkProp(_magnet, _attacheableMagnetTemplate, _magnetAttachPoint);
+        }
+    }
 
     /// <summary>The board instance, or none.</summary>
     public SceneObject? Hoverboard { get; private set; }
@@ -101,22 +120,36 @@ public class CharacterPropsController : ScriptBehaviour
             throw new QuorinException(NoTemplateMessage + attachPointType?.Name);
         if (attachPointType is null)
             throw new QuorinException(NoAttachPointTypeMessage + template.Name);
-        if (!CharacterAttachPoints.IsAlive())
+        if (!_characterAttachPoints.IsAlive())
             throw new QuorinException(NoAttachPointsMessage);
-        var point = CharacterAttachPoints!.GetAttachPoint(attachPointType);
+        var point = _characterAttachPoints!.GetAttachPoint(attachPointType);
         var prop = Instantiate(template, point, false);
         prop.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         return prop;
+    }
+
+    // The prop for the current points: the old one goes, a new one waits inactive on its point when the model has it.
+    private SceneObject? ParkProp(SceneObject? prop, SceneObject? template, ModelAttachPointType? type)
+    {
+        bool shown = prop.IsAlive() && prop!.ActiveSelf;
+        if (prop.IsAlive())
+            Destroy(prop);
+        if (template is null || !_characterAttachPoints.IsAlive() || !_characterAttachPoints!.HasAttachPoint(type))
+            return null;
+        var parked = InstantiateProp(template, type);
+        parked.SetActive(shown);
+        return parked;
     }
 
     public void ShowJetpack(bool show)
     {
         if (show)
         {
-            _jetpack ??= InstantiateProp(_attacheableJetpackTemplate, _jetpackAttachPoint);
-            _jetpack.SetActive(true);
+            if (!_jetpack.IsAlive())
+                _jetpack = InstantiateProp(_attacheableJetpackTemplate, _jetpackAttachPoint);
+            _jetpack!.SetActive(true);
             if (_effectsController.IsAlive())
-                _effectsController!.ShowJetpackEffects(true, _jetpack.GetComponent<ModelAttachPoints>());
+                _effectsController!.ShowJetpackEffects(true, _jetpack!.GetComponent<ModelAttachPoints>());
         }
         else if (_jetpack.IsAlive())
         {
@@ -131,10 +164,11 @@ public class CharacterPropsController : ScriptBehaviour
     {
         if (show)
         {
-            _pogostick ??= InstantiateProp(_attacheablePogostickTemplate, _pogostickAttachPoint);
-            _pogostick.SetActive(true);
+            if (!_pogostick.IsAlive())
+                _pogostick = InstantiateProp(_attacheablePogostickTemplate, _pogostickAttachPoint);
+            _pogostick!.SetActive(true);
             if (_effectsController.IsAlive())
-                _effectsController!.ShowPogostickEffects(true, _pogostick.GetComponent<ModelAttachPoints>());
+                _effectsController!.ShowPogostickEffects(true, _pogostick!.GetComponent<ModelAttachPoints>());
         }
         else if (_pogostick.IsAlive())
         {
@@ -146,8 +180,9 @@ public class CharacterPropsController : ScriptBehaviour
     {
         if (show)
         {
-            _magnet ??= InstantiateProp(_attacheableMagnetTemplate, _magnetAttachPoint);
-            _magnet.SetActive(true);
+            if (!_magnet.IsAlive())
+                _magnet = InstantiateProp(_attacheableMagnetTemplate, _magnetAttachPoint);
+            _magnet!.SetActive(true);
         }
         else if (_magnet.IsAlive())
         {

@@ -125,6 +125,7 @@ public class CharacterEffectsController : ScriptBehaviour
         if (!_effectsRoot.IsAlive())
             _effectsRoot = Transform;
         PreloadPooledEffects();
+        PrepareMysteryPowerupEffect();
         if (_mysteryPowerupSelected.IsAlive())
         {
             _onMysteryPowerupSelected ??= ShowMysteryPowerupEffect;
@@ -348,8 +349,7 @@ public class CharacterEffectsController : ScriptBehaviour
     {
         if (onBoard)
         {
-            if (!_mysterPickupEffect.IsAlive() && _config?.MysteryPowerupFX is { } mystery)
-                _mysterPickupEffect = Instantiate(mystery, _mysteryPickupEffectRoot, false).GetComponent<ParticleSystem>();
+            PrepareMysteryPowerupEffect();
             if (_mysterPickupEffect.IsAlive())
                 _mysterPickupEffect!.Play();
             return;
@@ -360,6 +360,14 @@ public class CharacterEffectsController : ScriptBehaviour
             _powerupPickupAnimation!.StartAnimation();
         else
             EngineConsole.LogWarning(NoPickupAnimationMessage, this);
+    }
+
+    /// <summary>The mystery box's effect on the board, made once (at the start, so a first box in a run makes none).</summary>
+    public ParticleSystem? PrepareMysteryPowerupEffect()
+    {
+        if (!_mysterPickupEffect.IsAlive() && _config?.MysteryPowerupFX is { } mystery)
+            _mysterPickupEffect = Instantiate(mystery, _mysteryPickupEffectRoot, false).GetComponent<ParticleSystem>();
+        return _mysterPickupEffect;
     }
 
     public void HideAll()

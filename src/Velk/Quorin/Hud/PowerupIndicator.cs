@@ -63,11 +63,14 @@ public class PowerupIndicator : ScriptBehaviour
 
     private float RootAlpha => _rootCanvas.IsAlive() ? _rootCanvas.Alpha : 0f;
 
-    /// <summary>Called by the in-run screen when it is enabled, before it listens to <see cref="Shown"/> and <see cref="Hidden"/>.</summary>
+    /// <summary>
+    /// Called by the in-run screen when it is enabled, before it listens to <see cref="Shown"/> and <see cref="Hidden"/>:
+    /// shown while its root is visible (a screen enabled again after a hide finds it hidden), and hidden when not needed.
+    /// </summary>
     public void Initialize()
     {
         _rectTransform = SceneObject.GetComponent<RectTransform>();
-        IsShown = true;
+        IsShown = RootAlpha > 0f;
         UpdateCountLabel();
         if (ShouldHideIndicator)
             HideIndicator();

@@ -132,8 +132,9 @@ public sealed class SliceManagerTests : IDisposable
         Assert.Equal(2, _ui.Show(UIHost.Template("TopBarSlice"), Instant(true)).Identifier);
     }
 
-    // A prepared instance of an uncached slice is parked inactive and initialized once; the first show takes it, a
-    // second preparation adds none, and after its hide (destroyed, being uncached) the next show clones again.
+    // A prepared instance of an uncached slice is parked inactive and initialized once; clearing the cache (the home
+    // screen does) leaves it, the first show takes it, a second preparation adds none, and after its hide (destroyed,
+    // being uncached) the next show clones again.
     [Fact]
     public void A_prepared_slice_is_taken_by_its_first_show_without_a_second_clone()
     {
@@ -145,6 +146,9 @@ public sealed class SliceManagerTests : IDisposable
         var prepared = Assert.Single(parked);
         Assert.False(prepared.SceneObject.ActiveSelf);
         Assert.Equal(["Initialize"], prepared.Calls);
+        _ui.Manager.ClearSliceCache();
+        _ui.Host.StepFrame();
+        Assert.True(prepared.IsAlive());
 
         var shown = _ui.Show(template, Instant(true));
         Assert.Same(prepared, shown);

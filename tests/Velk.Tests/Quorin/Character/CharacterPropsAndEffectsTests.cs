@@ -150,6 +150,60 @@ public sealed class CharacterPropsAndEffectsTests : IDisposable
         Assert.Empty(_host.Errors);
     }
 
+    public static TheoryData<string> PowerProps => new() { "Jetpack", "Pogostick", "Magnet" };
+
+    private SceneObject? PowerProp(string name) => name switch
+    {
+        "Jetpack" => _props.Jetpack,
+        "Pogostick" => _props.Pogostick,
+        _ => _props.Magnet,
+    };
+
+    private void ShowPowerProp(string name, bool show)
+    {
+        if (name == "Jetpack")
+            _props.ShowJetpack(show);
+        else if (name == "Pogostick")
+            _props.ShowPogostick(show);
+        else
+            _props.ShowMagnet(show);
+    }
+
+    [Theory]
+    [MemberData(nameof(PowerProps))]
+    public void A_power_prop_waits_parked_on_the_models_point_and_a_new_model_takes_a_new_one(string name)
+    {
+        var parked = PowerProp(name)!;
+        Assert.Same(Point(name), parked.Transform.Parent);
+        Assert.False(parked.ActiveSelf);
+        ShowPowerProp(name, true);
+        Assert.Same(parked, PowerProp(name));
+        Assert.True(parked.ActiveSelf);
+
+        // The shown prop goes with the old model; the new model's prop is shown in its place.
+        var other = EngineObject.Instantiate(Resources.Load<SceneObject>("Character/Model")!).GetComponent<CharacterGraphics>()!;
+        var type = Resources.Load<ModelAttachPointType>("Character/AttachPoints/" + name);
+        _props.CharacterAttachPoints = other.AttachPoints;
+        _host.StepFrame();
+        Assert.True(parked.IsDestroyed);
+        var moved = PowerProp(name)!;
+        Assert.Same(other.AttachPoints!.GetAttachPoint(type), moved.Transform.Parent);
+        Assert.True(moved.ActiveSelf);
+        ShowPowerProp(name, false);
+        Assert.False(moved.ActiveSelf);
+
+        // Without points none waits; the first show asks for them as before.
+        _props.CharacterAttachPoints = null;
+        _host.StepFrame();
+        Assert.True(moved.IsDestroyed);
+        Assert.Null(PowerProp(name));
+        Assert.Throws<QuorinException>(() => ShowPowerProp(name, true));
+        _props.CharacterAttachPoints = _model.AttachPoints;
+        ShowPowerProp(name, true);
+        Assert.Same(Point(name), PowerProp(name)!.Transform.Parent);
+        Assert.Empty(_host.Errors);
+    }
+
     [Fact]
     public void The_spray_can_hears_the_animation_events_until_the_outfit_changes()
     {
@@ -254,6 +308,16 @@ public sealed class CharacterPropsAndEffectsTests : IDisposable
         Assert.Same(Point("Magnet"), placed.Parent);
         _effects.StopEffectOnCharacter(loose);
         Assert.False(loose.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_mystery_box_effect_waits_from_the_start_and_a_box_on_the_board_plays_it()
+    {
+        var effect = Assert.Single(_runner.GetComponentsInChildren<ParticleSystem>(true), p => p.SceneObject.Name.StartsWith("MysteryPowerup", StringComparison.Ordinal));
+        Assert.False(effect.IsPlaying);
+        _effects.ShowMysteryPowerupEffect(true);
+        Assert.Same(effect, _effects.PrepareMysteryPowerupEffect());
+        Assert.True(effect.IsPlaying);
     }
 
     [Fact]

@@ -78,6 +78,11 @@ public sealed class PowerupIndicatorTests
         // Hidden stays hidden: the hide happens once.
         f.Host.StepFrames(3);
         Assert.Equal(3, f.Events.Count);
+
+        // The screen enabled again (a prepared screen taken by its first show) finds it hidden.
+        f.Indicator.Initialize();
+        Assert.False(f.Indicator.IsShown);
+        Assert.Equal(3, f.Events.Count);
     }
 
     [Fact]

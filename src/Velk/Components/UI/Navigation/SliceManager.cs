@@ -24,6 +24,8 @@ public class SliceManager : ScriptBehaviour
 
     private int _sliceIdentifier;
     private readonly List<Slice> _sliceCache = new();
+    // Instances made ahead for a first show (Prepare); clearing the cache leaves them.
+    private readonly List<Slice> _prepared = new();
     private readonly List<Slice> _activeSlices = new();
     private readonly Dictionary<Slice, Transition> _activeTransitions = new();
 
@@ -212,17 +214,30 @@ public class SliceManager : ScriptBehaviour
         if (!template.IsAlive())
             return;
         var name = template.SliceName;
-        for (int i = 0; i < _sliceCache.Count; i++)
-        {
-            if (_sliceCache[i].IsAlive() && string.Equals(_sliceCache[i].SliceName, name, StringComparison.Ordinal))
-                return;
-        }
+        if (IndexOf(_sliceCache, name) >= 0 || IndexOf(_prepared, name) >= 0)
+            return;
         var slice = Clone(template);
         slice.SceneObject.SetActive(false);
-        _sliceCache.Add(slice);
+        _prepared.Add(slice);
     }
 
-    /// <summary>Destroys every cached instance, without <see cref="Slice.Cleanup"/>.</summary>
+    // The last live instance of that name in the list; dead ones are dropped on the way.
+    private static int IndexOf(List<Slice> slices, string name)
+    {
+        for (int i = slices.Count - 1; i >= 0; i--)
+        {
+            if (!slices[i].IsAlive())
+            {
+                slices.RemoveAt(i);
+                continue;
+            }
+            if (string.Equals(slices[i].SliceName, name, StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Destroys every cached instance, without <see cref="Slice.Cleanup"/>; prepared ones wait for their first show.</summary>
     public void ClearSliceCache()
     {
         for (int i = 0; i < _sliceCache.Count; i++)
@@ -236,22 +251,17 @@ public class SliceManager : ScriptBehaviour
     private Slice GetSlice(Slice template)
     {
         var name = template.SliceName;
-        for (int i = _sliceCache.Count - 1; i >= 0; i--)
-        {
-            var cached = _sliceCache[i];
-            if (!cached.IsAlive())
-            {
-                _sliceCache.RemoveAt(i);
-                continue;
-            }
-            if (!string.Equals(cached.SliceName, name, StringComparison.Ordinal))
-                continue;
-            _sliceCache.RemoveAt(i);
-            cached.Transform.SetParent(SliceRoot, false);
-            cached.SceneObject.SetActive(true);
-            return cached;
-        }
-        return Clone(template);
+        var list = _sliceCache;
+        int index = IndexOf(list, name);
+        if (index < 0)
+            index = IndexOf(list = _prepared, name);
+        if (index < 0)
+            return Clone(template);
+        var cached = list[index];
+        list.RemoveAt(index);
+        cached.Transform.SetParent(SliceRoot, false);
+        cached.SceneObject.SetActive(true);
+        return cached;
     }
 
     private Slice Clone(Slice template)

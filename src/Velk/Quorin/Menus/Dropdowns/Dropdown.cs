@@ -40,6 +40,9 @@ public class Dropdown : ScriptBehaviour
     {
         _active = false;
         Sound = _soundType;
+        // Parked before its player wakes: its clip's end event is bound now rather than at the first show in a run.
+        if (_animation.IsAlive())
+            _animation.PrepareEvents();
         SceneObject.SetActive(false);
     }
 
