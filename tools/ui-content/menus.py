@@ -366,23 +366,25 @@ def achievement_row(trophy):
                  "A row of the achievements list%s." % (": the trophies of its set instead of a plain bar" if trophy else ""))
 
 
+def tab(name, x0, x1, key, id, tab_name):
+    """A tab's toggle of a tabbed screen: it reports its tab's name when chosen; a gold mark under the chosen one."""
+    return node(name, rect((x0, 0), (x1, 1)), [
+        panel_image(BLUE, 0.75, True), {"type": "Velk.Engine.CanvasGroup"},
+        {"type": "Velk.Engine.Animator", "id": id + "Animator",
+         "fields": {"Controller": {"$asset": "UI/Animation/ToggleController"}, "UpdateMode": "UnscaledTime"}},
+        {"type": "Velk.Components.UI.ToggleButton", "id": id, "fields": {"_animator": {"$ref": id + "Animator"}}},
+        {"type": "Velk.Quorin.TabSelectionReporter", "fields": {
+            "_tabName": tab_name, "_toggleButton": {"$ref": id}, "_tabNavigationEvent": {"$asset": "Channels/TabNavigation"}}},
+    ], [
+        text_node("Text", (0.04, 0.12), (0.96, 0.96), size=50, bold=True, key=key),
+        node("Mark", rect((0.1, 0), (0.9, 0.1)), [image(GOLD)]),
+    ])
+
+
 def missions():
     overview()
     achievement_row(False)
     achievement_row(True)
-
-    def tab(name, x0, x1, key, id, tab_name):
-        return node(name, rect((x0, 0), (x1, 1)), [
-            panel_image(BLUE, 0.75, True), {"type": "Velk.Engine.CanvasGroup"},
-            {"type": "Velk.Engine.Animator", "id": id + "Animator",
-             "fields": {"Controller": {"$asset": "UI/Animation/ToggleController"}, "UpdateMode": "UnscaledTime"}},
-            {"type": "Velk.Components.UI.ToggleButton", "id": id, "fields": {"_animator": {"$ref": id + "Animator"}}},
-            {"type": "Velk.Quorin.TabSelectionReporter", "fields": {
-                "_tabName": tab_name, "_toggleButton": {"$ref": id}, "_tabNavigationEvent": {"$asset": "Channels/TabNavigation"}}},
-        ], [
-            text_node("Text", (0.04, 0.12), (0.96, 0.96), size=50, bold=True, key=key),
-            node("Mark", rect((0.1, 0), (0.9, 0.1)), [image(GOLD)]),
-        ])
 
     tabs = node("Tabs", rect((0.03, 0.8), (0.97, 0.86)), [{"type": "Velk.Components.UI.RadioGroup", "id": "radio"}], [
         tab("MissionsTab", 0, 0.49, "ui.missions.tabMissions", "missionsTab", "missions"),
