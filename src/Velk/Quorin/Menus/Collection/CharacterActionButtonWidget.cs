@@ -163,10 +163,7 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
     {
         if (_characterMetaData?.Data.GetOutfit(_selectedOutfit) is not { } outfit || !_purchaseButtonPrice.IsAlive())
             return;
-        if (outfit.IsFree)
-            _purchaseButtonPrice.ForcePriceText(static () => LocalizationHelper.GetStoreText(PriceDisplay.FreeTextId), false);
-        else if (outfit.UnlockProduct?.Cost is { } cost)
-            _purchaseButtonPrice.SetPrice(cost, PriceFormat);
+        CollectionScreenHelper.ShowProductPrice(_purchaseButtonPrice, outfit.UnlockProduct);
     }
 
     public void ShowTokenButton()
@@ -183,12 +180,8 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
             return;
         string id = character.ID;
         string? next = character.IsOwned ? character.GetNextUnlockableOutfitData()?.ID : null;
-        var color = _nextUnlockableColor;
-        _lockedText.SetText(() =>
-        {
-            var name = next is not null ? LocalizationHelper.GetOutfitName(id, next) : LocalizationHelper.GetCharacterName(id);
-            return LocalizationEngine.FormatText(Localization.Instance.GetString(UnlockFirstKey) ?? "", UIHelper.ColorText(name, color));
-        });
+        CollectionScreenHelper.ShowUnlockFirst(_lockedText, UnlockFirstKey, _nextUnlockableColor,
+            () => next is not null ? LocalizationHelper.GetOutfitName(id, next) : LocalizationHelper.GetCharacterName(id));
     }
 
     public void OnSelectButtonPressed()
@@ -205,18 +198,8 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
     {
         if (_characterMetaData is not { } character || Controller is not { } controller)
             return;
-        var flow = _purchaseFlowController.IsAlive() ? _purchaseFlowController : null;
-        flow?.StartPurchaseFlow();
-        try
-        {
-            controller.TryPurchaseCharacter(new CharacterOutfitIdentifier(character.ID, _selectedOutfit), result => flow?.EndPurchaseFlow(result, null, null));
-        }
-        catch (QuorinException e)
-        {
-            CrashReportingWrapper.LogException(e);
-            Log.UI.LogException(e);
-            flow?.EndPurchaseFlow(PurchaseEventData.BuildFailure(null, e.Message), null, null);
-        }
+        CollectionScreenHelper.RunPurchase(_purchaseFlowController,
+            done => controller.TryPurchaseCharacter(new CharacterOutfitIdentifier(character.ID, _selectedOutfit), done));
     }
 
     public void OnTokensButtonPressed()
@@ -266,11 +249,7 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
             if (string.Equals(reward.GetCharacterOutfitId().Character, character.ID, StringComparison.Ordinal))
                 found = reward;
         }
-        var context = new NavigationContext(_seasonHuntView, false);
-        context.Set(new SeasonHuntPanelStateInfo { AutoScrollReward = found });
-        LastSeasonHuntContext = context;
-        if (_seasonHuntView.IsAlive() && UIManager.Instance?.NavigationManager is { } navigation)
-            navigation.QueueNavigation(context, false);
+        LastSeasonHuntContext = CollectionScreenHelper.OpenSeasonHunt(_seasonHuntView, found);
     }
 
     private void HandleSelectedCharacterChanged(CharacterOutfitIdentifier id)

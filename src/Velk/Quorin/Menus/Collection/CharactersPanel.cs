@@ -140,14 +140,8 @@ public class CharactersPanel : ScriptBehaviour, ICharacterGrid
 
     public void SetAutoSelectFromNotification()
     {
-        UpdateTabNotification();
-        if (!_notificationNode.IsAlive() || _notificationNode.DisplayedNotification is not { } shown)
+        if (CollectionScreenHelper.RelativeNotificationPath(_notificationNode, CharacterOutfitIdentifier.StringSeparator) is not { } relative)
             return;
-        var nodePath = _notificationNode.NodePath;
-        var path = shown.Path;
-        if (!path.StartsWith(nodePath, StringComparison.Ordinal))
-            return;
-        var relative = path[nodePath.Length..].TrimStart(CharacterOutfitIdentifier.StringSeparator);
         var identifier = CharacterOutfitIdentifier.FromID(relative);
         if (_controller?.IsAvailable(identifier.Character) == true)
             _autoSelectCharacter = identifier;
