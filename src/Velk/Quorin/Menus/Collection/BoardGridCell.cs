@@ -10,39 +10,23 @@ namespace Velk.Quorin;
 /// One cell of the boards grid: a live render of the board's thumbnail in its equipped look, the owned and equipped
 /// marks, the selection frame, the badge and a spinner while the model loads.
 /// </summary>
-public class BoardGridCell : UIRecycleScrollingElement
+public class BoardGridCell : CollectionGridCell
 {
-    public const string SelectedParameter = "Selected";
     public const string NoBoardMessage = "BoardGridCell: No Board set!";
     public const string NotInstantiatedFormat = "BoardGridCell: The board template of {0} was not instantiated for board {1}.";
     public const string DefaultPoolName = "Boards";
 
     [SerializeField]
-    private Behaviour? _selectedCellFrame;
-
-    [SerializeField]
     private Animator? _boardAnimator;
 
     [SerializeField]
-    private SceneObject? _ownedIndicator;
-
-    [SerializeField]
     private SceneObject? _selectedBoardIndicator;
-
-    [SerializeField]
-    private BreadcrumbNotificationNode? _notificationNode;
-
-    [SerializeField]
-    private RenderImage? _renderImage;
 
     [SerializeField]
     private Transform? _boardRenderRoot;
 
     [SerializeField]
     private Transform? _boardModelRoot;
-
-    [SerializeField]
-    private SceneObject? _loadingIndicator;
 
     [SerializeField]
     private string _boardPoolName = DefaultPoolName;
@@ -52,9 +36,6 @@ public class BoardGridCell : UIRecycleScrollingElement
 
     [NonSerialized]
     private Transform? _displayedBoard;
-
-    [NonSerialized]
-    private Transform? _gridModelsRoot;
 
     [NonSerialized]
     private SpawnPool? _boardSpawnPool;
@@ -73,17 +54,7 @@ public class BoardGridCell : UIRecycleScrollingElement
 
     public AvailableBoard? Board { get; private set; }
 
-    public bool IsLoading { get; private set; }
-
-    public bool IsSelected => _selectedCellFrame.IsAlive() && _selectedCellFrame.Enabled;
-
     public Transform? DisplayedBoard => _displayedBoard;
-
-    public RenderImage? RenderImage => _renderImage;
-
-    public BreadcrumbNotificationNode? NotificationNode => _notificationNode;
-
-    public SceneObject? OwnedIndicator => _ownedIndicator;
 
     public SceneObject? SelectedBoardIndicator => _selectedBoardIndicator;
 
@@ -106,15 +77,11 @@ public class BoardGridCell : UIRecycleScrollingElement
     {
         ArgumentNullException.ThrowIfNull(board);
         Board = board;
-        if (_renderImage.IsAlive() && _boardModelRoot.IsAlive())
+        if (RenderImage.IsAlive() && _boardModelRoot.IsAlive())
             _boardModelRoot.SceneObject.SetActive(false);
         _boardGrid = grid;
         CollectionScreenHelper.SetActive(_selectedBoardIndicator, isSelectedBoard);
-        if (_notificationNode.IsAlive())
-        {
-            _notificationNode.SetPath(BreadcrumbNotificationsHelper.BoardNotification(board.ID));
-            _notificationNode.CheckForNotifications();
-        }
+        SetNotificationPath(BreadcrumbNotificationsHelper.BoardNotification(board.ID));
         RefreshOwnedIndicator();
         SetSelectionState(false);
         if (_listenedController is null && GameStateManager.Instance.BoardsController is { } controller)
@@ -123,19 +90,11 @@ public class BoardGridCell : UIRecycleScrollingElement
             controller.OnSelectedBoardChanged += _onSelectedBoardChanged ??= HandleSelectedBoardChanged;
             controller.OnBoardUpgradeStateChanged += _onUpgradeStateChanged ??= HandleBoardUpgradeStateChanged;
         }
-        if (_gridModelsRoot.IsAlive() && _boardRenderRoot.IsAlive())
-            _boardRenderRoot.SetParent(_gridModelsRoot, false);
-        IsLoading = true;
-        CollectionScreenHelper.SetActive(_loadingIndicator, true);
+        PlaceRenderRoot(_boardRenderRoot);
+        SetLoading(true);
     }
 
-    public void SetRenderElements(Camera? renderCamera, Transform? modelRoot)
-    {
-        if (!_renderImage.IsAlive())
-            return;
-        _renderImage.Camera = renderCamera;
-        _gridModelsRoot = modelRoot;
-    }
+    protected override Animator? SelectionAnimator => _boardAnimator;
 
     public void UpdateVisuals()
     {
@@ -144,21 +103,7 @@ public class BoardGridCell : UIRecycleScrollingElement
         ShowNotificationIcon();
     }
 
-    public void SetSelectionState(bool selected)
-    {
-        if (_selectedCellFrame.IsAlive())
-            _selectedCellFrame.Enabled = selected;
-        if (_boardAnimator.IsAlive())
-            _boardAnimator.SetBool(SelectedParameter, selected);
-    }
-
-    public void RefreshOwnedIndicator() => CollectionScreenHelper.SetActive(_ownedIndicator, Board?.IsOwned == true);
-
-    public void ShowNotificationIcon()
-    {
-        if (_notificationNode.IsAlive())
-            _notificationNode.CheckForNotifications();
-    }
+    public void RefreshOwnedIndicator() => ShowOwned(Board?.IsOwned == true);
 
     /// <summary>The cell's button.</summary>
     public void OnGridCellSelected() => _boardGrid?.HandleCellSelected(this);
@@ -180,7 +125,7 @@ public class BoardGridCell : UIRecycleScrollingElement
             DisableCell();
             return;
         }
-        if (_renderImage.IsAlive() && _boardModelRoot.IsAlive())
+        if (RenderImage.IsAlive() && _boardModelRoot.IsAlive())
             _boardModelRoot.SceneObject.SetActive(true);
         RefreshBoardModel(config);
     }
@@ -189,8 +134,7 @@ public class BoardGridCell : UIRecycleScrollingElement
     {
         if (!Enabled)
             return;
-        IsLoading = false;
-        CollectionScreenHelper.SetActive(_loadingIndicator, false);
+        SetLoading(false);
         DespawnDisplayedBoard();
         if (Board is not { } board)
         {
@@ -207,11 +151,10 @@ public class BoardGridCell : UIRecycleScrollingElement
         }
         DisplayedVariation = variation;
         variation!.ConfigureGridTransform(_displayedBoard);
-        if (_renderImage.IsAlive())
+        if (RenderImage.IsAlive())
         {
-            _renderImage.Enabled = true;
-            _renderImage.Target = _boardRenderRoot.IsAlive() ? _boardRenderRoot.SceneObject : null;
-            _renderImage.SetDirty();
+            ShowRender(_boardRenderRoot.IsAlive() ? _boardRenderRoot.SceneObject : null);
+            RenderImage.SetDirty();
         }
     }
 
@@ -260,23 +203,12 @@ public class BoardGridCell : UIRecycleScrollingElement
             UpdateVisuals();
     }
 
-    protected override void OnDisable()
-    {
-        IsLoading = false;
-        DisableCell();
-        base.OnDisable();
-    }
+    protected override void OnCellDisabled() => DisableCell();
 
     public void DisableCell()
     {
         _boardGrid = null;
-        if (!Enabled && _renderImage.IsAlive())
-        {
-            if (_boardRenderRoot.IsAlive())
-                _boardRenderRoot.SetParent(Transform, false);
-            _renderImage.Enabled = false;
-            _renderImage.Target = null;
-        }
+        ReleaseRender(_boardRenderRoot);
         if (_listenedController is { } controller)
         {
             controller.OnSelectedBoardChanged -= _onSelectedBoardChanged;

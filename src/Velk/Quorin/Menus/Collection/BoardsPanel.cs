@@ -277,13 +277,5 @@ public class BoardsPanel : ScriptBehaviour, IBoardGrid
         });
     }
 
-    private int IndexOf(string? boardId)
-    {
-        for (int i = 0; i < _availableBoards.Count; i++)
-        {
-            if (string.Equals(_availableBoards[i].ID, boardId, StringComparison.Ordinal))
-                return i;
-        }
-        return -1;
-    }
+    private int IndexOf(string? boardId) => CollectionScreenHelper.IndexOf(_availableBoards, static e => e.ID, boardId);
 }

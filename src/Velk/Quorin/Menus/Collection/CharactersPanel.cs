@@ -298,13 +298,5 @@ public class CharactersPanel : ScriptBehaviour, ICharacterGrid
         });
     }
 
-    private int IndexOf(string? characterId)
-    {
-        for (int i = 0; i < _availableCharacters.Count; i++)
-        {
-            if (string.Equals(_availableCharacters[i].ID, characterId, StringComparison.Ordinal))
-                return i;
-        }
-        return -1;
-    }
+    private int IndexOf(string? characterId) => CollectionScreenHelper.IndexOf(_availableCharacters, static e => e.ID, characterId);
 }

@@ -13,6 +13,19 @@ public static class CollectionScreenHelper
 {
     public const string PriceFormat = "{0}";
 
+    /// <summary>The index of the first entry with that id, or -1.</summary>
+    public static int IndexOf<T>(IReadOnlyList<T> entries, Func<T, string?> idOf, string? id)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        ArgumentNullException.ThrowIfNull(idOf);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (string.Equals(idOf(entries[i]), id, StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
+    }
+
     /// <summary>The path of the badge the tab node shows, relative to the node; null when it shows none.</summary>
     public static string? RelativeNotificationPath(BreadcrumbNotificationNode? node, char separator)
     {
