@@ -11,7 +11,7 @@ namespace Velk.Quorin;
 /// The one button of the boards screen: equip the board, buy the board or an upgrade, turn an owned upgrade on or
 /// off, see where the season hunt gives the board, or read that the board comes first.
 /// </summary>
-public class BoardActionButtonWidget : MultiStateButton<BoardActionButtonType>
+public class BoardActionButtonWidget : CollectionActionButtonWidget<BoardActionButtonType>
 {
     public const string UnlockFirstKey = "ui.boards.unlockFirst";
     public const string FreePurchaseKey = "ui.store.free";
@@ -20,28 +20,10 @@ public class BoardActionButtonWidget : MultiStateButton<BoardActionButtonType>
     private BoardActionButtonState[] _buttonStates = [];
 
     [SerializeField]
-    private PriceDisplay? _purchaseButtonPrice;
-
-    [SerializeField]
-    private BreadcrumbNotificationNode? _purchaseButtonNotification;
-
-    [SerializeField]
     private ToggleButton? _turnOnToggle;
 
     [SerializeField]
-    private ViewConfig? _seasonHuntView;
-
-    [SerializeField]
-    private PurchaseFlowController? _purchaseFlowController;
-
-    [SerializeField]
-    private RichTextLocalized? _lockedText;
-
-    [SerializeField]
     private PriceDisplay? _lockedPrice;
-
-    [SerializeField]
-    private Color _nextUnlockableColor = Color.Black;
 
     [SerializeField]
     private HoverboardSystem? _hoverboardSystem;
@@ -64,8 +46,6 @@ public class BoardActionButtonWidget : MultiStateButton<BoardActionButtonType>
     [NonSerialized]
     private Action<AvailableBoard?>? _onBoardChanged;
 
-    public BreadcrumbNotificationNode? ButtonNotificationNode => _purchaseButtonNotification;
-
     public GameStateManager StateManager => _stateManager ??= GameStateManager.Instance;
 
     public AvailableBoard? Board => _boardMetaData;
@@ -74,12 +54,7 @@ public class BoardActionButtonWidget : MultiStateButton<BoardActionButtonType>
 
     public ToggleButton? TurnOnToggle => _turnOnToggle;
 
-    public PriceDisplay? PurchasePrice => _purchaseButtonPrice;
-
     public PriceDisplay? LockedPrice => _lockedPrice;
-
-    /// <summary>The last season-hunt context built by the season-hunt button.</summary>
-    public NavigationContext? LastSeasonHuntContext { get; private set; }
 
     private BaseBoardsMetaController? Controller => StateManager.BoardsController;
 
@@ -155,14 +130,14 @@ public class BoardActionButtonWidget : MultiStateButton<BoardActionButtonType>
             _turnOnToggle.SilentToggle(board.IsUpgradeOn(_selectedUpgrade));
     }
 
-    public void ShowPurchaseButton() => CollectionScreenHelper.ShowProductPrice(_purchaseButtonPrice, SelectedProduct);
+    public void ShowPurchaseButton() => ShowPurchasePrice(SelectedProduct);
 
     public void ShowLockedUpgradeBanner()
     {
         if (_boardMetaData is not { } board)
             return;
         string id = board.ID;
-        CollectionScreenHelper.ShowUnlockFirst(_lockedText, UnlockFirstKey, _nextUnlockableColor, () => LocalizationHelper.GetBoardName(id));
+        ShowUnlockFirst(UnlockFirstKey, () => LocalizationHelper.GetBoardName(id));
         CollectionScreenHelper.ShowProductPrice(_lockedPrice, SelectedProduct);
     }
 
@@ -177,7 +152,7 @@ public class BoardActionButtonWidget : MultiStateButton<BoardActionButtonType>
         if (_boardMetaData is not { } board || Controller is not { } controller)
             return;
         var upgrade = string.Equals(_selectedUpgrade, _defaultUpgrade, StringComparison.Ordinal) ? "" : _selectedUpgrade;
-        CollectionScreenHelper.RunPurchase(_purchaseFlowController, done => controller.TryPurchaseBoardOrUpgrade(new BoardUpgradeIdentifier(board.ID, upgrade), done));
+        RunPurchase(done => controller.TryPurchaseBoardOrUpgrade(new BoardUpgradeIdentifier(board.ID, upgrade), done));
     }
 
     public void OnUpgradeButtonToggled(bool isOn)
@@ -204,7 +179,7 @@ public class BoardActionButtonWidget : MultiStateButton<BoardActionButtonType>
     {
         if (StateManager.HuntsController?.ActiveSeasonHunt is not { } season || _boardMetaData is not { } board)
             return;
-        LastSeasonHuntContext = CollectionScreenHelper.OpenSeasonHunt(_seasonHuntView, season.FindBoardReward(board.ID));
+        OpenSeasonHunt(season.FindBoardReward(board.ID));
     }
 
     private void HandleBoardChanged(AvailableBoard? board)

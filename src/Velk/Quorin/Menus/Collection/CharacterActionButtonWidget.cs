@@ -12,7 +12,7 @@ namespace Velk.Quorin;
 /// The one button of the characters screen: equip, buy, unlock with tokens, see the season hunt, or read which outfit
 /// comes first, by what the player may do with the outfit shown.
 /// </summary>
-public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
+public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionButtonType>
 {
     public const string FreePurchaseKey = "ui.store.free";
     public const string UnlockFirstKey = "ui.characters.unlockFirst";
@@ -23,25 +23,7 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
     private CharacterButtonState[] _buttonStates = [];
 
     [SerializeField]
-    private PriceDisplay? _purchaseButtonPrice;
-
-    [SerializeField]
     private PriceDisplay? _tokenButtonPrice;
-
-    [SerializeField]
-    private BreadcrumbNotificationNode? _purchaseButtonNotification;
-
-    [SerializeField]
-    private ViewConfig? _seasonHuntView;
-
-    [SerializeField]
-    private PurchaseFlowController? _purchaseFlowController;
-
-    [SerializeField]
-    private RichTextLocalized? _lockedText;
-
-    [SerializeField]
-    private Color _nextUnlockableColor = Color.Black;
 
     [SerializeField]
     private CharacterSelectionSystem? _charactersSystem;
@@ -76,14 +58,9 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
     [NonSerialized]
     private Action<Currency, int, RewardOrigin>? _onCurrencyUpdated;
 
-    public BreadcrumbNotificationNode? ButtonNotificationNode => _purchaseButtonNotification;
-
     public AvailableCharacter? Character => _characterMetaData;
 
     public string? SelectedOutfit => _selectedOutfit;
-
-    /// <summary>The last season-hunt context built by the season-hunt button.</summary>
-    public NavigationContext? LastSeasonHuntContext { get; private set; }
 
     private BaseCharactersMetaController? Controller => (_stateManager ?? GameStateManager.Instance).CharactersController;
 
@@ -161,9 +138,9 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
 
     public void ShowPurchaseButton()
     {
-        if (_characterMetaData?.Data.GetOutfit(_selectedOutfit) is not { } outfit || !_purchaseButtonPrice.IsAlive())
+        if (_characterMetaData?.Data.GetOutfit(_selectedOutfit) is not { } outfit || !PurchasePrice.IsAlive())
             return;
-        CollectionScreenHelper.ShowProductPrice(_purchaseButtonPrice, outfit.UnlockProduct);
+        ShowPurchasePrice(outfit.UnlockProduct);
     }
 
     public void ShowTokenButton()
@@ -176,11 +153,11 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
 
     public void ShowLockedOutfitBanner()
     {
-        if (_characterMetaData is not { } character || !_lockedText.IsAlive())
+        if (_characterMetaData is not { } character || !HasLockedText)
             return;
         string id = character.ID;
         string? next = character.IsOwned ? character.GetNextUnlockableOutfitData()?.ID : null;
-        CollectionScreenHelper.ShowUnlockFirst(_lockedText, UnlockFirstKey, _nextUnlockableColor,
+        ShowUnlockFirst(UnlockFirstKey,
             () => next is not null ? LocalizationHelper.GetOutfitName(id, next) : LocalizationHelper.GetCharacterName(id));
     }
 
@@ -198,8 +175,7 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
     {
         if (_characterMetaData is not { } character || Controller is not { } controller)
             return;
-        CollectionScreenHelper.RunPurchase(_purchaseFlowController,
-            done => controller.TryPurchaseCharacter(new CharacterOutfitIdentifier(character.ID, _selectedOutfit), done));
+        RunPurchase(done => controller.TryPurchaseCharacter(new CharacterOutfitIdentifier(character.ID, _selectedOutfit), done));
     }
 
     public void OnTokensButtonPressed()
@@ -249,7 +225,7 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
             if (string.Equals(reward.GetCharacterOutfitId().Character, character.ID, StringComparison.Ordinal))
                 found = reward;
         }
-        LastSeasonHuntContext = CollectionScreenHelper.OpenSeasonHunt(_seasonHuntView, found);
+        OpenSeasonHunt(found);
     }
 
     private void HandleSelectedCharacterChanged(CharacterOutfitIdentifier id)
