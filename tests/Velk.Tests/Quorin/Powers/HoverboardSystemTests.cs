@@ -34,12 +34,18 @@ public sealed class HoverboardSystemTests : IDisposable
             },
         };
         var profiles = MetaGame.Start(_profile);
-        _c.Manifest("{'bundles': [{'name': 'board/deck'}, {'name': 'board/twin'}, {'name': 'board/default'}]}");
+        _c.Manifest("{'bundles': [{'name': 'board/deck'}, {'name': 'board/twin'}, {'name': 'board/default'}, {'name': 'board/swift'}]}");
         _c.File("board/deck", "Models/Deck.json", "{'name': 'Deck'}");
         _c.File("board/deck", "Deck_default_Run.json", "{'type': 'Velk.Quorin.HoverboardRunVariationConfig', 'fields': {'_template': {'$asset': 'Models/Deck'}, '_powerTypes': ['Glider', 'Teleport']}}");
         _c.File("board/deck", "Deck_gold_Run.json", "{'type': 'Velk.Quorin.HoverboardRunVariationConfig', 'fields': {'_template': {'$asset': 'Models/Deck'}, '_powerTypes': ['Glider'], '_customPowerEffectIds': ['Sparkles', 'Unknown']}}");
         _c.File("board/deck", "Deck_default_Menu.json", "{'type': 'Velk.Quorin.HoverboardMenuVariationConfig', 'fields': {'_template': {'$asset': 'Models/Deck'}}}");
         _c.File("board/twin", "Twin_default_Run.json", "{'type': 'Velk.Quorin.HoverboardRunVariationConfig', 'fields': {'_powerTypes': ['Jumper']}}");
+        _c.File("board/twin", "Twin_default_Menu.json", "{'type': 'Velk.Quorin.HoverboardMenuVariationConfig'}");
+        foreach (var look in new[] { "default", "U1", "U2", "all" })
+        {
+            _c.File("board/swift", $"Swift_{look}_Menu.json", "{'type': 'Velk.Quorin.HoverboardMenuVariationConfig'}");
+            _c.File("board/swift", $"Swift_{look}_Thumbnail.json", "{'type': 'Velk.Quorin.HoverboardThumbnailVariationConfig'}");
+        }
         _c.File("board/default", "Default_default_Run.json", "{'type': 'Velk.Quorin.HoverboardRunVariationConfig'}");
         var data = new BoardDataCollection
         {
@@ -49,6 +55,7 @@ public sealed class HoverboardSystemTests : IDisposable
                 new BoardData { ID = "deck", BundleID = "Deck", Upgrades = [new BoardUpgradeData { ID = "gold" }] },
                 new BoardData { ID = "twin", BundleID = "Twin" },
                 new BoardData { ID = "ghost", BundleID = "Ghost" },
+                new BoardData { ID = "swift", BundleID = "Swift", Upgrades = [new BoardUpgradeData { ID = "U1" }, new BoardUpgradeData { ID = "U2" }] },
             ],
         };
         GameDataManager.Instance.SetDataObject(Set(new QuorinGameData(), "_boards", data), "hash", false, false);
@@ -247,5 +254,49 @@ public sealed class HoverboardSystemTests : IDisposable
         Assert.False(_boards.IsBusy);
         Assert.Single(_powers.ActivePowers);
         Assert.Contains(_c.Warnings, w => w == HoverboardSystem.NoOwnedBoardMessage);
+    }
+
+    // Zero, one and two upgrades: one, two and four looks; the gold look of deck has no menu config.
+    [Theory]
+    [InlineData("Twin", new[] { "Twin_default_Menu" })]
+    [InlineData("Deck", new[] { "Deck_default_Menu", null })]
+    [InlineData("Swift", new[] { "Swift_default_Menu", "Swift_U1_Menu", "Swift_U2_Menu", "Swift_all_Menu" })]
+    public void The_menu_queue_delivers_one_slot_per_look_and_a_failed_look_as_an_empty_slot_with_an_error_line(string bundle, string?[] names)
+    {
+        _c.Front();
+        var queue = ConfigAsset.CreateInstance<HoverboardMenuLoadingQueue>();
+        queue.HoverboardSystem = _boards;
+        HoverboardMenuVariationConfig?[]? looks = null;
+
+        queue.RequestAsset(bundle, a => looks = a);
+        _c.Host.StepUntil(() => looks is not null, 30);
+
+        Assert.Equal(names, looks!.Select(l => l?.Name));
+        var errors = _c.Errors.Where(e => e.StartsWith("HoverboardMenuLoadingQueue", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(names.Contains(null) ? ["HoverboardMenuLoadingQueue: Failed to load menu variation 1 for board deck."] : [], errors);
+    }
+
+    [Fact]
+    public void The_thumbnail_key_follows_the_upgrade_turned_on_and_cleanup_keeps_the_equipped_boards_bundle()
+    {
+        Refresh();
+        var queue = ConfigAsset.CreateInstance<HoverboardThumbnailLoadingQueue>();
+        queue.HoverboardSystem = _boards;
+        var swift = new AvailableBoard(GameDataManager.Instance.Boards.GetBoard("swift")!, new OwnedBoardState { ID = "swift" });
+        Assert.Equal("Swift.default", BoardUpgradeIdentifier.BuildString("Swift", swift.GetSelectedVariationID()));
+        swift.State!.AddUpgrade("U1", true);
+        var key = BoardUpgradeIdentifier.BuildString("Swift", swift.GetSelectedVariationID());
+        Assert.Equal("Swift.U1", key);
+        var thumbnails = new List<HoverboardThumbnailVariationConfig?>();
+
+        queue.RequestAsset(key, thumbnails.Add);
+        queue.RequestAsset("Deck.default", thumbnails.Add);
+        _c.Host.StepUntil(() => thumbnails.Count == 2, 30);
+
+        Assert.Equal([null, "Swift_U1_Thumbnail"], thumbnails.Select(t => t?.Name).Order(StringComparer.Ordinal));
+        Assert.Contains("board/swift", Loaded());
+        queue.Cleanup();
+        Assert.DoesNotContain("board/swift", Loaded());
+        Assert.Contains("board/deck", Loaded());
     }
 }

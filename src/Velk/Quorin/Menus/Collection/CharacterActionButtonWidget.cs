@@ -12,7 +12,7 @@ namespace Velk.Quorin;
 /// The one button of the characters screen: equip, buy, unlock with tokens, see the season hunt, or read which outfit
 /// comes first, by what the player may do with the outfit shown.
 /// </summary>
-public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
+public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionButtonType>
 {
     public const string FreePurchaseKey = "ui.store.free";
     public const string UnlockFirstKey = "ui.characters.unlockFirst";
@@ -23,25 +23,7 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
     private CharacterButtonState[] _buttonStates = [];
 
     [SerializeField]
-    private PriceDisplay? _purchaseButtonPrice;
-
-    [SerializeField]
     private PriceDisplay? _tokenButtonPrice;
-
-    [SerializeField]
-    private BreadcrumbNotificationNode? _purchaseButtonNotification;
-
-    [SerializeField]
-    private ViewConfig? _seasonHuntView;
-
-    [SerializeField]
-    private PurchaseFlowController? _purchaseFlowController;
-
-    [SerializeField]
-    private RichTextLocalized? _lockedText;
-
-    [SerializeField]
-    private Color _nextUnlockableColor = Color.Black;
 
     [SerializeField]
     private CharacterSelectionSystem? _charactersSystem;
@@ -76,14 +58,9 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
     [NonSerialized]
     private Action<Currency, int, RewardOrigin>? _onCurrencyUpdated;
 
-    public BreadcrumbNotificationNode? ButtonNotificationNode => _purchaseButtonNotification;
-
     public AvailableCharacter? Character => _characterMetaData;
 
     public string? SelectedOutfit => _selectedOutfit;
-
-    /// <summary>The last season-hunt context built by the season-hunt button.</summary>
-    public NavigationContext? LastSeasonHuntContext { get; private set; }
 
     private BaseCharactersMetaController? Controller => (_stateManager ?? GameStateManager.Instance).CharactersController;
 
@@ -161,12 +138,9 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
 
     public void ShowPurchaseButton()
     {
-        if (_characterMetaData?.Data.GetOutfit(_selectedOutfit) is not { } outfit || !_purchaseButtonPrice.IsAlive())
+        if (_characterMetaData?.Data.GetOutfit(_selectedOutfit) is not { } outfit || !PurchasePrice.IsAlive())
             return;
-        if (outfit.IsFree)
-            _purchaseButtonPrice.ForcePriceText(static () => LocalizationHelper.GetStoreText(PriceDisplay.FreeTextId), false);
-        else if (outfit.UnlockProduct?.Cost is { } cost)
-            _purchaseButtonPrice.SetPrice(cost, PriceFormat);
+        ShowPurchasePrice(outfit.UnlockProduct);
     }
 
     public void ShowTokenButton()
@@ -179,16 +153,12 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
 
     public void ShowLockedOutfitBanner()
     {
-        if (_characterMetaData is not { } character || !_lockedText.IsAlive())
+        if (_characterMetaData is not { } character || !HasLockedText)
             return;
         string id = character.ID;
         string? next = character.IsOwned ? character.GetNextUnlockableOutfitData()?.ID : null;
-        var color = _nextUnlockableColor;
-        _lockedText.SetText(() =>
-        {
-            var name = next is not null ? LocalizationHelper.GetOutfitName(id, next) : LocalizationHelper.GetCharacterName(id);
-            return LocalizationEngine.FormatText(Localization.Instance.GetString(UnlockFirstKey) ?? "", UIHelper.ColorText(name, color));
-        });
+        ShowUnlockFirst(UnlockFirstKey,
+            () => next is not null ? LocalizationHelper.GetOutfitName(id, next) : LocalizationHelper.GetCharacterName(id));
     }
 
     public void OnSelectButtonPressed()
@@ -205,18 +175,7 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
     {
         if (_characterMetaData is not { } character || Controller is not { } controller)
             return;
-        var flow = _purchaseFlowController.IsAlive() ? _purchaseFlowController : null;
-        flow?.StartPurchaseFlow();
-        try
-        {
-            controller.TryPurchaseCharacter(new CharacterOutfitIdentifier(character.ID, _selectedOutfit), result => flow?.EndPurchaseFlow(result, null, null));
-        }
-        catch (QuorinException e)
-        {
-            CrashReportingWrapper.LogException(e);
-            Log.UI.LogException(e);
-            flow?.EndPurchaseFlow(PurchaseEventData.BuildFailure(null, e.Message), null, null);
-        }
+        RunPurchase(done => controller.TryPurchaseCharacter(new CharacterOutfitIdentifier(character.ID, _selectedOutfit), done));
     }
 
     public void OnTokensButtonPressed()
@@ -266,11 +225,7 @@ public class CharacterActionButtonWidget : MultiStateButton<ActionButtonType>
             if (string.Equals(reward.GetCharacterOutfitId().Character, character.ID, StringComparison.Ordinal))
                 found = reward;
         }
-        var context = new NavigationContext(_seasonHuntView, false);
-        context.Set(new SeasonHuntPanelStateInfo { AutoScrollReward = found });
-        LastSeasonHuntContext = context;
-        if (_seasonHuntView.IsAlive() && UIManager.Instance?.NavigationManager is { } navigation)
-            navigation.QueueNavigation(context, false);
+        OpenSeasonHunt(found);
     }
 
     private void HandleSelectedCharacterChanged(CharacterOutfitIdentifier id)

@@ -196,17 +196,7 @@ public class CharacterDetailsWidget : ScriptBehaviour
             ShowEventBanner(eventId);
             return;
         }
-        if (StateManager.ShopController is not { } shop)
-            return;
-        var products = character.Data.GetOutfitProducts();
-        for (int i = 0; i < products.Count; i++)
-        {
-            if (shop.IsPromotionProduct(products[i].Id, out var promotion) && promotion is not null)
-            {
-                ShowPromotionItems(promotion);
-                return;
-            }
-        }
+        CollectionScreenHelper.ShowFirstPromotion(StateManager, character.Data.GetOutfitProducts(), _offerTimer);
     }
 
     public void UpdateMainModel(ICharacterOutfitConfig outfit)
@@ -230,16 +220,8 @@ public class CharacterDetailsWidget : ScriptBehaviour
     {
         if (StateManager.LiveEventsController is not { } events || _characterMetaData is not { } character)
             return;
-        var status = events.GetTimeStatusForEvent(eventId);
-        if (!status.Happening)
+        if (!CollectionScreenHelper.ShowEventBanner(StateManager, eventId, character.IsOwned, _eventBanner, _dailyEventName, _eventTimer, DateTimeManager.Now.DayOfWeek))
             return;
-        bool showTimer = !(events.IsProductEvent(eventId) && character.IsOwned);
-        SetActive(_eventBanner, true);
-        if (_dailyEventName.IsAlive())
-            _dailyEventName.SetEventText(DateTimeManager.Now.DayOfWeek, eventId);
-        SetActive(_eventTimer, showTimer);
-        if (showTimer && _eventTimer.IsAlive())
-            _eventTimer.SetTargetTime(status.EndTime);
         int multiplier = events.TryGetMultiplierForCharacter(character.ID);
         if (multiplier < 2)
         {
@@ -251,18 +233,7 @@ public class CharacterDetailsWidget : ScriptBehaviour
             _characterMultiplierWidget.SetMultiplier(multiplier);
     }
 
-    public void ShowPromotionItems(Meta.Data.PromotionData promotion)
-    {
-        ArgumentNullException.ThrowIfNull(promotion);
-        if (promotion.TimeSlot is not { } slot || StateManager.SchedulerController is not { } scheduler)
-            return;
-        var status = scheduler.GetTimeSlotStatus(slot);
-        if (!status.Happening)
-            return;
-        SetActive(_offerTimer, true);
-        if (_offerTimer.IsAlive())
-            _offerTimer.SetTargetTime(status.EndTime);
-    }
+    public void ShowPromotionItems(Meta.Data.PromotionData promotion) => CollectionScreenHelper.ShowPromotionTimer(StateManager, promotion, _offerTimer);
 
     public void SetVisible(bool visible)
     {
@@ -287,15 +258,7 @@ public class CharacterDetailsWidget : ScriptBehaviour
         base.OnDisable();
     }
 
-    private static void SetActive(SceneObject? target, bool active)
-    {
-        if (target.IsAlive())
-            target.SetActive(active);
-    }
+    private static void SetActive(SceneObject? target, bool active) => CollectionScreenHelper.SetActive(target, active);
 
-    private static void SetActive(Component? target, bool active)
-    {
-        if (target.IsAlive())
-            target.SceneObject.SetActive(active);
-    }
+    private static void SetActive(Component? target, bool active) => CollectionScreenHelper.SetActive(target, active);
 }

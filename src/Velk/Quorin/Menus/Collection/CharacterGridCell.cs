@@ -10,27 +10,13 @@ namespace Velk.Quorin;
 /// One cell of the characters grid: a live render of the character's model in its last chosen outfit, the owned and
 /// equipped marks, the selection frame, the badge and a spinner while the model loads.
 /// </summary>
-public class CharacterGridCell : UIRecycleScrollingElement
+public class CharacterGridCell : CollectionGridCell
 {
-    public const string SelectedParameter = "Selected";
-
-    [SerializeField]
-    private Behaviour? _selectedCellFrame;
-
     [SerializeField]
     private Animator? _cellAnimator;
 
     [SerializeField]
-    private SceneObject? _ownedIndicator;
-
-    [SerializeField]
     private SceneObject? _selectedCharacterIndicator;
-
-    [SerializeField]
-    private BreadcrumbNotificationNode? _notificationNode;
-
-    [SerializeField]
-    private RenderImage? _renderImage;
 
     [SerializeField]
     private Transform? _characterModelRoot;
@@ -44,14 +30,8 @@ public class CharacterGridCell : UIRecycleScrollingElement
     [SerializeField]
     private ModelAttachPointType? _shadowCenterPoint;
 
-    [SerializeField]
-    private SceneObject? _loadingIndicator;
-
     [NonSerialized]
     private ICharacterGrid? _characterGrid;
-
-    [NonSerialized]
-    private Transform? _gridModelsRoot;
 
     [NonSerialized]
     private Action<CharacterOutfitIdentifier>? _onSelectedCharacterChanged;
@@ -63,17 +43,7 @@ public class CharacterGridCell : UIRecycleScrollingElement
 
     public string? DisplayedOutfitId { get; private set; }
 
-    public bool IsLoading { get; private set; }
-
-    public bool IsSelected => _selectedCellFrame.IsAlive() && _selectedCellFrame.Enabled;
-
     public MenuCharacter? CharacterModel => _characterModel;
-
-    public RenderImage? RenderImage => _renderImage;
-
-    public BreadcrumbNotificationNode? NotificationNode => _notificationNode;
-
-    public SceneObject? OwnedIndicator => _ownedIndicator;
 
     public SceneObject? SelectedCharacterIndicator => _selectedCharacterIndicator;
 
@@ -87,31 +57,18 @@ public class CharacterGridCell : UIRecycleScrollingElement
         if (_selectedCharacterIndicator.IsAlive())
             _selectedCharacterIndicator.SetActive(isSelectedCharacter);
         RefreshOwnedIndicator();
-        if (_notificationNode.IsAlive())
-        {
-            _notificationNode.SetPath(BreadcrumbNotificationsHelper.CharacterNotification(character.ID));
-            _notificationNode.CheckForNotifications();
-        }
+        SetNotificationPath(BreadcrumbNotificationsHelper.CharacterNotification(character.ID));
         SetSelectionState(false);
         if (!_subscribed && Controller is { } controller)
         {
             controller.OnSelectedCharacterChanged += _onSelectedCharacterChanged ??= HandleSelectedCharacterChanged;
             _subscribed = true;
         }
-        if (_gridModelsRoot.IsAlive() && _characterModelRoot.IsAlive())
-            _characterModelRoot.SetParent(_gridModelsRoot, false);
-        IsLoading = true;
-        if (_loadingIndicator.IsAlive())
-            _loadingIndicator.SetActive(true);
+        PlaceRenderRoot(_characterModelRoot);
+        SetLoading(true);
     }
 
-    public void SetRenderElements(Camera? renderCamera, Transform? modelRoot)
-    {
-        if (!_renderImage.IsAlive())
-            return;
-        _renderImage.Camera = renderCamera;
-        _gridModelsRoot = modelRoot;
-    }
+    protected override Animator? SelectionAnimator => _cellAnimator;
 
     public void UpdateVisuals()
     {
@@ -120,29 +77,10 @@ public class CharacterGridCell : UIRecycleScrollingElement
         DisplayedOutfitId = character.GetLastSelectedOutfitOrDefault();
         var bundle = character.Data.BundleID;
         _characterGrid?.LoadThumbnail(bundle, DisplayedOutfitId ?? "", config => HandleThumbnailLoaded(bundle, config));
-        if (_notificationNode.IsAlive())
-            _notificationNode.CheckForNotifications();
+        ShowNotificationIcon();
     }
 
-    public void SetSelectionState(bool selected)
-    {
-        if (_selectedCellFrame.IsAlive())
-            _selectedCellFrame.Enabled = selected;
-        if (_cellAnimator.IsAlive())
-            _cellAnimator.SetBool(SelectedParameter, selected);
-    }
-
-    public void RefreshOwnedIndicator()
-    {
-        if (_ownedIndicator.IsAlive())
-            _ownedIndicator.SetActive(Character?.IsOwned == true);
-    }
-
-    public void ShowNotificationIcon()
-    {
-        if (_notificationNode.IsAlive())
-            _notificationNode.CheckForNotifications();
-    }
+    public void RefreshOwnedIndicator() => ShowOwned(Character?.IsOwned == true);
 
     /// <summary>The cell's button.</summary>
     public void OnGridCellSelected() => _characterGrid?.HandleCellSelected(this);
@@ -173,17 +111,14 @@ public class CharacterGridCell : UIRecycleScrollingElement
     {
         if (!Enabled)
             return;
-        IsLoading = false;
-        if (_loadingIndicator.IsAlive())
-            _loadingIndicator.SetActive(false);
+        SetLoading(false);
         if (_characterModel.IsAlive())
             _characterModel.SceneObject.SetActive(true);
         ApplyOutfitToModel(config);
-        if (_renderImage.IsAlive())
+        if (RenderImage.IsAlive())
         {
             UpdateShadowCenter();
-            _renderImage.Enabled = true;
-            _renderImage.Target = _characterModel.IsAlive() ? _characterModel.SceneObject : null;
+            ShowRender(_characterModel.IsAlive() ? _characterModel.SceneObject : null);
         }
     }
 
@@ -201,14 +136,14 @@ public class CharacterGridCell : UIRecycleScrollingElement
     /// <summary>The shadow follows the model's shadow point across the image.</summary>
     public void UpdateShadowCenter()
     {
-        if (!_shadowTransform.IsAlive() || !_renderImage.IsAlive() || _renderImage.Camera is not { } camera
+        if (!_shadowTransform.IsAlive() || RenderImage is not { } image || !image.IsAlive() || image.Camera is not { } camera
             || !_characterModel.IsAlive() || _characterModel.CharacterGraphics?.AttachPoints is not { } points)
             return;
         var point = points.GetAttachPoint(_shadowCenterPoint);
         if (point is null)
             return;
         float x = camera.WorldToViewportPoint(point.Position).X;
-        float width = _renderImage.Transform is RectTransform rect ? rect.Rect.Width : 0f;
+        float width = image.Transform is RectTransform rect ? rect.Rect.Width : 0f;
         _shadowTransform.AnchoredPosition = new Vector2((x - 0.5f) * (width * 0.5f), _shadowTransform.AnchoredPosition.Y);
     }
 
@@ -229,30 +164,19 @@ public class CharacterGridCell : UIRecycleScrollingElement
         RefreshOwnedIndicator();
         DisplayedOutfitId = id.Outfit;
         UpdateVisuals();
-        if (_renderImage.IsAlive())
+        if (RenderImage.IsAlive())
         {
             UpdateShadowCenter();
-            _renderImage.SetDirty();
+            RenderImage.SetDirty();
         }
     }
 
-    protected override void OnDisable()
-    {
-        IsLoading = false;
-        DisableCell();
-        base.OnDisable();
-    }
+    protected override void OnCellDisabled() => DisableCell();
 
     public void DisableCell()
     {
         _characterGrid = null;
-        if (!Enabled && _renderImage.IsAlive())
-        {
-            if (_characterModelRoot.IsAlive())
-                _characterModelRoot.SetParent(Transform, false);
-            _renderImage.Enabled = false;
-            _renderImage.Target = null;
-        }
+        ReleaseRender(_characterModelRoot);
         if (_subscribed && Controller is { } controller && _onSelectedCharacterChanged is not null)
             controller.OnSelectedCharacterChanged -= _onSelectedCharacterChanged;
         _subscribed = false;

@@ -140,14 +140,8 @@ public class CharactersPanel : ScriptBehaviour, ICharacterGrid
 
     public void SetAutoSelectFromNotification()
     {
-        UpdateTabNotification();
-        if (!_notificationNode.IsAlive() || _notificationNode.DisplayedNotification is not { } shown)
+        if (CollectionScreenHelper.RelativeNotificationPath(_notificationNode, CharacterOutfitIdentifier.StringSeparator) is not { } relative)
             return;
-        var nodePath = _notificationNode.NodePath;
-        var path = shown.Path;
-        if (!path.StartsWith(nodePath, StringComparison.Ordinal))
-            return;
-        var relative = path[nodePath.Length..].TrimStart(CharacterOutfitIdentifier.StringSeparator);
         var identifier = CharacterOutfitIdentifier.FromID(relative);
         if (_controller?.IsAvailable(identifier.Character) == true)
             _autoSelectCharacter = identifier;
@@ -304,13 +298,5 @@ public class CharactersPanel : ScriptBehaviour, ICharacterGrid
         });
     }
 
-    private int IndexOf(string? characterId)
-    {
-        for (int i = 0; i < _availableCharacters.Count; i++)
-        {
-            if (string.Equals(_availableCharacters[i].ID, characterId, StringComparison.Ordinal))
-                return i;
-        }
-        return -1;
-    }
+    private int IndexOf(string? characterId) => CollectionScreenHelper.IndexOf(_availableCharacters, static e => e.ID, characterId);
 }

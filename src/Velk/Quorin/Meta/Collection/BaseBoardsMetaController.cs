@@ -217,7 +217,7 @@ public abstract class BaseBoardsMetaController : BaseMetaController
     }
 
     /// <summary>Whether the current season hunt rewards the board. Season hunts come with the hunts.</summary>
-    public virtual bool IsSeasonHuntRewardBoard(string? id) => false;
+    public virtual bool IsSeasonHuntRewardBoard(string? id) => Manager.HuntsController?.ActiveSeasonHunt?.HasBoardReward(id) == true;
 
     /// <summary>Removes the badge of the upgrade ("default" for the board itself).</summary>
     public void RemoveBoardUpgradeNotification(BoardUpgradeIdentifier identifier, UINotificationType type)

@@ -103,7 +103,7 @@ public abstract class BaseBreadcrumbNotificationsMetaController : BaseMetaContro
             RefreshProductNotification(BreadcrumbNotificationsHelper.BoardUpgradeNotification(board.ID, BoardData.DefaultVariationId), own, board.IsOwned);
         var path = BreadcrumbNotificationsHelper.BoardNotification(board.ID);
         var hunts = Manager.HuntsController;
-        if (hunts?.ActiveSeasonHunt is { } season && HasBoardReward(season, board.ID))
+        if (hunts?.ActiveSeasonHunt is { } season && season.HasBoardReward(board.ID))
         {
             AddOrUpdateNotification(path, UINotificationType.Event, hunts.CurrentSeasonHunt.TimeSlot.EndTime, true);
             return;
@@ -135,16 +135,6 @@ public abstract class BaseBreadcrumbNotificationsMetaController : BaseMetaContro
         if (events.IsProductEvent(eventId) && owned)
             return;
         AddOrUpdateNotification(path, UINotificationType.Event, events.GetTimeStatusForEvent(eventId).EndTime, false);
-    }
-
-    private static bool HasBoardReward(SeasonHuntData season, string boardId)
-    {
-        foreach (var tier in season.GetRewards())
-        {
-            if (tier?.Reward is { Type: RewardType.Hoverboard } reward && string.Equals(reward.GetBoardUpgradeId().Board, boardId, StringComparison.Ordinal))
-                return true;
-        }
-        return false;
     }
 
     private DateTime PromotionEnd(PromotionData promotion) =>

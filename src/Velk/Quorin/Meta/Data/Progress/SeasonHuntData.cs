@@ -44,18 +44,27 @@ public class SeasonHuntData
     public SeasonPartData? GetLastPart() => SeasonParts.Length == 0 ? null : SeasonParts[^1];
 
     /// <summary>Some main reward of type character names that character.</summary>
-    public bool HasCharacterOutfitReward(string? characterId)
+    public bool HasCharacterOutfitReward(string? characterId) =>
+        FindReward(RewardType.Character, characterId, static r => r.GetCharacterOutfitId().Character) is not null;
+
+    /// <summary>Some main reward of type hoverboard names that board.</summary>
+    public bool HasBoardReward(string? boardId) => FindBoardReward(boardId) is not null;
+
+    /// <summary>The first hoverboard reward of that board, part by part.</summary>
+    public RewardItemData? FindBoardReward(string? boardId) =>
+        FindReward(RewardType.Hoverboard, boardId, static r => r.GetBoardUpgradeId().Board);
+
+    private RewardItemData? FindReward(RewardType type, string? id, Func<RewardItemData, string?> idOf)
     {
         for (int i = 0; i < SeasonParts.Length; i++)
         {
             var part = SeasonParts[i]?.Rewards ?? [];
             for (int j = 0; j < part.Length; j++)
             {
-                if (part[j]?.Reward is { Type: RewardType.Character } reward
-                    && string.Equals(reward.GetCharacterOutfitId().Character, characterId, StringComparison.Ordinal))
-                    return true;
+                if (part[j]?.Reward is { } reward && reward.Type == type && string.Equals(idOf(reward), id, StringComparison.Ordinal))
+                    return reward;
             }
         }
-        return false;
+        return null;
     }
 }
