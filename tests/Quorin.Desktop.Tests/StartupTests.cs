@@ -109,8 +109,14 @@ public sealed class StartupTests : IDisposable
         BootstrapItemAsync.OnStartRefresh += started.Add;
         Game.StepIntoMain(engine, Dt);
         var navigation = UIManager.Instance!.NavigationManager!;
+        // Log lines made before the crash SDK is ready wait for it for 5 s of game time: while it starts on its worker,
+        // frames take a player's 16 ms, so a loaded machine does not drop them by stepping faster than real time.
         for (int i = 0; i < 1200 && !StartScreen.IsHome(navigation.CurrentView?.ViewName); i++)
+        {
+            if (!AppServicesInitHelper.Initialized)
+                Thread.Sleep(16);
             engine.Frame(Dt);
+        }
 
         var listed = BootstrapAsync.Instance!.BootstrapItems.Where(s => s is { IsEnabled: true }).Select(s => s!.Name).Append("RunSystemsBootstrapItemAsync");
         Assert.Equal(listed, started);
