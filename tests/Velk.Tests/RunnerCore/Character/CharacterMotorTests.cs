@@ -280,20 +280,21 @@ public class CharacterMotorTests
         f.Start();
         f.Step(5);
         Func<bool> running = () => f.Motor.CurrentState is RunningState;
-        var kinds = new List<string>();
+        // The states' types, not their names: a type's name cache may be collected and its name made again.
+        var kinds = new List<Type>();
         void Moves()
         {
             for (int i = 0; i < 2; i++)
             {
                 Assert.True(f.Motor.Jump());
-                kinds.Add(f.Motor.CurrentState!.GetType().Name);
+                kinds.Add(f.Motor.CurrentState!.GetType());
                 Assert.True(f.StepUntil(running, 200));
                 Assert.True(f.Motor.Dive());
-                kinds.Add(f.Motor.CurrentState!.GetType().Name);
+                kinds.Add(f.Motor.CurrentState!.GetType());
                 f.Step(2);
                 f.Motor.CancelRolling();
                 f.Step(2);
-                kinds.Add(f.Motor.CurrentState!.GetType().Name);
+                kinds.Add(f.Motor.CurrentState!.GetType());
             }
         }
         Moves();
@@ -306,7 +307,7 @@ public class CharacterMotorTests
         // every roll ends.
         Assert.Same(run, f.Motor.CurrentState);
         for (int i = 0; i < kinds.Count; i += 3)
-            Assert.Equal(["JumpingState", "RollingState", "RunningState"], kinds.GetRange(i, 3));
+            Assert.Equal([typeof(JumpingState), typeof(RollingState), typeof(RunningState)], kinds.GetRange(i, 3));
     }
 
     [Fact]
