@@ -88,8 +88,8 @@ public class AdsButtonWidget : VELKButton, IRewardedAdListener
     public void Initialize(string placement, RequestType type)
     {
         _screenNumber = UIHelper.TryGetScreenNumber();
+        // The old source is cancelled, not disposed: its request may still hold its token.
         _tokenSource?.Cancel();
-        _tokenSource?.Dispose();
         _tokenSource = new CancellationTokenSource();
         _adPlacement = placement ?? "";
         if (IsOnline || _tryAgain)
