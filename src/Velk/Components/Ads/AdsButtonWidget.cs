@@ -4,8 +4,6 @@ using Velk.Components.Ads.RewardedAd;
 using Velk.Components.Logging;
 using Velk.Components.UI;
 using Velk.Engine;
-using Velk.Quorin;
-using Velk.Quorin.Meta;
 
 namespace Velk.Components.Ads;
 
@@ -45,6 +43,8 @@ public class AdsButtonWidget : VELKButton, IRewardedAdListener
     private AdVisualState _activeVisualState;
     private Routine? _interactionBlockerRoutineHandler;
     private bool _blocking;
+
+    static AdsButtonWidget() => ProcessState.Register(typeof(AdsButtonWidget), static () => ViewCounter = null);
 
     /// <summary>The advertisement finished with its reward.</summary>
     public event Action? OnWatchedAdSuccess;
@@ -150,7 +150,11 @@ public class AdsButtonWidget : VELKButton, IRewardedAdListener
 
     public void UpdateOfflineVisuals() => SetVisualState(AdVisualState.Failure);
 
-    public void UpdateViewCount(int delta) => GameStateManager.Instance.ProfileController?.Profile?.AdPlacementState.AddView(delta);
+    /// <summary>Adds to the player's daily count of watched ads, through the game's counter.</summary>
+    public void UpdateViewCount(int delta) => ViewCounter?.Invoke(delta);
+
+    /// <summary>The game's daily ad-view counter (the profile's), set by the game.</summary>
+    public static Action<int>? ViewCounter { get; set; }
 
     protected override void Clicked()
     {

@@ -16,8 +16,16 @@ public class DailyVideoAdWatchingControl : RewardedAdWatchingControl
     public const string KeysId = "Keys";
     public const string CoinsId = "Coins";
 
-    // In the order of the third-plus visuals.
-    private static readonly string[] ThirdPlusIds = [SuperMisteryBoxdId, KeysId, CoinsId, MisteryBoxId, MiniMisteryBoxId];
+    // The index of the third-plus visual for a reward id; -1 for any other.
+    private static int ThirdPlusIndex(string id) => id switch
+    {
+        SuperMisteryBoxdId => 0,
+        KeysId => 1,
+        CoinsId => 2,
+        MisteryBoxId => 3,
+        MiniMisteryBoxId => 4,
+        _ => -1,
+    };
 
     [SerializeField]
     private SceneObject? _thirdPlusVisualsRoot;
@@ -77,7 +85,7 @@ public class DailyVideoAdWatchingControl : RewardedAdWatchingControl
         for (int i = 0; i < _thirdPlusRewardVisuals.Length; i++)
             Show(_thirdPlusRewardVisuals[i], false);
         string id = Reward?.ID ?? "";
-        int index = Array.IndexOf(ThirdPlusIds, id);
+        int index = ThirdPlusIndex(id);
         if (index < 0)
         {
             EngineConsole.LogWarningFormat(" The reward Id ({0}) obtained out the lootboox is not valid!", id);

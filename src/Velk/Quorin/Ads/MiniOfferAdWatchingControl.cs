@@ -6,19 +6,21 @@ namespace Velk.Quorin;
 /// <summary>A booster's mini offer for a video: the placement names the booster whose offer is given.</summary>
 public class MiniOfferAdWatchingControl : RewardedAdWatchingControl
 {
-    private static readonly Dictionary<string, string> _offerAdPlacementMapping = new(StringComparer.Ordinal)
+    // The reward id of each placement's mini offer.
+    private static string? OfferAdPlacementMapping(string placement) => placement switch
     {
-        [PexilAdPlacements.NeedScoreBooster] = "ScoreBoosters",
-        [PexilAdPlacements.NeedHeadStart] = "HeadStarts",
-        [PexilAdPlacements.NeedHoverBoards] = "Hoverboards",
+        PexilAdPlacements.NeedScoreBooster => "ScoreBoosters",
+        PexilAdPlacements.NeedHeadStart => "HeadStarts",
+        PexilAdPlacements.NeedHoverBoards => "Hoverboards",
+        _ => null,
     };
 
     private string? _rewardId;
 
     public override void Initialize(string placement)
     {
-        if (!_offerAdPlacementMapping.TryGetValue(placement ?? "", out _rewardId)
-            || (IsNetworkAvailable && AdManager.IsRewardedAdCapped(placement!)))
+        _rewardId = OfferAdPlacementMapping(placement ?? "");
+        if (_rewardId is null || (IsNetworkAvailable && AdManager.IsRewardedAdCapped(placement!)))
         {
             SetVisualsActive(false);
             return;
