@@ -90,6 +90,9 @@ public sealed class AdManager : Singleton<AdManager>
     /// <summary>The same as <see cref="IsAdActive"/>.</summary>
     public bool IsAdPlaying => IsAdActive;
 
+    /// <summary>Whether the SDK's advertisements need the network (the desktop's panel plays offline); true before initialization.</summary>
+    public bool AdsNeedNetwork => !IsInitialized || (_provider as MobileAdManagerProvider)?.Sdk.AdsNeedNetwork != false;
+
     /// <summary>Whether the SDK has a rewarded video ready; never before initialization.</summary>
     public bool IsRewardedVideoAvailable => IsInitialized && _provider!.IsRewardedVideoAvailable;
 

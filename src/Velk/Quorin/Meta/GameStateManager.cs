@@ -100,6 +100,8 @@ public class GameStateManager
         var storage = LocalStorage ?? throw new InvalidOperationException("The local save must exist before the meta controllers are built.");
         _friendsController = new FriendsMetaController(this, storage);
         ProfileController = new ProfileMetaController(this, storage);
+        // A watched rewarded video counts on the active profile's daily ad views.
+        Velk.Components.Ads.AdsButtonWidget.ViewCounter = delta => ProfileController?.Profile?.AdPlacementState.AddView(delta);
         DataProtectionController = new DataProtectionMetaController(this, storage);
         AchievementsController = new AchievementsMetaController(this, storage);
         TopRunController = new TopRunMetaController(this, storage);

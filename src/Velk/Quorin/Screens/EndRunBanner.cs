@@ -101,7 +101,7 @@ public class EndRunBanner : ScriptBehaviour
             _dailyVideoControl.Initialize(PexilAdPlacements.DailyVideoFirst);
             if (!_listening)
             {
-                _dailyVideoControl.OnWatchedAdSuccess += _onAdWatched ??= HandleAdWatchedSuccess;
+                _dailyVideoControl.OnAdWatchedSuccess += _onAdWatched ??= HandleAdWatchedSuccess;
                 _listening = true;
             }
         }
@@ -127,7 +127,7 @@ public class EndRunBanner : ScriptBehaviour
         {
             _dailyVideoControl.Dismiss();
             if (_listening && _onAdWatched is not null)
-                _dailyVideoControl.OnWatchedAdSuccess -= _onAdWatched;
+                _dailyVideoControl.OnAdWatchedSuccess -= _onAdWatched;
         }
         _listening = false;
     }

@@ -69,7 +69,7 @@ public class EndRunCoinWidget : ScriptBehaviour
         _doubleCoinsAdControl.Initialize(PexilAdPlacements.CoinKing);
         if (!_listening)
         {
-            _doubleCoinsAdControl.OnWatchedAdSuccess += _onAdWatched ??= HandleOnDoubleCoinsAdWatchedSuccess;
+            _doubleCoinsAdControl.OnAdWatchedSuccess += _onAdWatched ??= HandleOnDoubleCoinsAdWatchedSuccess;
             _listening = true;
         }
     }
@@ -89,7 +89,7 @@ public class EndRunCoinWidget : ScriptBehaviour
     public void StopListening()
     {
         if (_listening && _doubleCoinsAdControl.IsAlive() && _onAdWatched is not null)
-            _doubleCoinsAdControl.OnWatchedAdSuccess -= _onAdWatched;
+            _doubleCoinsAdControl.OnAdWatchedSuccess -= _onAdWatched;
         _listening = false;
     }
 

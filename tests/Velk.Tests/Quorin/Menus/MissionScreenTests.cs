@@ -1,5 +1,6 @@
 using Velk.Common;
 using Velk.Components.Ads;
+using Velk.Components.Ads.RewardedAd;
 using Velk.Components.Json;
 using Velk.Engine;
 using Velk.Quorin;
@@ -154,7 +155,7 @@ public sealed class MissionScreenTests : IDisposable
         var button = row.Transform.Find("InProgress/Video")!.GetComponent<AdsButtonWidget>()!;
         Assert.Equal(MissionDisplay.SkipMissionPlacement, button.AdPlacement);
 
-        button.RaiseWatchedAdSuccess();
+        button.OnRewardedAdClosed(RewardedAdStatus.Success, null);
 
         Assert.Equal(MissionCompletion.Video, row.Mission!.Completion);
         Assert.All(slice.Overview.Displays, d => Assert.False(d!.IsAdButtonShown));
@@ -167,7 +168,7 @@ public sealed class MissionScreenTests : IDisposable
         FakeAds.Start(sdk => sdk.RewardedVideoAvailable = true);
         var slice = Open();
         var row = slice.Overview!.Displays.Single(d => d!.IsAdButtonShown)!;
-        row.Transform.Find("InProgress/Video")!.GetComponent<AdsButtonWidget>()!.RaiseWatchedAdFailure();
+        row.Transform.Find("InProgress/Video")!.GetComponent<AdsButtonWidget>()!.OnRewardedAdClosed(RewardedAdStatus.Failure, null);
         Assert.True(row.IsCoinButtonShown && !row.IsAdButtonShown);
         Assert.False(row.Mission!.IsCompleted);
     }

@@ -1,8 +1,10 @@
+using Velk.Common;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
+using Velk.Tests.Components.Ads;
 using Velk.Tests.Components.AssetBundleSystem;
 using Velk.Tests.Components.UI;
 using Velk.Tests.Quorin.Meta;
@@ -89,6 +91,8 @@ public sealed class RewardScreensTests : IDisposable
     [Fact]
     public void A_multiplier_of_three_offers_the_tripler_and_a_watched_advertisement_grants_twice_the_value_again()
     {
+        FakeAds.Start();
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = true;
         var reward = new RewardItemData { Type = RewardType.Currency, ID = "ScoreBoosters", Value = 2, Multiplier = 3 };
         var origins = new List<(CurrencyType, RewardOrigin)>();
         Wallet.CurrencyUpdated += (currency, _, origin) => origins.Add((currency.CurrencyType, origin));
@@ -98,11 +102,11 @@ public sealed class RewardScreensTests : IDisposable
         _ui.Navigation.NavigateTo(context);
         var details = Shown<RewardDetailsSlice>();
         var ad = details.AdWatchingControl!;
-        Assert.Equal((3, "RewardTripler", true), (details.CurrentMultiplier, ad.Placement, ad.IsInitialized));
+        Assert.Equal((3, "RewardTripler", true), (details.CurrentMultiplier, ad.PlacementId, ad.IsInitialized));
         Assert.Equal("A higher multiplier", Text(details, "Details/Subtitle"));
         int before = Wallet.GetCurrency(CurrencyType.ScoreBoosters);
 
-        ad.NotifyWatchedAdSuccess();
+        ad.WatchAdButton_OnWatchedAdSuccess();
         Assert.Equal(before + 4, Wallet.GetCurrency(CurrencyType.ScoreBoosters));
         Assert.Contains((CurrencyType.ScoreBoosters, RewardOrigin.BoxDuplication), origins);
         Assert.False(Showing(details, "Details"));
@@ -131,13 +135,15 @@ public sealed class RewardScreensTests : IDisposable
     [InlineData(2, RewardType.Currency, true)]
     public void The_advertisement_is_offered_only_from_a_multiplier_of_two_and_never_for_a_trophy(int multiplier, RewardType type, bool offered)
     {
+        FakeAds.Start();
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = true;
         var view = Resources.Load<ViewConfig>("UI/ViewConfigs/RewardDetailsView")!;
         var context = new NavigationContext(view, false);
         context.Set(new RewardDetailsStateInfo { Reward = new RewardItemData { Type = type, ID = type == RewardType.Trophy ? "trophy_crown" : "Coins", Value = 10 }, Multiplier = multiplier });
         _ui.Navigation.NavigateTo(context);
         var ad = Shown<RewardDetailsSlice>().AdWatchingControl!;
         Assert.Equal(offered, ad.IsInitialized);
-        Assert.Equal(offered ? "RewardDoubler" : "", ad.Placement);
+        Assert.Equal(offered ? "RewardDoubler" : "", ad.PlacementId);
     }
 }
 

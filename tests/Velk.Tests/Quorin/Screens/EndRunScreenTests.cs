@@ -4,6 +4,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
+using Velk.Tests.Components.Ads;
 using Velk.Tests.Components.UI;
 using Velk.Tests.Quorin.Meta;
 
@@ -16,7 +17,7 @@ public class EndRunScreenTests
 
     private sealed class Screen : IDisposable
     {
-        public Screen(int points, int coins, int coinsBeforeRun = 1000, int otherIncome = 30, bool online = true, bool shippedData = false)
+        public Screen(int points, int coins, int coinsBeforeRun = 1000, int otherIncome = 30, bool online = true, bool shippedData = false, bool ads = true)
         {
             Ui = new NavHost();
             Ui.Host.DeltaTime = Dt;
@@ -24,6 +25,9 @@ public class EndRunScreenTests
                 ShippedGameData.Install();
             Profiles = MetaGame.Start();
             OnlineStateHelperAsync.Instance.IsNetworkAvailable = online;
+            // Without a started ad manager every placement answers capped.
+            if (ads)
+                FakeAds.Start();
             Resources.Load<IntVariable>("Variables/MissionMultiplier")!.Value = 3;
             Resources.Load<IntVariable>("Variables/CityScoreMultiplier")!.Value = 1;
             Resources.Load<IntVariable>("Variables/CharacterMultiplier")!.Value = 1;
@@ -167,20 +171,21 @@ public class EndRunScreenTests
         Assert.Equal(1, control.SuccessListenerCount);
         int before = s.Balance;
 
-        control.NotifyWatchedAdSuccess();
-        control.NotifyWatchedAdSuccess();
+        control.WatchAdButton_OnWatchedAdSuccess();
+        control.WatchAdButton_OnWatchedAdSuccess();
         s.Ui.Host.StepSeconds(1f);
 
-        Assert.Equal(before + 120, s.Balance);
-        Assert.Equal(120, s.Score.BonusCoins);
-        Assert.Equal("240", Text(screen, "CoinCount"));
+        // Below the smallest offer: the offer is raised to it.
+        Assert.Equal(before + 500, s.Balance);
+        Assert.Equal(500, s.Score.BonusCoins);
+        Assert.Equal("620", Text(screen, "CoinCount"));
         Assert.False(ReviveFixture.Child(screen, "BonusAd").ActiveSelf);
     }
 
     [Fact]
     public void Without_a_coin_doubler_product_the_banner_shows_the_way_to_the_shop()
     {
-        using var s = new Screen(points: 100, coins: 1);
+        using var s = new Screen(points: 100, coins: 1, ads: false);
         var screen = s.Open();
         Assert.True(screen.Banner!.ShowsGoToShop);
         Assert.False(screen.Banner.ShowsAds);

@@ -4,6 +4,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.Testing;
+using Velk.Tests.Components.Ads;
 using Velk.Tests.Components.UI;
 
 namespace Velk.Tests.Quorin;
@@ -62,6 +63,9 @@ public class RunReviveScreenTests
     public void The_back_key_closes_the_ad_loading_panel_instead_and_the_timer_resumes()
     {
         using var f = new ReviveFixture(reviveTime: 5f, minTimeToDismiss: 0f);
+        // The ad manager runs, online, with no ad ready.
+        FakeAds.Start();
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = true;
         var screen = f.OpenOffer(keys: true, ads: true);
         var adStatus = ReviveFixture.Part<AdsButtonWidget>(screen, "AdStatus");
         Assert.Equal(PexilAdPlacements.ReviveWithAds, adStatus.AdPlacement);

@@ -20,7 +20,7 @@ public class RewardDetailsSlice : Slice
     public const string TokenProgressFormat = "{0}/{1}";
 
     /// <summary>The advertisement of multipliers 2, 3 and 4.</summary>
-    public static readonly IReadOnlyList<string> MultiplierVideoPlacements = ["RewardDoubler", "RewardTripler", "RewardQuadrupler"];
+    public static IReadOnlyList<string> MultiplierVideoPlacements => RewardMultiplierAdWatchingControl.MultiplierVideoPlacements;
 
     [SerializeField]
     private SceneObject? _detailsInfoRoot;
@@ -129,11 +129,11 @@ public class RewardDetailsSlice : Slice
         {
             _adWatchingControl.Dismiss();
             if (_onAdSuccess is not null)
-                _adWatchingControl.OnWatchedAdSuccess -= _onAdSuccess;
+                _adWatchingControl.OnAdWatchedSuccess -= _onAdSuccess;
             if (_onAdFailure is not null)
             {
-                _adWatchingControl.OnWatchedAdFailure -= _onAdFailure;
-                _adWatchingControl.OnAdRequestFailure -= _onAdFailure;
+                _adWatchingControl.OnAdWatchedFailed -= _onAdFailure;
+                _adWatchingControl.OnAdRequestFailed -= _onAdFailure;
             }
         }
     }
@@ -149,9 +149,9 @@ public class RewardDetailsSlice : Slice
             return;
         }
         _adWatchingControl.Initialize(MultiplierVideoPlacements[index]);
-        _adWatchingControl.OnWatchedAdSuccess += _onAdSuccess ??= HandleAdSuccess;
-        _adWatchingControl.OnWatchedAdFailure += _onAdFailure ??= HandleAdFailure;
-        _adWatchingControl.OnAdRequestFailure += _onAdFailure;
+        _adWatchingControl.OnAdWatchedSuccess += _onAdSuccess ??= HandleAdSuccess;
+        _adWatchingControl.OnAdWatchedFailed += _onAdFailure ??= HandleAdFailure;
+        _adWatchingControl.OnAdRequestFailed += _onAdFailure;
     }
 
     private void LoadSeasonToken()
