@@ -96,7 +96,7 @@ public class AgeGateSlice : Slice
     public override void UpdateSlice()
     {
         base.UpdateSlice();
-        bool enter = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter);
+        bool enter = EnterPressed;
         if (IsAskingAge)
         {
             StepSliderByKeys();

@@ -55,6 +55,19 @@ public class Slice : ScriptBehaviour
 
     public NavigationContext? NavigationContext => _navigationContext;
 
+    /// <summary>Enter or the keypad's Enter went down this frame.</summary>
+    protected static bool EnterPressed => Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter);
+
+    /// <summary>This slice's view (or <paramref name="alsoView"/>) is the navigation's current view.</summary>
+    protected bool IsCurrentView(ViewConfig? alsoView = null)
+    {
+        var navigation = UIManager.Instance?.NavigationManager;
+        if (!navigation.IsAlive() || !navigation.HasCurrentView)
+            return false;
+        var current = navigation.CurrentView;
+        return ReferenceEquals(current, _navigationContext?.ViewConfig) || (alsoView is not null && ReferenceEquals(current, alsoView));
+    }
+
     public string SliceName => _sliceName;
 
     public CacheType Cache => _cacheType;

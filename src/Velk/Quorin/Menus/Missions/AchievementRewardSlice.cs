@@ -144,10 +144,7 @@ public class AchievementRewardSlice : BaseRewardSlice
     public override void UpdateSlice()
     {
         base.UpdateSlice();
-        if (!(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)))
-            return;
-        var navigation = UIManager.Instance?.NavigationManager;
-        if (!navigation.IsAlive() || !navigation.HasCurrentView || !ReferenceEquals(navigation.CurrentView, NavigationContext?.ViewConfig))
+        if (!EnterPressed || !IsCurrentView())
             return;
         OnTapPointerDown();
         OnTapPointerUp();

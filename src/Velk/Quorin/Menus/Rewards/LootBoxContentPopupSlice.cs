@@ -47,8 +47,7 @@ public class LootBoxContentPopupSlice : Slice
     /// <summary>The close button (the back key goes back as on any pop-up).</summary>
     public void Close()
     {
-        var navigation = UIManager.Instance?.NavigationManager;
-        if (navigation.IsAlive() && navigation.HasCurrentView && ReferenceEquals(navigation.CurrentView, NavigationContext?.ViewConfig))
-            navigation.GoBack();
+        if (IsCurrentView())
+            UIManager.Instance!.NavigationManager!.GoBack();
     }
 }

@@ -263,19 +263,10 @@ public class OpenLootboxSlice : RewardSlice
     public override void UpdateSlice()
     {
         base.UpdateSlice();
-        if (!(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) || !IsOnTop())
+        if (!EnterPressed || !IsCurrentView(_rewardDetailsView))
             return;
         OnTapPointerDown();
         OnTapPointerUp();
-    }
-
-    private bool IsOnTop()
-    {
-        var navigation = UIManager.Instance?.NavigationManager;
-        if (!navigation.IsAlive() || !navigation.HasCurrentView)
-            return false;
-        var current = navigation.CurrentView;
-        return ReferenceEquals(current, NavigationContext?.ViewConfig) || (_rewardDetailsView is not null && ReferenceEquals(current, _rewardDetailsView));
     }
 
     public void OnTapPointerDown()
