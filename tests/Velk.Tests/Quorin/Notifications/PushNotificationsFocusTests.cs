@@ -33,6 +33,8 @@ public sealed class PushNotificationsFocusTests
 
         public IGameNotification CreateNotification() => new PlainNotification();
 
+        public Task<bool> RequestPermission() => Task.FromResult(true);
+
         public void ScheduleNotification(IGameNotification gameNotification) => Scheduled.Add(gameNotification);
 
         public void CancelNotification(int notificationId)
