@@ -47,7 +47,7 @@ internal sealed class SettingsFixture : IDisposable
         where T : Slice => (T)(Ui.Slices.GetActiveSlice(name) ?? throw new InvalidOperationException("No active slice " + name + " over " + CurrentView));
 
     /// <summary>The part of the active slice whose object has the name.</summary>
-    public static T Part<T>(Slice slice, string name)
+    public static T Part<T>(Component slice, string name)
         where T : Component => slice.GetComponentsInChildren<T>(true).First(c => c.SceneObject.Name == name);
 
     /// <summary>Opens the shipped view and waits until it is current and idle.</summary>
