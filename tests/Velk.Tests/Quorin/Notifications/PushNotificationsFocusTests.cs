@@ -103,7 +103,8 @@ public sealed class PushNotificationsFocusTests
         f.Background();
         f.System.OnApplicationFocus(true);
 
-        Assert.Empty(f.Service.Calls);
+        // Only the authorization asked the service.
+        Assert.Equal(["RequestPermission"], f.Service.Calls);
     }
 
     [Fact]
