@@ -183,6 +183,21 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Online_giving_consent_opens_the_consent_question_alone()
+    {
+        SettingsFixture.Storage.DataConsent!.Consent = ConsentStatus.Refused;
+        var settings = Open();
+
+        settings.HandleImproveAdExperienceButton();
+
+        _game.Settle("AgeGateView");
+        var gate = _game.Slice<AgeGateSlice>("AgeGate");
+        Assert.True(gate.NavigationContext!.TryGet<AgeGateStateInfo>(out var input) && input.SkipAgeQuestion);
+        GameStateManager.Instance.DataProtectionController!.SetConsent(ConsentStatus.Given);
+        Assert.Empty(_game.Ui.Errors);
+    }
+
+    [Fact]
     public void The_report_is_copied_and_announced()
     {
         var settings = Open();

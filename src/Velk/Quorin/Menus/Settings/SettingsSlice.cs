@@ -144,24 +144,23 @@ public class SettingsSlice : SliceWithLocalizationSupport
 
     public void ToggleMusic()
     {
-        if (Storage is not { } storage)
-            return;
-        storage.MusicEnabled = !storage.MusicEnabled;
-        storage.Save();
-        if (_isMusicMuted.IsAlive())
-            _isMusicMuted.Value = !storage.MusicEnabled;
-        SetMusicStatusText();
+        if (Storage is { } storage)
+            ToggleSound(storage, ref storage.MusicEnabled, _isMusicMuted, _musicStatusText);
     }
 
     public void ToggleSoundEffects()
     {
-        if (Storage is not { } storage)
-            return;
-        storage.SoundEffectsEnabled = !storage.SoundEffectsEnabled;
+        if (Storage is { } storage)
+            ToggleSound(storage, ref storage.SoundEffectsEnabled, _isSoundEffectsMuted, _soundEffectsStatusText);
+    }
+
+    private static void ToggleSound(PexilLocalStorage storage, ref bool enabled, BoolVariable? muted, RichTextLocalized? status)
+    {
+        enabled = !enabled;
         storage.Save();
-        if (_isSoundEffectsMuted.IsAlive())
-            _isSoundEffectsMuted.Value = !storage.SoundEffectsEnabled;
-        SetSoundEffectsStatusText();
+        if (muted.IsAlive())
+            muted.Value = !enabled;
+        SetStatus(status, MutedKey(muted));
     }
 
     public void ToggleTopRunFriends()
@@ -358,9 +357,11 @@ public class SettingsSlice : SliceWithLocalizationSupport
             _genericDropdownShow.Raise(CopiedMessage);
     }
 
-    private void SetMusicStatusText() => SetStatus(_musicStatusText, _isMusicMuted.IsAlive() && _isMusicMuted.Value ? OffKey : OnKey);
+    private void SetMusicStatusText() => SetStatus(_musicStatusText, MutedKey(_isMusicMuted));
 
-    private void SetSoundEffectsStatusText() => SetStatus(_soundEffectsStatusText, _isSoundEffectsMuted.IsAlive() && _isSoundEffectsMuted.Value ? OffKey : OnKey);
+    private void SetSoundEffectsStatusText() => SetStatus(_soundEffectsStatusText, MutedKey(_isSoundEffectsMuted));
+
+    private static string MutedKey(BoolVariable? muted) => muted.IsAlive() && muted.Value ? OffKey : OnKey;
 
     private void SetTopRunFriendsStatusText() => SetStatus(_topRunFriendsStatusText, Storage is { TopRunFriendsVisible: true } ? EnabledKey : DisabledKey);
 
