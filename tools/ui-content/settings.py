@@ -125,7 +125,7 @@ def settings():
             {"type": "Velk.Engine.VerticalLayoutGroup", "fields": {"_spacing": 14, "_childForceExpandHeight": False}},
             {"type": "Velk.Engine.ContentSizeFitter", "fields": {"_verticalFit": "PreferredSize"}}], rows, id="content")], id="viewport")
     card = node("Settings", rect((0.5, 0.5), (0.5, 0.5), (1000, 1760)), [panel_image(CARD)], [
-        node("Title", rect((0, 1), (1, 1), (-260, 130), (0, -80), (0.5, 0.5)), label(size=66, color=INK, bold=True, key="ui.settings.title")),
+        node("Title", rect((0, 1), (1, 1), (-300, 130), (0, -80), (0.5, 0.5)), label(size=66, color=INK, bold=True, key="ui.settings.title")),
         button("Close", rect((1, 1), (1, 1), (110, 110), (-24, -24), (1, 1)), "#0E2238E0", [("close", "ExecuteNavigation")], "closeButton", [
             text_node("X", (0, 0), (1, 1), text="\u2715", size=56, bold=True)]),
         column,
@@ -169,7 +169,7 @@ def language_button():
 
 def language_screen():
     card = node("Card", rect((0.5, 0.5), (0.5, 0.5), (920, 1000)), [panel_image(CARD)], [
-        node("Title", rect((0, 1), (1, 1), (-240, 120), (0, -80), (0.5, 0.5)), label(size=62, color=INK, bold=True, key="ui.settings.language")),
+        node("Title", rect((0, 1), (1, 1), (-300, 120), (0, -80), (0.5, 0.5)), label(size=62, color=INK, bold=True, key="ui.settings.language")),
         button("Close", rect((1, 1), (1, 1), (110, 110), (-24, -24), (1, 1)), "#0E2238E0", [("close", "ExecuteNavigation")], "closeButton", [
             text_node("X", (0, 0), (1, 1), text="\u2715", size=56, bold=True)]),
         node("Current", rect((0, 1), (1, 1), (-100, 80), (0, -190), (0.5, 0.5)),

@@ -18,7 +18,7 @@ public static class SupportReport
     /// <summary>Ids per line in the three id lists.</summary>
     public const int IdsPerLine = 11;
 
-    private static readonly CultureInfo _invariant = CultureInfo.InvariantCulture;
+    private static CultureInfo Invariant => CultureInfo.InvariantCulture;
 
     public static string Build(string gameVersion, TimeZoneInfo timeZone)
     {
@@ -42,7 +42,7 @@ public static class SupportReport
         var auth = AuthenticationHelper.Instance;
         Line(text, "User ID: " + (auth.IsInitialized ? auth.UserId : null) + ", if empty is because you never played the game online");
         Line(text, Format("Run Count: {0}", profile?.TotalRuns ?? 0));
-        Line(text, "Total Time in Runs: " + ((profile?.TotalTimeInRuns ?? 0f) / 60f).ToString("F3", _invariant) + "m");
+        Line(text, "Total Time in Runs: " + ((profile?.TotalTimeInRuns ?? 0f) / 60f).ToString("F3", Invariant) + "m");
         Line(text, Format("Current Coins: {0}", profile?.Wallet.GetCurrency(CurrencyType.Coins) ?? 0));
         Line(text, Format("Current Keys: {0}", profile?.Wallet.GetCurrency(CurrencyType.Keys) ?? 0));
         Line(text, Format("Current Season Hunt Tokens: {0}", manager.HuntsController?.CurrentSeasonHunt.CurrentTokens ?? 0));
@@ -110,5 +110,5 @@ public static class SupportReport
 
     private static void Line(StringBuilder text, string line) => text.Append(line).Append(LineBreak).Append(LineBreak);
 
-    private static string Format(string format, params object?[] values) => string.Format(_invariant, format, values);
+    private static string Format(string format, params object?[] values) => string.Format(Invariant, format, values);
 }
