@@ -38,7 +38,7 @@ public sealed class MenuLayoutTests : IDisposable
     private static readonly (string Slice, string Parent, string[] Parts)[] Home =
     [
         .. Bar,
-        ("MainMenu", "", ["Window/Version", "Window/Title", "Window/Best", "Window/Play", "Window/Side", "Window/Collection"]),
+        ("MainMenu", "", ["Window/Version", "Window/Title", "Window/Best", "Window/Play", "Window/Side", "Window/Collection", "Window/Settings"]),
         ("MainMenu", "Window/Side", ["Window/Side/PromoCodes", "Window/Side/Quests", "Window/Side/Hunts"]),
         ("MainMenu", "Window/Best", ["Window/Best/Caption", "Window/Best/Score"]),
         ("MainMenu", "Window/Play", ["Window/Play/Icon", "Window/Play/Text"]),
@@ -83,6 +83,18 @@ public sealed class MenuLayoutTests : IDisposable
         ("RateQuorinPelmots", "Window/Card/DontShowAgain", ["Window/Card/DontShowAgain/Box", "Window/Card/DontShowAgain/Text"]),
     ];
 
+    private static readonly (string Slice, string Parent, string[] Parts)[] Settings =
+    [
+        ("Settings", "", ["Window/Settings"]),
+        ("Settings", "Window/Settings", ["Window/Settings/Title", "Window/Settings/Close", "Window/Settings/Viewport"]),
+    ];
+
+    private static readonly (string Slice, string Parent, string[] Parts)[] Languages =
+    [
+        ("ChangeLanguage", "", ["Window/Card"]),
+        ("ChangeLanguage", "Window/Card", ["Window/Card/Title", "Window/Card/Close", "Window/Card/Current", "Window/Card/List"]),
+    ];
+
     private static readonly (string Slice, string Parent, string[] Parts)[] Update =
     [
         ("UpdateTheApp", "", ["Window/Card"]),
@@ -115,6 +127,15 @@ public sealed class MenuLayoutTests : IDisposable
         Until(engine, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == StartScreen.HomeView, "the home screen");
         engine.Frame(Dt);
         Check(Home, width, height, where);
+
+        Open(engine, new NavigationContext(Resources.Load<ViewConfig>("UI/ViewConfigs/SettingsView"), false));
+        Check(Settings, width, height, where);
+        Open(engine, new NavigationContext(Resources.Load<ViewConfig>("UI/ViewConfigs/ChangeLanguageView"), false));
+        Check(Languages, width, height, where);
+        navigation.GoBack();
+        Until(engine, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == "SettingsView", "the settings again");
+        navigation.GoBack();
+        Until(engine, () => navigation.IsReadyForNavigation && navigation.CurrentView?.ViewName == StartScreen.HomeView, "the home screen after the settings");
 
         Open(engine, new NavigationContext(Resources.Load<ViewConfig>("UI/ViewConfigs/RateQuorinPelmotsView"), false));
         Check(Rate, width, height, where);

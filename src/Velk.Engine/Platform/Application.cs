@@ -23,6 +23,9 @@ public static class Application
     /// <summary>The running app's identifier: the entry assembly's name ("Quorin.Desktop"), "" when there is none.</summary>
     public static string Identifier => Assembly.GetEntryAssembly()?.GetName().Name ?? "";
 
+    /// <summary>The name of the store that installed the app; null on the desktop, which is installed by none.</summary>
+    public static string? InstallerName => null;
+
     /// <summary>The engine layer's version.</summary>
     public static string EngineVersion => VersionOf(typeof(Engine).Assembly);
 

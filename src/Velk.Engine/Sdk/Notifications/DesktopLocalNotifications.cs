@@ -17,6 +17,8 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
 
     public const string ScheduledMessageFormat = "Notifications: scheduled {0} at {1}, number {2}: \"{3}\" \"{4}\"";
 
+    public const string PermissionMessage = "Notifications: the desktop asks no permission; notifications are allowed.";
+
     public const string CancelledMessageFormat = "Notifications: cancelled {0}";
 
     public const string CancelledAllMessageFormat = "Notifications: cancelled all scheduled ({0})";
@@ -54,6 +56,13 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
             lock (_lock)
                 return Scheduled().Select(e => e.Id).ToArray();
         }
+    }
+
+    /// <summary>The desktop has no permission prompt: allowed, said on the console.</summary>
+    public Task<bool> RequestPermission()
+    {
+        EngineConsole.Log(PermissionMessage);
+        return Task.FromResult(true);
     }
 
     public void RegisterNotificationChannel(NotificationChannel channel)

@@ -25,4 +25,7 @@ public interface ILocalNotifications
     void CancelAllScheduledNotifications();
 
     void CancelAllDisplayedNotifications();
+
+    /// <summary>Asks the player whether the game may show notifications; true when allowed.</summary>
+    Task<bool> RequestPermission();
 }

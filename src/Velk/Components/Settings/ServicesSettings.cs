@@ -29,6 +29,9 @@ public class ServicesSettings
     /// <summary>The publisher's privacy-policy page, linked from the age gate's data-handling text.</summary>
     public string PrivacyPolicyUrl = "";
 
+    /// <summary>The publisher's customer-support page, opened from the settings screen.</summary>
+    public string CustomerSupportUrl = "";
+
     /// <summary>The app's store page on iOS, opened by the update notice.</summary>
     public string AppStoreIosUrl = "";
 

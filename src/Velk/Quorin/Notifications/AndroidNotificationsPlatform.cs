@@ -37,6 +37,8 @@ public class AndroidNotificationsPlatform : IGameNotificationsPlatform, IDisposa
 
     public IGameNotification CreateNotification() => CreateAndroidNotification();
 
+    public Task<bool> RequestPermission() => _service.RequestPermission();
+
     public AndroidGameNotification CreateAndroidNotification() => new() { DeliveredChannel = DefaultChannelId };
 
     public void ScheduleNotification(AndroidGameNotification gameNotification)

@@ -8,6 +8,9 @@ public interface IGameNotificationsPlatform
 
     IGameNotification CreateNotification();
 
+    /// <summary>Asks the player whether the game may show notifications; true when allowed.</summary>
+    Task<bool> RequestPermission();
+
     void ScheduleNotification(IGameNotification gameNotification);
 
     void CancelNotification(int notificationId);

@@ -131,20 +131,20 @@ public class PushNotificationsSystem : AssetSystem
 
     /// <summary>
     /// Counts this start for a player of the safe age (nothing otherwise); from the needed number of starts on, or
-    /// with <paramref name="force"/>, the game holds the authorization. Completes at once.
+    /// with <paramref name="force"/>, the platform is asked for its permission and the game holds the authorization
+    /// when it is given. Completes when the platform answers (at once without a platform).
     /// </summary>
-    public Task RequestAuthorization(bool force)
+    public async Task RequestAuthorization(bool force)
     {
         if (!IsOfSafeAge())
-            return Task.CompletedTask;
+            return;
         int launches = Prefs.GetInt(LaunchesPlayerPrefKey, 0) + 1;
-        if (launches >= _disableForLaunches || force)
-        {
-            _hasAuthorization = true;
+        bool ask = launches >= _disableForLaunches || force;
+        if (ask)
             launches = _disableForLaunches;
-        }
         Prefs.SetInt(LaunchesPlayerPrefKey, launches);
-        return Task.CompletedTask;
+        if (ask)
+            _hasAuthorization = _platform is null || await _platform.RequestPermission();
     }
 
     /// <summary>A new platform reminder with the common title and icon; none without a platform.</summary>

@@ -100,11 +100,17 @@ public sealed class ChangeLanguagePopupTests : IDisposable
         Assert.Equal(error is null ? [] : new[] { error }, _ui.Errors);
     }
 
-    [Fact]
-    public void The_shipped_cache_is_there_and_empty()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("pt-BR")]
+    public void The_shipped_cache_has_a_picture_of_each_shipped_language(string language)
     {
         var cache = Resources.Load<LanguageNameSpritesCache>("UI/LanguageNameSpritesCache");
         Assert.NotNull(cache);
-        Assert.Equal(0, cache.Count);
+        var picture = cache.GetLanguageSprite(LanguageCulture.GetCulture(language));
+        Assert.Equal("Lang_" + language, picture?.Name);
+        Assert.True(picture!.Rect.Width > picture.Rect.Height);
+        Assert.Empty(_ui.Errors);
     }
 }

@@ -22,6 +22,15 @@ internal sealed class FakeLocalNotifications : ILocalNotifications
 
     public bool HasListeners => NotificationReceived is not null;
 
+    /// <summary>The answer of the permission prompt.</summary>
+    public bool GrantsPermission { get; set; } = true;
+
+    public Task<bool> RequestPermission()
+    {
+        Calls.Add(nameof(RequestPermission));
+        return Task.FromResult(GrantsPermission);
+    }
+
     public void RegisterNotificationChannel(NotificationChannel channel)
     {
         Calls.Add(nameof(RegisterNotificationChannel));

@@ -33,6 +33,8 @@ public sealed class PushNotificationsFocusTests
 
         public IGameNotification CreateNotification() => new PlainNotification();
 
+        public Task<bool> RequestPermission() => Task.FromResult(true);
+
         public void ScheduleNotification(IGameNotification gameNotification) => Scheduled.Add(gameNotification);
 
         public void CancelNotification(int notificationId)
@@ -101,7 +103,8 @@ public sealed class PushNotificationsFocusTests
         f.Background();
         f.System.OnApplicationFocus(true);
 
-        Assert.Empty(f.Service.Calls);
+        // Only the authorization asked the service.
+        Assert.Equal(["RequestPermission"], f.Service.Calls);
     }
 
     [Fact]

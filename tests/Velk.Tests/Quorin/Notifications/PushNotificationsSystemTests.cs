@@ -64,4 +64,20 @@ public sealed class PushNotificationsSystemTests : IDisposable
         _system.RequestAuthorization(false);
         Assert.Equal((10, true), (Launches, _system.HasAuthorization));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_a_platform_the_authorization_is_what_its_permission_prompt_answers(bool granted)
+    {
+        Player(30);
+        var service = new FakeLocalNotifications { GrantsPermission = granted };
+        LocalNotifications.Current = service;
+        _system.Initialize();
+
+        Assert.True(_system.RequestAuthorization(true).IsCompletedSuccessfully);
+
+        Assert.Equal((10, granted), (Launches, _system.HasAuthorization));
+        Assert.Contains("RequestPermission", service.Calls);
+    }
 }

@@ -14,13 +14,16 @@ public class ChangeLanguagePopupSlice : UIDialogWindow
 
     private bool _reportedMissingCache;
 
-    /// <summary>Fills the picture and the dialog from a <see cref="ChangeLanguagePopupStateInfo"/>; without one it warns and closes.</summary>
+    /// <summary>Fills the picture (at its own size) and the dialog from a <see cref="ChangeLanguagePopupStateInfo"/>; without one it warns and closes.</summary>
     protected override void SetDialogContentFromContext()
     {
         if (NavigationContext is { } context && context.TryGet<ChangeLanguagePopupStateInfo>(out var stateInfo))
         {
             if (_nameLangSprite.IsAlive())
+            {
                 _nameLangSprite.Sprite = LanguageSprite(stateInfo);
+                _nameLangSprite.SetNativeSize();
+            }
             SetDialogContentFromStateInfo(stateInfo);
             return;
         }
