@@ -87,6 +87,7 @@ public class ProductShopWidget : ShopWidget
         bool owned = IsAlreadyOwned();
         SetActive(_purchaseButton, !owned);
         SetActive(_alreadyOwned, owned);
+        SetActive(_viewButton, false);
     }
 
     public virtual void BuildProduct()

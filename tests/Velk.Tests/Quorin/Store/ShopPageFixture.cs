@@ -12,7 +12,7 @@ namespace Velk.Tests.Quorin.Store;
 
 /// <summary>
 /// The store's fixture with a whole shop in its game data (packs, one on sale, a buy-once pack, a board, a character,
-/// promotions happening now and later, boosts with magnet levels) on a fixed clock, and a shop page built from a
+/// a token character, promotions happening now and later, boosts with magnet levels) on a fixed clock, and a shop page built from a
 /// fixture layout with code-built widget templates in a recycling list that fills every slot.
 /// </summary>
 internal sealed class ShopPageFixture : IDisposable
@@ -30,6 +30,7 @@ internal sealed class ShopPageFixture : IDisposable
             "keys5": {"id": "keys5", "productType": "CurrencyPack", "name": "shop.keys5", "cost": {"currencyType": "Coins", "value": 300}, "items": [{"id": "Keys", "productType": "CurrencyPack", "value": 5}]},
             "starter": {"id": "starter", "productType": "CurrencyPack", "cost": {"currencyType": "Coins", "value": 100}, "canOnlyBeBoughtOnce": true, "items": [{"id": "Keys", "productType": "CurrencyPack", "value": 1}]},
             "swift": {"id": "swift", "productType": "Hoverboard", "cost": {"currencyType": "Coins", "value": 200}, "items": [{"id": "swift", "productType": "Hoverboard"}]},
+            "zia": {"id": "zia", "productType": "Character", "cost": {"currencyType": "SprayCan", "value": 5}, "items": [{"id": "zia.default", "productType": "Character"}]},
             "bob": {"id": "bob", "productType": "Character", "cost": {"currencyType": "Coins", "value": 10}, "items": [{"id": "bob.default", "productType": "Character"}]},
             "mansion": {"id": "mansion", "productType": "CurrencyPack", "cost": {"currencyType": "Coins", "value": 5000}, "items": [{"id": "Coins", "productType": "CurrencyPack", "value": 1}]},
             "bundle4": {"id": "bundle4", "productType": "Bundle", "cost": {"currencyType": "Coins", "value": 10}, "items": [
@@ -44,7 +45,8 @@ internal sealed class ShopPageFixture : IDisposable
           }},
           "characters": {"defaultCharacters": {"startingCharacters": ["ann"]}, "characters": [
             {"id": "ann", "configuration": "ann", "outfits": [{"id": "default"}]},
-            {"id": "bob", "configuration": "bob", "outfits": [{"id": "default", "unlockProduct": "bob"}]}
+            {"id": "bob", "configuration": "bob", "outfits": [{"id": "default", "unlockProduct": "bob"}]},
+            {"id": "zia", "configuration": "zia", "outfits": [{"id": "default", "unlockProduct": "zia"}]}
           ]},
           "boards": {"defaultBoards": {"startingBoards": ["default"]}, "boards": [
             {"id": "default", "configuration": "default"}, {"id": "swift", "configuration": "swift", "unlockProduct": "swift"}
@@ -56,7 +58,7 @@ internal sealed class ShopPageFixture : IDisposable
             {"id": "owned", "timeSlot": "always", "promotionDisplays": [{"displayInfoType": "ShopWidget", "callToActionType": "PurchaseDirectly", "products": ["starter"]}]},
             {"id": "later", "timeSlot": "later", "promotionDisplays": [{"displayInfoType": "ShopWidget", "callToActionType": "PurchaseDirectly", "products": ["keys5"]}]}
           ]},
-          "shop": {"groups": [{"id": "singles", "products": ["headstart", "keys5", "starter"]}],
+          "shop": {"groups": [{"id": "singles", "products": ["headstart", "keys5", "starter"]}, {"id": "characters", "products": ["bob", "zia"]}],
                    "boosts": {"singleUseGroup": "singles", "upgrades": {"magnet": [MAGNET_IDS]}},
                    "shopLayout": LAYOUT}
         }
@@ -66,7 +68,6 @@ internal sealed class ShopPageFixture : IDisposable
 
     public ShopPageFixture(string layout = "[]")
     {
-        DateTimeManager.Instance.Clock = new CustomDateTimeClock(Now);
         var levels = Enumerable.Range(1, 6).Select(l =>
             "\"magnet_" + l + "\": {\"id\": \"magnet_" + l + "\", \"productType\": \"Upgrade\", \"cost\": {\"currencyType\": \"Coins\", \"value\": " + (l * 10) +
             "}, \"items\": [{\"id\": \"magnet\", \"productType\": \"Upgrade\", \"value\": " + l + "}]}");
@@ -74,8 +75,11 @@ internal sealed class ShopPageFixture : IDisposable
         var data = Data.Replace("\"MAGNET_LEVELS\"", string.Join(",\n", levels), StringComparison.Ordinal)
             .Replace("MAGNET_IDS", ids, StringComparison.Ordinal).Replace("LAYOUT", layout, StringComparison.Ordinal);
         Store = new StoreFixture(data);
+        // The host resets the clock on start.
+        DateTimeManager.Instance.Clock = Clock;
         Shop.ApplySales();
         Shop.ApplyPromotions();
+        GameStateManager.Instance.CharactersController!.InitializeAvailableCharacters();
         Store.Flow.ShowRewardViewAfterPurchase = true;
         Widgets = ConfigAsset.CreateInstance<ShopWidgetCollection>();
         Blocks = ConfigAsset.CreateInstance<ShopLayoutGroupCollection>();
@@ -101,6 +105,9 @@ internal sealed class ShopPageFixture : IDisposable
     }
 
     public StoreFixture Store { get; }
+
+    /// <summary>The game clock; every frame the fixture steps moves it on by the frame's time.</summary>
+    public SteppedClock Clock { get; } = new() { Now = Now };
 
     public ShopWidgetCollection Widgets { get; }
 
@@ -186,7 +193,10 @@ internal sealed class ShopPageFixture : IDisposable
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
+        {
+            Clock.Now += TimeSpan.FromSeconds(NavHost.Step);
             Store.Ui.Host.StepFrame();
+        }
     }
 
     public ShopWidget? Element(int slot) => List.RecycleScrollingSlots[slot]?.Element as ShopWidget;
@@ -197,6 +207,13 @@ internal sealed class ShopPageFixture : IDisposable
     public static string Seconds(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
 
     public void Dispose() => Store.Dispose();
+
+    internal sealed class SteppedClock : IDateTimeClock
+    {
+        public DateTime Now { get; set; }
+
+        public bool Compare(IDateTimeClock other) => ReferenceEquals(this, other);
+    }
 
     /// <summary>A product widget that hides once its product is owned, as a sold-out once-only offer.</summary>
     internal sealed class SoldOutHidingShopWidget : ProductShopWidget

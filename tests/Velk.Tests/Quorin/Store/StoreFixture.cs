@@ -55,6 +55,10 @@ internal sealed class StoreFixture : IDisposable
             ["ui.dropdown.purchaseFailed"] = "Purchase failed",
             ["ui.dropdown.tryAgainLater"] = "Please try again later.",
             ["ui.flow.collected"] = "Collected",
+            ["ui.time.hoursMinutes"] = "{1}h {2}m",
+            ["ui.time.minutes"] = "{2}m",
+            ["ui.time.seconds"] = "{3}s",
+            ["ui.store.upgradeDurationFormat"] = "{0}s",
         });
         GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(ShopFixture.Complete(data ?? Data))!, "store", false, false);
         Profile = MetaGame.Start().Profile!;
