@@ -107,13 +107,18 @@ public class ProductShopWidget : ShopWidget
             ProductData = products[0];
             BuildProduct();
         }
-        if (PromotionDisplayData is { } display)
-        {
-            ShowKey(_promotionHeaderText, display.HeadlineTextKey);
-            ShowKey(_promotionBodyText, display.BodyTextKey);
-        }
+        ShowPromotionTexts();
         _timeLeft = SecondsToSlotEnd(promotion);
         SetLowerPanelButtons();
+    }
+
+    /// <summary>The display's headline and body, each on its label when both exist.</summary>
+    protected void ShowPromotionTexts()
+    {
+        if (PromotionDisplayData is not { } display)
+            return;
+        ShowKey(_promotionHeaderText, display.HeadlineTextKey);
+        ShowKey(_promotionBodyText, display.BodyTextKey);
     }
 
     /// <summary>Seconds from now to the end of the promotion's current time slot; 0 without a slot.</summary>

@@ -40,6 +40,7 @@ public class WelcomePackShopWidget : ProductShopWidget
             return;
         PromotionData = promotion;
         PromotionDisplayData = promotion.GetDisplayOfType(DisplayInfoType.ShopWidget);
+        ShowPromotionTexts();
         if (_timeIndicator.IsAlive() && promotion.TimeSlot is not null)
             _timeIndicator.SetTimeSpan(TimeSpan.FromSeconds(SecondsToSlotEnd(promotion)));
         if (PromotionDisplayData is not { Products: { Count: > 0 } products } || products[0] is not { } product)
