@@ -5,7 +5,10 @@ shows light digits at the top right, the track's colours fill the bottom middle 
 show in the box where it runs; ahead of the runner the first chunk's mystery box shows its magenta with the yellow of
 its question mark, and the train standing in a side lane beside the runner shows its silver body and coloured stripe.
 With --home it checks a screenshot of the home screen instead, at any window shape: the big green play button at the
-bottom, the gold coin at the top left and the best score's light digits. Python's standard library only.
+bottom, the gold coin at the top left and the best score's light digits. With --store it checks a screenshot of the
+store against the boxes given after it, each "kind:x0,y0,x1,y1" in fractions of the picture from the top left: a pack
+tile's gold, a box tile's purple, a character tile's blue, a board tile's teal, or a price's light digits on its green
+button. Python's standard library only.
 """
 import struct
 import sys
@@ -221,9 +224,49 @@ def check_home(width, height, bpp, rows):
     return failures
 
 
+def purple(p):
+    r, g, b = p
+    return 90 < r < 160 and g < 120 and b > 170
+
+
+def blue(p):
+    r, g, b = p
+    return r < 90 and 80 < g < 150 and b > 170
+
+
+def teal(p):
+    r, g, b = p
+    return r < 80 and g > 120 and 110 < b < 190 and g > b
+
+
+# The share of a tile's box its colour must fill: the tile's name, icon, model and button cover the rest.
+STORE_KINDS = {"pack": (gold, 0.25), "box": (purple, 0.25), "character": (blue, 0.25), "board": (teal, 0.25)}
+
+
+def check_store(width, height, bpp, rows, boxes):
+    """The failures of a store screenshot, one line per box that does not show its kind."""
+    failures = []
+    for spec in boxes:
+        kind, numbers = spec.split(":", 1)
+        box = tuple(min(1.0, max(0.0, float(n))) for n in numbers.split(","))
+        pixels = list(region(rows, bpp, width, height, box))
+        if kind == "price":
+            lit = sum(1 for p in pixels if light(p)) / max(1, len(pixels))
+            base = sum(1 for p in pixels if green(p)) / max(1, len(pixels))
+            if not 0.02 <= lit <= 0.6 or base < 0.2:
+                failures.append(f"the price in {box}: {lit:.1%} light and {base:.0%} green pixels (2% to 60% and 20% expected)")
+            continue
+        test, least = STORE_KINDS[kind]
+        share = sum(1 for p in pixels if test(p)) / max(1, len(pixels))
+        if share < least:
+            failures.append(f"the {kind} tile in {box}: {share:.0%} of its colour ({least:.0%} expected)")
+    return failures
+
+
 def main():
     home = "--home" in sys.argv[1:]
-    args = [a for a in sys.argv[1:] if a != "--home"]
+    store = "--store" in sys.argv[1:]
+    args = [a for a in sys.argv[1:] if a not in ("--home", "--store")]
     path = args[0]
     try:
         width, height, bpp, rows = read_png(path)
@@ -238,12 +281,17 @@ def main():
     if len(colours) < 4:
         print(f"screenshot {path}: {width}x{height} shows only {len(colours)} colour(s)")
         return 1
-    failures = check_home(width, height, bpp, rows) if home else check_regions(width, height, bpp, rows)
+    if store:
+        failures = check_store(width, height, bpp, rows, args[1:])
+    else:
+        failures = check_home(width, height, bpp, rows) if home else check_regions(width, height, bpp, rows)
     for failure in failures:
         print(f"screenshot {path}: {failure}")
     if failures:
         return 1
     found = "play button, coin and best score" if home else "score, track, runner, mystery box and train"
+    if store:
+        found = ", ".join(b.split(":", 1)[0] for b in args[1:])
     print(f"screenshot {path}: {width}x{height}, {len(colours)} colours sampled; {found} found")
     return 0
 

@@ -15,10 +15,10 @@ internal sealed class NavHost : IDisposable
     /// <summary>Every life-cycle call of the fixture's slices: "Slice.Operation@View" (the slice's context at the call).</summary>
     public static readonly List<string> Journal = new();
 
-    public NavHost()
+    public NavHost(int width = 540, int height = 960)
     {
         Journal.Clear();
-        Host = new TestHost(Step, new EngineOptions { AssetsDirectory = UIHost.AssetsFolder() });
+        Host = new TestHost(Step, new EngineOptions { AssetsDirectory = UIHost.AssetsFolder(), WindowWidth = width, WindowHeight = height });
         var root = new SceneObject("UIManager");
         root.SetActive(false);
         SliceRoot = new SceneObject("Slices").Transform;

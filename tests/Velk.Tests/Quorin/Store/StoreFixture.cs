@@ -45,7 +45,7 @@ internal sealed class StoreFixture : IDisposable
 
     public const string KeysPrice = "0,99 €";
 
-    public StoreFixture()
+    public StoreFixture(string? data = null)
     {
         EngineConsole.WriteToStandardError = false;
         Translations = new TestTranslations(new Dictionary<string, string>
@@ -54,8 +54,13 @@ internal sealed class StoreFixture : IDisposable
             ["ui.store.unavailable"] = "Not available",
             ["ui.dropdown.purchaseFailed"] = "Purchase failed",
             ["ui.dropdown.tryAgainLater"] = "Please try again later.",
+            ["ui.flow.collected"] = "Collected",
+            ["ui.time.hoursMinutes"] = "{1}h {2}m",
+            ["ui.time.minutes"] = "{2}m",
+            ["ui.time.seconds"] = "{3}s",
+            ["ui.store.upgradeDurationFormat"] = "{0}s",
         });
-        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(ShopFixture.Complete(Data))!, "store", false, false);
+        GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(ShopFixture.Complete(data ?? Data))!, "store", false, false);
         Profile = MetaGame.Start().Profile!;
         Profile.Wallet.AddCurrency(CurrencyType.Coins, 1000, RewardOrigin.Default);
         Store.Prices["quorin.keys10"] = KeysPrice;

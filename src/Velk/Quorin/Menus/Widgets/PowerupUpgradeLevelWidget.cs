@@ -24,7 +24,7 @@ public class PowerupUpgradeLevelWidget : ScriptBehaviour
     public void ShowNextLevel(int duration)
     {
         ShowOnly(_nextLevelVisuals);
-        if (_nextLevelVisuals.IsAlive() && _nextLevelVisuals.GetComponentInChildren<Label>(false) is { } label)
+        if (_nextLevelVisuals.IsAlive() && _nextLevelVisuals.GetComponentInChildren<Label>(true) is { } label)
             label.Text = DurationText(duration);
     }
 
