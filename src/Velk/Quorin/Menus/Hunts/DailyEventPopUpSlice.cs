@@ -237,6 +237,13 @@ public class DailyEventPopUpSlice : Slice, IContentCheck
             _timeIndicator.SetTimeSpan(_eventEndTime - DateTimeManager.Now);
     }
 
+    /// <summary>The close button: back to the screen below.</summary>
+    public void Close()
+    {
+        if (UIManager.Instance?.NavigationManager is { } navigation && navigation.IsAlive())
+            navigation.GoBack();
+    }
+
     public override void PrepareHide()
     {
         base.PrepareHide();

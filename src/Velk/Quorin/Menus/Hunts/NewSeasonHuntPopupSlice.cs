@@ -36,6 +36,13 @@ public class NewSeasonHuntPopupSlice : Slice
             _cityIconAssetSystem.RequestCityIcon(_cityId, ShowIcon, null);
     }
 
+    /// <summary>The close button: back to the screen below.</summary>
+    public void Close()
+    {
+        if (UIManager.Instance?.NavigationManager is { } navigation && navigation.IsAlive())
+            navigation.GoBack();
+    }
+
     public override void PrepareHide()
     {
         base.PrepareHide();
