@@ -82,7 +82,7 @@ def reward_containers():
             rect((0, 0), (1, 1)),
             {"type": kind, "fields": {"_nameText": {"$ref": "name"}, "_iconImage": {"$ref": "icon"}}}],
             "children": [
-                node("Icon", rect((0.2, 0.24), (0.8, 0.96)), [image("#FFFFFFFF", id="icon", extra={"_preserveAspect": True})]),
+                node("Icon", rect((0.2, 0.24), (0.8, 0.96)), [image("#FFFFFFFF", id="icon")]),
                 node("Name", rect((0, 0), (1, 0.22)), [label(size=38, bold=True)[0], loc("name")])]},
             "A season tier's reward shown as its icon and amount.")
 
@@ -249,7 +249,7 @@ def word_pane():
             node("Reward", rect((0.1, 0.06), (0.9, 0.76)), [
                 {"type": "Velk.Quorin.RewardItemWidget", "id": p + "Reward", "fields": {
                     "_iconImage": {"$ref": p + "Icon"}, "_itemVisualsSystem": {"$asset": "Systems/UIItemVisualsSystem"}}}], [
-                node("Icon", rect((0.1, 0.1), (0.9, 1)), [image("#FFFFFFFF", id=p + "Icon", extra={"_preserveAspect": True})])]),
+                node("Icon", rect((0.1, 0.1), (0.9, 1)), [image("#FFFFFFFF", id=p + "Icon")])]),
             node("Collected", rect((0.6, 0.6), (0.96, 0.96)), [image(GREEN, "UI/Sprites/Circle")], [
                 text_node("Mark", (0, 0), (1, 1), text="\u2713", size=48, bold=True)], id=p + "Collected", active=False)]))
     state = node("Word", rect((0.03, 0.55), (0.97, 0.97)), [
@@ -265,7 +265,7 @@ def word_pane():
         node("Reward", rect((0.38, 0.02), (0.62, 0.22)), [
             {"type": "Velk.Quorin.RewardItemWidget", "id": "wordReward", "fields": {
                 "_iconImage": {"$ref": "wordRewardIcon"}, "_itemVisualsSystem": {"$asset": "Systems/UIItemVisualsSystem"}}}], [
-            node("Icon", None, [image("#FFFFFFFF", id="wordRewardIcon", extra={"_preserveAspect": True})])])])
+            node("Icon", None, [image("#FFFFFFFF", id="wordRewardIcon")])])])
     return node("WordHunt", rect((0, 0), (1, 1)), [
         {"type": "Velk.Quorin.WordHuntPanel", "id": "wordPanel", "fields": {
             "_wordHuntStateWidget": {"$ref": "wordState"}, "_rewardWidgets": [{"$ref": "day%d" % i} for i in range(STREAK_DAYS)],
@@ -297,7 +297,7 @@ def hunts():
                                  {"name": "Models", "id": "seasonModels", "components": [
                                      {"type": "Velk.Engine.Transform", "fields": {"LocalEulerAngles": [0, 180, 0]}}]},
                                  {"name": "Token", "components": [
-                                     {"type": "Velk.Engine.Transform", "fields": {"LocalPosition": [0, 0, 60]}},
+                                     {"type": "Velk.Engine.Transform", "fields": {"LocalPosition": [0, 2.4, -5]}},
                                      {"type": "Velk.Quorin.SeasonHuntTokenLoader", "id": "tokenLoader", "fields": {
                                          "_seasonTokenAssetSystem": {"$asset": "Systems/SeasonTokenAssetSystem"}, "_useMenuToken": True,
                                          "_loadOnEnable": False}}]}]})
@@ -310,7 +310,7 @@ def new_season():
     card = node("Card", rect((0.08, 0.3), (0.92, 0.7)), [panel_image(CARD)], [
         text_node("Title", (0.05, 0.8), (0.95, 0.96), size=64, color=INK, bold=True, key="ui.seasonHunt.newSeason"),
         node("City", rect((0.05, 0.68), (0.95, 0.8)), [label(size=48, color=BLUE, bold=True)[0], loc("city")]),
-        node("Icon", rect((0.3, 0.3), (0.7, 0.66)), [dict(image("#FFFFFFFF", id="cityIcon", extra={"_preserveAspect": True}), enabled=False)]),
+        node("Icon", rect((0.3, 0.3), (0.7, 0.66)), [dict(image("#FFFFFFFF", id="cityIcon"), enabled=False)]),
         text_node("Body", (0.05, 0.16), (0.95, 0.3), size=38, color=INK, wrap=True, key="ui.seasonHunt.newSeasonBody"),
         button("Close", rect((0.3, 0.02), (0.7, 0.14)), GREEN, [("screen", "Close")], "closeButton", [
             text_node("Text", (0.05, 0.1), (0.95, 0.9), size=48, bold=True, key="ui.map.close")])])
@@ -367,7 +367,7 @@ def daily_event():
         node("Countdown", rect((0.6, 0.85), (0.96, 0.9)), [panel_image(RED)], [
             node("Text", rect((0.05, 0), (0.95, 1)), label(size=36, bold=True, id="countdownLabel") + [
                 {"type": "Velk.Components.UI.UITimeIndicator", "id": "countdown", "fields": {"_textField": {"$ref": "countdownLabel"}}}])]),
-        node("Picture", rect((0.3, 0.55), (0.7, 0.83)), [image("#FFFFFFFF", id="dayPicture", extra={"_preserveAspect": True})]),
+        node("Picture", rect((0.05, 0.7), (0.25, 0.83)), [image(GOLD, id="dayPicture")]),
         node("Render", rect((0.15, 0.5), (0.85, 0.84)), [
             {"type": "Velk.Components.UI.RenderImage", "id": "eventRender", "fields": {"_camera": {"$ref": "eventCamera"}, "_raycastTarget": False}}]),
         node("Multiplier", rect((0.7, 0.7), (0.92, 0.82)), [image(GOLD, "UI/Sprites/Circle"),
@@ -387,6 +387,10 @@ def daily_event():
     for day, sprite, color in DAYS:
         entry = {"Day": day, "DaySprite": {"$asset": sprite}, "ShowDescriptionBox": day not in ("Saturday", "Sunday", "Tuesday"),
                  "ShowButton": day in ("Wednesday", "Thursday")}
+        if day == "Thursday":
+            entry["DayRender"] = {"$ref": "eventCharacterRoot"}
+        if day == "Wednesday":
+            entry["DayRender"] = {"$ref": "eventBoardRoot"}
         if day == "Thursday":
             entry["ButtonClicked"] = [{"target": {"$ref": "screen"}, "method": "NavigateToMultiplierCharacterScreen"}]
         if day == "Wednesday":

@@ -53,6 +53,7 @@ public sealed class ShippedHuntsScreensTests : IDisposable
         Assert.IsType<CharacterRewardContainer>(zia.MainReward!.CurrentRewardContainer);
         Assert.Equal("zia", zia.MainReward.CurrentRewardContainer!.CharacterRenderImage!.CurrentCharacter.Character);
         Assert.Equal(SeasonHuntTierVisualState.Claimable, panel.GetTierVisualState(0));
+        Assert.Equal("20/50", panel.TopBanner!.ProgressWidget!.ProgressText);
     }
 
     [Fact]

@@ -83,7 +83,11 @@ public class SeasonHuntProgressWidget : ScriptBehaviour
     {
         if (_tokenLoader.IsAlive())
             _tokenLoader.OnTokenLoaded += _onTokenLoaded ??= HandleTokenLoaded;
+        CatchUp();
     }
+
+    // Parts that were still inactive when the progress was shown (a screen coming up) catch up.
+    protected override void Start() => CatchUp();
 
     protected override void OnDisable()
     {
@@ -185,6 +189,12 @@ public class SeasonHuntProgressWidget : ScriptBehaviour
         if (progress.IsComplete || (progress.IsExpired && _showExpiredText))
             return SeasonHuntProgressVisualState.Completed;
         return progress.ReachedTimeGate ? SeasonHuntProgressVisualState.TimeGated : SeasonHuntProgressVisualState.Default;
+    }
+
+    private void CatchUp()
+    {
+        if (_currentSeasonProgress is { } progress && !_syncProgressText)
+            UpdateElements(progress);
     }
 
     private void SetState(ISeasonHuntProgress progress)
