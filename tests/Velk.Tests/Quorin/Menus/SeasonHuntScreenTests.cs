@@ -109,6 +109,19 @@ public sealed class SeasonHuntScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_tier_widget_disabled_during_its_unlock_delay_plays_no_unlock_clip()
+    {
+        Reach(100);
+        Hunts.ClaimTierReward(Hunt.Tiers[0], false);
+        _screen.Open();
+        var widget = _screen.Widget(1);
+        widget.PlayUnlockAnimation(0.5f, false);
+        widget.SceneObject.SetActive(false);
+        _screen.Step(1f);
+        Assert.Equal("reset", widget.LastClip);
+    }
+
+    [Fact]
     public void From_last_seen_two_to_five_tiers_two_to_four_animate_and_five_is_saved_so_a_reopening_plays_nothing()
     {
         SetClock("2026-03-09 12:00:00");
