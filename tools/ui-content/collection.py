@@ -132,6 +132,7 @@ def action_button():
             "_purchaseButtonPrice": {"$ref": "purchasePrice"}, "_tokenButtonPrice": {"$ref": "tokenPrice"},
             "_purchaseButtonNotification": {"$ref": "purchaseBadge"}, "_purchaseFlowController": {"$ref": "flow"},
             "_lockedText": {"$ref": "lockedText"}, "_nextUnlockableColor": GOLD,
+            "_seasonHuntView": {"$asset": "UI/ViewConfigs/HuntsView"},
             "_charactersSystem": {"$asset": "Systems/CharacterSelectionSystem"},
             "_notEnoughCurrencySystem": {"$asset": "Systems/NotEnoughCurrencySystem"},
             "_rewardViewSystem": {"$asset": "Systems/RewardViewSystem"}}}],

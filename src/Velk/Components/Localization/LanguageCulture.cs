@@ -47,6 +47,8 @@ public sealed class LanguageCulture : IEquatable<LanguageCulture>
         }
     }
 
+    private NumberFormatInfo? _numberFormat;
+
     private LanguageCulture(string name, string threeLetter, string englishName)
     {
         Name = name;
@@ -89,5 +91,20 @@ public sealed class LanguageCulture : IEquatable<LanguageCulture>
 
     public override int GetHashCode() => StringComparer.OrdinalIgnoreCase.GetHashCode(Name);
 
+    /// <summary>
+    /// How the language writes numbers: the thousands separator of the game's catalog ("." for German and Brazilian
+    /// Portuguese, "," otherwise), independent of the machine's culture data.
+    /// </summary>
+    public NumberFormatInfo NumberFormat => _numberFormat ??= BuildNumberFormat(Name);
+
     public override string ToString() => Name;
+
+    private static NumberFormatInfo BuildNumberFormat(string name)
+    {
+        var format = (NumberFormatInfo)NumberFormatInfo.InvariantInfo.Clone();
+        bool dotted = name.StartsWith("de", StringComparison.OrdinalIgnoreCase) || string.Equals(name, "pt-BR", StringComparison.OrdinalIgnoreCase);
+        format.NumberGroupSeparator = dotted ? "." : ",";
+        format.NumberDecimalSeparator = dotted ? "," : ".";
+        return NumberFormatInfo.ReadOnly(format);
+    }
 }

@@ -73,7 +73,7 @@ public class RewardViewSystem : AssetSystem
         return null;
     }
 
-    public NavigationContext? ShowRewardView(RewardItemData reward, RewardPlacement placement, ViewConfig? nextView = null, StateInfo? additionalStateInfo = null) =>
+    public virtual NavigationContext? ShowRewardView(RewardItemData reward, RewardPlacement placement, ViewConfig? nextView = null, StateInfo? additionalStateInfo = null) =>
         ShowView(reward, GetRewardView(reward, placement), nextView, additionalStateInfo, false);
 
     /// <summary>Opens the view (queued with the frame check, or at once: in the first free frame while a navigation runs), then raises <see cref="OnLastRewardShown"/>; nothing without a view.</summary>

@@ -25,6 +25,10 @@ public class EndRunSequence : ScriptBehaviour
     [SerializeField]
     private EndRunCoinWidget? _endRunCoinWidget;
 
+    /// <summary>The season-hunt bar; may be unset.</summary>
+    [SerializeField]
+    private SeasonHuntProgressWidget? _seasonHuntProgress;
+
     [SerializeField]
     private Label? _scoreValueText;
 
@@ -89,6 +93,7 @@ public class EndRunSequence : ScriptBehaviour
     private float _colorChangeTime = 0.2f;
 
     private Sequence? _endRunSequence;
+    private Sequence? _seasonPopSequence;
     private int _currentScore;
     private int _currentCoins;
     private int _startTopBarCoins;
@@ -122,6 +127,8 @@ public class EndRunSequence : ScriptBehaviour
     public bool HasGivenBonusCoins => BonusCoins > 0;
 
     public EndRunCoinWidget? CoinWidget => _endRunCoinWidget;
+
+    public SeasonHuntProgressWidget? SeasonHuntProgress => _seasonHuntProgress;
 
     /// <summary>The values on the labels.</summary>
     public int CurrentScore => _currentScore;
@@ -163,13 +170,15 @@ public class EndRunSequence : ScriptBehaviour
             second = CreateSyncedCoinScoreTween(coins, endPoints);
             _totalScoreCountDuration += second.FullDuration;
         }
-        // The season-hunt bar joins the count with the season hunt's widgets.
+        if (_seasonHuntProgress.IsAlive())
+            _seasonHuntProgress.PrepareSeasonHuntProgressAnimation();
 
         var sequence = Tween.Sequence().SetUnscaled().SetTarget(this);
         sequence.AppendInterval(_initialDelay);
         sequence.AppendCallback(PopMultiplier);
         sequence.AppendInterval(_multiplierPopDelay);
         sequence.AppendCallback(() => SetMultiplierTrigger(ShakeTrigger));
+        sequence.AppendCallback(ShowSeasonHuntProgressAnimation);
         sequence.Append(first);
         sequence.AppendCallback(() => SetMultiplierTrigger(IdleTrigger));
         sequence.AppendInterval(_pauseBetweenCount);
@@ -193,7 +202,30 @@ public class EndRunSequence : ScriptBehaviour
             _coinValueText.Color = _coinsColorAfterDoubling;
         if (_stopCoinCountup.IsAlive())
             _stopCoinCountup.Raise();
+        if (_seasonHuntProgress.IsAlive())
+            _seasonHuntProgress.ShowSeasonHuntProgress();
         SequenceEnded();
+    }
+
+    /// <summary>The season-hunt bar fills along the count, or its claim button pops once the count is done.</summary>
+    public void ShowSeasonHuntProgressAnimation()
+    {
+        if (!_seasonHuntProgress.IsAlive())
+            return;
+        if (_seasonHuntProgress.CurrentProgress is not { HasUnclaimedReward: true })
+        {
+            _seasonHuntProgress.AnimateProgress(_totalScoreCountDuration);
+            return;
+        }
+        var widget = _seasonHuntProgress;
+        _seasonPopSequence?.Kill(false);
+        _seasonPopSequence = Tween.Sequence().SetUnscaled().SetTarget(this);
+        _seasonPopSequence.AppendInterval(_totalScoreCountDuration);
+        _seasonPopSequence.AppendCallback(() =>
+        {
+            if (widget.IsAlive())
+                widget.PlayClaimButtonPopAnimation();
+        });
     }
 
     /// <summary>After the coin bonus was paid: the coins count on to the total and turn to the doubled colour.</summary>

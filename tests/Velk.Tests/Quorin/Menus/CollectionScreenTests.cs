@@ -364,7 +364,7 @@ public sealed class CollectionScreenTests : IDisposable
         DateTimeManager.Instance.Clock = new CustomDateTimeClock(new DateTime(2026, 1, 3, 12, 0, 0, DateTimeKind.Local));
         var events = GameStateManager.Instance.LiveEventsController!;
         events.ApplyLiveEvents();
-        var recurring = GameDataManager.Instance.LiveEvents.GetLiveEventData("wordy_weekend")!.RecurringData![0];
+        var recurring = GameDataManager.Instance.LiveEvents.GetLiveEventData("wordyWeekend")!.RecurringData![0];
         recurring.CharacterMultiplier!.Value = multiplier;
         if (productEvent)
             recurring.ProductToGroups = [new AddProductToGroupData

@@ -60,6 +60,9 @@ public class DropdownPanel : ScriptBehaviour
     private Action<MissionSetData>? _onMissionSet;
     private BaseMissionMetaController? _missions;
     private Action<SocialProviderID>? _onConnected;
+    private BaseHuntsMetaController? _hunts;
+    private Action? _onWordLetter;
+    private Action? _onCharacterLetter;
     private Action<SocialProviderID>? _onDisconnected;
     private Action? _onProfileLoaded;
     private Action? _onHidden;
@@ -107,6 +110,11 @@ public class DropdownPanel : ScriptBehaviour
             _missions.MissionCompleted -= _onMission;
             _missions.MissionSetCompleted -= _onMissionSet;
         }
+        if (_hunts is not null)
+        {
+            _hunts.WordLetterUpdated -= _onWordLetter;
+            _hunts.CharacterLetterUpdated -= _onCharacterLetter;
+        }
         if (_connectedToSocialProviderEvent.IsAlive() && _onConnected is not null)
             _connectedToSocialProviderEvent.RemoveListener(_onConnected);
         if (_disconnectedFromSocialProviderEvent.IsAlive() && _onDisconnected is not null)
@@ -140,6 +148,12 @@ public class DropdownPanel : ScriptBehaviour
         {
             _missions.MissionCompleted += _onMission = HandleMissionCompleted;
             _missions.MissionSetCompleted += _onMissionSet = HandleMissionSetCompleted;
+        }
+        _hunts = _meta.HuntsController;
+        if (_hunts is not null)
+        {
+            _hunts.WordLetterUpdated += _onWordLetter = HandleWordLetterUpdated;
+            _hunts.CharacterLetterUpdated += _onCharacterLetter = HandleCharacterLetterUpdated;
         }
         if (_connectedToSocialProviderEvent.IsAlive())
             _connectedToSocialProviderEvent.AddListener(_onConnected = HandleConnected);
@@ -252,6 +266,19 @@ public class DropdownPanel : ScriptBehaviour
         QueueDropdown(DropdownType.CurrencyDropdown, dropdown => ((CurrencyDropdown)dropdown).Initialize(new Currency(type, change), change));
 
     private void HandleGenericDropdown(string text) => QueueGeneric(text);
+
+    // The word's banner shows the state as it is when the banner comes up.
+    private void HandleWordLetterUpdated() =>
+        QueueDropdown(DropdownType.WordHuntProgressDropdown, dropdown => ((WordHuntProgressDropdown)dropdown).Initialize(_hunts?.WordHuntState));
+
+    // The character hunt's banner keeps the letters as they were when the letter came.
+    private void HandleCharacterLetterUpdated()
+    {
+        if (_hunts?.CharacterHuntState is not { CurrentWord: { } word } state)
+            return;
+        int letters = state.CurrentLetterIndex;
+        QueueDropdown(DropdownType.WordHuntProgressDropdown, dropdown => ((WordHuntProgressDropdown)dropdown).Initialize(word, letters));
+    }
 
     private void QueueGeneric(string text)
     {
