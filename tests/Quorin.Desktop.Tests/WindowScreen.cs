@@ -109,4 +109,21 @@ internal static class WindowScreen
         }
         Assert.Equal(popup, View);
     }
+
+    /// <summary>A celebration closes on a tap after a moment; then <paramref name="view"/> is back.</summary>
+    public static void TapAway(Engine engine, string view)
+    {
+        StepUntil(engine, () => false, 90);
+        WindowInput.Click(engine, Dt, new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        Assert.True(StepUntil(engine, () => View == view, 600), $"the celebration stayed: {View}");
+    }
+
+    /// <summary>Copies the test's screenshots to the folder named by KEEP_SHOTS (when set), then deletes the data folder.</summary>
+    public static void KeepShotsAndDelete(DirectoryInfo data)
+    {
+        if (Environment.GetEnvironmentVariable("KEEP_SHOTS") is { } keep)
+            foreach (var f in data.GetFiles("*.png"))
+                f.CopyTo(Path.Combine(keep, f.Name), true);
+        data.Delete(true);
+    }
 }
