@@ -30,24 +30,21 @@ def stage_camera(id, distance):
                                                   "NearClipPlane": 0.3, "FarClipPlane": 100}}]}
 
 
-def cell():
-    badge = {"name": "Badge", "template": "UI/Widgets/NotificationIndicator"}
-    root = {"name": "CharacterGridCell", "layer": 5, "components": [
+def grid_cell(name, kind, fields, path, model_children, comment):
+    """A grid cell: the live model's image, the owned and equipped marks, the frame, the spinner and the badge."""
+    fields = dict({"_layoutElement": {"$ref": "layout"}, "_selectedCellFrame": {"$ref": "frame"}, "_ownedIndicator": {"$ref": "owned"},
+                   "_notificationNode": {"$ref": "badgeNode"}, "_renderImage": {"$ref": "image"}, "_loadingIndicator": {"$ref": "spinner"}}, **fields)
+    root = {"name": name, "layer": 5, "components": [
         {"type": "Velk.Engine.RectTransform", "fields": {"SizeDelta": list(CELL)}},
         image("#FFFFFF30", "UI/Sprites/Panel", 0.75, True),
         {"type": "Velk.Engine.LayoutElement", "id": "layout", "fields": {"_preferredWidth": CELL[0], "_preferredHeight": CELL[1]}},
         {"type": "Velk.Engine.CanvasGroup"},
         {"type": "Velk.Components.UI.VELKButton", "id": "button", "fields": {"OnClick": [{"target": {"$ref": "cell"}, "method": "OnGridCellSelected"}]}},
-        {"type": "Velk.Quorin.CharacterGridCell", "id": "cell", "fields": {
-            "_layoutElement": {"$ref": "layout"}, "_selectedCellFrame": {"$ref": "frame"}, "_ownedIndicator": {"$ref": "owned"},
-            "_selectedCharacterIndicator": {"$ref": "equipped"}, "_notificationNode": {"$ref": "badgeNode"},
-            "_renderImage": {"$ref": "image"}, "_characterModelRoot": {"$ref": "modelRoot"}, "_characterModel": {"$ref": "model"},
-            "_shadowTransform": {"$ref": "shadow"}, "_shadowCenterPoint": {"$asset": "Character/AttachPoints/ShadowCenter"},
-            "_loadingIndicator": {"$ref": "spinner"}}},
-        {"type": "Velk.Quorin.BreadcrumbNotificationNode", "id": "badgeNode", "fields": {"_nodePath": "me.characters"}},
+        {"type": kind, "id": "cell", "fields": fields},
+        {"type": "Velk.Quorin.BreadcrumbNotificationNode", "id": "badgeNode", "fields": {"_nodePath": path}},
     ], "children": [
         node("Frame", rect((-0.02, -0.02), (1.02, 1.02)), [dict(image("#FFD23F80", "UI/Sprites/Panel", 0.6, id="frame"), enabled=False)]),
-        node("Shadow", rect((0.5, 0.06), (0.5, 0.06), (170, 40), pivot=(0.5, 0)), [image("#00000060", "UI/Sprites/Circle")], id="shadow"),
+    ] + model_children[:-1] + [
         node("Model", rect((0.02, 0.02), (0.98, 0.98)), [
             {"type": "Velk.Components.UI.RenderImage", "id": "image", "enabled": False, "fields": {"_raycastTarget": False}}]),
         node("Owned", rect((0, 1), (0, 1), (64, 64), (40, -40)), [image(GREEN, "UI/Sprites/Circle")], [
@@ -56,12 +53,21 @@ def cell():
             text_node("Text", (0.05, 0.05), (0.95, 0.95), size=34, color=INK, bold=True, key="ui.characters.selected")], id="equipped", active=False),
         node("Spinner", rect((0.5, 0.5), (0.5, 0.5), (90, 90)), [image("#FFFFFFA0", "UI/Sprites/Circle")], [
             node("Dot", rect((0.35, 0.65), (0.65, 0.95)), [image(NAVY, "UI/Sprites/Circle")])], id="spinner", active=False),
-        badge,
+        # The badge in the corner; the node finds the indicator below it.
+        {"name": "Badge", "template": "UI/Widgets/NotificationIndicator"},
+        model_children[-1],
+    ]}
+    write_widget("Widgets/" + name, root, comment)
+
+
+def cell():
+    grid_cell("CharacterGridCell", "Velk.Quorin.CharacterGridCell", {
+        "_selectedCharacterIndicator": {"$ref": "equipped"}, "_characterModelRoot": {"$ref": "modelRoot"}, "_characterModel": {"$ref": "model"},
+        "_shadowTransform": {"$ref": "shadow"}, "_shadowCenterPoint": {"$asset": "Character/AttachPoints/ShadowCenter"}}, "me.characters", [
+        node("Shadow", rect((0.5, 0.06), (0.5, 0.06), (170, 40), pivot=(0.5, 0)), [image("#00000060", "UI/Sprites/Circle")], id="shadow"),
         {"name": "ModelRoot", "id": "modelRoot", "components": [{"type": "Velk.Engine.Transform"}], "children": [
             {"name": "MenuModel", "id": "model", "template": "Character/MenuModel", "active": False}]},
-    ]}
-    # The badge in the corner; the node finds the indicator below it.
-    write_widget("Widgets/CharacterGridCell", root, "A cell of the characters grid: the live model, the owned and equipped marks, the frame, the spinner and the badge.")
+    ], "A cell of the characters grid: the live model, the owned and equipped marks, the frame, the spinner and the badge.")
     write_widget("Widgets/CharacterGridEmptyCell", {"name": "CharacterGridEmptyCell", "layer": 5, "components": [
         {"type": "Velk.Engine.RectTransform", "fields": {"SizeDelta": list(CELL)}},
         image("#FFFFFF14", "UI/Sprites/Panel", 0.75),
@@ -74,35 +80,13 @@ BOARDS_DETAILS_STAGE = (-800, -4200, 0)
 
 
 def board_cell():
-    badge = {"name": "Badge", "template": "UI/Widgets/NotificationIndicator"}
-    root = {"name": "BoardGridCell", "layer": 5, "components": [
-        {"type": "Velk.Engine.RectTransform", "fields": {"SizeDelta": list(CELL)}},
-        image("#FFFFFF30", "UI/Sprites/Panel", 0.75, True),
-        {"type": "Velk.Engine.LayoutElement", "id": "layout", "fields": {"_preferredWidth": CELL[0], "_preferredHeight": CELL[1]}},
-        {"type": "Velk.Engine.CanvasGroup"},
-        {"type": "Velk.Components.UI.VELKButton", "id": "button", "fields": {"OnClick": [{"target": {"$ref": "cell"}, "method": "OnGridCellSelected"}]}},
-        {"type": "Velk.Quorin.BoardGridCell", "id": "cell", "fields": {
-            "_layoutElement": {"$ref": "layout"}, "_selectedCellFrame": {"$ref": "frame"}, "_ownedIndicator": {"$ref": "owned"},
-            "_selectedBoardIndicator": {"$ref": "equipped"}, "_notificationNode": {"$ref": "badgeNode"},
-            "_renderImage": {"$ref": "image"}, "_boardRenderRoot": {"$ref": "renderRoot"}, "_boardModelRoot": {"$ref": "modelRoot"},
-            "_loadingIndicator": {"$ref": "spinner"}, "_boardPoolName": "Boards", "_useTemplatePool": True}},
-        {"type": "Velk.Quorin.BreadcrumbNotificationNode", "id": "badgeNode", "fields": {"_nodePath": "me.boards"}},
-    ], "children": [
-        node("Frame", rect((-0.02, -0.02), (1.02, 1.02)), [dict(image("#FFD23F80", "UI/Sprites/Panel", 0.6, id="frame"), enabled=False)]),
-        node("Model", rect((0.02, 0.02), (0.98, 0.98)), [
-            {"type": "Velk.Components.UI.RenderImage", "id": "image", "enabled": False, "fields": {"_raycastTarget": False}}]),
-        node("Owned", rect((0, 1), (0, 1), (64, 64), (40, -40)), [image(GREEN, "UI/Sprites/Circle")], [
-            text_node("Mark", (0, 0), (1, 1), text="\u2713", size=44, bold=True)], id="owned", active=False),
-        node("Equipped", rect((0.5, 0), (0.5, 0), (220, 54), (0, 30)), [image(GOLD, "UI/Sprites/Panel", 1.2)], [
-            text_node("Text", (0.05, 0.05), (0.95, 0.95), size=34, color=INK, bold=True, key="ui.characters.selected")], id="equipped", active=False),
-        node("Spinner", rect((0.5, 0.5), (0.5, 0.5), (90, 90)), [image("#FFFFFFA0", "UI/Sprites/Circle")], [
-            node("Dot", rect((0.35, 0.65), (0.65, 0.95)), [image(NAVY, "UI/Sprites/Circle")])], id="spinner", active=False),
-        badge,
-        # The render root goes to the grid stage while shown; the thumbnail's placement stands the board in the cell.
+    # The render root goes to the grid stage while shown; the thumbnail's placement stands the board in the cell.
+    grid_cell("BoardGridCell", "Velk.Quorin.BoardGridCell", {
+        "_selectedBoardIndicator": {"$ref": "equipped"}, "_boardRenderRoot": {"$ref": "renderRoot"}, "_boardModelRoot": {"$ref": "modelRoot"},
+        "_boardPoolName": "Boards", "_useTemplatePool": True}, "me.boards", [
         {"name": "RenderRoot", "id": "renderRoot", "components": [{"type": "Velk.Engine.Transform"}], "children": [
             {"name": "ModelRoot", "id": "modelRoot", "active": False, "components": [{"type": "Velk.Engine.Transform"}]}]},
-    ]}
-    write_widget("Widgets/BoardGridCell", root, "A cell of the boards grid: the live board thumbnail from the \"Boards\" pool, the owned and equipped marks, the frame, the spinner and the badge.")
+    ], "A cell of the boards grid: the live board thumbnail from the \"Boards\" pool, the owned and equipped marks, the frame, the spinner and the badge.")
 
 
 def upgrade_button(i):
