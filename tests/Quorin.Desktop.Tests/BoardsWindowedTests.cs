@@ -22,8 +22,6 @@ public sealed class BoardsWindowedTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => KeepShotsAndDelete(_data);
 
-    private static Wallet Wallet => GameStateManager.Instance.ProfileController!.Profile!.Wallet;
-
     private static BaseBoardsMetaController Boards => GameStateManager.Instance.BoardsController!;
 
     // The decks: the classic's orange, swift's blue (green with its first upgrade), warp's purple; the rider's orange shirt.
@@ -43,7 +41,7 @@ public sealed class BoardsWindowedTests(ITestOutputHelper output) : IDisposable
         using (var engine = Game.Start(command, play: true))
         {
             Assert.True(StepUntilSeconds(engine, () => View == StartScreen.HomeView), "no home screen");
-            Wallet.AddCurrency(CurrencyType.Coins, 60000, RewardOrigin.Default);
+            PlayerWallet.AddCurrency(CurrencyType.Coins, 60000, RewardOrigin.Default);
             Boards.AddBoardOrUpgrade(new BoardUpgradeIdentifier("swift", ""), RewardOrigin.Default);
             Assert.Equal("default", Boards.SelectedBoard);
 
@@ -94,10 +92,10 @@ public sealed class BoardsWindowedTests(ITestOutputHelper output) : IDisposable
             // Warp for coins: it celebrates and is equipped.
             var action = details.ActionButton!;
             Assert.Equal(BoardActionButtonType.Purchase, action.ButtonType);
-            int coins = Wallet.GetCurrency(CurrencyType.Coins);
+            int coins = PlayerWallet.GetCurrency(CurrencyType.Coins);
             Click(engine, (RectTransform)action.Transform.Find("Purchase")!, Camera(slice), output.WriteLine);
             Assert.True(StepUntil(engine, () => View == "GetBoardView", 600), $"no celebration: {View}");
-            Assert.True(Wallet.GetCurrency(CurrencyType.Coins) < coins);
+            Assert.True(PlayerWallet.GetCurrency(CurrencyType.Coins) < coins);
             Assert.True(Boards.IsOwned(new BoardUpgradeIdentifier("warp", "")));
             TapAway(engine, "CharactersView");
             Loaded();

@@ -22,8 +22,6 @@ public sealed class CollectionWindowedTests(ITestOutputHelper output) : IDisposa
 
     public void Dispose() => KeepShotsAndDelete(_data);
 
-    private static Wallet Wallet => GameStateManager.Instance.ProfileController!.Profile!.Wallet;
-
     private static BaseCharactersMetaController Characters => GameStateManager.Instance.CharactersController!;
 
     // Marlo's and zia's orange shirts, the captain's white one (zia and the captain under a pale blue tint).
@@ -39,8 +37,8 @@ public sealed class CollectionWindowedTests(ITestOutputHelper output) : IDisposa
         using (var engine = Game.Start(command, play: true))
         {
             Assert.True(StepUntilSeconds(engine, () => View == StartScreen.HomeView), "no home screen");
-            Wallet.AddCurrency(CurrencyType.Coins, 6000, RewardOrigin.Default);
-            Wallet.AddCurrency(CurrencyType.Hat, 30, RewardOrigin.Default);
+            PlayerWallet.AddCurrency(CurrencyType.Coins, 6000, RewardOrigin.Default);
+            PlayerWallet.AddCurrency(CurrencyType.Hat, 30, RewardOrigin.Default);
 
             var home = Active("MainMenu");
             Click(engine, (RectTransform)home.Transform.Find("Canvas/Window/Collection")!, Camera(home), output.WriteLine);
@@ -89,10 +87,10 @@ public sealed class CollectionWindowedTests(ITestOutputHelper output) : IDisposa
             Click(engine, (RectTransform)details.OutfitButtons[1]!.Transform, Camera(slice), output.WriteLine);
             Assert.True(StepUntil(engine, () => action.ButtonType == ActionButtonType.Purchase, 120), $"the painter shows {action.ButtonType}");
             Assert.Equal("5000", PriceLabel(action, "Purchase"));
-            int coins = Wallet.GetCurrency(CurrencyType.Coins);
+            int coins = PlayerWallet.GetCurrency(CurrencyType.Coins);
             Click(engine, (RectTransform)action.Transform.Find("Purchase")!, Camera(slice), output.WriteLine);
             Assert.True(StepUntil(engine, () => View == "GetCharacterView", 600), $"no celebration: {View}");
-            Assert.Equal(coins - 5000, Wallet.GetCurrency(CurrencyType.Coins));
+            Assert.Equal(coins - 5000, PlayerWallet.GetCurrency(CurrencyType.Coins));
             Assert.True(Characters.IsOwned(new CharacterOutfitIdentifier("marlo", "painter")));
             TapAway(engine, "CharactersView");
             Loaded();

@@ -21,6 +21,9 @@ internal static class WindowScreen
 
     public static string State => Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!.CurrentState.ID;
 
+    /// <summary>The player's wallet.</summary>
+    public static Velk.Quorin.Meta.Wallet PlayerWallet => Velk.Quorin.Meta.GameStateManager.Instance.ProfileController!.Profile!.Wallet;
+
     public static Slice Active(string name) => Navigation.SliceManager!.GetActiveSlice(name)!;
 
     public static Camera? Camera(Slice slice) => slice.GetComponentInChildren<Camera>(true);
