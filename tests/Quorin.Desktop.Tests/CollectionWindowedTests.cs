@@ -20,15 +20,7 @@ public sealed class CollectionWindowedTests(ITestOutputHelper output) : IDisposa
 {
     private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-collection");
 
-    public void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("KEEP_SHOTS") is { } keep)
-            foreach (var f in _data.GetFiles("*.png"))
-                f.CopyTo(Path.Combine(keep, f.Name), true);
-        _data.Delete(true);
-    }
-
-    private static Wallet Wallet => GameStateManager.Instance.ProfileController!.Profile!.Wallet;
+    public void Dispose() => KeepShotsAndDelete(_data);
 
     private static BaseCharactersMetaController Characters => GameStateManager.Instance.CharactersController!;
 
@@ -45,8 +37,8 @@ public sealed class CollectionWindowedTests(ITestOutputHelper output) : IDisposa
         using (var engine = Game.Start(command, play: true))
         {
             Assert.True(StepUntilSeconds(engine, () => View == StartScreen.HomeView), "no home screen");
-            Wallet.AddCurrency(CurrencyType.Coins, 6000, RewardOrigin.Default);
-            Wallet.AddCurrency(CurrencyType.Hat, 30, RewardOrigin.Default);
+            PlayerWallet.AddCurrency(CurrencyType.Coins, 6000, RewardOrigin.Default);
+            PlayerWallet.AddCurrency(CurrencyType.Hat, 30, RewardOrigin.Default);
 
             var home = Active("MainMenu");
             Click(engine, (RectTransform)home.Transform.Find("Canvas/Window/Collection")!, Camera(home), output.WriteLine);
@@ -95,12 +87,12 @@ public sealed class CollectionWindowedTests(ITestOutputHelper output) : IDisposa
             Click(engine, (RectTransform)details.OutfitButtons[1]!.Transform, Camera(slice), output.WriteLine);
             Assert.True(StepUntil(engine, () => action.ButtonType == ActionButtonType.Purchase, 120), $"the painter shows {action.ButtonType}");
             Assert.Equal("5000", PriceLabel(action, "Purchase"));
-            int coins = Wallet.GetCurrency(CurrencyType.Coins);
+            int coins = PlayerWallet.GetCurrency(CurrencyType.Coins);
             Click(engine, (RectTransform)action.Transform.Find("Purchase")!, Camera(slice), output.WriteLine);
             Assert.True(StepUntil(engine, () => View == "GetCharacterView", 600), $"no celebration: {View}");
-            Assert.Equal(coins - 5000, Wallet.GetCurrency(CurrencyType.Coins));
+            Assert.Equal(coins - 5000, PlayerWallet.GetCurrency(CurrencyType.Coins));
             Assert.True(Characters.IsOwned(new CharacterOutfitIdentifier("marlo", "painter")));
-            TapAway(engine);
+            TapAway(engine, "CharactersView");
             Loaded();
             Assert.True(Cell("marlo").SelectedCharacterIndicator!.ActiveSelf);
             Assert.Equal(new CharacterOutfitIdentifier("marlo", "painter"), Characters.SelectedCharacter);
@@ -114,7 +106,7 @@ public sealed class CollectionWindowedTests(ITestOutputHelper output) : IDisposa
             Click(engine, (RectTransform)action.Transform.Find("Tokens")!, Camera(slice), output.WriteLine);
             Assert.True(StepUntil(engine, () => View == "GetCharacterView", 600), $"no celebration for zia: {View}");
             Assert.Equal("zia", Characters.SelectedCharacter.Character);
-            TapAway(engine);
+            TapAway(engine, "CharactersView");
             Loaded();
             Assert.True(StepUntil(engine, () => Cell("zia").SelectedCharacterIndicator!.ActiveSelf && !Cell("marlo").SelectedCharacterIndicator!.ActiveSelf, 120),
                 "the equipped mark did not move to zia");
@@ -140,12 +132,4 @@ public sealed class CollectionWindowedTests(ITestOutputHelper output) : IDisposa
 
     private static string PriceLabel(CharacterActionButtonWidget action, string state) =>
         action.Transform.Find(state + "/Price")!.GetComponent<Label>()!.Text;
-
-    // The celebration closes on a tap after a moment.
-    private void TapAway(Engine engine)
-    {
-        StepUntil(engine, () => false, 90);
-        WindowInput.Click(engine, Dt, new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f));
-        Assert.True(StepUntil(engine, () => View == "CharactersView", 600), $"the celebration stayed: {View}");
-    }
 }

@@ -21,6 +21,9 @@ internal static class WindowScreen
 
     public static string State => Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!.CurrentState.ID;
 
+    /// <summary>The player's wallet.</summary>
+    public static Velk.Quorin.Meta.Wallet PlayerWallet => Velk.Quorin.Meta.GameStateManager.Instance.ProfileController!.Profile!.Wallet;
+
     public static Slice Active(string name) => Navigation.SliceManager!.GetActiveSlice(name)!;
 
     public static Camera? Camera(Slice slice) => slice.GetComponentInChildren<Camera>(true);
@@ -108,5 +111,22 @@ internal static class WindowScreen
             StepUntil(engine, () => View == popup, 60);
         }
         Assert.Equal(popup, View);
+    }
+
+    /// <summary>A celebration closes on a tap after a moment; then <paramref name="view"/> is back.</summary>
+    public static void TapAway(Engine engine, string view)
+    {
+        StepUntil(engine, () => false, 90);
+        WindowInput.Click(engine, Dt, new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        Assert.True(StepUntil(engine, () => View == view, 600), $"the celebration stayed: {View}");
+    }
+
+    /// <summary>Copies the test's screenshots to the folder named by KEEP_SHOTS (when set), then deletes the data folder.</summary>
+    public static void KeepShotsAndDelete(DirectoryInfo data)
+    {
+        if (Environment.GetEnvironmentVariable("KEEP_SHOTS") is { } keep)
+            foreach (var f in data.GetFiles("*.png"))
+                f.CopyTo(Path.Combine(keep, f.Name), true);
+        data.Delete(true);
     }
 }

@@ -9,6 +9,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import menus  # noqa: E402
+from menus import jsonfmt  # noqa: E402
 from menus import (BLUE, CARD, GOLD, GREEN, GREY, INK, NAVY, NAVY_SEE, button, image, label, node, panel,  # noqa: E402
                    panel_image, rect, slice_root, tab, text_node, view, write_slice, write_widget)
 
@@ -29,24 +30,21 @@ def stage_camera(id, distance):
                                                   "NearClipPlane": 0.3, "FarClipPlane": 100}}]}
 
 
-def cell():
-    badge = {"name": "Badge", "template": "UI/Widgets/NotificationIndicator"}
-    root = {"name": "CharacterGridCell", "layer": 5, "components": [
+def grid_cell(name, kind, fields, path, model_children, comment):
+    """A grid cell: the live model's image, the owned and equipped marks, the frame, the spinner and the badge."""
+    fields = dict({"_layoutElement": {"$ref": "layout"}, "_selectedCellFrame": {"$ref": "frame"}, "_ownedIndicator": {"$ref": "owned"},
+                   "_notificationNode": {"$ref": "badgeNode"}, "_renderImage": {"$ref": "image"}, "_loadingIndicator": {"$ref": "spinner"}}, **fields)
+    root = {"name": name, "layer": 5, "components": [
         {"type": "Velk.Engine.RectTransform", "fields": {"SizeDelta": list(CELL)}},
         image("#FFFFFF30", "UI/Sprites/Panel", 0.75, True),
         {"type": "Velk.Engine.LayoutElement", "id": "layout", "fields": {"_preferredWidth": CELL[0], "_preferredHeight": CELL[1]}},
         {"type": "Velk.Engine.CanvasGroup"},
         {"type": "Velk.Components.UI.VELKButton", "id": "button", "fields": {"OnClick": [{"target": {"$ref": "cell"}, "method": "OnGridCellSelected"}]}},
-        {"type": "Velk.Quorin.CharacterGridCell", "id": "cell", "fields": {
-            "_layoutElement": {"$ref": "layout"}, "_selectedCellFrame": {"$ref": "frame"}, "_ownedIndicator": {"$ref": "owned"},
-            "_selectedCharacterIndicator": {"$ref": "equipped"}, "_notificationNode": {"$ref": "badgeNode"},
-            "_renderImage": {"$ref": "image"}, "_characterModelRoot": {"$ref": "modelRoot"}, "_characterModel": {"$ref": "model"},
-            "_shadowTransform": {"$ref": "shadow"}, "_shadowCenterPoint": {"$asset": "Character/AttachPoints/ShadowCenter"},
-            "_loadingIndicator": {"$ref": "spinner"}}},
-        {"type": "Velk.Quorin.BreadcrumbNotificationNode", "id": "badgeNode", "fields": {"_nodePath": "me.characters"}},
+        {"type": kind, "id": "cell", "fields": fields},
+        {"type": "Velk.Quorin.BreadcrumbNotificationNode", "id": "badgeNode", "fields": {"_nodePath": path}},
     ], "children": [
         node("Frame", rect((-0.02, -0.02), (1.02, 1.02)), [dict(image("#FFD23F80", "UI/Sprites/Panel", 0.6, id="frame"), enabled=False)]),
-        node("Shadow", rect((0.5, 0.06), (0.5, 0.06), (170, 40), pivot=(0.5, 0)), [image("#00000060", "UI/Sprites/Circle")], id="shadow"),
+    ] + model_children[:-1] + [
         node("Model", rect((0.02, 0.02), (0.98, 0.98)), [
             {"type": "Velk.Components.UI.RenderImage", "id": "image", "enabled": False, "fields": {"_raycastTarget": False}}]),
         node("Owned", rect((0, 1), (0, 1), (64, 64), (40, -40)), [image(GREEN, "UI/Sprites/Circle")], [
@@ -55,18 +53,179 @@ def cell():
             text_node("Text", (0.05, 0.05), (0.95, 0.95), size=34, color=INK, bold=True, key="ui.characters.selected")], id="equipped", active=False),
         node("Spinner", rect((0.5, 0.5), (0.5, 0.5), (90, 90)), [image("#FFFFFFA0", "UI/Sprites/Circle")], [
             node("Dot", rect((0.35, 0.65), (0.65, 0.95)), [image(NAVY, "UI/Sprites/Circle")])], id="spinner", active=False),
-        badge,
+        # The badge in the corner; the node finds the indicator below it.
+        {"name": "Badge", "template": "UI/Widgets/NotificationIndicator"},
+        model_children[-1],
+    ]}
+    write_widget("Widgets/" + name, root, comment)
+
+
+def cell():
+    grid_cell("CharacterGridCell", "Velk.Quorin.CharacterGridCell", {
+        "_selectedCharacterIndicator": {"$ref": "equipped"}, "_characterModelRoot": {"$ref": "modelRoot"}, "_characterModel": {"$ref": "model"},
+        "_shadowTransform": {"$ref": "shadow"}, "_shadowCenterPoint": {"$asset": "Character/AttachPoints/ShadowCenter"}}, "me.characters", [
+        node("Shadow", rect((0.5, 0.06), (0.5, 0.06), (170, 40), pivot=(0.5, 0)), [image("#00000060", "UI/Sprites/Circle")], id="shadow"),
         {"name": "ModelRoot", "id": "modelRoot", "components": [{"type": "Velk.Engine.Transform"}], "children": [
             {"name": "MenuModel", "id": "model", "template": "Character/MenuModel", "active": False}]},
-    ]}
-    # The badge in the corner; the node finds the indicator below it.
-    write_widget("Widgets/CharacterGridCell", root, "A cell of the characters grid: the live model, the owned and equipped marks, the frame, the spinner and the badge.")
+    ], "A cell of the characters grid: the live model, the owned and equipped marks, the frame, the spinner and the badge.")
     write_widget("Widgets/CharacterGridEmptyCell", {"name": "CharacterGridEmptyCell", "layer": 5, "components": [
         {"type": "Velk.Engine.RectTransform", "fields": {"SizeDelta": list(CELL)}},
         image("#FFFFFF14", "UI/Sprites/Panel", 0.75),
         {"type": "Velk.Engine.LayoutElement", "id": "layout", "fields": {"_preferredWidth": CELL[0], "_preferredHeight": CELL[1]}},
         {"type": "Velk.Components.UI.UIRecycleScrollingElement", "fields": {"_layoutElement": {"$ref": "layout"}}}]},
         "An empty cell of the characters grid, filling its rows.")
+
+
+BOARDS_DETAILS_STAGE = (-800, -4200, 0)
+
+
+def board_cell():
+    # The render root goes to the grid stage while shown; the thumbnail's placement stands the board in the cell.
+    grid_cell("BoardGridCell", "Velk.Quorin.BoardGridCell", {
+        "_selectedBoardIndicator": {"$ref": "equipped"}, "_boardRenderRoot": {"$ref": "renderRoot"}, "_boardModelRoot": {"$ref": "modelRoot"},
+        "_boardPoolName": "Boards", "_useTemplatePool": True}, "me.boards", [
+        {"name": "RenderRoot", "id": "renderRoot", "components": [{"type": "Velk.Engine.Transform"}], "children": [
+            {"name": "ModelRoot", "id": "modelRoot", "active": False, "components": [{"type": "Velk.Engine.Transform"}]}]},
+    ], "A cell of the boards grid: the live board thumbnail from the \"Boards\" pool, the owned and equipped marks, the frame, the spinner and the badge.")
+
+
+def upgrade_button(i):
+    p = "upgrade%d" % i
+    b = button("Variation%d" % i, rect((i * 0.34, 0), (i * 0.34 + 0.3, 1)), "#00000000", [(p, "OnUpgradeSelected")], p + "Button", [
+        node("Frame", rect((-0.06, -0.06), (1.06, 1.06)), [dict(image(GOLD, "UI/Sprites/Circle", id=p + "Frame"), enabled=False)]),
+        node("Background", None, [image("#5A6B7DFF", "UI/Sprites/Circle", id=p + "Bg")]),
+        node("Foreground", rect((0.24, 0.24), (0.76, 0.76)), [image("#FFFFFFFF", "UI/Sprites/Circle", id=p + "Fg")]),
+        node("Owned", rect((0, 0), (0.4, 0.4)), [image(GREEN, "UI/Sprites/Circle")], [
+            text_node("Mark", (0, 0), (1, 1), text="\u2713", size=30, bold=True)], id=p + "Owned", active=False),
+        node("On", rect((0.6, 0.6), (1, 1)), [image(GOLD, "UI/Sprites/Circle")], [
+            text_node("Text", (0, 0), (1, 1), text="ON", size=20, color=INK, bold=True)], id=p + "On", active=False),
+        node("Lock", rect((0.6, 0), (1, 0.4)), [image(GREY, "UI/Sprites/Circle")], [
+            node("Bar", rect((0.3, 0.3), (0.7, 0.55)), [image("#FFFFFFFF")])], id=p + "Lock", active=False),
+        {"name": "Badge", "template": "UI/Widgets/NotificationIndicator"},
+    ])
+    b["components"].append({"type": "Velk.Quorin.BoardUpgradeButtonWidget", "id": p, "fields": {
+        "_iconBackground": {"$ref": p + "Bg"}, "_iconForeground": {"$ref": p + "Fg"}, "_selectedOutfitFrame": {"$ref": p + "Frame"},
+        "_lockedOutfitIndicator": {"$ref": p + "Lock"}, "_notificationNode": {"$ref": p + "Badge"},
+        "_upgradeOwnedIndicator": {"$ref": p + "Owned"}, "_upgradeOnIndicator": {"$ref": p + "On"},
+        "_hoverboardSystem": {"$asset": "Systems/HoverboardSystem"}}})
+    b["components"].append({"type": "Velk.Quorin.BreadcrumbNotificationNode", "id": p + "Badge"})
+    b["id"] = p + "Node"
+    return b
+
+
+def board_action_button():
+    r = rect((0, 0), (1, 1))
+    coin = node("Icon", rect((0, 0.5), (0, 0.5), (84, 84), (24, 0), (0, 0.5)), [image("#FFFFFFFF", "UI/ItemVisuals/Icons/Coins", id="bPurchaseIcon")])
+    purchase = button("Purchase", r, GREEN, [("bAction", "OnPurchaseButtonPressed")], "bPurchaseButton", [
+        coin, node("Price", rect((0.25, 0.1), (0.95, 0.9)), [label("0", 60, bold=True, id="bPurchasePriceLabel")[0],
+                                                            {"type": "Velk.Components.Localization.RichTextLocalized", "id": "bPurchasePriceText"}]),
+        {"name": "Badge", "template": "UI/Widgets/NotificationIndicator"}], active=False)
+    purchase["components"].append({"type": "Velk.Quorin.PriceDisplay", "id": "bPurchasePrice", "fields": {
+        "_priceText": {"$ref": "bPurchasePriceLabel"}, "_priceTextLocalized": {"$ref": "bPurchasePriceText"}, "_currencyIcon": {"$ref": "bPurchaseIcon"},
+        "_itemVisualsSystem": {"$asset": "Systems/UIItemVisualsSystem"}}})
+    purchase["components"].append({"type": "Velk.Quorin.BreadcrumbNotificationNode", "id": "bPurchaseBadge"})
+    purchase["id"] = "bPurchaseState"
+    select = button("Select", r, GREEN, [("bAction", "OnSelectButtonPressed")], "bSelectButton", [
+        text_node("Text", (0.05, 0.1), (0.95, 0.9), size=60, bold=True, key="ui.characters.select")], active=False)
+    select["id"] = "bSelectState"
+    selected = node("Selected", r, [panel_image(GOLD)], [
+        text_node("Text", (0.05, 0.1), (0.95, 0.9), size=60, color=INK, bold=True, key="ui.characters.selected")], id="bSelectedState", active=False)
+    # The upgrade's switch: its mark shows when the upgrade is on.
+    toggle = node("UpgradeToggle", r, [
+        panel_image(BLUE, 0.75, True), {"type": "Velk.Engine.CanvasGroup"},
+        {"type": "Velk.Engine.Animator", "id": "bToggleAnimator",
+         "fields": {"Controller": {"$asset": "UI/Animation/ToggleController"}, "UpdateMode": "UnscaledTime"}},
+        {"type": "Velk.Components.UI.ToggleButton", "id": "bToggle", "fields": {
+            "_animator": {"$ref": "bToggleAnimator"}, "_initializeOnAwake": True,
+            "OnToggle": [{"target": {"$ref": "bAction"}, "method": "OnUpgradeButtonToggled"}]}},
+    ], [
+        text_node("Text", (0.05, 0.1), (0.7, 0.9), size=56, bold=True, key="ui.boards.upgradeOn"),
+        node("Box", rect((0.74, 0.15), (0.95, 0.85)), [image("#FFFFFF50", "UI/Sprites/Panel", 0.75)]),
+        node("Mark", rect((0.76, 0.2), (0.93, 0.8)), [image(GOLD, "UI/Sprites/Panel", 0.75)], [
+            text_node("Tick", (0, 0), (1, 1), text="\u2713", size=52, color=INK, bold=True)]),
+    ], id="bToggleState", active=False)
+    locked = node("Locked", r, [panel_image(GREY)], [
+        node("Text", rect((0.05, 0.45), (0.95, 0.95)), [label(size=36, bold=True, id="bLockedLabel", wrap=True)[0],
+                                                     {"type": "Velk.Components.Localization.RichTextLocalized", "id": "bLockedText"}]),
+        node("Icon", rect((0.3, 0.25), (0.3, 0.25), (56, 56)), [image("#FFFFFFFF", "UI/ItemVisuals/Icons/Coins", id="bLockedIcon")]),
+        node("Price", rect((0.38, 0.05), (0.8, 0.45)), [label("0", 40, align="MiddleLeft", bold=True, id="bLockedPriceLabel")[0],
+                                                    {"type": "Velk.Components.Localization.RichTextLocalized", "id": "bLockedPriceText"},
+                                                    {"type": "Velk.Quorin.PriceDisplay", "id": "bLockedPrice", "fields": {
+                                                        "_priceText": {"$ref": "bLockedPriceLabel"}, "_priceTextLocalized": {"$ref": "bLockedPriceText"},
+                                                        "_currencyIcon": {"$ref": "bLockedIcon"}, "_itemVisualsSystem": {"$asset": "Systems/UIItemVisualsSystem"}}}]),
+    ], id="bLockedState", active=False)
+    season = button("SeasonHunt", r, BLUE, [("bAction", "OnSeasonHuntButtonPressed")], "bSeasonButton", [
+        text_node("Text", (0.05, 0.1), (0.95, 0.9), size=56, bold=True, key="ui.characters.seasonHunt")], active=False)
+    season["id"] = "bSeasonState"
+    states = [("Locked", "bLockedState"), ("Select", "bSelectState"), ("Selected", "bSelectedState"), ("Purchase", "bPurchaseState"),
+              ("UpgradeToggle", "bToggleState"), ("ViewSeasonHunt", "bSeasonState")]
+    return node("Action", rect((0.52, 0.02), (1, 0.24)), [
+        {"type": "Velk.Quorin.BoardActionButtonWidget", "id": "bAction", "fields": {
+            "_buttonStates": [{"StateType": t, "RootVisuals": {"$ref": i}} for t, i in states],
+            "_purchaseButtonPrice": {"$ref": "bPurchasePrice"}, "_purchaseButtonNotification": {"$ref": "bPurchaseBadge"},
+            "_turnOnToggle": {"$ref": "bToggle"}, "_purchaseFlowController": {"$ref": "boardsFlow"},
+            "_lockedText": {"$ref": "bLockedText"}, "_lockedPrice": {"$ref": "bLockedPrice"}, "_nextUnlockableColor": GOLD,
+            "_hoverboardSystem": {"$asset": "Systems/HoverboardSystem"}}}],
+        [locked, select, selected, purchase, toggle, season])
+
+
+def board_details():
+    banner = node("EventBanner", rect((0.52, 0.38), (1, 0.5)), [panel_image(PURPLE)], [
+        node("Name", rect((0.04, 0.5), (0.96, 0.96)), [label(size=40, align="MiddleLeft", bold=True)[0],
+                                                     {"type": "Velk.Components.Localization.RichTextLocalized", "id": "bEventName"}]),
+        node("Day", rect((0.04, 0.04), (0.96, 0.5)), [label(size=34, align="MiddleLeft", color=GOLD)[0],
+                                                    {"type": "Velk.Components.Localization.RichTextLocalized", "id": "bEventDay"}]),
+        node("Timer", rect((0.04, -0.5), (0.7, 0)), label(size=34, align="MiddleLeft", id="bEventTimerLabel") + [
+            {"type": "Velk.Components.UI.UITimeIndicator", "id": "bEventTimer", "fields": {"_textField": {"$ref": "bEventTimerLabel"}}}]),
+    ], id="bEventBanner", active=False)
+    banner["components"].append({"type": "Velk.Quorin.DailyEventNameWidget", "id": "bDailyEventName",
+                                 "fields": {"_headlineEventName": {"$ref": "bEventName"}, "_headlineDay": {"$ref": "bEventDay"}}})
+    offer = node("OfferTimer", rect((0.52, 0.3), (1, 0.37)), [panel_image("#E5352BFF"),
+                                                            {"type": "Velk.Components.UI.UITimeIndicator", "id": "bOfferTimer",
+                                                             "fields": {"_textField": {"$ref": "bOfferTimerLabel"}}}], [
+        node("Text", rect((0.04, 0), (0.96, 1)), label(size=36, bold=True, id="bOfferTimerLabel"))], id="bOfferTimerNode", active=False)
+    return node("Details", rect((0.03, 0.455), (0.97, 0.845)), [
+        panel_image(NAVY_SEE),
+        {"type": "Velk.Quorin.BoardDetailsWidget", "id": "boardDetails", "fields": {
+            "_characterModel": {"$ref": "boardRider"}, "_boardNameText": {"$ref": "boardName"}, "_upgradeNameText": {"$ref": "powerName"},
+            "_upgradeNameGroup": {"$ref": "powerGroup"}, "_boardDescriptionText": {"$ref": "boardDescription"},
+            "_boardDescriptionGroup": {"$ref": "descriptionGroup"}, "_upgradeButtons": [{"$ref": "upgrade%d" % i} for i in range(3)],
+            "_actionButton": {"$ref": "bAction"}, "_eventTimer": {"$ref": "bEventTimer"}, "_eventBanner": {"$ref": "bEventBanner"},
+            "_dailyEventName": {"$ref": "bDailyEventName"}, "_offerTimer": {"$ref": "bOfferTimer"},
+            "_charactersSystem": {"$asset": "Systems/CharacterSelectionSystem"}, "_characterImage": {"$ref": "boardRiderImage"}}},
+    ], [
+        node("Model", rect((0.01, 0.02), (0.5, 0.98)), [
+            {"type": "Velk.Components.UI.RenderImage", "id": "boardRiderImage", "fields": {"_camera": {"$ref": "boardsDetailsCamera"}, "_target": {"$ref": "boardRiderNode"},
+                                                                 "_raycastTarget": False}}]),
+        node("Name", rect((0.52, 0.86), (0.98, 0.98)), [label(size=72, align="MiddleLeft", bold=True)[0],
+                                                     {"type": "Velk.Components.Localization.RichTextLocalized", "id": "boardName"}]),
+        node("Power", rect((0.52, 0.77), (0.98, 0.86)), [label(size=46, align="MiddleLeft", color=GOLD, id="powerLabel")[0],
+                                                      {"type": "Velk.Components.Localization.RichTextLocalized", "id": "powerName"}],
+             id="powerGroup", active=False),
+        node("Description", rect((0.52, 0.64), (0.98, 0.77)), [label(size=34, align="UpperLeft", wrap=True)[0],
+                                                            {"type": "Velk.Components.Localization.RichTextLocalized", "id": "boardDescription"}],
+             id="descriptionGroup", active=False),
+        node("Variations", rect((0.52, 0.44), (0.98, 0.63)), [], [upgrade_button(i) for i in range(3)]),
+        banner, offer, board_action_button(),
+    ], id="boardDetailsNode", active=False)
+
+
+def boards_pane():
+    board_cell()
+    return node("Boards", rect((0, 0), (1, 1)), [
+        {"type": "Velk.Quorin.BoardsPanel", "id": "boardsPanel", "fields": {
+            "_boardDetails": {"$ref": "boardDetails"}, "_notificationNode": {"$ref": "boardsTabBadge"},
+            "_gridController": {"$ref": "bgridController"}, "_gridCellTemplate": {"$asset": "UI/Widgets/BoardGridCell"},
+            "_gridCamera": {"$ref": "gridCamera"}, "_grid3DElementsRoot": {"$ref": "gridModels"},
+            "_thumbnailQueue": {"$asset": "Systems/HoverboardThumbnailLoadingQueue"},
+            "_menuBoardsQueue": {"$asset": "Systems/HoverboardMenuLoadingQueue"}}},
+        {"type": "Velk.Quorin.BreadcrumbNotificationNode", "id": "boardsTabBadge", "fields": {"_nodePath": "me.boards"}},
+        {"type": "Velk.Quorin.PurchaseFlowController", "id": "boardsFlow", "fields": {
+            "_updateThinkingOverlay": {"$asset": "UI/Events/UpdateThinkingOverlay"}, "_userWarningEvent": {"$asset": "Channels/UserWarning"},
+            "_rewardViewSystem": {"$asset": "Systems/RewardViewSystem"}, "_notEnoughCurrencySystem": {"$asset": "Systems/NotEnoughCurrencySystem"},
+            "_rewardPlacement": "BoardsScreen"}},
+    ], [board_details(), grid("b", "BoardsGrid")], id="boardsPane", active=False)
+
 
 
 def outfit_button(i):
@@ -183,27 +342,31 @@ def details():
     ], id="detailsNode", active=False)
 
 
-def grid():
-    return node("Grid", rect((0.03, 0.02), (0.97, 0.44)), [
+def grid(p="", name="Grid"):
+    """The grid of a tab; p prefixes its ids, as both tabs have one. The name is also its slots' pool name."""
+    def r(i):
+        return {"$ref": p + i}
+
+    return node(name, rect((0.03, 0.02), (0.97, 0.44)), [
         image("#0E223880"),
-        {"type": "Velk.Engine.ScrollRect", "id": "scroll", "fields": {"_content": {"$ref": "content"}, "_viewport": {"$ref": "viewport"},
+        {"type": "Velk.Engine.ScrollRect", "id": p + "scroll", "fields": {"_content": r("content"), "_viewport": r("viewport"),
                                                                     "_horizontal": False, "_scrollSensitivity": 90}},
-        {"type": "Velk.Components.UI.UIRecycleScrolling", "id": "recycling", "fields": {
-            "_scrollRect": {"$ref": "scroll"}, "_safeZoneRectTransform": {"$ref": "viewport"},
+        {"type": "Velk.Components.UI.UIRecycleScrolling", "id": p + "recycling", "fields": {
+            "_scrollRect": r("scroll"), "_safeZoneRectTransform": r("viewport"),
             "_scrollingSlotTemplate": {"$asset": "UI/Widgets/RecycleSlot"}}},
-        {"type": "Velk.Components.UI.ScrollListSnapping", "id": "snapping", "fields": {
-            "_scrollListContents": {"$ref": "content"}, "_scrollRect": {"$ref": "scroll"}, "_maxScrollTime": 0.5}},
-        {"type": "Velk.Quorin.ScrollingGridController", "id": "gridController", "fields": {
-            "_recycleScrolling": {"$ref": "recycling"}, "_elementsRoot": {"$ref": "content"},
+        {"type": "Velk.Components.UI.ScrollListSnapping", "id": p + "snapping", "fields": {
+            "_scrollListContents": r("content"), "_scrollRect": r("scroll"), "_maxScrollTime": 0.5}},
+        {"type": "Velk.Quorin.ScrollingGridController", "id": p + "gridController", "fields": {
+            "_recycleScrolling": r("recycling"), "_elementsRoot": r("content"),
             "_emptyCellTemplate": {"$asset": "UI/Widgets/CharacterGridEmptyCell"}, "_maxCellsPerRow": 3, "_minCellsPerRow": 3,
-            "_minRows": 2, "_scrollListSnapping": {"$ref": "snapping"}}},
+            "_minRows": 2, "_scrollListSnapping": r("snapping")}},
     ], [
         node("Viewport", rect((0, 0.01), (1, 0.99), (-24, 0)), [{"type": "Velk.Engine.RectMask"}], [
             node("Content", rect((0, 1), (1, 1), (0, 0), pivot=(0.5, 1)), [
                 {"type": "Velk.Engine.GridLayoutGroup", "fields": {"_cellSize": list(CELL), "_spacing": [24, 16], "_constraint": "FixedColumnCount",
                                                                   "_constraintCount": 3, "_childAlignment": "UpperCenter",
                                                                   "_padding": {"Top": 8, "Bottom": 8}}},
-                {"type": "Velk.Engine.ContentSizeFitter", "fields": {"_verticalFit": "PreferredSize"}}], id="content")], id="viewport"),
+                {"type": "Velk.Engine.ContentSizeFitter", "fields": {"_verticalFit": "PreferredSize"}}], id=p + "content")], id=p + "viewport"),
     ])
 
 
@@ -227,8 +390,7 @@ def collection():
             "_rewardViewSystem": {"$asset": "Systems/RewardViewSystem"}, "_notEnoughCurrencySystem": {"$asset": "Systems/NotEnoughCurrencySystem"},
             "_rewardPlacement": "CharactersScreen"}},
     ], [details(), grid()], id="charactersPane")
-    # The boards panel fills this tab when it comes.
-    boards = node("Boards", rect((0, 0), (1, 1)), [], id="boardsPane", active=False)
+    boards = boards_pane()
     window = panel("Window", "window", "Window", children=[tabs, characters, boards])
     backdrop = panel("Backdrop", "backdrop", "Background", [image("#0A1A2CD8")])
     root = slice_root("CollectionSlice", "Velk.Quorin.TabbedSlice", "Collection",
@@ -244,9 +406,21 @@ def collection():
                                           {"name": "Turn", "components": [{"type": "Velk.Engine.Transform", "fields": {"LocalEulerAngles": [0, 180, 0]}}],
                                            "children": [{"name": "MenuModel", "id": "detailsModelNode", "template": "Character/MenuModel",
                                                          "components": [{"type": "Velk.Quorin.MenuCharacter", "id": "detailsModel"}]}]}]})
-    write_slice("CollectionSlice", root, "The collection: the characters tab (details over a grid of live models) and the boards tab.")
+    root["children"].append({"name": "BoardsDetailsStage", "components": [
+        {"type": "Velk.Engine.Transform", "fields": {"LocalPosition": list(BOARDS_DETAILS_STAGE)}}],
+        "children": [stage_camera("boardsDetailsCamera", 17),
+                     {"name": "Turn", "components": [{"type": "Velk.Engine.Transform", "fields": {"LocalEulerAngles": [0, 150, 0]}}],
+                      "children": [{"name": "MenuModel", "id": "boardRiderNode", "template": "Character/MenuModel",
+                                    "components": [{"type": "Velk.Quorin.MenuCharacter", "id": "boardRider"}]}]}]})
+    write_slice("CollectionSlice", root, "The collection: the characters tab and the boards tab (details over a grid of live models each).")
     view("CharactersView", "CharactersView", [menus.TOP_BAR, {"_slice": {"$asset": "UI/Slices/CollectionSlice"}}],
          comment="The collection on its characters tab under the bar, opened from the home's characters button.")
+    os.makedirs(os.path.join(menus.UI, "Navigation"), exist_ok=True)
+    jsonfmt.write(os.path.join(menus.UI, "Navigation", "BoardsTab.json"),
+                  {"type": "Velk.Quorin.TabbedNavigationContext", "name": "BoardsTab", "fields": {"_tabIndex": 1}},
+                  "A view default that opens the collection on its boards tab.\n" + GENERATED)
+    view("BoardsView", "BoardsView", [menus.TOP_BAR, {"_slice": {"$asset": "UI/Slices/CollectionSlice"}}], defaults=["UI/Navigation/BoardsTab"],
+         comment="The collection on its boards tab under the bar (badge \"me.boards\").")
 
 
 if __name__ == "__main__":

@@ -9,7 +9,7 @@ namespace Velk.Quorin;
 /// Loads the idle outfits of every outfit of one character (ids are bundle ids), one after another; an outfit that
 /// fails leaves its slot empty and the others still arrive.
 /// </summary>
-public class CharacterIdlesLoadingQueue : AssetLoadingQueue<ICharacterOutfitIdleConfig?[]>
+public class CharacterIdlesLoadingQueue : LookSetLoadingQueue<CharacterSelectionSystem, CharacterData, ICharacterOutfitIdleConfig>
 {
     public const string OutfitFailedFormat = "CharacterIdlesLoadingQueue: Failed to load outfit idle {0} for character {1}.";
 
@@ -22,69 +22,40 @@ public class CharacterIdlesLoadingQueue : AssetLoadingQueue<ICharacterOutfitIdle
         set => _charactersSystem = value;
     }
 
-    protected override void LoadAsset(string id, Action<ICharacterOutfitIdleConfig?[]?> onSuccess, Action onError)
-    {
-        var data = GameDataManager.Instance.Characters.GetCharacterByBundle(id);
-        if (data is null || _charactersSystem is null)
-        {
-            EngineConsole.LogErrorFormat(this, CharacterSelectionSystem.UnknownCharacterFormat, id);
-            onError();
-            return;
-        }
-        var request = new CharacterIdlesRequest(data, onSuccess, onError);
-        RequestNext(request);
-    }
+    protected override CharacterSelectionSystem? ModelSystem => _charactersSystem;
 
-    protected override void UnloadAssetInternal(string id)
-    {
-    }
+    protected override bool LoadsOneAfterAnother => true;
 
-    private void RequestNext(CharacterIdlesRequest request)
-    {
-        if (request.IsDone)
-        {
-            request.SuccessCallback(request.Outfits);
-            return;
-        }
-        var outfit = request.NextOutfitID;
-        _charactersSystem!.RequestCharacterOutfit<ICharacterOutfitIdleConfig>(request.Data.BundleID, outfit, OutfitVisualMode.Idle,
-            config => Store(request, config), () =>
-            {
-                EngineConsole.LogErrorFormat(this, OutfitFailedFormat, outfit, request.Data.ID);
-                Store(request, null);
-            });
-    }
+    protected override CharacterData? FindData(string bundleId) => GameDataManager.Instance.Characters.GetCharacterByBundle(bundleId);
 
-    private void Store(CharacterIdlesRequest request, ICharacterOutfitIdleConfig? config)
-    {
-        request.Outfits[request.NextIndex] = config;
-        request.NextIndex++;
-        RequestNext(request);
-    }
+    protected override void HandleUnknownItem(string bundleId) =>
+        EngineConsole.LogErrorFormat(this, CharacterSelectionSystem.UnknownCharacterFormat, bundleId);
+
+    protected override LookSetRequest<CharacterData, ICharacterOutfitIdleConfig> CreateRequest(CharacterData data,
+        Action<ICharacterOutfitIdleConfig?[]?> onSuccess, Action onError) => new CharacterIdlesRequest(data, onSuccess, onError);
+
+    protected override string LookId(LookSetRequest<CharacterData, ICharacterOutfitIdleConfig> request, int index) =>
+        request.Data.Outfits[index]?.ID ?? "";
+
+    protected override void RequestLook(CharacterSelectionSystem system, string bundleId, string lookId,
+        Action<ICharacterOutfitIdleConfig?> onLoaded, Action onFailed) =>
+        system.RequestCharacterOutfit(bundleId, lookId, OutfitVisualMode.Idle, onLoaded, onFailed);
+
+    protected override void LogFailedLook(LookSetRequest<CharacterData, ICharacterOutfitIdleConfig> request, int index) =>
+        EngineConsole.LogErrorFormat(this, OutfitFailedFormat, LookId(request, index), request.Data.ID);
 
     /// <summary>The idle outfits of one character being loaded, one slot per outfit in outfit order.</summary>
-    public sealed class CharacterIdlesRequest
+    public sealed class CharacterIdlesRequest : LookSetRequest<CharacterData, ICharacterOutfitIdleConfig>
     {
         public CharacterIdlesRequest(CharacterData data, Action<ICharacterOutfitIdleConfig?[]?> successCallback, Action errorCallback)
+            : base(data, data.Outfits.Length, successCallback, errorCallback)
         {
-            Data = data;
-            Outfits = new ICharacterOutfitIdleConfig?[data.Outfits.Length];
-            SuccessCallback = successCallback;
-            ErrorCallback = errorCallback;
         }
 
-        public CharacterData Data { get; }
+        public ICharacterOutfitIdleConfig?[] Outfits => Looks;
 
-        public ICharacterOutfitIdleConfig?[] Outfits { get; }
-
-        public int NextIndex { get; set; }
-
-        public Action<ICharacterOutfitIdleConfig?[]?> SuccessCallback { get; }
-
-        public Action ErrorCallback { get; }
+        public int NextIndex => Answered;
 
         public string NextOutfitID => Data.Outfits[NextIndex]?.ID ?? "";
-
-        public bool IsDone => NextIndex >= Outfits.Length;
     }
 }

@@ -5,7 +5,7 @@ using Velk.Quorin.Meta;
 namespace Velk.Quorin;
 
 /// <summary>Loads the thumbnail outfit of one outfit; ids are "character.outfit" (the character part is the bundle id).</summary>
-public class CharacterThumbnailLoadingQueue : AssetLoadingQueue<ICharacterOutfitConfig>
+public class CharacterThumbnailLoadingQueue : LookLoadingQueue<CharacterSelectionSystem, ICharacterOutfitConfig>
 {
     [SerializeField]
     private CharacterSelectionSystem? _charactersSystem;
@@ -16,23 +16,13 @@ public class CharacterThumbnailLoadingQueue : AssetLoadingQueue<ICharacterOutfit
         set => _charactersSystem = value;
     }
 
-    public override void Cleanup()
-    {
-        base.Cleanup();
-        _charactersSystem?.Cleanup();
-    }
+    protected override CharacterSelectionSystem? ModelSystem => _charactersSystem;
 
-    protected override void LoadAsset(string id, Action<ICharacterOutfitConfig?> onSuccess, Action onError)
-    {
-        if (_charactersSystem is null)
-        {
-            onError();
-            return;
-        }
-        var identifier = CharacterOutfitIdentifier.FromID(id);
-        _charactersSystem.RequestCharacterOutfit<ICharacterOutfitConfig>(identifier.Character ?? "", identifier.Outfit, OutfitVisualMode.Thumbnail, onSuccess, onError);
-    }
+    protected override void RequestLook(CharacterSelectionSystem system, string bundleId, string? lookId,
+        Action<ICharacterOutfitConfig?> onSuccess, Action onError) =>
+        system.RequestCharacterOutfit<ICharacterOutfitConfig>(bundleId, lookId, OutfitVisualMode.Thumbnail, onSuccess, onError);
 
-    protected override void UnloadAssetInternal(string id) =>
-        _charactersSystem?.UnloadCharacter(CharacterOutfitIdentifier.FromID(id).Character ?? "", true);
+    protected override void UnloadBundle(CharacterSelectionSystem system, string bundleId) => system.UnloadCharacter(bundleId, true);
+
+    protected override void CleanupSystem(CharacterSelectionSystem system) => system.Cleanup();
 }

@@ -6,10 +6,10 @@ using Velk.Quorin.Meta.Data;
 namespace Velk.Quorin;
 
 /// <summary>
-/// Loads the menu configs of every look of one board (ids are bundle ids), in the order of the board's variation
-/// ids; a look that fails leaves its slot empty and the others still arrive.
+/// Loads the menu configs of every look of one board (ids are bundle ids) at once, in the order of the board's
+/// variation ids; a look that fails leaves its slot empty and the others still arrive.
 /// </summary>
-public class HoverboardMenuLoadingQueue : AssetLoadingQueue<HoverboardMenuVariationConfig?[]>
+public class HoverboardMenuLoadingQueue : LookSetLoadingQueue<HoverboardSystem, BoardData, HoverboardMenuVariationConfig>
 {
     public const string VariationFailedFormat = "HoverboardMenuLoadingQueue: Failed to load menu variation {0} for board {1}.";
 
@@ -22,59 +22,38 @@ public class HoverboardMenuLoadingQueue : AssetLoadingQueue<HoverboardMenuVariat
         set => _hoverboardSystem = value;
     }
 
-    protected override void LoadAsset(string id, Action<HoverboardMenuVariationConfig?[]?> onSuccess, Action onError)
-    {
-        var data = GameDataManager.Instance.Boards.GetBoardByBundle(id);
-        if (data is null || _hoverboardSystem is null)
-        {
-            onError();
-            return;
-        }
-        var ids = data.GetAllVariationIDs();
-        var request = new HoverboardMenuRequest(data, ids.Count, onSuccess, onError);
-        for (int i = 0; i < ids.Count; i++)
-        {
-            int index = i;
-            _hoverboardSystem.RequestBoardVariation<HoverboardMenuVariationConfig>(id, ids[i], BoardVisualMode.Menu,
-                config => HandleVariationLoaded(index, config, request), () => HandleVariationLoaded(index, null, request));
-        }
-    }
+    protected override HoverboardSystem? ModelSystem => _hoverboardSystem;
 
-    protected override void UnloadAssetInternal(string id)
-    {
-    }
+    protected override BoardData? FindData(string bundleId) => GameDataManager.Instance.Boards.GetBoardByBundle(bundleId);
 
-    private void HandleVariationLoaded(int index, HoverboardMenuVariationConfig? config, HoverboardMenuRequest request)
-    {
-        if (config is null)
-            EngineConsole.LogErrorFormat(this, VariationFailedFormat, index, request.Data.ID);
-        request.Variations[index] = config;
-        request.LoadedVariations++;
-        if (request.IsDone)
-            request.SuccessCallback(request.Variations);
-    }
+    protected override LookSetRequest<BoardData, HoverboardMenuVariationConfig> CreateRequest(BoardData data,
+        Action<HoverboardMenuVariationConfig?[]?> onSuccess, Action onError) => new HoverboardMenuRequest(data, onSuccess, onError);
+
+    protected override string LookId(LookSetRequest<BoardData, HoverboardMenuVariationConfig> request, int index) =>
+        ((HoverboardMenuRequest)request).VariationIDs[index];
+
+    protected override void RequestLook(HoverboardSystem system, string bundleId, string lookId,
+        Action<HoverboardMenuVariationConfig?> onLoaded, Action onFailed) =>
+        system.RequestBoardVariation<HoverboardMenuVariationConfig>(bundleId, lookId, BoardVisualMode.Menu, onLoaded, onFailed);
+
+    protected override void LogFailedLook(LookSetRequest<BoardData, HoverboardMenuVariationConfig> request, int index) =>
+        EngineConsole.LogErrorFormat(this, VariationFailedFormat, index, request.Data.ID);
 
     /// <summary>The menu looks of one board being loaded, one slot per variation id.</summary>
-    public sealed class HoverboardMenuRequest
+    public sealed class HoverboardMenuRequest : LookSetRequest<BoardData, HoverboardMenuVariationConfig>
     {
-        public HoverboardMenuRequest(BoardData data, int count, Action<HoverboardMenuVariationConfig?[]?> successCallback, Action errorCallback)
+        public HoverboardMenuRequest(BoardData data, Action<HoverboardMenuVariationConfig?[]?> successCallback, Action errorCallback)
+            : this(data, data.GetAllVariationIDs(), successCallback, errorCallback)
         {
-            Data = data;
-            Variations = new HoverboardMenuVariationConfig?[count];
-            SuccessCallback = successCallback;
-            ErrorCallback = errorCallback;
         }
 
-        public BoardData Data { get; }
+        private HoverboardMenuRequest(BoardData data, IReadOnlyList<string> ids, Action<HoverboardMenuVariationConfig?[]?> successCallback, Action errorCallback)
+            : base(data, ids.Count, successCallback, errorCallback) => VariationIDs = ids;
 
-        public HoverboardMenuVariationConfig?[] Variations { get; }
+        public IReadOnlyList<string> VariationIDs { get; }
 
-        public int LoadedVariations { get; set; }
+        public HoverboardMenuVariationConfig?[] Variations => Looks;
 
-        public Action<HoverboardMenuVariationConfig?[]?> SuccessCallback { get; }
-
-        public Action ErrorCallback { get; }
-
-        public bool IsDone => LoadedVariations >= Variations.Length;
+        public int LoadedVariations => Answered;
     }
 }

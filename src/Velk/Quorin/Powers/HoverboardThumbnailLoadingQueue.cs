@@ -5,7 +5,7 @@ using Velk.Quorin.Meta;
 namespace Velk.Quorin;
 
 /// <summary>Loads the thumbnail of one board look; ids are "bundle.variation".</summary>
-public class HoverboardThumbnailLoadingQueue : AssetLoadingQueue<HoverboardThumbnailVariationConfig>
+public class HoverboardThumbnailLoadingQueue : LookLoadingQueue<HoverboardSystem, HoverboardThumbnailVariationConfig>
 {
     [SerializeField]
     private HoverboardSystem? _hoverboardSystem;
@@ -16,23 +16,13 @@ public class HoverboardThumbnailLoadingQueue : AssetLoadingQueue<HoverboardThumb
         set => _hoverboardSystem = value;
     }
 
-    public override void Cleanup()
-    {
-        base.Cleanup();
-        _hoverboardSystem?.Cleanup();
-    }
+    protected override HoverboardSystem? ModelSystem => _hoverboardSystem;
 
-    protected override void LoadAsset(string id, Action<HoverboardThumbnailVariationConfig?> onSuccess, Action onError)
-    {
-        if (_hoverboardSystem is null)
-        {
-            onError();
-            return;
-        }
-        var identifier = BoardUpgradeIdentifier.FromID(id);
-        _hoverboardSystem.RequestBoardVariation<HoverboardThumbnailVariationConfig>(identifier.Board, identifier.Upgrade, BoardVisualMode.Thumbnail, onSuccess, onError);
-    }
+    protected override void RequestLook(HoverboardSystem system, string bundleId, string? lookId,
+        Action<HoverboardThumbnailVariationConfig?> onSuccess, Action onError) =>
+        system.RequestBoardVariation<HoverboardThumbnailVariationConfig>(bundleId, lookId, BoardVisualMode.Thumbnail, onSuccess, onError);
 
-    protected override void UnloadAssetInternal(string id) =>
-        _hoverboardSystem?.UnloadBoard(BoardUpgradeIdentifier.FromID(id).Board ?? "");
+    protected override void UnloadBundle(HoverboardSystem system, string bundleId) => system.UnloadBoard(bundleId);
+
+    protected override void CleanupSystem(HoverboardSystem system) => system.Cleanup();
 }

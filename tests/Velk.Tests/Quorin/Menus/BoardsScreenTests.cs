@@ -221,6 +221,23 @@ public sealed class BoardsScreenTests : IDisposable
         Assert.Equal(pooled, model.IsAlive());
     }
 
+    // Pools know templates by name: the model of a board whose bundle was loaded again is not taken from the copies of the old one.
+    [Fact]
+    public void A_pooled_cell_creates_the_model_of_a_template_loaded_again_instead_of_taking_the_old_ones_copy()
+    {
+        Open();
+        var cell = Cell(2, true);
+        var first = cell.DisplayedBoard!;
+        var name = cell.DisplayedVariation!.BoardTemplate!.Name;
+        cell.DespawnDisplayedBoard();
+        var reloaded = new SceneObject(name);
+        var model = cell.SpawnBoard(reloaded.Transform, cell.Transform.Find("Model")!)!;
+        Assert.NotSame(first, model);
+        Velk.Components.Pooling.PoolManager.Pools.TryGetValue(BoardGridCell.DefaultPoolName, out var pool);
+        Assert.False(pool!.IsSpawned(model));
+        Assert.Equal(name + "(Clone)", model.SceneObject.Name);
+    }
+
     [Fact]
     public void A_cell_without_a_board_reports_it()
     {

@@ -43,7 +43,8 @@ public sealed class HoverboardSystemTests : IDisposable
         _c.File("board/twin", "Twin_default_Menu.json", "{'type': 'Velk.Quorin.HoverboardMenuVariationConfig'}");
         foreach (var look in new[] { "default", "U1", "U2", "all" })
         {
-            _c.File("board/swift", $"Swift_{look}_Menu.json", "{'type': 'Velk.Quorin.HoverboardMenuVariationConfig'}");
+            _c.File("board/swift", $"Models/Swift_{look}.json", $"{{'name': 'Swift_{look}', 'children': [{{'name': 'Fin', 'active': false}}]}}");
+            _c.File("board/swift", $"Swift_{look}_Menu.json", $"{{'type': 'Velk.Quorin.HoverboardMenuVariationConfig', 'fields': {{'_template': {{'$asset': 'Models/Swift_{look}'}}}}}}");
             _c.File("board/swift", $"Swift_{look}_Thumbnail.json", "{'type': 'Velk.Quorin.HoverboardThumbnailVariationConfig'}");
         }
         _c.File("board/default", "Default_default_Run.json", "{'type': 'Velk.Quorin.HoverboardRunVariationConfig'}");
@@ -298,5 +299,65 @@ public sealed class HoverboardSystemTests : IDisposable
         queue.Cleanup();
         Assert.DoesNotContain("board/swift", Loaded());
         Assert.Contains("board/deck", Loaded());
+    }
+
+    private HoverboardRenderImage RenderImage(out SceneObject root, out Velk.Components.UI.RenderImage image)
+    {
+        var widget = new SceneObject("Widget");
+        root = new SceneObject("BoardRoot") { Layer = 9 };
+        root.Transform.SetParent(widget.Transform, false);
+        image = new SceneObject("Image").AddComponent<Velk.Components.UI.RenderImage>();
+        var renderImage = widget.AddComponent<HoverboardRenderImage>();
+        Set(renderImage, "_boardModelRoot", root.Transform);
+        Set(renderImage, "_renderImage", image);
+        renderImage.HoverboardSystem = _boards;
+        return renderImage;
+    }
+
+    [Fact]
+    public void The_render_image_shows_its_boards_look_on_the_roots_layer_and_asked_again_only_re_enables()
+    {
+        _c.Front();
+        var renderImage = RenderImage(out var root, out var image);
+        var stage = new SceneObject("Stage");
+        renderImage.SetRenderElements(null, stage.Transform);
+
+        renderImage.ShowBoard(new BoardUpgradeIdentifier("swift", "U1"));
+        _c.Host.StepUntil(() => renderImage.CurrentModel is not null, 30);
+        var model = renderImage.CurrentModel!;
+        Assert.Equal(("Swift_U1(Clone)", 9, 9), (model.Name, model.Layer, model.Transform.GetChild(0).SceneObject.Layer));
+        Assert.Same(stage.Transform, root.Transform.Parent);
+        Assert.Same(root.Transform, model.Transform.Parent);
+        Assert.Equal((true, model), (image.Enabled, image.Target));
+
+        renderImage.Cleanup();
+        Assert.Equal((false, null, renderImage.Transform), (image.Enabled, image.Target, root.Transform.Parent));
+        renderImage.ShowBoard(new BoardUpgradeIdentifier("swift", "U1"));
+        Assert.Equal((true, model), (image.Enabled, image.Target));
+        Assert.Same(model, renderImage.CurrentModel);
+        Assert.Same(stage.Transform, root.Transform.Parent);
+    }
+
+    // A board replaced before its answer, and a widget destroyed before its answer, show nothing of the late answer.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_render_image_drops_answers_after_replacement_or_destruction(bool destroy)
+    {
+        _c.Front();
+        var renderImage = RenderImage(out var root, out _);
+        renderImage.SetRenderElements(null, new SceneObject("Stage").Transform);
+        var first = new List<string>();
+        _boards.RequestBoardVariation<BaseHoverboardVariationConfig>("Swift", "default", BoardVisualMode.Menu, c => first.Add(c.Name), null);
+        renderImage.ShowBoard(new BoardUpgradeIdentifier("swift", ""));
+        if (destroy)
+            EngineObject.Destroy(renderImage.SceneObject);
+        else
+            renderImage.ShowBoard(new BoardUpgradeIdentifier("swift", "U2"));
+        _c.Host.StepUntil(() => first.Count == 1 && (destroy || renderImage.CurrentModel is not null), 30);
+        _c.Host.StepFrame();
+
+        var models = Enumerable.Range(0, root.Transform.ChildCount).Select(i => root.Transform.GetChild(i).SceneObject.Name).ToArray();
+        Assert.Equal(destroy ? [] : ["Swift_U2(Clone)"], models);
     }
 }

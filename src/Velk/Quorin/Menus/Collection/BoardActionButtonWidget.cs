@@ -11,13 +11,9 @@ namespace Velk.Quorin;
 /// The one button of the boards screen: equip the board, buy the board or an upgrade, turn an owned upgrade on or
 /// off, see where the season hunt gives the board, or read that the board comes first.
 /// </summary>
-public class BoardActionButtonWidget : CollectionActionButtonWidget<BoardActionButtonType>
+public class BoardActionButtonWidget : CollectionActionButtonWidget<BoardActionButtonType, BoardActionButtonState>
 {
     public const string UnlockFirstKey = "ui.boards.unlockFirst";
-    public const string FreePurchaseKey = "ui.store.free";
-
-    [SerializeField]
-    private BoardActionButtonState[] _buttonStates = [];
 
     [SerializeField]
     private ToggleButton? _turnOnToggle;
@@ -29,13 +25,7 @@ public class BoardActionButtonWidget : CollectionActionButtonWidget<BoardActionB
     private HoverboardSystem? _hoverboardSystem;
 
     [NonSerialized]
-    private GameStateManager? _stateManager;
-
-    [NonSerialized]
     private AvailableBoard? _boardMetaData;
-
-    [NonSerialized]
-    private string? _selectedUpgrade;
 
     [NonSerialized]
     private string? _defaultUpgrade;
@@ -46,11 +36,9 @@ public class BoardActionButtonWidget : CollectionActionButtonWidget<BoardActionB
     [NonSerialized]
     private Action<AvailableBoard?>? _onBoardChanged;
 
-    public GameStateManager StateManager => _stateManager ??= GameStateManager.Instance;
-
     public AvailableBoard? Board => _boardMetaData;
 
-    public string? SelectedUpgrade => _selectedUpgrade;
+    public string? SelectedUpgrade => SelectedLook;
 
     public ToggleButton? TurnOnToggle => _turnOnToggle;
 
@@ -66,26 +54,23 @@ public class BoardActionButtonWidget : CollectionActionButtonWidget<BoardActionB
         HookOnShowCallback(BoardActionButtonType.Locked, ShowLockedUpgradeBanner);
     }
 
-    protected override void OnEnable()
+    protected override bool Subscribe()
     {
-        base.OnEnable();
-        if (Controller is { } controller)
-        {
-            _listenedController = controller;
-            controller.OnSelectedBoardChanged += _onBoardChanged ??= HandleBoardChanged;
-            controller.OnBoardUpgradeStateChanged += _onBoardChanged;
-        }
+        if (Controller is not { } controller)
+            return false;
+        _listenedController = controller;
+        controller.OnSelectedBoardChanged += _onBoardChanged ??= HandleBoardChanged;
+        controller.OnBoardUpgradeStateChanged += _onBoardChanged;
+        return true;
     }
 
-    protected override void OnDisable()
+    protected override void Unsubscribe()
     {
-        if (_listenedController is { } controller)
-        {
-            controller.OnSelectedBoardChanged -= _onBoardChanged;
-            controller.OnBoardUpgradeStateChanged -= _onBoardChanged;
-            _listenedController = null;
-        }
-        base.OnDisable();
+        if (_listenedController is not { } controller)
+            return;
+        controller.OnSelectedBoardChanged -= _onBoardChanged;
+        controller.OnBoardUpgradeStateChanged -= _onBoardChanged;
+        _listenedController = null;
     }
 
     public void Initialize(string? boardId, string? defaultUpgradeId)
@@ -94,13 +79,7 @@ public class BoardActionButtonWidget : CollectionActionButtonWidget<BoardActionB
         _defaultUpgrade = defaultUpgradeId;
     }
 
-    public void SetSelectedUpgrade(string? upgradeId)
-    {
-        _selectedUpgrade = upgradeId;
-        RefreshButton();
-    }
-
-    protected override State[] GetButtonStates() => _buttonStates;
+    public void SetSelectedUpgrade(string? upgradeId) => SelectLook(upgradeId);
 
     protected override BoardActionButtonType GetButtonType()
     {
@@ -108,12 +87,12 @@ public class BoardActionButtonWidget : CollectionActionButtonWidget<BoardActionB
         var controller = Controller;
         if (board is null || controller is null)
             return BoardActionButtonType.Locked;
-        bool isDefault = string.Equals(_selectedUpgrade, _defaultUpgrade, StringComparison.Ordinal);
+        bool isDefault = string.Equals(SelectedUpgrade, _defaultUpgrade, StringComparison.Ordinal);
         if (board.IsOwned)
         {
             if (isDefault)
                 return string.Equals(controller.SelectedBoard, board.ID, StringComparison.Ordinal) ? BoardActionButtonType.Selected : BoardActionButtonType.Select;
-            return board.IsUpgradeOwned(_selectedUpgrade) ? BoardActionButtonType.UpgradeToggle : BoardActionButtonType.Purchase;
+            return board.IsUpgradeOwned(SelectedUpgrade) ? BoardActionButtonType.UpgradeToggle : BoardActionButtonType.Purchase;
         }
         if (!isDefault)
             return BoardActionButtonType.Locked;
@@ -122,12 +101,12 @@ public class BoardActionButtonWidget : CollectionActionButtonWidget<BoardActionB
 
     /// <summary>The unlock product of the selected upgrade, else the board's.</summary>
     public ProductData? SelectedProduct =>
-        _boardMetaData?.Data is not { } data ? null : data.GetUpgrade(_selectedUpgrade) is { } upgrade ? upgrade.UnlockProduct : data.UnlockProduct;
+        _boardMetaData?.Data is not { } data ? null : data.GetUpgrade(SelectedUpgrade) is { } upgrade ? upgrade.UnlockProduct : data.UnlockProduct;
 
     public void ShowUpgradeToggle()
     {
         if (_turnOnToggle.IsAlive() && _boardMetaData is { } board)
-            _turnOnToggle.SilentToggle(board.IsUpgradeOn(_selectedUpgrade));
+            _turnOnToggle.SilentToggle(board.IsUpgradeOn(SelectedUpgrade));
     }
 
     public void ShowPurchaseButton() => ShowPurchasePrice(SelectedProduct);
@@ -151,23 +130,23 @@ public class BoardActionButtonWidget : CollectionActionButtonWidget<BoardActionB
     {
         if (_boardMetaData is not { } board || Controller is not { } controller)
             return;
-        var upgrade = string.Equals(_selectedUpgrade, _defaultUpgrade, StringComparison.Ordinal) ? "" : _selectedUpgrade;
+        var upgrade = string.Equals(SelectedUpgrade, _defaultUpgrade, StringComparison.Ordinal) ? "" : SelectedUpgrade;
         RunPurchase(done => controller.TryPurchaseBoardOrUpgrade(new BoardUpgradeIdentifier(board.ID, upgrade), done));
     }
 
     public void OnUpgradeButtonToggled(bool isOn)
     {
-        if (_boardMetaData is not { } board || string.IsNullOrEmpty(_selectedUpgrade))
+        if (_boardMetaData is not { } board || string.IsNullOrEmpty(SelectedUpgrade))
             return;
         if (_hoverboardSystem.IsAlive())
         {
             if (isOn)
-                _hoverboardSystem.TurnOnBoardUpgrade(board.ID, _selectedUpgrade);
+                _hoverboardSystem.TurnOnBoardUpgrade(board.ID, SelectedUpgrade);
             else
-                _hoverboardSystem.TurnOffBoardUpgrade(board.ID, _selectedUpgrade);
+                _hoverboardSystem.TurnOffBoardUpgrade(board.ID, SelectedUpgrade);
             return;
         }
-        var identifier = new BoardUpgradeIdentifier(board.ID, _selectedUpgrade);
+        var identifier = new BoardUpgradeIdentifier(board.ID, SelectedUpgrade);
         if (isOn)
             Controller?.TurnOnUpgrade(identifier);
         else
@@ -184,7 +163,7 @@ public class BoardActionButtonWidget : CollectionActionButtonWidget<BoardActionB
 
     private void HandleBoardChanged(AvailableBoard? board)
     {
-        if (_boardMetaData is not null && !string.IsNullOrEmpty(_selectedUpgrade))
+        if (_boardMetaData is not null && !string.IsNullOrEmpty(SelectedUpgrade))
         {
             _boardMetaData = Controller?.GetBoard(_boardMetaData.ID) ?? _boardMetaData;
             RefreshButton();

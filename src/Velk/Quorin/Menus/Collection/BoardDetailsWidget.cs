@@ -52,6 +52,10 @@ public class BoardDetailsWidget : ScriptBehaviour
     [SerializeField]
     private CharacterSelectionSystem? _charactersSystem;
 
+    /// <summary>The image that draws the rider; it records its drawing again once the rider has another board.</summary>
+    [SerializeField]
+    private RenderImage? _characterImage;
+
     [NonSerialized]
     private GameStateManager? _stateManager;
 
@@ -299,6 +303,8 @@ public class BoardDetailsWidget : ScriptBehaviour
         ShownBoardTemplate = shown?.BoardTemplate;
         if (_characterModel.IsAlive())
             _characterModel.ShowHoverboard(ShownBoardTemplate);
+        if (_characterImage.IsAlive())
+            _characterImage.SetDirty();
         var intro = selected;
         if (!isDefault && owned)
         {

@@ -38,6 +38,9 @@ public class BoardGridCell : CollectionGridCell
     private Transform? _displayedBoard;
 
     [NonSerialized]
+    private bool _displayedFromPool;
+
+    [NonSerialized]
     private SpawnPool? _boardSpawnPool;
 
     [NonSerialized]
@@ -158,9 +161,15 @@ public class BoardGridCell : CollectionGridCell
         }
     }
 
+    /// <summary>
+    /// Spawns the model from the pool, or creates it without the pool. Pools know templates by name: once the board's
+    /// bundle was unloaded and loaded again, the pool's copies are of the unloaded model (their materials are gone),
+    /// so a template that is not the pool's own is created instead.
+    /// </summary>
     public Transform? SpawnBoard(Transform template, Transform parent)
     {
         ArgumentNullException.ThrowIfNull(template);
+        _displayedFromPool = false;
         if (!_useTemplatePool)
             return Instantiate(template.SceneObject, parent).Transform;
         if (!_boardSpawnPool.IsAlive())
@@ -168,14 +177,17 @@ public class BoardGridCell : CollectionGridCell
             var pools = PoolManager.Pools;
             _boardSpawnPool = pools.TryGetValue(_boardPoolName, out var found) && found.IsAlive() ? found : pools.Create(_boardPoolName);
         }
-        return _boardSpawnPool?.Spawn(template, parent);
+        if (_boardSpawnPool is null || !ReferenceEquals(_boardSpawnPool.GetTemplatePool(template).template, template))
+            return Instantiate(template.SceneObject, parent).Transform;
+        _displayedFromPool = true;
+        return _boardSpawnPool.Spawn(template, parent);
     }
 
     public void DespawnDisplayedBoard()
     {
         if (_displayedBoard.IsAlive())
         {
-            if (_useTemplatePool && _boardSpawnPool.IsAlive())
+            if (_displayedFromPool && _boardSpawnPool.IsAlive())
                 _boardSpawnPool.Despawn(_displayedBoard);
             else
                 Destroy(_displayedBoard.SceneObject);

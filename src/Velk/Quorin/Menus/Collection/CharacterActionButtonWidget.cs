@@ -12,15 +12,11 @@ namespace Velk.Quorin;
 /// The one button of the characters screen: equip, buy, unlock with tokens, see the season hunt, or read which outfit
 /// comes first, by what the player may do with the outfit shown.
 /// </summary>
-public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionButtonType>
+public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionButtonType, CharacterButtonState>
 {
-    public const string FreePurchaseKey = "ui.store.free";
     public const string UnlockFirstKey = "ui.characters.unlockFirst";
     public const string TokenPriceFormat = "{0}/{1}";
     public const string PriceFormat = "{0}";
-
-    [SerializeField]
-    private CharacterButtonState[] _buttonStates = [];
 
     [SerializeField]
     private PriceDisplay? _tokenButtonPrice;
@@ -35,13 +31,7 @@ public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionBu
     private RewardViewSystem? _rewardViewSystem;
 
     [NonSerialized]
-    private GameStateManager? _stateManager;
-
-    [NonSerialized]
     private AvailableCharacter? _characterMetaData;
-
-    [NonSerialized]
-    private string? _selectedOutfit;
 
     [NonSerialized]
     private BaseCharactersMetaController? _listenedController;
@@ -60,22 +50,20 @@ public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionBu
 
     public AvailableCharacter? Character => _characterMetaData;
 
-    public string? SelectedOutfit => _selectedOutfit;
+    public string? SelectedOutfit => SelectedLook;
 
-    private BaseCharactersMetaController? Controller => (_stateManager ?? GameStateManager.Instance).CharactersController;
+    private BaseCharactersMetaController? Controller => StateManager.CharactersController;
 
     protected override void Awake()
     {
         base.Awake();
-        _stateManager = GameStateManager.Instance;
         HookOnShowCallback(ActionButtonType.Purchase, ShowPurchaseButton);
         HookOnShowCallback(ActionButtonType.Tokens, ShowTokenButton);
         HookOnShowCallback(ActionButtonType.Locked, ShowLockedOutfitBanner);
     }
 
-    protected override void OnEnable()
+    protected override bool Subscribe()
     {
-        base.OnEnable();
         if (Controller is { } controller)
         {
             _listenedController = controller;
@@ -83,14 +71,15 @@ public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionBu
             controller.OnCharacterAdded += _onAdded ??= HandleCharacterOrOutfitAdded;
             controller.OnOutfitAdded += _onAdded;
         }
-        if ((_stateManager ?? GameStateManager.Instance).ProfileController?.Profile?.Wallet is { } wallet)
+        if (StateManager.ProfileController?.Profile?.Wallet is { } wallet)
         {
             _listenedWallet = wallet;
             wallet.CurrencyUpdated += _onCurrencyUpdated ??= HandleCurrencyUpdated;
         }
+        return _listenedController is not null || _listenedWallet is not null;
     }
 
-    protected override void OnDisable()
+    protected override void Unsubscribe()
     {
         if (_listenedController is { } controller)
         {
@@ -104,18 +93,11 @@ public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionBu
             wallet.CurrencyUpdated -= _onCurrencyUpdated;
             _listenedWallet = null;
         }
-        base.OnDisable();
     }
 
     public void Initialize(string? characterId) => _characterMetaData = Controller?.GetCharacter(characterId);
 
-    public void SetSelectedOutfit(string? outfitId)
-    {
-        _selectedOutfit = outfitId;
-        RefreshButton();
-    }
-
-    protected override State[] GetButtonStates() => _buttonStates;
+    public void SetSelectedOutfit(string? outfitId) => SelectLook(outfitId);
 
     protected override ActionButtonType GetButtonType()
     {
@@ -123,11 +105,11 @@ public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionBu
         var controller = Controller;
         if (character is null || controller is null)
             return ActionButtonType.Locked;
-        if (character.IsOwned && character.IsOutfitOwned(_selectedOutfit))
-            return controller.IsSelected(character.ID, _selectedOutfit) ? ActionButtonType.Selected : ActionButtonType.Select;
-        if (character.IsOutfitLocked(_selectedOutfit))
+        if (character.IsOwned && character.IsOutfitOwned(SelectedOutfit))
+            return controller.IsSelected(character.ID, SelectedOutfit) ? ActionButtonType.Selected : ActionButtonType.Select;
+        if (character.IsOutfitLocked(SelectedOutfit))
             return ActionButtonType.Locked;
-        if (character.Data.GetOutfit(_selectedOutfit) is { IsUnlockableByTokens: true })
+        if (character.Data.GetOutfit(SelectedOutfit) is { IsUnlockableByTokens: true })
             return ActionButtonType.Tokens;
         if (controller.IsSpecialCharacter(character.ID, SpecialCharacterType.FacebookLogin))
             return ActionButtonType.FacebookLogin;
@@ -138,16 +120,16 @@ public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionBu
 
     public void ShowPurchaseButton()
     {
-        if (_characterMetaData?.Data.GetOutfit(_selectedOutfit) is not { } outfit || !PurchasePrice.IsAlive())
+        if (_characterMetaData?.Data.GetOutfit(SelectedOutfit) is not { } outfit || !PurchasePrice.IsAlive())
             return;
         ShowPurchasePrice(outfit.UnlockProduct);
     }
 
     public void ShowTokenButton()
     {
-        if (_characterMetaData?.Data.GetOutfit(_selectedOutfit)?.UnlockProduct?.Cost is not { } cost || !_tokenButtonPrice.IsAlive())
+        if (_characterMetaData?.Data.GetOutfit(SelectedOutfit)?.UnlockProduct?.Cost is not { } cost || !_tokenButtonPrice.IsAlive())
             return;
-        int owned = (_stateManager ?? GameStateManager.Instance).ProfileController?.Profile?.Wallet.GetCurrency(cost.CurrencyType) ?? 0;
+        int owned = StateManager.ProfileController?.Profile?.Wallet.GetCurrency(cost.CurrencyType) ?? 0;
         _tokenButtonPrice.SetTokenPrice(cost, owned, TokenPriceFormat);
     }
 
@@ -164,7 +146,7 @@ public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionBu
     public void OnSelectButtonPressed()
     {
         if (_characterMetaData is { } character && _charactersSystem.IsAlive())
-            _charactersSystem.SelectCharacter(character.ID, _selectedOutfit);
+            _charactersSystem.SelectCharacter(character.ID, SelectedOutfit);
     }
 
     /// <summary>
@@ -175,7 +157,7 @@ public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionBu
     {
         if (_characterMetaData is not { } character || Controller is not { } controller)
             return;
-        RunPurchase(done => controller.TryPurchaseCharacter(new CharacterOutfitIdentifier(character.ID, _selectedOutfit), done));
+        RunPurchase(done => controller.TryPurchaseCharacter(new CharacterOutfitIdentifier(character.ID, SelectedOutfit), done));
     }
 
     public void OnTokensButtonPressed()
@@ -184,7 +166,7 @@ public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionBu
             return;
         try
         {
-            controller.TryPurchaseCharacter(new CharacterOutfitIdentifier(character.ID, _selectedOutfit), HandleTokenPurchase);
+            controller.TryPurchaseCharacter(new CharacterOutfitIdentifier(character.ID, SelectedOutfit), HandleTokenPurchase);
         }
         catch (QuorinException e)
         {
@@ -212,7 +194,7 @@ public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionBu
     /// </summary>
     public void OnSeasonHuntButtonPressed()
     {
-        var hunts = (_stateManager ?? GameStateManager.Instance).HuntsController;
+        var hunts = StateManager.HuntsController;
         if (hunts?.ActiveSeasonHunt is null || _characterMetaData is not { } character)
             return;
         RewardItemData? found = null;
@@ -230,7 +212,7 @@ public class CharacterActionButtonWidget : CollectionActionButtonWidget<ActionBu
 
     private void HandleSelectedCharacterChanged(CharacterOutfitIdentifier id)
     {
-        if (_characterMetaData is not null && !string.IsNullOrEmpty(_selectedOutfit))
+        if (_characterMetaData is not null && !string.IsNullOrEmpty(SelectedOutfit))
             RefreshButton();
     }
 

@@ -7,12 +7,19 @@ using Velk.Quorin.Meta.Data;
 namespace Velk.Quorin;
 
 /// <summary>
-/// The action button of a collection tab: its price, badge, season-hunt view, purchase flow and the "unlock first"
-/// text, shared by the characters and boards tabs.
+/// The action button of a collection tab: its states, price, badge, season-hunt view, purchase flow, the "unlock
+/// first" text and the look (outfit or variation) it is set to, shared by the characters and boards tabs. While
+/// enabled it listens to its tab's meta controller.
 /// </summary>
-public abstract class CollectionActionButtonWidget<T> : MultiStateButton<T>
+public abstract class CollectionActionButtonWidget<T, TState> : MultiStateButton<T>
     where T : struct, Enum
+    where TState : MultiStateButton<T>.State
 {
+    public const string FreePurchaseKey = "ui.store.free";
+
+    [SerializeField]
+    private TState[] _buttonStates = [];
+
     [SerializeField]
     private PriceDisplay? _purchaseButtonPrice;
 
@@ -31,6 +38,17 @@ public abstract class CollectionActionButtonWidget<T> : MultiStateButton<T>
     [SerializeField]
     private Color _nextUnlockableColor = Color.Black;
 
+    [NonSerialized]
+    private GameStateManager? _stateManager;
+
+    [NonSerialized]
+    private string? _selectedLook;
+
+    [NonSerialized]
+    private bool _listening;
+
+    public GameStateManager StateManager => _stateManager ??= GameStateManager.Instance;
+
     public BreadcrumbNotificationNode? ButtonNotificationNode => _purchaseButtonNotification;
 
     public PriceDisplay? PurchasePrice => _purchaseButtonPrice;
@@ -39,6 +57,36 @@ public abstract class CollectionActionButtonWidget<T> : MultiStateButton<T>
     public NavigationContext? LastSeasonHuntContext { get; private set; }
 
     protected bool HasLockedText => _lockedText.IsAlive();
+
+    /// <summary>The outfit or variation the button is set to.</summary>
+    protected string? SelectedLook => _selectedLook;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _listening = Subscribe();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_listening)
+            Unsubscribe();
+        _listening = false;
+        base.OnDisable();
+    }
+
+    protected override State[] GetButtonStates() => _buttonStates;
+
+    protected void SelectLook(string? lookId)
+    {
+        _selectedLook = lookId;
+        RefreshButton();
+    }
+
+    /// <summary>Adds the button's handlers to its controller; false without one.</summary>
+    protected abstract bool Subscribe();
+
+    protected abstract void Unsubscribe();
 
     protected void ShowPurchasePrice(ProductData? product) => CollectionScreenHelper.ShowProductPrice(_purchaseButtonPrice, product);
 
