@@ -165,6 +165,7 @@ def board_action_button():
             "_purchaseButtonPrice": {"$ref": "bPurchasePrice"}, "_purchaseButtonNotification": {"$ref": "bPurchaseBadge"},
             "_turnOnToggle": {"$ref": "bToggle"}, "_purchaseFlowController": {"$ref": "boardsFlow"},
             "_lockedText": {"$ref": "bLockedText"}, "_lockedPrice": {"$ref": "bLockedPrice"}, "_nextUnlockableColor": GOLD,
+            "_seasonHuntView": {"$asset": "UI/ViewConfigs/HuntsView"},
             "_hoverboardSystem": {"$asset": "Systems/HoverboardSystem"}}}],
         [locked, select, selected, purchase, toggle, season])
 

@@ -404,7 +404,7 @@ def daily_event():
         "_megaJackpotDisplay": {"$ref": "jackpots"}, "_mysteryJackpotText": {"$ref": "mysteryJackpot"}, "_superMysteryJackpotText": {"$ref": "superJackpot"},
         "_scoreMultiplier": {"$ref": "multiplier"}, "_eventCharacter": {"$ref": "eventModel"}, "_characterRoot": {"$ref": "eventCharacterRoot"},
         "_boardRoot": {"$ref": "eventBoardRoot"}, "_charactersView": {"$asset": "UI/ViewConfigs/CharactersView"},
-        "_boardsView": {"$asset": "UI/ViewConfigs/CharactersView"},
+        "_boardsView": {"$asset": "UI/ViewConfigs/BoardsView"},
         "_charactersSystem": {"$asset": "Systems/CharacterSelectionSystem"}, "_hoverboardSystem": {"$asset": "Systems/HoverboardSystem"},
         "_characterHuntDisplay": {"$ref": "huntDisplay"}, "_characterHuntState": {"$ref": "huntState"}, "_characterSkipGroup": {"$ref": "skipGroup"},
         "_characterSkipKeys": {"$ref": "skipKeys"}, "_characterSkipPriceDisplay": {"$ref": "skipPrice"}, "_characterSkipAds": {"$ref": "skipAds"},
