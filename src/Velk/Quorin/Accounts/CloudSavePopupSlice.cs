@@ -95,6 +95,9 @@ public class CloudSavePopupSlice : Slice
 
     public void HandleRefreshWidgets() => RefreshWidgets();
 
+    /// <summary>The close button.</summary>
+    public void Close() => UIManager.Instance?.NavigationManager?.GoBack();
+
     /// <summary>A clicked link: only the terms page, and only after the leaving dialog.</summary>
     public void HandleOnLinkClicked(string address) => LeaveGameLink.AskForTermsOfService(_dialogView, address);
 

@@ -69,6 +69,9 @@ public class FacebookConnectSlice : Slice
         }
     }
 
+    /// <summary>The close button.</summary>
+    public void Close() => UIManager.Instance?.NavigationManager?.GoBack();
+
     /// <summary>A clicked link: only the terms page, and only after the leaving dialog.</summary>
     public void HandleOnLinkClicked(string address) => LeaveGameLink.AskForTermsOfService(_dialogView, address);
 
