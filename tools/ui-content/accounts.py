@@ -46,16 +46,20 @@ def connect_widget(p, provider, status_target, status_method, connected_target=N
 
 # One provider row: its name, then the group of its status (a connect button; the flow text; connected with a
 # disconnect button). The row's channels stay unset: the connection flows raise the shared provider channels.
-def provider_row(p, name, provider, name_key, top, color):
+def provider_row(p, name, provider, name_key, top, color, reward=False):
     r = rect((0.04, top - 0.13), (0.96, top))
+    # The Facebook row grants the Facebook reward on connecting, as the invitation does.
+    extra = [{"type": "Velk.Quorin.ConnectFacebookWidget", "id": p + "Reward", "fields": {
+        "_socialProviderWidget": {"$ref": p + "Connect"}, "_hideWhenConnected": False,
+        "_rewardViewSystem": {"$asset": "Systems/RewardViewSystem"}}}] if reward else []
     return node(name, r, [
-        connect_widget(p, provider, p + "Row", "HandleOnConnectionStatusChanged"),
+        connect_widget(p, provider, p + "Row", "HandleOnConnectionStatusChanged", connected_target=p + "Reward" if reward else None),
         {"type": "Velk.Quorin.CloudSaveProviderWidget", "id": p + "Row", "fields": {
             "_connectSocialProviderWidget": {"$ref": p + "Connect"}, "_defaultBackground": {"$ref": p + "Default"},
             "_connectedBackground": {"$ref": p + "ConnectedBg"}, "_disconnectedGroup": {"$ref": p + "Disconnected"},
             "_processingGroup": {"$ref": p + "Processing"}, "_processingText": {"$ref": p + "ProcessingText"},
             "_connectedGroup": {"$ref": p + "Connected"}}},
-    ], [
+    ] + extra, [
         node("Default", None, [panel_image(PALE)], id=p + "Default"),
         node("ConnectedBackground", None, [panel_image(PALE_GREEN)], id=p + "ConnectedBg", active=False),
         node("Badge", rect((0, 0.5), (0, 0.5), (120, 120), (30, 0), (0, 0.5)), [image(color, "UI/Sprites/Circle")], [
@@ -76,7 +80,7 @@ def cloud_save():
     card = node("Card", rect((0.5, 0.5), (0.5, 0.5), (960, 1400)), [panel_image(CARD)], [
         text_node("Title", (0.05, 0.88), (0.95, 0.97), size=66, color=INK, bold=True, key="ui.cloudSave.title"),
         node("Description", rect((0.06, 0.76), (0.94, 0.87)), label(size=42, color=INK, key="ui.cloudSave.description", wrap=True)),
-        provider_row("fb", "Facebook", "Facebook", "ui.cloudSave.facebook", 0.73, FACEBOOK_BLUE),
+        provider_row("fb", "Facebook", "Facebook", "ui.cloudSave.facebook", 0.73, FACEBOOK_BLUE, reward=True),
         provider_row("pg", "PlayGames", "PlayGames", "ui.cloudSave.playGames", 0.58, GREEN),
         node("FacebookPrompt", rect((0.06, 0.3), (0.94, 0.4)),
              [label(size=36, color=INK, wrap=True)[0], {"type": "Velk.Components.Localization.RichTextLocalized", "id": "facebookPrompt"}]),
