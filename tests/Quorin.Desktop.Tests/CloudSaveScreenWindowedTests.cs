@@ -43,15 +43,8 @@ public sealed class CloudSaveScreenWindowedTests : IDisposable
         foreach (var (path, body) in new[] { ("friends/whoami", """{"uid":"me","socialIds":[]}"""), ("friends/social/link", "{}"), ("friends/social/befriend", "{}"),
                      ("friends", """{"friends":[],"total":0}"""), ("metrics/friends", """{"metrics":[]}""") })
             server.Answer("/v1.0/" + path, body);
-        bool started = false;
-        var online = new OnlineOptions
-        {
-            Network = server.CreateHandler,
-            PollingSites = ["https://www.quorin.test/"],
-            MetaUrl = "https://meta.test/v1.0",
-            Delay = (_, token) => Task.Delay(Volatile.Read(ref started) ? 5000 : 250, token),
-        };
-        using var engine = Game.Start(CommandLine.Parse(["--window", $"{Width}x{Height}", "--data-dir", _data.FullName, "--skip-tutorial"]), online: online);
+        var game = LoopbackGame.Start(server, _data.FullName, Width, Height);
+        using var engine = game.Engine;
         // The scriptable sign-in in place of the desktop's (which has no Facebook), before the social step makes the providers.
         var facebook = new FakeFacebookSdk { TokenOnLogin = new FacebookAccessToken("fb-me", "fb-me") };
         facebook.Answer("/fb-me?fields=first_name", """{"first_name": "Pat", "id": "fb-me"}""");
@@ -60,7 +53,7 @@ public sealed class CloudSaveScreenWindowedTests : IDisposable
         EngineConsole.WriteToStandardError = false;
         Assert.True(StepUntilSeconds(engine, () => StartScreen.IsHome(View) && AuthenticationHelper.Instance.IsSignedIn && SocialManager.Instance.GetSocialProvider(SocialProviderID.Facebook)!.IsAvailableOnPlatform),
             "the home screen, signed in, with the scriptable sign-in");
-        Volatile.Write(ref started, true);
+        game.Settled();
         var root = GameStateManager.Instance;
         var profiles = root.ProfileController!;
         var mine = profiles.Profile!;

@@ -94,7 +94,7 @@ def cloud_save():
         {"_widgets": [{"$ref": "fbRow"}, {"$ref": "pgRow"}], "_facebookPromptText": {"$ref": "facebookPrompt"},
          "_termsOfServiceText": {"$ref": "terms"}, "_linkColor": BLUE, "_clickLink": {"$ref": "termsLinks"},
          "_preparingVariable": {"$asset": "Variables/Preparing"}, "_reloadThemeVariable": {"$asset": "Variables/ReloadTheme"},
-         "_homeView": {"$asset": "UI/ViewConfigs/MainMenuView"}, "_updateThinkingOverlay": OVERLAY, "_dialogView": DIALOG},
+         "_homeView": "UI/ViewConfigs/MainMenuView", "_updateThinkingOverlay": OVERLAY, "_dialogView": DIALOG},
         ["dim", "window"], [dim(), panel("Window", "window", "Window", children=[card])], background="dim"),
         "The cloud-save screen: a row per provider (hidden where it cannot sign in), the terms notice.")
     view("CloudSaveView", "CloudSaveView", [{"_slice": {"$asset": "UI/Slices/CloudSavePopupSlice"}}], popup=True,

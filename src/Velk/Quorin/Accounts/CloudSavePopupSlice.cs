@@ -39,8 +39,12 @@ public class CloudSavePopupSlice : Slice
     [SerializeField]
     private BoolVariable? _reloadThemeVariable;
 
+    /// <summary>
+    /// The home view's resource path, loaded when needed: a reference would make the home screen's content contain
+    /// itself (home, its view library, this screen, home).
+    /// </summary>
     [SerializeField]
-    private ViewConfig? _homeView;
+    private string _homeView = "UI/ViewConfigs/MainMenuView";
 
     [SerializeField]
     private EventChannelBool? _updateThinkingOverlay;
@@ -136,8 +140,8 @@ public class CloudSavePopupSlice : Slice
         {
             _reloadingTheme = false;
             SetOverlay(false);
-            if (_homeView.IsAlive() && UIManager.Instance?.NavigationManager is { } navigation && navigation.IsAlive())
-                navigation.NavigateTo(_homeView);
+            if (Resources.Load<ViewConfig>(_homeView) is { } home && UIManager.Instance?.NavigationManager is { } navigation && navigation.IsAlive())
+                navigation.NavigateTo(home);
         }
     }
 

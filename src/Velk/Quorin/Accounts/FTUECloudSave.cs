@@ -14,12 +14,4 @@ public class FTUECloudSave : FTUEPopupBase
         base.ButtonAction();
         QueueView(_cloudSaveView);
     }
-
-    /// <summary>Queues a view after the pop-up's own go-back.</summary>
-    internal static void QueueView(ViewConfig? view)
-    {
-        var navigation = UIManager.Instance?.NavigationManager;
-        if (navigation.IsAlive() && view.IsAlive())
-            navigation.QueueNavigation(view, false);
-    }
 }

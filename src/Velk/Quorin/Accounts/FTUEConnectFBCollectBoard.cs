@@ -12,6 +12,6 @@ public class FTUEConnectFBCollectBoard : FTUEPopupBase
     public override void ButtonAction()
     {
         base.ButtonAction();
-        FTUECloudSave.QueueView(_connectView);
+        QueueView(_connectView);
     }
 }
