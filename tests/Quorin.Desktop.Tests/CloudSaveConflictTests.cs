@@ -75,21 +75,12 @@ public sealed class CloudSaveConflictTests : IDisposable
         using var server = new LoopbackServer();
         server.Answer("/", "", 200);
         var accounts = new LoopbackAccounts(server, "/v1.0");
-        // The reachability probe and the content service's retries wait longer once the game is up, so that their
-        // requests leave the server's count room for the test's.
-        bool started = false;
-        var online = new OnlineOptions
-        {
-            Network = server.CreateHandler,
-            PollingSites = ["https://www.quorin.test/"],
-            MetaUrl = "https://meta.test/v1.0",
-            Delay = (_, token) => Task.Delay(Volatile.Read(ref started) ? 5000 : 250, token),
-        };
-        using var engine = Game.Start(CommandLine.Parse(["--window", $"{Width}x{Height}", "--data-dir", _data.FullName, "--skip-tutorial"]), online: online);
+        var game = LoopbackGame.Start(server, _data.FullName, Width, Height);
+        using var engine = game.Engine;
         EngineConsole.WriteToStandardError = false;
         StepUntil(engine, () => Navigation.IsReadyForNavigation && Navigation.HasCurrentView && Navigation.CurrentView?.ViewName == StartScreen.HomeView
             && AuthenticationHelper.Instance.IsSignedIn, "the home screen, signed in");
-        Volatile.Write(ref started, true);
+        game.Settled();
         var root = GameStateManager.Instance;
         var profiles = root.ProfileController!;
         var mine = profiles.Profile!;

@@ -26,6 +26,9 @@ public class InteractionBlocker : ScriptBehaviour
         }
     }
 
+    /// <summary>An instance exists (the menu scene's).</summary>
+    public static bool HasInstance => _instance.IsAlive();
+
     /// <summary>An instance exists and is raised; setting forwards to the instance.</summary>
     public static bool IsBlocking
     {

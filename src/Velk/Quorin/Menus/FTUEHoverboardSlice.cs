@@ -7,21 +7,12 @@ using Velk.Quorin.Meta;
 namespace Velk.Quorin;
 
 /// <summary>The free-boards pop-up: its button gives three hoverboards and opens the board store.</summary>
-public class FTUEHoverboardSlice : FTUEPopupBase
+public class FTUEHoverboardSlice : FTUEPopupWithCharacter
 {
     public const int FreeHoverboardCount = 3;
     public const string FtueHoverboardsEntry = "ftueHoverboards";
     public const string ButtonTextId = "buttonText";
     public const string MarloId = "marlo";
-
-    [SerializeField]
-    private CharacterGraphics? _characterGraphics;
-
-    [SerializeField]
-    private CharacterSelectionSystem? _characterSelectionSystem;
-
-    [SerializeField]
-    private RenderImage? _characterImage;
 
     [SerializeField]
     private RichTextLocalized? _buttonText;
@@ -30,12 +21,9 @@ public class FTUEHoverboardSlice : FTUEPopupBase
     private NotEnoughCurrencySystem? _notEnoughCurrencySystem;
 
     [NonSerialized]
-    private bool _requestCancelled;
-
-    [NonSerialized]
     private bool _granted;
 
-    private readonly FTUECharacterPresenter _presenter = new();
+    protected override string CharacterId => MarloId;
 
     public override void PrepareShow()
     {
@@ -43,13 +31,6 @@ public class FTUEHoverboardSlice : FTUEPopupBase
         _granted = false;
         if (_buttonText.IsAlive())
             _buttonText.SetText(static () => string.Format(CultureInfo.InvariantCulture, LocalizationHelper.GetFtueText(FtueHoverboardsEntry, ButtonTextId), FreeHoverboardCount));
-        _presenter.Request(MarloId, _characterGraphics, _characterSelectionSystem, _characterImage, () => _requestCancelled);
-    }
-
-    public override void PrepareHide()
-    {
-        base.PrepareHide();
-        _requestCancelled = true;
     }
 
     public override void ButtonAction()

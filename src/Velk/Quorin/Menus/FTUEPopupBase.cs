@@ -28,4 +28,12 @@ public class FTUEPopupBase : Slice
 
     /// <summary>The pop-up's button: back. Derived pop-ups call it first.</summary>
     public virtual void ButtonAction() => UIManager.Instance?.NavigationManager?.GoBack();
+
+    /// <summary>Queues the screen the pop-up leads to, after its own go-back.</summary>
+    protected static void QueueView(ViewConfig? view)
+    {
+        var navigation = UIManager.Instance?.NavigationManager;
+        if (navigation.IsAlive() && view.IsAlive())
+            navigation.QueueNavigation(view, false);
+    }
 }

@@ -21,10 +21,13 @@ internal sealed class SocialBackend : IDisposable
 
     private readonly HttpClient _client;
     private readonly int _signInRequests;
+    private readonly bool _ownsHost;
 
-    public SocialBackend(ProfileState? profile = null, bool online = true)
+    /// <summary>On <paramref name="host"/> when given (a UI's host, which its owner disposes), else on a host of its own.</summary>
+    public SocialBackend(ProfileState? profile = null, bool online = true, TestHost? host = null)
     {
-        Host = new TestHost();
+        _ownsHost = host is null;
+        Host = host ?? new TestHost();
         Clock = new FixedClock(new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Utc));
         DateTimeManager.Instance.Clock = Clock;
         Server = new LoopbackServer();
@@ -132,6 +135,7 @@ internal sealed class SocialBackend : IDisposable
     {
         _client.Dispose();
         Server.Dispose();
-        Host.Dispose();
+        if (_ownsHost)
+            Host.Dispose();
     }
 }

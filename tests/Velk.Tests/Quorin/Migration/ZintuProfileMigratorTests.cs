@@ -88,7 +88,7 @@ public sealed class ZintuProfileMigratorTests : IDisposable
     {
         var profile = Start();
         var save = FullSave();
-        save.unlockedCharacters.Add("nova");
+        save.unlockedCharacters.Add("ziggy");
         save.boardThemeData["swift"]["swiftTheme09"] = new BoardThemeLevel { isOwned = true };
         save.unlockedBoards.Add("hoverless");
 
@@ -98,7 +98,7 @@ public sealed class ZintuProfileMigratorTests : IDisposable
             [
                 "Failed to find currency type mapping for 'ghostly'",
                 "Failed to find character id mapping for 'ghostly'",
-                "Failed to find character data for 'nova'",
+                "Failed to find character data for 'ziggy'",
                 "Failed to find board theme id mapping for swiftTheme09",
                 "Failed to find board data for 'powder'",
                 "Failed to find board id mapping for hoverless",
