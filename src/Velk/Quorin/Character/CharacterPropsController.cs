@@ -107,7 +107,17 @@ public class CharacterPropsController : ScriptBehaviour
     public SceneObject? SneakersModel
     {
         get => _sneakersModel;
-        set => _sneakersModel = value;
+        set
+        {
+            _sneakersModel = value;
+            // Hidden until the first sneakers: their meshes are made now rather than at that first draw in a run.
+            if (value.IsAlive())
+            {
+                var renderers = value!.GetComponentsInChildren<SkinnedMeshRenderer>(true);
+                for (int i = 0; i < renderers.Length; i++)
+                    renderers[i].PrepareBake();
+            }
+        }
     }
 
     /// <summary>
