@@ -248,16 +248,36 @@ public class CharacterPropsController : ScriptBehaviour
         Hoverboard = null;
         try
         {
-            var board = InstantiateProp(template, _hoverboardAttachPoint);
-            board.Transform.LocalScale = System.Numerics.Vector3.One;
-            _lastHoverboardTemplate = template;
-            Hoverboard = board;
-            board.SetActive(true);
+            MakeHoverboard(template).SetActive(true);
         }
         catch (QuorinException e)
         {
             CrashReportingWrapper.LogException(e);
         }
+    }
+
+    /// <summary>
+    /// Makes the board of <paramref name="template"/> ahead, hidden on the board attach point with its animators
+    /// bound, when no board instance exists yet: its first show in a run then takes it.
+    /// </summary>
+    public void ParkHoverboard(SceneObject? template)
+    {
+        if (template is null || Hoverboard.IsAlive() || !_characterAttachPoints.IsAlive() || !_characterAttachPoints!.HasAttachPoint(_hoverboardAttachPoint))
+            return;
+        var board = MakeHoverboard(template);
+        board.SetActive(false);
+        var animators = board.GetComponentsInChildren<Animator>(true);
+        for (int i = 0; i < animators.Length; i++)
+            animators[i].Rebind();
+    }
+
+    private SceneObject MakeHoverboard(SceneObject template)
+    {
+        var board = InstantiateProp(template, _hoverboardAttachPoint);
+        board.Transform.LocalScale = System.Numerics.Vector3.One;
+        _lastHoverboardTemplate = template;
+        Hoverboard = board;
+        return board;
     }
 
     public void HideHoverboard()

@@ -89,6 +89,40 @@ public sealed class CharacterPropsAndEffectsTests : IDisposable
         Assert.Null(_props.Hoverboard);
     }
 
+    [Fact]
+    public void A_board_parked_ahead_is_taken_by_its_first_show_and_never_replaces_a_board()
+    {
+        var red = Board("Red");
+        _props.ParkHoverboard(red);
+        var parked = _props.Hoverboard!;
+        Assert.Same(Point("Hoverboard"), parked.Transform.Parent);
+        Assert.False(parked.ActiveSelf);
+        Assert.Equal(Vector3.One, parked.Transform.LocalScale);
+
+        _props.ShowHoverboard(red);
+        Assert.Same(parked, _props.Hoverboard);
+        Assert.True(parked.ActiveSelf);
+
+        // A board already made stays, shown or not; another board's show replaces it as before.
+        _props.HideHoverboard();
+        _props.ParkHoverboard(Board("Blue"));
+        Assert.Same(parked, _props.Hoverboard);
+        Assert.False(parked.ActiveSelf);
+        var green = Board("Green");
+        _props.ShowHoverboard(green);
+        _host.StepFrame();
+        Assert.True(parked.IsDestroyed);
+        Assert.StartsWith("Green", _props.Hoverboard!.Name, StringComparison.Ordinal);
+
+        // Without the model's points nothing is parked.
+        EngineObject.Destroy(_props.Hoverboard);
+        _host.StepFrame();
+        _props.CharacterAttachPoints = null;
+        _props.ParkHoverboard(red);
+        Assert.False(_props.Hoverboard.IsAlive());
+        Assert.Empty(_crashes.Exceptions);
+    }
+
     public static TheoryData<bool, bool, bool, string> PropFailures => new()
     {
         { false, true, true, "Unable to instantiate prop: `template` argument is null. AttachpointType is Jetpack" },
