@@ -258,12 +258,19 @@ public class CharacterPropsController : ScriptBehaviour
 
     /// <summary>
     /// Makes the board of <paramref name="template"/> ahead, hidden on the board attach point with its animators
-    /// bound, when no board instance exists yet: its first show in a run then takes it.
+    /// bound, so that its first show in a run takes it; a hidden board of another template goes (what looks for the
+    /// runner's board finds this one), a shown board stays.
     /// </summary>
     public void ParkHoverboard(SceneObject? template)
     {
-        if (template is null || Hoverboard.IsAlive() || !_characterAttachPoints.IsAlive() || !_characterAttachPoints!.HasAttachPoint(_hoverboardAttachPoint))
+        if (template is null || !_characterAttachPoints.IsAlive() || !_characterAttachPoints!.HasAttachPoint(_hoverboardAttachPoint))
             return;
+        if (Hoverboard.IsAlive())
+        {
+            if (ReferenceEquals(template, _lastHoverboardTemplate) || Hoverboard!.ActiveSelf)
+                return;
+            Destroy(Hoverboard);
+        }
         var board = MakeHoverboard(template);
         board.SetActive(false);
         var animators = board.GetComponentsInChildren<Animator>(true);

@@ -90,7 +90,7 @@ public sealed class CharacterPropsAndEffectsTests : IDisposable
     }
 
     [Fact]
-    public void A_board_parked_ahead_is_taken_by_its_first_show_and_never_replaces_a_board()
+    public void A_board_parked_ahead_is_taken_by_its_first_show_and_a_shown_board_stays()
     {
         var red = Board("Red");
         _props.ParkHoverboard(red);
@@ -103,16 +103,21 @@ public sealed class CharacterPropsAndEffectsTests : IDisposable
         Assert.Same(parked, _props.Hoverboard);
         Assert.True(parked.ActiveSelf);
 
-        // A board already made stays, shown or not; another board's show replaces it as before.
-        _props.HideHoverboard();
-        _props.ParkHoverboard(Board("Blue"));
+        // A shown board stays; the same board hidden stays; a hidden board of another template makes way.
+        var blue = Board("Blue");
+        _props.ParkHoverboard(blue);
         Assert.Same(parked, _props.Hoverboard);
-        Assert.False(parked.ActiveSelf);
-        var green = Board("Green");
-        _props.ShowHoverboard(green);
+        _props.HideHoverboard();
+        _props.ParkHoverboard(red);
+        Assert.Same(parked, _props.Hoverboard);
+        _props.ParkHoverboard(blue);
         _host.StepFrame();
         Assert.True(parked.IsDestroyed);
-        Assert.StartsWith("Green", _props.Hoverboard!.Name, StringComparison.Ordinal);
+        var parkedBlue = _props.Hoverboard!;
+        Assert.StartsWith("Blue", parkedBlue.Name, StringComparison.Ordinal);
+        Assert.False(parkedBlue.ActiveSelf);
+        _props.ShowHoverboard(blue);
+        Assert.Same(parkedBlue, _props.Hoverboard);
 
         // Without the model's points nothing is parked.
         EngineObject.Destroy(_props.Hoverboard);
