@@ -111,6 +111,16 @@ internal sealed class BroadPhase
         return (int)k;
     }
 
+    /// <summary>How many colliders fit before the proxies grow.</summary>
+    public int Capacity => _proxies.Length;
+
+    /// <summary>Room for <paramref name="count"/> proxies at once.</summary>
+    public void Reserve(int count)
+    {
+        if (count > _proxies.Length)
+            Array.Resize(ref _proxies, count);
+    }
+
     public int Insert(Collider collider, Vector3 min, Vector3 max)
     {
         int id;

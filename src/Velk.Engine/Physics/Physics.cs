@@ -66,4 +66,7 @@ public static class Physics
 
     /// <summary>Takes up every moved transform and changed collider field at once.</summary>
     public static void SyncTransforms() => PhysicsWorld.Current.SyncTransforms();
+
+    /// <inheritdoc cref="PhysicsWorld.ReserveForSceneColliders"/>
+    public static int ReserveForSceneColliders() => PhysicsWorld.Current.ReserveForSceneColliders();
 }

@@ -61,6 +61,36 @@ public sealed class PhysicsWorld : IEngineService
 
     public int ColliderCount => _all.Count;
 
+    /// <summary>How many colliders can be enabled at once before the world's own lists grow.</summary>
+    public int ColliderCapacity => Math.Min(Broad.Capacity, _all.Capacity);
+
+    /// <summary>
+    /// Makes room for every collider of the loaded scenes, inactive ones included (pooled instances waiting to be
+    /// used), so that enabling more of them at once than ever before grows no list in the middle of a run. Returns
+    /// how many there are.
+    /// </summary>
+    public int ReserveForSceneColliders()
+    {
+        var world = Engine.RequireCurrent().World;
+        int count = CountColliders(world.DontDestroyScene);
+        for (int i = 0; i < world.LoadedScenes.Count; i++)
+            count += CountColliders(world.LoadedScenes[i]);
+        Broad.Reserve(count);
+        _all.EnsureCapacity(count);
+        _fresh.EnsureCapacity(count);
+        TriggerDirty.EnsureCapacity(count);
+        return count;
+    }
+
+    private static int CountColliders(Scene scene)
+    {
+        int count = 0;
+        var roots = scene.GetRootObjects();
+        for (int i = 0; i < roots.Length; i++)
+            count += roots[i].GetComponentsInChildren<Collider>(true).Length;
+        return count;
+    }
+
     /// <summary>Trigger pairs that touch at the moment.</summary>
     public int TriggerPairCount => _triggers.PairCount;
 

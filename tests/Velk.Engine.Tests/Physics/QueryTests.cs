@@ -285,6 +285,36 @@ public class QueryTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Room_made_for_the_scenes_colliders_lets_more_of_them_be_enabled_at_once_than_before_without_allocating()
+    {
+        // Three pooled stretches of route, each used alone so far (as the chunks of a first run).
+        var groups = new SceneObject[3];
+        for (int g = 0; g < groups.Length; g++)
+        {
+            groups[g] = new SceneObject("chunk" + g);
+            for (int i = 0; i < 200; i++)
+                Box("cell", new Vector3(g * 3f, 0, 2f * i), Vector3.One, parent: groups[g].Transform);
+            _host.StepFrame();
+            groups[g].SetActive(false);
+            _host.StepFrame();
+        }
+        int before = Physics.World.ColliderCapacity;
+
+        // The groups' colliders and the fixture's own, all active after this.
+        int reserved = Physics.ReserveForSceneColliders();
+        Assert.True(reserved > 600 && Physics.World.ColliderCapacity >= reserved, $"room for {Physics.World.ColliderCapacity}, {before} before");
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var group in groups)
+            group.SetActive(true);
+        _host.StepFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(reserved, Physics.World.ColliderCount);
+        Assert.Equal(0, allocated);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

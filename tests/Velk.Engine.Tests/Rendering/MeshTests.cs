@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Engine;
 using Velk.Engine.Testing;
+using Velk.Testing;
 
 namespace Velk.Engine.Tests.Rendering;
 
@@ -303,5 +304,53 @@ public class MeshTests
         // The source mesh is untouched.
         Assert.Equal(new Vector3(1, 0, 1), mesh.Vertices[2]);
         Assert.Throws<ArgumentOutOfRangeException>(() => first.SetBlendShapeWeight(1, 10f));
+    }
+
+    [Fact]
+    public void A_prepared_skinned_renderer_first_drawn_later_allocates_nothing_then()
+    {
+        using var host = new TestHost(0.02f);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 5, -10);
+        camera.Transform.LookAt(Vector3.Zero);
+        var mesh = Mesh.CreateBox(Vector3.One);
+        mesh.BoneWeights = Enumerable.Repeat(BoneWeight.Single(0), mesh.VertexCount).ToArray();
+        mesh.BindPoses = [Matrix4x4.Identity];
+        var bone = new SceneObject("Bone").Transform;
+        bone.Position = new Vector3(0, 2, 0);
+        var material = new Material();
+
+        SkinnedMeshRenderer Skinned(bool active)
+        {
+            var so = new SceneObject("Sneakers");
+            so.SetActive(active);
+            var r = so.AddComponent<SkinnedMeshRenderer>();
+            r.SharedMesh = mesh;
+            r.Bones = [bone];
+            r.SharedMaterial = material;
+            return r;
+        }
+
+        // One drawn already (the code's first run) and room in the registry for the ones shown later.
+        Skinned(true);
+        var spare = Enumerable.Range(0, 4).Select(_ => Skinned(true)).ToArray();
+        host.StepFrames(3);
+        foreach (var r in spare)
+            r.SceneObject.SetActive(false);
+        var hidden = Enumerable.Range(0, 3).Select(_ => Skinned(false)).ToArray();
+        foreach (var r in hidden)
+            r.PrepareBake();
+
+        int next = 0;
+        long allocated = Allocations.Steady(() =>
+        {
+            hidden[next++].SceneObject.SetActive(true);
+            host.StepFrame();
+        });
+
+        Assert.Equal(0, allocated);
+        var drawn = hidden[0].GetDrawMesh()!;
+        Assert.NotSame(mesh, drawn);
+        Assert.Equal(mesh.Vertices[0] + bone.Position, drawn.Vertices[0]);
     }
 }

@@ -96,6 +96,19 @@ public sealed class SkinnedMeshRenderer : Renderer
         return _baked;
     }
 
+    /// <summary>
+    /// Makes the deformed mesh and its buffers now, also for a renderer that has not woken: the first draw then only
+    /// writes into them. A renderer that never wakes never draws, so its mesh never reaches the backend.
+    /// </summary>
+    public void PrepareBake()
+    {
+        var src = _sharedMesh;
+        if (src is null || (!IsSkinned && !HasWeights))
+            return;
+        _baked ??= CreateBakeTarget(src);
+        Bake(_baked);
+    }
+
     private static Mesh CreateBakeTarget(Mesh src)
     {
         var m = new Mesh(src.Name + " (Skinned)");

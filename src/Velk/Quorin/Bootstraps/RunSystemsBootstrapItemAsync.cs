@@ -130,6 +130,8 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
             await Task.Yield();
         if (_uiViewController.IsAlive())
             _uiViewController.PrepareGameView();
+        // The pooled chunks wait inactive: a stretch of route with more of them in use than before grows nothing.
+        Physics.ReserveForSceneColliders();
         CollectLoadedContent();
         var start = DateTimeManager.Now;
         while (PlatformStore.Instance.IsBusy)

@@ -466,6 +466,8 @@ public class CharacterGraphicsController : ScriptBehaviour, ICharacterAnimationE
     public void PrepareForRun(Hoverboard? hoverboard)
     {
         _mainHoverboard = hoverboard;
+        if (_propsController.IsAlive())
+            _propsController!.ParkHoverboard(hoverboard?.AttacheableTemplate);
         if (_effectsController.IsAlive())
             _effectsController!.PrepareForRun();
     }

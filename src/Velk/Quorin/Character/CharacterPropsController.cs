@@ -107,7 +107,17 @@ public class CharacterPropsController : ScriptBehaviour
     public SceneObject? SneakersModel
     {
         get => _sneakersModel;
-        set => _sneakersModel = value;
+        set
+        {
+            _sneakersModel = value;
+            // Hidden until the first sneakers: their meshes are made now rather than at that first draw in a run.
+            if (value.IsAlive())
+            {
+                var renderers = value!.GetComponentsInChildren<SkinnedMeshRenderer>(true);
+                for (int i = 0; i < renderers.Length; i++)
+                    renderers[i].PrepareBake();
+            }
+        }
     }
 
     /// <summary>
@@ -238,16 +248,43 @@ public class CharacterPropsController : ScriptBehaviour
         Hoverboard = null;
         try
         {
-            var board = InstantiateProp(template, _hoverboardAttachPoint);
-            board.Transform.LocalScale = System.Numerics.Vector3.One;
-            _lastHoverboardTemplate = template;
-            Hoverboard = board;
-            board.SetActive(true);
+            MakeHoverboard(template).SetActive(true);
         }
         catch (QuorinException e)
         {
             CrashReportingWrapper.LogException(e);
         }
+    }
+
+    /// <summary>
+    /// Makes the board of <paramref name="template"/> ahead, hidden on the board attach point with its animators
+    /// bound, so that its first show in a run takes it; a hidden board of another template goes (what looks for the
+    /// runner's board finds this one), a shown board stays.
+    /// </summary>
+    public void ParkHoverboard(SceneObject? template)
+    {
+        if (template is null || !_characterAttachPoints.IsAlive() || !_characterAttachPoints!.HasAttachPoint(_hoverboardAttachPoint))
+            return;
+        if (Hoverboard.IsAlive())
+        {
+            if (ReferenceEquals(template, _lastHoverboardTemplate) || Hoverboard!.ActiveSelf)
+                return;
+            Destroy(Hoverboard);
+        }
+        var board = MakeHoverboard(template);
+        board.SetActive(false);
+        var animators = board.GetComponentsInChildren<Animator>(true);
+        for (int i = 0; i < animators.Length; i++)
+            animators[i].Rebind();
+    }
+
+    private SceneObject MakeHoverboard(SceneObject template)
+    {
+        var board = InstantiateProp(template, _hoverboardAttachPoint);
+        board.Transform.LocalScale = System.Numerics.Vector3.One;
+        _lastHoverboardTemplate = template;
+        Hoverboard = board;
+        return board;
     }
 
     public void HideHoverboard()

@@ -89,6 +89,45 @@ public sealed class CharacterPropsAndEffectsTests : IDisposable
         Assert.Null(_props.Hoverboard);
     }
 
+    [Fact]
+    public void A_board_parked_ahead_is_taken_by_its_first_show_and_a_shown_board_stays()
+    {
+        var red = Board("Red");
+        _props.ParkHoverboard(red);
+        var parked = _props.Hoverboard!;
+        Assert.Same(Point("Hoverboard"), parked.Transform.Parent);
+        Assert.False(parked.ActiveSelf);
+        Assert.Equal(Vector3.One, parked.Transform.LocalScale);
+
+        _props.ShowHoverboard(red);
+        Assert.Same(parked, _props.Hoverboard);
+        Assert.True(parked.ActiveSelf);
+
+        // A shown board stays; the same board hidden stays; a hidden board of another template makes way.
+        var blue = Board("Blue");
+        _props.ParkHoverboard(blue);
+        Assert.Same(parked, _props.Hoverboard);
+        _props.HideHoverboard();
+        _props.ParkHoverboard(red);
+        Assert.Same(parked, _props.Hoverboard);
+        _props.ParkHoverboard(blue);
+        _host.StepFrame();
+        Assert.True(parked.IsDestroyed);
+        var parkedBlue = _props.Hoverboard!;
+        Assert.StartsWith("Blue", parkedBlue.Name, StringComparison.Ordinal);
+        Assert.False(parkedBlue.ActiveSelf);
+        _props.ShowHoverboard(blue);
+        Assert.Same(parkedBlue, _props.Hoverboard);
+
+        // Without the model's points nothing is parked.
+        EngineObject.Destroy(_props.Hoverboard);
+        _host.StepFrame();
+        _props.CharacterAttachPoints = null;
+        _props.ParkHoverboard(red);
+        Assert.False(_props.Hoverboard.IsAlive());
+        Assert.Empty(_crashes.Exceptions);
+    }
+
     public static TheoryData<bool, bool, bool, string> PropFailures => new()
     {
         { false, true, true, "Unable to instantiate prop: `template` argument is null. AttachpointType is Jetpack" },
