@@ -71,10 +71,10 @@ def reward_containers():
             node("Model", rect((0, 0.18), (1, 1)), [
                 {"type": "Velk.Components.UI.RenderImage", "id": "image", "enabled": False, "fields": {"_raycastTarget": False}},
                 {"type": "Velk.Quorin.HoverboardRenderImage", "id": "render", "fields": {
-                    "_renderImage": {"$ref": "image"}, "_hoverboardContainer": {"$ref": "container"}}}]),
+                    "_renderImage": {"$ref": "image"}, "_hoverboardSystem": {"$asset": "Systems/HoverboardSystem"},
+                    "_boardModelRoot": {"$ref": "boardRoot"}}}]),
             node("Name", rect((0, 0), (1, 0.18)), [label(size=34, bold=True)[0], loc("name")]),
-            {"name": "HoverboardContainer", "template": "UI/ItemVisuals/Models/HoverboardContainer",
-             "components": [{"type": "Velk.Quorin.MenuHoverboardContainer", "id": "container"}]}]},
+            {"name": "BoardRoot", "id": "boardRoot", "components": [{"type": "Velk.Engine.Transform"}]}]},
         "A season tier's board reward: the live board and the name.")
     for name, kind in [("CurrencyReward", "Velk.Quorin.CurrencyRewardContainer"), ("LootBoxReward", "Velk.Quorin.LootBoxRewardContainer"),
                        ("CityReward", "Velk.Quorin.CityRewardContainer")]:

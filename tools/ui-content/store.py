@@ -209,10 +209,10 @@ def hoverboard_widget():
             {"type": "Velk.Components.UI.RenderImage", "id": "image", "enabled": False, "fields": {"_raycastTarget": False}}]),
         product_widget(icon=False), time_left(), buy_button("widget"), owned(),
         {"name": "Board", "id": "board", "components": [
-            {"type": "Velk.Engine.Transform", "fields": {"LocalEulerAngles": [20, 150, 0], "LocalPosition": [0, 4.6, 0]}},
-            {"type": "Velk.Quorin.MenuHoverboardContainer", "id": "container", "fields": {"_hoverboardSystem": {"$asset": "Systems/HoverboardSystem"}}}]},
+            {"type": "Velk.Engine.Transform", "fields": {"LocalEulerAngles": [20, 150, 0], "LocalPosition": [0, 4.6, 0]}}]},
     ], [{"type": "Velk.Quorin.HoverboardRenderImage", "id": "renderImage", "fields": {
-        "_renderImage": {"$ref": "image"}, "_hoverboardContainer": {"$ref": "container"}}}])
+        "_renderImage": {"$ref": "image"}, "_hoverboardSystem": {"$asset": "Systems/HoverboardSystem"},
+        "_boardModelRoot": {"$ref": "board"}}}])
     write_tile(root, "A board for sale, drawn live.")
 
 

@@ -113,7 +113,7 @@ public sealed class CloudSaveScreensTests : IDisposable
         Click(terms);
         var dialog = Dialog();
         var record = dialog.NavigationContext!.Get<UIDialogWindowStateInfo>();
-        Assert.Equal((UIDialogWindowType.Choice, "Leaving the run?", "The terms of service open in your browser.", "Stay", "Leave"),
+        Assert.Equal((UIDialogWindowType.Choice, "Leaving?", "You are leaving the game to read the terms of use.", "Stay", "Leave"),
             (record.DialogWindowType, record.HeaderText, record.ContentText, record.PositiveButtonText, record.NegativeButtonText));
         dialog.ReportPositiveResult();
         _ui.Host.StepUntil(() => _ui.Navigation.IsReadyForNavigation && _ui.Slices.GetActiveSlice("DialogWindow") is null);

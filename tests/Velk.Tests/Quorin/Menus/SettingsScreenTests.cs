@@ -113,13 +113,12 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_online_save_entry_opens_the_cloud_save_view_by_name_or_says_it_is_missing()
+    public void The_online_save_entry_opens_the_cloud_save_view_by_name()
     {
         var settings = Open();
         settings.HandleOnOnlineSave();
         _game.Ui.Host.StepFrame();
-        Assert.Equal("SettingsView", _game.CurrentView);
-        Assert.Contains(_game.Ui.Errors, e => e.Contains("found no view 'CloudSaveView'", StringComparison.Ordinal));
+        Assert.Equal("CloudSaveView", _game.CurrentView);
     }
 
     [Theory]
