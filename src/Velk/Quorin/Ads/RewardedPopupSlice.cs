@@ -27,6 +27,7 @@ public abstract class RewardedPopupSlice<T> : Slice where T : RewardedPopupData
     private ViewConfig? _parentViewConfig;
     private Action? _onSuccess;
     private Action? _onFailure;
+    private bool _leaveWhenShown;
 
     public RewardedPopupStateInfo? StateInfo { get; private set; }
 
@@ -41,16 +42,30 @@ public abstract class RewardedPopupSlice<T> : Slice where T : RewardedPopupData
     public override void PrepareShow()
     {
         base.PrepareShow();
+        _leaveWhenShown = false;
         if (NavigationContext is not { } context || !context.TryGet<RewardedPopupStateInfo>(out var info) || info.RewardedPopupData is not T data)
         {
             EngineConsole.LogWarning(MissingStateInfoWarning);
-            GoBack();
+            StateInfo = null;
+            RewardedPopupData = null;
+            // The navigation that shows this screen is still running: the first update after it goes back.
+            _leaveWhenShown = true;
             return;
         }
         StateInfo = info;
         RewardedPopupData = data;
         _parentViewConfig = info.ParentViewConfig;
         InitializeRewardedPopup();
+    }
+
+    public override void UpdateSlice()
+    {
+        base.UpdateSlice();
+        var navigation = UIManager.Instance?.NavigationManager;
+        if (!_leaveWhenShown || !navigation.IsAlive() || !navigation.IsReadyForNavigation)
+            return;
+        _leaveWhenShown = false;
+        GoBack();
     }
 
     public virtual void InitializeRewardedPopup()
