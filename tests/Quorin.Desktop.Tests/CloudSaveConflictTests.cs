@@ -92,6 +92,8 @@ public sealed class CloudSaveConflictTests : IDisposable
         Volatile.Write(ref started, true);
         var root = GameStateManager.Instance;
         var profiles = root.ProfileController!;
+        // The home screen's first showing changes the profile (the first welcome, the pop-ups' daily reset): its save goes first.
+        StepUntil(engine, () => !((ProfileMetaController)profiles).IsSavePending, "the home screen's save");
         var mine = profiles.Profile!;
         mine.TotalRuns = 3;
         mine.Highscore = 1200;
