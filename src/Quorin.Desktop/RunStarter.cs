@@ -49,6 +49,10 @@ public sealed class RunStarter : ScriptBehaviour
         }
     }
 
+    /// <summary>Whether a rewarded pop-up is the view on top.</summary>
+    public static bool IsRewardedPopupShowing =>
+        UIManager.Instance?.NavigationManager is { HasCurrentView: true } navigation && navigation.CurrentViewContext?.TryGet<RewardedPopupStateInfo>(out _) == true;
+
     protected override void Update()
     {
         if (TapEnded())

@@ -83,6 +83,8 @@ public sealed class CloudSaveConflictTests : IDisposable
         game.Settled();
         var root = GameStateManager.Instance;
         var profiles = root.ProfileController!;
+        // The home screen's first showing changes the profile (the first welcome, the pop-ups' daily reset): its save goes first.
+        StepUntil(engine, () => !((ProfileMetaController)profiles).IsSavePending, "the home screen's save");
         var mine = profiles.Profile!;
         mine.TotalRuns = 3;
         mine.Highscore = 1200;

@@ -1,6 +1,7 @@
 using Velk.Components.Ads;
 using Velk.Components.UI;
 using Velk.Engine;
+using Velk.Quorin.Meta;
 
 namespace Velk.Quorin;
 
@@ -14,6 +15,12 @@ public class MainMenuInterstitialsControl : ScriptBehaviour
     public const string LoadingViewName = "012_Loading";
 
     public const string EndRunViewName = "810_EndRun";
+
+    [SerializeField]
+    private Slice? _mainMenuSlice;
+
+    [SerializeField]
+    private RewardedPopupsHelper? _rewardedPopupsHelper;
 
     [SerializeField]
     private List<ViewConfig> _viewsToIgnoreInterstitials = new();
@@ -39,12 +46,32 @@ public class MainMenuInterstitialsControl : ScriptBehaviour
     }
 
     /// <summary>
-    /// Called when the home screen was fully shown and opened no pop-up, with the placement taken then. The ad manager
-    /// has no interstitials: none is shown or prepared.
+    /// Called when the home screen was fully shown and opened no pop-up, with the placement taken then: a prepared
+    /// interstitial may take the pop-up's slot unless interstitials are off or a daily video was just watched; with
+    /// none prepared one is asked for, for a later visit, and only the other pop-ups may show now.
     /// </summary>
     public virtual void AttemptShowInterstitial(string placement)
     {
+        if (UIManager.Instance?.NavigationManager is not { } navigation || !navigation.IsAlive() || navigation.HasNavigationQueued)
+            return;
+        if (!IsMainMenuCurrent(navigation) || !_rewardedPopupsHelper.IsAlive())
+            return;
+        bool allowed;
+        if (AdManager.Instance.InterstitialReady)
+        {
+            allowed = !_ignoreInterstitials && !MainMenuAdWatchingControl.IsBackFromAdWatch;
+        }
+        else
+        {
+            _rewardedPopupsHelper.RequestInterstitial(placement);
+            allowed = false;
+        }
+        _rewardedPopupsHelper.TryShowRewardedPopup(RewardedPopupLocation.Main, allowed, placement);
     }
+
+    // The home screen's view is the current one when the main menu part was shown with it.
+    private bool IsMainMenuCurrent(NavigationManager navigation) =>
+        _mainMenuSlice.IsAlive() && navigation.HasCurrentView && _mainMenuSlice.NavigationContext?.ViewConfig is { } view && ReferenceEquals(view, navigation.CurrentView);
 
     /// <summary>The navigation went back: coming back from one of the listed screens switches interstitials off for good.</summary>
     public void HandleNavigationManagerGoBack()

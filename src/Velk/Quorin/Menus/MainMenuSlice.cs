@@ -32,6 +32,10 @@ public class MainMenuSlice : Slice
     [SerializeField]
     private MainMenuInterstitialsControl? _interstitialsControl;
 
+    /// <summary>The daily-video button.</summary>
+    [SerializeField]
+    private MainMenuAdWatchingControl? _rewardedAdWatchingControl;
+
     /// <summary>The badge of the social-connect first-time pop-up.</summary>
     [SerializeField]
     private FTUEPopupNotification? _ftueSocialNotification;
@@ -44,6 +48,8 @@ public class MainMenuSlice : Slice
 
     public MainMenuInterstitialsControl? InterstitialsControl => _interstitialsControl;
 
+    public MainMenuAdWatchingControl? DailyVideoControl => _rewardedAdWatchingControl;
+
     /// <summary>Whether the last full showing of the view queued a pop-up.</summary>
     public bool LastShowingQueuedPopup { get; private set; }
 
@@ -52,6 +58,8 @@ public class MainMenuSlice : Slice
     public override void UpdateContext()
     {
         base.UpdateContext();
+        if (_rewardedAdWatchingControl.IsAlive())
+            _rewardedAdWatchingControl.RefreshDailyVideo();
         FetchMailInBackground();
         if (_ftueSocialNotification.IsAlive() && AuthenticationHelper.Instance.IsLinkedToSocialProvider(SocialProviderID.Facebook))
             _ftueSocialNotification.SceneObject.SetActive(_ftueSocialNotification.ShouldShow());
@@ -70,8 +78,15 @@ public class MainMenuSlice : Slice
             navigation.ClearSliceCache();
         }
         LastShowingQueuedPopup = _popupHelper.IsAlive() && _popupHelper.AttemptShowPopup();
-        if (!LastShowingQueuedPopup && _interstitialsControl.IsAlive())
-            _interstitialsControl.AttemptShowInterstitial(placement);
+        if (!LastShowingQueuedPopup)
+        {
+            if (_interstitialsControl.IsAlive())
+                _interstitialsControl.AttemptShowInterstitial(placement);
+            if (_rewardedAdWatchingControl.IsAlive())
+                _rewardedAdWatchingControl.PlayShowUpAnimation();
+        }
+        // A daily video suppresses the interstitial of one return only.
+        MainMenuAdWatchingControl.SetBackFromAdWatch(false);
         if (_mainMenuFullyShown.IsAlive())
             _mainMenuFullyShown.Raise();
     }
@@ -87,6 +102,8 @@ public class MainMenuSlice : Slice
         if (_navigation.IsAlive() && _onGoBack is not null)
             _navigation.OnGoBack -= _onGoBack;
         _navigation = null;
+        if (_rewardedAdWatchingControl.IsAlive())
+            _rewardedAdWatchingControl.DismissDailyVideo();
     }
 
     /// <summary>The play button: the run side starts the run.</summary>
@@ -117,6 +134,8 @@ public class MainMenuSlice : Slice
         GameStateManager.Instance.OnProfileLoaded += _onProfileLoaded ??= HandleOnProfileLoaded;
         await OnlineStateHelperAsync.Instance.AttemptOnlineBootstrap();
         ShowHighscore();
+        if (_rewardedAdWatchingControl.IsAlive())
+            _rewardedAdWatchingControl.PrepareDailyVideo();
         if (GameStateManager.Instance.MailboxController is { } mailbox)
             await mailbox.FetchMail();
     }

@@ -31,6 +31,9 @@ public class EndRunSlice : TabbedSlice
     [SerializeField]
     private FTUEPopupItem?[] _ftuePopupItems = [];
 
+    [SerializeField]
+    private RewardedPopupsHelper? _rewardedPopupsHelper;
+
     private Action? _onBack;
 
     public EndRunSequence? Sequence => _endRunSequence;
@@ -56,14 +59,15 @@ public class EndRunSlice : TabbedSlice
         }
     }
 
-    /// <summary>The first showing in a run: the count-up starts and the first due first-time pop-up opens. Rewarded pop-ups join with their issue.</summary>
+    /// <summary>The first showing in a run: the count-up starts and the first due first-time pop-up opens, or else a rewarded pop-up (never an interstitial).</summary>
     public void BuildEndRunSlice()
     {
         if (_endSliceDisplayed.IsAlive())
             _endSliceDisplayed.Value = true;
         if (_endRunSequence.IsAlive())
             _endRunSequence.StartSequence();
-        FTUEPopupItem.ShowFirstDue(_ftuePopupItems!);
+        if (!FTUEPopupItem.ShowFirstDue(_ftuePopupItems!) && _rewardedPopupsHelper.IsAlive())
+            _rewardedPopupsHelper.TryShowRewardedPopup(RewardedPopupLocation.RunScore, false, "");
     }
 
     public override void UpdateContext()

@@ -156,4 +156,23 @@ public sealed class AdsButtonTests : IDisposable
         _button.Press();
         Assert.Single(Queued);
     }
+
+    [Fact]
+    public void A_timed_out_request_answers_a_failure_and_then_makes_one_single_request()
+    {
+        _button.Initialize(PexilAdPlacements.FreeCoins, RequestType.UntilCapped);
+        Assert.Equal(RequestType.UntilCapped, Assert.Single(Queued).Type);
+        // About 40 s of stepped time until the answer; the frames are bounded, never a wait for ever.
+        Assert.True(Until(() => _heard.Contains("request failure"), 480));
+
+        Assert.Equal(["request failure"], _heard);
+        Assert.Equal(RequestType.Single, Assert.Single(Queued).Type);
+        Assert.False(Assert.Single(_served).Completed);
+        Assert.Equal(AdVisualState.Default, _button.VisualState);
+
+        // The new request's poll waits on the stepped clock: it is answered here, or the test would not end.
+        _sdk.RewardedVideoAvailable = true;
+        Assert.True(Until(() => Queued.Count == 0, 40));
+        Assert.Equal(["request failure", "available"], _heard);
+    }
 }

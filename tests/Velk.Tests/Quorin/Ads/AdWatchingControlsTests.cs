@@ -73,4 +73,73 @@ public sealed class AdWatchingControlsTests : IDisposable
         control.WatchAdButton_OnWatchedAdSuccess();
         Assert.Equal(0, heard);
     }
+
+    /// <summary>A control of the type on a rewarded-ad button, both in an active object.</summary>
+    private static T OnButton<T>(out AdsButtonWidget button) where T : RewardedAdWatchingControl
+    {
+        var control = Control<T>();
+        var o = new SceneObject("AdButton");
+        o.AddComponent<RectTransform>();
+        o.Transform.SetParent(control.Transform, false);
+        button = o.AddComponent<AdsButtonWidget>();
+        UIHost.SetField(control, "_watchAdButton", button);
+        return control;
+    }
+
+    private bool Until(Func<bool> condition, int frames = 200) => FakeAds.FramesUntil(_ui.Host, condition, frames);
+
+    [Fact]
+    public void Each_daily_video_is_paid_once_and_only_the_first_counts_as_the_high_value_one()
+    {
+        var wallet = _profiles.Profile!.Wallet;
+        var paid = new List<(CurrencyType Type, int Delta, RewardOrigin Origin)>();
+        wallet.CurrencyUpdated += (currency, delta, origin) => paid.Add((currency.CurrencyType, delta, origin));
+        int highValue = 0;
+        GameStateManager.Instance.FreeStuffController!.OnDailyVideoWatched += () => highValue++;
+        var control = OnButton<DailyVideoAdWatchingControl>(out var button);
+        _sdk.RewardedVideoAvailable = true;
+        var data = GameStateManager.Instance.FreeStuffController.FreeStuffData!;
+
+        foreach (var (placement, reward) in new[] { (PexilAdPlacements.DailyVideoFirst, data.DailyVideoFirstReward!), (PexilAdPlacements.DailyVideoSecond, data.DailyVideoSecond!) })
+        {
+            control.Initialize(PexilAdPlacements.DailyVideoFirst);
+            Assert.Equal(placement, control.PlacementId);
+            Assert.True(Until(() => button.IsAdReady));
+            paid.Clear();
+            _sdk.RewardedOutcome.AddRange([new FakeAdEvent(FakeAdEventKind.Reward, 50), new FakeAdEvent(FakeAdEventKind.Close, 100)]);
+            button.Press();
+            Assert.True(Until(() => paid.Count > 0 && !button.IsPlaying));
+            for (int i = 0; i < 40; i++)
+                FakeAds.Frame(_ui.Host);
+            Assert.Equal([(reward.GetCurrencyType(), reward.Value, RewardOrigin.RewardedVideo)], paid);
+            // The next showing offers the next placement.
+            control.Dismiss();
+            _sdk.CappedRewardedPlacements.Add(placement);
+        }
+        Assert.Equal(1, highValue);
+    }
+
+    [Fact]
+    public void The_network_lost_and_regained_during_a_video_does_not_initialize_the_control_again()
+    {
+        var control = OnButton<FreeCoinsAdWatchingControl>(out var button);
+        UIHost.SetField(control, "_checkNetworkReachability", true);
+        _sdk.RewardedVideoAvailable = true;
+        control.Initialize(PexilAdPlacements.FreeCoins);
+        Assert.True(Until(() => button.IsAdReady));
+        var playing = FakeAds.Play(PexilAdPlacements.FreeCoins);
+        Assert.True(AdManager.Instance.IsAdActive);
+        int requests = _sdk.AvailabilityChecks;
+
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = false;
+        _ui.Host.StepSeconds(4f);
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = true;
+        _ui.Host.StepSeconds(4f);
+
+        Assert.True(control.IsInitialized);
+        Assert.True(button.IsAdReady);
+        Assert.Equal(requests, _sdk.AvailabilityChecks);
+        FakeAds.Close(_sdk);
+        Assert.False(AdManager.Instance.IsAdActive || playing.Status == Velk.Components.Ads.RewardedAd.RewardedAdStatus.Playing);
+    }
 }

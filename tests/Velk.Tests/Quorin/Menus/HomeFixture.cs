@@ -65,6 +65,8 @@ internal sealed class HomeFixture : IDisposable
         UIHost.SetField(helper, "_featuredCityPopup", NavHost.Popup(FeaturedCityView, NavHost.Template("FeaturedCity")));
         var counting = template.GetComponentInChildren<MainMenuInterstitialsControl>()!.SceneObject.AddComponent<CountingInterstitials>();
         UIHost.SetField(template, "_interstitialsControl", counting);
+        // The daily-video button needs the shop's game data, which this data leaves out.
+        UIHost.SetField(template, "_rewardedAdWatchingControl", null);
     }
 
     public NavHost Ui { get; }

@@ -115,6 +115,24 @@ public sealed class RewardScreensTests : IDisposable
         Assert.False(Showing(details, "Multiplied/Subtitle"));
     }
 
+    [Fact]
+    public void A_tripler_on_200_coins_shows_600_and_a_watched_video_brings_the_balance_up_by_400()
+    {
+        FakeAds.Start();
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = true;
+        var context = new NavigationContext(Resources.Load<ViewConfig>("UI/ViewConfigs/RewardDetailsView")!, false);
+        context.Set(new RewardDetailsStateInfo { Reward = new RewardItemData { Type = RewardType.Currency, ID = "Coins", Value = 200, Multiplier = 3 } });
+        _ui.Navigation.NavigateTo(context);
+        var details = Shown<RewardDetailsSlice>();
+        var ad = (RewardMultiplierAdWatchingControl)details.AdWatchingControl!;
+        Assert.Equal("RewardTripler", ad.PlacementId);
+        int before = Wallet.GetCurrency(CurrencyType.Coins);
+
+        ad.WatchAdButton_OnWatchedAdSuccess();
+        Assert.Equal(before + 400, Wallet.GetCurrency(CurrencyType.Coins));
+        Assert.StartsWith("600", Text(details, "Multiplied/Description"), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
