@@ -37,6 +37,16 @@ public static class Game
     /// <summary>Where the device rating system is read from (the first start-up runner rates the device with it).</summary>
     public const string DeviceRatingPath = "Systems/DeviceRatingSystem";
 
+    /// <summary>
+    /// The desktop network's daily placement limits, as a mediation network's dashboard sets them: the first and the
+    /// second daily video once a day each, so the daily-video button goes on to its later rewards.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, int> DesktopAdPlacementLimits = new Dictionary<string, int>(StringComparer.Ordinal)
+    {
+        [Velk.Components.Ads.PexilAdPlacements.DailyVideoFirst] = 1,
+        [Velk.Components.Ads.PexilAdPlacements.DailyVideoSecond] = 1,
+    };
+
     /// <summary>The start of the console line written when the start-up has made "Main" the active scene.</summary>
     public const string ReachedMainMessage = "The start-up reached the world";
 
@@ -187,7 +197,7 @@ public static class Game
         SocialSdks.SocialPlatform = new DesktopSocialPlatform();
         Attribution.Current = new DesktopAttributionSdk(Paths.PersistentDataPath);
         LocalNotifications.Current = new DesktopLocalNotifications(Paths.PersistentDataPath);
-        AdMediation.Current = new DesktopAdNetwork();
+        AdMediation.Current = new DesktopAdNetwork(new DesktopPlacementCaps(DesktopAdPlacementLimits, Paths.PersistentDataPath));
         SingletonBehaviour.TemplateSource = static path => Resources.Load<SceneObject>(path);
         // The runner core reads the debug menu's switches from the profile controller.
         CharacterDebugFlags.Source = static () => GameStateManager.Instance.ProfileController;

@@ -14,7 +14,7 @@ namespace Quorin.Desktop.Tests;
 /// <summary>
 /// In a real window, a profile made four days ago and left 16 hours ago: home opens the offline earnings, doubled by
 /// the desktop's stand-in video; the daily-video button pays its first reward, shown on the reward screen, and the top
-/// bar rises; the coins are in the profile at the next start.
+/// bar rises; the button then offers the second reward, as again at the next start, with the coins in the profile.
 /// </summary>
 public sealed class RewardedPopupsWindowedTests(ITestOutputHelper output) : IDisposable
 {
@@ -72,7 +72,7 @@ public sealed class RewardedPopupsWindowedTests(ITestOutputHelper output) : IDis
     private static bool Showing(Transform root, string path) => root.Find(path)!.SceneObject.ActiveInHierarchy;
 
     [WindowedFact(Tool = "xdotool")]
-    public void Home_doubles_the_offline_earnings_for_a_video_and_the_daily_video_pays_its_reward()
+    public void Home_doubles_the_offline_earnings_for_a_video_and_the_daily_video_pays_its_reward_then_offers_the_second()
     {
         Prepare();
         using var errors = new ConsoleErrors();
@@ -101,6 +101,10 @@ public sealed class RewardedPopupsWindowedTests(ITestOutputHelper output) : IDis
             WindowScreen.Navigation.GoBack();
             Assert.True(StepUntilSeconds(engine, () => View == StartScreen.HomeView), $"not home after the reward: {View}");
             Assert.True(StepUntilSeconds(engine, () => TopBar == Digits(before + 200)), $"the top bar does not rise: {TopBar}");
+            // The first daily video is capped for the day: the home screen shown again offers the second reward.
+            daily = Active("MainMenu").Transform.Find("Canvas/Window/DailyVideo")!;
+            Assert.True(StepUntilSeconds(engine, () => Showing(daily, "Body/Rewards/Second") && !Showing(daily, "Body/Rewards/First")),
+                $"the second reward is not offered (the first shown {Network.Caps.Shows("DailyVideoFirst")} times today)");
             paid = Coins;
             Assert.True(StepUntilSeconds(engine, () => !Profiles.IsSavePending), "the profile is not saved");
         }
@@ -110,6 +114,9 @@ public sealed class RewardedPopupsWindowedTests(ITestOutputHelper output) : IDis
         {
             Assert.True(StepUntilSeconds(engine, () => View == StartScreen.HomeView), $"no home after the restart: {View}");
             Assert.Equal(paid, Coins);
+            var daily = Active("MainMenu").Transform.Find("Canvas/Window/DailyVideo")!;
+            Assert.True(StepUntilSeconds(engine, () => Showing(daily, "Body/Rewards/Second") && !Showing(daily, "Body/Rewards/First")),
+                "the second reward is not offered after the restart");
         }
         Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
     }

@@ -6,7 +6,7 @@ namespace Velk.Engine;
 /// and shows it as a <see cref="DesktopAdOverlay"/> with a 5 s countdown. A rewarded video reports its reward as the
 /// countdown ends and its close when closed; an early close (Left Control) reports the close alone; a show with
 /// nothing ready reports a show failure. Events come in order on a worker thread, as a device's SDK sends them. Its
-/// advertisements need no network.
+/// advertisements need no network. Placements with a daily limit are capped by <see cref="DesktopPlacementCaps"/>.
 /// </summary>
 public sealed class DesktopAdNetwork : IAdMediationSdk
 {
@@ -38,6 +38,19 @@ public sealed class DesktopAdNetwork : IAdMediationSdk
     private bool _interstitialPending;
     private int _generation;
     private DesktopAdOverlay? _overlay;
+
+    /// <summary>A network without daily limits (no placement is ever capped).</summary>
+    public DesktopAdNetwork()
+        : this(new DesktopPlacementCaps())
+    {
+    }
+
+    public DesktopAdNetwork(DesktopPlacementCaps caps)
+    {
+        Caps = caps ?? new DesktopPlacementCaps();
+    }
+
+    public DesktopPlacementCaps Caps { get; }
 
     public string Name => "Desktop";
 
@@ -143,7 +156,7 @@ public sealed class DesktopAdNetwork : IAdMediationSdk
 
     public bool IsRewardedVideoAvailable() => IsStarted && _rewardedReady && Overlay is null;
 
-    public bool IsRewardedVideoPlacementCapped(string placementName) => false;
+    public bool IsRewardedVideoPlacementCapped(string placementName) => Caps.IsCapped(placementName);
 
     public void ShowRewardedVideo(string placementName) => Show(placementName, true);
 
@@ -163,7 +176,7 @@ public sealed class DesktopAdNetwork : IAdMediationSdk
 
     public bool IsInterstitialReady() => IsStarted && _interstitialReady && Overlay is null;
 
-    public bool IsInterstitialPlacementCapped(string placementName) => false;
+    public bool IsInterstitialPlacementCapped(string placementName) => Caps.IsCapped(placementName);
 
     public void ShowInterstitial(string placementName) => Show(placementName, false);
 
@@ -183,6 +196,7 @@ public sealed class DesktopAdNetwork : IAdMediationSdk
         else
             _interstitialReady = false;
         EngineConsole.LogFormat(ShowingFormat, kind, placementName);
+        Caps.CountShow(placementName);
         var reward = new AdPlacementReward(placementName, RewardName, 1);
         _overlay = DesktopAdOverlay.Open(
             placementName,
