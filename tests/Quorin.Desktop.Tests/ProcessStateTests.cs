@@ -81,6 +81,8 @@ public sealed class ProcessStateTests
         ["Velk.Engine.DesktopSystem._model"] = "facts of this machine, read once",
         ["Velk.Engine.PhysicsWorld.DefaultLayerNames"] = "the layer names used while no engine runs; nothing writes them",
         ["Velk.Engine.MathEx.Perm"] = "a constant table",
+        ["Velk.Engine.DesktopPlacementCaps.JsonOptions"] = "the file's JSON settings; nothing writes them",
+        ["Quorin.Desktop.Game.DesktopAdPlacementLimits"] = "a constant table",
         ["Velk.Engine.ContentLibrary.TextExtensions"] = "a constant table",
         ["Velk.Engine.HumanoidBones.All"] = "a constant table",
         ["Velk.Engine.HumanoidClips.Names"] = "a constant table",
