@@ -246,8 +246,8 @@ STORE_KINDS = {"pack": (gold, 0.25), "box": (purple, 0.25), "character": (blue, 
 def check_store(width, height, bpp, rows, boxes):
     """The failures of a store screenshot, one line per box that does not show its kind."""
     failures = []
-    for spec in boxes:
-        kind, numbers = spec.split(":", 1)
+    for entry in boxes:
+        kind, numbers = entry.split(":", 1)
         box = tuple(min(1.0, max(0.0, float(n))) for n in numbers.split(","))
         pixels = list(region(rows, bpp, width, height, box))
         if kind == "price":

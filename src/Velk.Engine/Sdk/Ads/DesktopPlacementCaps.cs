@@ -24,7 +24,9 @@ public sealed class DesktopPlacementCaps
     private readonly IReadOnlyDictionary<string, int> _dailyLimits;
     private readonly Func<DateTime> _clock;
     private Dictionary<string, int>? _shows;
-    private string _day = "";
+    private const string DayFormat = "yyyy-MM-dd";
+
+    private DateTime _day;
 
     public DesktopPlacementCaps(IReadOnlyDictionary<string, int>? dailyLimits = null, string? persistentFolder = null, Func<DateTime>? clock = null)
     {
@@ -66,7 +68,8 @@ public sealed class DesktopPlacementCaps
     // The counts of another day are dropped.
     private Dictionary<string, int> Today()
     {
-        string today = _clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        // Compared as dates, so a capping question allocates nothing.
+        var today = _clock().Date;
         _shows ??= Read();
         if (_day != today)
         {
@@ -84,9 +87,10 @@ public sealed class DesktopPlacementCaps
         try
         {
             var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), JsonOptions);
-            if (stored?.Day is { } day && stored.Shows is { } shows)
+            if (stored?.Day is { } day && stored.Shows is { } shows
+                && DateTime.TryParseExact(day, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var storedDay))
             {
-                _day = day;
+                _day = storedDay;
                 return new Dictionary<string, int>(shows, StringComparer.Ordinal);
             }
             throw new JsonException("no day or shows");
@@ -116,7 +120,7 @@ public sealed class DesktopPlacementCaps
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Stored { Day = _day, Shows = new Dictionary<string, int>(_shows!) }, JsonOptions));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(new Stored { Day = _day.ToString(DayFormat, CultureInfo.InvariantCulture), Shows = new Dictionary<string, int>(_shows!) }, JsonOptions));
             File.Move(temporary, path, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
