@@ -518,10 +518,11 @@ public sealed class SpawnPoolTests : PoolTestBase
         for (int round = 0; round < 3; round++)
             Cycle(template, instances);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 10; round++)
-            Cycle(template, instances);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Steady(() =>
+        {
+            for (int round = 0; round < 10; round++)
+                Cycle(template, instances);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(64, pool.GetTemplatePool(0).totalCount);
