@@ -124,12 +124,7 @@ public class MigrationWidget : ScriptBehaviour
         }
         string footer = migrated ? MigrationProfileSyncedMessageKey : wrongFormat ? MigrationErrorSyncMessageKey : MigrationMayHaveProgressMessageKey;
         if (_labelFooter.IsAlive())
-        {
-            if (migrated)
-                _labelFooter.SetKey(footer);
-            else
-                _labelFooter.SetText(() => SyncProgressFlow.DatedText(footer));
-        }
+            _labelFooter.SetText(() => SyncProgressFlow.DatedText(footer));
         string label = migrated ? MigrationProfileSyncedSuccessKey : wrongFormat ? MigrationErrorSyncKey : MigrationCheckForProgressKey;
         if (_labelButton.IsAlive())
             _labelButton.SetText(() => Localization.Instance.GetString(label) ?? "");
