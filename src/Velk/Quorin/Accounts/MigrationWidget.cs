@@ -93,7 +93,7 @@ public class MigrationWidget : ScriptBehaviour
             storage.Save();
             UpdateWidget();
         }
-        else if (_mask.IsAlive())
+        else if (!_maskShown && _mask.IsAlive())
         {
             _mask.SetActive(false);
         }

@@ -53,54 +53,43 @@ public class SyncProgressFlow : ScriptBehaviour
         }
     }
 
-    public void ShowMigrationDialog(string header, string message, Action<UIDialogWindowResult>? callback)
-    {
-        if (!_dialogViewConfig.IsAlive())
-        {
-            EngineConsole.LogError("The restore's outcome has no dialog to show in.");
-            return;
-        }
-        _dialogViewConfig.NavigateToHere(new UIDialogWindowStateInfo
-        {
-            DialogWindowType = UIDialogWindowType.Message,
-            ShowCornerCloseButton = true,
-            CornerCloseButtonResult = UIDialogWindowResult.Negative,
-            HeaderText = header,
-            ContentText = message,
-            PositiveButtonText = UIDialogWindowHelper.DefaultOKText,
-            OnResultCallback = callback,
-        }, false);
-    }
+    public void ShowMigrationDialog(string header, string message, Action<UIDialogWindowResult>? callback) =>
+        Open(_dialogViewConfig, UIDialogWindowType.Message, header, message, UIDialogWindowHelper.DefaultOKText, null, callback);
 
     /// <summary>The support offer; the callback runs first, then the support button opens the support page.</summary>
-    public void ShowCustomerSupportDialog(Action<UIDialogWindowResult>? callback)
-    {
-        var view = _dialogSupportViewConfig.IsAlive() ? _dialogSupportViewConfig : _dialogViewConfig;
-        if (!view.IsAlive())
-        {
-            EngineConsole.LogError("The restore's support offer has no dialog to show in.");
-            return;
-        }
-        view.NavigateToHere(new UIDialogWindowStateInfo
-        {
-            DialogWindowType = UIDialogWindowType.Choice,
-            ShowCornerCloseButton = true,
-            CornerCloseButtonResult = UIDialogWindowResult.Negative,
-            HeaderText = Text(MigrationErrorSyncKey),
-            ContentText = DatedText(MigrationErrorSyncMessageKey),
-            PositiveButtonText = Text(MigrationErrorCustomerSupportButtonKey),
-            NegativeButtonText = Text(NoThanksKey),
-            OnResultCallback = result =>
+    public void ShowCustomerSupportDialog(Action<UIDialogWindowResult>? callback) =>
+        Open(_dialogSupportViewConfig.IsAlive() ? _dialogSupportViewConfig : _dialogViewConfig, UIDialogWindowType.Choice,
+            Text(MigrationErrorSyncKey), DatedText(MigrationErrorSyncMessageKey), Text(MigrationErrorCustomerSupportButtonKey), Text(NoThanksKey),
+            result =>
             {
                 callback?.Invoke(result);
                 if (result == UIDialogWindowResult.Positive)
                     OpenSupportPage();
-            },
-        }, false);
-    }
+            });
 
     /// <summary>The translation of <paramref name="key"/> with the translated date as its one argument.</summary>
     public static string DatedText(string key) => LocalizationEngine.FormatText(Text(key), Text(MigrationDateKey));
+
+    // Every dialog of the restore closes with its corner button as a negative answer.
+    private static void Open(ViewConfig? view, UIDialogWindowType type, string header, string content, string? positive, string? negative, Action<UIDialogWindowResult>? callback)
+    {
+        if (!view.IsAlive())
+        {
+            EngineConsole.LogError("The restore's outcome has no dialog to show in.");
+            return;
+        }
+        view.NavigateToHere(new UIDialogWindowStateInfo
+        {
+            DialogWindowType = type,
+            ShowCornerCloseButton = true,
+            CornerCloseButtonResult = UIDialogWindowResult.Negative,
+            HeaderText = header,
+            ContentText = content,
+            PositiveButtonText = positive,
+            NegativeButtonText = negative,
+            OnResultCallback = callback,
+        }, false);
+    }
 
     private static string Text(string key) => Localization.Instance.GetString(key) ?? "";
 

@@ -1,4 +1,5 @@
 using Velk.Common;
+using Velk.Components.Json;
 using Velk.Components.Settings;
 using Velk.Components.UI;
 using Velk.Engine;
@@ -157,11 +158,21 @@ public sealed class RestoreScreensTests : IDisposable
 
         Assert.Equal(canRestore, area.IsMaskShown);
         Assert.Equal(canRestore, Storage.DidShowRestoreProgressOverlay);
-        Assert.Equal(canRestore, File.ReadAllText(PexilLocalStorage.FilePath).Contains("\"DidShowRestoreProgressOverlay\": true", StringComparison.Ordinal)
-                                 || File.ReadAllText(PexilLocalStorage.FilePath).Contains("\"DidShowRestoreProgressOverlay\":true", StringComparison.Ordinal));
+        Assert.Equal(canRestore, JsonDict.Deserialize(File.ReadAllText(PexilLocalStorage.FilePath).TrimStart('\uFEFF')).GetBool(nameof(PexilLocalStorage.DidShowRestoreProgressOverlay)));
 
         area.Initialize();
         Assert.Equal(canRestore, area.IsMaskShown);
+        var mask = _ui.Slices.GetActiveSlice("CloudSavePopup")!.GetComponentInChildren<UIMask>(true)!;
+        Assert.Equal(canRestore, mask.SceneObject.ActiveSelf);
+        if (canRestore)
+        {
+            // A tap inside the hole acts as the restore button and takes the hint away.
+            mask.OnClickedInsideMask!();
+            Assert.Equal((1, false, false), (_restore.Requests, area.IsMaskShown, mask.SceneObject.ActiveSelf));
+            _restore.Finish(MigrationResultStatus.AuthFailure);
+            Dialog();
+            CloseDialog();
+        }
         _ui.Navigation.GoBack();
         _ui.Host.StepUntil(() => _ui.Navigation.IsReadyForNavigation && _ui.Slices.GetActiveSlice("CloudSavePopup") is null);
         Assert.False(OpenArea(canRestore).IsMaskShown);

@@ -172,40 +172,26 @@ public sealed class MailboxScreenTests : IDisposable
         Assert.Equal((true, false), (Active(screen, "Accept"), Active(screen, "Claim")));
     }
 
-    [Fact]
-    public void A_failed_claim_keeps_the_mail_unread_frees_the_screen_and_warns()
+    [Theory]
+    [InlineData(true, "m2", "For you", "The mail's rewards could not be claimed. Please try again.")]
+    [InlineData(false, "m1", "Read the news.", "The mail could not be marked as read. Please try again.")]
+    public void A_failed_claim_or_read_keeps_the_mail_unread_on_screen_frees_the_screen_and_warns(bool claim, string mail, string body, string warning)
     {
-        Fetch(SecondOnly);
-        _b.Answer("mail/claim", "", 500);
+        Fetch(claim ? SecondOnly : TwoMails);
+        _b.Answer(claim ? "mail/claim" : "mail/read", "", 500);
         var screen = Open();
 
-        screen.HandleClaimClick();
+        if (claim)
+            screen.HandleClaimClick();
+        else
+            screen.HandleAcceptClick();
         Until(() => _warnings.Count > 0);
         _ui.Host.StepFrames(3);
 
-        Assert.Equal(["The mail's rewards could not be claimed. Please try again."], _warnings);
+        Assert.Equal([warning], _warnings);
         Assert.Equal([true, false], _overlay);
-        Assert.Equal("m2", screen.CurrentMail!.ID);
-        Assert.False(screen.CurrentMail.IsRead);
-        Assert.Empty(_b.Requests("mail/read"));
-        Assert.Same(screen, _ui.Slices.GetActiveSlice("Mailbox"));
-    }
-
-    [Fact]
-    public void A_failed_read_shows_the_mail_again_and_warns()
-    {
-        Fetch(TwoMails);
-        _b.Answer("mail/read", "", 500);
-        var screen = Open();
-
-        screen.HandleAcceptClick();
-        Until(() => _warnings.Count > 0);
-        _ui.Host.StepFrames(3);
-
-        Assert.Equal(["The mail could not be marked as read. Please try again."], _warnings);
-        Assert.Equal([true, false], _overlay);
-        Assert.Equal("m1", screen.CurrentMail!.ID);
-        Assert.Equal("Read the news.", Shown(screen, "Body"));
+        Assert.Equal((mail, false, body), (screen.CurrentMail!.ID, screen.CurrentMail.IsRead, Shown(screen, "Body")));
+        Assert.Equal(claim ? 0 : 1, _b.Requests("mail/read").Count);
         Assert.Same(screen, _ui.Slices.GetActiveSlice("Mailbox"));
     }
 
