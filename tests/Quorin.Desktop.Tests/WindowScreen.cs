@@ -84,6 +84,30 @@ internal static class WindowScreen
         return RaylibImages.ReadPng(path);
     }
 
+    /// <summary>A window point (top-left origin) in the middle of the characters of <paramref name="link"/> in the label, or null.</summary>
+    public static Vector2? LinkPoint(Label label, Camera? camera, string link)
+    {
+        var r = RectTransformUtility.ScreenRect(label.RectTransform, camera);
+        var hits = new List<Vector2>();
+        for (float y = r.Y + 1; y < r.YMax; y += 2)
+        {
+            for (float x = r.X + 1; x < r.XMax; x += 2)
+            {
+                if (label.GetLinkAt(new Vector2(x, y), camera) == link)
+                    hits.Add(new Vector2(x, y));
+            }
+        }
+        if (hits.Count == 0)
+            return null;
+        var middle = new Vector2(hits.Average(h => h.X), hits.Average(h => h.Y));
+        var at = hits.MinBy(h => Vector2.DistanceSquared(h, middle));
+        return new Vector2(at.X, Screen.Height - at.Y);
+    }
+
+    /// <summary>The first part below <paramref name="root"/> (itself included) named <paramref name="name"/>.</summary>
+    public static RectTransform Named(Component root, string name) =>
+        root.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(t => t.SceneObject.Name == name) ?? throw new InvalidOperationException("no part " + name);
+
     /// <summary>A real click in the middle of a part, sent to this process's window.</summary>
     public static void Click(Engine engine, RectTransform rect, Camera? camera, Action<string>? log = null)
     {

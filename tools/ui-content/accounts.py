@@ -1,6 +1,6 @@
-"""Writes the account screens (assets/resources/UI): the cloud-save screen with its provider rows, the Facebook
-invitation, the save-conflict screen and its detailed screen, and the three first-time pop-ups that lead to them
-with their rules.
+"""Writes the account screens (assets/resources/UI): the cloud-save screen with its provider rows and the restore
+area of older progress, the Facebook invitation, the save-conflict screen and its detailed screen, the three
+first-time pop-ups that lead to them with their rules, and the restore pop-up.
 
 Run from the repository root: python3 tools/ui-content/accounts.py
 Parts are placed by vertical anchors in bands of their card, as the other menu screens are (docs/ui.md).
@@ -20,6 +20,9 @@ FACEBOOK_BLUE = "#3B5998FF"
 PALE, PALE_GREEN = "#E6ECF2FF", "#DDF3E0FF"
 DIALOG = {"$asset": "UI/ViewConfigs/DialogView"}
 OVERLAY = {"$asset": "UI/Events/UpdateThinkingOverlay"}
+WARNING = {"$asset": "Channels/UserWarning"}
+MIGRATION = {"$asset": "Systems/ZintuMigrationHelper"}
+TRANSFER = {"$asset": "Analytics/SaveGameTransferEvent"}
 menus.STAGES["FTUEFacebook"] = -4200
 
 
@@ -76,16 +79,55 @@ def provider_row(p, name, provider, name_key, top, color, reward=False):
     ], id=p + "RowNode")
 
 
+def sync_flow():
+    return {"type": "Velk.Quorin.SyncProgressFlow", "id": "syncFlow", "fields": {"_dialogViewConfig": DIALOG, "_dialogSupportViewConfig": DIALOG}}
+
+
+# The restore area: a background per state (0 restored, 1 before, 2 a save of the wrong format), the footer and the
+# restore button, whose click the widget wires itself.
+def restore_area():
+    backgrounds = [node("Background%d" % i, None, [panel_image(c)], id="restoreBg%d" % i, active=i == 1)
+                   for i, c in enumerate((PALE_GREEN, PALE, "#F6DCDCFF"))]
+    return node("Restore", rect((0.04, 0.3), (0.96, 0.5)), [
+        {"type": "Velk.Quorin.MigrationWidget", "id": "migration", "fields": {
+            "_migrationHelper": MIGRATION, "_backgrounds": [{"$ref": "restoreBg%d" % i} for i in range(3)],
+            "_restoreButton": {"$ref": "restoreButton"}, "_labelButton": {"$ref": "restoreLabel"}, "_labelFooter": {"$ref": "restoreFooter"},
+            "_mask": {"$ref": "restoreMask"}, "_updateThinkingOverlay": OVERLAY, "_userWarningEvent": WARNING,
+            "_saveGameTransferEvent": TRANSFER, "_syncProgressDialogs": {"$ref": "syncFlow"}}},
+        sync_flow(),
+    ], backgrounds + [
+        text_node("Title", (0.04, 0.74), (0.96, 0.96), size=46, color=INK, bold=True, key="ui.cloudSave.restoreTitle"),
+        node("Footer", rect((0.04, 0.4), (0.96, 0.74)), [label(size=34, color=INK, wrap=True)[0],
+                                                        {"type": "Velk.Components.Localization.RichTextLocalized", "id": "restoreFooter"}]),
+        button("RestoreButton", rect((0.5, 0.06), (0.5, 0.36), (560, 0)), BLUE, [], "restoreButton", [
+            node("Text", rect((0.05, 0.1), (0.95, 0.9)), [label(size=40, bold=True)[0],
+                                                         {"type": "Velk.Components.Localization.RichTextLocalized", "id": "restoreLabel"}])]),
+    ])
+
+
+# The one-time hint: the screen dimmed around a hole the widget keeps on the restore button, a line above it.
+def restore_mask():
+    return node("RestoreMask", None, [
+        {"type": "Velk.Engine.HoleMask", "fields": {"Hole": {"$ref": "restoreHole"}, "_color": "#061222C8", "_raycastTarget": True}},
+        {"type": "Velk.Components.UI.UIMask", "id": "restoreMask", "fields": {
+            "_mask": {"$ref": "restoreHoleImage"}, "_camera": {"$ref": "camera"}, "_label": {"$ref": "restoreHint"}, "_labelOffset": 200}},
+    ], [
+        node("Hole", rect((0.5, 0.5), (0.5, 0.5), (560, 120)), [image("#FFFFFF00", id="restoreHoleImage")], id="restoreHole"),
+        node("Hint", rect((0.5, 0.5), (0.5, 0.5), (900, 120)), label(size=44, bold=True, key="ui.cloudSave.restoreHint", wrap=True, id="restoreHint")),
+    ], active=False)
+
+
 def cloud_save():
-    card = node("Card", rect((0.5, 0.5), (0.5, 0.5), (960, 1400)), [panel_image(CARD)], [
-        text_node("Title", (0.05, 0.88), (0.95, 0.97), size=66, color=INK, bold=True, key="ui.cloudSave.title"),
-        node("Description", rect((0.06, 0.76), (0.94, 0.87)), label(size=42, color=INK, key="ui.cloudSave.description", wrap=True)),
-        provider_row("fb", "Facebook", "Facebook", "ui.cloudSave.facebook", 0.73, FACEBOOK_BLUE, reward=True),
-        provider_row("pg", "PlayGames", "PlayGames", "ui.cloudSave.playGames", 0.58, GREEN),
-        node("FacebookPrompt", rect((0.06, 0.3), (0.94, 0.4)),
+    card = node("Card", rect((0.5, 0.5), (0.5, 0.5), (960, 1700)), [panel_image(CARD)], [
+        text_node("Title", (0.05, 0.9), (0.95, 0.97), size=66, color=INK, bold=True, key="ui.cloudSave.title"),
+        node("Description", rect((0.06, 0.81), (0.94, 0.89)), label(size=42, color=INK, key="ui.cloudSave.description", wrap=True)),
+        provider_row("fb", "Facebook", "Facebook", "ui.cloudSave.facebook", 0.79, FACEBOOK_BLUE, reward=True),
+        provider_row("pg", "PlayGames", "PlayGames", "ui.cloudSave.playGames", 0.65, GREEN),
+        restore_area(),
+        node("FacebookPrompt", rect((0.06, 0.21), (0.94, 0.29)),
              [label(size=36, color=INK, wrap=True)[0], {"type": "Velk.Components.Localization.RichTextLocalized", "id": "facebookPrompt"}]),
-        links_text("Terms", rect((0.06, 0.16), (0.94, 0.28)), "terms", "termsLinks"),
-        button("Done", rect((0.5, 0.03), (0.5, 0.13), (520, 0)), GREEN, [("screen", "Close")], "doneButton", [
+        links_text("Terms", rect((0.06, 0.11), (0.94, 0.2)), "terms", "termsLinks"),
+        button("Done", rect((0.5, 0.02), (0.5, 0.1), (520, 0)), GREEN, [("screen", "Close")], "doneButton", [
             text_node("Text", (0.05, 0.1), (0.95, 0.9), size=52, bold=True, key="ui.common.ok")]),
         close_button(),
     ])
@@ -94,9 +136,10 @@ def cloud_save():
         {"_widgets": [{"$ref": "fbRow"}, {"$ref": "pgRow"}], "_facebookPromptText": {"$ref": "facebookPrompt"},
          "_termsOfServiceText": {"$ref": "terms"}, "_linkColor": BLUE, "_clickLink": {"$ref": "termsLinks"},
          "_preparingVariable": {"$asset": "Variables/Preparing"}, "_reloadThemeVariable": {"$asset": "Variables/ReloadTheme"},
-         "_homeView": "UI/ViewConfigs/MainMenuView", "_updateThinkingOverlay": OVERLAY, "_dialogView": DIALOG},
-        ["dim", "window"], [dim(), panel("Window", "window", "Window", children=[card])], background="dim"),
-        "The cloud-save screen: a row per provider (hidden where it cannot sign in), the terms notice.")
+         "_homeView": "UI/ViewConfigs/MainMenuView", "_updateThinkingOverlay": OVERLAY, "_dialogView": DIALOG,
+         "_migrationWidget": {"$ref": "migration"}},
+        ["dim", "window"], [dim(), panel("Window", "window", "Window", children=[card, restore_mask()])], background="dim"),
+        "The cloud-save screen: a row per provider (hidden where it cannot sign in), the restore of older progress, the terms notice.")
     view("CloudSaveView", "CloudSaveView", [{"_slice": {"$asset": "UI/Slices/CloudSavePopupSlice"}}], popup=True,
          comment="The cloud-save screen over the current one (the settings' online-save entry opens it by name).")
 
@@ -253,8 +296,40 @@ def popups():
                       "The rule of the first-time pop-up %s: due from run %d, once.\n%s" % (ident, runs[0], GENERATED))
 
 
+# The restore pop-up: the invitation with its button, then the working group while the restore runs.
+def sync_progress():
+    card = node("Card", rect((0.5, 0.3), (0.5, 0.72), (920, 0)), [panel_image(CARD)], [
+        text_node("Title", (0.05, 0.84), (0.95, 0.97), size=64, color=INK, bold=True, key="ftuePopups.ftueSyncProgress.title"),
+        node("Invitation", None, [], [
+            node("Body", rect((0.05, 0.34), (0.6, 0.8)), label(size=46, color=INK, key="ftuePopups.ftueSyncProgress.body", wrap=True)),
+            node("Icon", rect((0.62, 0.36), (0.95, 0.78)), [], [node("Cloud", None, [image("#9CC9F5FF", "UI/Sprites/Circle")], [
+                text_node("Arrow", (0, 0), (1, 1), text="\u2193", size=150, bold=True)])]),
+            button("Button", rect((0.5, 0.06), (0.5, 0.22), (560, 0)), GREEN, [("screen", "HandleOnRestoreButtonClicked")], "button", [
+                node("Text", rect((0.05, 0.1), (0.95, 0.9)), label(size=54, bold=True, key="ftuePopups.ftueSyncProgress.buttonText"))]),
+        ], id="invitation"),
+        node("Working", rect((0.05, 0.2), (0.95, 0.8)), label(size=50, color=INK, key="ftuePopups.ftueSyncProgress.working", wrap=True),
+             id="working", active=False),
+    ])
+    root = slice_root("FTUESyncProgressSlice", "Velk.Quorin.FTUESyncProgress", "FTUESyncProgress", {
+        "_migrationHelper": MIGRATION, "_checkProgressGroup": {"$ref": "invitation"}, "_cancelSyncProgressGroup": {"$ref": "working"},
+        "_cloudSaveView": {"$asset": "UI/ViewConfigs/CloudSaveView"}, "_saveGameTransferEvent": TRANSFER,
+        "_userWarningEvent": WARNING, "_syncProgressFlow": {"$ref": "syncFlow"}},
+        ["dim", "window"], [dim(), panel("Window", "window", "Window", children=[card])], background="dim")
+    root["components"] += [sync_flow(), {"type": "Velk.Quorin.Analytics.SendFTUEStepEvent", "fields": {
+        "_ftueStepAnalyticsEvent": {"$asset": "Analytics/FTUEStepEvent"}, "_step": "SyncProgress"}}]
+    write_slice("FTUESyncProgressSlice", root, "The restore pop-up: an invitation to look for older progress, then the restore's working group.")
+    view("FTUESyncProgressView", "FTUESyncProgressView", [{"_slice": {"$asset": "UI/Slices/FTUESyncProgressSlice"}}], popup=True,
+         comment="The restore pop-up over the current screen.")
+    # Due from the first run while the profile can restore (not migrated, with the online restore's provider).
+    jsonfmt.write(os.path.join(menus.UI, "FTUE", "FTUESyncProgress.json"), {"type": "Velk.Quorin.FTUEPopupItem", "name": "FTUESyncProgress", "fields": {
+        "_targetView": {"$asset": "UI/ViewConfigs/FTUESyncProgressView"}, "_id": "ftueSyncProgress", "_runTargets": [1],
+        "_requiresMigration": True, "_migrationHelper": MIGRATION}},
+        "The rule of the first-time pop-up ftueSyncProgress: due from run 1 while the profile can restore, once.\n%s" % GENERATED)
+
+
 def main():
     cloud_save()
+    sync_progress()
     facebook()
     conflict()
     detailed()

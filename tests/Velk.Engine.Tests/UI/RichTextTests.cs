@@ -29,6 +29,11 @@ public class RichTextTests
     [InlineData("<link=a>x<link=b>y</link>z</link>", "xyz", "WWW", "a:0:1,b:1:1,a:2:1")]
     [InlineData("<link=a>open to the end", "open to the end", "WWWWWWWWWWWWWWW", "a:0:15")]
     [InlineData("<color=#0000FF><link=x>ab</link></color>c", "abc", "BBW", "x:0:2")]
+    [InlineData("a<noparse><color=#FF0000>b</noparse>c", "a<color=#FF0000>bc", "WWWWWWWWWWWWWWWWWW", "")]
+    [InlineData("<color=#FF0000><noparse></color></noparse>x", "</color>x", "RRRRRRRRR", "")]
+    [InlineData("<link=a><noparse><link=b>y</noparse></link>z", "<link=b>yz", "WWWWWWWWWW", "a:0:9")]
+    [InlineData("<NoParse>open <b> to the end", "open <b> to the end", "WWWWWWWWWWWWWWWWWWW", "")]
+    [InlineData("<noparse>a</NOPARSE>b</noparse>", "a</NOPARSE>b", "WWWWWWWWWWWW", "")]
     public void Tags_set_colours_and_links_and_the_rest_stays_text(string text, string plain, string colors, string links)
     {
         var chars = new List<TextChar>();
@@ -44,6 +49,22 @@ public class RichTextTests
             if (link >= 0)
                 Assert.InRange(i, found[link].FirstChar, found[link].FirstChar + found[link].CharCount - 1);
         }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("plain")]
+    [InlineData("<color=#FF0000>red</color><link=x>x</link>")]
+    [InlineData("a</noparse><color=#FF0000>b</noparse></noparse>")]
+    [InlineData("<noparse></noparse><")]
+    public void A_literal_run_shows_any_text_as_typed(string text)
+    {
+        var chars = new List<TextChar>();
+        var links = new List<TextLinkInfo>();
+        RichTextParser.Parse("<link=l>" + RichTextParser.Literal(text) + "</link>!", true, Color32.White, chars, links);
+        Assert.Equal(text + "!", string.Concat(chars.Select(c => char.ConvertFromUtf32(c.Codepoint))));
+        Assert.Equal(text.Length, links.Sum(l => l.CharCount));
+        Assert.All(chars, c => Assert.Equal(Color32.White, c.Color));
     }
 
     [Fact]

@@ -6,10 +6,15 @@ namespace Velk.Engine;
 /// Turns label text into characters: &lt;color=#RRGGBB&gt;, &lt;color=#RRGGBBAA&gt; and &lt;link=id&gt; (values may be
 /// quoted) open a colour or a link, &lt;/color&gt; and &lt;/link&gt; close the innermost one. Tags nest; a tag left open
 /// applies to the rest of the text; a closing tag with nothing open is dropped; anything else in angle brackets,
-/// including a colour that does not parse, stays as text. In plain mode every character is text.
+/// including a colour that does not parse, stays as text. &lt;noparse&gt; starts a literal run, ended by the exact
+/// &lt;/noparse&gt; (or the end of the text): its characters are text, tags included, in the colour and link around it
+/// (<see cref="Literal"/> wraps any text so). In plain mode every character is text.
 /// </summary>
 public static class RichTextParser
 {
+    public const string LiteralOpen = "<noparse>";
+    public const string LiteralClose = "</noparse>";
+
     private const int MaxTagLength = 256;
 
     [ThreadStatic] private static List<Color32>? _colorStack;
@@ -31,10 +36,24 @@ public static class RichTextParser
         linkIds.Clear();
         var color = baseColor;
         int openLink = -1;
+        int literalEnd = -1;
         int i = 0;
         while (i < text.Length)
         {
-            if (richText && text[i] == '<' && TryTag(text, i, out int end, out var kind, out var value))
+            if (i == literalEnd)
+            {
+                i += LiteralClose.Length;
+                literalEnd = -1;
+                continue;
+            }
+            if (richText && literalEnd < 0 && text[i] == '<' && text[i..].StartsWith(LiteralOpen, StringComparison.OrdinalIgnoreCase))
+            {
+                i += LiteralOpen.Length;
+                int close = text[i..].IndexOf(LiteralClose, StringComparison.Ordinal);
+                literalEnd = close < 0 ? text.Length : i + close;
+                continue;
+            }
+            if (richText && literalEnd < 0 && text[i] == '<' && TryTag(text, i, out int end, out var kind, out var value))
             {
                 switch (kind)
                 {
@@ -95,6 +114,17 @@ public static class RichTextParser
             }
             chars.Add(new TextChar { Codepoint = cp, Color = color, Link = link, SourceIndex = source });
         }
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> as one literal run: shown as typed whatever it holds. A closing literal tag inside is
+    /// split after its '&lt;', which ends the run there and opens the next one.
+    /// </summary>
+    public static string Literal(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return "";
+        return LiteralOpen + text.Replace(LiteralClose, "<" + LiteralClose + LiteralOpen + LiteralClose[1..], StringComparison.Ordinal) + LiteralClose;
     }
 
     /// <summary>The text without the tags the parser understands.</summary>

@@ -32,6 +32,9 @@ public class ServicesSettings
     /// <summary>The publisher's customer-support page, opened from the settings screen.</summary>
     public string CustomerSupportUrl = "";
 
+    /// <summary>The hosts of the game's own pages: the only ones a mail's links may lead to (https only).</summary>
+    public string[] MailLinkHosts = [];
+
     /// <summary>The app's store page on iOS, opened by the update notice.</summary>
     public string AppStoreIosUrl = "";
 

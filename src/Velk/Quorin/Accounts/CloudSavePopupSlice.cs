@@ -3,13 +3,14 @@ using Velk.Components.Localization;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin.Meta;
+using Velk.Quorin.Migration;
 using Localization = Velk.Components.Localization.Localization;
 
 namespace Velk.Quorin;
 
 /// <summary>
-/// The cloud-save screen: one row per provider, the terms-of-service notice (its link asks before it leaves the
-/// game). A profile loaded while the screen is open that finished the run tutorial the screen was opened in (a
+/// The cloud-save screen: one row per provider, the restore area of older progress, the terms-of-service notice (its
+/// link asks before it leaves the game). A profile loaded while the screen is open that finished the run tutorial the screen was opened in (a
 /// restored or downloaded profile replaced a fresh one) reloads the theme behind the busy overlay and goes home.
 /// </summary>
 public class CloudSavePopupSlice : Slice
@@ -53,13 +54,20 @@ public class CloudSavePopupSlice : Slice
     [SerializeField]
     private ViewConfig? _dialogView;
 
+    [SerializeField]
+    private MigrationWidget? _migrationWidget;
+
     private bool _isInTutorialState;
     private bool _reloadingTheme;
     private bool _waitingForRestore;
     private Action? _onProfileLoaded;
     private Action<string>? _onLinkClicked;
+    private Action? _onMigrationStarted;
+    private Action<MigrationResultStatus>? _onMigrationFinished;
 
     public IReadOnlyList<CloudSaveProviderWidget> Widgets => _widgets;
+
+    public MigrationWidget? MigrationWidget => _migrationWidget;
 
     /// <summary>A theme reload is under way (set until the game has prepared again).</summary>
     public bool IsReloadingTheme => _reloadingTheme;
@@ -80,11 +88,21 @@ public class CloudSavePopupSlice : Slice
             _clickLink.OnLinkClicked -= _onLinkClicked ??= HandleOnLinkClicked;
             _clickLink.OnLinkClicked += _onLinkClicked;
         }
+        if (_migrationWidget.IsAlive())
+        {
+            _migrationWidget.Initialize();
+            _migrationWidget.OnMigrationRequestStarted -= _onMigrationStarted ??= HandleMigrationRequestStarted;
+            _migrationWidget.OnMigrationRequestStarted += _onMigrationStarted;
+            _migrationWidget.OnMigrationFinished -= _onMigrationFinished ??= HandleMigrationFinished;
+            _migrationWidget.OnMigrationFinished += _onMigrationFinished;
+        }
         RefreshWidgets();
     }
 
-    /// <summary>Every row's state and visuals.</summary>
-    public void RefreshWidgets()
+    public void RefreshWidgets() => RefreshWidgets(MigrationResultStatus.None);
+
+    /// <summary>Every row's state and visuals, then the restore area's for the outcome.</summary>
+    public void RefreshWidgets(MigrationResultStatus status)
     {
         for (int i = 0; i < _widgets.Count; i++)
         {
@@ -95,6 +113,17 @@ public class CloudSavePopupSlice : Slice
                 connect.RefreshState();
             row.RefreshVisuals();
         }
+        if (_migrationWidget.IsAlive())
+            _migrationWidget.RefreshVisuals(status);
+    }
+
+    /// <summary>A restore started: no input until it ends.</summary>
+    public void HandleMigrationRequestStarted() => SetBlocker(true);
+
+    public void HandleMigrationFinished(MigrationResultStatus status)
+    {
+        SetBlocker(false);
+        RefreshWidgets(status);
     }
 
     public void HandleRefreshWidgets() => RefreshWidgets();
@@ -123,9 +152,13 @@ public class CloudSavePopupSlice : Slice
     public override void UpdateSlice()
     {
         base.UpdateSlice();
+        if (_migrationWidget.IsAlive())
+            _migrationWidget.UpdateWidget();
         if (_waitingForRestore)
         {
-            // No restore runs from this screen here: the reload starts on the next frame.
+            // The reload waits until the restore's outcome has been seen.
+            if (_migrationWidget.IsAlive() && _migrationWidget.IsBusy)
+                return;
             _waitingForRestore = false;
             SetOverlay(true);
             if (_reloadThemeVariable.IsAlive())
@@ -149,6 +182,11 @@ public class CloudSavePopupSlice : Slice
     {
         if (_onProfileLoaded is not null)
             GameStateManager.Instance.OnProfileLoaded -= _onProfileLoaded;
+        if (_migrationWidget.IsAlive())
+        {
+            _migrationWidget.OnMigrationRequestStarted -= _onMigrationStarted;
+            _migrationWidget.OnMigrationFinished -= _onMigrationFinished;
+        }
         base.PrepareHide();
     }
 
@@ -160,6 +198,12 @@ public class CloudSavePopupSlice : Slice
     }
 
     private static ProfileState? Profile => GameStateManager.Instance.ProfileController?.Profile;
+
+    private static void SetBlocker(bool on)
+    {
+        if (InteractionBlocker.HasInstance)
+            InteractionBlocker.IsBlocking = on;
+    }
 
     private void SetOverlay(bool show)
     {

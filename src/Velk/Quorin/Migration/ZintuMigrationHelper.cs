@@ -61,7 +61,7 @@ public class ZintuMigrationHelper : AssetSystem
     }
 
     /// <summary>The file first; without one (or with one that failed) the online attempt. The result goes to <paramref name="onDoneMigrating"/>.</summary>
-    public async Task LoadAndMigrateOfflineProfileWithOnlineFallback(Action<MigrationResult>? onDoneMigrating)
+    public virtual async Task LoadAndMigrateOfflineProfileWithOnlineFallback(Action<MigrationResult>? onDoneMigrating)
     {
         _onDoneMigrating = onDoneMigrating;
         var profile = await LoadAndMigrateLocalSave(ZintuPlatform.GetCloudsaveFilename());
