@@ -184,8 +184,8 @@ def run_sounds():
     info("Character/RollInfo", "Character/Roll", 0.95, 1.05, 0.6, 0.7)
     write("Character/KeyFrames/Roll", {"type": "Velk.Quorin.KeyFrameAudioEventObject", "name": "RollSwish", "fields": {
         "AnimationClipName": "Roll",
-        "KeyFrameInfomation": [{"Keyframe": 1, "Audio": {"$asset": "Audio/Character/RollInfo"}, "Callback": "PlayKeyframeAnimation"}]}},
-        "The roll clip's swish as the runner drops.")
+        "KeyFrameInfomation": [{"Keyframe": 3, "Audio": {"$asset": "Audio/Character/RollInfo"}, "Callback": "PlayKeyframeAnimation"}]}},
+        "The roll clip's swish as the runner drops, once the cross-fade into the roll (0.08 s) has passed.")
     clip("Character/Stumble", "The crash of a normal stumble and of a death: a hit, a low boom and falling rubble.",
          [tone("Noise", 0, 0.5, volume=0.3, attack=0.001, decay=0.45, sustain=0.05, release=0.2),
           tone("Sine", 0, 0.45, 120, 0.35, 0.002, 0.4, 0.1, 0.15, sweep=38),
