@@ -211,6 +211,9 @@ public class GameAudio : AudioHandler
     protected override void Start()
     {
         base.Start();
+        // The pool never shrinks: made up front, it does not grow run after run with the peak of overlapping sounds.
+        if (_audioSources.Count == 0)
+            SetupAudioSources();
         if (_musicAudioSource.IsAlive())
         {
             UpdateBgmVolume();
@@ -356,38 +359,22 @@ public class GameAudio : AudioHandler
 
     private void Listen(bool on)
     {
-        Subscribe(_mainMenuFullyShown, _onMainMenuFullyShown, on);
-        Subscribe(_runStartedEvent, _onRunStarted, on);
-        Subscribe(_mysteryBoxOpenAudioEvent, _onMysteryBoxOpen, on);
-        Subscribe(_plingAudioEvent, _onPling, on);
-        Subscribe(_guiTapEvent, _onGuiTap, on);
-        Subscribe(_guiClosePopupEvent, _onGuiClosePopup, on);
-        Subscribe(_playerStartedRunEvent, _onPlayerStartedRun, on);
-        Subscribe(_gameEndedRunEvent, _onGameEndedRun, on);
-        Subscribe(_worldMapDisplayed, _onWorldMapDisplayed, on);
-        Subscribe(_worldMapHidden, _onWorldMapHidden, on);
-        if (_startCoinCountup.IsAlive())
-        {
-            if (on)
-                _startCoinCountup!.AddListener(_onStartCoinCountup);
-            else
-                _startCoinCountup!.RemoveListener(_onStartCoinCountup);
-        }
-        Subscribe(_stopCoinCountup, _onStopCoinCountup, on);
-        Subscribe(_playHighscoreAuido, _onHighscore, on);
-        Subscribe(_playNormalDropdownSound, _onNormalDropdown, on);
-        Subscribe(_playSpecialDropdownSound, _onSpecialDropdown, on);
-        Subscribe(_playGuardProximityAudio, _onGuardProximity, on);
-        Subscribe(_stopAllGameAudioSources, _onStopAll, on);
-    }
-
-    private static void Subscribe(EventChannel? channel, Action listener, bool on)
-    {
-        if (!channel.IsAlive())
-            return;
-        if (on)
-            channel!.AddListener(listener);
-        else
-            channel!.RemoveListener(listener);
+        _mainMenuFullyShown.Listen(_onMainMenuFullyShown, on);
+        _runStartedEvent.Listen(_onRunStarted, on);
+        _mysteryBoxOpenAudioEvent.Listen(_onMysteryBoxOpen, on);
+        _plingAudioEvent.Listen(_onPling, on);
+        _guiTapEvent.Listen(_onGuiTap, on);
+        _guiClosePopupEvent.Listen(_onGuiClosePopup, on);
+        _playerStartedRunEvent.Listen(_onPlayerStartedRun, on);
+        _gameEndedRunEvent.Listen(_onGameEndedRun, on);
+        _worldMapDisplayed.Listen(_onWorldMapDisplayed, on);
+        _worldMapHidden.Listen(_onWorldMapHidden, on);
+        _startCoinCountup.Listen(_onStartCoinCountup, on);
+        _stopCoinCountup.Listen(_onStopCoinCountup, on);
+        _playHighscoreAuido.Listen(_onHighscore, on);
+        _playNormalDropdownSound.Listen(_onNormalDropdown, on);
+        _playSpecialDropdownSound.Listen(_onSpecialDropdown, on);
+        _playGuardProximityAudio.Listen(_onGuardProximity, on);
+        _stopAllGameAudioSources.Listen(_onStopAll, on);
     }
 }
