@@ -34,7 +34,7 @@ public class FirstSceneTests
             for (int i = 0; i < 5; i++)
                 engine.Frame(1f / 60f);
             var roots = scene.GetRootObjects();
-            Assert.Equal(["Camera Rig", "Sun", "Runner", "Music"], roots.Take(4).Select(r => r.Name));
+            Assert.Equal(["Camera Rig", "Sun", "Runner", "GameAudio"], roots.Take(4).Select(r => r.Name));
             Assert.Equal("Bootstraps", Velk.Quorin.Bootstraps.BootstrapStartAsync.Instance!.SceneObject.Name);
             Assert.NotNull(Velk.Common.SystemProvider.Instance!.GetSystem<RouteGenerationSystem>());
             Assert.Contains(roots, r => r.GetComponent<SpawnPool>()?.poolName == RouteGenerationSystem.ChunkPoolName);

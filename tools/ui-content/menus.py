@@ -85,7 +85,10 @@ def text_node(name, amin, amax, **kw):
 
 
 def button(name, r, color, clicks, id, children=(), kind="Velk.Components.UI.VELKButton", extra=None, active=None):
-    fields = {"_animator": {"$ref": id + "Animator"}, "OnClick": [{"target": {"$ref": t}, "method": m} for t, m in clicks]}
+    # Every button is heard: a close button with the pop-up close, the others with the tap.
+    sound = "Channels/GuiClosePopup" if name == "Close" else "Channels/GuiTap"
+    fields = {"_animator": {"$ref": id + "Animator"},
+              "OnClick": [{"target": {"$asset": sound}, "method": "Raise"}] + [{"target": {"$ref": t}, "method": m} for t, m in clicks]}
     if extra:
         fields.update(extra)
     return node(name, r, [

@@ -328,12 +328,12 @@ public class CharacterAudio : AudioHandler
             else
                 _characterEvents.OnLaneChangeStarted.RemoveListener(_onLaneChange);
         }
-        Listen(_jetpackStart, _onJetpackStart, on);
-        Listen(_jetpackEnd, _onJetpackEnd, on);
-        Listen(_magnetStart, _onMagnetStart, on);
-        Listen(_magnetEnd, _onMagnetEnd, on);
-        Listen(_characterAutoRevived, _onRevive, on);
-        Listen(_playerRevived, _onRevive, on);
+        _jetpackStart.Listen(_onJetpackStart, on);
+        _jetpackEnd.Listen(_onJetpackEnd, on);
+        _magnetStart.Listen(_onMagnetStart, on);
+        _magnetEnd.Listen(_onMagnetEnd, on);
+        _characterAutoRevived.Listen(_onRevive, on);
+        _playerRevived.Listen(_onRevive, on);
         if (_coinAudioSelected is not null)
         {
             if (on)
@@ -341,24 +341,24 @@ public class CharacterAudio : AudioHandler
             else
                 _coinAudioSelected.RemoveListener(_onCoin);
         }
-        Listen(_doubleScorePickedUp, _onPickup, on);
-        Listen(_magnetPickedUp, _onPickup, on);
-        Listen(_pogoStickPickedUp, _onPickup, on);
-        Listen(_sneakersPickedUp, _onPickup, on);
-        Listen(_letterPickedUp, _onPickup, on);
-        Listen(_mysteryBoxPickedUp, _onPickup, on);
-        Listen(_superMysteryBoxPickedUp, _onPickup, on);
-        Listen(_seasonTokenPickedUp, _onPickup, on);
-        Listen(_keyPickedUp, _onPickup, on);
-        Listen(_characterLetterPickedUp, _onPickup, on);
-        Listen(_mysteryPowerupPickedUp, _onPickup, on);
-        Listen(_hoverboardEnabled, _onPickup, on);
-        Listen(_powerupExpired, _onPowerdown, on);
-        Listen(_hoverboardExpired, _onPowerdown, on);
-        Listen(_headstartEngaged, _onHeadstart, on);
-        Listen(_headstartIncreased, _onHeadstart, on);
-        Listen(_headstartEnded, _onHeadstartEnded, on);
-        Listen(_scoreBoosterAdded, _onScoreBooster, on);
+        _doubleScorePickedUp.Listen(_onPickup, on);
+        _magnetPickedUp.Listen(_onPickup, on);
+        _pogoStickPickedUp.Listen(_onPickup, on);
+        _sneakersPickedUp.Listen(_onPickup, on);
+        _letterPickedUp.Listen(_onPickup, on);
+        _mysteryBoxPickedUp.Listen(_onPickup, on);
+        _superMysteryBoxPickedUp.Listen(_onPickup, on);
+        _seasonTokenPickedUp.Listen(_onPickup, on);
+        _keyPickedUp.Listen(_onPickup, on);
+        _characterLetterPickedUp.Listen(_onPickup, on);
+        _mysteryPowerupPickedUp.Listen(_onPickup, on);
+        _hoverboardEnabled.Listen(_onPickup, on);
+        _powerupExpired.Listen(_onPowerdown, on);
+        _hoverboardExpired.Listen(_onPowerdown, on);
+        _headstartEngaged.Listen(_onHeadstart, on);
+        _headstartIncreased.Listen(_onHeadstart, on);
+        _headstartEnded.Listen(_onHeadstartEnded, on);
+        _scoreBoosterAdded.Listen(_onScoreBooster, on);
         if (_isGamePaused.IsAlive())
         {
             if (on)
@@ -374,16 +374,6 @@ public class CharacterAudio : AudioHandler
             e.AddListener(handler);
         else
             e.RemoveListener(handler);
-    }
-
-    private static void Listen(EventChannel? channel, Action handler, bool on)
-    {
-        if (channel is null)
-            return;
-        if (on)
-            channel.AddListener(handler);
-        else
-            channel.RemoveListener(handler);
     }
 
     private AudioSource AddDedicatedSource(AudioClipInfo? info, bool loop)

@@ -169,7 +169,7 @@ public class CharacterAudioTests
         var paused = Asset<BoolVariable>("Variables/RunPaused");
         var effectsMuted = Asset<BoolVariable>("Variables/IsSoundEffectsMuted");
         var all = audio.AudioSources.Append(audio.JetpackSource!).Append(audio.MagnetSource!).Append(audio.ReviveSource!).ToList();
-        Assert.Equal(13, all.Count);
+        Assert.Equal(19, all.Count);
         Assert.All(all, s => Assert.False(s.Mute));
 
         paused.Value = true;
@@ -204,6 +204,6 @@ public class CharacterAudioTests
         audio.Enabled = true;
         Asset<EventChannel>("Channels/MagnetPickedUp").Raise();
         Assert.Equal(["Pickup"], ears.Names);
-        Assert.Equal(10, audio.AudioSources.Count);
+        Assert.Equal(16, audio.AudioSources.Count);
     }
 }

@@ -25,7 +25,7 @@ public sealed class PickupTests : IDisposable
         _pool = PoolManager.Pools.Create("Pickups")!;
         IsAlive.Value = true;
         PickupFixture.Coins.AddListener(_values.Add);
-        PickupFixture.Asset<EventChannelBool>("Channels/CoinPickupAudio").AddListener(_sounds.Add);
+        PickupFixture.Asset<EventChannelBool>("Channels/CoinAudioSelected").AddListener(_sounds.Add);
         PickupFixture.Asset<EventChannel>("Channels/CoinPickedUp").AddListener(() => _pickedUp++);
     }
 
