@@ -319,33 +319,40 @@ def country_screen():
          comment="The country choice over the tournament.")
 
 
-MEDAL_MATERIALS = [None, {"$asset": "UI/ItemVisuals/Materials/Bronze"}, {"$asset": "UI/ItemVisuals/Materials/Silver"},
-                   {"$asset": "UI/ItemVisuals/Materials/Gold"},
-                   {"type": "Velk.Engine.Material", "name": "Diamond", "fields": {"_color": [0.55, 0.9, 1.0, 1]}}]
+# The medals' metals, unlit so that they read the same whatever the stage's light: the disc and its lighter boss.
+MEDAL_METALS = [None, ([0.78, 0.48, 0.19, 1], [0.93, 0.66, 0.42, 1]), ([0.66, 0.71, 0.76, 1], [0.9, 0.93, 0.96, 1]),
+                ([0.96, 0.72, 0.1, 1], [1, 0.9, 0.45, 1]), ([0.37, 0.83, 0.91, 1], [0.85, 0.98, 1, 1])]
+
+
+def metal(b, light):
+    return {"type": "Velk.Engine.Material", "name": "Medal" + BRACKETS[b] + ("Boss" if light else ""),
+            "fields": {"_shader": "Velk/Unlit", "_color": MEDAL_METALS[b][1 if light else 0]}}
 
 
 def medal_model(b):
     """A medal of the bracket: a coin standing up towards the camera, a raised rim and a star-like boss."""
-    def part(name, pos, size, mesh):
+    def part(name, pos, size, mesh, light):
         return {"name": name, "components": [
             {"type": "Velk.Engine.Transform", "fields": {"LocalPosition": pos, "LocalEulerAngles": [90, 0, 0], "LocalScale": size}},
             {"type": "Velk.Engine.MeshFilter", "fields": {"SharedMesh": mesh}},
-            {"type": "Velk.Engine.MeshRenderer", "fields": {"_materials": [MEDAL_MATERIALS[b]]}}]}
+            {"type": "Velk.Engine.MeshRenderer", "fields": {"_materials": [metal(b, light)]}}]}
     disc = {"type": "Velk.Engine.Mesh", "name": "Disc", "fields": {"Shape": "Cylinder", "Radius": 1, "Height": 0.16, "Segments": 28}}
     boss = {"type": "Velk.Engine.Mesh", "name": "Boss", "fields": {"Shape": "Cylinder", "Radius": 0.55, "Height": 0.26, "Segments": 5 if b == 4 else 20}}
     return {"name": "Medal" + BRACKETS[b], "id": "medal%d" % b, "active": False, "components": [{"type": "Velk.Engine.Transform"}],
-            "children": [part("Disc", [0, 0, 0], [1, 1, 1], disc), part("Boss", [0, 0, 0], [1, 1, 1], boss)]}
+            "children": [part("Disc", [0, 0, 0], [1, 1, 1], disc, False), part("Boss", [0, 0, 0], [1, 1, 1], boss, True)]}
 
 
 def result_screen():
     stage = {"name": "Stage", "components": [{"type": "Velk.Engine.Transform", "fields": {"LocalPosition": [-800, -4600, 0]}}], "children": [
         {"name": "StageCamera", "id": "resultCamera", "components": [
-            {"type": "Velk.Engine.Transform", "fields": {"LocalPosition": [0, 2.4, 10], "LocalEulerAngles": [0, 180, 0]}},
+            {"type": "Velk.Engine.Transform", "fields": {"LocalPosition": [0, 4.0, 16], "LocalEulerAngles": [0, 180, 0]}},
             {"type": "Velk.Engine.Camera", "fields": {"ClearFlags": "Nothing", "CullingMask": 0, "Depth": -10, "FieldOfView": 45,
                                                       "NearClipPlane": 0.3, "FarClipPlane": 100}}]},
         {"name": "MenuModel", "id": "resultModel", "template": "Character/MenuModel"},
-        {"name": "MedalSpace", "id": "medalSpace", "components": [{"type": "Velk.Engine.Transform", "fields": {"LocalScale": [0.01, 0.01, 0.01]}}],
-         "children": [{"name": "Medal", "id": "medalHolder", "active": False, "components": [{"type": "Velk.Engine.Transform"}],
+        # The medal's own numbers are canvas-like (a scale of 110, a height of 200): the space scales them to the stage.
+        {"name": "MedalSpace", "id": "medalSpace", "components": [{"type": "Velk.Engine.Transform", "fields": {
+            "LocalPosition": [0, -1.6, 0], "LocalScale": [0.03, 0.03, 0.03]}}],
+         "children": [{"name": "Medal", "id": "medalHolder", "components": [{"type": "Velk.Engine.Transform", "fields": {"LocalScale": [0, 0, 0]}}],
                        "children": [medal_model(b) for b in range(1, 5)]}]},
         {"name": "Stars", "components": [{"type": "Velk.Engine.Transform", "fields": {"LocalPosition": [0, 2.5, 0], "LocalEulerAngles": [-90, 0, 0]}},
                                          {"type": "Velk.Engine.ParticleSystem", "id": "stars", "fields": {
@@ -361,9 +368,11 @@ def result_screen():
         node("Score", rect((0.04, 0.22), (0.96, 0.46)), label(size=52, bold=True, id="score")),
         node("Encouragement", rect((0.04, 0.02), (0.96, 0.22)), label(size=38, key="ui.toprun.encouragement", wrap=True), id="encouragement", active=False),
     ], id="textGroup", active=False)
+    rays = [node("Ray%d" % i, rect((0.5, 0.5), (0.5, 0.5), (70, 820)), [image("#FFF3B048")]) for i in range(6)]
+    for i, ray in enumerate(rays):
+        ray["components"][0]["fields"]["LocalEulerAngles"] = [0, 0, 30 * i]
     flairs = node("Flairs", rect((0.1, 0.34), (0.9, 0.9)), [], [
-        node("Shine", rect((0.5, 0.62), (0.5, 0.62), (820, 820)), [image("#FFF3B050", "UI/Sprites/Circle")], [
-            node("Ray%d" % i, rect((0.5, 0.5), (0.5, 0.5), (60, 820)), [image("#FFF3B040")]) for i in range(1)], id="shine", active=False),
+        node("Shine", rect((0.5, 0.62), (0.5, 0.62), (820, 820)), [image("#FFF3B050", "UI/Sprites/Circle")], rays, id="shine", active=False),
         node("MedalImage", rect((0.5, 0.62), (0.5, 0.62), (760, 760)), [
             {"type": "Velk.Components.UI.RenderImage", "fields": {"_camera": {"$ref": "resultCamera"}, "_target": {"$ref": "medalSpace"}, "_raycastTarget": False}}]),
         node("Country", rect((0.5, 0.2), (0.5, 0.2), (600, 140)), [], [

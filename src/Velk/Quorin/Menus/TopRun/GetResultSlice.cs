@@ -111,6 +111,8 @@ public class GetResultSlice : Slice
         }
         _showMedal = info.Bracket != TopRunBracket.None;
         _spedUp = false;
+        // The medal stays in its image's list of renderers from the start, unseen at scale 0 until the reveal.
+        UpdateScale(0f);
         if (_character.IsAlive())
         {
             _character.SceneObject.SetActive(true);
