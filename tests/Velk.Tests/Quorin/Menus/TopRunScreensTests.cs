@@ -233,10 +233,12 @@ public sealed class TopRunScreensTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, true, 0f)]
-    [InlineData(4, false, 0.8f)]
-    public void A_friend_at_the_runs_goal_shows_collect_and_one_fewer_the_bar(int runs, bool collect, float bar)
+    [InlineData(5, 5, true, 0f)]
+    [InlineData(4, 5, false, 0.8f)]
+    [InlineData(0, 0, true, 0f)]
+    public void A_friend_at_the_runs_goal_shows_collect_and_one_fewer_the_bar(int runs, int needed, bool collect, float bar)
     {
+        GameDataManager.Instance.Leaderboards.FriendRunsNeeded = needed;
         var screen = OpenTournament();
         screen.HandleTabSelected(1);
         _ui.Host.StepFrames(5);
@@ -253,6 +255,27 @@ public sealed class TopRunScreensTests : IDisposable
             Assert.Equal("4/5 runs", Part<Label>(row, "Runs/Label").Text);
         }
         Assert.Equal("Fay", Part<Label>(row, "Name").Text);
+        Part<Label>(row, "Name").Text = "kept";
+        screen.LeaderboardsPanel!.BuildElement(row, 0);
+        Assert.NotEqual("kept", Part<Label>(row, "Name").Text);
+        var shown = row.MetaPlayer!;
+        Part<Label>(row, "Name").Text = "kept";
+        screen.LeaderboardsPanel.BuildElement(row, screen.LeaderboardsPanel.Leaderboards.ToList().IndexOf(shown));
+        Assert.Equal("kept", Part<Label>(row, "Name").Text);
+    }
+
+    [Fact]
+    public void A_row_template_without_alternating_colours_is_named_once_and_stays_white()
+    {
+        var row = EngineObject.Instantiate(Resources.Load<SceneObject>("UI/Widgets/LeaderboardsScoreWidget")!).GetComponent<LeaderboardsScoreWidget>()!;
+        UIHost.SetField(row, "_alternatingColors", Array.Empty<Color>());
+        var player = new DefaultLeaderboardMetaPlayer { Name = "Ida" };
+
+        row.BuildWidget(player, 1);
+        row.BuildWidget(player, 2);
+
+        Assert.Single(Logged(LogType.Error), l => l.Contains("The player row LeaderboardsScoreWidget", StringComparison.Ordinal));
+        Assert.Equal("FFFFFFFF", row.GetComponent<Image>()!.Color.ToHtmlRgba());
     }
 
     [Fact]

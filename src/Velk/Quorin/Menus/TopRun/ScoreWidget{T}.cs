@@ -122,13 +122,13 @@ public abstract class ScoreWidget<T> : UIRecycleScrollingElement
 
     private Color AlternatingColor(int position)
     {
-        // A template without colours is a content fault: named once, and the row keeps the default text colour.
+        // A template without colours is a content fault: named once, and the row's background is plain white.
         if (_alternatingColors.Length == 0)
         {
             if (!_reportedNoColors)
                 Log.UI.LogErrorFormat(SceneObject, NoColorsFormat, SceneObject.Name);
             _reportedNoColors = true;
-            return _defaultTextColor;
+            return Color.White;
         }
         return _alternatingColors[((position % _alternatingColors.Length) + _alternatingColors.Length) % _alternatingColors.Length];
     }
