@@ -283,7 +283,8 @@ def popups():
                "ftuePopups.ftueConnectFB.body", "ftuePopups.ftueConnectFB.buttonText",
                {"_connectView": {"$asset": "UI/ViewConfigs/FacebookConnectView"}}, icon=fb_icon)
     menus.ftue("FTUEFacebook", "Velk.Quorin.FTUEFacebook", "PlayWithFriends", "ftuePopups.ftueFacebook.title", "ftuePopups.ftueFacebook.body",
-               "ftuePopups.ftueFacebook.buttonText", {"_facebookView": {"$asset": "UI/ViewConfigs/FacebookConnectView"}}, character=True)
+               "ftuePopups.ftueFacebook.buttonText", {"_facebookView": {"$asset": "UI/ViewConfigs/FacebookConnectView"},
+                "_topRunView": {"$asset": "UI/ViewConfigs/TopRunView"}}, character=True)
     # The rules: online, with a provider that can sign in (Facebook for the two Facebook pop-ups, not once linked
     # to it), the Facebook character only while social rewards are on.
     for item, ident, runs, fields in (

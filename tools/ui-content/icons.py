@@ -131,6 +131,16 @@ def score_booster():
     return [star(64, 64, 60, 26, WHITE), circle(64, 64, 14, "#2E9E5BFF")]
 
 
+def medal(rim, face, light, ribbon):
+    # A medal on its ribbon: two straps, the rim, the face and a star.
+    return [polygon([(34, 124), (54, 124), (72, 64), (52, 64)], ribbon), polygon([(94, 124), (74, 124), (56, 64), (76, 64)], ribbon),
+            circle(64, 50, 46, rim), circle(64, 50, 38, face), ring(64, 50, 31, 4, light), star(64, 49, 21, 9, rim)]
+
+
+MEDALS = {"Bronze": ("#8A4B1CFF", "#C77B30FF", "#E9A86AFF"), "Silver": ("#7D8791FF", "#C3CCD5FF", "#EEF2F6FF"),
+          "Gold": (GOLD_DARK, GOLD, GOLD_LIGHT), "Diamond": ("#2B8FB3FF", "#7FE3F0FF", "#DDFBFFFF")}
+
+
 ICONS = {
     "Coin": ("A gold coin with a star.", coin),
     "Key": ("A light blue key, its bow at the top left.", key),
@@ -143,6 +153,9 @@ ICONS = {
     "Headstart": ("Two white chevrons: a run started fast.", headstart),
     "ScoreBooster": ("A white star: more score.", score_booster),
 }
+for _name, (_rim, _face, _light) in MEDALS.items():
+    ICONS["Medal" + _name] = ("The top-run tournament's %s medal on a blue ribbon." % _name.lower(),
+                              lambda c=(_rim, _face, _light): medal(*c, "#2973D9FF"))
 
 
 def player_picture():

@@ -140,6 +140,12 @@ public static class MathEx
     /// </summary>
     public static float PerFrameAt60(float perFrame, float deltaTime) => MathF.Pow(perFrame, 60f * deltaTime);
 
+    /// <summary>
+    /// A step added once a frame at 60 frames a second, for a frame of <paramref name="deltaTime"/> seconds:
+    /// <paramref name="perFrame"/> × 60 × delta time (a 1/60 step gives the step itself).
+    /// </summary>
+    public static float StepAt60(float perFrame, float deltaTime) => perFrame * (60f * deltaTime);
+
     public static float DeltaAngle(float current, float target)
     {
         float d = Repeat(target - current, 360f);

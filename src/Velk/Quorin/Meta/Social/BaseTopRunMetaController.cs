@@ -25,6 +25,9 @@ public abstract class BaseTopRunMetaController : BaseMetaController
 
     public TopRunData TopRunData => DataManager.TopRun;
 
+    /// <summary>Seconds between the group's refreshes: the game data's, else 900.</summary>
+    public int UpdateFrequencySeconds => DataManager.HasDataObject ? TopRunData.UpdateFrequency : 900;
+
     public abstract bool CanBeInTopRun { get; }
 
     public abstract bool HasUnclaimedTopRunReward { get; set; }

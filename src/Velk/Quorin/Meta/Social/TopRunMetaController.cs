@@ -66,7 +66,7 @@ public class TopRunMetaController : BaseTopRunMetaController
             return false;
         if (!forceUpdate && !ShouldUpdateTopRun)
             return ActiveTopRun is not null;
-        _nextUpdate = DateTimeManager.Now.AddSeconds(UpdateFrequency);
+        _nextUpdate = DateTimeManager.Now.AddSeconds(UpdateFrequencySeconds);
         var response = await CallMeta(static meta => meta.GetTournamentGroup());
         TopRunGroup? group;
         if (response.StatusCode == HttpStatusCode.NotFound)
@@ -209,8 +209,6 @@ public class TopRunMetaController : BaseTopRunMetaController
             Log.Meta.LogException(e);
         }
     }
-
-    private int UpdateFrequency => DataManager.HasDataObject ? TopRunData.UpdateFrequency : 900;
 
     private bool IsOffered(string country) => DataManager.HasDataObject && TopRunData.Countries.Contains(country);
 
