@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Common;
+using Velk.Components.UI;
 using Velk.Components.VisualStateMachine.Instance;
 using Velk.Engine;
 using Velk.Quorin.Analytics;
@@ -85,6 +86,8 @@ public class RunStatePlaying : StateBehaviour
         _runScore = profiles?.RunScore;
         // A save serializes the whole profile: saves asked for in play wait until play stops.
         profiles?.SavesHeld = true;
+        // The screens' spare instances are made when play stops.
+        HoldSpares(true);
     }
 
     public override void StateExit()
@@ -99,7 +102,17 @@ public class RunStatePlaying : StateBehaviour
         ReleaseSaves();
     }
 
-    private static void ReleaseSaves() => GameStateManager.Instance.ProfileController?.SavesHeld = false;
+    private static void ReleaseSaves()
+    {
+        GameStateManager.Instance.ProfileController?.SavesHeld = false;
+        HoldSpares(false);
+    }
+
+    private static void HoldSpares(bool held)
+    {
+        if (UIManager.Instance?.NavigationManager?.SliceManager is { } slices && slices.IsAlive())
+            slices.SparesHeld = held;
+    }
 
     /// <summary>The run tick; the base update is not called.</summary>
     public override void StateUpdate()

@@ -161,6 +161,71 @@ public sealed class SliceManagerTests : IDisposable
         Assert.NotSame(prepared, _ui.Show(template, Instant(true)));
     }
 
+    /// <summary>Shows a template from inside a frame's update, as a view opened by the game is.</summary>
+    private sealed class ShowInUpdate : ScriptBehaviour
+    {
+        public SliceManager? Manager;
+        public Slice? Template;
+
+        protected override void Update()
+        {
+            if (Template is null)
+                return;
+            Manager!.ShowSlice(Template, new InstantShowTransition(), new NavigationContext(null, false), null);
+            Template = null;
+        }
+    }
+
+    private ThrowingSlice[] Parked(string name) =>
+        _ui.Root.GetComponentsInChildren<ThrowingSlice>(true).Where(s => s.SliceName == name && !s.SceneObject.ActiveSelf).ToArray();
+
+    // A kept spare is parked at once; a show takes it; the next one is cloned in a later frame, not in the frame of the
+    // show, not while spares are held, one template a frame; each show gets an instance never shown before, and
+    // clearing the cache (the home screen does) leaves the spares.
+    [Fact]
+    public void A_kept_spare_is_made_again_after_its_show_in_a_later_quiet_frame_one_a_frame()
+    {
+        var game = CodeTemplate<ThrowingSlice>("Game");
+        var end = CodeTemplate<ThrowingSlice>("End");
+        _ui.Manager.KeepSpare(game);
+        _ui.Manager.KeepSpare(end);
+        _ui.Manager.KeepSpare(game);
+        var first = Assert.Single(Parked("Game"));
+        Assert.Single(Parked("End"));
+        Assert.True(_ui.Manager.HasSpare("Game"));
+
+        var opener = new SceneObject("Opener").AddComponent<ShowInUpdate>();
+        opener.Manager = _ui.Manager;
+        opener.Template = game;
+        _ui.Host.StepFrame();
+        Assert.Same(first, Assert.Single(_ui.Active()));
+        Assert.Empty(Parked("Game"));
+        Assert.Equal(["Initialize", "PrepareShow", "Show"], first.Calls);
+
+        _ui.Manager.SparesHeld = true;
+        _ui.Host.StepFrames(3);
+        Assert.False(_ui.Manager.HasSpare("Game"));
+        _ui.Manager.SparesHeld = false;
+        _ui.Manager.ClearSliceCache();
+        _ui.Host.StepFrame();
+        var second = Assert.Single(Parked("Game"));
+        Assert.NotSame(first, second);
+        Assert.Equal(["Initialize"], second.Calls);
+        Assert.Single(Parked("End"));
+
+        // Two taken at once come back in two frames.
+        _ui.Manager.HideSlice(first, Instant(false), null);
+        var shownEnd = _ui.Show(end, Instant(true));
+        var shownGame = _ui.Show(game, Instant(true));
+        Assert.Same(second, shownGame);
+        Assert.Equal(["Initialize", "PrepareShow", "Show"], ((ThrowingSlice)shownEnd).Calls);
+        _ui.Host.StepFrame();
+        Assert.Equal(1, Parked("Game").Length + Parked("End").Length);
+        _ui.Host.StepFrame();
+        Assert.True(_ui.Manager.HasSpare("Game") && _ui.Manager.HasSpare("End"));
+        Assert.False(first.IsAlive());
+    }
+
     public static TheoryData<string> LifeCycleSteps => new() { "Initialize", "PrepareShow", "Show", "UpdateContext", "ViewFullyShown", "PrepareHide", "Hide", "Cleanup" };
 
     [Theory]
