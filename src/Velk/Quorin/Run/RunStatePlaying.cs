@@ -110,7 +110,8 @@ public class RunStatePlaying : StateBehaviour
 
     private static void HoldSpares(bool held)
     {
-        if (UIManager.Instance?.NavigationManager?.SliceManager is { } slices && slices.IsAlive())
+        // Without a UI (tests of the run alone) there are no spares; asking the instance would make one.
+        if (UIManager.IsInstantiated() && UIManager.Instance?.NavigationManager?.SliceManager is { } slices && slices.IsAlive())
             slices.SparesHeld = held;
     }
 
