@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velk.Common;
-using Velk.Components.UI;
 using Velk.Components.VisualStateMachine.Instance;
 using Velk.Engine;
 using Velk.Quorin.Analytics;
@@ -86,8 +85,6 @@ public class RunStatePlaying : StateBehaviour
         _runScore = profiles?.RunScore;
         // A save serializes the whole profile: saves asked for in play wait until play stops.
         profiles?.SavesHeld = true;
-        // The screens' spare instances are made when play stops.
-        HoldSpares(true);
     }
 
     public override void StateExit()
@@ -102,18 +99,7 @@ public class RunStatePlaying : StateBehaviour
         ReleaseSaves();
     }
 
-    private static void ReleaseSaves()
-    {
-        GameStateManager.Instance.ProfileController?.SavesHeld = false;
-        HoldSpares(false);
-    }
-
-    private static void HoldSpares(bool held)
-    {
-        // Without a UI (tests of the run alone) there are no spares; asking the instance would make one.
-        if (UIManager.IsInstantiated() && UIManager.Instance?.NavigationManager?.SliceManager is { } slices && slices.IsAlive())
-            slices.SparesHeld = held;
-    }
+    private static void ReleaseSaves() => GameStateManager.Instance.ProfileController?.SavesHeld = false;
 
     /// <summary>The run tick; the base update is not called.</summary>
     public override void StateUpdate()

@@ -42,10 +42,6 @@ public class UIViewController : ConfigAsset
     [SerializeField]
     private ViewConfig? _tutorialView;
 
-    /// <summary>The run's other screens (the revive offer, the celebrations, the end of the run) kept ready like the game screen.</summary>
-    [SerializeField]
-    private List<ViewConfig> _preparedViews = new();
-
     [SerializeField]
     private EndGameCelebrationQueue? _endGameCelebrationQueue;
 
@@ -96,9 +92,7 @@ public class UIViewController : ConfigAsset
             return;
         _gameViewFrame = Time.FrameCount;
         navigation.ClearQueuedNavigations();
-        // A count after the run start finds the game screen open: the navigation would only refuse it with a warning.
-        bool open = navigation.IsReadyForNavigation && navigation.HasCurrentView && ReferenceEquals(navigation.CurrentView, _gameView);
-        if (_gameView.IsAlive() && !open)
+        if (_gameView.IsAlive())
             RunViewNavigation.Open(navigation, _gameView);
         if (_tutorialSystem.IsAlive() && _tutorialSystem.ShowTutorialUI && _tutorialView.IsAlive())
             navigation.QueueNavigation(_tutorialView, true);
@@ -125,27 +119,14 @@ public class UIViewController : ConfigAsset
             RunViewNavigation.Open(navigation, view);
     }
 
-    /// <summary>
-    /// Clones the slices of the game screen and of the run's other screens ahead, behind the loading, and keeps a fresh
-    /// one of each parked from then on (made again outside play after each show), so that a run's start, its death
-    /// and its end only show them.
-    /// </summary>
+    /// <summary>Clones the game screen's slices ahead, behind the loading, so the first run start only shows them.</summary>
     public void PrepareGameView()
     {
-        if (UIManager.Instance?.NavigationManager?.SliceManager is not { } slices || !slices.IsAlive())
+        if (!_gameView.IsAlive() || UIManager.Instance?.NavigationManager?.SliceManager is not { } slices || !slices.IsAlive())
             return;
-        KeepSpares(slices, _gameView);
-        for (int i = 0; i < _preparedViews.Count; i++)
-            KeepSpares(slices, _preparedViews[i]);
-    }
-
-    private static void KeepSpares(SliceManager slices, ViewConfig? view)
-    {
-        if (!view.IsAlive())
-            return;
-        var configs = view.SliceConfigList;
+        var configs = _gameView.SliceConfigList;
         for (int i = 0; i < configs.Count; i++)
-            slices.KeepSpare(configs[i].Slice);
+            slices.Prepare(configs[i].Slice);
     }
 
     private static void Listen(EventChannel? channel, Action handler)

@@ -23,12 +23,9 @@ public class SliceManager : ScriptBehaviour
     private float _offsetBetweenSlices = 5000f;
 
     private int _sliceIdentifier;
-    private int _lastChangeFrame = -1;
     private readonly List<Slice> _sliceCache = new();
     // Instances made ahead for a first show (Prepare); clearing the cache leaves them.
     private readonly List<Slice> _prepared = new();
-    // Templates that keep a fresh instance parked at all times (KeepSpare).
-    private readonly List<Slice> _spareTemplates = new();
     private readonly List<Slice> _activeSlices = new();
     private readonly Dictionary<Slice, Transition> _activeTransitions = new();
 
@@ -38,9 +35,6 @@ public class SliceManager : ScriptBehaviour
     public static event Action<Slice>? OnSliceViewFullyShown;
 
     private Transform SliceRoot => _sliceRoot.IsAlive() ? _sliceRoot : Transform;
-
-    /// <summary>While set, no spare instance is made (the run plays: its frames allocate nothing).</summary>
-    public bool SparesHeld { get; set; }
 
     protected override void Awake()
     {
@@ -57,9 +51,6 @@ public class SliceManager : ScriptBehaviour
         }
     }
 
-    // After the frame's updates, where views are opened.
-    protected override void LateUpdate() => ReplenishSpare();
-
     /// <summary>Shows an instance of the template; <paramref name="onComplete"/> runs when its transition has finished, before its <see cref="Slice.Show"/>.</summary>
     public void ShowSlice(Slice? template, Transition? transition, NavigationContext? context, Action? onComplete)
     {
@@ -69,7 +60,6 @@ public class SliceManager : ScriptBehaviour
             onComplete?.Invoke();
             return;
         }
-        _lastChangeFrame = Time.FrameCount;
         var slice = GetSlice(template);
         _activeSlices.Add(slice);
         try
@@ -98,7 +88,6 @@ public class SliceManager : ScriptBehaviour
             onComplete?.Invoke();
             return;
         }
-        _lastChangeFrame = Time.FrameCount;
         Guarded(slice, static s => s.PrepareHide());
         _activeSlices.Remove(slice);
         DoSliceTransition(slice, transition, () =>
@@ -228,49 +217,8 @@ public class SliceManager : ScriptBehaviour
         if (IndexOf(_sliceCache, name) >= 0 || IndexOf(_prepared, name) >= 0)
             return;
         var slice = Clone(template);
-        BindAnimators(slice);
         slice.SceneObject.SetActive(false);
         _prepared.Add(slice);
-    }
-
-    /// <summary>
-    /// Keeps a fresh instance of <paramref name="template"/> parked from now on: one is prepared at once (when none
-    /// is parked), and after a show takes it another is cloned in a later frame in which no slice was shown or hidden
-    /// and <see cref="SparesHeld"/> is not set, one clone a frame. Each show still gets an instance that was never
-    /// shown; the clone's cost leaves the frame of the show.
-    /// </summary>
-    public void KeepSpare(Slice? template)
-    {
-        if (!template.IsAlive())
-            return;
-        if (!_spareTemplates.Contains(template))
-            _spareTemplates.Add(template);
-        Prepare(template);
-    }
-
-    /// <summary>Whether a fresh instance of that name waits parked for its show.</summary>
-    public bool HasSpare(string sliceName) => IndexOf(_prepared, sliceName) >= 0;
-
-    // One missing spare a frame, in a quiet frame.
-    private void ReplenishSpare()
-    {
-        if (SparesHeld || _lastChangeFrame == Time.FrameCount)
-            return;
-        for (int i = 0; i < _spareTemplates.Count; i++)
-        {
-            var template = _spareTemplates[i];
-            if (!template.IsAlive() || IndexOf(_prepared, template.SliceName) >= 0)
-                continue;
-            Prepare(template);
-            return;
-        }
-    }
-
-    // The animators take their controllers now rather than at their first step in the show's frame.
-    private static void BindAnimators(Slice slice)
-    {
-        foreach (var animator in slice.GetComponentsInChildren<Animator>(true))
-            _ = animator.HasController;
     }
 
     // The last live instance of that name in the list; dead ones are dropped on the way.
