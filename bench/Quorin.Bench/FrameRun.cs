@@ -12,7 +12,7 @@ namespace Quorin.Bench;
 /// at the game's step) and every frame over 4 ms; then, after the warm-up, the median, the 99th percentile and the
 /// slowest frame, the bytes allocated per frame on all threads and on the main thread, the collections of each
 /// generation and the managed heap before and after; then the same figures over the frames after the warm-up in which
-/// the run plays (the bot's deaths, end screens and restarts left out). `--blocks` prints the median of every 500 frames, to see where the
+/// the run plays (the bot's deaths, end screens and restarts left out), and the main thread's bytes in each phase. `--blocks` prints the median of every 500 frames, to see where the
 /// code becomes steady; `--pools` lists the template pools that made instances on demand once play began. The second frame waits for the background code warm-up (`--no-wait`: it does not). A slow
 /// frame in which the scheduler took the main thread off the processor for another process (an involuntary context
 /// switch, on a busy machine) is counted apart from the others.
@@ -168,6 +168,7 @@ public static class FrameRun
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"allocated: {(double)allocated / frames:F1} bytes/frame on all threads, {(double)threadAllocated / frames:F1} on the main thread  collections: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}  managed heap: {heapStart / 1024.0 / 1024.0:F2} MB at the start, {heapEnd / 1024.0 / 1024.0:F2} MB at the end"));
             ReportPlaying(output, times, playing, mainBytes, warmup);
+            ReportPhaseBytes(output, phases, mainBytes, warmup);
             if (recorder is not null)
                 ReportCompiled(output, recorder, frameStarts, framesEnd, phases);
             if (pools)
@@ -260,6 +261,32 @@ public static class FrameRun
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"slowest frame after the first {FramesPerSecond}: {string.Join("; ", parts)}; {over.Count} frames over {HitchMilliseconds} ms in these phases{(over.Count > 0 ? " (frame: ms " + string.Join(", ", over.Take(12)) + ")" : "")}"));
+    }
+
+    // After the warm-up: the main thread's bytes in each phase, per frame of it, with its largest frames.
+    private static void ReportPhaseBytes(TextWriter output, int[] phases, long[] mainBytes, int warmup)
+    {
+        var parts = new List<string>();
+        for (int p = 0; p < Phases.Length; p++)
+        {
+            long bytes = 0;
+            int count = 0;
+            var largest = new List<int>();
+            for (int i = warmup; i < phases.Length; i++)
+            {
+                if (phases[i] != p)
+                    continue;
+                count++;
+                bytes += mainBytes[i];
+                if (mainBytes[i] > 0)
+                    largest.Add(i);
+            }
+            largest.Sort((a, b) => mainBytes[b].CompareTo(mainBytes[a]));
+            var top = largest.Take(4).Select(i => string.Create(CultureInfo.InvariantCulture, $"{i}: {mainBytes[i] / 1024.0:F1} KB"));
+            parts.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{Phases[p]} {bytes / 1024.0:F1} KB in {count} frames ({(count > 0 ? (double)bytes / count : 0):F1} B a frame{(largest.Count > 0 ? "; largest " + string.Join(", ", top) : "")})"));
+        }
+        output.WriteLine("main thread's bytes after the warm-up: " + string.Join("; ", parts));
     }
 
     // The methods compiled on the main thread after the first second, by frame.
