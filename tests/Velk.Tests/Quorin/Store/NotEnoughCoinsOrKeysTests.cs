@@ -80,6 +80,18 @@ public sealed class NotEnoughCoinsOrKeysTests
     }
 
     [Fact]
+    public void A_real_money_pack_the_store_cannot_sell_shows_the_failure_notice_and_keeps_the_shortfall()
+    {
+        using var f = new ShortfallFixture(Block("kiap"));
+        f.Show(CurrencyType.Keys, 5);
+        f.Offer(0).HandleOnClickPurchaseButton();
+        Assert.Equal(5, f.Info.AmountNeeded);
+        Assert.Empty(f.Heard);
+        Assert.Equal(("Purchase failed", "Please try again later."), (Assert.Single(f.Store.Notices).Header, f.Store.Notices[0].Description));
+        Assert.Equal([true, false], f.Store.Overlays);
+    }
+
+    [Fact]
     public void A_purchase_that_throws_lets_go_of_the_overlay_with_the_notice()
     {
         using var f = new ShortfallFixture(Block("c1200"));

@@ -19,7 +19,7 @@ public sealed class ScriptedFreeCoins : FreeCoinsAdWatchingControl
 }
 
 /// <summary>
-/// The shop page's fixture with coin packs of 500, 1200, 3000 and 7000 coins, key packs of 5, 20 and 50 keys and the
+/// The shop page's fixture with coin packs of 500, 1200, 3000 and 7000 coins, key packs of 5, 20 and 50 keys (and 10 for real money the store cannot sell) and the
 /// single items of the other-currency offer, a layout of the caller's blocks, and a coins-or-keys screen built in
 /// code on the page's widget templates (its packs use the template "Pack").
 /// </summary>
@@ -33,6 +33,7 @@ internal sealed class ShortfallFixture : IDisposable
         "c7000": {"id": "c7000", "productType": "CurrencyPack", "cost": {"currencyType": "Coins", "value": 99999}, "items": [{"id": "Coins", "productType": "CurrencyPack", "value": 7000}]},
         "k5": {"id": "k5", "productType": "CurrencyPack", "cost": {"currencyType": "Coins", "value": 10}, "items": [{"id": "Keys", "productType": "CurrencyPack", "value": 5}]},
         "k20": {"id": "k20", "productType": "CurrencyPack", "cost": {"currencyType": "Coins", "value": 10}, "items": [{"id": "Keys", "productType": "CurrencyPack", "value": 20}]},
+        "kiap": {"id": "kiap", "productType": "CurrencyPack", "cost": {"currencyType": "IAP", "value": 0, "iapType": "Consumable", "iapId": "quorin.kiap"}, "items": [{"id": "Keys", "productType": "CurrencyPack", "value": 10}]},
         "k50": {"id": "k50", "productType": "CurrencyPack", "cost": {"currencyType": "Coins", "value": 10}, "items": [{"id": "Keys", "productType": "CurrencyPack", "value": 50}]},
         "hoverboard_single": {"id": "hoverboard_single", "productType": "CurrencyPack", "cost": {"currencyType": "Coins", "value": 300}, "items": [{"id": "Hoverboards", "productType": "CurrencyPack", "value": 1}]},
         "headstart_single": {"id": "headstart_single", "productType": "CurrencyPack", "cost": {"currencyType": "Coins", "value": 200}, "items": [{"id": "HeadStarts", "productType": "CurrencyPack", "value": 1}]},
