@@ -55,20 +55,6 @@ public sealed class RewardedPopupsWindowedTests(ITestOutputHelper output) : IDis
         Assert.True(StepUntilSeconds(engine, () => !Profiles.IsSavePending), "the dated profile is not saved");
     }
 
-    /// <summary>Clicks the ad button, lets the stand-in's countdown run out and closes it.</summary>
-    private void Watch(Velk.Engine.Engine engine, AdsButtonWidget button, Slice slice)
-    {
-        Assert.True(StepUntilSeconds(engine, () => button.IsAdReady && button.SceneObject.ActiveInHierarchy && !InteractionBlocker.IsBlocking),
-            $"the video is not ready: ready {button.IsAdReady}, shown {button.SceneObject.ActiveInHierarchy}, blocking {InteractionBlocker.IsBlocking}, "
-            + $"network started {Network.IsStarted}, queue " + string.Join(";", AdRequestManager.Instance!.RewardedService!.Requests.Select(r => r.Placement + " " + r.Status)));
-        Click(engine, (RectTransform)button.Transform, Camera(slice), output.WriteLine);
-        Assert.True(StepUntilSeconds(engine, () => Network.Overlay is not null), "no stand-in advertisement");
-        var overlay = Network.Overlay!;
-        Assert.True(StepUntilSeconds(engine, () => overlay.CanClose), "the countdown does not end");
-        overlay.CloseButton!.OnClick.Invoke();
-        Assert.True(StepUntilSeconds(engine, () => !AdManager.Instance.IsAdActive), "the advertisement does not close");
-    }
-
     private static bool Showing(Transform root, string path) => root.Find(path)!.SceneObject.ActiveInHierarchy;
 
     [WindowedFact(Tool = "xdotool")]
@@ -83,7 +69,7 @@ public sealed class RewardedPopupsWindowedTests(ITestOutputHelper output) : IDis
             var popup = (OfflineEarningsRewardedPopupSlice)Active("OfflineEarningsPopup");
             Assert.Equal("200", popup.Transform.Find("Canvas/Window/Card/Coins")!.GetComponent<Label>()!.Text);
             int before = Coins;
-            Watch(engine, popup.AdsButton!, popup);
+            WatchVideo(engine, popup.AdsButton!, popup, output.WriteLine);
             Assert.True(StepUntilSeconds(engine, () => Coins == before + 400), $"{Coins - before} coins arrived, not 400");
 
             Assert.True(StepUntilSeconds(engine, () => View == "GetSingleRewardView"), $"no reward view: {View}");
@@ -95,7 +81,7 @@ public sealed class RewardedPopupsWindowedTests(ITestOutputHelper output) : IDis
             Assert.True(Showing(daily, "Body/Rewards/First") && !Showing(daily, "Body/Rewards/Second"), "the first reward is not offered");
             before = Coins;
             Assert.True(StepUntilSeconds(engine, () => TopBar == Digits(before)), $"the top bar shows {TopBar}, not {before}");
-            Watch(engine, daily.GetComponent<AdsButtonWidget>()!, home);
+            WatchVideo(engine, daily.GetComponent<AdsButtonWidget>()!, home, output.WriteLine);
             Assert.True(StepUntilSeconds(engine, () => View == "GetSingleRewardView"), $"no reward view after the daily video: {View}");
             Assert.Equal(before + 200, Coins);
             WindowScreen.Navigation.GoBack();

@@ -108,6 +108,21 @@ internal static class WindowScreen
     public static RectTransform Named(Component root, string name) =>
         root.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(t => t.SceneObject.Name == name) ?? throw new InvalidOperationException("no part " + name);
 
+    /// <summary>Clicks the ad button, lets the desktop stand-in's countdown run out and closes it.</summary>
+    public static void WatchVideo(Engine engine, Velk.Components.Ads.AdsButtonWidget button, Slice slice, Action<string>? log = null)
+    {
+        var network = Assert.IsType<DesktopAdNetwork>(AdMediation.Current);
+        Assert.True(StepUntilSeconds(engine, () => button.IsAdReady && button.SceneObject.ActiveInHierarchy && !InteractionBlocker.IsBlocking),
+            $"the video is not ready: ready {button.IsAdReady}, shown {button.SceneObject.ActiveInHierarchy}, blocking {InteractionBlocker.IsBlocking}, "
+            + $"network started {network.IsStarted}, queue " + string.Join(";", Velk.Components.Ads.AdRequestManager.Instance!.RewardedService!.Requests.Select(r => r.Placement + " " + r.Status)));
+        Click(engine, (RectTransform)button.Transform, Camera(slice), log);
+        Assert.True(StepUntilSeconds(engine, () => network.Overlay is not null), "no stand-in advertisement");
+        var overlay = network.Overlay!;
+        Assert.True(StepUntilSeconds(engine, () => overlay.CanClose), "the countdown does not end");
+        overlay.CloseButton!.OnClick.Invoke();
+        Assert.True(StepUntilSeconds(engine, () => !Velk.Components.Ads.AdManager.Instance.IsAdActive), "the advertisement does not close");
+    }
+
     /// <summary>A real click in the middle of a part, sent to this process's window.</summary>
     public static void Click(Engine engine, RectTransform rect, Camera? camera, Action<string>? log = null)
     {

@@ -88,8 +88,9 @@ public class AndroidBackHandler : ScriptBehaviour
                     break;
                 case BackHandling.FireAndroidBackEvent:
                     DebugLine(BackEventLine);
-                    if (_backHandlingEvent.IsAlive())
-                        _backHandlingEvent.Raise();
+                    var channel = entry.Event.IsAlive() ? entry.Event : _backHandlingEvent;
+                    if (channel.IsAlive())
+                        channel.Raise();
                     break;
                 default:
                     DebugLine(DefaultLine);

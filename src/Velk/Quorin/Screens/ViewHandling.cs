@@ -1,3 +1,4 @@
+using Velk.Common;
 using Velk.Components.UI;
 using Velk.Engine;
 
@@ -10,4 +11,10 @@ public class ViewHandling
     public ViewConfig? View;
 
     public BackHandling Handling;
+
+    /// <summary>
+    /// The channel a <see cref="BackHandling.FireAndroidBackEvent"/> raises for this view; none raises the shared one.
+    /// A pop-up over a screen that also hears the shared channel takes its own, so that only the pop-up closes.
+    /// </summary>
+    public EventChannel? Event;
 }

@@ -145,7 +145,9 @@ public sealed class FirstTimePopupTests : IDisposable
         for (int i = 0; i < 20; i++)
             _ui.Host.StepFrame();
         Assert.Equal(3, Profile.Wallet.GetCurrency(CurrencyType.Hoverboards));
-        Assert.Equal("Home", _ui.Navigation.CurrentView!.ViewName);
+        // The pop-up leaves for the board offer, where the three boards show.
+        Assert.Equal("NotEnoughOtherCurrencyView", _ui.Navigation.CurrentView!.ViewName);
+        Assert.Equal(["Home"], _ui.Navigation.GetLastVisitedScreens(0).Skip(1).Select(v => v.ViewName));
     }
 
     [Fact]

@@ -50,6 +50,7 @@ public class BackKeyTests
             new() { View = UIHost.View("DialogView"), Handling = BackHandling.None },
             new() { View = UIHost.View("MainMenuView"), Handling = BackHandling.QuitApplication },
             new() { View = UIHost.View("RunReviveView"), Handling = (BackHandling)7 },
+            new() { View = UIHost.View("NotEnoughCoinsOrKeysView"), Handling = BackHandling.FireAndroidBackEvent, Event = RunMachine.Channel("NotEnoughCurrencyBack") },
         });
         return handler;
     }
@@ -69,6 +70,8 @@ public class BackKeyTests
     [InlineData("DialogView", "")]
     [InlineData("RunReviveView", "")]
     [InlineData("SecondView", "back")]
+    // A pop-up with a channel of its own: the offer hears it (and closes itself), the screens under it hear nothing.
+    [InlineData("NotEnoughCoinsOrKeysView", "back,NotEnoughCurrencyBack")]
     // While the runner is dead (before its revive offer opens) the game screen does not pause.
     [InlineData("GameView", "", true)]
     public void The_back_key_does_what_every_override_of_the_current_view_says_or_goes_back(string view, string expected, bool dead = false)
@@ -76,7 +79,7 @@ public class BackKeyTests
         using var f = new RunScreensFixture();
         var handler = Handler(dead);
         Open(f, view);
-        var raised = Record("PlayerPausedRun", "BackHandling");
+        var raised = Record("PlayerPausedRun", "BackHandling", "NotEnoughCurrencyBack");
         f.Ui.Navigation.OnGoBack += () => raised.Add("back");
 
         handler.HandleBack(f.Ui.Navigation);

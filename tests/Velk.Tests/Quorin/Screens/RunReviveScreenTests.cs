@@ -160,14 +160,22 @@ public class RunReviveScreenTests
     }
 
     [Fact]
-    public void The_shipped_shortfall_flow_answers_not_obtained_at_once_and_the_timer_goes_on()
+    public void The_shipped_shortfall_flow_opens_the_keys_offer_over_the_revive_and_its_close_lets_the_timer_go_on()
     {
         using var f = new ReviveFixture(baseKeyCost: 4);
         var screen = f.OpenOffer();
         screen.ReviveWithKeys();
-        Assert.False(screen.CountdownPaused);
+        Assert.True(screen.CountdownPaused);
+        f.Ui.Host.StepFrames(10);
+        Assert.Equal("NotEnoughCoinsOrKeysView", f.Ui.Navigation.CurrentView!.ViewName);
+        var offer = (NotEnoughCoinsOrKeysSlice)f.Ui.Slices.GetActiveSlice("NotEnoughCoinsOrKeys")!;
+        Assert.Equal((CurrencyType.Keys, 4 - f.Keys), (offer.StateInfo!.CurrencyType, offer.StateInfo.AmountNeeded));
         Assert.Empty(f.Raised);
+
+        offer.CloseButtonClicked();
+        Assert.False(screen.CountdownPaused);
         f.Ui.Host.StepFrames(50);
+        Assert.Equal("RunReviveView", f.Ui.Navigation.CurrentView!.ViewName);
         Assert.Equal(["EndRun"], f.Raised);
     }
 

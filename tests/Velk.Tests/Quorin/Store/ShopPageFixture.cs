@@ -66,13 +66,14 @@ internal sealed class ShopPageFixture : IDisposable
 
     private readonly List<ShopWidget?> _templates = new();
 
-    public ShopPageFixture(string layout = "[]")
+    /// <summary>A page on <paramref name="layout"/>; <paramref name="products"/> are more product entries for the data.</summary>
+    public ShopPageFixture(string layout = "[]", string products = "")
     {
         var levels = Enumerable.Range(1, 6).Select(l =>
             "\"magnet_" + l + "\": {\"id\": \"magnet_" + l + "\", \"productType\": \"Upgrade\", \"cost\": {\"currencyType\": \"Coins\", \"value\": " + (l * 10) +
             "}, \"items\": [{\"id\": \"magnet\", \"productType\": \"Upgrade\", \"value\": " + l + "}]}");
         var ids = string.Join(", ", Enumerable.Range(1, 6).Select(l => "\"magnet_" + l + "\""));
-        var data = Data.Replace("\"MAGNET_LEVELS\"", string.Join(",\n", levels), StringComparison.Ordinal)
+        var data = Data.Replace("\"MAGNET_LEVELS\"", string.Join(",\n", levels) + (products.Length > 0 ? ",\n" + products : ""), StringComparison.Ordinal)
             .Replace("MAGNET_IDS", ids, StringComparison.Ordinal).Replace("LAYOUT", layout, StringComparison.Ordinal);
         Store = new StoreFixture(data);
         // The host resets the clock on start.
