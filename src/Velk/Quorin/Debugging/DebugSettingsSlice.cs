@@ -269,7 +269,8 @@ public class DebugSettingsSlice : Slice
         if (result == UIDialogWindowResult.Negative)
             return;
         GameStateManager.Instance.ClearLocalSave();
-        AuthenticationHelper.Instance.SignOutCurrentUser();
+        if (AuthenticationHelper.Instance.IsInitialized)
+            AuthenticationHelper.Instance.SignOutCurrentUser();
         Prefs.DeleteKey(HasUserKey);
         Prefs.Save();
         _mutableClientManifestOverride.GameData = "";
