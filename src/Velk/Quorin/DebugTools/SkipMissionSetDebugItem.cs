@@ -45,7 +45,7 @@ public class SkipMissionSetDebugItem : BaseDebugItem
     public void UpdateLabel(MissionSetData? completed)
     {
         if (_labelMissionSet.IsAlive())
-            _labelMissionSet.Text = string.Format(CultureInfo.InvariantCulture, LabelFormat, (GameStateManager.Instance.ProfileController?.Profile?.MissionInfo.CurrentMissionSet ?? 0) + 1);
+            _labelMissionSet.Text = string.Format(CultureInfo.InvariantCulture, LabelFormat, (Missions?.CurrentMissionSet ?? 0) + 1);
     }
 
     /// <summary>
@@ -58,5 +58,7 @@ public class SkipMissionSetDebugItem : BaseDebugItem
             return;
         for (int i = 0; i < _activeMissions.Count; i++)
             missions.CompleteMission(_activeMissions[i], MissionCompletion.Debug);
+        // The set's completion is announced before its number moves on: the label is shown again after.
+        UpdateLabel(null);
     }
 }
