@@ -118,9 +118,9 @@ public class TopRunDebugItem : BaseDebugItem
     /// </summary>
     public async Task EndTopRunAsync()
     {
-        SetThinking(true);
         try
         {
+            SetThinking(true);
             if (TopRun is { } topRun)
             {
                 if (MetaServiceHelper.Instance is { } meta)

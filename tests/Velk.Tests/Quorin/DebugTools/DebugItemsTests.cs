@@ -1,4 +1,5 @@
 using Velk.Common;
+using Velk.Quorin.Meta.Data;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
 using Velk.Engine;
@@ -274,5 +275,86 @@ public sealed class DebugItemsTests : IDisposable
         Assert.Equal(("Branch: " + GamedataReferenceDebugItem.BranchError, GamedataReferenceDebugItem.GamedataLatestMessage),
             (Text(item, "Branch"), Text(item, "Warning")));
         Assert.Equal(GamedataReferenceDebugItem.DebugOverrideMessage, Text(item, "Info"));
+    }
+}
+
+/// <summary>The tournament item against the loopback back end, with the client environment loaded from the package.</summary>
+public sealed class TopRunDebugItemTests : IDisposable
+{
+    private readonly SettingsFixture _game = new();
+    private readonly Velk.Testing.LoopbackServer _server = new();
+    private readonly HttpClient _client;
+    private readonly List<bool> _overlay = new();
+
+    public TopRunDebugItemTests()
+    {
+        _client = ServiceHelper.CreateDefaultClient(_server.CreateHandler());
+        MetaServiceHelper.CreateInstance(_client);
+        MetaServiceHelper.Instance!.SetMetaServiceUrl("https://meta.test/v1.0");
+        GameStateManager.Instance.ProfileController!.Profile!.TopRunState.CurrentCountry = "dk";
+        Resources.Load<EventChannelBool>("UI/Events/UpdateThinkingOverlay")!.AddListener(_overlay.Add);
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _client.Dispose();
+        _server.Dispose();
+    }
+
+    private TopRunDebugItem Item(bool developmentBuild)
+    {
+        GameVersion.IsDevelopmentBuild = developmentBuild;
+        var handler = new Velk.Components.Build.Environment.EnvironmentHandler();
+        handler.LoadEnvironments();
+        _game.Ui.Host.StepUntil(() => handler.IsEnvironmentsLoaded, 400);
+        _game.Open("DebugSettingsView");
+        return _game.Slice<DebugSettingsSlice>("DebugSettings").GetComponentInChildren<TopRunDebugItem>(true)!;
+    }
+
+    private void Run(Task task) => _game.Ui.Host.StepUntil(() => task.IsCompleted, 2000);
+
+    [Fact]
+    public void Ending_the_tournament_sends_the_current_country_fetches_again_and_hides_the_overlay()
+    {
+        var item = Item(true);
+
+        Run(item.EndTopRunAsync());
+
+        var end = Assert.Single(_server.Received, r => r.Path == "/v1.0/tournament/end");
+        Assert.Equal("POST", end.Method);
+        Assert.Contains("\"tournamentId\":\"dk\"", end.Body.Replace(" ", ""), StringComparison.Ordinal);
+        Assert.Equal([true, false], _overlay);
+    }
+
+    [Fact]
+    public void With_the_debug_gate_closed_nothing_reaches_the_server_and_the_overlay_still_goes()
+    {
+        var item = Item(false);
+
+        Run(item.EndTopRunAsync());
+
+        Assert.DoesNotContain(_server.Received, r => r.Path == "/v1.0/tournament/end");
+        Assert.Contains(MetaServiceHelper.DebugGateClosedMessage, string.Join("\n", _game.Ui.Errors));
+        Assert.Equal([true, false], _overlay);
+    }
+
+    [Fact]
+    public void An_exception_while_ending_is_logged_and_the_overlay_is_hidden()
+    {
+        var item = Item(true);
+        var channel = Resources.Load<EventChannelBool>("UI/Events/UpdateThinkingOverlay")!;
+        Action<bool> failing = busy =>
+        {
+            if (busy)
+                throw new InvalidOperationException("overlay broke");
+        };
+        channel.AddListener(failing);
+
+        Run(item.EndTopRunAsync());
+        channel.RemoveListener(failing);
+
+        Assert.Contains(_game.Ui.Errors, e => e.Contains("overlay broke", StringComparison.Ordinal));
+        Assert.Equal([true, false], _overlay);
     }
 }
