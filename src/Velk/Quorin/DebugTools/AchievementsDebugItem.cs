@@ -18,7 +18,7 @@ public class AchievementsDebugItem : BaseDebugItem
     public const string CompleteContextId = "ToComplete_";
 
     /// <summary>The tier options.</summary>
-    public static readonly string[] TierOptions = ["1", "2", "3", "4"];
+    public static IReadOnlyList<string> TierOptions => ["1", "2", "3", "4"];
 
     [SerializeField] private AchievementSystem? _achievementSystem;
     [SerializeField] private ViewConfig? _achievementsListView;

@@ -31,7 +31,7 @@ public class DebugSettingsSlice : Slice
     public const string CharacterHuntDebugCharacter = "test";
 
     /// <summary>The season-token amounts the menu offers.</summary>
-    public static readonly string[] SeasonTokenOptions = ["5", "10", "20", "50"];
+    public static IReadOnlyList<string> SeasonTokenOptions => ["5", "10", "20", "50"];
 
     [SerializeField] private Velk.Engine.Dropdown? _tokensDropdown;
     [SerializeField] private Velk.Engine.Dropdown? _huntTokensDropdown;

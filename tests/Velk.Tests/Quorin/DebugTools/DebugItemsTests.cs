@@ -1,5 +1,4 @@
 using Velk.Common;
-using Velk.Quorin.Meta.Data;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
 using Velk.Engine;
@@ -7,6 +6,7 @@ using Velk.Quorin;
 using Velk.Quorin.Analytics;
 using Velk.Quorin.Debugging;
 using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
 using Velk.Tests.Components.UI;
 using Velk.Tests.Quorin.Menus;
 using Dropdown = Velk.Engine.Dropdown;

@@ -1,5 +1,5 @@
-using Velk.Components.Build.Environment;
 using System.Net;
+using Velk.Components.Build.Environment;
 using Velk.Components.Json;
 using Velk.Components.Logging;
 using Velk.Engine;
