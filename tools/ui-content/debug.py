@@ -315,7 +315,7 @@ def menu():
         "_gamedataReferenceNonAvailableGroup": {"$ref": "gdNonAvailable"}, "_gamedataReferenceLoadingGroup": {"$ref": "gdLoading"},
         "_unlockCharactersToggle": {"$ref": "unlockCharacters"}, "_unlockBoardsToggle": {"$ref": "unlockBoards"},
         "_characterNoCollision": {"$ref": "noCollision"}, "_confirmView": {"$asset": "UI/ViewConfigs/DialogView"},
-        "_homeView": {"$asset": "UI/ViewConfigs/MainMenuView"}, "_spawnSettingsView": {"$asset": "UI/ViewConfigs/DebugSpawnSettingsView"},
+        "_homeView": "UI/ViewConfigs/MainMenuView", "_spawnSettingsView": {"$asset": "UI/ViewConfigs/DebugSpawnSettingsView"},
         "_rewardViewSystem": {"$asset": "Systems/RewardViewSystem"},
     }
     screen("DebugSettingsSlice", "Velk.Quorin.Debugging.DebugSettingsSlice", "DebugSettings", fields, card("Debug", rows),

@@ -53,7 +53,8 @@ public class DebugSettingsSlice : Slice
     [SerializeField] private ToggleButton? _unlockBoardsToggle;
     [SerializeField] private ToggleButton? _characterNoCollision;
     [SerializeField] private ViewConfig? _confirmView;
-    [SerializeField] private ViewConfig? _homeView;
+    // A path rather than the asset: the home view holds the settings, which hold this menu (a template cannot hold itself).
+    [SerializeField] private string _homeView = "UI/ViewConfigs/MainMenuView";
     [SerializeField] private ViewConfig? _spawnSettingsView;
     [SerializeField] private RewardViewSystem? _rewardViewSystem;
 
@@ -88,6 +89,15 @@ public class DebugSettingsSlice : Slice
     public IReadOnlyDictionary<string, string> TrophyMapping => _trophyMapping;
 
     public IReadOnlyList<string> GameDataBranches => _gameDataBranches;
+
+    private ViewConfig? _homeViewConfig;
+
+    /// <summary>The home screen, loaded from its path at first use.</summary>
+    public ViewConfig? HomeView
+    {
+        get => _homeViewConfig ??= string.IsNullOrEmpty(_homeView) ? null : Resources.Load<ViewConfig>(_homeView);
+        set => _homeViewConfig = value;
+    }
 
     /// <summary>Quits the application; tests replace it.</summary>
     public Action QuitApplication { get; set; } = Application.Quit;
@@ -282,8 +292,8 @@ public class DebugSettingsSlice : Slice
         if (result == UIDialogWindowResult.Negative)
             return;
         GameStateManager.Instance.ProfileController?.Profile?.TutorialState.SkipTutorialOverride();
-        if (_homeView.IsAlive())
-            _homeView.NavigateToHere();
+        if (HomeView is { } home && home.IsAlive())
+            home.NavigateToHere();
     }
 
     public void HandleOverrideGameDataVersion(UIDialogWindowResult result)

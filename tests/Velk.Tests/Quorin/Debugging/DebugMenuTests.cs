@@ -179,7 +179,7 @@ public sealed class DebugMenuTests : IDisposable
     public void Yes_to_skipping_the_tutorial_completes_it_and_goes_home()
     {
         var menu = OpenWithTutorialToDo();
-        UIHost.SetField(menu, "_homeView", NavHost.View("Home", NavHost.Template("Home")));
+        menu.HomeView = NavHost.View("Home", NavHost.Template("Home"));
         Ask(menu, nameof(DebugSettingsSlice.SkipTutorial));
 
         _game.Slice<UIDialogWindow>("DialogWindow").ReportPositiveResult();
