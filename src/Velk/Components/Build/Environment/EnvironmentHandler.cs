@@ -91,6 +91,9 @@ public class EnvironmentHandler : IEnvironmentHandler
         _loadingTask = worker.ContinueWith(read => OnLoaded(read, loaded, warnings), CancellationToken.None, TaskContinuationOptions.None, scheduler);
     }
 
+    /// <summary>Installs an environment as the loaded one (tests that need one without a load).</summary>
+    internal static void SetCachedBuildEnvironment(BuildEnvironment? environment) => _cachedBuildEnvironment = environment;
+
     /// <summary>Drops the cached environment; a load still running stores its result when it ends.</summary>
     public void UnloadBuildEnvironment() => _cachedBuildEnvironment = null;
 
