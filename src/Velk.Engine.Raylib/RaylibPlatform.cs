@@ -69,6 +69,9 @@ internal sealed unsafe class RaylibPlatform : IPlatform
 
     public bool OpenUrl(string url) => DesktopSystem.OpenUrl(url);
 
+    /// <summary>A desktop has no advertising identifier: an empty id, no tracking, and the error saying so.</summary>
+    public void RequestAdvertisingIdentifier(Action<string, bool, string> answer) => answer("", false, Application.NoAdvertisingIdentifier);
+
     /// <summary>Asked of the driver once, on the main thread that holds the GL context.</summary>
     public GraphicsDeviceInfo Graphics => _graphics ??= QueryGraphics();
 

@@ -14,7 +14,7 @@ internal sealed class LoopbackGame
 
     public Engine Engine { get; private set; } = null!;
 
-    public static LoopbackGame Start(LoopbackServer server, string dataDir, int width, int height)
+    public static LoopbackGame Start(LoopbackServer server, string dataDir, int width, int height, params string[] arguments)
     {
         var game = new LoopbackGame();
         var online = new OnlineOptions
@@ -24,7 +24,7 @@ internal sealed class LoopbackGame
             MetaUrl = "https://meta.test/v1.0",
             Delay = (_, token) => Task.Delay(Volatile.Read(ref game._settled) ? 5000 : 250, token),
         };
-        game.Engine = Game.Start(CommandLine.Parse(["--window", $"{width}x{height}", "--data-dir", dataDir, "--skip-tutorial"]), online: online);
+        game.Engine = Game.Start(CommandLine.Parse(["--window", $"{width}x{height}", "--data-dir", dataDir, "--skip-tutorial", .. arguments]), online: online);
         return game;
     }
 

@@ -111,12 +111,11 @@ def settings():
         button_row("WithdrawConsent", "ui.settings.withdrawConsent", "HandleWithdrawConsentButton", NAVY),
         button_row("ImproveAds", "ui.settings.improveAds", "HandleImproveAdExperienceButton", NAVY),
         button_row("CopyInfo", "ui.settings.copyInfo", "CollectAndCopyUserData", NAVY),
-        button_row("Debug", "ui.settings.debug", "HandleOnChangeLanguage", "#8A94A6FF", id="debugButton"),
+        button_row("Debug", "ui.settings.debug", "HandleOnDebugButton", "#8A94A6FF", id="debugButton"),
         version,
     ]
+    # The debug entry shows only where the client environment allows it.
     rows[-2]["active"] = False
-    # The debug menu is not built yet: the entry only shows where the environment allows it, and opens nothing else.
-    rows[-2]["components"][-1]["fields"]["OnClick"] = []
     column = node("Viewport", rect((0, 0), (1, 1), (-60, -220), (0, -80)), [
         image("#00000000", raycast=True), {"type": "Velk.Engine.RectMask"},
         {"type": "Velk.Engine.ScrollRect", "id": "scroll", "fields": {
@@ -141,7 +140,7 @@ def settings():
         "_currentLanguageText": {"$ref": "currentLanguage"}, "_changeLanguageView": {"$asset": "UI/ViewConfigs/ChangeLanguageView"},
         "_currentCountryText": {"$ref": "currentCountry"},
         "_onlineSaveButton": {"$ref": "onlineSaveButtonRow"}, "_onlineSaveDivider": {"$ref": "onlineSaveDivider"},
-        "_debugButton": {"$ref": "debugButtonRow"}, "_dialogView": {"$asset": "UI/ViewConfigs/DialogView"},
+        "_debugButton": {"$ref": "debugButtonRow"}, "_debugView": {"$asset": "UI/ViewConfigs/DebugSettingsView"}, "_dialogView": {"$asset": "UI/ViewConfigs/DialogView"},
         "_dataConsentView": {"$asset": "UI/ViewConfigs/AgeGateView"}, "_gamedataInfoText": {"$ref": "gamedataInfo"},
         "_updateThinkingOverlay": {"$asset": "UI/Events/UpdateThinkingOverlay"}, "_gameVersion": {"$asset": "Configs/GameVersion"},
         "_genericDropdownShow": {"$asset": "Channels/GenericDropdownShow"}, "_settingsTransform": {"$ref": "panel"},

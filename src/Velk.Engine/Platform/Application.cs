@@ -94,6 +94,22 @@ public static class Application
         }
     }
 
+    /// <summary>
+    /// Asks the platform for its advertising identifier: the answer (id, tracking allowed, error) comes on the main
+    /// thread; without an engine it is an empty id with an error at once.
+    /// </summary>
+    public static void RequestAdvertisingIdentifierAsync(Action<string, bool, string> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        if (Engine.Current is { } engine)
+            engine.Backend.Platform.RequestAdvertisingIdentifier(answer);
+        else
+            answer("", false, NoAdvertisingIdentifier);
+    }
+
+    /// <summary>The error of a platform without an advertising identifier (the desktop's).</summary>
+    public const string NoAdvertisingIdentifier = "This platform has no advertising identifier.";
+
     /// <summary>Ends the loop after this frame.</summary>
     public static void Quit() => Engine.Current?.RequestQuit();
 

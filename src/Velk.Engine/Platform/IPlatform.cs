@@ -39,4 +39,10 @@ public interface IPlatform
 
     /// <summary>The device's language and region, or null when it has none.</summary>
     CultureInfo? Locale { get; }
+
+    /// <summary>
+    /// Asks for the platform's advertising identifier; <paramref name="answer"/> gets the id, whether ad tracking is
+    /// allowed and an error text (empty when none), on the main thread.
+    /// </summary>
+    void RequestAdvertisingIdentifier(Action<string, bool, string> answer);
 }

@@ -58,4 +58,13 @@ public sealed class HeadlessPlatform : IPlatform
         _openedUrls.Add(url);
         return true;
     }
+
+    /// <summary>The advertising identifier the game is answered (a test sets it); empty with an error by default.</summary>
+    public string AdvertisingId { get; set; } = "";
+
+    public bool AdvertisingTrackingEnabled { get; set; }
+
+    public string AdvertisingError { get; set; } = Application.NoAdvertisingIdentifier;
+
+    public void RequestAdvertisingIdentifier(Action<string, bool, string> answer) => answer(AdvertisingId, AdvertisingTrackingEnabled, AdvertisingError);
 }

@@ -33,8 +33,8 @@ public class GameDataManager
     /// <summary>The installed document came from the content service rather than the app package.</summary>
     public bool IsRemoteGamedata { get; private set; }
 
-    /// <summary>The service's published game-data versions, set by the debug settings screen.</summary>
-    public GamedataReference[] GamedataReferences { get; set; } = [];
+    /// <summary>The service's published game-data versions, set by the debug settings screen; null until fetched.</summary>
+    public GamedataReference[]? GamedataReferences { get; set; }
 
     public bool HasDataObject => _dataObject is not null;
 

@@ -47,6 +47,9 @@ public class RunStatePlaying : StateBehaviour
     [SerializeField]
     private JetpackCoinSpawner? _jetpackCoinSpawner = null;
 
+    [SerializeField]
+    private RunDebugSystem? _runDebugSystem = null;
+
     private Vector3 _anchorPosition;
     private RunScore? _runScore;
 
@@ -64,6 +67,9 @@ public class RunStatePlaying : StateBehaviour
 
     /// <summary>The spawner of the flight's coin trail, moved back with the world.</summary>
     public JetpackCoinSpawner? JetpackCoinSpawner => _jetpackCoinSpawner;
+
+    /// <summary>The debug hook called last in every playing frame.</summary>
+    public RunDebugSystem? RunDebugSystem => _runDebugSystem;
 
     /// <summary>The world position the run distance is measured from.</summary>
     public Vector3 AnchorPosition => _anchorPosition;
@@ -158,6 +164,10 @@ public class RunStatePlaying : StateBehaviour
         // 12. Floating origin, last: camera and distance saw this frame in the old coordinates.
         if (routed && route!.ShouldResetWorld)
             ShiftWorld(motor!, route);
+
+        // 13. The run's debug hook.
+        if (_runDebugSystem.IsAlive())
+            _runDebugSystem.UpdateRun();
     }
 
     // Everything that holds world positions moves back by the route's reset distance, then the anchor follows the

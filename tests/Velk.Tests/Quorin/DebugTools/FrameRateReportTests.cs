@@ -201,6 +201,8 @@ public sealed class FrameRateReportTests : IDisposable
     [InlineData(DebugItemVisibility.Store | DebugItemVisibility.Enterprise, DebugItemVisibility.Enterprise, false)]
     [InlineData(DebugItemVisibility.Store, DebugItemVisibility.Store | DebugItemVisibility.AdHoc, true)]
     [InlineData(DebugItemVisibility.None, DebugItemVisibility.None, false)]
+    [InlineData(DebugItemVisibility.Editor, DebugItemVisibility.Store, true)]
+    [InlineData(DebugItemVisibility.Editor | DebugItemVisibility.Store | DebugItemVisibility.AdHoc, DebugItemVisibility.Store, false)]
     public void An_item_hides_when_every_bit_of_the_build_class_is_one_it_hides_on(DebugItemVisibility hideOn, DebugItemVisibility build, bool shown)
     {
         var item = new SceneObject("Item").AddComponent<BaseDebugItem>();

@@ -1,4 +1,5 @@
 using System.Net;
+using Velk.Components.Build.Environment;
 using Velk.Engine;
 using Velk.Quorin.Meta;
 using Velk.Testing;
@@ -17,6 +18,10 @@ public sealed class MetaServiceHelperTests : IDisposable
     {
         _client = ServiceHelper.CreateDefaultClient(_server.CreateHandler());
         _meta = new MetaServiceHelper(_client) { MetaURL = Base };
+        // The development environment, whose client shows the debug menu: the debug requests are sent too.
+        var client = new ClientEnvironment("development", ClientEnvironment.iOSArchitecture.Universal, ScriptingImplementationType.DefaultValue, true, false, false, false, true,
+            CompressionType.DefaultValue, "CLIENT_DEVELOPMENT", new List<string>(), AndroidMinificationType.DefaultValue, 10, true);
+        EnvironmentHandler.SetCachedBuildEnvironment(BuildEnvironment.CreateEnterpriseEnvironment(client));
     }
 
     public void Dispose()

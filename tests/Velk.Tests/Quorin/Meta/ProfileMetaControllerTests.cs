@@ -191,6 +191,30 @@ public sealed class ProfileMetaControllerTests : IDisposable
         Assert.Equal(7, JsonApi.Deserialize<PexilLocalStorage>(File.ReadAllText(SavePath))!.Profile!.Wallet.GetCurrency(CurrencyType.Coins));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cleared_save_stays_cleared_though_a_wallet_change_waits_and_the_next_start_has_a_fresh_profile(bool quit)
+    {
+        Load();
+        Assert.Equal(10, FramesToWrite());
+        var old = Profiles.Profile!.ProfileID;
+        Profiles.Profile.Wallet.AddCurrency(CurrencyType.Coins, 7, RewardOrigin.Shop);
+        _host.StepFrame();
+
+        _root.ClearLocalSave();
+        if (quit)
+            _host.Engine.RequestQuit();
+        _host.StepFrames(20);
+
+        Assert.False(File.Exists(SavePath));
+        _root.Initialize(GameDataManager.Instance);
+        Load();
+        Assert.True(Profiles.Profile!.IsFreshProfile);
+        Assert.NotEqual(old, Profiles.Profile.ProfileID);
+        Assert.Equal(0, Profiles.Profile.Wallet.GetCurrency(CurrencyType.Coins));
+    }
+
     // Held saves (the run plays): a save asked for before the hold and one asked for during it both wait; the release
     // writes them once, 10 frames later; a quit while they are held writes them at once.
     [Theory]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Velk.Common;
 using Velk.Components.Json;
 using Velk.Components.Utilities.EngineWrappers;
 using Velk.Engine;
@@ -83,11 +84,15 @@ public class EnvironmentHandler : IEnvironmentHandler
         }
         var scheduler = SynchronizationContext.Current is not null ? TaskScheduler.FromCurrentSynchronizationContext() : TaskScheduler.Current;
         var package = _appPackage;
+        bool developmentBuild = GameVersion.IsDevelopmentBuild;
         BuildEnvironment? loaded = null;
         var warnings = new List<string>();
-        var worker = Task.Factory.StartNew(() => loaded = ReadEnvironments(package, warnings), CancellationToken.None, TaskCreationOptions.DenyChildAttach, _workerScheduler);
+        var worker = Task.Factory.StartNew(() => loaded = ReadEnvironments(package, warnings, developmentBuild), CancellationToken.None, TaskCreationOptions.DenyChildAttach, _workerScheduler);
         _loadingTask = worker.ContinueWith(read => OnLoaded(read, loaded, warnings), CancellationToken.None, TaskContinuationOptions.None, scheduler);
     }
+
+    /// <summary>Installs an environment as the loaded one (tests that need one without a load).</summary>
+    internal static void SetCachedBuildEnvironment(BuildEnvironment? environment) => _cachedBuildEnvironment = environment;
 
     /// <summary>Drops the cached environment; a load still running stores its result when it ends.</summary>
     public void UnloadBuildEnvironment() => _cachedBuildEnvironment = null;
@@ -147,13 +152,19 @@ public class EnvironmentHandler : IEnvironmentHandler
     /// Reads both files with one context, the client first, so that the build's client id resolves to it. Keys the
     /// files lack are added to <paramref name="warnings"/> as warning texts.
     /// </summary>
-    internal static BuildEnvironment ReadEnvironments(IAppPackageReader package, List<string> warnings)
+    internal static BuildEnvironment ReadEnvironments(IAppPackageReader package, List<string> warnings) =>
+        ReadEnvironments(package, warnings, GameVersion.IsDevelopmentBuild);
+
+    /// <summary>As above, from the development pair of files or (not a development build) the release pair.</summary>
+    internal static BuildEnvironment ReadEnvironments(IAppPackageReader package, List<string> warnings, bool developmentBuild)
     {
-        var buildText = ReadFile(package, EnvironmentConstants.BuildEnvironmentStreamingAssetPath);
-        var clientText = ReadFile(package, EnvironmentConstants.ClientEnvironmentStreamingAssetPath);
+        var buildPath = EnvironmentConstants.BuildEnvironmentPath(developmentBuild);
+        var clientPath = EnvironmentConstants.ClientEnvironmentPath(developmentBuild);
+        var buildText = ReadFile(package, buildPath);
+        var clientText = ReadFile(package, clientPath);
         var context = new JsonContext();
-        ReadRecord<ClientEnvironment>(clientText, EnvironmentConstants.ClientEnvironmentStreamingAssetPath, context, warnings);
-        return ReadRecord<BuildEnvironment>(buildText, EnvironmentConstants.BuildEnvironmentStreamingAssetPath, context, warnings);
+        ReadRecord<ClientEnvironment>(clientText, clientPath, context, warnings);
+        return ReadRecord<BuildEnvironment>(buildText, buildPath, context, warnings);
     }
 
     private static void OnLoaded(Task read, BuildEnvironment? loaded, List<string> warnings)

@@ -58,6 +58,7 @@ public class SettingsSlice : SliceWithLocalizationSupport
     [SerializeField] private SceneObject? _onlineSaveButton;
     [SerializeField] private SceneObject? _onlineSaveDivider;
     [SerializeField] private SceneObject? _debugButton;
+    [SerializeField] private ViewConfig? _debugView;
     [SerializeField] private ViewConfig? _dialogView;
     [SerializeField] private ViewConfig? _dataConsentView;
     [SerializeField] private Label? _gamedataInfoText;
@@ -192,6 +193,13 @@ public class SettingsSlice : SliceWithLocalizationSupport
         SilentToggle(_remindersButton, !storage.RemindersEnabled);
         storage.Save();
         SetRemindersStatusText();
+    }
+
+    /// <summary>Opens the debug menu (the button shows only where the client environment allows it).</summary>
+    public void HandleOnDebugButton()
+    {
+        if (_debugView.IsAlive())
+            _debugView.NavigateToHere();
     }
 
     public void HandleOnChangeLanguage()

@@ -1,4 +1,5 @@
 using System.Net;
+using Velk.Components.Build.Environment;
 using Velk.Components.Json;
 using Velk.Components.Logging;
 using Velk.Engine;
@@ -172,7 +173,23 @@ public class MetaServiceHelper : ServiceHelper
 
     public Task<MetaResponse> SubmitNewHighscore(SubmitHighScoreRequest request) => CallAsync("tournament/score", (object)request, Post<MetaResponse>);
 
-    public Task<MetaResponse> DebugEndTopRunTournament(TournamentRequest request) => CallAsync("tournament/end", (object)request, Post<MetaResponse>);
+    /// <summary>
+    /// Ends a whole country's tournament: only while the client environment shows the debug menu; otherwise it fails
+    /// at once (403) and sends nothing.
+    /// </summary>
+    public Task<MetaResponse> DebugEndTopRunTournament(TournamentRequest request)
+    {
+        if (!IsDebugGateOpen())
+        {
+            Log.Meta.LogErrorFormat("{0}", DebugGateClosedMessage);
+            return Task.FromResult(new MetaResponse { IsSuccess = false, StatusCode = HttpStatusCode.Forbidden });
+        }
+        return CallAsync("tournament/end", (object)request, Post<MetaResponse>);
+    }
+
+    public const string DebugGateClosedMessage = "The tournament is not ended: this client's environment does not allow debug requests.";
+
+    private static bool IsDebugGateOpen() => EnvironmentHandler.CachedBuildEnvironment?.ClientEnvironment is { ShowDebugMenu: true };
 
     // Mail.
 

@@ -25,6 +25,7 @@ public class PexilLocalStorage
     public const string MisfitMessage = "[LocalStorage] The save '{0}' does not fit the profile ({1}).";
     public const string KeptAsideMessage = "[LocalStorage] The damaged save is kept as '{0}'.";
     public const string NotKeptAsideMessage = "[LocalStorage] The damaged save could not be kept aside ({1}): nothing is saved over '{0}' in this run.";
+    public const string ClearedMessage = "[LocalStorage] The save '{0}' was cleared: nothing is written until the next start.";
     public const string BlockedMessage = "[LocalStorage] Nothing is saved: the damaged save '{0}' could not be kept aside.";
 
     /// <summary>The active profile, written by the profile controller's save.</summary>
@@ -63,6 +64,7 @@ public class PexilLocalStorage
 
     [NonSerialized]
     private LocalStorage<PexilLocalStorage>? _storage;
+    private bool _cleared;
 
     // A damaged save that could not be kept aside is not written over.
     [NonSerialized]
@@ -138,6 +140,11 @@ public class PexilLocalStorage
             Log.Meta.LogErrorFormat(BlockedMessage, _storage.LocalUrl);
             return false;
         }
+        if (_cleared)
+        {
+            Log.Meta.LogWarningFormat(ClearedMessage, _storage.LocalUrl);
+            return false;
+        }
         return _storage.Write();
     }
 
@@ -149,7 +156,7 @@ public class PexilLocalStorage
     public bool SaveHashingProfile(Func<string, string> hashOfProfile)
     {
         ArgumentNullException.ThrowIfNull(hashOfProfile);
-        if (_storage is null || _blocked)
+        if (_storage is null || _blocked || _cleared)
             return Save();
         return _storage.Write((tree, context) =>
         {
@@ -161,8 +168,20 @@ public class PexilLocalStorage
         });
     }
 
-    /// <summary>Deletes the file; true when it is gone.</summary>
-    public bool Clear() => _storage is not null && _storage.Clear();
+    /// <summary>
+    /// Deletes the file; true when it is gone. A cleared save stays cleared: nothing is written again in this process
+    /// (a save still waiting, the one at quitting among them, would bring the profile back).
+    /// </summary>
+    public bool Clear()
+    {
+        if (_storage is null)
+            return false;
+        _cleared = true;
+        return _storage.Clear();
+    }
+
+    /// <summary>The save was cleared in this process, so nothing is written.</summary>
+    public bool IsCleared => _cleared;
 
     // The damaged file moves beside itself, so the first save of the new profile loses nothing; one that cannot move
     // blocks the saves, so nothing is written over it and the game plays on from memory.

@@ -25,6 +25,18 @@ public sealed class EnvironmentHandlerTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    [Theory]
+    [InlineData(true, "enterprise", "development", true)]
+    [InlineData(false, "store", "release", false)]
+    public void A_development_build_reads_the_pair_that_shows_the_debug_menu_and_any_other_the_release_pair(bool development, string build, string client, bool menu)
+    {
+        var warnings = new List<string>();
+        var read = EnvironmentHandler.ReadEnvironments(new AppPackageReader(), warnings, development);
+
+        Assert.Empty(warnings);
+        Assert.Equal((build, client, menu), (read.Id, read.ClientEnvironment!.Id, read.ClientEnvironment.ShowDebugMenu));
+    }
+
     [Fact]
     public void The_shipped_files_load_and_the_build_refers_to_the_client_by_its_id()
     {
