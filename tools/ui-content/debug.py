@@ -225,7 +225,8 @@ def items():
     top_run = item("TopRun", "Tournament", "TopRunDebugItem", {
         "_countryText": {"$ref": "trCountry"}, "_timeStatus": {"$ref": "trTime"}, "_currentStatus": {"$ref": "trCurrent"},
         "_lastStatus": {"$ref": "trLast"}, "_noActiveTopRunObjects": {"$ref": "trNone"}, "_notInTopRunObjects": {"$ref": "trNotIn"},
-        "_topRunStatusObjects": {"$ref": "trStatus"}, "_updateThinkingOverlayEvent": {"$asset": "UI/Events/UpdateThinkingOverlay"}}, [
+        "_topRunStatusObjects": {"$ref": "trStatus"}, "_updateThinkingOverlayEvent": {"$asset": "UI/Events/UpdateThinkingOverlay"},
+        "_getResultSlice": {"$asset": "UI/ViewConfigs/GetResultView"}}, [
         text_row("Country", "", id="trCountry", height=110, wrap=True),
         text_row("Time", "", id="trTime", height=150, wrap=True),
         node("None", top(), [layout(ROW)], [node("Text", rect((0.03, 0), (0.97, 1)), label(

@@ -143,8 +143,9 @@ public class TopRunDebugItem : BaseDebugItem
     /// <summary>Opens the weekly result screen for a sample result (week 23, 123456 points, "dk", a random bracket).</summary>
     public void FakeGetResult()
     {
-        LastFakeResult = (SampleWeek, SampleScore, SampleCountry, (TopRunBracket)Random.Range(0, 4));
+        var bracket = (TopRunBracket)Random.Range(0, 4);
+        LastFakeResult = (SampleWeek, SampleScore, SampleCountry, bracket);
         if (_getResultSlice.IsAlive())
-            _getResultSlice.NavigateToHere();
+            _getResultSlice.NavigateToHere(new GetResultStateInfo { Week = SampleWeek, Score = SampleScore, CountryID = SampleCountry, Bracket = bracket }, false);
     }
 }
