@@ -36,9 +36,9 @@ public class FreeStuffSocialProviderEntry : ScriptBehaviour
 
     public static BaseBreadcrumbNotificationsMetaController? BreadcrumbsController => GameStateManager.Instance.BreadcrumbsController;
 
-    public bool ShowsGetReward => _getRewardWidgets.IsAlive() && _getRewardWidgets.ActiveSelf;
+    public bool ShowsGetReward => _getRewardWidgets.IsAlive() && _getRewardWidgets.ActiveInHierarchy;
 
-    public bool ShowsConnect => _connectWidgets.IsAlive() && _connectWidgets.ActiveSelf;
+    public bool ShowsConnect => _connectWidgets.IsAlive() && _connectWidgets.ActiveInHierarchy;
 
     protected override void OnEnable()
     {
