@@ -77,7 +77,8 @@ public class EndRunBanner : ScriptBehaviour
             RefreshAds();
             return;
         }
-        if (GameStateManager.Instance.ShopController?.GetActivePromotionByDisplayType(DisplayInfoType.EndRunBanner) is { } promotion)
+        if (GameDataManager.Instance.CurrentDataObject is not null
+            && GameStateManager.Instance.ShopController?.GetActivePromotionByDisplayType(DisplayInfoType.EndRunBanner) is { } promotion)
         {
             RefreshPromotion(promotion);
             return;
