@@ -11,7 +11,8 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from menus import (BLUE, CARD, GENERATED, GOLD, GREEN, INK, NAVY, UI, button, dim, image, label, node, panel,  # noqa: E402
+from adpopups import ad_button, reward_tile  # noqa: E402
+from menus import (BLUE, CARD, GOLD, GREEN, INK, NAVY, UI, button, dim, image, label, node, panel,  # noqa: E402
                    panel_image, rect, slice_root, text_node, view, write_slice, write_widget)
 
 VISUALS = {"$asset": "Systems/UIItemVisualsSystem"}
@@ -39,15 +40,6 @@ def timer(id, r):
     return node("Timer", r, [panel_image(NAVY, id=id + "Back"), {"type": "Velk.Components.UI.UITimeIndicator", "id": id,
                                                                  "fields": {"_textField": {"$ref": id + "Label"}}}], [
         node("Text", rect((0.04, 0), (0.96, 1)), [label("", 40, bold=True, id=id + "Label")[0]])])
-
-
-def reward_tile(name, r, id):
-    return node(name, r, [panel_image("#FFFFFFFF"), {"type": "Velk.Quorin.RewardItemWidget", "id": id, "fields": {
-        "_iconImage": {"$ref": id + "Icon"}, "_nameText": {"$ref": id + "Name"}, "_itemVisualsSystem": VISUALS}}], [
-        node("Icon", rect((0.18, 0.34), (0.82, 0.94)), [image("#FFFFFFFF", id=id + "Icon")]),
-        node("Name", rect((0.05, 0.04), (0.95, 0.32)), [label(size=46, color=INK, bold=True)[0],
-                                                       {"type": "Velk.Components.Localization.RichTextLocalized", "id": id + "Name"}]),
-    ])
 
 
 def buy_button(name, r, id, p):
@@ -238,19 +230,6 @@ def home():
         f.write(text)
 
 
-def ad_button(name, r, id, key):
-    """A rewarded-ad button with its three looks: ready, loading and no video."""
-    looks = [
-        node("Enabled", None, label(size=44, bold=True, key=key), id=id + "Enabled"),
-        node("Loading", None, label(size=38, bold=True, key="ui.popups.loading"), id=id + "Loading", active=False),
-        node("Failed", None, label(size=38, bold=True, key="ui.popups.noVideo"), id=id + "Failed", active=False),
-    ]
-    return button(name, r, BLUE, [], id, looks, kind="Velk.Components.Ads.AdsButtonWidget", extra={
-        "_enabledState": {"$ref": id + "Enabled"}, "_disabledState": {"$ref": id + "Loading"}, "_failureState": {"$ref": id + "Failed"},
-        "_rewardedAdServedEvent": {"$asset": "Channels/RewardedAdServed"},
-        "_rewardedAdClickedEvent": {"$asset": "Channels/RewardedAdClicked"}})
-
-
 def offer(name, r, type_name, id, key, fields=None):
     """An advertisement offer: its reward and its watch button."""
     f = {"_watchAdButton": {"$ref": id + "Ad"}, "_rewardVisuals": {"$ref": id + "Reward"}, "_checkNetworkReachability": True}
@@ -258,7 +237,7 @@ def offer(name, r, type_name, id, key, fields=None):
         f.update(fields)
     return node(name, r, [panel_image("#FFFFFFFF"), {"type": "Velk.Quorin." + type_name, "id": id, "fields": f}], [
         reward_tile("Reward", rect((0.04, 0.3), (0.96, 0.96)), id + "Reward"),
-        ad_button("Watch", rect((0.06, 0.03), (0.94, 0.27)), id + "Ad", key),
+        ad_button("Watch", rect((0.06, 0.03), (0.94, 0.27)), id + "Ad", [], key),
     ])
 
 
@@ -278,8 +257,6 @@ def social_entry(i):
 
 def free_pane():
     """The store's free tab, filled by the free-stuff screen."""
-    for i in range(3):
-        pass
     social = [social_entry(i) for i in range(3)]
     for i, entry in enumerate(social):
         # The buttons' objects are what the entry shows or hides.

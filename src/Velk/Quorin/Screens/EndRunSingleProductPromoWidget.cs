@@ -86,20 +86,10 @@ public class EndRunSingleProductPromoWidget : ScriptBehaviour
 
     private void RefreshBadge(PromotionDisplayData display, PromotionData promotion)
     {
-        if (!_badgeRoot.IsAlive())
+        if (!PromotionColorReceiver.ShowBadge(_badgeRoot, _badgeBackground, _badgeText, promotion, display) || !_badgeText.IsAlive())
             return;
-        int amount = promotion.AdvertisedAddedValueAmount;
-        _badgeRoot.SetActive(amount > 0);
-        if (amount <= 0)
-            return;
-        if (_badgeBackground.IsAlive() && Color.TryParseHtml(display.BadgeBackgroundColor, out var background))
-            _badgeBackground.Color = background;
-        if (!_badgeText.IsAlive())
-            return;
-        if (Color.TryParseHtml(display.BadgeForegroundColor, out var foreground))
-            _badgeText.Color = foreground;
         if (!string.IsNullOrEmpty(display.AddedValueTextKey))
-            _badgeText.Text = LocalizationEngine.FormatText(LocalizationHelper.GetText(display.AddedValueTextKey), amount.ToString(CultureInfo.InvariantCulture));
+            _badgeText.Text = LocalizationEngine.FormatText(LocalizationHelper.GetText(display.AddedValueTextKey), promotion.AdvertisedAddedValueAmount.ToString(CultureInfo.InvariantCulture));
     }
 
     public void RemoveListeners()

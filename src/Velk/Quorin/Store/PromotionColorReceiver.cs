@@ -46,6 +46,27 @@ public class PromotionColorReceiver : ScriptBehaviour
         graphic.Color = ColorHelper.ParseHTMLColor(htmlColor);
     }
 
+    /// <summary>
+    /// An added-value badge: shown only for an amount above 0, its background and text coloured from the display
+    /// when the colours parse; true when shown.
+    /// </summary>
+    public static bool ShowBadge(SceneObject? root, Graphic? background, Graphic? text, PromotionData promotion, PromotionDisplayData display)
+    {
+        ArgumentNullException.ThrowIfNull(promotion);
+        ArgumentNullException.ThrowIfNull(display);
+        if (!root.IsAlive())
+            return false;
+        bool shown = promotion.AdvertisedAddedValueAmount > 0;
+        root.SetActive(shown);
+        if (!shown)
+            return false;
+        if (background.IsAlive() && Color.TryParseHtml(display.BadgeBackgroundColor, out var back))
+            background.Color = back;
+        if (text.IsAlive() && Color.TryParseHtml(display.BadgeForegroundColor, out var fore))
+            text.Color = fore;
+        return true;
+    }
+
     public void ApplyColors(PromotionDisplayData colors)
     {
         ArgumentNullException.ThrowIfNull(colors);

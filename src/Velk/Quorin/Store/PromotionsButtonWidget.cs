@@ -14,9 +14,26 @@ public class PromotionsButtonWidget : ScriptBehaviour
     [SerializeField]
     private SceneObject? _freeTokenBoxButton;
 
+    private Action<ProductData>? _onPurchase;
+    private BaseShopMetaController? _listened;
+
     public IReadOnlyList<PromotionMenuButton?> Buttons => _promotionButtons;
 
-    protected override void OnEnable() => ShowPromotions();
+    // A bought promotion's button goes at once.
+    protected override void OnEnable()
+    {
+        ShowPromotions();
+        _listened = GameStateManager.Instance.ShopController;
+        if (_listened is not null)
+            _listened.PurchaseComplete += _onPurchase ??= _ => ShowPromotions();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_listened is not null && _onPurchase is not null)
+            _listened.PurchaseComplete -= _onPurchase;
+        _listened = null;
+    }
 
     public void ShowPromotions()
     {

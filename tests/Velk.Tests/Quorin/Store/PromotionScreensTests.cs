@@ -123,6 +123,11 @@ public sealed class PromotionScreensTests : IDisposable
         GameStateManager.Instance.FreeStuffController!.CollectFreeTokenBox(RewardOrigin.Shop);
         widget.ShowPromotions();
         Assert.False(tokenBox.ActiveSelf);
+
+        // A bought promotion's button goes at once.
+        Get("h1").GetDisplayOfType(DisplayInfoType.HomeButton)!.Products = [StoreFixture.Product("starter")];
+        _f.Store.Buy("keys5");
+        Assert.Equal(["h2", "h3", "h4"], widget.Buttons.Select(b => b!.SceneObject.ActiveSelf ? b.Promotion!.ID : "-"));
     }
 
     [Fact]
