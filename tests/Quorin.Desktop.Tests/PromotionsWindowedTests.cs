@@ -13,16 +13,16 @@ using static Quorin.Desktop.Tests.WindowScreen;
 namespace Quorin.Desktop.Tests;
 
 /// <summary>
-/// In a real window, in a new player's welcome-offer days: the welcome pack's pop-up opens by itself on the first home
-/// showing, with its price, rewards and countdown (its screenshot passes tools/check_png.py), and not again in its
-/// cool-down, also after a restart; home shows the pack's button with its countdown; the end-of-run banner offers the
-/// pack; bought with coins, its rewards show and its button goes.
+/// In a real window, in a new player's welcome-offer days: home shows the welcome pack's button with its countdown and
+/// no pop-up by itself (the shipped pop-up has no cool-down), also after a restart; the button opens the pop-up with its
+/// price, rewards and countdown (its screenshot passes tools/check_png.py); the end-of-run banner offers the pack;
+/// bought with coins, its rewards show and its button goes.
 /// </summary>
 public sealed class PromotionsWindowedTests(ITestOutputHelper output) : IDisposable
 {
     private const string PopupView = "PromotionPopup_WelcomePackView";
 
-    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-promotions", false);
+    private readonly DirectoryInfo _data = AnsweredConsent.CreateFolder("quorin-promotions");
 
     public void Dispose() => KeepShotsAndDelete(_data);
 
@@ -38,7 +38,15 @@ public sealed class PromotionsWindowedTests(ITestOutputHelper output) : IDisposa
         var command = CommandLine.Parse(["--window", "540x960", "--data-dir", _data.FullName, "--skip-tutorial", "--seed", "4"]);
         using (var engine = Game.Start(command, play: true))
         {
-            Assert.True(StepUntilSeconds(engine, () => View == PopupView), $"the welcome pack did not open by itself: {View}");
+            Assert.True(StepUntilSeconds(engine, () => View == StartScreen.HomeView), $"no home screen: {View}");
+            // The shipped pack's pop-up does not open by itself (its cool-down is 0): home stays as it is.
+            StepUntil(engine, () => View != StartScreen.HomeView, 120);
+            Assert.Equal(StartScreen.HomeView, View);
+            Assert.True(StepUntil(engine, () => WelcomeButton is { ShowsTimer: true }, 120), "no welcome pack button with its countdown");
+            var countdown = WelcomeButton!.GetComponentInChildren<UITimeIndicator>()!.GetComponentInChildren<Label>()!.Text;
+            Assert.StartsWith("2d", countdown, StringComparison.Ordinal);
+            Click(engine, (RectTransform)WelcomeButton.Transform, Camera(Active("MainMenu")), output.WriteLine);
+            Assert.True(StepUntil(engine, () => View == PopupView, 600), $"the button did not open the pop-up: {View}");
             var popup = Active("PromotionPopup_WelcomePack");
             StepUntil(engine, () => false, 30);
             var (w, h, _) = Capture(engine, _data, "welcome-pack.png");
@@ -55,11 +63,8 @@ public sealed class PromotionsWindowedTests(ITestOutputHelper output) : IDisposa
 
             Click(engine, (RectTransform)popup.Transform.Find("Canvas/Window/Card/Close")!, camera, output.WriteLine);
             Assert.True(StepUntil(engine, () => View == StartScreen.HomeView, 600), $"the pop-up did not close: {View}");
-            Assert.True(StepUntil(engine, () => WelcomeButton is { ShowsTimer: true }, 120), "no welcome pack button with its countdown");
-            var countdown = WelcomeButton!.GetComponentInChildren<UITimeIndicator>()!.GetComponentInChildren<Label>()!.Text;
-            Assert.StartsWith("2d", countdown, StringComparison.Ordinal);
 
-            // Home shows again: the pop-up waits for its cool-down.
+            // Home shows again, still without the pop-up.
             OpenStoreAndBack(engine);
             StepUntil(engine, () => View != StartScreen.HomeView, 120);
             Assert.Equal(StartScreen.HomeView, View);

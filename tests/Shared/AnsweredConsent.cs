@@ -13,23 +13,10 @@ internal static class AnsweredConsent
     public const int Age = 30;
 
     /// <summary>A new temporary folder with the answer in its local save.</summary>
-    public static DirectoryInfo CreateFolder(string prefix) => CreateFolder(prefix, true);
-
-    /// <summary>
-    /// As <see cref="CreateFolder(string)"/>; with <paramref name="welcomePopupSeen"/> the welcome pack's pop-up, which a
-    /// new player's first home showing opens by itself, counts as seen for a year (its preference), so that runs about
-    /// other screens find the home screen as it is.
-    /// </summary>
-    public static DirectoryInfo CreateFolder(string prefix, bool welcomePopupSeen)
+    public static DirectoryInfo CreateFolder(string prefix)
     {
         var folder = Directory.CreateTempSubdirectory(prefix);
         Write(folder.FullName);
-        if (welcomePopupSeen)
-        {
-            var next = DateTime.Now.AddYears(1).ToString("o", System.Globalization.CultureInfo.InvariantCulture);
-            File.WriteAllText(Path.Combine(folder.FullName, "prefs.json"),
-                "{\"strings\": {\"" + PromotionsHelper.PromotionMainPopupTimestampKey + "_welcome_pack\": \"" + next + "\"}}");
-        }
         return folder;
     }
 

@@ -143,7 +143,7 @@ public class PromotionPopup : Slice
         _pictures.Clear();
     }
 
-    /// <summary>Seconds from now to the end of the promotion's current time slot; 0 without one.</summary>
+    /// <summary>The end of the promotion's current time slot; now without one.</summary>
     protected static DateTime SlotEnd(PromotionData promotion) =>
         promotion.TimeSlot is { } slot && GameStateManager.Instance.SchedulerController is { } scheduler ? scheduler.GetTimeSlotStatus(slot).EndTime : DateTimeManager.Now;
 
