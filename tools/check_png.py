@@ -7,8 +7,8 @@ its question mark, and the train standing in a side lane beside the runner shows
 With --home it checks a screenshot of the home screen instead, at any window shape: the big green play button at the
 bottom, the gold coin at the top left and the best score's light digits. With --store it checks a screenshot of the
 store against the boxes given after it, each "kind:x0,y0,x1,y1" in fractions of the picture from the top left: a pack
-tile's gold, a box tile's purple, a character tile's blue, a board tile's teal, or a price's light digits on its green
-button. Python's standard library only.
+tile's gold, a box tile's purple, a character tile's blue, a board tile's teal, a price's light digits on its green
+button, or a countdown's light digits on its navy plate ("timer"). Python's standard library only.
 """
 import struct
 import sys
@@ -240,6 +240,11 @@ def teal(p):
 
 
 # The share of a tile's box its colour must fill: the tile's name, icon, model and button cover the rest.
+def navy(p):
+    r, g, b = p[0], p[1], p[2]
+    return r < 70 and g < 80 and 25 < b < 120 and b > r
+
+
 STORE_KINDS = {"pack": (gold, 0.25), "box": (purple, 0.25), "character": (blue, 0.25), "board": (teal, 0.25)}
 
 
@@ -250,11 +255,12 @@ def check_store(width, height, bpp, rows, boxes):
         kind, numbers = entry.split(":", 1)
         box = tuple(min(1.0, max(0.0, float(n))) for n in numbers.split(","))
         pixels = list(region(rows, bpp, width, height, box))
-        if kind == "price":
+        if kind in ("price", "timer"):
+            plate, name = (green, "green") if kind == "price" else (navy, "navy")
             lit = sum(1 for p in pixels if light(p)) / max(1, len(pixels))
-            base = sum(1 for p in pixels if green(p)) / max(1, len(pixels))
+            base = sum(1 for p in pixels if plate(p)) / max(1, len(pixels))
             if not 0.02 <= lit <= 0.6 or base < 0.2:
-                failures.append(f"the price in {box}: {lit:.1%} light and {base:.0%} green pixels (2% to 60% and 20% expected)")
+                failures.append(f"the {kind} in {box}: {lit:.1%} light and {base:.0%} {name} pixels (2% to 60% and 20% expected)")
             continue
         test, least = STORE_KINDS[kind]
         share = sum(1 for p in pixels if test(p)) / max(1, len(pixels))

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Velk.Components.UI;
@@ -108,7 +107,10 @@ public sealed class StoreWindowedTests(ITestOutputHelper output) : IDisposable
             Assert.True(StepUntil(engine, () => View == "810_EndRun", 600), $"no end of run: {View}");
             var endRun = Active("EndRun");
             var banner = endRun.GetComponentInChildren<EndRunBanner>(true)!;
-            Assert.True(StepUntil(engine, () => banner.ShowsGoToShop, 300), "no shop banner at the end of the run");
+            // In a new player's first days the welcome pack's promotion takes the banner; its fallback is the shop banner.
+            Assert.True(StepUntil(engine, () => banner.ShowsGoToShop || banner.ShowsPromotion, 300), "no banner at the end of the run");
+            if (banner.ShowsPromotion)
+                banner.ForceVisualFallback();
             var shopBanner = endRun.GetComponentsInChildren<VELKButton>(true).First(b => b.SceneObject.Name == "Shop");
             Click(engine, (RectTransform)shopBanner.Transform, Camera(endRun), output.WriteLine);
             Assert.True(StepUntil(engine, () => View == "StoreView" && Page.WidgetInfo.Count > 0, 600), $"the banner did not open the store: {View}");
@@ -175,17 +177,7 @@ public sealed class StoreWindowedTests(ITestOutputHelper output) : IDisposable
         return (Path.Combine(_data.FullName, name), boxes);
     }
 
-    private bool CheckPng(string path, string[] boxes)
-    {
-        var tool = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "tools", "check_png.py");
-        var start = new ProcessStartInfo("python3") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { tool, "--store", path }.Concat(boxes))
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        output.WriteLine(process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd());
-        process.WaitForExit();
-        return process.ExitCode == 0;
-    }
+    private bool CheckPng(string path, string[] boxes) => CheckStorePng(path, boxes, output.WriteLine);
 
     // A reward screen closes on a tap after a moment.
     private static void TapAway(Engine engine)

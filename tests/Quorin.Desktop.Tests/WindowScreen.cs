@@ -160,6 +160,19 @@ internal static class WindowScreen
         Assert.True(StepUntil(engine, () => View == view, 600), $"the celebration stayed: {View}");
     }
 
+    /// <summary>Runs tools/check_png.py --store on the screenshot with the boxes; its output goes to the log; true when it passes.</summary>
+    public static bool CheckStorePng(string path, IEnumerable<string> boxes, Action<string> log)
+    {
+        var tool = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "tools", "check_png.py");
+        var start = new System.Diagnostics.ProcessStartInfo("python3") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { tool, "--store", path }.Concat(boxes))
+            start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        log(process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd());
+        process.WaitForExit();
+        return process.ExitCode == 0;
+    }
+
     /// <summary>Copies the test's screenshots to the folder named by KEEP_SHOTS (when set), then deletes the data folder.</summary>
     public static void KeepShotsAndDelete(DirectoryInfo data)
     {

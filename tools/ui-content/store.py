@@ -11,6 +11,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import menus  # noqa: E402
+import promotions  # noqa: E402
 from menus import (BLUE, GOLD, GREEN, GREY, INK, NAVY, NAVY_SEE, button, image, label, node, panel, panel_image,  # noqa: E402
                    rect, slice_root, tab, text_node, view, write_slice, write_widget)
 
@@ -116,6 +117,26 @@ def banner_widget():
         node("Band", rect((0, 0.08), (1, 0.92)), [image(NAVY, "UI/Sprites/Panel", 0.75)], [
             localized("Text", rect((0.03, 0.05), (0.97, 0.95)), 52, "bannerText", GOLD)])])
     write_tile(root, "A banner line of the shop page.")
+
+
+def sales_banner_widget(name, currency):
+    fields = {"_headerText": {"$ref": "salesHeader"}, "_descriptionText": {"$ref": "salesBody"}, "_timeIndicator": {"$ref": "timer"},
+              "_colorReceiver": {"$ref": "colors"}, "_currencyType": currency}
+    root = tile_root(name, "Velk.Quorin.SalesBannerWidget", fields, "#00000000", WIDE, [
+        node("Band", rect((0, 0.04), (1, 0.96)), [image(PURPLE if currency == "Keys" else TEAL, "UI/Sprites/Panel", 0.75),
+                                                   {"type": "Velk.Quorin.PromotionColorReceiver", "id": "colors", "fields": {
+                                                       "_headlineText": {"$ref": "salesHeaderLabel"}, "_bodyText": {"$ref": "salesBodyLabel"},
+                                                       "_timerBackgroundGraphics": [{"$ref": "timerBack"}],
+                                                       "_timerForegroundGraphics": [{"$ref": "timerLabel"}]}}], [
+            node("Icon", rect((0.03, 0.12), (0.25, 0.88)), [image("#FFFFFFFF", "UI/ItemVisuals/Icons/" + ("KeysBunch" if currency == "Keys" else "CoinsPile"))]),
+            node("Header", rect((0.28, 0.55), (0.97, 0.92)), [label(size=64, color=GOLD, bold=True, id="salesHeaderLabel")[0],
+                                                               {"type": "Velk.Components.Localization.RichTextLocalized", "id": "salesHeader"}]),
+            node("Body", rect((0.28, 0.3), (0.97, 0.55)), [label(size=40, id="salesBodyLabel")[0],
+                                                            {"type": "Velk.Components.Localization.RichTextLocalized", "id": "salesBody"}]),
+            node("Timer", rect((0.6, 0.06), (0.97, 0.26)), [panel_image(NAVY, id="timerBack"), {"type": "Velk.Components.UI.UITimeIndicator", "id": "timer",
+                                                                                             "fields": {"_textField": {"$ref": "timerLabel"}}}], [
+                node("Text", rect((0.04, 0), (0.96, 1)), label("", 34, bold=True, id="timerLabel"))])])])
+    write_tile(root, "The banner of a " + currency.lower() + " sale promotion: its headline, text, colours and time left.")
 
 
 def currency_widget():
@@ -319,7 +340,8 @@ def icons():
 
 
 WIDGETS = ["BannerShopWidget", "CurrencyShopWidget", "LootBoxProductShopWidget", "TokenBoxShopWidget", "FreeLootBoxShopWidget",
-           "CharacterShopWidget", "HoverboardShopWidget", "BundleShopWidget", "ThreeSeparateItemsShopWidget", "WelcomePackShopWidget"]
+           "CharacterShopWidget", "HoverboardShopWidget", "BundleShopWidget", "ThreeSeparateItemsShopWidget", "WelcomePackShopWidget",
+           "SalesBannerWidget", "KeySalesBannerWidget"]
 
 
 def boost_widget(i):
@@ -425,6 +447,8 @@ def store():
     bundle_widget()
     promotion_widget()
     welcome_pack_widget()
+    sales_banner_widget("SalesBannerWidget", "Coins")
+    sales_banner_widget("KeySalesBannerWidget", "Keys")
     collection("ShopWidgetCollection", "Velk.Quorin.ShopWidgetCollection", ["Widgets/" + w for w in WIDGETS], "The shop page's widget templates by name.")
     icons()
 
@@ -432,11 +456,11 @@ def store():
         tab("ShopTab", 0, 0.49, "ui.store.tabShop", "shopTab", "shop"),
         tab("BoostsTab", 0.51, 1, "ui.store.tabBoosts", "boostsTab", "boosts"),
     ])
-    # The free-stuff screen fills its tab and shows its toggle.
-    free_tab = tab("FreeTab", 0.68, 1, "ui.store.tabFree", "freeTab", "free")
-    free_tab["active"] = False
-    tabs["children"].append(free_tab)
-    free = node("Free", rect((0.03, 0.02), (0.97, 0.845)), [], id="freePane", active=False)
+    # The free-stuff screen fills its tab.
+    tabs["children"][0] = tab("ShopTab", 0, 0.32, "ui.store.tabShop", "shopTab", "shop")
+    tabs["children"][1] = tab("BoostsTab", 0.34, 0.66, "ui.store.tabBoosts", "boostsTab", "boosts")
+    tabs["children"].append(tab("FreeTab", 0.68, 1, "ui.store.tabFree", "freeTab", "free"))
+    free = promotions.free_pane()
     flow = {"type": "Velk.Quorin.PurchaseFlowController", "id": "flow", "fields": {
         "_updateThinkingOverlay": {"$asset": "UI/Events/UpdateThinkingOverlay"}, "_userWarningEvent": {"$asset": "Channels/UserWarning"},
         "_rewardViewSystem": {"$asset": "Systems/RewardViewSystem"}, "_notEnoughCurrencySystem": {"$asset": "Systems/NotEnoughCurrencySystem"},

@@ -14,10 +14,16 @@ public static class LeaveGameLink
 {
     public const string LeavingFlowText = "leaving";
     public const string LeaveTermsOfUseShortText = "leaveAppTermsOfUse";
+    public const string LeaveSocialMediaShortText = "leaveAppSocialMedia";
 
     /// <summary>Opens the dialog on <paramref name="dialogView"/> at once; false when there is no dialog or the address is refused.</summary>
-    public static bool Ask(ViewConfig? dialogView, string content, string address)
+    public static bool Ask(ViewConfig? dialogView, string content, string address) =>
+        Ask(dialogView, content, address, () => Application.OpenUrl(address));
+
+    /// <summary>As <see cref="Ask(ViewConfig?, string, string)"/>, but leave runs <paramref name="onLeave"/> (which opens the address) instead.</summary>
+    public static bool Ask(ViewConfig? dialogView, string content, string address, Action onLeave)
     {
+        ArgumentNullException.ThrowIfNull(onLeave);
         if (!IsOpenable(address))
         {
             Log.UI.LogWarningFormat("A link out of the game opens only https addresses; refused '{0}'.", address);
@@ -38,7 +44,7 @@ public static class LeaveGameLink
             OnResultCallback = result =>
             {
                 if (result == UIDialogWindowResult.Negative)
-                    Application.OpenUrl(address);
+                    onLeave();
             },
         };
         dialogView.NavigateToHere(record, false);

@@ -8,7 +8,8 @@ namespace Velk.Quorin;
 
 /// <summary>
 /// The lower banner of the end-of-run screen: the daily-video advertisement while the run's banner advertisements are
-/// below the game data's limit, else the coin doubler offer, else the go-to-shop banner.
+/// below the game data's limit, else an active end-of-run promotion, else the coin doubler offer, else the go-to-shop
+/// banner.
 /// </summary>
 public class EndRunBanner : ScriptBehaviour
 {
@@ -27,15 +28,20 @@ public class EndRunBanner : ScriptBehaviour
     private DailyVideoAdWatchingControl? _dailyVideoControl;
 
     [SerializeField]
-    private SceneObject? _promoWidget;
+    private EndRunSingleProductPromoWidget? _promoWidget;
 
     private EndRunWaterfallData? _endRunData;
     private Action<RewardItemData>? _onAdWatched;
+    private Action? _onPurchased;
     private bool _listening;
 
     public bool ShowsAds => _adsBanner.IsAlive() && _adsBanner.ActiveSelf;
 
     public bool ShowsGoToShop => _gotoShopBanner.IsAlive() && _gotoShopBanner.ActiveSelf;
+
+    public bool ShowsPromotion => _promoWidget.IsAlive() && _promoWidget.SceneObject.ActiveSelf;
+
+    public EndRunSingleProductPromoWidget? PromoWidget => _promoWidget;
 
     public bool ShowsCoinDoubler => _coinDoublerBanner.IsAlive() && _coinDoublerBanner.ActiveSelf;
 
@@ -55,7 +61,8 @@ public class EndRunBanner : ScriptBehaviour
 
     public void HideAllVisuals()
     {
-        SetActive(_promoWidget, false);
+        if (_promoWidget.IsAlive())
+            _promoWidget.SceneObject.SetActive(false);
         SetActive(_coinDoublerBanner, false);
         SetActive(_gotoShopBanner, false);
         SetActive(_adsBanner, false);
@@ -70,9 +77,23 @@ public class EndRunBanner : ScriptBehaviour
             RefreshAds();
             return;
         }
-        // An active end-of-run promotion and the coin doubler product come with the shop's offers; without a
-        // product the go-to-shop banner shows.
+        if (GameDataManager.Instance.CurrentDataObject is not null
+            && GameStateManager.Instance.ShopController?.GetActivePromotionByDisplayType(DisplayInfoType.EndRunBanner) is { } promotion)
+        {
+            RefreshPromotion(promotion);
+            return;
+        }
+        // The coin doubler comes with the shop's offers; without it the go-to-shop banner shows.
         ForceVisualFallback();
+    }
+
+    public void RefreshPromotion(PromotionData promotion)
+    {
+        ArgumentNullException.ThrowIfNull(promotion);
+        if (promotion.GetDisplayOfType(DisplayInfoType.EndRunBanner) is not { } display || !_promoWidget.IsAlive())
+            return;
+        _promoWidget.SetData(display, promotion, _onPurchased ??= Refresh);
+        _promoWidget.SceneObject.SetActive(true);
     }
 
     public bool ShouldShowAds() =>
@@ -123,6 +144,8 @@ public class EndRunBanner : ScriptBehaviour
     /// <summary>The screen goes: the advertisement is dismissed and no longer heard.</summary>
     public void Dismiss()
     {
+        if (_promoWidget.IsAlive())
+            _promoWidget.RemoveListeners();
         if (_dailyVideoControl.IsAlive())
         {
             _dailyVideoControl.Dismiss();

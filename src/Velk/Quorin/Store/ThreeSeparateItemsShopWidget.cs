@@ -99,18 +99,10 @@ public class ThreeSeparateItemsShopWidget : ProductShopWidget
 
     private void RefreshBadge(PromotionData promotion, PromotionDisplayData display)
     {
-        if (!_badgeRoot.IsAlive())
+        var label = _badgeText.IsAlive() ? _badgeText.SceneObject.GetComponent<Label>() : null;
+        if (!PromotionColorReceiver.ShowBadge(_badgeRoot, _badgeBackground, label, promotion, display) || !_badgeText.IsAlive())
             return;
         int amount = promotion.AdvertisedAddedValueAmount;
-        _badgeRoot.SetActive(amount > 0);
-        if (amount <= 0)
-            return;
-        if (_badgeBackground.IsAlive() && Color.TryParseHtml(display.BadgeBackgroundColor, out var background))
-            _badgeBackground.Color = background;
-        if (!_badgeText.IsAlive())
-            return;
-        if (_badgeText.SceneObject.GetComponent<Label>() is { } label && Color.TryParseHtml(display.BadgeForegroundColor, out var foreground))
-            label.Color = foreground;
         if (string.IsNullOrEmpty(display.AddedValueTextKey))
         {
             Log.UI.LogWarningFormat(NoBadgeKeyMessage);

@@ -61,8 +61,8 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Contains("CharacterShopWidget", kinds);
         Assert.Contains("HoverboardShopWidget", kinds);
         Assert.Contains("BundleShopWidget", kinds);
-        Assert.DoesNotContain("SalesBannerWidget", kinds);
-        Assert.Contains(_ui.Warnings, w => w.Contains("No ShopWidget found for Widget Type 'SalesBannerWidget'", StringComparison.Ordinal));
+        // Every widget of the layout has its template, the sales banners too.
+        Assert.DoesNotContain(_ui.Warnings, w => w.Contains("No ShopWidget found", StringComparison.Ordinal));
         Assert.NotEmpty(Tiles(page));
         Assert.Empty(_ui.Errors);
     }

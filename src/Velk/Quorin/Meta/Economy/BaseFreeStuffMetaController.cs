@@ -74,11 +74,15 @@ public abstract class BaseFreeStuffMetaController : BaseMetaController
         OnFreeStuffUpdated();
     }
 
-    /// <summary>Pays a followed link (origin by its platform), records it, opens it in the browser (http and https only).</summary>
-    public virtual void HandleSocialMediaLinkClicked(string url, RewardItemData reward)
+    /// <summary>
+    /// Pays a followed link (origin by its platform; nothing without a reward, as while social rewards are off),
+    /// records it, opens it in the browser (http and https only).
+    /// </summary>
+    public virtual void HandleSocialMediaLinkClicked(string url, RewardItemData? reward)
     {
         ArgumentNullException.ThrowIfNull(url);
-        AddReward(reward, GetSourceFromSocialMediaLink(url));
+        if (reward is not null)
+            AddReward(reward, GetSourceFromSocialMediaLink(url));
         FreeStuffState?.AddSocialMediaLinksClicked(url);
         Application.OpenUrl(url);
         OnFreeStuffUpdated();
