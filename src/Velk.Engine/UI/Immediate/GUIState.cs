@@ -28,6 +28,7 @@ internal sealed class GUIState
     private List<RectF> _drawn = new();
     private List<RectF> _drawnBefore = new();
     private bool _focusedFieldDrawn;
+    private RectF _pressedButtonRect;
     private bool _gesturesTurnedOff;
 
     public GUIState(UISystem ui)
@@ -222,6 +223,7 @@ internal sealed class GUIState
             ResetCursors(_root);
             _areaCursor = 0;
             _mouseDownUsed = false;
+            _pressedButtonRect = default;
             _focusedFieldDrawn = false;
         }
         _layoutStack.Push(_root);
@@ -529,6 +531,7 @@ internal sealed class GUIState
         if (MouseDown && over && !_mouseDownUsed && HotControl == 0)
         {
             _mouseDownUsed = true;
+            _pressedButtonRect = ToAbsolute(rect);
             HotControl = id;
             KeyboardControl = 0;
         }
@@ -584,7 +587,8 @@ internal sealed class GUIState
             return text;
         string start = text;
         bool over = MouseOver(rect);
-        if (Enabled && MouseDown && over && !_mouseDownUsed)
+        // A field laid over the button that took this press (a search field on its button) takes the focus too.
+        if (Enabled && MouseDown && over && (!_mouseDownUsed || _pressedButtonRect == ToAbsolute(rect)))
         {
             _mouseDownUsed = true;
             KeyboardControl = id;

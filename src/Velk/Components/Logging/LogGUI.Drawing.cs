@@ -84,6 +84,11 @@ public sealed partial class LogGUI
 
     public Vector2 ToolbarScrollPosition => _toolbarScrollPosition;
 
+    /// <summary>Where the search button (and its text field) and the info button were last drawn, in GUI coordinates.</summary>
+    public RectF SearchButtonRect { get; private set; }
+
+    public RectF InfoButtonRect { get; private set; }
+
     public Vector2 StackScrollPosition => _scrollPosition2;
 
     private void BuildContents()
@@ -393,12 +398,14 @@ public sealed partial class LogGUI
             if (GUILayout.Button(_searchContent, _barStyle, Cell(2, 2)))
                 CycleCategory();
             var searchRect = GUILayoutUtility.GetLastRect();
+            SearchButtonRect = OnToolBar(searchRect);
             string text = GUI.TextField(searchRect, _filterText, _searchStyle);
             if (!string.Equals(text, _filterText, StringComparison.Ordinal))
                 SetFilterText(text);
         }
         if (GUILayout.Button(_infoContent, _barStyle, Cell(2, 2)))
             _currentView = ReportView.Info;
+        InfoButtonRect = OnToolBar(GUILayoutUtility.GetLastRect());
         GUILayout.FlexibleSpace();
         bool c = _collapse;
         LevelGroup(_logContent, _showLog, _barStyle, c ? storage.NumberOfCollapsedLogs : storage.NumberOfLogs, 0);
@@ -412,6 +419,8 @@ public sealed partial class LogGUI
             DoHide();
         GUILayout.EndArea();
     }
+
+    private RectF OnToolBar(RectF r) => new(r.X + _toolBarRect.X - _toolbarScrollPosition.X, r.Y + _toolBarRect.Y - _toolbarScrollPosition.Y, r.Width, r.Height);
 
     private void LevelGroup(GUIContent icon, bool on, GUIStyle offStyle, int count, int level)
     {

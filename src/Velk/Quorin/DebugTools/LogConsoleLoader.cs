@@ -1,7 +1,7 @@
 using Velk.Common;
 using Velk.Engine;
 
-namespace Velk.Quorin.DebugTools;
+namespace Velk.Quorin;
 
 /// <summary>
 /// In the boot scene: makes the log console of a development build, kept across scene loads (it stays locked until

@@ -3,7 +3,7 @@ using Velk.Common;
 using Velk.Components.Logging;
 using Velk.Engine;
 using Velk.Engine.Testing;
-using Velk.Quorin.DebugTools;
+using Velk.Quorin;
 
 namespace Velk.Tests.Quorin.DebugTools;
 
