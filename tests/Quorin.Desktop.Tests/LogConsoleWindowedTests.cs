@@ -74,9 +74,12 @@ public sealed class LogConsoleWindowedTests(ITestOutputHelper output) : IDisposa
 
             // Drag the tool bar left until the search button is in view, then click it: the first category.
             var search = console.SearchButtonRect;
-            if (search.XMax > 470)
+            // Slow moves, so that a loaded machine still sees the press before the drag.
+            for (int attempt = 0; attempt < 4 && search.XMax > 470; attempt++)
             {
-                WindowInput.Send(engine, Dt, [.. Move(new(400, 30)), "mousedown", "1", .. Move(new(300, 30)), .. Move(new(150, 30)), .. Move(new(100, 30)), "mouseup", "1"]);
+                WindowInput.Send(engine, Dt, "mousemove", "--window", "%1", "400", "30", "sleep", "0.2", "mousedown", "1", "sleep", "0.2",
+                    "mousemove", "--window", "%1", "300", "30", "sleep", "0.2", "mousemove", "--window", "%1", "150", "30", "sleep", "0.2",
+                    "mousemove", "--window", "%1", "100", "30", "sleep", "0.2", "mouseup", "1");
                 engine.Frame(Dt);
                 search = console.SearchButtonRect;
             }

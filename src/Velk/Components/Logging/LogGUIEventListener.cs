@@ -26,6 +26,9 @@ public sealed class LogGUIEventListener : ScriptBehaviour
             console.OnHideLog.AddListener(OnHideLog);
         }
         LogManager.Instance.UserData = "";
+        // The storage is drained by the thread its console lives on (a new engine's console takes it over).
+        if (LogManager.Instance.LogStorage is DefaultLogStorage storage)
+            storage.BindReadThread(Thread.CurrentThread);
     }
 
     protected override void Update() => LogManager.Instance.Tick();
