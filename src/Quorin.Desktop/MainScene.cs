@@ -37,6 +37,7 @@ public static class MainScene
                 throw new InvalidOperationException($"The scene '{source.Folder}/{name}' is missing under '{Paths.ResourcesPath}'.");
         }
         Scenes.AddSource(source);
+        Scenes.SetBuildList(BootName, Name);
         var load = Scenes.LoadSceneNow(BootName);
         if (load.Error is { } error)
             throw new InvalidOperationException(error.Message, error);

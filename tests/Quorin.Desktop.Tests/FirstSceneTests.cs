@@ -22,9 +22,9 @@ public class FirstSceneTests
         {
             using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName]));
             EngineConsole.WriteToStandardError = false;
-            // The boot scene holds the app-services starter and the loader; the world waits behind it.
+            // The boot scene holds the app-services starter, the loader and the log console's loader; the world waits behind it.
             Assert.Equal(MainScene.BootName, Scenes.ActiveScene.Name);
-            Assert.Equal(["AppServices", "BootstrapsLoader"], Scenes.ActiveScene.GetRootObjects().Select(r => r.Name));
+            Assert.Equal(["AppServices", "BootstrapsLoader", "LogConsoleLoader"], Scenes.ActiveScene.GetRootObjects().Select(r => r.Name));
             Assert.Null(Scenes.GetSceneByName(MainScene.Name));
             Game.StepIntoMain(engine);
             var scene = Scenes.ActiveScene;

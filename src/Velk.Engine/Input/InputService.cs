@@ -50,6 +50,9 @@ internal sealed class InputService : IEngineService
         public Vector2 Previous;
         public Vector2 Start;
         public TouchPhase? Event;
+
+        // Began over what the immediate-mode GUI drew: the GUI's alone, no touch of the game's.
+        public bool GuiOwned;
     }
 
     // A click is a tap at a point that the UI also sees as the left mouse button there.
@@ -70,6 +73,9 @@ internal sealed class InputService : IEngineService
     public string Text { get; private set; } = "";
 
     public bool KeyboardGestures { get; set; } = true;
+
+    /// <summary>The left button's press began over the immediate-mode GUI: the canvases do not see it.</summary>
+    public bool MouseOwnedByGui { get; private set; }
 
     public void Attach(Engine engine)
     {
@@ -157,9 +163,24 @@ internal sealed class InputService : IEngineService
             LoseFocus();
         _hadFocus = focus;
         PlayGesture();
+        ClaimGuiPresses();
         Text = _text.Length == 0 ? "" : _text.ToString();
         _text.Clear();
         BuildTouches();
+    }
+
+    private void ClaimGuiPresses()
+    {
+        var gui = _engine.Service<UISystem>().Gui;
+        if (_buttonDown[0])
+            MouseOwnedByGui = gui.Covers(MousePosition);
+        else if (!_buttonHeld[0] && !_buttonUp[0])
+            MouseOwnedByGui = false;
+        foreach (var p in _pointers)
+        {
+            if (p.Active && p.Event == TouchPhase.Began)
+                p.GuiOwned = gui.Covers(p.Position);
+        }
     }
 
     private void BeginFrame()
@@ -438,7 +459,7 @@ internal sealed class InputService : IEngineService
         int n = 0;
         foreach (var p in _pointers)
         {
-            if (p.Active)
+            if (p.Active && !p.GuiOwned)
                 _touches[n++] = ToTouch(p);
         }
         // Touches are listed in the order they began (a handful of items: insertion sort).

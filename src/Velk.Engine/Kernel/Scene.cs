@@ -19,6 +19,9 @@ public sealed class Scene
 
     public int RootCount => RootList.Count;
 
+    /// <summary>The scene's place in the build list (<see cref="Scenes.SetBuildList"/>); -1 for a scene not in it.</summary>
+    public int BuildIndex => Engine.Current?.World.BuildScenes.IndexOf(Name) ?? -1;
+
     /// <summary>Creates a root object in this scene; in a scene still loading it wakes up when the scene activates.</summary>
     public SceneObject CreateRoot(string name, bool rectTransform = false) => new(name, this, rectTransform);
 

@@ -59,6 +59,14 @@ public static class Scenes
 
     public static void AddSource(ISceneSource source) => W.SceneSources.Add(source);
 
+    /// <summary>Names the scenes of the build in order; <see cref="Scene.BuildIndex"/> is a scene's place in it.</summary>
+    public static void SetBuildList(params string[] names)
+    {
+        var list = W.BuildScenes;
+        list.Clear();
+        list.AddRange(names);
+    }
+
     public static bool SetActiveScene(Scene scene)
     {
         if (!scene.IsLoaded)

@@ -5,6 +5,9 @@ internal sealed class World
 {
     internal readonly List<Scene> LoadedScenes = new();
     internal readonly List<ISceneSource> SceneSources = new();
+
+    /// <summary>The scenes of the build, in build order (a scene's place is its build index).</summary>
+    internal readonly List<string> BuildScenes = new();
     internal readonly List<SceneLoadOperation> PendingSceneLoads = new();
     internal readonly Scene DontDestroyScene = new("DontDestroyOnLoad") { IsLive = true, IsLoaded = true };
 

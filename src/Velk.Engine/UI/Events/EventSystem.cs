@@ -83,6 +83,8 @@ public sealed class EventSystem
     /// <summary>Every graphic under a screen point that catches pointers, front first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results) => _ui.Raycast(screenPoint, results);
 
+    private static bool GuiOwnsMouse => Engine.Current?.Service<InputService>().MouseOwnedByGui ?? false;
+
     internal void Process()
     {
         var input = InputSource;
@@ -162,7 +164,9 @@ public sealed class EventSystem
             data.ScrollDelta = b == 0 ? input.ScrollDelta : Vector2.Zero;
             data.PointerCurrentRaycast = hit;
             var button = (PointerButton)b;
-            ProcessPress(data, input.GetButtonDown(button), input.GetButtonUp(button));
+            // A press that began over the immediate-mode GUI is the GUI's.
+            bool gui = b == 0 && GuiOwnsMouse;
+            ProcessPress(data, !gui && input.GetButtonDown(button), !gui && input.GetButtonUp(button));
             if (b == 0)
                 ProcessMove(data, hit.SceneObject);
             ProcessDrag(data);

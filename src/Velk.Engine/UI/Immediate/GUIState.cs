@@ -25,6 +25,11 @@ internal sealed class GUIState
     private int _scrollDragId;
     private float _scrollDragStart;
     private float _scrollDragValue;
+    private List<RectF> _drawn = new();
+    private List<RectF> _drawnBefore = new();
+    private bool _focusedFieldDrawn;
+    private RectF _pressedButtonRect;
+    private bool _gesturesTurnedOff;
 
     public GUIState(UISystem ui)
     {
@@ -125,6 +130,56 @@ internal sealed class GUIState
             HotControl = 0;
         if (MouseDown && !_mouseDownUsed)
             KeyboardControl = 0;
+        // A focused field that is no longer drawn has lost the focus.
+        if (!_focusedFieldDrawn)
+            KeyboardControl = 0;
+        (_drawnBefore, _drawn) = (_drawn, _drawnBefore);
+        _drawn.Clear();
+        FollowFocus();
+    }
+
+    /// <summary>While a GUI text field has the focus, keys play no gestures (typing must not steer).</summary>
+    private void FollowFocus()
+    {
+        bool focused = KeyboardControl != 0;
+        if (focused == _gesturesTurnedOff)
+            return;
+        var input = Engine.Current?.Service<InputService>();
+        if (input is null)
+            return;
+        if (focused)
+        {
+            if (!input.KeyboardGestures)
+                return;
+            input.KeyboardGestures = false;
+            _gesturesTurnedOff = true;
+        }
+        else
+        {
+            input.KeyboardGestures = true;
+            _gesturesTurnedOff = false;
+        }
+    }
+
+    /// <summary>
+    /// Whether a screen point (pixels, origin bottom-left) lies on what the GUI drew in its last frame: an area or a
+    /// control drawn outside any group.
+    /// </summary>
+    public bool Covers(Vector2 screenPoint)
+    {
+        var p = new Vector2(screenPoint.X, _screen.Y - screenPoint.Y);
+        for (int i = 0; i < _drawnBefore.Count; i++)
+        {
+            if (_drawnBefore[i].Contains(p))
+                return true;
+        }
+        return false;
+    }
+
+    private void NoteDrawn(RectF localRect)
+    {
+        if (Pass == GUIPass.Repaint && _groups.Count == 1)
+            _drawn.Add(ToAbsolute(localRect));
     }
 
     private static void RunHandler(ScriptBehaviour b)
@@ -168,6 +223,8 @@ internal sealed class GUIState
             ResetCursors(_root);
             _areaCursor = 0;
             _mouseDownUsed = false;
+            _pressedButtonRect = default;
+            _focusedFieldDrawn = false;
         }
         _layoutStack.Push(_root);
         _handlerGroups = _groups.Count;
@@ -327,6 +384,7 @@ internal sealed class GUIState
 
     public void BeginArea(RectF rect, GUIStyle style)
     {
+        NoteDrawn(rect);
         GUILayoutGroup area;
         if (Pass == GUIPass.Layout)
         {
@@ -473,6 +531,7 @@ internal sealed class GUIState
         if (MouseDown && over && !_mouseDownUsed && HotControl == 0)
         {
             _mouseDownUsed = true;
+            _pressedButtonRect = ToAbsolute(rect);
             HotControl = id;
             KeyboardControl = 0;
         }
@@ -528,13 +587,15 @@ internal sealed class GUIState
             return text;
         string start = text;
         bool over = MouseOver(rect);
-        if (Enabled && MouseDown && over && !_mouseDownUsed)
+        // A field laid over the button that took this press (a search field on its button) takes the focus too.
+        if (Enabled && MouseDown && over && (!_mouseDownUsed || _pressedButtonRect == ToAbsolute(rect)))
         {
             _mouseDownUsed = true;
             KeyboardControl = id;
             _caretStart = Time.UnscaledSeconds;
         }
         bool focused = KeyboardControl == id;
+        _focusedFieldDrawn |= focused;
         if (focused && Enabled)
         {
             if (Input?.GetKeyDown(UIKey.Backspace) == true && text.Length > 0)
@@ -648,6 +709,7 @@ internal sealed class GUIState
     /// <summary>Draws a style's background for its state and its content in a rectangle of the current group.</summary>
     public void DrawStyle(RectF localRect, GUIStyle style, GUIContent content, bool hover, bool active, bool on, bool focused)
     {
+        NoteDrawn(localRect);
         if (Pass != GUIPass.Repaint)
             return;
         var abs = ToAbsolute(localRect);

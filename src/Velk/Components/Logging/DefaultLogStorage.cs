@@ -105,9 +105,16 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
 
     public int AddSample()
     {
-        _samples.Add(new Sample { fps = Fps, fpsText = FpsText, memory = GcTotalMemoryMB });
+        _samples.Add(new Sample { time = (float)Velk.Engine.Time.RealtimeSinceStartup, loadedScene = SceneIndex(), fps = Fps, fpsText = FpsText, memory = GcTotalMemoryMB });
         GraphMemUsageMB = 13f * _samples.Count / 1048576f;
         return _samples.Count - 1;
+    }
+
+    // The active scene's build index; 255 when it has none (or there is no engine).
+    private static byte SceneIndex()
+    {
+        int index = Velk.Engine.Engine.Current is null ? -1 : Velk.Engine.Scenes.ActiveScene.BuildIndex;
+        return index is >= 0 and < 255 ? (byte)index : byte.MaxValue;
     }
 
     public string GetCashedString(string text)

@@ -62,9 +62,10 @@ public abstract class LogCategory : IWriteLog
 
     public string MessagePrefix { get; private set; } = "";
 
-    public int Level { get; private set; }
+    /// <summary>Set by the settings record, and by the log console's sliders until the records apply again.</summary>
+    public int Level { get; set; }
 
-    public int HideStackLevel { get; private set; }
+    public int HideStackLevel { get; set; }
 
     /// <summary>Beginnings of stack-trace lines that mark an engine message as this category's.</summary>
     public virtual string[] GetCallstackPrefixes() => [];
