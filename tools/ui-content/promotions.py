@@ -97,7 +97,9 @@ def popup(slug, type_name, fields, card, comment):
          comment="The promotion pop-up: " + comment[0].lower() + comment[1:])
 
 
-COLLECTION_VIEWS = {"_charactersView": {"$asset": "UI/ViewConfigs/CharactersView"}, "_boardsView": {"$asset": "UI/ViewConfigs/BoardsView"}}
+# The collection's views are loaded by path when a pop-up opens them: they hold the top bar, which reaches the
+# store's widgets and through the view library these pop-ups, so a reference here would make the bar contain itself.
+COLLECTION_VIEWS = {}
 
 
 def single_product():
@@ -136,7 +138,7 @@ def welcome_pack():
 def single_character():
     popup("PromotionPopup_SingleCharacter", "SingleCharacterPromotionPopup", {
         "_purchaseButton": {"$ref": "buyButton"}, "_viewButton": {"$ref": "viewButton"}, "_priceDisplay": {"$ref": "buyPrice"},
-        "_timeLeftText": {"$ref": "timerLabel"}, "_charactersView": {"$asset": "UI/ViewConfigs/CharactersView"},
+        "_timeLeftText": {"$ref": "timerLabel"},
         "_thinkingOverlay": {"$ref": "thinking"}, "_timeIndicator": None}, texts() + [
         node("Portrait", rect((0.2, 0.32), (0.8, 0.64)), [image("#1B2B4433", "UI/Sprites/Circle")], [
             node("Icon", rect((0.15, 0.15), (0.85, 0.85)), [image("#FFFFFFFF", "UI/ItemVisuals/Icons/Token")]),

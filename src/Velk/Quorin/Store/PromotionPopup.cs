@@ -171,6 +171,14 @@ public class PromotionPopup : Slice
     }
 
     /// <summary>Opens the characters or boards screen on the product's item, going back from the pop-up first.</summary>
+    // The collection's views hold the top bar, whose counters reach the store's widgets and through them these
+    // pop-ups: content cannot name them here (the bar would contain itself), so an empty field loads them by path.
+    protected const string CharactersViewPath = "UI/ViewConfigs/CharactersView";
+    protected const string BoardsViewPath = "UI/ViewConfigs/BoardsView";
+
+    /// <summary>The view of the field, or else the one at <paramref name="path"/>.</summary>
+    protected static ViewConfig? ViewOrLoad(ViewConfig? view, string path) => view.IsAlive() ? view : Resources.Load<ViewConfig>(path);
+
     protected static void OpenItemScreen(ViewConfig? view, StateInfo info, bool withDefaults)
     {
         if (!view.IsAlive() || NavigationManager is not { } navigation)

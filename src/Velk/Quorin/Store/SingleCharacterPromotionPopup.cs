@@ -123,7 +123,7 @@ public class SingleCharacterPromotionPopup : PromotionPopup
     }
 
     public void NavigateToCharactersMenu() =>
-        OpenItemScreen(_charactersView, new CharactersPanelStateInfo { AutoSelectCharacter = _characterIdentifier }, false);
+        OpenItemScreen(ViewOrLoad(_charactersView, CharactersViewPath), new CharactersPanelStateInfo { AutoSelectCharacter = _characterIdentifier }, false);
 
     public override void UpdateSlice()
     {

@@ -162,10 +162,10 @@ public class SingleProductPromotionPopup : PromotionPopup
         switch (item.Type)
         {
             case ProductType.Character:
-                OpenItemScreen(_charactersView, new CharactersPanelStateInfo { AutoSelectCharacter = CharacterOutfitIdentifier.FromID(item.Id) }, false);
+                OpenItemScreen(ViewOrLoad(_charactersView, CharactersViewPath), new CharactersPanelStateInfo { AutoSelectCharacter = CharacterOutfitIdentifier.FromID(item.Id) }, false);
                 break;
             case ProductType.Hoverboard:
-                OpenItemScreen(_boardsView, new BoardsPanelStateInfo { AutoSelectBoard = BoardUpgradeIdentifier.FromID(item.Id) }, false);
+                OpenItemScreen(ViewOrLoad(_boardsView, BoardsViewPath), new BoardsPanelStateInfo { AutoSelectBoard = BoardUpgradeIdentifier.FromID(item.Id) }, false);
                 break;
             default:
                 Log.UI.LogWarningFormat(InvalidProductTypeMessage, item.Type.ToString());

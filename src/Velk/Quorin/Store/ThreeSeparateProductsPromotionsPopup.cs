@@ -155,7 +155,7 @@ public class ThreeSeparateProductsPromotionsPopup : PromotionPopup
             if (owned)
             {
                 SetActive(_purchaseButtons[i], false);
-                var screen = product.ProductType == ProductType.Character ? _charactersView : _boardsView;
+                var screen = product.ProductType == ProductType.Character ? ViewOrLoad(_charactersView, CharactersViewPath) : ViewOrLoad(_boardsView, BoardsViewPath);
                 bool defaults = product.ProductType != ProductType.Character;
                 SetOnlyListener(view, () => OpenItemScreen(screen, open, defaults));
                 SetActive(view, true);
