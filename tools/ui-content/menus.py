@@ -168,6 +168,18 @@ def view(path, name, slices, popup=False, defaults=(), comment=""):
                   {"type": "Velk.Components.UI.ViewConfig", "name": name, "fields": fields}, comment + "\n" + GENERATED)
 
 
+def popup_view(name, slices, comment, generated):
+    """A pop-up view over the one before, showing the slices named, for a generator whose own line is generated."""
+    fields = {
+        "_occlusion": "Popup", "_hidePrevious": False, "_blockInteractionDuringTransition": True,
+        "_showTransitionConfig": {"$asset": "UI/TransitionConfigs/ScaleTransition"},
+        "_hideTransitionConfig": {"$asset": "UI/TransitionConfigs/ScaleTransition"},
+        "_sliceConfigList": [{"_slice": {"$asset": "UI/Slices/" + s}} for s in slices],
+    }
+    jsonfmt.write(os.path.join(UI, "ViewConfigs", name + ".json"),
+                  {"type": "Velk.Components.UI.ViewConfig", "name": name, "fields": fields}, comment + "\n" + generated)
+
+
 def write_slice(path, value, comment):
     jsonfmt.write(os.path.join(UI, "Slices", path + ".json"), value, comment + "\n" + GENERATED)
 
