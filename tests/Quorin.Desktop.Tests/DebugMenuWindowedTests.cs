@@ -77,6 +77,9 @@ public sealed class DebugMenuWindowedTests(ITestOutputHelper output) : IDisposab
     [WindowedFact(Tool = "xdotool")]
     public void The_settings_debug_entry_opens_the_menu_whose_grants_switches_and_spawns_reach_home_and_the_next_run()
     {
+        // A development build's game, in a Release test build too: the environments are read for it.
+        GameVersion.IsDevelopmentBuild = true;
+        new Velk.Components.Build.Environment.EnvironmentHandler().UnloadBuildEnvironment();
         using var errors = new ConsoleErrors();
         using var server = new LoopbackServer();
         server.Answer("/", "", 200);

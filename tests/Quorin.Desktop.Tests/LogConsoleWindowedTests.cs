@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Velk.Common;
 using Velk.Components.Logging;
 using Velk.Engine;
 using Velk.Engine.Tests;
 using Velk.Testing;
 using Xunit.Abstractions;
-
 using static Quorin.Desktop.Tests.WindowScreen;
 
 namespace Quorin.Desktop.Tests;
@@ -36,6 +36,8 @@ public sealed class LogConsoleWindowedTests(ITestOutputHelper output) : IDisposa
     [WindowedFact(Tool = "xdotool")]
     public void The_gesture_and_F12_open_the_console_over_home_and_its_columns_survive_a_restart()
     {
+        // The console of a development build, in a Release test build too.
+        GameVersion.IsDevelopmentBuild = true;
         using var errors = new ConsoleErrors();
         var command = CommandLine.Parse(["--window", "540x960", "--data-dir", _data.FullName, "--skip-tutorial", "--seed", "3"]);
         using (var engine = Game.Start(command, play: true))

@@ -307,12 +307,12 @@ public sealed class TopRunDebugItemTests : IDisposable
         GameVersion.IsDevelopmentBuild = developmentBuild;
         var handler = new Velk.Components.Build.Environment.EnvironmentHandler();
         handler.LoadEnvironments();
-        _game.Ui.Host.StepUntil(() => handler.IsEnvironmentsLoaded, 400);
+        _game.Ui.Host.StepUntilWorkersDone(() => handler.IsEnvironmentsLoaded);
         _game.Open("DebugSettingsView");
         return _game.Slice<DebugSettingsSlice>("DebugSettings").GetComponentInChildren<TopRunDebugItem>(true)!;
     }
 
-    private void Run(Task task) => _game.Ui.Host.StepUntil(() => task.IsCompleted, 2000);
+    private void Run(Task task) => _game.Ui.Host.StepUntilWorkersDone(() => task.IsCompleted);
 
     [Fact]
     public void Ending_the_tournament_sends_the_current_country_fetches_again_and_hides_the_overlay()

@@ -1,3 +1,4 @@
+using Velk.Common;
 using Velk.Components.Build.Environment;
 using Velk.Components.Build.Signing;
 using Velk.Components.Json;
@@ -18,6 +19,8 @@ public sealed class EnvironmentHandlerTests : IDisposable
 
     public EnvironmentHandlerTests()
     {
+        // The development pair, in a Release test build too.
+        GameVersion.IsDevelopmentBuild = true;
         var shipped = new AppPackageReader();
         _package.Files[BuildPath] = shipped.ReadAllText(BuildPath)!;
         _package.Files[ClientPath] = shipped.ReadAllText(ClientPath)!;
