@@ -68,7 +68,7 @@ public sealed class WindowShapeTests(ITestOutputHelper output) : IDisposable
     {
         using var engine = Game.Start(CommandLine.Parse(["--headless", "--window", $"{width}x{height}", "--data-dir", _data.FullName, "--skip-tutorial", "--seed", "1"]));
         EngineConsole.WriteToStandardError = false;
-        Assert.True(StepUntil(engine, () => View == StartScreen.HomeView, 1200), "no home screen");
+        Assert.True(WindowScreen.StepUntilSeconds(engine, () => View == StartScreen.HomeView), "no home screen");
         var menu = (MainMenuSlice)Navigation.SliceManager!.GetActiveSlice("MainMenu")!;
         engine.Frame(Dt);
         AssertWhole(menu, MenuParts, width, height);
