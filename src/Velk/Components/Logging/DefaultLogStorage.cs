@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Velk.Components.Singletons;
 
 namespace Velk.Components.Logging;
@@ -25,6 +26,10 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
     private float _lastGeneratedFps = float.NaN;
     private string _generatedFps = "";
     private Func<LogSettings>? _settingsSource;
+    private FtpLayer? _uploader;
+    private LogFTPSettings? _uploaderSettings;
+    private string _uploaderProfile = "";
+    private int _storedCount;
 
     private DefaultLogStorage()
     {
@@ -64,6 +69,9 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
     public long DroppedEntryCount => _threadedIncomingLogQueue.DroppedCount;
 
     public LogSettings Settings => _settingsSource?.Invoke() ?? LogManager.Instance.Settings;
+
+    /// <summary>The profile id the uploaded logs are filed under; the game sets it (null gives "unknown").</summary>
+    public Func<string?>? ProfileIdSource { get; set; }
 
     public string FpsText
     {
@@ -131,6 +139,7 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
         if (_logs.Count == 0)
             return false;
         _logs.Clear();
+        _storedCount = 0;
         _collapsedLogs.Clear();
         _collapsedLogsLookup.Clear();
         _samples.Clear();
@@ -153,8 +162,47 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
         return ClearLogs();
     }
 
-    /// <summary>Keeps nothing beyond memory.</summary>
-    public bool StoreLogs() => false;
+    /// <summary>
+    /// With the upload switched on and a server and account set, appends the entries stored since the last call to
+    /// the log server (in the background) and answers true; otherwise does nothing and answers false.
+    /// </summary>
+    public bool StoreLogs()
+    {
+        var ftp = Settings.Ftp;
+        if (ftp is null || !ftp.StoreLogsWithFtp || string.IsNullOrWhiteSpace(ftp.Server) || string.IsNullOrEmpty(ftp.Username))
+            return false;
+        if (_storedCount >= _logs.Count)
+            return false;
+        var profile = UploadFolderName(ProfileIdSource?.Invoke());
+        if (_uploader is null || !ReferenceEquals(_uploaderSettings, ftp) || _uploaderProfile != profile)
+        {
+            _uploader = new FtpLayer(ftp);
+            _uploaderSettings = ftp;
+            _uploaderProfile = profile;
+        }
+        var text = new StringBuilder();
+        for (int i = _storedCount; i < _logs.Count; i++)
+        {
+            var entry = _logs[i];
+            text.Append(entry.Condition).Append('\n');
+            if (entry.EntryType is 0 or 1 or 4 && entry.Stacktrace.Length > 0)
+                text.Append(entry.Stacktrace.TrimEnd('\n')).Append('\n');
+        }
+        _storedCount = _logs.Count;
+        _uploader.AppendLogFileAsync(profile, Encoding.UTF8.GetBytes(text.ToString()));
+        return true;
+    }
+
+    /// <summary>The folder name of a profile id: letters, digits, "-" and "_" only; "unknown" without an id.</summary>
+    internal static string UploadFolderName(string? profileId)
+    {
+        if (string.IsNullOrEmpty(profileId))
+            return "unknown";
+        var name = new StringBuilder(profileId.Length);
+        foreach (char c in profileId)
+            name.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
+        return name.ToString();
+    }
 
     public List<LogEntry> GetLogs() => _logs;
 

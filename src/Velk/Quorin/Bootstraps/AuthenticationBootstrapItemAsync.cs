@@ -1,4 +1,5 @@
 using Velk.Common;
+using Velk.Components.Logging;
 using Velk.Engine;
 using Velk.Quorin.Meta;
 
@@ -19,6 +20,8 @@ public class AuthenticationBootstrapItemAsync : BootstrapItemAsync
     protected override async Task RefreshImpl(bool isHardRefresh)
     {
         await base.RefreshImpl(isHardRefresh);
+        // Uploaded logs are filed under the signed-in account's id.
+        DefaultLogStorage.Instance.ProfileIdSource ??= () => AuthenticationHelper.Instance.UserId;
         await InitializeAuthenticationAsync();
     }
 
