@@ -73,6 +73,9 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
     /// <summary>The profile id the uploaded logs are filed under; the game sets it (null gives "unknown").</summary>
     public Func<string?>? ProfileIdSource { get; set; }
 
+    /// <summary>The uploader of the stored logs, once one was made.</summary>
+    internal FtpLayer? Uploader => _uploader;
+
     public string FpsText
     {
         get
@@ -180,17 +183,24 @@ public sealed class DefaultLogStorage : Singleton<DefaultLogStorage>, ILogStorag
             _uploaderSettings = ftp;
             _uploaderProfile = profile;
         }
+        var text = UploadText(_logs, _storedCount);
+        _storedCount = _logs.Count;
+        _uploader.AppendLogFileAsync(profile, Encoding.UTF8.GetBytes(text));
+        return true;
+    }
+
+    /// <summary>The entries from the given index on, a line each; errors, assertions and exceptions with their trace.</summary>
+    internal static string UploadText(IReadOnlyList<LogEntry> logs, int from)
+    {
         var text = new StringBuilder();
-        for (int i = _storedCount; i < _logs.Count; i++)
+        for (int i = from; i < logs.Count; i++)
         {
-            var entry = _logs[i];
+            var entry = logs[i];
             text.Append(entry.Condition).Append('\n');
             if (entry.EntryType is 0 or 1 or 4 && entry.Stacktrace.Length > 0)
                 text.Append(entry.Stacktrace.TrimEnd('\n')).Append('\n');
         }
-        _storedCount = _logs.Count;
-        _uploader.AppendLogFileAsync(profile, Encoding.UTF8.GetBytes(text.ToString()));
-        return true;
+        return text.ToString();
     }
 
     /// <summary>The folder name of a profile id: letters, digits, "-" and "_" only; "unknown" without an id.</summary>

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Velk.Components.Logging;
+using Velk.Engine;
 
 namespace Velk.Tests.Components.Logging;
 
@@ -62,6 +63,19 @@ public class FtpLayerTests
     public void The_profile_folder_keeps_letters_digits_dashes_and_underscores(string? id, string folder)
     {
         Assert.Equal(folder, DefaultLogStorage.UploadFolderName(id));
+    }
+
+    [Theory]
+    [InlineData(LogType.Log, "info\n")]
+    [InlineData(LogType.Warning, "info\n")]
+    [InlineData(LogType.Error, "info\na:b\nc:d\n")]
+    [InlineData(LogType.Assert, "info\na:b\nc:d\n")]
+    [InlineData(LogType.Exception, "info\na:b\nc:d\n")]
+    public void An_uploaded_entry_is_a_line_and_an_error_carries_its_trace(LogType type, string text)
+    {
+        LogEntry[] logs = [new() { Condition = "before", EntryType = 3 }, new() { Condition = "info", Stacktrace = "a:b\nc:d\n", EntryType = (int)type }];
+
+        Assert.Equal(text, DefaultLogStorage.UploadText(logs, 1));
     }
 
     [Fact]

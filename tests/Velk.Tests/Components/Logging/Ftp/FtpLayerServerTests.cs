@@ -78,6 +78,28 @@ public sealed class FtpLayerServerTests
         Assert.Equal(1, layer.PendingRequests);
     }
 
+    [FtpFact]
+    public void Storing_twice_appends_only_the_entries_stored_since_to_the_profiles_file()
+    {
+        using var server = new FtpTestServer();
+        Directory.CreateDirectory(server.PathOf("Logs/Dorv/EngineLogs"));
+        var settings = new LogSettings { MemoryBudget = 100, Ftp = Settings(server) };
+        var storage = DefaultLogStorage.CreateDetached(() => settings);
+        storage.BindReadThread(Thread.CurrentThread);
+        storage.ProfileIdSource = () => "p5";
+        storage.AddLogEntry(new LogEntry { Condition = "one", EntryType = 3 });
+        storage.Tick();
+
+        Assert.True(storage.StoreLogs());
+        Assert.False(storage.StoreLogs());
+        storage.AddLogEntry(new LogEntry { Condition = "two", EntryType = 3 });
+        storage.Tick();
+        Assert.True(storage.StoreLogs());
+        WaitIdle(storage.Uploader!);
+
+        Assert.Equal("one\ntwo\n", File.ReadAllText(Assert.Single(Files(server, "p5")).FullName));
+    }
+
     [Fact]
     public void Pending_blocks_over_the_cap_drop_the_oldest_and_count_them()
     {
