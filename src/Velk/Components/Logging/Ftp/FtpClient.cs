@@ -119,7 +119,7 @@ public sealed partial class FtpClient : IDisposable
                 return;
             SendCommand("TYPE I");
             if (resultCode != 200)
-                throw FtpException.FromResult(result ?? "");
+                throw Refusal();
         }
     }
 
@@ -203,10 +203,10 @@ public sealed partial class FtpClient : IDisposable
         EnsureLoggedIn();
         SendCommand("CWD " + dirName);
         if (resultCode != 250)
-            throw FtpException.FromResult(result ?? "");
+            throw Refusal();
         SendCommand("PWD");
         if (resultCode != 257)
-            throw FtpException.FromResult(result ?? "");
+            throw Refusal();
         var reply = result ?? "";
         int first = reply.IndexOf('"');
         int second = first < 0 ? -1 : reply.IndexOf('"', first + 1);
@@ -250,7 +250,8 @@ public sealed partial class FtpClient : IDisposable
         SendCommand("SIZE " + fileName);
         if (resultCode != 213)
             throw new FtpException(ReplyText());
-        return long.Parse(ReplyText().Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        var size = result is { Length: > 4 } line ? line[4..].Trim() : "";
+        return long.TryParse(size, NumberStyles.None, CultureInfo.InvariantCulture, out long value) ? value : throw new FtpException("Malformed SIZE result: " + ReplyText());
     }
 
     public void Download(string remFileName) => Download(remFileName, "", false);
@@ -346,7 +347,7 @@ public sealed partial class FtpClient : IDisposable
         }
         SendCommand("STOR " + name);
         if (resultCode is not (125 or 150))
-            throw FtpException.FromResult(result ?? "");
+            throw Refusal();
         if (offset > 0)
         {
             Say("Resuming at offset " + offset);
@@ -435,7 +436,7 @@ public sealed partial class FtpClient : IDisposable
         }
         if (resultCode is 226 or 250)
             return;
-        throw append ? new FtpException(ReplyText()) : new FtpException(result ?? "", resultCode);
+        throw append ? new FtpException(ReplyText()) : new FtpException(Scrub(result ?? ""), resultCode);
     }
 
     private void Simple(string command, string argument, int success, int alsoSuccess)
@@ -453,8 +454,11 @@ public sealed partial class FtpClient : IDisposable
             Login();
     }
 
-    /// <summary>The text of the last reply after its code.</summary>
-    private string ReplyText() => result is { Length: > 4 } line ? line[4..] : "";
+    /// <summary>The text of the last reply after its code, without the account.</summary>
+    private string ReplyText() => Scrub(result is { Length: > 4 } line ? line[4..] : "");
+
+    /// <summary>The last reply as an exception with its code.</summary>
+    private FtpException Refusal() => FtpException.FromResult(Scrub(result ?? ""));
 
     private void SendCommand(string command)
     {
