@@ -134,9 +134,9 @@ public sealed class AutoplayBot : ScriptBehaviour
         }
         // Out of play: taps start the run from the home screen and go on from the celebration and the end-of-run screen.
         string? view = RunStarter.CurrentViewName;
-        // A first-time pop-up over the end of a run, or a rewarded pop-up, is closed, as a player's back key would: its
-        // button may lead on to another screen or to an advertisement.
-        if ((RunStarter.CurrentFirstTimePopup is not null || RunStarter.IsRewardedPopupShowing) && UIManager.Instance?.NavigationManager is { IsReadyForNavigation: true } navigation)
+        // A first-time pop-up over the end of a run, a rewarded pop-up or a promotion's, is closed, as a player's back
+        // key would: its button may lead on to another screen, an advertisement or a purchase.
+        if ((RunStarter.CurrentFirstTimePopup is not null || RunStarter.IsRewardedPopupShowing || RunStarter.IsPromotionPopupShowing) && UIManager.Instance?.NavigationManager is { IsReadyForNavigation: true } navigation)
         {
             navigation.GoBack();
             return;

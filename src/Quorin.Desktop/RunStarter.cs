@@ -53,6 +53,10 @@ public sealed class RunStarter : ScriptBehaviour
     public static bool IsRewardedPopupShowing =>
         UIManager.Instance?.NavigationManager is { HasCurrentView: true } navigation && navigation.CurrentViewContext?.TryGet<RewardedPopupStateInfo>(out _) == true;
 
+    /// <summary>Whether a promotion's pop-up (home opens one by itself now and then) is the view on top.</summary>
+    public static bool IsPromotionPopupShowing =>
+        UIManager.Instance?.NavigationManager is { HasCurrentView: true } navigation && navigation.CurrentViewContext?.TryGet<ProductPromotionStateInfo>(out _) == true;
+
     protected override void Update()
     {
         if (TapEnded())

@@ -20,7 +20,7 @@ public class AnalyticsFileTests
         var data = AnsweredConsent.CreateFolder("quorin-analytics-file");
         try
         {
-            File.WriteAllText(Path.Combine(data.FullName, "prefs.json"), "{\"ints\": {\"didSampleRun\": 1, \"sampledValueKey\": " + sample.ToString(CultureInfo.InvariantCulture) + "}, \"floats\": {}, \"strings\": {}}");
+            AnsweredConsent.WritePrefs(data.FullName, ("didSampleRun", 1), ("sampledValueKey", sample));
             using (var game = new HeadlessGame(data))
                 PlayToTheFirstHighScore(game);
 
@@ -56,7 +56,7 @@ public class AnalyticsFileTests
         var data = AnsweredConsent.CreateFolder("quorin-analytics-run");
         try
         {
-            File.WriteAllText(Path.Combine(data.FullName, "prefs.json"), "{\"ints\": {\"didSampleRun\": 1, \"sampledValueKey\": 3}, \"floats\": {}, \"strings\": {}}");
+            AnsweredConsent.WritePrefs(data.FullName, ("didSampleRun", 1), ("sampledValueKey", 3));
             string? reason = null;
             int coins = -1, points = -1;
             using (var game = new HeadlessGame(data, "--autoplay", "--seed", "1"))

@@ -4,6 +4,7 @@ using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
 using Velk.RunnerCore.Character;
+using Velk.Testing;
 using Xunit.Abstractions;
 
 namespace Quorin.Desktop.Tests;
@@ -88,6 +89,29 @@ public sealed class AutoplayTests(ITestOutputHelper output)
                 // The ended run at least (the one under way is saved with its end).
                 Assert.InRange(profiles.Profile!.TotalRuns, runsBefore + 1, runsBefore + 2);
             }
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_bot_closes_the_promotion_pop_up_home_opens_by_itself_and_starts_the_run()
+    {
+        // A new player's first home showing in the welcome offer's days opens the welcome pack's pop-up.
+        var data = AnsweredConsent.CreateFolder("quorin-autoplay-promotion", false);
+        try
+        {
+            using var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--autoplay", "--skip-tutorial", "--seed", "1"]));
+            Game.StepIntoMain(engine);
+            EngineConsole.WriteToStandardError = false;
+            bool popup = false;
+            Assert.True(WindowScreen.StepUntilSeconds(engine, () =>
+            {
+                popup |= RunStarter.IsPromotionPopupShowing;
+                return popup && State == "Playing";
+            }), $"pop-up shown {popup}, state {State}, view {RunStarter.CurrentViewName}");
         }
         finally
         {

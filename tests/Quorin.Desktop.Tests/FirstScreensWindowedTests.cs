@@ -7,6 +7,7 @@ using Velk.Engine;
 using Velk.Engine.Tests;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
+using Velk.Testing;
 using Xunit.Abstractions;
 using Localization = Velk.Components.Localization.Localization;
 
@@ -41,6 +42,7 @@ public sealed class FirstScreensWindowedTests(ITestOutputHelper output) : IDispo
     public void A_fresh_start_shows_the_bar_under_a_tip_then_the_wallet_and_a_click_on_play_runs_and_home_comes_back_with_the_best_score()
     {
         using var errors = new ConsoleErrors();
+        AnsweredConsent.WritePrefs(_data.FullName);
         using var engine = Game.Start(CommandLine.Parse(["--window", $"{Width}x{Height}", "--data-dir", _data.FullName, "--skip-tutorial", "--seed", "1"]), play: true);
         // A fresh data folder stops at the age gate over the loading view: the bot answers it through the screen.
         AutoplayAgeGate.Create();

@@ -49,6 +49,7 @@ public sealed class NotEnoughCurrencyWindowedTests(ITestOutputHelper output) : I
     {
         var data = _data.CreateSubdirectory(name);
         AnsweredConsent.Write(data.FullName);
+        AnsweredConsent.WritePrefs(data.FullName);
         ProcessState.ResetAll();
         var command = CommandLine.Parse(["--window", "540x960", "--data-dir", data.FullName, "--skip-tutorial", "--seed", "5"]);
         using var engine = Game.Start(command, play: true);

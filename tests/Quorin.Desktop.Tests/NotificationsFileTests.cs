@@ -34,7 +34,7 @@ public sealed class NotificationsFileTests : IDisposable
     }
 
     private void NinePreviousStarts() =>
-        File.WriteAllText(Path.Combine(_data.FullName, "prefs.json"), $$$"""{"ints": {"{{{PushNotificationsSystem.LaunchesPlayerPrefKey}}}": 9}, "floats": {}, "strings": {}}""");
+        AnsweredConsent.WritePrefs(_data.FullName, (PushNotificationsSystem.LaunchesPlayerPrefKey, 9));
 
     private static int Count(string path)
     {
@@ -88,6 +88,7 @@ public sealed class NotificationsFileTests : IDisposable
     public void Homes_nodes_count_the_gathered_badges_and_the_tournaments_goes_with_last_weeks_collected_reward()
     {
         AnsweredConsent.Write(_data.FullName);
+        AnsweredConsent.WritePrefs(_data.FullName);
         using var game = new HeadlessGame(_data);
         StartScreen.WaitForHome(game.Engine);
         var home = Navigation.SliceManager!.GetActiveSlice("MainMenu")!;

@@ -55,12 +55,13 @@ def close_button():
         text_node("Mark", (0, 0), (1, 1), text="\u2715", size=56, bold=True)])
 
 
-def texts(additional=True):
+def texts(additional=True, sale=True):
+    """The headline, body and sale label (hidden where the pop-up never fills it) and the additional text."""
     parts = [
         localized("Headline", rect((0.05, 0.87), (0.85, 0.97)), 70, "headline", GOLD),
         localized("Body", rect((0.06, 0.79), (0.94, 0.87)), 42, "body", INK, bold=False, wrap=True),
         node("Sale", rect((0.72, 0.66), (0.94, 0.78)), [image("#E8453CFF", "UI/Sprites/Circle", id="badgeBack")], [
-            localized("Text", rect((0.05, 0.1), (0.95, 0.9)), 50, "sale", key="ui.store.promotionValue")], id="saleRoot"),
+            localized("Text", rect((0.05, 0.1), (0.95, 0.9)), 50, "sale", key="ui.store.promotionValue")], id="saleRoot", active=None if sale else False),
     ]
     if additional:
         parts.append(localized("Additional", rect((0.06, 0.23), (0.94, 0.29)), 40, "additional", INK, wrap=True))
@@ -76,7 +77,7 @@ def colors(extra=None):
     return {"type": "Velk.Quorin.PromotionColorReceiver", "id": "colors", "fields": fields}
 
 
-def popup(slug, type_name, fields, card, comment):
+def popup(slug, type_name, fields, card, comment, stage=None):
     card_node = node("Card", rect((0.5, 0.5), (0.5, 0.5), (960, 1240)), [panel_image(CARD)], card + [close_button()])
     base = {"_timeIndicator": {"$ref": "timer"}, "_headlineText": {"$ref": "headline"}, "_bodyText": {"$ref": "body"},
             "_additionalText": {"$ref": "additional"}, "_saleLabelRoot": {"$ref": "saleRoot"}, "_saleText": {"$ref": "sale"},
@@ -92,6 +93,8 @@ def popup(slug, type_name, fields, card, comment):
     root = slice_root(slug + "Slice", "Velk.Quorin." + type_name, slug, base, ["dim", "window"], [dim(), window], background="dim")
     # The colour receiver sits on the card, with the labels it colours.
     card_node["components"].append(colors())
+    if stage:
+        root["children"].append(stage)
     write_slice(slug + "Slice", root, comment)
     view(slug + "View", slug + "View", [{"_slice": {"$asset": "UI/Slices/" + slug + "Slice"}}], popup=True,
          comment="The promotion pop-up: " + comment[0].lower() + comment[1:])
@@ -135,19 +138,40 @@ def welcome_pack():
     ], "The welcome pack: its rewards, its price and the days left to get it.")
 
 
+# The character pop-up's model stands apart, below the slices; only its render image draws it.
+CHARACTER_STAGE = (-800, -5800, 0)
+
+
+def character_stage():
+    """The stage the character pop-up's camera films: the menu model faces it from -z, lit from the front."""
+    return {"name": "Stage", "components": [{"type": "Velk.Engine.Transform", "fields": {"LocalPosition": list(CHARACTER_STAGE)}}], "children": [
+        {"name": "StageCamera", "id": "stageCamera", "components": [
+            {"type": "Velk.Engine.Transform", "fields": {"LocalPosition": [0, 4.6, -14]}},
+            {"type": "Velk.Engine.Camera", "fields": {"ClearFlags": "Nothing", "CullingMask": 0, "Depth": -10, "FieldOfView": 45,
+                                                      "NearClipPlane": 0.3, "FarClipPlane": 100}}]},
+        {"name": "Models", "id": "stageRoot", "components": [{"type": "Velk.Engine.Transform"}], "children": [
+            {"name": "ModelRoot", "id": "modelRoot", "components": [{"type": "Velk.Engine.Transform"}], "children": [
+                {"name": "MenuModel", "id": "model", "template": "Character/MenuModel", "active": True}]}]}]}
+
+
 def single_character():
     popup("PromotionPopup_SingleCharacter", "SingleCharacterPromotionPopup", {
         "_purchaseButton": {"$ref": "buyButton"}, "_viewButton": {"$ref": "viewButton"}, "_priceDisplay": {"$ref": "buyPrice"},
-        "_timeLeftText": {"$ref": "timerLabel"},
-        "_thinkingOverlay": {"$ref": "thinking"}, "_timeIndicator": None}, texts() + [
-        node("Portrait", rect((0.2, 0.32), (0.8, 0.64)), [image("#1B2B4433", "UI/Sprites/Circle")], [
-            node("Icon", rect((0.15, 0.15), (0.85, 0.85)), [image("#FFFFFFFF", "UI/ItemVisuals/Icons/Token")]),
+        "_timeLeftText": {"$ref": "timerLabel"}, "_characterRenderImage": {"$ref": "characterImage"},
+        "_thinkingOverlay": {"$ref": "thinking"}, "_timeIndicator": None}, texts(sale=False) + [
+        # The live character in its idle pose, drawn from the stage; the overlay covers it while its outfit loads.
+        node("Portrait", rect((0.28, 0.3), (0.72, 0.66)), [image("#1B2B4433", "UI/Sprites/Circle"), {
+            "type": "Velk.Quorin.CharacterRenderImage", "id": "characterImage", "fields": {
+                "_charactersSystem": {"$asset": "Systems/CharacterSelectionSystem"}, "_renderImage": {"$ref": "characterPicture"},
+                "_characterModelRoot": {"$ref": "modelRoot"}, "_characterModel": {"$ref": "model"}, "_modelRoot": {"$ref": "stageRoot"}}}], [
+            node("Character", None, [{"type": "Velk.Components.UI.RenderImage", "id": "characterPicture", "enabled": False,
+                                      "fields": {"_camera": {"$ref": "stageCamera"}, "_raycastTarget": False}}]),
             node("Thinking", None, [image("#0E223880")], id="thinking", active=False)]),
         node("Timer", rect((0.3, 0.67), (0.7, 0.75)), [panel_image(NAVY, id="timerBack")], [
             node("Text", rect((0.04, 0), (0.96, 1)), [label("", 40, bold=True, id="timerLabel")[0]])]),
         buy_button("Buy", rect((0.2, 0.05), (0.8, 0.19)), "buyButton", "buy"),
         view_button("View", rect((0.2, 0.05), (0.8, 0.19)), "viewButton"),
-    ], "One character for sale, then a way to the characters screen on it once it is added.")
+    ], "One character for sale, drawn live, then a way to the characters screen on it once it is added.", stage=character_stage())
 
 
 def three_products():
