@@ -191,16 +191,7 @@ public class EndRunSlice : TabbedSlice
         if (_lowerBanner.IsAlive())
             _lowerBanner.Refresh();
         RefreshFacebookWidget();
-        if (_topRunTab.IsAlive())
-        {
-            _topRunTab.RefreshFacebookWidget();
-            _topRunTab.UpdateWhenEnabled();
-        }
-        if (_leaderboardsTab.IsAlive())
-        {
-            _leaderboardsTab.RefreshFacebookWidget();
-            _leaderboardsTab.UpdateWhenEnabled();
-        }
+        TopRunAndLeaderboardsSlice.RefreshTabs(_topRunTab, _leaderboardsTab);
     }
 
     public override void PrepareHide()
