@@ -14,7 +14,11 @@ internal sealed class LoopbackGame
 
     public Engine Engine { get; private set; } = null!;
 
-    public static LoopbackGame Start(LoopbackServer server, string dataDir, int width, int height, params string[] arguments)
+    public static LoopbackGame Start(LoopbackServer server, string dataDir, int width, int height, params string[] arguments) =>
+        Start(server, dataDir, width, height, false, arguments);
+
+    /// <summary>As <see cref="Start(LoopbackServer, string, int, int, string[])"/>, with the runs played from home when <paramref name="play"/>.</summary>
+    public static LoopbackGame Start(LoopbackServer server, string dataDir, int width, int height, bool play, params string[] arguments)
     {
         var game = new LoopbackGame();
         var online = new OnlineOptions
@@ -24,7 +28,7 @@ internal sealed class LoopbackGame
             MetaUrl = "https://meta.test/v1.0",
             Delay = (_, token) => Task.Delay(Volatile.Read(ref game._settled) ? 5000 : 250, token),
         };
-        game.Engine = Game.Start(CommandLine.Parse(["--window", $"{width}x{height}", "--data-dir", dataDir, "--skip-tutorial", .. arguments]), online: online);
+        game.Engine = Game.Start(CommandLine.Parse(["--window", $"{width}x{height}", "--data-dir", dataDir, "--skip-tutorial", .. arguments]), online: online, play: play);
         return game;
     }
 

@@ -29,6 +29,7 @@ ROW_COLORS = [["#E9EDF2FF", "#DDE3EAFF"], ["#F6E6D6FF", "#EEDAC6FF"], ["#EEF1F4F
 ME_COLOR, ME_TEXT = "#2973D9FF", "#FFFFFFFF"
 FLAG_MAPPING = {"$asset": "UI/UIFlagMapping"}
 ROW = 130
+PANE_RECT = rect((0.03, 0.03), (0.97, 0.785))
 
 
 def write(path, value, comment):
@@ -223,7 +224,7 @@ def top_run_pane():
     ], id="connectionInfo", active=False)
     configs = [{"PlayerWidget": {"$asset": "UI/Widgets/TopRunScoreWidget" + BRACKETS[b]}, "TopScoreText": {"$ref": "threshold%d" % b},
                 "Root": {"$ref": "section%d" % b}} for b in range(5)]
-    pane = node("TopRun", rect((0.03, 0.03), (0.97, 0.785)), [{"type": "Velk.Quorin.TopRunPanel", "id": "topRun", "fields": {
+    pane = node("TopRun", PANE_RECT, [{"type": "Velk.Quorin.TopRunPanel", "id": "topRun", "fields": {
         "_getResultsScreen": {"$asset": "UI/ViewConfigs/GetResultView"}, "_topRunHeader": {"$ref": "header"},
         "_topRunWidgets": {"$ref": "topRunWidgets"}, "_weekFinishedGroup": {"$ref": "weekFinished"}, "_lastWeekLabel": {"$ref": "lastWeek"},
         "_lastWeekMedal": {"$ref": "lastWeekMedal"}, "_topRunInternetConnectionInfoGroup": {"$ref": "connectionInfo"},
@@ -245,7 +246,7 @@ def friends_pane():
             "_scrollingSlotTemplate": {"$asset": "UI/Widgets/RecycleSlot"}}}], [
         node("Viewport", rect((0, 0.01), (1, 0.99), (-24, 0)), [{"type": "Velk.Engine.RectMask"}], [
             node("Content", rect((0, 1), (1, 1), pivot=(0.5, 1)), column("fContent", 10), id="fContent")], id="fViewport")])
-    return node("Friends", rect((0.03, 0.03), (0.97, 0.785)), [{"type": "Velk.Quorin.LeaderboardsPanel", "id": "leaderboards", "fields": {
+    return node("Friends", PANE_RECT, [{"type": "Velk.Quorin.LeaderboardsPanel", "id": "leaderboards", "fields": {
         "_recycleScrolling": {"$ref": "fRecycling"}, "_leaderboardsWidget": {"$asset": "UI/Widgets/LeaderboardsScoreWidget"},
         "_leaderboardsRoot": {"$ref": "fContent"}, "_facebookWidget": {"$ref": "lbFacebookReward"},
         "_facebookWidgetNoReward": {"$ref": "lbFacebook"}}}],
@@ -253,18 +254,32 @@ def friends_pane():
          sign_in("lbFacebook", False, rect((0.02, 0.0), (0.98, 0.11)))], id="friendsPane", active=False)
 
 
+def pane(name, path, id, r=PANE_RECT, active=None):
+    """An instance of a tab's pane template (the tournament and friends screen and the end-of-run screen share them)."""
+    n = {"name": name, "id": id, "template": path, "components": [r]}
+    if active is not None:
+        n["active"] = active
+    return n
+
+
+def panes():
+    write("Widgets/TopRunPane", top_run_pane(), "The tournament tab's pane: header, brackets, connection states, week result and sign-in rows.")
+    write("Widgets/FriendsPane", friends_pane(), "The friends tab's pane: the ranked list and the sign-in rows.")
+
+
 def tournament():
-    top_run_pane_node = top_run_pane()
+    panes()
     tabs = node("Tabs", rect((0.03, 0.8), (0.97, 0.86)), [{"type": "Velk.Components.UI.RadioGroup", "id": "radio"}], [
         tab("TopRunTab", 0, 0.49, "ui.toprun.tabTopRun", "topRunTab", "topRun"),
         tab("FriendsTab", 0.51, 1, "ui.friends.tab", "friendsTab", "friends"),
     ])
-    window = panel("Window", "window", "Window", children=[tabs, top_run_pane_node, friends_pane()])
+    window = panel("Window", "window", "Window", children=[
+        tabs, pane("TopRun", "UI/Widgets/TopRunPane", "topRunPane"), pane("Friends", "UI/Widgets/FriendsPane", "friendsPane", active=False)])
     backdrop = panel("Backdrop", "backdrop", "Background", [image("#0A1A2CD8")])
     write_slice("TopRunAndLeaderboardsSlice", slice_root(
         "TopRunAndLeaderboardsSlice", "Velk.Quorin.TopRunAndLeaderboardsSlice", "TopRunAndLeaderboards",
         {"_radioGroup": {"$ref": "radio"}, "_tabs": [{"$ref": "topRunPane"}, {"$ref": "friendsPane"}], "_forceSingleActiveTabOnAwake": True,
-         "_topRunPanel": {"$ref": "topRun"}, "_leaderboardsPanel": {"$ref": "leaderboards"}},
+         "_topRunPanel": {"$ref": "topRunPane"}, "_leaderboardsPanel": {"$ref": "friendsPane"}},
         ["backdrop", "window"], [backdrop, window], background="backdrop"),
         "The tournament-and-friends screen: the weekly tournament of the player's country and the friends leaderboard.")
     view("TopRunView", "3_TopRun", [TOP_BAR, {"_slice": {"$asset": "UI/Slices/TopRunAndLeaderboardsSlice"}}],

@@ -1,5 +1,6 @@
 using Velk.Common;
 using Velk.Components.Ads;
+using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin.Meta;
 using Velk.Quorin.Meta.Data;
@@ -30,7 +31,20 @@ public class EndRunBanner : ScriptBehaviour
     [SerializeField]
     private EndRunSingleProductPromoWidget? _promoWidget;
 
+    [SerializeField]
+    private PriceDisplay? _buyDoubleCoinsPriceDisplay;
+
+    [SerializeField]
+    private VELKButton? _coinDoublerButton;
+
+    [SerializeField]
+    private PurchaseFlowController? _purchaseFlowController;
+
+    private ProductData? _doubleCoinsProduct;
     private EndRunWaterfallData? _endRunData;
+    private Action? _onCoinDoublerClicked;
+    private Action? _onRefresh;
+    private Action? _onFallback;
     private Action<RewardItemData>? _onAdWatched;
     private Action? _onPurchased;
     private bool _listening;
@@ -48,6 +62,7 @@ public class EndRunBanner : ScriptBehaviour
     public void Initialize(bool refresh)
     {
         ForceVisualFallback();
+        _doubleCoinsProduct = GameStateManager.Instance.ShopController?.GetCoinDoublerProduct();
         _endRunData = GameDataManager.Instance.CurrentDataObject?.Promotions?.EndRunWaterfallData;
         if (refresh)
             Refresh();
@@ -83,8 +98,31 @@ public class EndRunBanner : ScriptBehaviour
             RefreshPromotion(promotion);
             return;
         }
-        // The coin doubler comes with the shop's offers; without it the go-to-shop banner shows.
-        ForceVisualFallback();
+        bool owned = GameStateManager.Instance.ProfileController?.Profile?.UpgradeInfo.DoubleCoinsActive ?? false;
+        // Without a coin doubler to sell (or once owned) the go-to-shop banner shows.
+        if (owned || _doubleCoinsProduct is null)
+            ForceVisualFallback();
+        else
+            RefreshCoinDoubler(_doubleCoinsProduct);
+    }
+
+    /// <summary>The coin doubler's banner with its price; its button buys it.</summary>
+    public void RefreshCoinDoubler(ProductData product)
+    {
+        SetActive(_coinDoublerBanner, true);
+        if (_buyDoubleCoinsPriceDisplay.IsAlive())
+            _buyDoubleCoinsPriceDisplay.SetPrice(product.Cost, EndRunCoinDoubler.PriceFormat);
+        if (!_coinDoublerButton.IsAlive())
+            return;
+        _coinDoublerButton.OnClick.RemoveAllListeners();
+        _coinDoublerButton.OnClick.AddListener(_onCoinDoublerClicked ??= HandleCoinDoublerClicked);
+    }
+
+    /// <summary>A bought doubler refreshes the banner; a failed purchase leaves the way to the shop.</summary>
+    public void HandleCoinDoublerClicked()
+    {
+        if (_doubleCoinsProduct is { } product && _purchaseFlowController.IsAlive())
+            _purchaseFlowController.DoPurchase(product, _onRefresh ??= Refresh, _onFallback ??= ForceVisualFallback);
     }
 
     public void RefreshPromotion(PromotionData promotion)
@@ -146,6 +184,8 @@ public class EndRunBanner : ScriptBehaviour
     {
         if (_promoWidget.IsAlive())
             _promoWidget.RemoveListeners();
+        if (_coinDoublerButton.IsAlive() && _onCoinDoublerClicked is not null)
+            _coinDoublerButton.OnClick.RemoveListener(_onCoinDoublerClicked);
         if (_dailyVideoControl.IsAlive())
         {
             _dailyVideoControl.Dismiss();

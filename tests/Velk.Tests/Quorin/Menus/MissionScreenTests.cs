@@ -195,6 +195,21 @@ public sealed class MissionScreenTests : IDisposable
         Assert.Equal(Missions.ActiveMissions, overview.Displays.Select(d => d!.Mission));
     }
 
+    [Fact]
+    public void The_pause_screen_lists_the_three_current_missions_with_their_progress()
+    {
+        var active = Missions.ActiveMissions;
+        for (int i = 0; i < active.Count; i++)
+            active[i].SetMissionProgress(i + 3);
+        _ui.Navigation.NavigateTo(UIHost.View("PauseView"));
+        for (int i = 0; i < 20; i++)
+            _ui.Host.StepFrame();
+        var overview = _ui.Slices.GetActiveSlice("Pause")!.GetComponentInChildren<MissionStatusOverview>()!;
+        var rows = overview.Displays.Where(d => d!.Mission is not null).Select(d =>
+            (d!.Mission!.MissionTarget, d.GetComponentsInChildren<Label>(true).Single(l => l.SceneObject.Name == "Progress").Text)).ToList();
+        Assert.Equal([(MissionTarget.Jump, "3"), (MissionTarget.Roll, "4"), (MissionTarget.PickupCoins, "5")], rows);
+    }
+
     private sealed class RecordingCurrencySystem : NotEnoughCurrencySystem
     {
         public List<(CurrencyType, int)> Asked { get; } = new();

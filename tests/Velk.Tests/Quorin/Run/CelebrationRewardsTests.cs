@@ -86,6 +86,18 @@ public sealed class CelebrationRewardsTests : IDisposable
 
     private void StepUntilView(string name) => _ui.Host.StepUntil(() => _ui.Navigation.IsReadyForNavigation && Current == name, 80);
 
+    /// <summary>A closed box: a tap opens it, a tap after the reveal goes on.</summary>
+    private void OpenAndGoOn(OpenLootboxSlice box)
+    {
+        Assert.Equal(OpenLootboxSlice.ScreenState.ClosedBox, box.CurrentState);
+        box.OnTapPointerDown();
+        box.OnTapPointerUp();
+        _ui.Host.StepUntil(() => box.CurrentState == OpenLootboxSlice.ScreenState.Done && box.StateTime >= 0.3f, 80);
+        box.OnTapPointerDown();
+        box.OnTapPointerUp();
+        _ui.Host.StepUntil(() => _ui.Navigation.IsReadyForNavigation, 20);
+    }
+
     private void CloseRecording()
     {
         var screen = Shown<RecordingRewardSlice>();
@@ -105,17 +117,42 @@ public sealed class CelebrationRewardsTests : IDisposable
         for (int i = 0; i < 2; i++)
         {
             Assert.Same(box, Shown<OpenLootboxSlice>());
-            Assert.Equal(OpenLootboxSlice.ScreenState.ClosedBox, box.CurrentState);
-            box.OnTapPointerDown();
-            box.OnTapPointerUp();
-            _ui.Host.StepUntil(() => box.CurrentState == OpenLootboxSlice.ScreenState.Done && box.StateTime >= 0.3f, 80);
-            box.OnTapPointerDown();
-            box.OnTapPointerUp();
-            _ui.Host.StepUntil(() => _ui.Navigation.IsReadyForNavigation, 20);
+            OpenAndGoOn(box);
         }
         StepUntilView("EndRun");
         Assert.Equal(coins + 500, _profile.Wallet.GetCurrency(CurrencyType.Coins));
         Assert.Empty(_ui.Errors);
+    }
+
+    [Fact]
+    public void Two_boxes_and_a_season_tier_show_box_box_tier_and_then_the_end_of_run_screen_once_each()
+    {
+        Install("2026-04-02 12:00:00", 0);
+        _profile.Wallet.AddPendingLootBox("coins_box", RewardOrigin.Default, 1);
+        _profile.Wallet.AddPendingLootBox("coins_box", RewardOrigin.Default, 1);
+        var order = new List<string>();
+        _queue.GoThroughCelebrationQueue();
+        var box = Shown<OpenLootboxSlice>();
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Same(box, Shown<OpenLootboxSlice>());
+            order.Add("box " + box.LootBox!.ID);
+            Assert.Empty(RecordingRewardSlice.Shown);
+            OpenAndGoOn(box);
+        }
+        var tier = Shown<RecordingRewardSlice>();
+        order.Add("tier " + tier.StateInfo!.RewardData!.Value);
+        Assert.DoesNotContain("EndRun", _shown);
+        CloseRecording();
+        StepUntilView("EndRun");
+        for (int i = 0; i < 10; i++)
+            _ui.Host.StepFrame();
+        order.Add("end");
+        Assert.Equal(["box coins_box", "box coins_box", "tier 5", "end"], order);
+        Assert.True(_shown.LastIndexOf("OpenLootboxView") < _shown.IndexOf("SeasonScreen"), string.Join(", ", _shown));
+        Assert.Equal("EndRun", _shown[^1]);
+        Assert.Equal((1, 1), (_shown.Count(v => v == "SeasonScreen"), _shown.Count(v => v == "EndRun")));
+        Assert.Single(RecordingRewardSlice.Shown);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Velk.Common;
 using Velk.Components.UI;
+using Velk.Components.Utilities;
 using Velk.Engine;
 using Velk.Quorin;
 using Velk.Quorin.Meta;
@@ -180,6 +181,93 @@ public class EndRunScreenTests
         Assert.Equal(500, s.Score.BonusCoins);
         Assert.Equal("620", Text(screen, "CoinCount"));
         Assert.False(ReviveFixture.Child(screen, "BonusAd").ActiveSelf);
+    }
+
+    private const string All = "ftueMissions,ftueHoverboards,ftueTokenBox";
+
+    // The end-of-run screen's branches over the shipped game data: the lower banner (an advertisement left, a running
+    // end-of-run promotion, the doubler to buy, else the way to the shop) and what opens over the screen (the first due
+    // first-time pop-up, else a rewarded pop-up, else nothing).
+    [Theory]
+    [InlineData(1, "", false, false, false, true, "doubler", "FTUEMissionsView")]
+    [InlineData(2, "ftueMissions", true, false, false, true, "shop", "FTUEHoverboardView")]
+    [InlineData(7, All, false, false, false, true, "doubler", "SurpriseGiftPopupView")]
+    [InlineData(7, All, true, false, false, true, "shop", "SurpriseGiftPopupView")]
+    [InlineData(7, All, false, true, false, false, "promotion", "810_EndRun")]
+    [InlineData(7, All, true, false, true, false, "ads", "810_EndRun")]
+    [InlineData(7, All, false, false, false, false, "doubler", "810_EndRun")]
+    public void The_banner_and_the_pop_up_over_the_screen_follow_the_profile_and_the_game_data(
+        int runs, string seen, bool doublerOwned, bool promotion, bool adLeft, bool rewardedPopup, string banner, string view)
+    {
+        using var s = new Screen(points: 100, coins: 10, shippedData: true);
+        var profile = s.Profiles.Profile!;
+        profile.TotalRuns = runs;
+        profile.FTUEPopupsSeen.AddRange(seen.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        profile.UpgradeInfo.DoubleCoinsActive = doublerOwned;
+        // Rewarded pop-ups start a day after the profile was made.
+        profile.CreationDate = DateTimeManager.Now.ToUniversalTime().AddDays(rewardedPopup ? -4 : 0);
+        profile.RewardedPopupsState.LastCapReset = DateTimeManager.Now.ToUniversalTime().AddHours(-1);
+        var data = GameDataManager.Instance.CurrentDataObject!;
+        var popups = GameStateManager.Instance.RewardedPopupController!.RewardedPopupsData;
+        popups.OverridePriority = [];
+        foreach (var popup in popups.GetAllPopups())
+            popup.WeightedChanceInLocationRunScore = popup.ID == "surprise_gift" ? 10 : 0;
+        data.Promotions.EndRunWaterfallData = new EndRunWaterfallData { MaxDailyVideos = adLeft ? 1 : 0 };
+        var running = new TimeSlotData { ID = "now", StartTime = DateTimeManager.Now.ToUniversalTime().AddHours(-1), DurationInSeconds = 86400 };
+        foreach (var p in data.Promotions.Promotions)
+            p.TimeSlot = promotion && p.GetDisplayOfType(DisplayInfoType.EndRunBanner) is not null ? running : null;
+        Prefs.SetInt(EndRunBanner.AdVisualizationCountKey, 0);
+
+        var screen = s.Open();
+        for (int i = 0; i < 30; i++)
+            s.Ui.Host.StepFrame();
+
+        var shown = screen.Banner!;
+        Assert.Equal(banner, shown.ShowsAds ? "ads" : shown.ShowsPromotion ? "promotion" : shown.ShowsCoinDoubler ? "doubler" : shown.ShowsGoToShop ? "shop" : "none");
+        Assert.Equal(view, s.Ui.Navigation.CurrentView?.ViewName);
+    }
+
+    [Fact]
+    public void Every_showing_makes_its_own_character_hidden_until_its_idles_load_and_hiding_destroys_it()
+    {
+        using var s = new Screen(points: 100, coins: 10);
+        var first = s.Open().MenuCharacter!;
+        Assert.True(first.IsAlive());
+        Assert.False(first.SceneObject.ActiveSelf);
+        s.Close();
+        Assert.False(first.IsAlive());
+        var screen = s.Open();
+        Assert.NotSame(first, screen.MenuCharacter);
+        Assert.Equal(1, ReviveFixture.Child(screen, "CharacterRoot").Transform.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(true, "+5")]
+    [InlineData(false, null)]
+    public void The_event_look_gives_the_character_its_stars_and_the_multiplier_badge(bool force, string? badge)
+    {
+        using var s = new Screen(points: 100, coins: 10);
+        var screen = s.Open();
+        screen.SetCharacterEventStatus(force);
+        var group = ReviveFixture.Child(screen, "CharacterMultiplier");
+        Assert.Equal(badge, group.ActiveSelf ? group.GetComponentInChildren<Label>(true)!.Text : null);
+    }
+
+    [Fact]
+    public void While_the_tabs_show_the_currency_banner_keeps_to_the_end_of_run_screen()
+    {
+        using var s = new Screen(points: 100, coins: 10);
+        var root = new SceneObject("Banners");
+        var dropdown = root.AddComponent<CurrencyDropdown>();
+        var helper = new SceneObject("Tabs").AddComponent<EndRunLeaderboardsHelper>();
+        helper.SceneObject.SetActive(false);
+        var view = UIHost.View("EndRunView");
+        UIHost.SetField(helper, "_currencyDropdown", dropdown);
+        UIHost.SetField(helper, "_endRunViewConfig", view);
+        helper.SceneObject.SetActive(true);
+        Assert.Equal([view], dropdown.ExclusiveShow);
+        helper.SceneObject.SetActive(false);
+        Assert.Empty(dropdown.ExclusiveShow);
     }
 
     [Fact]

@@ -48,6 +48,17 @@ public class Dropdown : ScriptBehaviour
 
     public void Configure(Action onHideFn) => _onHideFunction = onHideFn;
 
+    /// <summary>The views the banner keeps to itself; none: it shows everywhere but its exclusions.</summary>
+    public IReadOnlyList<ViewConfig> ExclusiveShow => _exclusiveShow;
+
+    public void AddExclusiveShow(ViewConfig view)
+    {
+        if (!_exclusiveShow.Contains(view))
+            _exclusiveShow.Add(view);
+    }
+
+    public void RemoveExclusiveShow(ViewConfig view) => _exclusiveShow.Remove(view);
+
     /// <summary>In the exclusive views only when it has any, else everywhere but the excluded views.</summary>
     public bool ShouldShow()
     {

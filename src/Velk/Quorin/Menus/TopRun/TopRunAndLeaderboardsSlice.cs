@@ -17,15 +17,21 @@ public class TopRunAndLeaderboardsSlice : TabbedSlice
     public override void UpdateContext()
     {
         base.UpdateContext();
-        if (_topRunPanel.IsAlive())
+        RefreshTabs(_topRunPanel, _leaderboardsPanel);
+    }
+
+    /// <summary>The tournament and friends tabs (here and on the end-of-run screen) bring their sign-in rows and data up to date.</summary>
+    public static void RefreshTabs(TopRunPanel? topRun, LeaderboardsPanel? leaderboards)
+    {
+        if (topRun.IsAlive())
         {
-            _topRunPanel.RefreshFacebookWidget();
-            _topRunPanel.UpdateWhenEnabled();
+            topRun.RefreshFacebookWidget();
+            topRun.UpdateWhenEnabled();
         }
-        if (_leaderboardsPanel.IsAlive())
+        if (leaderboards.IsAlive())
         {
-            _leaderboardsPanel.RefreshFacebookWidget();
-            _leaderboardsPanel.UpdateWhenEnabled();
+            leaderboards.RefreshFacebookWidget();
+            leaderboards.UpdateWhenEnabled();
         }
     }
 }
