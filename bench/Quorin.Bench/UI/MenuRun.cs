@@ -75,6 +75,22 @@ public static class MenuRun
         return view is null ? shown is not (null or HomeView or LoadingView) : shown == view;
     }
 
+    private static readonly List<Slice> ActiveSlices = new();
+
+    /// <summary>The current view (other than home, the loading screen and <paramref name="not"/>) has a slice up: its first frame.</summary>
+    private static bool Begun(string? not, out string? view)
+    {
+        view = null;
+        if (Navigation is not { HasCurrentView: true, SliceManager: { } slices } navigation || navigation.CurrentView is not { } current)
+            return false;
+        view = current.ViewName;
+        if (view is HomeView or LoadingView || view == not)
+            return false;
+        ActiveSlices.Clear();
+        slices.AddAllActiveSlices(ActiveSlices);
+        return ActiveSlices.Exists(s => ReferenceEquals(s.NavigationContext?.ViewConfig, current));
+    }
+
     private static bool StartUp(Engine engine, TextWriter output, string mode)
     {
         var frameTimes = new List<double>();
@@ -111,7 +127,7 @@ public static class MenuRun
     {
         // The home screen settles (its widgets' first loads) before it is measured.
         Until(engine, () => false, 1.0);
-        Line(output, "home", TimedFrames.Step(engine, frames, Step), null, null);
+        Line(output, "home", TimedFrames.Step(engine, frames, Step), null, null, null);
         int buttons = HomeButtons().Count;
         for (int i = 0; i < buttons; i++)
         {
@@ -124,7 +140,9 @@ public static class MenuRun
                 continue;
             Input.QueueClick(point);
             string? view = null;
+            var first = Until(engine, () => Begun(null, out view), 10);
             var open = Until(engine, () => Shown(null, out view), 10);
+            open = new Wait(first.Frames + open.Frames, first.WallMs + open.WallMs);
             if (view is null)
             {
                 output.WriteLine($"{name}: no screen opened");
@@ -132,10 +150,16 @@ public static class MenuRun
                 continue;
             }
             var idle = TimedFrames.Step(engine, frames, Step);
-            Navigation!.GoBack();
-            // The back key's work is queued: home shows its first full frame after it.
-            var back = Until(engine, () => Shown(HomeView, out _), 10, atLeast: 1);
-            Line(output, $"{name} -> {view}", idle, open, back);
+            // The back key's work (queued: home shows its first full frame after it), again while a pop-up the screen
+            // opened over itself stands.
+            var back = new Wait(0, 0);
+            for (int step = 0; step < 4 && !(back.Frames > 0 && Shown(HomeView, out _)); step++)
+            {
+                Navigation!.GoBack();
+                var more = Until(engine, () => Shown(null, out _) || Shown(HomeView, out _), 10, atLeast: 1);
+                back = new Wait(back.Frames + more.Frames, back.WallMs + more.WallMs);
+            }
+            Line(output, $"{name} -> {view}", idle, first, open, back);
             if (!Shown(HomeView, out string? at))
             {
                 output.WriteLine($"menu run: not home again after {view} ({at}); stopped.");
@@ -187,10 +211,12 @@ public static class MenuRun
         return new Wait(frames, watch.Elapsed.TotalMilliseconds);
     }
 
-    private static void Line(TextWriter output, string label, TimedFrames idle, Wait? open, Wait? back)
+    private static void Line(TextWriter output, string label, TimedFrames idle, Wait? first, Wait? open, Wait? back)
     {
         string allocating = idle.AllocatingFrames > 0 ? ": " + idle.FirstAllocating : "";
-        string opening = open is { } o && back is { } b ? $"; click to its first full frame {o} (target: under 100 ms), back to home's {b}" : "";
+        string opening = first is { } f && open is { } o && back is { } b
+            ? $"; click to its first frame {f} (target: under 100 ms), to the end of its opening {o}, back to home's {b}"
+            : "";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{label}: idle p50 {idle.Median:F2} ms, p99 {idle.P99:F2} ms, longest {idle.SortedTimes[^1]:F2} ms, {idle.AllocatedPerFrame:F0} bytes per frame ({idle.AllocatingFrames} of {idle.SortedTimes.Length} frames allocated{allocating}){opening}"));
     }
