@@ -73,7 +73,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
                 Assert.True(distance > 0f && coins > 0, $"distance {distance}, coins {coins}");
                 Assert.True(log.Lanes > 0 && log.Jumps > 0 && log.Rolls > 0, $"lanes {log.Lanes}, jumps {log.Jumps}, rolls {log.Rolls}");
                 Assert.Matches(@"^run 1 seed 1: \d+\.\d s, \d+ m, \d+ coins, score \d+, crashed$", Assert.Single(report.Lines));
-                // The bot taps through the end of the run into the next one.
+                // The bot goes home from the end of the run and plays again.
                 Assert.True(Step(engine, () => State == "Playing", 60 * 30));
                 // A run is counted when it starts: the ended one and the one under way.
                 Assert.Equal(runsBefore + 2, profile.Profile!.TotalRuns);
