@@ -15,6 +15,7 @@ public static class Program
     /// `--renderer-scale [N] [--columns C] [--frames F]` steps N boxes headless and prints the frame times (RendererScaleRun);
     /// `--window-run [N]` prints the frames per second of an empty window and of the autoplay run (WindowRun);
     /// `--collection-run [N]` prints the frames per second of the collection screen with its grid scrolling (CollectionRun);
+    /// `--menu-run [N] [--window]` times the start-up to the home screen and the home screen's and its menus' idle frames and openings (MenuRun);
     /// `--startup-run [N]` times N headless offline starts from the first frame to the home screen (StartupRun);
     /// anything else goes to BenchmarkDotNet (for example `--filter *Kernel*`).
     /// </summary>
@@ -38,6 +39,8 @@ public static class Program
             return Rendering.RendererScaleRun.Run(args.Skip(1).ToArray(), Console.Out);
         if (args.Length > 0 && args[0] == "--collection-run")
             return UI.CollectionRun.Run(args.Skip(1).ToArray(), Console.Out);
+        if (args.Length > 0 && args[0] == "--menu-run")
+            return UI.MenuRun.Run(args.Skip(1).ToArray(), Console.Out);
         if (args.Length > 0 && args[0] == "--window-run")
             return Run.WindowRun.Run(args.Skip(1).ToArray(), Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

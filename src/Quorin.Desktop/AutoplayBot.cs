@@ -3,6 +3,7 @@ using Velk.Common;
 using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
 using Velk.RunnerCore;
 using Velk.RunnerCore.Character;
 
@@ -14,8 +15,9 @@ namespace Quorin.Desktop;
 /// rolls under what only the high one meets and changes lane away from what both meet. Its seeded mistakes (an
 /// obstacle it does not answer) never come in the first minute of a run, then grow more likely. With nothing to answer
 /// it goes for the pickups: when its lane holds none ahead and a lane beside it does, and that lane is free for three
-/// seconds, it changes to it. It taps the run into being from the home screen; after a death it lets the revive offer
-/// run out and taps through the end of the run into the next one.
+/// seconds, it changes to it. Out of play it goes through the screens as a player does (<see cref="PlayOutOfRun"/>):
+/// play on the home screen, the revive offer taken with keys it has or left to run out, home from the end of the run
+/// and play again.
 /// </summary>
 public sealed class AutoplayBot : ScriptBehaviour
 {
@@ -27,8 +29,17 @@ public sealed class AutoplayBot : ScriptBehaviour
     public const float MistakeRateGrowth = 0.005f;
     public const float MaxMistakeRate = 0.6f;
 
-    /// <summary>Seconds between two taps on the home screen and the screens after a run.</summary>
+    /// <summary>Seconds between two taps or clicks on the home screen and the screens after a run.</summary>
     public const float TapInterval = 1f;
+
+    /// <summary>Seconds another pop-up over the menus stands before the bot closes it.</summary>
+    public const float PopupSeconds = 4f;
+
+    public const string ReviveViewName = "RunReviveView";
+
+    public const string GameViewName = "GameView";
+
+    public const string LoadingViewName = "012_Loading";
 
     // The ray heights over the runner's feet (it stands 9 high) and the obstacles' layers.
     // The low ray passes under a low barrier's top (2 above the floor; the feet stand a little over it).
@@ -84,6 +95,13 @@ public sealed class AutoplayBot : ScriptBehaviour
     [NonSerialized]
     private float _tapWait;
 
+    // The view the bot last looked at out of play, and the seconds it has stood.
+    [NonSerialized]
+    private string? _lastView;
+
+    [NonSerialized]
+    private float _onView;
+
     // The obstacle the bot chose not to answer: nothing is done until the run time has passed it.
     [NonSerialized]
     private float _ignoreUntil;
@@ -132,27 +150,117 @@ public sealed class AutoplayBot : ScriptBehaviour
             }
             return;
         }
-        // Out of play: taps start the run from the home screen and go on from the celebration and the end-of-run screen.
+        // Out of play, as a player would: through the screens, from the home screen's Play to the next run.
+        if (PlayOutOfRun() is { } point)
+        {
+            Taps++;
+            if (point == default)
+                Input.QueueTap();
+            else
+                Input.QueueClick(point);
+        }
+    }
+
+    /// <summary>
+    /// What the bot does out of play, at most one thing a <see cref="TapInterval"/>: the point it clicks, the default
+    /// point for a tap (Enter's work: play on the home screen, on from the celebration), or none. It closes the
+    /// desktop advertisement once it can, takes the revive offer with keys when it has them (else lets the offer run
+    /// out), goes home from the end of the run and closes any other pop-up over the home screen with the back key's
+    /// work.
+    /// </summary>
+    private Vector2? PlayOutOfRun()
+    {
+        _tapWait -= Time.UnscaledDeltaTime;
+        if (_tapWait > 0f)
+            return null;
+        var navigation = UIManager.Instance?.NavigationManager;
+        if (Scenes.FindObjectOfType<DesktopAdOverlay>() is { CanClose: true, CloseButton: { } close })
+            return Click(close, null);
+        if (navigation is not { IsReadyForNavigation: true } || InteractionBlocker.IsBlocking)
+            return null;
         string? view = RunStarter.CurrentViewName;
         // A first-time pop-up over the end of a run, a rewarded pop-up or a promotion's, is closed, as a player's back
         // key would: its button may lead on to another screen, an advertisement or a purchase.
-        if ((RunStarter.CurrentFirstTimePopup is not null || RunStarter.IsRewardedPopupShowing || RunStarter.IsPromotionPopupShowing) && UIManager.Instance?.NavigationManager is { IsReadyForNavigation: true } navigation)
+        if (RunStarter.CurrentFirstTimePopup is not null || RunStarter.IsRewardedPopupShowing || RunStarter.IsPromotionPopupShowing)
         {
+            _tapWait = TapInterval;
             navigation.GoBack();
-            return;
+            return null;
         }
-        if (view is not (RunStarter.HomeViewName or RunStarter.EndRunViewName or RunStarter.NewHighscoreViewName))
+        if (view != _lastView)
         {
+            // Each screen is given a moment before the bot acts on it.
+            _lastView = view;
+            _onView = 0f;
             _tapWait = TapInterval;
-            return;
+            return null;
         }
-        _tapWait -= Time.UnscaledDeltaTime;
-        if (_tapWait <= 0f)
+        _onView += TapInterval;
+        switch (view)
         {
-            _tapWait = TapInterval;
-            Taps++;
-            Input.QueueTap();
+            case RunStarter.HomeViewName or RunStarter.FirstTimeHomeViewName or RunStarter.NewHighscoreViewName:
+                return Tap();
+            case RunStarter.EndRunViewName:
+                return Click(ButtonCalling(Scenes.FindObjectOfType<EndRunSlice>(), nameof(EndRunSlice.QuitButton_OnClicked)));
+            case ReviveViewName:
+                return TakeTheRevive(navigation);
+            case null or GameViewName or LoadingViewName or AutoplayAgeGate.AgeGateViewName:
+                _tapWait = TapInterval;
+                return null;
+            default:
+                // Another pop-up (a reward, an offer): closed by the back key's work once it has stood a while.
+                _tapWait = TapInterval;
+                if (_onView >= PopupSeconds)
+                {
+                    _onView = 0f;
+                    navigation.GoBack();
+                }
+                return null;
         }
+    }
+
+    private Vector2? Tap()
+    {
+        _tapWait = TapInterval;
+        return default(Vector2);
+    }
+
+    // The keys button while the keys in the wallet pay for the revive; else the offer runs out.
+    private Vector2? TakeTheRevive(NavigationManager navigation)
+    {
+        _tapWait = TapInterval;
+        if (navigation.CurrentViewContext is not { } context || !context.TryGet<RunReviveStateInfo>(out var offer) || !offer.ReviveForKeys)
+            return null;
+        var wallet = GameStateManager.Instance.ProfileController?.Profile?.Wallet;
+        var screen = Scenes.FindObjectOfType<RunReviveScreen>();
+        if (wallet is null || !wallet.CanAfford(CurrencyType.Keys, offer.KeyCost) || screen is not { CountdownPaused: false, Dismissed: false, Revived: false })
+            return null;
+        return Click(ButtonCalling(screen, nameof(RunReviveScreen.ReviveWithKeys)));
+    }
+
+    private Vector2? Click(Component? button, Camera? camera = null)
+    {
+        _tapWait = TapInterval;
+        if (button is null)
+            return null;
+        camera ??= button.GetComponentInParent<Slice>()?.GetComponentInChildren<Camera>(true);
+        return AutoplayAgeGate.Centre(button, camera);
+    }
+
+    /// <summary>The shown button of <paramref name="root"/> whose click calls <paramref name="method"/>, if any.</summary>
+    public static VELKButton? ButtonCalling(Component? root, string method)
+    {
+        if (!root.IsAlive())
+            return null;
+        foreach (var button in root.GetComponentsInChildren<VELKButton>())
+        {
+            for (int i = 0; i < button.OnClick.PersistentListenerCount; i++)
+            {
+                if (button.OnClick.GetPersistentCall(i).MethodName == method)
+                    return button;
+            }
+        }
+        return null;
     }
 
     private void Play(CharacterMotor motor)

@@ -65,6 +65,9 @@ public sealed class RunStarter : ScriptBehaviour
 
     private static bool TapEnded()
     {
+        // A queued click lets the left button go as its touch ends: it presses what it hits, not Enter's work.
+        if (Input.GetMouseButtonUp(0))
+            return false;
         for (int i = 0; i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(i);

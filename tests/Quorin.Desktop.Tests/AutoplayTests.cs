@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorin.Desktop;
 using Velk.Common;
 using Velk.Engine;
@@ -73,7 +74,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
                 Assert.True(distance > 0f && coins > 0, $"distance {distance}, coins {coins}");
                 Assert.True(log.Lanes > 0 && log.Jumps > 0 && log.Rolls > 0, $"lanes {log.Lanes}, jumps {log.Jumps}, rolls {log.Rolls}");
                 Assert.Matches(@"^run 1 seed 1: \d+\.\d s, \d+ m, \d+ coins, score \d+, crashed$", Assert.Single(report.Lines));
-                // The bot taps through the end of the run into the next one.
+                // The bot goes home from the end of the run and plays again.
                 Assert.True(Step(engine, () => State == "Playing", 60 * 30));
                 // A run is counted when it starts: the ended one and the one under way.
                 Assert.Equal(runsBefore + 2, profile.Profile!.TotalRuns);
@@ -200,6 +201,25 @@ public sealed class AutoplayTests(ITestOutputHelper output)
             Assert.True(game.StepUntil(done, 30), $"{key}: lanes {log.Lanes}, jumps {log.Jumps}, rolls {log.Rolls}, state {State}");
         }
         Assert.Equal(0, log.Deaths);
+    }
+
+    [Fact]
+    public void A_queued_click_presses_what_it_hits_on_the_home_screen_and_starts_no_run_as_a_tap_does()
+    {
+        using var game = new HeadlessGame("quorin-home-click", true);
+        bool started = false;
+        bool Started() => started |= State is "EnterRun" or "Playing";
+        StartScreen.WaitForHome(game.Engine);
+        var home = WindowScreen.Active("MainMenu");
+        Input.QueueClick(AutoplayAgeGate.Centre(WindowScreen.Named(home, "Collection"), WindowScreen.Camera(home))!.Value);
+        Assert.True(game.StepUntil(() => Started() || WindowScreen.View == "CharactersView", 600), $"the characters did not open: {WindowScreen.View}");
+        WindowScreen.Navigation.GoBack();
+        StartScreen.WaitForHome(game.Engine);
+        // Beside the buttons, above the play button.
+        Input.QueueClick(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.7f));
+        game.StepUntil(Started, 120);
+        Assert.False(started);
+        Assert.Equal(StartScreen.HomeView, WindowScreen.View);
     }
 
     private static bool Step(Engine engine, Func<bool> condition, int maxFrames)

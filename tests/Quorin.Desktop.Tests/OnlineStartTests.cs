@@ -80,6 +80,46 @@ public sealed class OnlineStartTests : IDisposable
         Assert.Empty(Directory.GetFiles(_data.FullName, PersistentAuthStorage.FileName, SearchOption.AllDirectories));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_back_end_unreachable_or_the_loopback_back_end_answering_the_start_up_reaches_the_home_screen_with_no_error_line(bool answering)
+    {
+        using var server = new LoopbackServer();
+        server.Answer("/", "", 200);
+        server.Answer("/v1.0/profile", "{}");
+        _ = new LoopbackAccounts(server, "/v1.0", static () => DateTime.UtcNow);
+        var unreachable = new FailingHandler();
+        using var errors = new ConsoleErrors();
+        using var engine = Start(new OnlineOptions
+        {
+            Network = answering ? server.CreateHandler : () => unreachable,
+            PollingSites = ["https://www.quorin.test/"],
+            MetaUrl = "https://meta.test/v1.0",
+            Delay = static (_, token) => Task.Delay(50, token),
+        }, () => ServeTheBuiltInData(server));
+
+        StartScreen.WaitForHome(engine);
+
+        Assert.Equal(answering, OnlineStateHelperAsync.Instance.IsNetworkAvailable);
+        if (answering)
+            StepUntil(engine, () => AuthenticationHelper.Instance.IsSignedIn, "the start signs in");
+        else
+            Assert.True(unreachable.Sends > 0);
+        Assert.True(errors.Lines.Count == 0, string.Join("\n", errors.Lines));
+    }
+
+    /// <summary>
+    /// Serves a client manifest that names the built-in game data, so nothing more is downloaded. The secret is read
+    /// from the settings, which load with the engine's resources: only once the game has started.
+    /// </summary>
+    private static void ServeTheBuiltInData(LoopbackServer server)
+    {
+        var builtin = SHA1.FromString(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "package", "gamedata", "manifest.json")));
+        server.Answer($"/v1.0/quorin/1.0.0/android/{OrvixConstants.Secret}/manifest.json",
+            $"{{\"game\":\"quorin\",\"secret\":\"{OrvixConstants.Secret}\",\"version\":\"1.0.0\",\"platform\":\"android\",\"lifecycle\":\"production\",\"gamedata\":\"{builtin}\",\"services\":{{\"quorin-prod\":\"https://meta.test/v1.0\"}}}}");
+    }
+
     /// <summary>A game clock the test moves.</summary>
     private sealed class TestClock(DateTime now) : IDateTimeClock
     {
