@@ -158,6 +158,7 @@ public static class FrameRun
                 : "code warm-up: " + (compiled.IsCompleted ? "failed" : "still running at the end"));
             ReportStalls(output, times, preempted, collected);
             ReportPhases(output, times, preempted, collected, phases);
+            ReportRunStarts(output, times, preempted, states, phases, mainBytes);
             if (blocks)
                 ReportBlocks(output, times);
 
@@ -261,6 +262,23 @@ public static class FrameRun
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"slowest frame after the first {FramesPerSecond}: {string.Join("; ", parts)}; {over.Count} frames over {HitchMilliseconds} ms in these phases{(over.Count > 0 ? " (frame: ms " + string.Join(", ", over.Take(12)) + ")" : "")}"));
+    }
+
+    // The frame of each run start (the machine enters EnterRun; the first is the home screen's Play) and of each end of
+    // a run (the first frame of the end-of-run screens).
+    private static void ReportRunStarts(TextWriter output, double[] times, bool[] preempted, string?[] states, int[] phases, long[] mainBytes)
+    {
+        var starts = new List<string>();
+        var ends = new List<string>();
+        for (int i = 1; i < times.Length; i++)
+        {
+            if (states[i] == "EnterRun" && states[i - 1] != "EnterRun")
+                starts.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F2} ms {mainBytes[i] / 1024.0:F0} KB{Marks(preempted[i], false)}"));
+            if (phases[i] == 2 && phases[i - 1] != 2)
+                ends.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F2} ms {mainBytes[i] / 1024.0:F0} KB{Marks(preempted[i], false)}"));
+        }
+        output.WriteLine("run starts (frame: time, main thread's bytes; the first is the home screen's Play): " + (starts.Count == 0 ? "none" : string.Join(", ", starts)) +
+            "; ends of a run: " + (ends.Count == 0 ? "none" : string.Join(", ", ends)));
     }
 
     // After the warm-up: the main thread's bytes in each phase, per frame of it, with its largest frames.

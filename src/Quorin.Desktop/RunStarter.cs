@@ -43,11 +43,16 @@ public sealed class RunStarter : ScriptBehaviour
     {
         get
         {
-            var popup = Scenes.FindObjectOfType<FTUEPopupBase>();
             var navigation = UIManager.Instance?.NavigationManager;
+            var popup = ShownSlice<FTUEPopupBase>();
             return popup is not null && navigation is not null && navigation.HasCurrentView && ReferenceEquals(popup.NavigationContext?.ViewConfig, navigation.CurrentView) ? popup : null;
         }
     }
+
+    // The shown screen of that kind, from the slices the navigation shows (a search of the scenes took a millisecond
+    // a frame while the bot waited out of play).
+    private static T? ShownSlice<T>() where T : Slice =>
+        UIManager.Instance?.NavigationManager?.SliceManager is { } slices && slices.IsAlive() ? slices.FrontActiveSlice<T>() : null;
 
     /// <summary>Whether a rewarded pop-up is the view on top.</summary>
     public static bool IsRewardedPopupShowing =>
@@ -85,16 +90,16 @@ public sealed class RunStarter : ScriptBehaviour
         switch (navigation.CurrentView?.ViewName)
         {
             case HomeViewName:
-                Scenes.FindObjectOfType<MainMenuSlice>()?.StartRun();
+                ShownSlice<MainMenuSlice>()?.StartRun();
                 break;
             case FirstTimeHomeViewName:
                 Resources.Load<EventChannel>(StartRunChannelPath)?.Raise();
                 break;
             case EndRunViewName:
-                Scenes.FindObjectOfType<EndRunSlice>()?.PlayButton_OnClicked();
+                ShownSlice<EndRunSlice>()?.PlayButton_OnClicked();
                 break;
             case NewHighscoreViewName:
-                Scenes.FindObjectOfType<NewHighscoreSlice>()?.HandleTapToContinue();
+                ShownSlice<NewHighscoreSlice>()?.HandleTapToContinue();
                 break;
             default:
                 CurrentFirstTimePopup?.ButtonAction();

@@ -73,4 +73,10 @@ public class EngineEvent : EngineEventBase
     }
 
     private protected override void ForgetBoundCalls() => _bound = null;
+
+    public override void PrepareCalls()
+    {
+        if (PersistentCalls.Length > 0)
+            _bound ??= BindAll(PersistentCalls);
+    }
 }

@@ -27,6 +27,12 @@ public abstract class EngineEventBase
 
     private protected abstract void ForgetBoundCalls();
 
+    /// <summary>
+    /// Binds the persistent listeners now instead of at the first raise (each binding looks its method up by
+    /// reflection); nothing when they are bound already.
+    /// </summary>
+    public abstract void PrepareCalls();
+
     /// <summary>A listener runs unless its target is an engine object that has been destroyed.</summary>
     private protected static bool TargetAlive(object? target) => target is not EngineObject eo || !eo.IsDestroyed;
 

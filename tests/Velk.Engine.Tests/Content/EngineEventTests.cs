@@ -26,6 +26,12 @@ public sealed class Receiver : ScriptBehaviour
     public void Point(Receiver other) => Calls.Add("point " + other.Name);
 
     public int Answer() => 42;
+
+    public float Total;
+
+    public void Sum(float v) => Total += v;
+
+    public void SumWhole(int n) => Total += n;
 }
 
 public class EngineEventTests : IDisposable
@@ -85,6 +91,36 @@ public class EngineEventTests : IDisposable
         rx.Calls.Clear();
         emitter.OnFire.Invoke();
         Assert.Equal(["ping", "add 3", "add text three", "point Other"], rx.Calls);
+    }
+
+    // Binding a content listener looks its method up and makes a delegate; a prepared event did that ahead, so its
+    // first raise allocates nothing, where an unprepared clone's first raise binds.
+    [Fact]
+    public void Prepared_content_listeners_are_bound_before_the_first_raise()
+    {
+        WriteTemplate(
+            """[ { "target": { "$ref": "rx" }, "method": "SumWhole", "argument": 2 }, { "target": { "$ref": "rx" }, "method": "SumWhole", "argument": 3 } ]""",
+            """[ { "target": { "$ref": "rx" }, "method": "Sum" } ]""");
+        var template = Resources.Load<SceneObject>("Prefabs/Wired")!;
+        long FirstRaises(bool prepare, out Receiver rx)
+        {
+            var clone = EngineObject.Instantiate(template);
+            var emitter = clone.GetComponent<Emitter>()!;
+            rx = clone.GetComponent<Receiver>()!;
+            if (prepare)
+            {
+                emitter.OnFire.PrepareCalls();
+                emitter.OnValue.PrepareCalls();
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            emitter.OnFire.Invoke();
+            emitter.OnValue.Invoke(1.5f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(FirstRaises(false, out var unprepared) > 0);
+        Assert.Equal(0, FirstRaises(true, out var prepared));
+        Assert.Equal((6.5f, 6.5f), (unprepared.Total, prepared.Total));
     }
 
     [Fact]

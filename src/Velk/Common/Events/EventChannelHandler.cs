@@ -2,7 +2,10 @@ using Velk.Engine;
 
 namespace Velk.Common;
 
-/// <summary>While enabled, invokes each wrapper's event when its channel is raised.</summary>
+/// <summary>
+/// While enabled, invokes each wrapper's event when its channel is raised. The events' content listeners are bound
+/// when the handler is enabled, so a channel's first raise (a run start) does not look them up.
+/// </summary>
 public class EventChannelHandler : ScriptBehaviour
 {
     [SerializeField]
@@ -16,7 +19,10 @@ public class EventChannelHandler : ScriptBehaviour
         {
             var wrapper = _events[i];
             if (wrapper?.Channel.IsAlive() == true)
+            {
+                wrapper.Event.PrepareCalls();
                 wrapper.Channel.AddListener(wrapper.Event.Invoke);
+            }
         }
     }
 

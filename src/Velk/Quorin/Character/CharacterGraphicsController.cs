@@ -449,6 +449,8 @@ public class CharacterGraphicsController : ScriptBehaviour, ICharacterAnimationE
         {
             _effectsController!.HideDizzyStars();
             _effectsController.ShowShadow();
+            // Made with the route behind the menu, so that the first run start only places them.
+            _effectsController.MakeRunEffects();
         }
         SetGrind(false);
         if (_modelGraphics.IsAlive())

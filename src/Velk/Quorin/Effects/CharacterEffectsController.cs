@@ -179,6 +179,15 @@ public class CharacterEffectsController : ScriptBehaviour
     {
         if (_config is null)
             return;
+        MakeRunEffects();
+        ResetCoinVFX();
+    }
+
+    /// <summary>Makes the pickup effects and the roll dirt, those not made yet (the roll dirt switched off).</summary>
+    public void MakeRunEffects()
+    {
+        if (_config is null)
+            return;
         if (!_coinEffectsTransform.IsAlive() && _config.CoinPickupFX is { } coin)
             _coinEffectsTransform = Instantiate(coin, EffectsRoot, false).Transform;
         if (!_powerupEffectsTransform.IsAlive() && _config.PowerupPickupFX is { } powerup)
@@ -189,7 +198,6 @@ public class CharacterEffectsController : ScriptBehaviour
             _rollDirtEffect.ApplyTheme(_currentTheme);
             _rollDirtEffect.SceneObject.SetActive(false);
         }
-        ResetCoinVFX();
     }
 
     public void SetTheme(ThemeConfig? theme)

@@ -161,6 +161,33 @@ public sealed class SliceManagerTests : IDisposable
         Assert.NotSame(prepared, _ui.Show(template, Instant(true)));
     }
 
+    private sealed class EnableCounter : ScriptBehaviour
+    {
+        public int Enables;
+
+        protected override void OnEnable() => Enables++;
+    }
+
+    // A hide ends with the targets active again for the slice's next show; an uncached slice, destroyed by its hide,
+    // skips that, so its widgets are not enabled once more just before the destroy.
+    [Theory]
+    [InlineData("HomeSlice", false)]
+    [InlineData("TopBarSlice", true)]
+    public void A_hidden_slice_has_its_targets_made_active_again_only_when_it_is_kept(string template, bool kept)
+    {
+        var slice = _ui.Show(UIHost.Template(template), Instant(true));
+        var target = slice.GetAnimationTargets()!.AllTargets[^1];
+        var counter = target.SceneObject.AddComponent<EnableCounter>();
+        Assert.Equal(1, counter.Enables);
+
+        _ui.Manager.HideSlice(slice, Instant(false), null);
+        Assert.Equal(kept, target.SceneObject.ActiveSelf);
+        Assert.Equal(kept ? 2 : 1, counter.Enables);
+        _ui.Host.StepFrame();
+        Assert.Equal(kept, slice.IsAlive());
+        Assert.Empty(_ui.Errors);
+    }
+
     public static TheoryData<string> LifeCycleSteps => new() { "Initialize", "PrepareShow", "Show", "UpdateContext", "ViewFullyShown", "PrepareHide", "Hide", "Cleanup" };
 
     [Theory]

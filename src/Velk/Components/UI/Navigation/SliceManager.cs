@@ -72,7 +72,7 @@ public class SliceManager : ScriptBehaviour
             Report(e);
         }
         SendToFront(slice);
-        DoSliceTransition(slice, transition, () =>
+        DoSliceTransition(slice, transition, true, () =>
         {
             onComplete?.Invoke();
             Guarded(slice, static s => s.Show());
@@ -90,7 +90,9 @@ public class SliceManager : ScriptBehaviour
         }
         Guarded(slice, static s => s.PrepareHide());
         _activeSlices.Remove(slice);
-        DoSliceTransition(slice, transition, () =>
+        // An uncached slice is destroyed once hidden: its targets are not made active again first (that ran every
+        // widget's enable just before the destroy).
+        DoSliceTransition(slice, transition, slice.Cache == Slice.CacheType.Cached, () =>
         {
             Guarded(slice, static s => s.Hide());
             if (slice.Cache == Slice.CacheType.Cached)
@@ -118,6 +120,17 @@ public class SliceManager : ScriptBehaviour
         {
             if (string.Equals(_activeSlices[i].SliceName, sliceName, StringComparison.Ordinal))
                 return _activeSlices[i];
+        }
+        return null;
+    }
+
+    /// <summary>The front-most active slice of type <typeparamref name="T"/>, or null (no scene search).</summary>
+    public T? FrontActiveSlice<T>() where T : Slice
+    {
+        for (int i = _activeSlices.Count - 1; i >= 0; i--)
+        {
+            if (_activeSlices[i] is T slice && slice.IsAlive())
+                return slice;
         }
         return null;
     }
@@ -272,7 +285,7 @@ public class SliceManager : ScriptBehaviour
         return slice;
     }
 
-    private void DoSliceTransition(Slice slice, Transition? transition, Action done)
+    private void DoSliceTransition(Slice slice, Transition? transition, bool resetTargets, Action done)
     {
         if (_activeTransitions.Remove(slice, out var running))
             running.StopTransition();
@@ -289,7 +302,7 @@ public class SliceManager : ScriptBehaviour
             if (!_activeTransitions.TryGetValue(slice, out var current) || current != transition)
                 return;
             _activeTransitions.Remove(slice);
-            if (targets.IsAlive())
+            if (resetTargets && targets.IsAlive())
                 targets.ResetAnimationTargets();
             done();
         };
