@@ -48,11 +48,13 @@ public sealed class LogConsoleWindowedTests(ITestOutputHelper output) : IDisposa
 
             // The Z, window coordinates from the top-left: top-left, top-right, bottom-left, bottom-right.
             Vector2[] z = [new(54, 96), new(486, 96), new(54, 864), new(486, 864)];
-            var action = new List<string>(Move(z[0])) { "mousedown", "1" };
+            // The pointer rests at the start and at each corner, so a slow frame on a busy machine still sees it there.
+            var action = new List<string>(Move(z[0])) { "mousedown", "1", "sleep", "0.3" };
             for (int i = 1; i < z.Length; i++)
             {
                 for (int k = 1; k <= 12; k++)
                     action.AddRange(Move(Vector2.Lerp(z[i - 1], z[i], k / 12f)));
+                action.AddRange(["sleep", "0.3"]);
             }
             action.AddRange(["mouseup", "1"]);
             WindowInput.Send(engine, Dt, [.. action]);
