@@ -1,4 +1,5 @@
 using Velk.Common;
+using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin.Meta;
 
@@ -33,6 +34,9 @@ public class EndRunSlice : TabbedSlice
 
     [SerializeField]
     private RewardedPopupsHelper? _rewardedPopupsHelper;
+
+    [SerializeField]
+    private ViewConfig? _cityExpiredPopupView;
 
     private Action? _onBack;
 
@@ -96,8 +100,7 @@ public class EndRunSlice : TabbedSlice
         if (_lowerBanner.IsAlive())
             _lowerBanner.Dismiss();
         GameStateManager.Instance.ProfileController?.EnqueueSave();
-        // The city-expired pop-up comes with the world map.
-        if (_uiViewController.IsAlive())
+        if (!OpenExpiredPopupIfCityExpired() && _uiViewController.IsAlive())
             _uiViewController.EnterHomeScreen();
     }
 
@@ -105,7 +108,20 @@ public class EndRunSlice : TabbedSlice
     {
         if (_lowerBanner.IsAlive())
             _lowerBanner.Dismiss();
-        if (_playerStartedRunEvent.IsAlive())
+        if (!OpenExpiredPopupIfCityExpired() && _playerStartedRunEvent.IsAlive())
             _playerStartedRunEvent.Raise();
+    }
+
+    /// <summary>With the world map on and the selected city's trial over, the expired-city pop-up opens with its name.</summary>
+    public bool OpenExpiredPopupIfCityExpired()
+    {
+        var cities = GameStateManager.Instance.CityController;
+        if (cities is null)
+            return false;
+        cities.RefreshCityStates();
+        if (!cities.IsWorldMapActive || !cities.IsSelectedCityExpired() || !_cityExpiredPopupView.IsAlive())
+            return false;
+        _cityExpiredPopupView.NavigateToHere(new CityExpirationContext { CityName = LocalizationHelper.GetCityName(cities.CurrentSelectedCityID ?? "") }, false);
+        return true;
     }
 }
