@@ -25,11 +25,15 @@ internal sealed class WorldMapFixture : IDisposable
     private const string Data = """
         {
           "scheduler": {"timeSlots": [{"id": "feature_a", "startTime": "2026-03-10T00:00:00Z", "duration": 86400}]},
+          "products": {"products": {
+            "city_sand": {"id": "city_sand", "productType": "City", "name": "products.city_sand.name", "cost": {"currencyType": "Coins", "value": 3000}, "items": [{"id": "sand", "productType": "City"}]},
+            "city_snow": {"id": "city_snow", "productType": "City", "name": "products.city_snow.name", "cost": {"currencyType": "Coins", "value": 2000}, "items": [{"id": "snow", "productType": "City"}]}
+          }},
           "cities": {
             "mapCityData": [
               {"id": "home", "isActive": true, "angleCoordinates": {"xCoordinate": 49.3, "yCoordinate": 74.0}, "assetBundle": "newyork"},
-              {"id": "sand", "isActive": true, "angleCoordinates": {"xCoordinate": 60.0, "yCoordinate": -31.2}, "assetBundle": "cairo"},
-              {"id": "snow", "isActive": true, "angleCoordinates": {"xCoordinate": 30.1, "yCoordinate": -10.7}, "assetBundle": "oslo"},
+              {"id": "sand", "isActive": true, "angleCoordinates": {"xCoordinate": 60.0, "yCoordinate": -31.2}, "assetBundle": "cairo", "unlockProduct": "city_sand"},
+              {"id": "snow", "isActive": true, "angleCoordinates": {"xCoordinate": 30.1, "yCoordinate": -10.7}, "assetBundle": "oslo", "unlockProduct": "city_snow"},
               {"id": "pole", "isActive": true, "angleCoordinates": {"xCoordinate": 0, "yCoordinate": 0}, "assetBundle": "newyork"}
             ],
             "featuredCityData": [{"featuredCityID": "sand", "timeSlot": "feature_a"}],
