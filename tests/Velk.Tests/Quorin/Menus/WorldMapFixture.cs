@@ -22,7 +22,7 @@ internal sealed class WorldMapFixture : IDisposable
 {
     public const string MapView = "WorldMapView";
 
-    private const string Data = """
+    public const string Data = """
         {
           "scheduler": {"timeSlots": [{"id": "feature_a", "startTime": "2026-03-10T00:00:00Z", "duration": 86400}]},
           "products": {"products": {
