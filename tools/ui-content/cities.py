@@ -236,8 +236,8 @@ def reveal():
     widget = add_multiplier(reveal_widget(), "reveal")
     ok = button("Ok", rect((0.5, 0.12), (0.5, 0.12), (420, 140)), GREEN, [], "revealOk", [
         text_node("Text", (0.05, 0.1), (0.95, 0.9), size=60, bold=True, key="ui.common.ok")], active=False)
-    root = menus.slice_root("CityRevealSlice", "Velk.Components.UI.Slice", "CityReveal", {}, ["window"], [
-        menus.panel("Window", "window", "Window", [], [widget, ok])])
+    root = menus.slice_root("CityRevealSlice", "Velk.Components.UI.Slice", "CityReveal", {}, ["dim", "window"], [
+        menus.dim(), menus.panel("Window", "window", "Window", [], [widget, ok])], background="dim")
     root["components"].append({"type": "Velk.Quorin.MapCityRevealPopup", "fields": {
         "_slice": {"$ref": "screen"}, "_cityRevealWidget": {"$ref": "revealWidget"}, "_mapConfig": CONFIG, "_okButton": {"$ref": "revealOk"}}})
     menus.write_slice("CityRevealSlice", root, "A city bought on the map, revealed; OK (once the reveal played) dismisses it and the pop-up stands\n"
@@ -251,8 +251,8 @@ def loading():
         node("Name", rect((0.05, 0.28), (0.95, 0.6)), label(size=80, bold=True, color=GOLD, id="loadingName")),
         text_node("Dots", (0.3, 0.06), (0.7, 0.26), text="\u25CF \u25CF \u25CF", size=40, bold=True),
     ])
-    root = menus.slice_root("CityLoadingSlice", "Velk.Components.UI.Slice", "CityLoading", {}, ["window"], [
-        menus.panel("Window", "window", "Window", [image("#061222FF", raycast=True)], [card])])
+    root = menus.slice_root("CityLoadingSlice", "Velk.Components.UI.Slice", "CityLoading", {}, ["dim", "window"], [
+        menus.dim(), menus.panel("Window", "window", "Window", [image("#061222FF", raycast=True)], [card])], background="dim")
     root["components"].append({"type": "Velk.Quorin.CityLoading", "fields": {
         "_slice": {"$ref": "screen"}, "_mapConfig": CONFIG, "_reloadTheme": {"$asset": "Variables/ReloadTheme"},
         "_preparingRun": {"$asset": "Variables/Preparing"}, "_genericDropdownShow": {"$asset": "Channels/GenericDropdownShow"},
@@ -287,7 +287,7 @@ def featured():
         "_descriptionTextPairContainer": {"$ref": "descriptionPair"}, "_descriptonsRoot": {"$ref": "featuredDescriptions"},
         "_confirmButton": {"$ref": "featuredConfirm"}, "_headerImage": {"$ref": "featuredIcon"}, "_headerText": {"$ref": "featuredHeaderText"},
         "_confirmButtonText": {"$ref": "featuredConfirmText"}, "_characterSelectionSystem": {"$asset": "Systems/CharacterSelectionSystem"},
-        "_cityIconAssetSystem": ICON_SYSTEM}, ["dim", "window"], [menus.dim(), menus.panel("Window", "window", "Window", [], [card])])
+        "_cityIconAssetSystem": ICON_SYSTEM}, ["dim", "window"], [menus.dim(), menus.panel("Window", "window", "Window", [], [card])], background="dim")
     root["children"].append({"name": "Stage", "components": [{"type": "Velk.Engine.Transform", "fields": {"LocalPosition": list(FEATURED_STAGE)}}],
                              "children": [
                                  {"name": "Camera", "id": "featuredCamera", "components": [
@@ -313,7 +313,7 @@ def expired():
             text_node("Text", (0.05, 0.1), (0.95, 0.9), size=50, bold=True, key="ui.common.ok")]),
     ])
     root = menus.slice_root("CityExpiredSlice", "Velk.Components.UI.Slice", "CityExpired", {}, ["dim", "window"], [
-        menus.dim(), menus.panel("Window", "window", "Window", [], [card])])
+        menus.dim(), menus.panel("Window", "window", "Window", [], [card])], background="dim")
     root["components"] += [
         {"type": "Velk.Quorin.CityExpiredPopup", "fields": {"_slice": {"$ref": "screen"}, "_label": {"$ref": "expiredCity"}}},
         {"type": "Velk.Components.UI.Navigation", "id": "expiredToMap", "fields": {"_navigationTarget": {"$asset": "UI/ViewConfigs/WorldMapView"}}},
