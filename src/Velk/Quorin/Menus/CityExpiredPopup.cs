@@ -5,12 +5,9 @@ using Velk.Engine;
 namespace Velk.Quorin;
 
 /// <summary>Tells the player after a run that the trial of the selected city is over.</summary>
-public class CityExpiredPopup : ScriptBehaviour
+public class CityExpiredPopup : MapSliceBehaviour
 {
     public const string NoNameError = "CityExpirationPopup didn't get name of expired city!";
-
-    [SerializeField]
-    private Slice? _slice;
 
     [SerializeField]
     private Label? _label;
@@ -19,21 +16,9 @@ public class CityExpiredPopup : ScriptBehaviour
 
     public CityExpirationContext? Context => context;
 
-    protected override void Awake()
+    protected override void OnSlicePrepareShow()
     {
-        if (_slice is not null)
-            _slice.OnPrepareShow += HandlePrepareShow;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_slice is not null)
-            _slice.OnPrepareShow -= HandlePrepareShow;
-    }
-
-    private void HandlePrepareShow()
-    {
-        if (_slice?.NavigationContext is { } navigation && navigation.TryGet<CityExpirationContext>(out var info))
+        if (Slice?.NavigationContext is { } navigation && navigation.TryGet<CityExpirationContext>(out var info))
         {
             context = info;
             if (_label.IsAlive())

@@ -112,14 +112,14 @@ public class EndRunSlice : TabbedSlice
             _playerStartedRunEvent.Raise();
     }
 
-    /// <summary>With the world map on and the selected city's trial over, the expired-city pop-up opens with its name.</summary>
+    /// <summary>With the world map on and the selected city's trial over, the expired-city pop-up opens with its name (no city selected: none expired).</summary>
     public bool OpenExpiredPopupIfCityExpired()
     {
         var cities = GameStateManager.Instance.CityController;
         if (cities is null)
             return false;
         cities.RefreshCityStates();
-        if (!cities.IsWorldMapActive || !cities.IsSelectedCityExpired() || !_cityExpiredPopupView.IsAlive())
+        if (!cities.IsWorldMapActive || cities.CurrentSelectedCity is null || !cities.IsSelectedCityExpired() || !_cityExpiredPopupView.IsAlive())
             return false;
         _cityExpiredPopupView.NavigateToHere(new CityExpirationContext { CityName = LocalizationHelper.GetCityName(cities.CurrentSelectedCityID ?? "") }, false);
         return true;

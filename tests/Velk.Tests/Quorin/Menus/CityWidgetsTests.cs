@@ -154,9 +154,11 @@ public sealed class CityWidgetsTests : IDisposable
         _map.Ui.Navigation.NavigateTo(context);
         _map.Ui.Host.StepUntil(() => _map.Ui.Slices.GetActiveSlice("CityReveal") is not null, 60);
         var widget = _map.Ui.Slices.GetActiveSlice("CityReveal")!.GetComponent<MapCityRevealPopup>()!.Widget!;
-        _map.Ui.Host.StepSeconds(1.8f);
+        // The reveal begins once the view has shown: the icon scales in at once.
+        _map.Ui.Host.StepUntil(() => widget.CityIcon!.SceneObject.ActiveSelf, 120);
+        _map.Ui.Host.StepSeconds(1.9f);
         Assert.False(widget.StarsPlaying);
-        _map.Ui.Host.StepSeconds(0.4f);
+        _map.Ui.Host.StepSeconds(0.2f);
         Assert.True(widget.StarsPlaying);
     }
 

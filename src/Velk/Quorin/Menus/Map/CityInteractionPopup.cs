@@ -368,11 +368,7 @@ public class CityInteractionPopup : MapSliceBehaviour
         {
             _subscribed = true;
             if (Cities is { } cities)
-            {
-                cities.OnCityOwnedStateChanged += _onOwnedChanged ??= HandleOwnedChanged;
-                cities.OnFeaturedCityChanged += _onFeaturedChanged ??= HandleFeaturedChanged;
-                cities.OnCurrentSelectedCityChanged += _onSelectedChanged ??= _ => RefreshFeedbackAndInteractions(false);
-            }
+                MapSetup.ListenToCityStates(cities, true, _onOwnedChanged ??= HandleOwnedChanged, _onFeaturedChanged ??= HandleFeaturedChanged, _onSelectedChanged ??= _ => RefreshFeedbackAndInteractions(false));
             if (_tryForAdButton.IsAlive())
             {
                 _tryForAdButton.OnAdStarted += _onAdStarted ??= HandleAdStarted;
@@ -398,11 +394,7 @@ public class CityInteractionPopup : MapSliceBehaviour
         {
             _subscribed = false;
             if (Cities is { } cities)
-            {
-                cities.OnCityOwnedStateChanged -= _onOwnedChanged;
-                cities.OnFeaturedCityChanged -= _onFeaturedChanged;
-                cities.OnCurrentSelectedCityChanged -= _onSelectedChanged;
-            }
+                MapSetup.ListenToCityStates(cities, false, _onOwnedChanged, _onFeaturedChanged, _onSelectedChanged);
             if (_tryForAdButton.IsAlive())
             {
                 _tryForAdButton.OnAdStarted -= _onAdStarted;

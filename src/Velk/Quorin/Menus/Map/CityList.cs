@@ -232,11 +232,7 @@ public class CityList : MapSliceBehaviour
         {
             _subscribed = true;
             if (Cities is { } cities)
-            {
-                cities.OnCityOwnedStateChanged += _onOwnedChanged ??= _ => RefreshButtons();
-                cities.OnFeaturedCityChanged += _onFeaturedChanged ??= (_, _) => RefreshButtons();
-                cities.OnCurrentSelectedCityChanged += _onSelectedChanged ??= _ => RefreshButtons();
-            }
+                MapSetup.ListenToCityStates(cities, true, _onOwnedChanged ??= _ => RefreshButtons(), _onFeaturedChanged ??= (_, _) => RefreshButtons(), _onSelectedChanged ??= _ => RefreshButtons());
             if (_mapCityFocused.IsAlive())
                 _mapCityFocused.OnAssigned += _onAssigned ??= HighlightFocused;
         }
@@ -252,11 +248,7 @@ public class CityList : MapSliceBehaviour
         {
             _subscribed = false;
             if (Cities is { } cities)
-            {
-                cities.OnCityOwnedStateChanged -= _onOwnedChanged;
-                cities.OnFeaturedCityChanged -= _onFeaturedChanged;
-                cities.OnCurrentSelectedCityChanged -= _onSelectedChanged;
-            }
+                MapSetup.ListenToCityStates(cities, false, _onOwnedChanged, _onFeaturedChanged, _onSelectedChanged);
             if (_mapCityFocused.IsAlive() && _onAssigned is not null)
                 _mapCityFocused.OnAssigned -= _onAssigned;
         }

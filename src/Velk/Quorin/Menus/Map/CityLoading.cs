@@ -17,7 +17,7 @@ namespace Velk.Quorin;
 /// A theme that does not answer within <see cref="ThemeTimeout"/> counts as failed (its late answer is dropped); a
 /// run still preparing after <see cref="PreparationTimeout"/> is logged and home opens anyway.
 /// </summary>
-public class CityLoading : ScriptBehaviour
+public class CityLoading : MapSliceBehaviour
 {
     public const string LoadingFailedMessageKey = "ui.city.cityLoadFallbackMessage";
     public const string NoContextError = "Unable to find context for city being loaded, should never happen!";
@@ -26,9 +26,6 @@ public class CityLoading : ScriptBehaviour
     public const string PreparationTimeoutWarning = "The next run was still being prepared {0} s after city {1} loaded: going home anyway.";
     public const float ThemeTimeout = 30f;
     public const float PreparationTimeout = 30f;
-
-    [SerializeField]
-    private Slice? _slice;
 
     [SerializeField]
     private MapConfig? _mapConfig;
@@ -81,26 +78,13 @@ public class CityLoading : ScriptBehaviour
 
     private static BaseCityMetaController? Cities => GameStateManager.Instance.CityController;
 
-    protected override void Awake()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnPrepareShow += HandlePrepareShow;
-        _slice.OnUpdateSlice += HandleUpdate;
-        _slice.OnHide += HandleHide;
-    }
-
     protected override void OnDestroy()
     {
-        HandleHide();
-        if (_slice is null)
-            return;
-        _slice.OnPrepareShow -= HandlePrepareShow;
-        _slice.OnUpdateSlice -= HandleUpdate;
-        _slice.OnHide -= HandleHide;
+        OnSliceHide();
+        base.OnDestroy();
     }
 
-    private void HandlePrepareShow()
+    protected override void OnSlicePrepareShow()
     {
         _citiesAttemptedLoaded.Clear();
         _shownTime = 0f;
@@ -111,7 +95,7 @@ public class CityLoading : ScriptBehaviour
         _themeRequestedAt = null;
         if (_themeSystem.IsAlive())
             _themeSystem.OnRequestResolved += _onRequestResolved ??= time => _currentCityBundleRequestTime = time;
-        if (_slice?.NavigationContext is not { } context || !context.TryGet<CityLoadingStateInfo>(out var info) || info.CityData is not { } city)
+        if (Slice?.NavigationContext is not { } context || !context.TryGet<CityLoadingStateInfo>(out var info) || info.CityData is not { } city)
         {
             Log.UI.LogErrorFormat(NoContextError);
             return;
@@ -120,7 +104,7 @@ public class CityLoading : ScriptBehaviour
         TryToLoadCity(city);
     }
 
-    private void HandleUpdate()
+    protected override void OnSliceUpdate()
     {
         _shownTime += Time.DeltaTime;
         if (_themeRequestedAt is { } requested && _shownTime - requested >= ThemeTimeout)
@@ -141,7 +125,7 @@ public class CityLoading : ScriptBehaviour
         }
     }
 
-    private void HandleHide()
+    protected override void OnSliceHide()
     {
         StopWaitingForRun();
         if (_themeSystem.IsAlive() && _onRequestResolved is not null)

@@ -5,12 +5,9 @@ using Velk.Engine;
 namespace Velk.Quorin;
 
 /// <summary>The view that reveals a city bought on the map; its OK button (once the reveal played) dismisses it once.</summary>
-public class MapCityRevealPopup : ScriptBehaviour
+public class MapCityRevealPopup : MapSliceBehaviour
 {
     public const string NoContextError = "Opened city reveal popup without sending data about which city to reveal, should never happen!";
-
-    [SerializeField]
-    private Slice? _slice;
 
     [SerializeField]
     private CityRevealWidget? _cityRevealWidget;
@@ -30,26 +27,10 @@ public class MapCityRevealPopup : ScriptBehaviour
 
     private MapConfig Config => _mapConfig.IsAlive() ? _mapConfig : (_mapConfig = ConfigAsset.CreateInstance<MapConfig>());
 
-    protected override void Awake()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnPrepareShow += HandlePrepareShow;
-        _slice.OnShow += HandleShow;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_slice is null)
-            return;
-        _slice.OnPrepareShow -= HandlePrepareShow;
-        _slice.OnShow -= HandleShow;
-    }
-
-    private void HandlePrepareShow()
+    protected override void OnSlicePrepareShow()
     {
         _cityRevealContext = null;
-        if (_slice?.NavigationContext is not { } navigation || !navigation.TryGet<CityRevealContext>(out var context))
+        if (Slice?.NavigationContext is not { } navigation || !navigation.TryGet<CityRevealContext>(out var context))
         {
             Log.UI.LogErrorFormat(NoContextError);
             return;
@@ -64,7 +45,7 @@ public class MapCityRevealPopup : ScriptBehaviour
         }
     }
 
-    private void HandleShow()
+    protected override void OnSliceShow()
     {
         if (_cityRevealContext is not null && _cityRevealWidget.IsAlive())
             _cityRevealWidget.DoCityUnlockRoutine(HandleUnlockFinished);
