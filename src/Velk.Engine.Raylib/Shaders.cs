@@ -205,4 +205,55 @@ internal static class Shaders
             finalColor = mix(_BottomColor, _TopColor, t) * uColor;
         }
         """;
+
+    // The UI's image shaders: rlgl's own batch attributes and matrix, the texture's uv in 0 to 1 across the picture.
+    public const string UIImageVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        void main()
+        {
+            fragUv = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The wipe: the picture shows from its left edge up to _MaskProgress of its width, with a soft edge.
+    public const string UICutoffMaskFragment = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float _MaskProgress;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragUv) * fragColor;
+            float shown = clamp((_MaskProgress * 1.04 - fragUv.x) / 0.04, 0.0, 1.0);
+            finalColor = vec4(c.rgb, c.a * shown);
+        }
+        """;
+
+    // The shine: a bright diagonal band at _MaskProgress - 0.5 (0 before the picture, 2 past it), where _IconMap is opaque.
+    public const string UIShineFragment = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D _IconMap;
+        uniform float _MaskProgress;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragUv) * fragColor;
+            float d = (fragUv.x + fragUv.y) * 0.5 - (_MaskProgress - 0.5);
+            float band = clamp(1.0 - abs(d) / 0.12, 0.0, 1.0) * texture(_IconMap, fragUv).a;
+            finalColor = vec4(mix(c.rgb, vec3(1.0), band * 0.8), c.a);
+        }
+        """;
 }

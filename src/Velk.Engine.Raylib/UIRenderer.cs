@@ -23,6 +23,9 @@ internal sealed class UIRenderer
 
     private readonly RaylibBackend _backend;
     private readonly Dictionary<Font, Atlas> _atlases = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Raylib_cs.Shader> _imageShaders = new(StringComparer.Ordinal);
+    private static readonly int MaskProgressId = Velk.Engine.Shader.PropertyToID("_MaskProgress");
+    private static readonly int IconMapId = Velk.Engine.Shader.PropertyToID("_IconMap");
     private int _screenHeight;
 
     public UIRenderer(RaylibBackend backend)
@@ -77,6 +80,7 @@ internal sealed class UIRenderer
         // rlgl keeps one mode and texture per run of its batch: a texture set after a run of another mode starts a run
         // in the default mode, and a mode begun after a texture resets it. From an empty batch both hold.
         Rlgl.DrawRenderBatchActive();
+        bool shaded = cmd.Material is { } material && BeginImageShader(material);
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.SetTexture(gpu.Id);
         int end = cmd.Start + cmd.Count;
@@ -89,7 +93,48 @@ internal sealed class UIRenderer
             Vertex(vertices[indices[i + 2]]);
         }
         Rlgl.End();
+        if (shaded)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.EndShaderMode();
+        }
         Rlgl.SetTexture(0);
+    }
+
+    // The wipe or the shine with the material's values; false (the plain draw) when its program is not there.
+    private bool BeginImageShader(Material material)
+    {
+        var shader = ImageShader(material.Shader.Name);
+        if (shader is not { } rl)
+            return false;
+        Raylib_cs.Raylib.BeginShaderMode(rl);
+        Raylib_cs.Raylib.SetShaderValue(rl, Raylib_cs.Raylib.GetShaderLocation(rl, "_MaskProgress"), material.GetFloat(MaskProgressId), ShaderUniformDataType.Float);
+        if (material.Shader.Name == Velk.Engine.Shader.UIShineName)
+        {
+            var map = _backend.GetGpuTexture(material.GetTexture(IconMapId) ?? Texture2D.WhiteTexture, out _);
+            Raylib_cs.Raylib.SetShaderValueTexture(rl, Raylib_cs.Raylib.GetShaderLocation(rl, "_IconMap"), map);
+        }
+        return true;
+    }
+
+    private Raylib_cs.Shader? ImageShader(string name)
+    {
+        if (_imageShaders.TryGetValue(name, out var known))
+            return known.Id == 0 ? null : known;
+        string? fragment = name switch
+        {
+            Velk.Engine.Shader.UICutoffMaskName => Shaders.UICutoffMaskFragment,
+            Velk.Engine.Shader.UIShineName => Shaders.UIShineFragment,
+            _ => null,
+        };
+        var shader = fragment is null ? default : Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.UIImageVertex, fragment);
+        if (fragment is not null && !Raylib_cs.Raylib.IsShaderValid(shader))
+        {
+            EngineConsole.LogError("The image shader " + name + " did not compile: its images draw plain.");
+            shader = default;
+        }
+        _imageShaders[name] = shader;
+        return shader.Id == 0 ? null : shader;
     }
 
     private void Vertex(in UIScreenVertex v)

@@ -39,6 +39,8 @@ public sealed class RunHuntsAndCitiesTests
         var engine = Game.Start(CommandLine.Parse(["--headless", "--data-dir", data.FullName, "--skip-tutorial", .. arguments]), play: true);
         var clock = new FixedClock(now);
         DateTimeManager.Instance.Clock = clock;
+        // The featured city's welcome would stand over home: these runs start from home at once.
+        Resources.Load<DebugGameSettings>("Configs/DebugGameSettings")!.FeaturedCityPopupState = FeaturedCityPopupDebugState.DisallowShowing;
         Game.StepIntoMain(engine);
         DateTimeManager.Instance.Clock = clock;
         EngineConsole.WriteToStandardError = false;

@@ -108,14 +108,17 @@ internal static class WindowScreen
     public static RectTransform Named(Component root, string name) =>
         root.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(t => t.SceneObject.Name == name) ?? throw new InvalidOperationException("no part " + name);
 
-    /// <summary>Clicks the ad button, lets the desktop stand-in's countdown run out and closes it.</summary>
-    public static void WatchVideo(Engine engine, Velk.Components.Ads.AdsButtonWidget button, Slice slice, Action<string>? log = null)
+    /// <summary>
+    /// Clicks the ad button, lets the desktop stand-in's countdown run out and closes it; <paramref name="camera"/> is
+    /// the canvas's when the slice's first camera is another (the world map's).
+    /// </summary>
+    public static void WatchVideo(Engine engine, Velk.Components.Ads.AdsButtonWidget button, Slice slice, Action<string>? log = null, Camera? camera = null)
     {
         var network = Assert.IsType<DesktopAdNetwork>(AdMediation.Current);
         Assert.True(StepUntilSeconds(engine, () => button.IsAdReady && button.SceneObject.ActiveInHierarchy && !InteractionBlocker.IsBlocking),
             $"the video is not ready: ready {button.IsAdReady}, shown {button.SceneObject.ActiveInHierarchy}, blocking {InteractionBlocker.IsBlocking}, "
             + $"network started {network.IsStarted}, queue " + string.Join(";", Velk.Components.Ads.AdRequestManager.Instance!.RewardedService!.Requests.Select(r => r.Placement + " " + r.Status)));
-        Click(engine, (RectTransform)button.Transform, Camera(slice), log);
+        Click(engine, (RectTransform)button.Transform, camera ?? Camera(slice), log);
         Assert.True(StepUntilSeconds(engine, () => network.Overlay is not null), "no stand-in advertisement");
         var overlay = network.Overlay!;
         Assert.True(StepUntilSeconds(engine, () => overlay.CanClose), "the countdown does not end");

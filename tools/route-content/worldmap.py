@@ -14,6 +14,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "ui-content"))
+import cities  # noqa: E402
 import jsonfmt  # noqa: E402
 import menus  # noqa: E402
 import models  # noqa: E402
@@ -226,9 +227,9 @@ def stage():
 
 
 def overlay():
-    popup = node("Popup", rect((0.5, 0.5), (0.5, 0.5)), [], [
-        node("Card", rect((0.5, 0), (0.5, 0), (460, 110), pos=(0, 95)), [panel_image(menus.NAVY_SEE)], [
-            node("Name", rect((0.05, 0.1), (0.95, 0.9)), label(size=56, bold=True, id="cityName"))])], id="popupRoot")
+    popup, _ = cities.popup()
+    city_list, _ = cities.city_list()
+    strip, _ = cities.strip()
     close = button("Close", rect((0, 1), (0, 1), (200, 110), pos=(130, -190)), menus.NAVY_SEE, [], "closeButton", [
         text_node("Text", (0.08, 0.1), (0.92, 0.9), size=46, bold=True, key="ui.map.close")])
     featured = button("Featured", rect((0.5, 0), (0.5, 0), (560, 140), pos=(0, 170)), menus.GOLD, [], "featuredButton", [
@@ -240,7 +241,7 @@ def overlay():
         {"type": "Velk.Quorin.MapInteraction", "id": "interaction", "fields": {
             "_slice": {"$ref": "screen"}, "_config": {"$asset": "Configs/MapConfig"}, "_mapInput": {"$ref": "input"}, "_cameraController": {"$ref": "camera3d"}}},
     ])
-    return [panel("Window", "window", "Window", [], [surface, popup, title, close, featured])]
+    return [panel("Window", "window", "Window", [], [surface, popup, title, strip, close, featured, city_list])]
 
 
 def curve(*keys):
@@ -292,7 +293,8 @@ def world_map():
         {"type": "Velk.Quorin.CityInteractionPopup", "id": "popup", "fields": dict(mapped, **{
             "_mapCityFocused": focused, "_colorConfig": {"$asset": "Configs/CityButtonColorConfig"}, "_mapConfig": config,
             "_mapInput": {"$ref": "input"}, "_mapCameraController": {"$ref": "camera3d"}, "_foregroundCanvasRect": {"$ref": "window"},
-            "_citySelectionPopupRoot": {"$ref": "popupRoot"}, "_cityNameLabel": {"$ref": "cityName"}})},
+            "_citySelectionPopupRoot": {"$ref": "popupRoot"}, "_cityNameLabel": {"$ref": "cityName"}, "_exitFlowHelper": {"$ref": "exit"}},
+            **cities.popup()[1])},
         {"type": "Velk.Quorin.MapAutomation", "id": "automation", "fields": dict(mapped, **{
             "_mapCityFocused": focused, "_config": config, "_mapSetup": {"$ref": "setup"}, "_mapInput": {"$ref": "input"},
             "_cameraController": {"$ref": "camera3d"}, "_cityinteractionPopup": {"$ref": "popup"}, "_3DRoot": {"$ref": "globe"},
@@ -301,7 +303,10 @@ def world_map():
             "_isCityListShown": {"$asset": "Variables/IsCityListShown"}, "_mapConfig": config,
             "_yAxis": {"$ref": "yaw"}, "_xAxis": {"$ref": "pitch"}, "_mapCamera": {"$ref": "mapCamera"}})},
         # No main menu view: the home names the map, so the map goes home through the view controller.
-        {"type": "Velk.Quorin.MapExitFlowHelper", "fields": dict(mapped, **{"_closeButton": {"$ref": "closeButton"}})},
+        {"type": "Velk.Quorin.MapExitFlowHelper", "id": "exit", "fields": dict(mapped, **{
+            "_closeButton": {"$ref": "closeButton"}, "_cityLoadingView": {"$asset": "UI/ViewConfigs/CityLoadingView"}})},
+        {"type": "Velk.Quorin.CityList", "id": "cityList", "fields": dict(mapped, **cities.city_list()[1])},
+        {"type": "Velk.Quorin.MapInformationDisplays", "id": "strip", "fields": dict(mapped, **cities.strip()[1])},
     ]
     root["children"].insert(0, stage())
     menus.write_slice("WorldMapSlice", root, "The world map: the globe far below the run world, turned by a drag, zoomed by a pinch or the\n"

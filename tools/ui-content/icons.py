@@ -141,7 +141,14 @@ MEDALS = {"Bronze": ("#8A4B1CFF", "#C77B30FF", "#E9A86AFF"), "Silver": ("#7D8791
           "Gold": (GOLD_DARK, GOLD, GOLD_LIGHT), "Diamond": ("#2B8FB3FF", "#7FE3F0FF", "#DDFBFFFF")}
 
 
+def city_default():
+    """A globe: sea, two lands and a meridian ring."""
+    return [circle(64, 64, 58, "#2A6FD0FF"), circle(48, 80, 24, "#4E9A3AFF"), circle(86, 44, 18, "#4E9A3AFF"),
+            ring(64, 64, 58, 6, "#E8EEF2FF")]
+
+
 ICONS = {
+    "CityDefault": ("A globe of sea and land: a city without its own icon.", city_default),
     "Coin": ("A gold coin with a star.", coin),
     "Key": ("A light blue key, its bow at the top left.", key),
     "Magnet": ("A red horseshoe magnet with silver tips.", magnet),

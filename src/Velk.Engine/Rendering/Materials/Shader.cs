@@ -30,6 +30,15 @@ public sealed class Shader
     /// <summary>Unlit, vertex-coloured and alpha-blended (particles and trails).</summary>
     public const string ParticleName = "Velk/Particle";
 
+    /// <summary>A UI image wiped into view from its left edge: the float <c>_MaskProgress</c> is 0 hidden, 1 fully shown.</summary>
+    public const string UICutoffMaskName = "Velk/UICutoffMask";
+
+    /// <summary>
+    /// A UI image with a bright diagonal band crossing it: <c>_MaskProgress</c> moves the band (0 before the picture,
+    /// 1 across its middle, 2 past it), drawn where the texture <c>_IconMap</c> is opaque.
+    /// </summary>
+    public const string UIShineName = "Velk/UIShine";
+
     /// <summary>The keyword the quality profile turns on for the better-looking variants.</summary>
     public const string QualityHighKeyword = "SHADER_QUALITY_HIGH";
 
@@ -44,6 +53,8 @@ public sealed class Shader
         new(UnlitName, Velk.Engine.RenderQueue.Geometry, [], lit: false, fog: false, bend: false),
         new(SkyName, Velk.Engine.RenderQueue.Background, [], lit: false, fog: false, bend: false),
         new(ParticleName, Velk.Engine.RenderQueue.Transparent, [], lit: false, fog: true, bend: true),
+        new(UICutoffMaskName, Velk.Engine.RenderQueue.Transparent, [], lit: false, fog: false, bend: false),
+        new(UIShineName, Velk.Engine.RenderQueue.Transparent, [], lit: false, fog: false, bend: false),
     ];
 
     private Shader(string name, int renderQueue, string[] keywords, bool lit, bool fog, bool bend)

@@ -8,6 +8,9 @@ public struct UIDrawCommand
 {
     public UIDrawKind Kind;
     public Texture? Texture;
+
+    /// <summary>An image shader's material (the wipe or the shine), or none for the plain textured draw.</summary>
+    public Material? Material;
     public Font? Font;
     public int Start;
     public int Count;

@@ -53,11 +53,14 @@ public sealed class UIDrawList
     }
 
     /// <summary>Adds a triangle to the run of <paramref name="texture"/> under <paramref name="clip"/>.</summary>
-    public void AddTriangle(Texture texture, in UIClip clip, int a, int b, int c)
+    public void AddTriangle(Texture texture, in UIClip clip, int a, int b, int c) => AddTriangle(texture, null, clip, a, b, c);
+
+    /// <summary>Adds a triangle drawn through an image shader's material (none: the plain textured draw).</summary>
+    public void AddTriangle(Texture texture, Material? material, in UIClip clip, int a, int b, int c)
     {
         if (_indexCount + 3 > _indices.Length)
             Array.Resize(ref _indices, _indices.Length * 2);
-        Extend(UIDrawKind.Triangles, texture, null, clip, _indexCount, 3);
+        Extend(UIDrawKind.Triangles, texture, material, null, clip, _indexCount, 3);
         _indices[_indexCount++] = a;
         _indices[_indexCount++] = b;
         _indices[_indexCount++] = c;
@@ -78,17 +81,17 @@ public sealed class UIDrawList
     {
         if (_glyphCount == _glyphs.Length)
             Array.Resize(ref _glyphs, _glyphs.Length * 2);
-        Extend(UIDrawKind.Glyphs, null, font, clip, _glyphCount, 1);
+        Extend(UIDrawKind.Glyphs, null, null, font, clip, _glyphCount, 1);
         _glyphs[_glyphCount++] = glyph;
     }
 
-    private void Extend(UIDrawKind kind, Texture? texture, Font? font, in UIClip clip, int start, int count)
+    private void Extend(UIDrawKind kind, Texture? texture, Material? material, Font? font, in UIClip clip, int start, int count)
     {
         int last = _commands.Count - 1;
         if (last >= 0)
         {
             var cmd = _commands[last];
-            if (cmd.Kind == kind && ReferenceEquals(cmd.Texture, texture) && ReferenceEquals(cmd.Font, font) &&
+            if (cmd.Kind == kind && ReferenceEquals(cmd.Texture, texture) && ReferenceEquals(cmd.Material, material) && ReferenceEquals(cmd.Font, font) &&
                 cmd.Clipped == clip.Enabled && (!clip.Enabled || cmd.Clip == clip.Rect) && cmd.Start + cmd.Count == start)
             {
                 cmd.Count += count;
@@ -100,6 +103,7 @@ public sealed class UIDrawList
         {
             Kind = kind,
             Texture = texture,
+            Material = material,
             Font = font,
             Start = start,
             Count = count,

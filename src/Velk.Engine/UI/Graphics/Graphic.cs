@@ -258,6 +258,7 @@ public abstract class Graphic : UIBehaviour
         var tint = DrawTint(groupAlpha);
         bool white = tint == Color32.White;
         var texture = MainTexture ?? Texture2D.WhiteTexture;
+        var imageShader = ImageShaderMaterial;
         int baseIndex = list.VertexCount;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < _vertices.Count; i++)
@@ -277,6 +278,10 @@ public abstract class Graphic : UIBehaviour
             return;
         }
         for (int i = 0; i + 2 < _indices.Count; i += 3)
-            list.AddTriangle(texture, clip, baseIndex + _indices[i], baseIndex + _indices[i + 1], baseIndex + _indices[i + 2]);
+            list.AddTriangle(texture, imageShader, clip, baseIndex + _indices[i], baseIndex + _indices[i + 1], baseIndex + _indices[i + 2]);
     }
+
+    /// <summary>The material when its shader is one of the image shaders (wipe, shine); other materials only tint.</summary>
+    internal Material? ImageShaderMaterial =>
+        _material is { } m && m.Shader.Name is Shader.UICutoffMaskName or Shader.UIShineName ? m : null;
 }

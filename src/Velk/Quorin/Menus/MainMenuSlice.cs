@@ -40,6 +40,10 @@ public class MainMenuSlice : Slice
     [SerializeField]
     private FTUEPopupNotification? _ftueSocialNotification;
 
+    /// <summary>The map button and the featured city's countdown.</summary>
+    [SerializeField]
+    private WorldTourWidget? _worldTourWidget;
+
     private NavigationManager? _navigation;
     private Action? _onGoBack;
     private Action? _onProfileLoaded;
@@ -53,7 +57,16 @@ public class MainMenuSlice : Slice
     /// <summary>Whether the last full showing of the view queued a pop-up.</summary>
     public bool LastShowingQueuedPopup { get; private set; }
 
+    public WorldTourWidget? WorldTourWidget => _worldTourWidget;
+
     public override void PrepareShow() => ShowAsync();
+
+    public override void UpdateSlice()
+    {
+        base.UpdateSlice();
+        if (_worldTourWidget.IsAlive())
+            _worldTourWidget.RefreshFeaturedCityTimer();
+    }
 
     public override void UpdateContext()
     {
@@ -126,6 +139,8 @@ public class MainMenuSlice : Slice
     private async void ShowAsync()
     {
         base.PrepareShow();
+        if (_worldTourWidget.IsAlive())
+            _worldTourWidget.RefreshFeaturedCityTimer();
         _navigation = Navigation();
         if (_navigation is not null)
             _navigation.OnGoBack += _onGoBack ??= HandleNavigationManagerGoBack;

@@ -67,9 +67,13 @@ public class EndRunSlice : TabbedSlice
     [SerializeField]
     private bool _characterEventActive;
 
+    [SerializeField]
+    private ViewConfig? _cityExpiredPopupView;
+
     private ProductData? _doubleCoinsProduct;
     private MenuCharacter? _menuCharacter;
     private bool _loadCharacterRequestCancelled;
+
     private Action? _onBack;
     private Action<ICharacterOutfitIdleConfig?>? _onIdlesLoaded;
 
@@ -226,11 +230,18 @@ public class EndRunSlice : TabbedSlice
             _playerStartedRunEvent.Raise();
     }
 
-    /// <summary>
-    /// Opens the city-expired pop-up when the world map's selected city has expired; true when it opened (play and
-    /// home then wait for it). The pop-up comes with the cities' screens: until then nothing opens here.
-    /// </summary>
-    public bool OpenExpiredPopupIfCityExpired() => false;
+    /// <summary>With the world map on and the selected city's trial over, the expired-city pop-up opens with its name (no city selected: none expired); true when it opened (play and home then wait for it).</summary>
+    public bool OpenExpiredPopupIfCityExpired()
+    {
+        var cities = GameStateManager.Instance.CityController;
+        if (cities is null)
+            return false;
+        cities.RefreshCityStates();
+        if (!cities.IsWorldMapActive || cities.CurrentSelectedCity is null || !cities.IsSelectedCityExpired() || !_cityExpiredPopupView.IsAlive())
+            return false;
+        _cityExpiredPopupView.NavigateToHere(new CityExpirationContext { CityName = LocalizationHelper.GetCityName(cities.CurrentSelectedCityID ?? "") }, false);
+        return true;
+    }
 
     private void CleanupCharacter()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Components.AssetBundleSystem;
 using Velk.Components.Json;
 using Velk.Components.UI;
 using Velk.Components.Utilities;
@@ -14,21 +15,26 @@ namespace Velk.Tests.Quorin.Menus;
 /// <summary>
 /// The shipped world map under a UI built in code, over game data of four cities: "home" (New York's place, owned as
 /// the fallback and selected), "sand" (Cairo's, featured from the clock's start for a day), "snow" (Oslo's) and "pole"
-/// (the north pole). Frames are 1/60 s unless the test asks for another step.
+/// (the north pole), whose themes are the shipped New York, Cairo and Oslo themes. Frames are 1/60 s unless the test
+/// asks for another step.
 /// </summary>
 internal sealed class WorldMapFixture : IDisposable
 {
     public const string MapView = "WorldMapView";
 
-    private const string Data = """
+    public const string Data = """
         {
           "scheduler": {"timeSlots": [{"id": "feature_a", "startTime": "2026-03-10T00:00:00Z", "duration": 86400}]},
+          "products": {"products": {
+            "city_sand": {"id": "city_sand", "productType": "City", "name": "products.city_sand.name", "cost": {"currencyType": "Coins", "value": 3000}, "items": [{"id": "sand", "productType": "City"}]},
+            "city_snow": {"id": "city_snow", "productType": "City", "name": "products.city_snow.name", "cost": {"currencyType": "Coins", "value": 2000}, "items": [{"id": "snow", "productType": "City"}]}
+          }},
           "cities": {
             "mapCityData": [
-              {"id": "home", "isActive": true, "angleCoordinates": {"xCoordinate": 49.3, "yCoordinate": 74.0}, "assetBundle": "theme/home"},
-              {"id": "sand", "isActive": true, "angleCoordinates": {"xCoordinate": 60.0, "yCoordinate": -31.2}, "assetBundle": "theme/sand"},
-              {"id": "snow", "isActive": true, "angleCoordinates": {"xCoordinate": 30.1, "yCoordinate": -10.7}, "assetBundle": "theme/snow"},
-              {"id": "pole", "isActive": true, "angleCoordinates": {"xCoordinate": 0, "yCoordinate": 0}, "assetBundle": "theme/pole"}
+              {"id": "home", "isActive": true, "angleCoordinates": {"xCoordinate": 49.3, "yCoordinate": 74.0}, "assetBundle": "newyork"},
+              {"id": "sand", "isActive": true, "angleCoordinates": {"xCoordinate": 60.0, "yCoordinate": -31.2}, "assetBundle": "cairo", "unlockProduct": "city_sand"},
+              {"id": "snow", "isActive": true, "angleCoordinates": {"xCoordinate": 30.1, "yCoordinate": -10.7}, "assetBundle": "oslo", "unlockProduct": "city_snow"},
+              {"id": "pole", "isActive": true, "angleCoordinates": {"xCoordinate": 0, "yCoordinate": 0}, "assetBundle": "newyork"}
             ],
             "featuredCityData": [{"featuredCityID": "sand", "timeSlot": "feature_a"}],
             "worldMapActive": true,
@@ -44,6 +50,8 @@ internal sealed class WorldMapFixture : IDisposable
     {
         Ui = new NavHost();
         Ui.Host.DeltaTime = dt;
+        // The pop-up asks the theme system about the cities' themes (the shipped ones).
+        AssetBundleSystem.Instance!.InitializeAsync(null, ConfigAsset.CreateInstance<AbsConfig>());
         DateTimeManager.Instance.Clock = new CustomDateTimeClock(Now);
         GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(data ?? Data)!, "cities", false, false);
         MetaGame.Start();

@@ -70,10 +70,13 @@ public class MapExitFlowHelper : MapSliceBehaviour
     private static bool IsAccessible(BaseCityMetaController cities, MapCity city) =>
         city.IsOwned || MapSetup.IsFeatured(cities, city.ID);
 
-    private void GoHome()
+    private void GoHome() => GoHome(_mainMenuView);
+
+    /// <summary>The main menu view when one is set, else the home through the view controller.</summary>
+    public static void GoHome(ViewConfig? mainMenuView)
     {
-        if (_mainMenuView.IsAlive())
-            _mainMenuView.NavigateToHere();
+        if (mainMenuView.IsAlive())
+            mainMenuView.NavigateToHere();
         else
             Resources.Load<UIViewController>(ViewControllerPath)?.EnterHomeScreen();
     }

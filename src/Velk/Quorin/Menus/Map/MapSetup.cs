@@ -117,6 +117,21 @@ public class MapSetup : MapSliceBehaviour
         }
     }
 
+    /// <summary>Adds (or with <paramref name="listen"/> false removes) handlers of the controller's three city-state events.</summary>
+    public static void ListenToCityStates(BaseCityMetaController controller, bool listen, Action<MapCity>? owned, Action<MapCity?, MapCity?>? featured, Action<MapCity?>? selected)
+    {
+        if (listen)
+        {
+            controller.OnCityOwnedStateChanged += owned;
+            controller.OnFeaturedCityChanged += featured;
+            controller.OnCurrentSelectedCityChanged += selected;
+            return;
+        }
+        controller.OnCityOwnedStateChanged -= owned;
+        controller.OnFeaturedCityChanged -= featured;
+        controller.OnCurrentSelectedCityChanged -= selected;
+    }
+
     public static bool IsFeatured(BaseCityMetaController controller, string? id) =>
         controller.FeaturedCity is { } featured && string.Equals(featured.ID, id, StringComparison.Ordinal);
 
@@ -131,9 +146,7 @@ public class MapSetup : MapSliceBehaviour
             _onFeaturedChanged ??= (_, _) => RefreshButtons();
             _onSelectedChanged ??= _ => RefreshButtons();
             _onOwnedChanged ??= _ => RefreshButtons();
-            controller.OnCurrentSelectedCityChanged += _onSelectedChanged;
-            controller.OnFeaturedCityChanged += _onFeaturedChanged;
-            controller.OnCityOwnedStateChanged += _onOwnedChanged;
+            ListenToCityStates(controller, true, _onOwnedChanged, _onFeaturedChanged, _onSelectedChanged);
         }
         if (_worldMapDisplayed.IsAlive())
             _worldMapDisplayed.Raise();
@@ -146,11 +159,7 @@ public class MapSetup : MapSliceBehaviour
     {
         var controller = CityMetaController;
         if (controller is not null)
-        {
-            controller.OnCurrentSelectedCityChanged -= _onSelectedChanged;
-            controller.OnFeaturedCityChanged -= _onFeaturedChanged;
-            controller.OnCityOwnedStateChanged -= _onOwnedChanged;
-        }
+            ListenToCityStates(controller, false, _onOwnedChanged, _onFeaturedChanged, _onSelectedChanged);
         if (_worldMapHidden.IsAlive())
             _worldMapHidden.Raise();
         if (MainCameraController is { } camera)

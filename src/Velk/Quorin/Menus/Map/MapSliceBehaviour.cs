@@ -4,8 +4,8 @@ using Velk.Engine;
 namespace Velk.Quorin;
 
 /// <summary>
-/// A world-map component: it holds the map's slice and, from its creation on, hears the slice's initialize,
-/// prepare-show, per-frame update and prepare-hide.
+/// A world-tour component: it holds its screen's slice and, from its creation on, hears the slice's initialize,
+/// prepare-show, show, per-frame update, prepare-hide and hide.
 /// </summary>
 public abstract class MapSliceBehaviour : ScriptBehaviour
 {
@@ -21,8 +21,10 @@ public abstract class MapSliceBehaviour : ScriptBehaviour
             return;
         _slice.OnInitialize += OnSliceInitialize;
         _slice.OnPrepareShow += OnSlicePrepareShow;
+        _slice.OnShow += OnSliceShow;
         _slice.OnUpdateSlice += OnSliceUpdate;
         _slice.OnPrepareHide += OnSlicePrepareHide;
+        _slice.OnHide += OnSliceHide;
     }
 
     protected override void OnDestroy()
@@ -31,8 +33,10 @@ public abstract class MapSliceBehaviour : ScriptBehaviour
             return;
         _slice.OnInitialize -= OnSliceInitialize;
         _slice.OnPrepareShow -= OnSlicePrepareShow;
+        _slice.OnShow -= OnSliceShow;
         _slice.OnUpdateSlice -= OnSliceUpdate;
         _slice.OnPrepareHide -= OnSlicePrepareHide;
+        _slice.OnHide -= OnSliceHide;
     }
 
     protected virtual void OnSliceInitialize()
@@ -43,11 +47,19 @@ public abstract class MapSliceBehaviour : ScriptBehaviour
     {
     }
 
+    protected virtual void OnSliceShow()
+    {
+    }
+
     protected virtual void OnSliceUpdate()
     {
     }
 
     protected virtual void OnSlicePrepareHide()
+    {
+    }
+
+    protected virtual void OnSliceHide()
     {
     }
 }

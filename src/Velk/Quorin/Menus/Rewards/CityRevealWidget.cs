@@ -1,64 +1,144 @@
 using System.Collections;
-using System.Numerics;
+using Velk.Common;
 using Velk.Engine;
+using Velk.Quorin.Meta;
 
 namespace Velk.Quorin;
 
-/// <summary>A won city: its icon and name, grown from small to full size; the routine ends when the reveal has played.</summary>
+/// <summary>
+/// A city that became the player's for good, celebrated: background and glow fade in, the icon scales in, is wiped
+/// into view and shines, the name and the owned-cities counter fade in, stars play and the counter pops to its new
+/// value. Dismissed, the icon falls away while everything fades out.
+/// </summary>
 public class CityRevealWidget : ScriptBehaviour
 {
     [SerializeField]
-    private Image? _cityIcon;
+    private MapConfig? _mapConfig;
 
     [SerializeField]
-    private Label? _cityName;
+    private Image? _backgroundImage;
 
     [SerializeField]
-    private Transform? _scaledRoot;
+    private CanvasGroup? _glowCanvasGroup;
 
     [SerializeField]
-    private UIItemVisualsSystem? _itemVisualsSystem;
+    private ParticleSystem? _starParticles;
 
     [SerializeField]
-    private float _revealTime = 0.4f;
+    private CanvasGroup? _nameLabelAndMultiplierGroup;
 
     [SerializeField]
-    private float _startScale = 0.3f;
+    private MapCityMultiplier? _cityMultiplierWidget;
+
+    [SerializeField]
+    private CanvasGroup? _foregroundCanvasGroup;
+
+    [SerializeField]
+    private Label? _cityNameLabel;
+
+    [SerializeField]
+    private MapCityIcon? _cityIconWidget;
+
+    [SerializeField]
+    private EventChannel? _updateCityMultiplierEvent;
 
     private string _cityId = "";
 
     public string CityId => _cityId;
 
-    public void Initialize(string cityId)
+    public MapCityIcon? CityIcon => _cityIconWidget;
+
+    public MapCityMultiplier? CityMultiplier => _cityMultiplierWidget;
+
+    /// <summary>Whether the stars are playing.</summary>
+    public bool StarsPlaying { get; private set; }
+
+    private MapConfig Config => _mapConfig.IsAlive() ? _mapConfig : (_mapConfig = ConfigAsset.CreateInstance<MapConfig>());
+
+    /// <summary>The start look: the name, the icon hidden and away, glow and name faded out, the count before the city.</summary>
+    public void Initialize(string cityID)
     {
-        _cityId = cityId ?? "";
-        if (_cityName.IsAlive())
-            _cityName.Text = LocalizationHelper.GetCityName(_cityId);
-        if (_cityIcon.IsAlive() && _itemVisualsSystem.IsAlive())
+        _cityId = cityID ?? "";
+        if (_cityNameLabel.IsAlive())
+            _cityNameLabel.Text = LocalizationHelper.GetCityName(_cityId);
+        if (_cityIconWidget.IsAlive())
         {
-            _itemVisualsSystem.GetCityIcon(_cityId, sprite =>
-            {
-                if (!_cityIcon.IsAlive())
-                    return;
-                _cityIcon.Sprite = sprite;
-                _cityIcon.Enabled = sprite is not null;
-            });
+            _cityIconWidget.SetCity(_cityId);
+            _cityIconWidget.SetHidden();
+            _cityIconWidget.SceneObject.SetActive(false);
         }
+        if (_glowCanvasGroup.IsAlive())
+            _glowCanvasGroup.Alpha = 0f;
+        if (_nameLabelAndMultiplierGroup.IsAlive())
+            _nameLabelAndMultiplierGroup.Alpha = 0f;
+        if (_foregroundCanvasGroup.IsAlive())
+            _foregroundCanvasGroup.Alpha = 1f;
+        if (_cityMultiplierWidget.IsAlive() && GameStateManager.Instance.CityController is { } cities)
+            _cityMultiplierWidget.SetValue(cities.OwnedCitiesAmount - 1, cities.ActiveCities.Count);
     }
 
-    /// <summary>Grows the city to full size over the reveal time, then calls <paramref name="onDone"/>.</summary>
-    public IEnumerator PlayUnlockSequence(Action? onDone)
+    public void DoCityUnlockRoutine(Action? onDone) => StartRoutine(DoUnlockSequence(onDone));
+
+    public void DoDismissRoutine(Action? onDone)
     {
-        var root = _scaledRoot ?? Transform;
-        float t = 0f;
-        while (t < _revealTime)
+        StopAllRoutines();
+        StartRoutine(DoClosePopupSequence(onDone));
+    }
+
+    private IEnumerator DoUnlockSequence(Action? onDone)
+    {
+        StartRoutine(DoStars());
+        if (_backgroundImage.IsAlive())
+            yield return AnimationCurveTweens.DoImageFade(_backgroundImage, Config.FadeBackgroundInCurve);
+        if (_glowCanvasGroup.IsAlive())
+            StartRoutine(AnimationCurveTweens.DoCanvasGroupFade(_glowCanvasGroup, Config.GlowLifeTimeFadeCurve));
+        if (_cityIconWidget.IsAlive())
+            yield return AnimationCurveTweens.DoScale(_cityIconWidget.SceneObject, Config.CityIconScaleInAnimation);
+        if (_nameLabelAndMultiplierGroup.IsAlive())
+            StartRoutine(AnimationCurveTweens.DoCanvasGroupFade(_nameLabelAndMultiplierGroup, Config.FadeInLableAndMultiplierCurve));
+        if (_cityIconWidget.IsAlive())
+            yield return _cityIconWidget.PlayRevealAndShine();
+        if (_updateCityMultiplierEvent.IsAlive())
+            _updateCityMultiplierEvent.Raise();
+        if (_cityMultiplierWidget.IsAlive())
+            _cityMultiplierWidget.StartRefreshAnimation();
+        yield return new WaitSeconds(Config.PopMultiplierAnimation.Duration);
+        onDone?.Invoke();
+    }
+
+    private IEnumerator DoStars()
+    {
+        yield return new WaitSeconds(Config.StarVFXStartTime);
+        StarsPlaying = true;
+        if (_starParticles.IsAlive())
+            _starParticles.Play();
+        yield return new WaitSeconds(Config.StarVFXDuration);
+        StarsPlaying = false;
+        if (_starParticles.IsAlive())
+            _starParticles.Stop();
+    }
+
+    private IEnumerator DoClosePopupSequence(Action? onDone)
+    {
+        if (_cityIconWidget.IsAlive())
         {
-            float scale = _startScale + (1f - _startScale) * (t / _revealTime);
-            root.LocalScale = new Vector3(scale, scale, scale);
-            yield return WaitEndOfFrame.Instance;
-            t += Time.DeltaTime;
+            var icon = _cityIconWidget.Transform;
+            var curve = Config.CityIconFallCurve;
+            float duration = curve.LastKeyTime;
+            var start = icon.LocalPosition;
+            for (float t = 0f; t <= duration; t += Time.DeltaTime)
+            {
+                if (icon.IsAlive())
+                    icon.LocalPosition = start with { Y = curve.Evaluate(duration > 0f ? t / duration : 1f) };
+                yield return null;
+            }
+            if (icon.IsAlive())
+                icon.LocalPosition = start with { Y = curve.Evaluate(duration) };
         }
-        root.LocalScale = Vector3.One;
+        if (_foregroundCanvasGroup.IsAlive())
+            yield return AnimationCurveTweens.DoCanvasGroupFade(_foregroundCanvasGroup, Config.FadeOutForegroundCanvasCurve);
+        if (_backgroundImage.IsAlive())
+            yield return AnimationCurveTweens.DoImageFade(_backgroundImage, Config.FadeBackgroundOutCurve);
         onDone?.Invoke();
     }
 }

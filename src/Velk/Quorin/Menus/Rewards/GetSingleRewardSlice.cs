@@ -73,7 +73,7 @@ public class GetSingleRewardSlice : RewardSlice
         {
             _cityRevealWidget.SceneObject.SetActive(true);
             _cityRevealWidget.Initialize(reward.ID);
-            _cityRevealWidget.StartRoutine(_cityRevealWidget.PlayUnlockSequence(() => _isRewardDisplayed = true));
+            _cityRevealWidget.DoCityUnlockRoutine(() => _isRewardDisplayed = true);
         }
         else
         {

@@ -51,7 +51,7 @@ public class ThemeSystem : AssetBundleSubSystem
     /// Loads and activates the theme of <paramref name="id"/>. When it fails, the caller's error callback runs and
     /// the default theme is selected once in its place; the active theme stays until that one is ready.
     /// </summary>
-    public void SelectTheme(string id, Action<ThemeConfig>? success, Action? error) => Select(id, success, error, null);
+    public virtual void SelectTheme(string id, Action<ThemeConfig>? success, Action? error) => Select(id, success, error, null);
 
     public void SelectDefault(Action<ThemeConfig>? success, Action? error) => SelectTheme(_defaultTheme, success, error);
 

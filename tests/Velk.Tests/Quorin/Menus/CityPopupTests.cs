@@ -1,0 +1,234 @@
+using System.Numerics;
+using Velk.Common;
+using Velk.Components.Ads;
+using Velk.Components.Ads.RewardedAd;
+using Velk.Components.UI;
+using Velk.Engine;
+using Velk.Quorin;
+using Velk.Quorin.Meta;
+using Velk.Tests.Components.Ads;
+using Velk.Tests.Components.UI;
+using State = Velk.Quorin.MapCityStateHelper.CityState;
+
+namespace Velk.Tests.Quorin.Menus;
+
+/// <summary>The city pop-up on the shipped map: its states and flavours, name colours, price, trial texts, buying and trying.</summary>
+public sealed class CityPopupTests : IDisposable
+{
+    private readonly WorldMapFixture _map = new();
+    private readonly TestTranslations _texts = ShippedTexts.English();
+
+    public CityPopupTests() => _map.Open();
+
+    public void Dispose()
+    {
+        _map.Dispose();
+        _texts.Dispose();
+    }
+
+    private CityInteractionPopup Popup => _map.Popup;
+
+    private static BaseCityMetaController Cities => WorldMapFixture.Cities;
+
+    private static CityButtonColorConfig Colors => Resources.Load<CityButtonColorConfig>("Configs/CityButtonColorConfig")!;
+
+    private static Wallet Wallet => GameStateManager.Instance.ProfileController!.Profile!.Wallet;
+
+    private void ShowOn(string id)
+    {
+        Popup.Show(_map.Pin(id));
+        _map.Step(30);
+    }
+
+    // The names of the pop-up's state objects now active.
+    private string[] ActiveElements() =>
+        Popup.StateElements.Where(e => e.SceneObject!.ActiveSelf).Select(e => e.SceneObject!.Name).Order(StringComparer.Ordinal).ToArray();
+
+    public static TheoryData<string, Action, State, State, string[]> States => new()
+    {
+        { "home", () => { }, State.Selected, State.None, ["Selected"] },
+        { "snow", () => Cities.SetCityTemporarilyOwned(Cities.GetCity("snow")), State.PermanentlyOwned, State.TemporaryOwnedFlavor, ["Owned", "TrialBadge"] },
+        { "snow", () => { Cities.SetCityTemporarilyOwned(Cities.GetCity("snow")); Cities.SetCurrentSelectedCity("snow"); }, State.Selected, State.TemporaryOwnedFlavor, ["Selected", "TrialBadge"] },
+        { "sand", () => { }, State.Featured, State.FeaturedFlavor, ["Featured", "FeaturedBadge"] },
+        { "pole", () => { }, State.Locked, State.None, ["Locked"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void A_city_shows_the_objects_of_its_main_state_and_flavour_only(string id, Action arrange, State main, State flavor, string[] shown)
+    {
+        arrange();
+        ShowOn(id);
+        Assert.Equal(main, Popup.MainState);
+        Assert.Equal(flavor, Popup.Flavor);
+        Assert.Equal(shown, ActiveElements());
+    }
+
+    [Fact]
+    public void A_featured_city_not_owned_is_named_in_the_locked_colour_with_its_icon_shown_and_its_price()
+    {
+        ShowOn("sand");
+        Assert.Equal(Colors.LockedTextColor, Popup.NameLabel!.Color);
+        Assert.Equal(1f, Popup.CityIcon!.RevealMaterial!.GetFloat("_MaskProgress"));
+        Assert.Equal("3000", _map.Map.Transform.Find("Canvas/Window/Popup/Card/Locked/Buy/Price")!.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("home", "CurrentSelectedTextColor")]
+    [InlineData("snow", "OwnedTextColor")]
+    [InlineData("pole", "LockedTextColor")]
+    public void The_name_takes_the_colour_of_the_city_state(string id, string color)
+    {
+        Cities.SetCityPermanentlyOwned(Cities.GetCity("snow"));
+        ShowOn(id);
+        Assert.Equal((Color)typeof(CityButtonColorConfig).GetField(color)!.GetValue(Colors)!, Popup.NameLabel!.Color);
+        // A locked city's icon stays hidden.
+        Assert.Equal(id == "pole" ? 0f : 1f, Popup.CityIcon!.RevealMaterial!.GetFloat("_MaskProgress"));
+    }
+
+    [Fact]
+    public void A_city_whose_theme_is_loading_shows_downloading_and_its_own_state_once_a_refresh_finds_it_loaded()
+    {
+        var themes = Resources.Load<ThemeSystem>("Systems/ThemeSystem")!;
+        Cities.SetCityPermanentlyOwned(Cities.GetCity("snow"));
+        themes.CacheTheme("oslo", null, null);
+        Popup.Show(_map.Pin("snow"));
+        Assert.Equal(State.Downloading, Popup.MainState);
+        Assert.Equal(["Downloading"], ActiveElements());
+        _map.Ui.Host.StepUntil(() => !themes.IsBeingDownloaded("oslo"), 600);
+        Popup.RefreshFeedbackAndInteractions(true);
+        _map.Step(60);
+        Assert.Equal(State.PermanentlyOwned, Popup.MainState);
+        Assert.Equal(["Owned"], ActiveElements());
+    }
+
+    [Fact]
+    public void A_refresh_with_animations_that_changes_no_state_leaves_every_element_alone()
+    {
+        ShowOn("sand");
+        var before = Popup.StateElements.Select(e => (e.SceneObject!.ActiveSelf, e.SceneObject.Transform.LocalScale)).ToArray();
+        Popup.RefreshFeedbackAndInteractions(true);
+        for (int i = 0; i < 30; i++)
+        {
+            _map.Step();
+            Assert.Equal(before, Popup.StateElements.Select(e => (e.SceneObject!.ActiveSelf, e.SceneObject.Transform.LocalScale)).ToArray());
+        }
+    }
+
+    [Fact]
+    public void A_change_of_state_hides_the_old_objects_and_scales_the_new_ones_in()
+    {
+        ShowOn("pole");
+        Cities.SetCityPermanentlyOwned(Cities.GetCity("pole"));
+        _map.Step(90);
+        Assert.Equal(["Owned"], ActiveElements());
+        Assert.All(Popup.StateElements.Where(e => e.SceneObject!.ActiveSelf), e => Assert.Equal(Vector3.One, e.SceneObject!.Transform.LocalScale));
+    }
+
+    [Theory]
+    [InlineData(26 * 3600, "1 day 2 hours ")]
+    [InlineData(24 * 3600, "1 day ")]
+    [InlineData(90 * 60, "1 hour 30 minutes ")]
+    [InlineData(2 * 86400 + 60, "2 days 1 minute ")]
+    public void The_trial_length_names_days_hours_and_minutes_above_nothing(int seconds, string text)
+    {
+        Assert.Equal(text, CityInteractionPopup.TrialLengthText(TimeSpan.FromSeconds(seconds)));
+    }
+
+    [Theory]
+    [InlineData(30 * 60, 29 * 60 + 5, "29:05")]
+    [InlineData(24 * 3600, 23 * 3600 + 59 * 60, "00.23:59:00")]
+    [InlineData(3600, 59 * 60, "00:59:00")]
+    [InlineData(24 * 3600, 24 * 3600, "01.00:00:00")]
+    [InlineData(26 * 3600, 25 * 3600 + 1, "01.01:00:01")]
+    [InlineData(26 * 3600, -5, "00.00:00:00")]
+    public void The_countdown_format_follows_the_whole_trial_length(int trialSeconds, int leftSeconds, string text)
+    {
+        Assert.Equal(text, CityInteractionPopup.FormatCountdown(TimeSpan.FromSeconds(leftSeconds), TimeSpan.FromSeconds(trialSeconds)));
+    }
+
+    [Fact]
+    public void A_trial_counts_down_on_its_badge()
+    {
+        Cities.SetCityTemporarilyOwned(Cities.GetCity("snow"));
+        ShowOn("snow");
+        Assert.Equal("01:00:00", Popup.TimeLeftLabel!.Text);
+        Assert.Equal("1 hour ", Popup.TemporaryTimeLabel!.Text);
+    }
+
+    [Fact]
+    public void Buying_with_enough_coins_owns_the_city_for_good_and_opens_its_reveal()
+    {
+        Wallet.AddCurrency(CurrencyType.Coins, 2500, RewardOrigin.Default);
+        ShowOn("snow");
+        Popup.PurchaseButton!.OnClick.Invoke();
+        Assert.True(Cities.GetCity("snow")!.IsPermanentlyOwned);
+        Assert.Equal(500, Wallet.GetCurrency(CurrencyType.Coins));
+        Assert.Null(Popup.CurrentButton);
+        _map.Ui.Host.StepUntil(() => _map.Ui.Slices.GetActiveSlice("CityReveal") is not null, 120);
+        var reveal = _map.Ui.Slices.GetActiveSlice("CityReveal")!.GetComponent<MapCityRevealPopup>()!;
+        Assert.Equal("snow", reveal.Widget!.CityId);
+    }
+
+    [Fact]
+    public void Buying_with_too_few_coins_asks_the_shortfall_and_buys_nothing()
+    {
+        var system = Resources.Load<NotEnoughCurrencySystem>("Systems/NotEnoughCurrencySystem")!;
+        var asked = new List<(CurrencyType, int)>();
+        var recording = ConfigAsset.CreateInstance<RecordingCurrencySystem>();
+        recording.Asked = asked;
+        UIHost.SetField(Popup, "_notEnoughCurrencySystem", recording);
+        Wallet.AddCurrency(CurrencyType.Coins, 500, RewardOrigin.Default);
+        ShowOn("snow");
+        Popup.PurchaseButton!.OnClick.Invoke();
+        Assert.Equal([(CurrencyType.Coins, 1500)], asked);
+        Assert.False(Cities.GetCity("snow")!.IsOwned);
+        Assert.NotNull(system);
+    }
+
+    [Fact]
+    public void A_watched_video_gives_a_trial_and_reopens_the_pop_up_on_the_city()
+    {
+        FakeAds.Start(sdk => sdk.RewardedVideoAvailable = true);
+        ShowOn("snow");
+        var ad = StartVideo();
+        Assert.Null(Popup.CurrentButton);
+        ad.OnRewardedAdClosed(RewardedAdStatus.Success, null);
+        Assert.True(Cities.GetCity("snow")!.IsTemporarilyOwned);
+        Assert.Same(_map.Pin("snow"), Popup.CurrentButton);
+        _map.Step(60);
+        Assert.Equal(State.TemporaryOwnedFlavor, Popup.Flavor);
+    }
+
+    [Fact]
+    public void A_failed_video_gives_nothing_and_reopens_the_pop_up()
+    {
+        FakeAds.Start(sdk => sdk.RewardedVideoAvailable = true);
+        ShowOn("snow");
+        var ad = StartVideo();
+        ad.OnRewardedAdClosed(RewardedAdStatus.Failure, null);
+        Assert.False(Cities.GetCity("snow")!.IsOwned);
+        Assert.Same(_map.Pin("snow"), Popup.CurrentButton);
+        Assert.Contains(_map.Ui.Texts(LogType.Log, LogType.Warning, LogType.Error), l => l.Contains(CityInteractionPopup.AdFailedMessage, StringComparison.Ordinal));
+    }
+
+    // A tap on the try button: the video is asked for and starts once the fake network has one.
+    private AdsButtonWidget StartVideo()
+    {
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = true;
+        var ad = Popup.TryForAdButton!;
+        // The map asked for its video before the fake network was there: it asks again.
+        ad.RequestRetry();
+        Assert.True(FakeAds.FramesUntil(_map.Ui.Host, () => ad.IsAdReady, 600));
+        ad.ForceClicked();
+        Assert.True(ad.IsPlaying);
+        return ad;
+    }
+
+    private sealed class RecordingCurrencySystem : NotEnoughCurrencySystem
+    {
+        public List<(CurrencyType, int)> Asked { get; set; } = new();
+
+        public override void Show(CurrencyType currencyType, int amount, Action<bool>? onComplete) => Asked.Add((currencyType, amount));
+    }
+}
