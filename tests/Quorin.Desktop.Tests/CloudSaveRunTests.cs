@@ -36,11 +36,11 @@ public sealed class CloudSaveRunTests : IDisposable
         server.Answer("/v1.0/metrics", "{}", 200);
         var accounts = new LoopbackAccounts(server, "/v1.0");
         bool started = false;
-        bool offline = false;
-        var tried = new List<string>();
+        var plug = new Plug();
+        var tried = plug.Tried;
         var options = new OnlineOptions
         {
-            Network = () => new Unplugged(server.CreateHandler(), () => Volatile.Read(ref offline), tried),
+            Network = () => new Unplugged(server.CreateHandler(), plug),
             PollingSites = ["https://www.quorin.test/"],
             MetaUrl = "https://meta.test/v1.0",
             Delay = (_, token) => Task.Delay(Volatile.Read(ref started) ? 5000 : 250, token),
@@ -62,7 +62,12 @@ public sealed class CloudSaveRunTests : IDisposable
         // Offline: every request fails from now on, the reachability probe's too.
         if (!online)
         {
-            Volatile.Write(ref offline, true);
+            Volatile.Write(ref plug.Offline, true);
+            // A request sent before the cut (a reachability probe, a refresh) may still answer and be heard a frame
+            // later: the game learns of the cut after those.
+            StepUntil(engine, () => Volatile.Read(ref plug.InFlight) == 0, "the requests sent before the cut");
+            for (int i = 0; i < 3; i++)
+                engine.Frame(Dt);
             OnlineStateHelperAsync.Instance.IsNetworkAvailable = false;
         }
         Assert.Equal(online, profiles.ShouldCloudSync);
@@ -102,14 +107,31 @@ public sealed class CloudSaveRunTests : IDisposable
     }
 
     // The network cut off while the flag is set: requests fail unsent (their paths are noted).
-    private sealed class Unplugged(HttpMessageHandler inner, Func<bool> offline, List<string> tried) : DelegatingHandler(inner)
+    private sealed class Plug
     {
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        public bool Offline;
+        public int InFlight;
+        public readonly List<string> Tried = [];
+    }
+
+    private sealed class Unplugged(HttpMessageHandler inner, Plug plug) : DelegatingHandler(inner)
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            if (!offline())
-                return base.SendAsync(request, cancellationToken);
-            lock (tried)
-                tried.Add(request.RequestUri?.AbsolutePath ?? "");
+            if (!Volatile.Read(ref plug.Offline))
+            {
+                Interlocked.Increment(ref plug.InFlight);
+                try
+                {
+                    return await base.SendAsync(request, cancellationToken);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref plug.InFlight);
+                }
+            }
+            lock (plug.Tried)
+                plug.Tried.Add(request.RequestUri?.AbsolutePath ?? "");
             throw new HttpRequestException("unplugged");
         }
     }
