@@ -91,6 +91,8 @@ public static class Game
             backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
             // A seeded run keeps to game time in a window too: its real-time clock follows the frames (Run steps them).
             engine = Engine.Start(backend, options, cl.Seed is null ? null : new ManualClock());
+            // Settings touched before any engine ran hold their defaults until now.
+            SettingsEngine.Load();
             // Code first reached in the middle of a run is compiled in the background meanwhile (docs/performance.md).
             CodeWarmup.Start(typeof(Engine).Assembly, typeof(Log).Assembly, typeof(Game).Assembly, backend.GetType().Assembly);
             step = "installing the platform services";

@@ -78,7 +78,10 @@ public static class SettingsEngine
 
     private static void LoadInsideLock()
     {
-        _isLoaded = true;
+        // Without a running engine there are no resources to read: the records are the defaults for now, and the
+        // next load (the game's start) reads the files. Such a load is never the one restored between runs.
+        bool readable = Velk.Engine.Engine.Current is not null;
+        _isLoaded = readable;
         var parser = new CachingRootFileJsonSettingsParser(ReadFileText, typeof(StaticSettings), _rootResourceName);
         var provider = new DefaultSettingsProvider(parser);
         _settingsProvider = provider;
@@ -89,7 +92,8 @@ public static class SettingsEngine
             records[i] = provider.ReflectionGetSettings(fields[i].FieldType);
             fields[i].SetValue(null, records[i]);
         }
-        _firstLoad ??= (provider, fields, records);
+        if (readable)
+            _firstLoad ??= (provider, fields, records);
     }
 
     internal static void RestoreFirstLoad()
