@@ -154,9 +154,9 @@ public sealed class CityWidgetsTests : IDisposable
         _map.Ui.Navigation.NavigateTo(context);
         _map.Ui.Host.StepUntil(() => _map.Ui.Slices.GetActiveSlice("CityReveal") is not null, 60);
         var widget = _map.Ui.Slices.GetActiveSlice("CityReveal")!.GetComponent<MapCityRevealPopup>()!.Widget!;
-        // The reveal begins once the view has shown: the icon scales in at once.
+        // The reveal begins once the view has shown: the icon scales in once the background has faded in.
         _map.Ui.Host.StepUntil(() => widget.CityIcon!.SceneObject.ActiveSelf, 120);
-        _map.Ui.Host.StepSeconds(1.9f);
+        _map.Ui.Host.StepSeconds(1.9f - Resources.Load<MapConfig>("Configs/MapConfig")!.FadeBackgroundInCurve.LastKeyTime);
         Assert.False(widget.StarsPlaying);
         _map.Ui.Host.StepSeconds(0.2f);
         Assert.True(widget.StarsPlaying);
