@@ -171,6 +171,30 @@ public sealed class CityWidgetsTests : IDisposable
         return (FeaturedCityPopupSlice)_map.Ui.Slices.GetActiveSlice("FeaturedCityPopup")!;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_featured_welcome_shows_the_season_token_once_it_has_loaded(bool season)
+    {
+        Create();
+        var hunts = GameStateManager.Instance.HuntsController!;
+        hunts.CurrentSeasonHunt = season ? new SeasonHunt { Data = new Velk.Quorin.Meta.Data.SeasonHuntData { SeasonTokenId = "default" } } : new SeasonHunt();
+        try
+        {
+            var popup = OpenFeatured();
+            var holder = popup.Transform.Find("Canvas/Window/Card/Token")!.SceneObject;
+            var loader = popup.GetComponentInChildren<SeasonHuntTokenLoader>()!;
+            _map.Ui.Host.StepUntil(() => !season || loader.CurrentToken is not null, 120);
+            _map.Step(30);
+            Assert.Equal(season, holder.ActiveSelf);
+            Assert.Equal(season, loader.CurrentToken is not null);
+        }
+        finally
+        {
+            hunts.CurrentSeasonHunt = new SeasonHunt();
+        }
+    }
+
     [Fact]
     public void Without_a_season_the_featured_welcome_shows_marlo_in_the_default_outfit()
     {
