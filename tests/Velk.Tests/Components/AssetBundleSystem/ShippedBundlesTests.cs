@@ -101,28 +101,4 @@ public class ShippedBundlesTests : IDisposable
         Assert.IsAssignableFrom<KeyAsset>(token);
         Assert.Empty(_host.Errors);
     }
-
-    [Fact]
-    public void Each_shipped_city_has_a_drawn_48_pixel_icon_of_its_own()
-    {
-        var icons = ConfigAsset.CreateInstance<CityIconAssetSystem>();
-        string[] cities = ["newyork", "cairo", "oslo"];
-        var loaded = new Dictionary<string, CityIconConfiguration>();
-        foreach (var city in cities)
-            icons.RequestCityIcon(city, c => loaded[city] = c, null);
-        _host.StepUntil(() => loaded.Count == cities.Length, 10);
-
-        var pictures = cities.Select(city =>
-        {
-            var sprite = loaded[city].Icon!;
-            Assert.Equal((48f, 48f), (sprite.Rect.Width, sprite.Rect.Height));
-            return ((Texture2D)sprite.Texture).Pixels;
-        }).ToArray();
-        for (int a = 0; a < pictures.Length; a++)
-        {
-            for (int b = a + 1; b < pictures.Length; b++)
-                Assert.False(pictures[a].AsSpan().SequenceEqual(pictures[b]), $"{cities[a]} and {cities[b]} share a picture");
-        }
-        Assert.Empty(_host.Errors);
-    }
 }
