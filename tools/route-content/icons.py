@@ -1,97 +1,93 @@
-"""Writes the world-tour cities' icons (small pixel sprites) into the "unthemed_assets" bundle and its hash.
+"""Writes the world-tour cities' icons (48-pixel drawn sprites) into the "unthemed_assets" bundle and its hash.
 
 Run from the repository root: python3 tools/route-content/icons.py
 """
+import math
 import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import jsonfmt  # noqa: E402
+import shapes  # noqa: E402
 import themes  # noqa: E402
+from shapes import circle, polygon, rect, ring  # noqa: E402
+
+shapes.PLACES = 2
 
 BUNDLE = os.path.join(themes.DESKTOP, "unthemed_assets")
 
-# 16 by 16, the top row first; "." is clear.
+S = 48  # pixels a side; the shapes in pixels from the lower-left corner (y up), each edge smoothed
+
+
+EDGE, CORNER = 1, 9  # the backdrop's margin and corner radius
+
+
+def tile(sky):
+    """The icon's rounded backdrop."""
+    return rect(S / 2, S / 2, S - 2 * EDGE, S - 2 * EDGE, sky, CORNER)
+
+
+def ground(top, color):
+    """The backdrop below the height top, its lower corners rounded as the backdrop's."""
+    def left(y):
+        c = EDGE + CORNER
+        return EDGE if y >= c else c - math.sqrt(max(0.0, CORNER * CORNER - (c - y) ** 2))
+    heights = [top - (top - EDGE) * i / 12 for i in range(13)]
+    return polygon([(left(y), y) for y in heights] + [(S - left(y), y) for y in reversed(heights)], color)
+
+
+def newyork():
+    """A dusk skyline: a spired tower in the middle, blocks either side, lit windows, the moon, the river."""
+    tower, block, lit = "#1E2438FF", "#2B3352FF", "#F2D16BFF"
+    out = [tile("#3B4A7AFF"), circle(36, 38, 4.5, "#F4EBC8FF"), circle(38, 39.5, 3.6, "#3B4A7AFF")]
+    out += [rect(9, 15, 8, 18, block), rect(17, 13, 6, 14, tower), rect(37, 15, 8, 18, block), rect(31, 12, 5, 12, tower)]
+    # The tower steps in twice and ends in a spire.
+    out += [rect(24, 17, 10, 26, tower), rect(24, 32, 7, 6, tower), rect(24, 37, 4, 5, tower), rect(24, 42.5, 1.4, 7, tower)]
+    for y in (10, 15, 20, 25):
+        out += [rect(22, y, 2, 2.4, lit), rect(26, y, 2, 2.4, lit)]
+    for x, y in ((7.5, 12), (10.5, 17), (7.5, 21), (36, 12), (39, 18), (36, 22)):
+        out.append(rect(x, y, 1.8, 2.2, lit))
+    out += [ground(8.7, "#7C8799FF"), ground(7.9, "#2E5C8AFF")]
+    return out
+
+
+def cairo():
+    """Two pyramids, each with its shaded side, and the sun over the sand."""
+    stone, shade, sand = "#D9A45BFF", "#A8743CFF", "#E8C684FF"
+    out = [tile("#F4E2B8FF"), circle(37, 37, 6, "#FFF6D8FF"), ring(37, 37, 8, 1.2, "#FFF0C0FF")]
+    out += [polygon([(4, 12), (19, 33), (34, 12)], stone), polygon([(19, 33), (34, 12), (25, 12)], shade)]
+    out += [polygon([(26, 12), (36, 25), (46, 12)], stone), polygon([(36, 25), (46, 12), (40, 12)], shade)]
+    out += [ground(12, sand), ground(8, "#CFA25EFF")]
+    return out
+
+
+def oslo():
+    """A snowy peak over the fjord and a red timber house on the shore."""
+    rock, snow, red = "#56657FFF", "#F4F7FBFF", "#A8322AFF"
+    out = [tile("#1C2A55FF"), circle(10, 39, 1, snow), circle(19, 42, 0.8, snow), circle(40, 41, 1, snow)]
+    out += [polygon([(2, 20), (17, 38), (32, 20)], rock), polygon([(12, 32), (17, 38), (22, 32), (19, 33.5), (17, 31.5), (15, 33.5)], snow)]
+    out += [polygon([(22, 20), (34, 31), (46, 20)], "#475571FF"), polygon([(31, 28), (34, 31), (37, 28), (34, 27)], snow)]
+    out += [ground(20, "#2E5C8AFF"), ground(14, snow)]
+    out += [rect(31, 12, 14, 8, red), polygon([(23, 16), (31, 22), (39, 16)], "#5A2A1EFF"), rect(28, 11.5, 2.4, 3, "#F2D16BFF"),
+            rect(34, 11.5, 2.4, 3, "#F2D16BFF")]
+    return out
+
+
 ICONS = {
-    "newyork": {
-        "about": "a skyline with a spire against a dusk sky",
-        "palette": {".": "#00000000", "s": "#3B4A7AFF", "b": "#1E2438FF", "w": "#F2D16BFF", "g": "#7C8799FF"},
-        "rows": [
-            "ssssssssssssssss",
-            "sssssssbssssssss",
-            "sssssssbssssssss",
-            "ssssssbbbsssssss",
-            "ssssssbwbsssssss",
-            "ssssssbbbssssbbs",
-            "sbbsssbwbssssbws",
-            "sbwsssbbbsbbbbbs",
-            "sbbsbbbwbsbwbwbs",
-            "sbwsbwbbbsbbbbbs",
-            "sbbsbbbwbsbwbwbs",
-            "bbwbbwbbbbbbbbbb",
-            "bbbbbbbwbbbwbwbb",
-            "gggggggggggggggg",
-            "bbbbbbbbbbbbbbbb",
-            "................",
-        ],
-    },
-    "cairo": {
-        "about": "pyramids and the sun over the sand",
-        "palette": {".": "#00000000", "s": "#F4E2B8FF", "u": "#FFF6D8FF", "p": "#D9A45BFF", "d": "#A8743CFF", "a": "#E8C684FF"},
-        "rows": [
-            "ssssssssssssssss",
-            "ssssssssssssuuss",
-            "sssssssssssuuuus",
-            "sssssssssssuuuus",
-            "ssssssssssssuuss",
-            "ssssspssssssssss",
-            "sssspddsssssssss",
-            "ssspppddssssssss",
-            "sspppppddsssssss",
-            "spppppppddsspsss",
-            "pppppppppdddpdss",
-            "ppppppppppdpppdd",
-            "aaaaaaaaaaaaaaaa",
-            "aaaaaaaaaaaaaaaa",
-            "pppppppppppppppp",
-            "................",
-        ],
-    },
-    "oslo": {
-        "about": "a snowy peak over the fjord and a red timber house",
-        "palette": {".": "#00000000", "s": "#1C2A55FF", "m": "#56657FFF", "n": "#F4F7FBFF", "r": "#A8322AFF",
-                    "w": "#F2D16BFF", "f": "#2E5C8AFF", "k": "#5A2A1EFF"},
-        "rows": [
-            "ssssssssssssssss",
-            "sssssnssssssssss",
-            "ssssnnnsssssssss",
-            "sssnnmmnssssssss",
-            "ssnmmmmmmsssnsss",
-            "snmmmmmmmmsnnnss",
-            "nmmmmmmmmmnmmmns",
-            "mmmmmmmmmmmmmmmm",
-            "ffffffffffffffff",
-            "fffffffffkkkffff",
-            "ffffffffkrrrkfff",
-            "fffffffkrrrrrkff",
-            "nnnnnnnnrwrwrnnn",
-            "nnnnnnnnrrrrrnnn",
-            "nnnnnnnnnnnnnnnn",
-            "................",
-        ],
-    },
+    "newyork": ("a skyline with a spire against a dusk sky", newyork),
+    "cairo": ("pyramids and the sun over the sand", cairo),
+    "oslo": ("a snowy peak over the fjord and a red timber house", oslo),
 }
 
 
 def write_icons():
-    for city, icon in ICONS.items():
-        assert len(icon["rows"]) == 16 and all(len(r) == 16 for r in icon["rows"]), city
+    for city, (about, draw) in ICONS.items():
         value = {
             "type": "Velk.Components.AssetBundleSystem.CityIconConfiguration",
             "name": "CityIcon_" + city,
-            "fields": {"Icon": {"Palette": icon["palette"], "Rows": icon["rows"]}},
+            "fields": {"Icon": {"Width": S, "Height": S, "Shapes": draw()}},
         }
-        note = f"The icon of {city} on the world tour: {icon['about']}. Generated by tools/route-content/icons.py."
+        note = f"The icon of {city} on the world tour: {about}. Generated by tools/route-content/icons.py."
         jsonfmt.write(os.path.join(BUNDLE, "CityIcon_" + city + ".json"), value, note)
 
 

@@ -262,10 +262,24 @@ def assets():
         "PopupCloseAnimation": curve_set((0, 1), (0.15, 0)),
         "ElementAppearAnimation": curve_set((0, 0), (0.15, 1.1), (0.25, 1)),
         "ElementDisappearAnimation": curve_set((0, 1), (0.15, 0)),
+        # The reveal: background in, the icon pops in with the glow, wipes into view (0.6 s) and shines (0.8 s) while
+        # name and counter fade in, then the counter pops; OK pops in. Dismissed, the icon hops and falls out of the
+        # window (its curve runs over 0..1 of its second) while the foreground and background fade.
+        "FadeBackgroundInCurve": curve((0, 0), (0.3, 0.88)),
+        "CityIconScaleInAnimation": curve_set((0, 0), (0.25, 1.15), (0.4, 1)),
+        "GlowLifeTimeFadeCurve": curve((0, 0), (0.4, 1), (2.5, 1), (3.5, 0.6)),
+        "FadeInLableAndMultiplierCurve": curve((0, 0), (0.4, 1)),
+        "OkButtonScaleAnimation": curve_set((0, 0), (0.2, 1.1), (0.3, 1)),
+        "RevealWipeAnimation": curve((0, 0), (0.6, 1)),
+        "ShineAnimation": curve((0, 0), (0.8, 1)),
+        "CityIconFallCurve": curve((0, 190), (0.2, 300), (1, -1800)),
+        "FadeOutForegroundCanvasCurve": curve((0, 1), (0.3, 0)),
+        "FadeBackgroundOutCurve": curve((0, 0.88), (0.25, 0)),
         "PopMultiplierAnimation": curve_set((0, 1), (0.15, 1.3), (0.5, 1)),
         "RefreshMultiplierValueTime": 0.3}},
         "The world map's tuning: a drag across the window turns the globe half a turn at the starting field of view;\n"
-        "the top bar reads the multiplier pop (0.5 s) and writes the new value at 0.3 of it.")
+        "the top bar reads the multiplier pop (0.5 s) and writes the new value at 0.3 of it. The city reveal lasts about\n"
+        "2.5 s to its OK button and 1.5 s dismissed.")
     write(RESOURCES, "Configs/CityButtonColorConfig", {"type": "Velk.Quorin.CityButtonColorConfig", "name": "CityButtonColorConfig", "fields": {
         "LockedTextColor": "#B8C0CCFF", "OwnedTextColor": "#7FB6FFFF", "FeaturedTextColor": "#FFD23FFF", "CurrentSelectedTextColor": "#7DE38AFF"}},
         "The colours of city names on the world map: locked grey, owned blue, featured gold, selected green.")

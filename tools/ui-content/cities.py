@@ -114,6 +114,7 @@ def popup():
 
 LIST_ROW = 104
 FEATURED_STAGE = (-800, -5800, 0)
+TOKEN_Y = -40  # the season token's place under the featured stage, out of the character camera's view
 
 
 def list_button():
@@ -276,6 +277,10 @@ def featured():
         node("Icon", rect((0.5, 0.86), (0.5, 0.86), (220, 220), pivot=(0.5, 1)), [image("#FFFFFFFF", id="featuredIcon")]),
         node("Character", rect((0.1, 0.3), (0.9, 0.68)), [
             {"type": "Velk.Components.UI.RenderImage", "id": "featuredRender", "fields": {"_camera": {"$ref": "featuredCamera"}, "_raycastTarget": False}}]),
+        # The season's token beside the character, shown once it has loaded.
+        node("Token", rect((0.8, 0.6), (0.8, 0.6), (200, 200)), [panel_image(NAVY_SEE), {"type": "Velk.Components.UI.RenderImage", "id": "featuredTokenRender",
+                                                                                          "fields": {"_camera": {"$ref": "featuredTokenCamera"}, "_raycastTarget": False}}],
+             id="featuredTokenHolder", active=False),
         node("Descriptions", rect((0.06, 0.16), (0.94, 0.3)), [
             {"type": "Velk.Engine.VerticalLayoutGroup", "fields": {"_spacing": 8, "_childForceExpandHeight": False}}], [description], id="featuredDescriptions"),
         button("Confirm", rect((0.5, 0.04), (0.5, 0.04), (520, 140), pivot=(0.5, 0)), GREEN, [], "featuredConfirm", [
@@ -287,18 +292,26 @@ def featured():
         "_descriptionTextPairContainer": {"$ref": "descriptionPair"}, "_descriptonsRoot": {"$ref": "featuredDescriptions"},
         "_confirmButton": {"$ref": "featuredConfirm"}, "_headerImage": {"$ref": "featuredIcon"}, "_headerText": {"$ref": "featuredHeaderText"},
         "_confirmButtonText": {"$ref": "featuredConfirmText"}, "_characterSelectionSystem": {"$asset": "Systems/CharacterSelectionSystem"},
-        "_cityIconAssetSystem": ICON_SYSTEM}, ["dim", "window"], [menus.dim(), menus.panel("Window", "window", "Window", [], [card])], background="dim")
+        "_cityIconAssetSystem": ICON_SYSTEM, "_seasonHuntTokenHolder": {"$ref": "featuredTokenHolder"},
+        "_tokenLoader": {"$ref": "featuredTokenLoader"}}, ["dim", "window"], [menus.dim(), menus.panel("Window", "window", "Window", [], [card])], background="dim")
     root["children"].append({"name": "Stage", "components": [{"type": "Velk.Engine.Transform", "fields": {"LocalPosition": list(FEATURED_STAGE)}}],
                              "children": [
                                  {"name": "Camera", "id": "featuredCamera", "components": [
                                      {"type": "Velk.Engine.Transform", "fields": {"LocalPosition": [0, 1.1, -4.2]}},
                                      {"type": "Velk.Engine.Camera", "fields": {"ClearFlags": "Nothing", "CullingMask": 0, "Depth": -10, "FieldOfView": 45,
                                                                                "NearClipPlane": 0.3, "FarClipPlane": 100}}]},
+                                 {"name": "TokenCamera", "id": "featuredTokenCamera", "components": [
+                                     {"type": "Velk.Engine.Transform", "fields": {"LocalPosition": [0, TOKEN_Y + 0.6, -4]}},
+                                     {"type": "Velk.Engine.Camera", "fields": {"ClearFlags": "Nothing", "CullingMask": 0, "Depth": -10, "FieldOfView": 35,
+                                                                               "NearClipPlane": 0.3, "FarClipPlane": 50}}]},
+                                 {"name": "Token", "components": [{"type": "Velk.Engine.Transform", "fields": {"LocalPosition": [0, TOKEN_Y, 0]}},
+                                                                  {"type": "Velk.Quorin.SeasonHuntTokenLoader", "id": "featuredTokenLoader", "fields": {
+                                                                      "_seasonTokenAssetSystem": {"$asset": "Systems/SeasonTokenAssetSystem"}, "_useMenuToken": True}}]},
                                  {"name": "Character", "components": [{"type": "Velk.Engine.Transform", "fields": {"LocalEulerAngles": [0, 180, 0]}}],
                                   "children": [{"name": "MenuModel", "template": "Character/MenuModel", "active": False,
                                                 "components": [{"type": "Velk.Quorin.MenuCharacter", "id": "featuredMenuCharacter"}]}]}]})
     menus.write_slice("FeaturedCityPopupSlice", root, "The welcome to the newly featured city: its icon and flavour texts, the season's resident\n"
-                      "character and the confirm button. Each showing gets a fresh pop-up.")
+                      "character and token, and the confirm button. Each showing gets a fresh pop-up.")
     menus.popup_view("FeaturedCityPopupView", ["FeaturedCityPopupSlice"], "The featured city's welcome over the home screen.", GENERATED)
 
 

@@ -85,7 +85,7 @@ public class AssetBundleSystem : SingletonBehaviour<AssetBundleSystem>
 
     // ---- initialization -------------------------------------------------------------------------------------------
 
-    private void InitializeInternal(AbsConfig? config, string? serverUrl)
+    private void InitializeInternal(AbsConfig? config, string? serverUrl, BundlesDeliveryMode mode = BundlesDeliveryMode.StreamingAssets)
     {
         if (config is not null)
             _config = config;
@@ -95,7 +95,7 @@ public class AssetBundleSystem : SingletonBehaviour<AssetBundleSystem>
         _spriteAtlasHelper?.Dispose();
         _spriteAtlasHelper = new BundledSpriteAtlasesHelper();
         // The game always delivers from the app package; the server modes are there for development builds.
-        _bundlesDeliveryMode = BundlesDeliveryMode.StreamingAssets;
+        _bundlesDeliveryMode = mode;
         var worker = CreateWorker(_bundlesDeliveryMode);
         _worker = worker;
         if (worker is null)
@@ -161,6 +161,23 @@ public class AssetBundleSystem : SingletonBehaviour<AssetBundleSystem>
             throw;
         }
         _initializing = false;
+        _isSystemInitialized = true;
+    }
+
+    /// <summary>
+    /// Initializes inside the call delivering from the configuration's bundle server (a development build's way; the
+    /// game delivers from the app package). The server's own manifest comes with the worker's manifest update.
+    /// </summary>
+    internal void InitializeFromServer(AbsConfig config)
+    {
+        if (IsInitialized || _initializing)
+            return;
+        InitializeInternal(config, null, BundlesDeliveryMode.RemoteServer);
+        if (!HasManifest)
+        {
+            DropWorker();
+            throw new InvalidOperationException(NoManifest);
+        }
         _isSystemInitialized = true;
     }
 

@@ -68,13 +68,7 @@ public sealed class AbsServerModeTests : IDisposable
     private void UpdateManifest(Front front, AbsServerMode mode)
     {
         bool done = false;
-        Run(front, Then(mode.UpdateToLatestManifestAsync(null), () => done = true), () => done);
-    }
-
-    private static System.Collections.IEnumerator Then(System.Collections.IEnumerator routine, Action after)
-    {
-        yield return routine;
-        after();
+        Run(front, BundleServer.Then(mode.UpdateToLatestManifestAsync(null), () => done = true), () => done);
     }
 
     private string[] Leftovers() =>
@@ -196,7 +190,7 @@ public sealed class AbsServerModeTests : IDisposable
         var asked = _server.Requests.Count;
 
         bool done = false;
-        Run(front, Then(mode.UpdateToLatestManifestAsync(mode.StreamingAssetsManifestSha1), () => done = true), () => done);
+        Run(front, BundleServer.Then(mode.UpdateToLatestManifestAsync(mode.StreamingAssetsManifestSha1), () => done = true), () => done);
 
         Assert.Equal(asked, _server.Requests.Count);
         Assert.Null(mode.LatestManifest);

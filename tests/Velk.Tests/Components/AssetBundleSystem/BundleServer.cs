@@ -66,6 +66,13 @@ internal sealed class BundleServer : LoopbackListener
         return memory.ToArray();
     }
 
+    /// <summary>A routine that runs <paramref name="routine"/>, then <paramref name="after"/> (to see a worker's step end).</summary>
+    public static System.Collections.IEnumerator Then(System.Collections.IEnumerator routine, Action after)
+    {
+        yield return routine;
+        after();
+    }
+
     protected override async Task Handle(HttpListenerContext context)
     {
         var path = context.Request.RawUrl ?? "";

@@ -34,6 +34,13 @@ public sealed class CityPopupTests : IDisposable
 
     private static Wallet Wallet => GameStateManager.Instance.ProfileController!.Profile!.Wallet;
 
+    private static MapConfig Config => Resources.Load<MapConfig>("Configs/MapConfig")!;
+
+    // An animated change of state: the old objects shrink away, the icon wipes in and shines, the new ones scale in.
+    private void StepPastAStateChange() =>
+        _map.Ui.Host.StepSeconds(Config.ElementDisappearAnimation.Duration + Config.RevealWipeAnimation.LastKeyTime
+            + Config.ShineAnimation.LastKeyTime + Config.ElementAppearAnimation.Duration + 0.25f);
+
     private void ShowOn(string id)
     {
         Popup.Show(_map.Pin(id));
@@ -97,7 +104,7 @@ public sealed class CityPopupTests : IDisposable
         Assert.Equal(["Downloading"], ActiveElements());
         _map.Ui.Host.StepUntil(() => !themes.IsBeingDownloaded("oslo"), 600);
         Popup.RefreshFeedbackAndInteractions(true);
-        _map.Step(60);
+        StepPastAStateChange();
         Assert.Equal(State.PermanentlyOwned, Popup.MainState);
         Assert.Equal(["Owned"], ActiveElements());
     }
@@ -120,7 +127,11 @@ public sealed class CityPopupTests : IDisposable
     {
         ShowOn("pole");
         Cities.SetCityPermanentlyOwned(Cities.GetCity("pole"));
-        _map.Step(90);
+        // Halfway through the wipe the old objects are gone and the new ones wait for the icon.
+        _map.Ui.Host.StepSeconds(Config.ElementDisappearAnimation.Duration + Config.RevealWipeAnimation.LastKeyTime / 2);
+        Assert.Empty(ActiveElements());
+        Assert.InRange(Popup.CityIcon!.RevealMaterial!.GetFloat("_MaskProgress"), 0.2f, 0.8f);
+        StepPastAStateChange();
         Assert.Equal(["Owned"], ActiveElements());
         Assert.All(Popup.StateElements.Where(e => e.SceneObject!.ActiveSelf), e => Assert.Equal(Vector3.One, e.SceneObject!.Transform.LocalScale));
     }

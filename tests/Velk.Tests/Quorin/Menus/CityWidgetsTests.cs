@@ -154,9 +154,9 @@ public sealed class CityWidgetsTests : IDisposable
         _map.Ui.Navigation.NavigateTo(context);
         _map.Ui.Host.StepUntil(() => _map.Ui.Slices.GetActiveSlice("CityReveal") is not null, 60);
         var widget = _map.Ui.Slices.GetActiveSlice("CityReveal")!.GetComponent<MapCityRevealPopup>()!.Widget!;
-        // The reveal begins once the view has shown: the icon scales in at once.
+        // The reveal begins once the view has shown: the icon scales in once the background has faded in.
         _map.Ui.Host.StepUntil(() => widget.CityIcon!.SceneObject.ActiveSelf, 120);
-        _map.Ui.Host.StepSeconds(1.9f);
+        _map.Ui.Host.StepSeconds(1.9f - Resources.Load<MapConfig>("Configs/MapConfig")!.FadeBackgroundInCurve.LastKeyTime);
         Assert.False(widget.StarsPlaying);
         _map.Ui.Host.StepSeconds(0.2f);
         Assert.True(widget.StarsPlaying);
@@ -169,6 +169,30 @@ public sealed class CityWidgetsTests : IDisposable
         _map.Ui.Navigation.NavigateTo(context);
         _map.Ui.Host.StepUntil(() => _map.Ui.Slices.GetActiveSlice("FeaturedCityPopup") is not null, 60);
         return (FeaturedCityPopupSlice)_map.Ui.Slices.GetActiveSlice("FeaturedCityPopup")!;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_featured_welcome_shows_the_season_token_once_it_has_loaded(bool season)
+    {
+        Create();
+        var hunts = GameStateManager.Instance.HuntsController!;
+        hunts.CurrentSeasonHunt = season ? new SeasonHunt { Data = new Velk.Quorin.Meta.Data.SeasonHuntData { SeasonTokenId = "default" } } : new SeasonHunt();
+        try
+        {
+            var popup = OpenFeatured();
+            var holder = popup.Transform.Find("Canvas/Window/Card/Token")!.SceneObject;
+            var loader = popup.GetComponentInChildren<SeasonHuntTokenLoader>()!;
+            _map.Ui.Host.StepUntil(() => !season || loader.CurrentToken is not null, 120);
+            _map.Step(30);
+            Assert.Equal(season, holder.ActiveSelf);
+            Assert.Equal(season, loader.CurrentToken is not null);
+        }
+        finally
+        {
+            hunts.CurrentSeasonHunt = new SeasonHunt();
+        }
     }
 
     [Fact]

@@ -46,12 +46,22 @@ internal sealed class WorldMapFixture : IDisposable
 
     public static readonly DateTime Now = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
 
-    public WorldMapFixture(float dt = 1f / 60f, string? data = null)
+    /// <param name="bundleServer">A bundle server to deliver the bundles from, instead of the app package.</param>
+    public WorldMapFixture(float dt = 1f / 60f, string? data = null, string? bundleServer = null)
     {
         Ui = new NavHost();
         Ui.Host.DeltaTime = dt;
         // The pop-up asks the theme system about the cities' themes (the shipped ones).
-        AssetBundleSystem.Instance!.InitializeAsync(null, ConfigAsset.CreateInstance<AbsConfig>());
+        var bundles = ConfigAsset.CreateInstance<AbsConfig>();
+        if (bundleServer is null)
+        {
+            AssetBundleSystem.Instance!.InitializeAsync(null, bundles);
+        }
+        else
+        {
+            bundles.ServerUrl = bundleServer;
+            AssetBundleSystem.Instance!.InitializeFromServer(bundles);
+        }
         DateTimeManager.Instance.Clock = new CustomDateTimeClock(Now);
         GameDataManager.Instance.SetDataObject(JsonApi.Deserialize<QuorinGameData>(data ?? Data)!, "cities", false, false);
         MetaGame.Start();

@@ -86,10 +86,14 @@ public sealed class RouteContentCheckTests
         host.StepUntil(() => loaded.Count + failed.Count == cities.Count, 60);
 
         Assert.Empty(failed);
+        var pictures = new List<byte[]>();
         foreach (var city in cities)
         {
             var sprite = loaded[city!].Icon;
-            Assert.True(sprite is { Texture: { Width: 16, Height: 16 } }, city + " has a 16 by 16 icon");
+            Assert.True(sprite is { Texture: Texture2D { Width: 48, Height: 48 } }, city + " has a 48 by 48 icon");
+            var pixels = ((Texture2D)sprite!.Texture).Pixels;
+            Assert.False(pictures.Any(p => p.AsSpan().SequenceEqual(pixels)), city + " shares its picture with another city");
+            pictures.Add(pixels);
         }
     }
 
