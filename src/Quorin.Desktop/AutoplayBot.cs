@@ -254,11 +254,8 @@ public sealed class AutoplayBot : ScriptBehaviour
             return null;
         foreach (var button in root.GetComponentsInChildren<VELKButton>())
         {
-            for (int i = 0; i < button.OnClick.PersistentListenerCount; i++)
-            {
-                if (button.OnClick.GetPersistentCall(i).MethodName == method)
-                    return button;
-            }
+            if (button.OnClick.HasPersistentCallTo(method))
+                return button;
         }
         return null;
     }

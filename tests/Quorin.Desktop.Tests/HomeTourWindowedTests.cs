@@ -64,7 +64,7 @@ public sealed class HomeTourWindowedTests(ITestOutputHelper output) : IDisposabl
 
     // The shown buttons of the home screen that open another screen.
     private static List<VELKButton> HomeButtons() =>
-        [.. Active("MainMenu").GetComponentsInChildren<VELKButton>().Where(b => Enumerable.Range(0, b.OnClick.PersistentListenerCount).Any(i => b.OnClick.GetPersistentCall(i).MethodName == "ExecuteNavigation"))];
+        [.. Active("MainMenu").GetComponentsInChildren<VELKButton>().Where(b => b.OnClick.HasPersistentCallTo("ExecuteNavigation"))];
 
     private static string Name(VELKButton button) =>
         button.SceneObject.Name == "Button" && button.Transform.Parent is { } parent ? parent.Name : button.SceneObject.Name;

@@ -177,14 +177,8 @@ public static class MenuRun
         var camera = home.GetComponentInChildren<Camera>(true);
         foreach (var button in home.GetComponentsInChildren<VELKButton>())
         {
-            for (int i = 0; i < button.OnClick.PersistentListenerCount; i++)
-            {
-                if (button.OnClick.GetPersistentCall(i).MethodName == "ExecuteNavigation")
-                {
-                    found.Add((button, camera));
-                    break;
-                }
-            }
+            if (button.OnClick.HasPersistentCallTo("ExecuteNavigation"))
+                found.Add((button, camera));
         }
         return found;
     }

@@ -17,6 +17,17 @@ public abstract class EngineEventBase
 
     public PersistentCall GetPersistentCall(int index) => _persistentCalls[index];
 
+    /// <summary>Whether a listener from content calls a method named <paramref name="method"/>.</summary>
+    public bool HasPersistentCallTo(string method)
+    {
+        foreach (var call in _persistentCalls)
+        {
+            if (call.MethodName == method)
+                return true;
+        }
+        return false;
+    }
+
     internal PersistentCall[] PersistentCalls => _persistentCalls;
 
     internal void SetPersistentCalls(PersistentCall[] calls)
