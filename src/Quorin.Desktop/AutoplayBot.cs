@@ -102,6 +102,9 @@ public sealed class AutoplayBot : ScriptBehaviour
     [NonSerialized]
     private float _onView;
 
+    [NonSerialized]
+    private AndroidBackHandler? _backHandler;
+
     // The obstacle the bot chose not to answer: nothing is done until the run time has passed it.
     [NonSerialized]
     private float _ignoreUntil;
@@ -213,10 +216,23 @@ public sealed class AutoplayBot : ScriptBehaviour
                 if (_onView >= PopupSeconds)
                 {
                     _onView = 0f;
-                    navigation.GoBack();
+                    PressBack(navigation);
                 }
                 return null;
         }
+    }
+
+    // The back key's work where the view answers the key itself (the rate pop-up's "later", which asks again runs on;
+    // a plain go-back closed it unanswered, and home opened it again at once), else a go-back: the key leaves a dialog
+    // or a celebration alone, and the bot does not look for their buttons.
+    private void PressBack(NavigationManager navigation)
+    {
+        if (!_backHandler.IsAlive())
+            _backHandler = Scenes.FindObjectOfType<AndroidBackHandler>();
+        if (_backHandler.IsAlive() && _backHandler.HandlingOf(navigation) == BackHandling.FireAndroidBackEvent)
+            _backHandler.HandleBack(navigation);
+        else
+            navigation.GoBack();
     }
 
     private Vector2? Tap()

@@ -10,7 +10,7 @@ namespace Quorin.Desktop.Tests;
 
 /// <summary>
 /// A seeded <c>--autoplay</c> game of ten runs, each played from the home screen's Play and back home after the end of
-/// the run: what the profile keeps adds up to what the runs reported.
+/// the run: what the profile keeps adds up to what the runs reported, and the rate pop-up met on the way is answered.
 /// </summary>
 public sealed partial class TenRunGameTests(ITestOutputHelper output)
 {
@@ -20,6 +20,10 @@ public sealed partial class TenRunGameTests(ITestOutputHelper output)
     private const float PlaySeconds = 6f;
 
     private const float Dt = 1f / 30f;
+
+    private const int RateAfterRun = 5;
+
+    private const string RateView = "RateQuorinPelmotsView";
 
     private static string State => Resources.Load<RunStateSystem>("Systems/RunStateSystem")!.StateMachine!.CurrentState.ID;
 
@@ -43,6 +47,8 @@ public sealed partial class TenRunGameTests(ITestOutputHelper output)
         var profile = GameStateManager.Instance.ProfileController!.Profile!;
         var missions = GameStateManager.Instance.MissionController!;
         var (runsBefore, coinsBefore) = (profile.TotalRuns, profile.Wallet.GetCurrency(CurrencyType.Coins));
+        // The rate pop-up comes after the fifth run: the bot answers it as a player's back key does ("later").
+        profile.RateQuorinPelmotsState.AskAfterRunNumber = runsBefore + RateAfterRun;
         // Coins from anything but a run (mission rewards) are announced; a run's coins come in silently at its end.
         int otherCoins = 0, keysSpent = 0;
         profile.Wallet.CurrencyUpdated += (currency, delta, _) =>
@@ -72,6 +78,7 @@ public sealed partial class TenRunGameTests(ITestOutputHelper output)
             Assert.True(game.StepUntil(() => State == "Playing", 30 * 60, Dt), $"run {run} did not start: {State}, {Navigation.CurrentView?.ViewName}");
             // Each run is started from the home screen (the first one's home opened before the list began).
             Assert.True(run == 1 || views.Contains(StartScreen.HomeView), $"run {run} came by {string.Join(", ", views)}");
+            Assert.True(views.Contains(RateView) == (run == RateAfterRun + 1), $"run {run} came by {string.Join(", ", views)}");
             var counting = missions.ActiveMissions
                 .Where(m => !m.IsCompleted && m.MissionTarget is MissionTarget.PickupCoins or MissionTarget.CollectCoins && m.MissionCondition is MissionCondition.None or MissionCondition.SingleRun)
                 .Select(m => new CoinMission(m, m.MissionCondition == MissionCondition.SingleRun ? 0 : m.MissionProgress))
@@ -101,6 +108,7 @@ public sealed partial class TenRunGameTests(ITestOutputHelper output)
 
         // A run is counted as it starts: the ten, and no more while home shows.
         Assert.Equal(runsBefore + Runs, profile.TotalRuns);
+        Assert.Equal(runsBefore + RateAfterRun + RateQuorinPelmotsState.RunsDelayWhenPostponing, profile.RateQuorinPelmotsState.AskAfterRunNumber);
         Assert.Equal(scores.Max(), profile.Highscore);
         Assert.Equal(coinsBefore + coins.Sum() + otherCoins, profile.Wallet.GetCurrency(CurrencyType.Coins));
         // The revive offer takes keys from the fifth run on: the bot takes it with the keys a new profile has.

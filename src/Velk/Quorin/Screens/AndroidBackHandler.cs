@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velk.Common;
 using Velk.Components.Ads;
 using Velk.Components.UI;
@@ -61,6 +62,18 @@ public class AndroidBackHandler : ScriptBehaviour
         HandleBack(_navigationManager);
     }
 
+    /// <summary>What the back key does on the navigation's current view by its first override; none: it goes back.</summary>
+    public BackHandling? HandlingOf(NavigationManager navigation)
+    {
+        var current = navigation.HasCurrentView ? navigation.CurrentView : null;
+        for (int i = 0; i < _backHandlingOverrides.Count; i++)
+        {
+            if (Overrides(_backHandlingOverrides[i], current))
+                return _backHandlingOverrides[i].Handling;
+        }
+        return null;
+    }
+
     /// <summary>One press of the back key on the navigation's current view.</summary>
     public void HandleBack(NavigationManager navigation)
     {
@@ -69,7 +82,7 @@ public class AndroidBackHandler : ScriptBehaviour
         for (int i = 0; i < _backHandlingOverrides.Count; i++)
         {
             var entry = _backHandlingOverrides[i];
-            if (entry is null || !entry.View.IsAlive() || !current.IsAlive() || entry.View.ViewName != current.ViewName)
+            if (!Overrides(entry, current))
                 continue;
             matched = true;
             switch (entry.Handling)
@@ -102,6 +115,9 @@ public class AndroidBackHandler : ScriptBehaviour
         DebugLine(GoBackLine);
         navigation.GoBack();
     }
+
+    private static bool Overrides([NotNullWhen(true)] ViewHandling? entry, ViewConfig? current) =>
+        entry is not null && entry.View.IsAlive() && current.IsAlive() && entry.View.ViewName == current.ViewName;
 
     private void DebugLine(string line)
     {
