@@ -349,7 +349,7 @@ def daily_event():
                 active=False),
             button("Ads", rect((0, 0), (1, 1)), BLUE, [], "skipAdsButton", [
                 text_node("Text", (0.05, 0.1), (0.95, 0.9), size=40, bold=True, text="\u25B6")], kind="Velk.Components.Ads.AdsButtonWidget",
-                extra={"_adPlacement": "SkipCharacter"}, active=False)], id="skipGroup", active=False)], id="huntDisplay", active=False)
+                active=False)], id="skipGroup", active=False)], id="huntDisplay", active=False)
     hunt["children"][3]["children"][0]["id"] = "skipKeys"
     hunt["children"][3]["children"][0]["components"].append({"type": "Velk.Quorin.PriceDisplay", "id": "skipPrice", "fields": {
         "_priceText": {"$ref": "skipPriceLabel"}, "_priceTextLocalized": {"$ref": "skipPriceText"}, "_itemVisualsSystem": {"$asset": "Systems/UIItemVisualsSystem"}}})

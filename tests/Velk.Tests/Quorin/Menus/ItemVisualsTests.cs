@@ -102,6 +102,17 @@ public sealed class ItemVisualsTests
         }
         int tiers = data.Achievements.Achievements.Max(a => a.Tiers.Count);
         Assert.Equal(tiers, system.AchievementTierIcons.Count);
+        // Every promotion's button icon and banner picture is its own, not the default after a warning.
+        var displays = data.Promotions.Promotions.SelectMany(p => p.PromotionDisplays).ToList();
+        Assert.NotEmpty(displays);
+        foreach (var display in displays)
+        {
+            if (display.HomeButtonIcon.Length > 0)
+                system.GetPromotionButtonIcon(display.HomeButtonIcon);
+            if (display.BannerImage.Length > 0)
+                system.GetPromotionWidgetImage(display.BannerImage);
+        }
+        Assert.DoesNotContain(host.Log, l => l.Text.StartsWith("No icon found", StringComparison.Ordinal));
 
         var models = system.AllCurrencyVisuals.SelectMany(c => c.Packs).Select(p => p.GetMenuModelTemplate())
             .Concat(system.LootBoxVisuals.Select(v => v.GetMenuModelTemplate())).Concat(system.AllTrophyVisuals.Select(v => v.GetMenuModelTemplate()))
