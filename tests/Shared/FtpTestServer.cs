@@ -65,16 +65,7 @@ internal sealed class FtpTestServer : IDisposable
 
     private static readonly Lazy<string?> _python = new(() => new[] { "python3", "/usr/bin/python3" }.FirstOrDefault(Imports));
 
-    private static string Script
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Quorin.sln")))
-                dir = dir.Parent;
-            return Path.Combine(dir?.FullName ?? throw new InvalidOperationException("Quorin.sln not found above the test folder."), "tools", "ftp_test_server.py");
-        }
-    }
+    private static string Script => Repository.PathOf("tools", "ftp_test_server.py");
 
     /// <summary>The path of a server-side name in the served folder.</summary>
     public string PathOf(string name) => Path.Combine(Root.FullName, name.TrimStart('/'));

@@ -3,6 +3,7 @@ using Velk.Common;
 using Velk.Components.AssetBundleSystem;
 using Velk.Engine;
 using Velk.Engine.Testing;
+using Velk.Testing;
 using Front = Velk.Components.AssetBundleSystem.AssetBundleSystem;
 
 namespace Velk.Tests.Components.AssetBundleSystem;
@@ -10,7 +11,7 @@ namespace Velk.Tests.Components.AssetBundleSystem;
 /// <summary>The bundles shipped in assets/package/AssetBundles, loaded through the feature naming.</summary>
 public class ShippedBundlesTests : IDisposable
 {
-    private readonly TestHost _host = new(options: new EngineOptions { AssetsDirectory = Path.Combine(RepositoryRoot(), "assets") });
+    private readonly TestHost _host = new(options: new EngineOptions { AssetsDirectory = Repository.PathOf("assets") });
     private readonly Front _front;
 
     public ShippedBundlesTests()
@@ -21,13 +22,6 @@ public class ShippedBundlesTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Quorin.sln")))
-            dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("Quorin.sln not found above the test folder.");
-    }
 
     [Fact]
     public void The_manifest_lists_every_bundle_folder_with_the_hash_of_its_files()

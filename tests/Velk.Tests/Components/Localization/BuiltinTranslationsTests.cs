@@ -3,6 +3,7 @@ using System.Text;
 using Velk.Components.Json;
 using Velk.Components.Localization;
 using Velk.Quorin.Meta.Data;
+using Velk.Testing;
 using SHA1 = Velk.Components.Orvix.SHA1;
 
 namespace Velk.Tests.Components.Localization;
@@ -20,16 +21,7 @@ public class BuiltinTranslationsTests
         "ui.mysteryPowerup.randomBoard", "ui.toprun.title", "ui.run.highScore",
     ];
 
-    private static string PackageFolder()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        for (int i = 0; i < 10 && dir is not null; i++, dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quorin.sln")))
-                return Path.Combine(dir.FullName, "assets", "package");
-        }
-        throw new DirectoryNotFoundException("The repository's assets folder was not found above " + AppContext.BaseDirectory);
-    }
+    private static string PackageFolder() => Repository.PathOf("assets", "package");
 
     private static string ExactText(params string[] parts) =>
         new UTF8Encoding(false, true).GetString(File.ReadAllBytes(Path.Combine([PackageFolder(), .. parts])));
