@@ -10,7 +10,8 @@ namespace Quorin.Bench.Run;
 /// `--memory-run [MINUTES]` (30 by default): the seeded headless autoplay run, as fast as it goes, for that many
 /// minutes of wall time; once a minute it prints the frames and runs so far, the resident memory of the process and
 /// the managed heap (as the last collection left it, no collection forced) and the methods compiled so far. At the end: the lowest and highest
-/// resident memory from minute 2 on, and how far they lie apart against minute 2's (the target is at most 5 %).
+/// resident memory from minute 2 on, and how far they lie apart against minute 2's (the target is at most 5 %), split into
+/// the rise above minute 2's and the fall below it, which is the collector giving memory back.
 /// Takes the executable's runtime settings, as the frame run does.
 /// </summary>
 public static class MemoryRun
@@ -89,7 +90,7 @@ public static class MemoryRun
             return;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"resident memory from minute {FlatFromMinute} to the end: {baseline / 1048576.0:F1} MB at minute {FlatFromMinute}, lowest {low / 1048576.0:F1}, highest {high / 1048576.0:F1}, spread {(high - low) * 100.0 / baseline:F1} % of minute {FlatFromMinute}'s (target: at most 5 %)"));
+            $"resident memory from minute {FlatFromMinute} to the end: {baseline / 1048576.0:F1} MB at minute {FlatFromMinute}, lowest {low / 1048576.0:F1}, highest {high / 1048576.0:F1}, spread {(high - low) * 100.0 / baseline:F1} % of minute {FlatFromMinute}'s (target: at most 5 %): a rise of {(high - baseline) * 100.0 / baseline:F1} % and a fall of {(baseline - low) * 100.0 / baseline:F1} % (memory the collector gave back)"));
     }
 
     private static long ResidentBytes()
