@@ -77,7 +77,47 @@ public sealed class CityPopupTests : IDisposable
         ShowOn("sand");
         Assert.Equal(Colors.LockedTextColor, Popup.NameLabel!.Color);
         Assert.Equal(1f, Popup.CityIcon!.RevealMaterial!.GetFloat("_MaskProgress"));
-        Assert.Equal("3000", _map.Map.Transform.Find("Canvas/Window/Popup/Card/Locked/Buy/Price")!.GetComponent<Label>()!.Text);
+        var price = _map.Map.Transform.Find(FeaturedLook + "Unowned/FeaturedBuy/Price")!;
+        Assert.True(price.SceneObject.ActiveInHierarchy);
+        Assert.Equal("3000", price.GetComponent<Label>()!.Text);
+    }
+
+    private const string FeaturedLook = "Canvas/Window/Popup/Card/Featured/";
+
+    private bool Shows(string path) => _map.Map.Transform.Find(FeaturedLook + path)!.SceneObject.ActiveInHierarchy;
+
+    // The featured look holds play and buy while the city is not owned, play alone once it is (for good or on trial).
+    [Theory]
+    [InlineData("none")]
+    [InlineData("good")]
+    [InlineData("trial")]
+    public void A_featured_city_offers_its_price_and_buy_button_only_while_not_owned(string ownership)
+    {
+        if (ownership == "good")
+            Cities.SetCityPermanentlyOwned(Cities.GetCity("sand"));
+        else if (ownership == "trial")
+            Cities.SetCityTemporarilyOwned(Cities.GetCity("sand"));
+        ShowOn("sand");
+        bool owned = ownership != "none";
+        Assert.Equal(State.Featured, Popup.MainState);
+        Assert.Equal(!owned, Popup.FeaturedPurchaseButton!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!owned, Shows("Unowned/Play"));
+        Assert.Equal(owned, Shows("OwnedPlay/Play"));
+    }
+
+    [Fact]
+    public void Buying_the_featured_city_from_its_own_buy_button_owns_it_for_good_and_its_buy_button_goes()
+    {
+        Wallet.AddCurrency(CurrencyType.Coins, 3000, RewardOrigin.Default);
+        ShowOn("sand");
+        Popup.FeaturedPurchaseButton!.OnClick.Invoke();
+        Assert.True(Cities.GetCity("sand")!.IsPermanentlyOwned);
+        Assert.Equal(0, Wallet.GetCurrency(CurrencyType.Coins));
+        _map.Ui.Host.StepUntil(() => _map.Ui.Slices.GetActiveSlice("CityReveal") is not null, 120);
+        Assert.Equal("sand", _map.Ui.Slices.GetActiveSlice("CityReveal")!.GetComponent<MapCityRevealPopup>()!.Widget!.CityId);
+        ShowOn("sand");
+        Assert.False(Popup.FeaturedPurchaseButton.SceneObject.ActiveInHierarchy);
+        Assert.True(Shows("OwnedPlay/Play"));
     }
 
     [Theory]
