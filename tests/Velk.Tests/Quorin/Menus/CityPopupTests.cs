@@ -105,21 +105,6 @@ public sealed class CityPopupTests : IDisposable
         Assert.Equal(owned, Shows("OwnedPlay/Play"));
     }
 
-    [Fact]
-    public void Buying_the_featured_city_from_its_own_buy_button_owns_it_for_good_and_its_buy_button_goes()
-    {
-        Wallet.AddCurrency(CurrencyType.Coins, 3000, RewardOrigin.Default);
-        ShowOn("sand");
-        Popup.FeaturedPurchaseButton!.OnClick.Invoke();
-        Assert.True(Cities.GetCity("sand")!.IsPermanentlyOwned);
-        Assert.Equal(0, Wallet.GetCurrency(CurrencyType.Coins));
-        _map.Ui.Host.StepUntil(() => _map.Ui.Slices.GetActiveSlice("CityReveal") is not null, 120);
-        Assert.Equal("sand", _map.Ui.Slices.GetActiveSlice("CityReveal")!.GetComponent<MapCityRevealPopup>()!.Widget!.CityId);
-        ShowOn("sand");
-        Assert.False(Popup.FeaturedPurchaseButton.SceneObject.ActiveInHierarchy);
-        Assert.True(Shows("OwnedPlay/Play"));
-    }
-
     [Theory]
     [InlineData("home", "CurrentSelectedTextColor")]
     [InlineData("snow", "OwnedTextColor")]
@@ -207,18 +192,24 @@ public sealed class CityPopupTests : IDisposable
         Assert.Equal("1 hour ", Popup.TemporaryTimeLabel!.Text);
     }
 
-    [Fact]
-    public void Buying_with_enough_coins_owns_the_city_for_good_and_opens_its_reveal()
+    // A locked city is bought from the locked look's button, a featured one from the featured look's.
+    [Theory]
+    [InlineData("snow", 2500, 500)]
+    [InlineData("sand", 3000, 0)]
+    public void Buying_with_enough_coins_owns_the_city_for_good_and_opens_its_reveal(string id, int coins, int left)
     {
-        Wallet.AddCurrency(CurrencyType.Coins, 2500, RewardOrigin.Default);
-        ShowOn("snow");
-        Popup.PurchaseButton!.OnClick.Invoke();
-        Assert.True(Cities.GetCity("snow")!.IsPermanentlyOwned);
-        Assert.Equal(500, Wallet.GetCurrency(CurrencyType.Coins));
+        Wallet.AddCurrency(CurrencyType.Coins, coins, RewardOrigin.Default);
+        ShowOn(id);
+        (id == "sand" ? Popup.FeaturedPurchaseButton : Popup.PurchaseButton)!.OnClick.Invoke();
+        Assert.True(Cities.GetCity(id)!.IsPermanentlyOwned);
+        Assert.Equal(left, Wallet.GetCurrency(CurrencyType.Coins));
         Assert.Null(Popup.CurrentButton);
         _map.Ui.Host.StepUntil(() => _map.Ui.Slices.GetActiveSlice("CityReveal") is not null, 120);
         var reveal = _map.Ui.Slices.GetActiveSlice("CityReveal")!.GetComponent<MapCityRevealPopup>()!;
-        Assert.Equal("snow", reveal.Widget!.CityId);
+        Assert.Equal(id, reveal.Widget!.CityId);
+        // Owned now: shown again, the pop-up offers no price.
+        ShowOn(id);
+        Assert.False(Popup.PurchaseButton!.SceneObject.ActiveInHierarchy || Popup.FeaturedPurchaseButton!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
