@@ -1,6 +1,9 @@
 using Velk.Common;
+using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Quorin;
+using Velk.Quorin.Meta;
+using Velk.Quorin.Meta.Data;
 
 namespace Quorin.Desktop.Tests;
 
@@ -47,6 +50,38 @@ public class GameAudioTests
             }
         }
         return x;
+    }
+
+    // A won character or board starts its celebration with the unlock sound, on a source muted while sound effects are off.
+    [Theory]
+    [InlineData("GetCharacterView", RewardType.Character, "zia", false)]
+    [InlineData("GetBoardView", RewardType.Hoverboard, "swift", false)]
+    [InlineData("GetCharacterView", RewardType.Character, "zia", true)]
+    [InlineData("GetBoardView", RewardType.Hoverboard, "swift", true)]
+    public void A_celebration_plays_the_unlock_sound_through_the_game_audio_as_the_sound_switch_says(string view, RewardType type, string id, bool effectsOff)
+    {
+        using var game = new HeadlessGame("quorin-celebration-audio", true);
+        var started = new List<AudioSource>();
+        Action<AudioSource> heard = source => started.Add(source);
+        AudioSettings.SourceStarted += heard;
+        var effectsMuted = Resources.Load<BoolVariable>("Variables/IsSoundEffectsMuted")!;
+        try
+        {
+            StartScreen.WaitForHome(game.Engine);
+            effectsMuted.Value = effectsOff;
+            var context = new NavigationContext(Resources.Load<ViewConfig>("UI/ViewConfigs/" + view)!, false);
+            context.Set(new RewardSliceStateInfo { RewardData = new RewardItemData { Type = type, ID = id } });
+            UIManager.Instance!.NavigationManager!.NavigateTo(context);
+            Assert.True(game.StepUntil(() => started.Exists(s => s.Clip?.Name == "Unlock"), 600), "no unlock sound: " + string.Join(", ", started.Select(s => s.Clip?.Name)));
+            var unlock = started.Last(s => s.Clip?.Name == "Unlock");
+            Assert.Equal(effectsOff, unlock.Mute);
+            Assert.Same(SceneObject.Find("GameAudio")!.Transform, unlock.Transform.Parent);
+        }
+        finally
+        {
+            AudioSettings.SourceStarted -= heard;
+            effectsMuted.Value = false;
+        }
     }
 
     [Fact]

@@ -61,10 +61,13 @@ def popup():
     def play(name, id):
         return button(name, rect((0, 0), (1, 1)), GREEN, [], id, [
             text_node("Text", (0.05, 0.1), (0.95, 0.9), size=52, bold=True, key="ui.city.play")])
-    buy = button("Buy", rect((0, 0), (0.36, 1)), GREEN, [], "cityBuyButton", [
-        coin_icon("Coin", rect((0, 0.5), (0, 0.5), (56, 56), (12, 0), (0, 0.5))),
-        node("Price", rect((0.36, 0.1), (0.96, 0.9)), label("0", 46, "MiddleLeft", bold=True, id="cityPrice"))])
-    buy["components"].append({"type": "Velk.Quorin.PriceDisplay", "id": "cityPriceDisplay", "fields": {"_priceText": {"$ref": "cityPrice"}}})
+    def buy_button(name, r, id):
+        value = button(name, r, GREEN, [], id, [
+            coin_icon("Coin", rect((0, 0.5), (0, 0.5), (56, 56), (12, 0), (0, 0.5))),
+            node("Price", rect((0.36, 0.1), (0.96, 0.9)), label("0", 46, "MiddleLeft", bold=True, id=id + "Price"))])
+        value["components"].append({"type": "Velk.Quorin.PriceDisplay", "id": id + "PriceDisplay", "fields": {"_priceText": {"$ref": id + "Price"}}})
+        return value
+    buy = buy_button("Buy", rect((0, 0), (0.36, 1)), "cityBuyButton")
     looks = [
         node("Enabled", None, [], [text_node("Sign", (0.02, 0.1), (0.3, 0.9), text="\u25B6", size=44, bold=True),
                                    node("Trial", rect((0.3, 0.1), (0.98, 0.9)), label(size=34, bold=True, id="cityTrialLength"))], id="cityTryEnabled"),
@@ -79,7 +82,14 @@ def popup():
     row = rect((0.04, 0.06), (0.96, 0.4))
     groups = [
         node("Locked", row, [], [buy, try_ad, info], id="cityLocked", active=False),
-        node("Featured", row, [], [play("Play", "cityPlayFeatured")], id="cityFeatured", active=False),
+        # A featured city plays free for its time; the player who does not own it can also buy it for good.
+        node("Featured", row, [], [
+            node("Unowned", rect((0, 0), (1, 1)), [], [
+                button("Play", rect((0, 0), (0.56, 1)), GREEN, [], "cityPlayFeaturedUnowned", [
+                    text_node("Text", (0.05, 0.1), (0.95, 0.9), size=52, bold=True, key="ui.city.play")]),
+                buy_button("FeaturedBuy", rect((0.6, 0), (1, 1)), "cityFeaturedBuyButton")], id="cityFeaturedUnowned", active=False),
+            node("OwnedPlay", rect((0, 0), (1, 1)), [], [play("Play", "cityPlayFeatured")], id="cityFeaturedOwned", active=False),
+        ], id="cityFeatured", active=False),
         node("Owned", row, [], [play("Play", "cityPlayOwned")], id="cityOwned", active=False),
         node("Selected", row, [], [button("Selected", rect((0, 0), (1, 1)), GOLD, [], "citySelectedButton", [
             text_node("Text", (0.05, 0.1), (0.95, 0.9), size=52, color=INK, bold=True, key="ui.city.selected")])], id="citySelected", active=False),
@@ -103,8 +113,11 @@ def popup():
         "_isCityListShown": {"$asset": "Variables/IsCityListShown"}, "_assetBundleRequestedEvent": {"$asset": "Channels/AssetBundleRequested"},
         "_themeSystem": {"$asset": "Systems/ThemeSystem"}, "_cityIconWidget": {"$ref": "cityIcon"}, "_tryForAdButton": {"$ref": "cityTryButton"},
         "_temporaryTimeLabel": {"$ref": "cityTrialLength"}, "_timeLeftLabel": {"$ref": "cityTimeLeft"},
-        "_purchaseButton": {"$ref": "cityBuyButton"}, "_purchaseButtonPriceDisplay": {"$ref": "cityPriceDisplay"},
-        "_availableCityButtons": [{"$ref": "cityPlayFeatured"}, {"$ref": "cityPlayOwned"}], "_lockedCityButton": {"$ref": "cityInfoButton"},
+        "_purchaseButton": {"$ref": "cityBuyButton"}, "_purchaseButtonPriceDisplay": {"$ref": "cityBuyButtonPriceDisplay"},
+        "_featuredPurchaseButton": {"$ref": "cityFeaturedBuyButton"}, "_featuredPurchaseButtonPriceDisplay": {"$ref": "cityFeaturedBuyButtonPriceDisplay"},
+        "_shownWhenOwned": [{"$ref": "cityFeaturedOwned"}], "_shownWhenNotOwned": [{"$ref": "cityFeaturedUnowned"}],
+        "_availableCityButtons": [{"$ref": "cityPlayFeatured"}, {"$ref": "cityPlayFeaturedUnowned"}, {"$ref": "cityPlayOwned"}],
+        "_lockedCityButton": {"$ref": "cityInfoButton"},
         "_selectedCityButton": {"$ref": "citySelectedButton"}, "_downloadingCityButton": {"$ref": "cityDownloadingButton"},
         "_stateElements": elements, "_dialoguePopupView": {"$asset": "UI/ViewConfigs/DialogView"},
         "_cityRevealPopupView": {"$asset": "UI/ViewConfigs/CityRevealView"}, "_notEnoughCurrencySystem": {"$asset": "Systems/NotEnoughCurrencySystem"},

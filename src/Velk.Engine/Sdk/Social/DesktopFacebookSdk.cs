@@ -6,7 +6,7 @@ namespace Velk.Engine;
 /// </summary>
 public sealed class DesktopFacebookSdk : IFacebookSdk
 {
-    public const string NoSdkMessage = "Facebook: the desktop has no Facebook SDK; the player cannot sign in with Facebook here.";
+    public const string NoSdkMessage = "Facebook: the desktop has no Facebook SDK; the player cannot sign in with Facebook here, so its sign-in rows and first-time pop-ups are not offered.";
     public const string NotInitializedError = "The Facebook SDK is not initialized.";
 
     public DesktopFacebookSdk() => EngineConsole.Log(NoSdkMessage);

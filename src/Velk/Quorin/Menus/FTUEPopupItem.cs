@@ -13,6 +13,9 @@ namespace Velk.Quorin;
 /// </summary>
 public class FTUEPopupItem : ConfigAsset
 {
+    public const string NoSignInHereReason = " should not show because no social provider can sign in on this platform";
+    public const string NoFacebookHereReason = " should not show because facebook cannot sign in on this platform";
+
     [SerializeField]
     private ViewConfig? _targetView;
 
@@ -76,8 +79,14 @@ public class FTUEPopupItem : ConfigAsset
         var social = SocialManager.Instance;
         if (_requiresSocialProvider && social.GetAllowedProviders().Count == 0)
             return NotDue(" should not show because no social providers are allowed");
-        if (_requiresFacebook && social.GetSocialProvider(SocialProviderID.Facebook) is not { IsAllowed: true })
+        // Allowed is not enough where the SDKs are missing (the desktop): the pop-up's screen would have no row to press.
+        if (_requiresSocialProvider && !social.HasUsableSignIn())
+            return NotDue(NoSignInHereReason);
+        var facebook = social.GetSocialProvider(SocialProviderID.Facebook);
+        if (_requiresFacebook && facebook is not { IsAllowed: true })
             return NotDue(" should not show because facebook is not allowed");
+        if (_requiresFacebook && !facebook!.IsAvailableOnPlatform)
+            return NotDue(NoFacebookHereReason);
         if (!_showWhenConnectedToFacebook && AuthenticationHelper.Instance is { IsInitialized: true } auth && auth.IsLinkedToSocialProvider(SocialProviderID.Facebook))
             return NotDue(" should not show because we are connected to facebook already");
         if (_checkRewardsEnabled && !social.RewardsEnabled)

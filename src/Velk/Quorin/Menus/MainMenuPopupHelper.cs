@@ -36,6 +36,8 @@ public class MainMenuPopupHelper : ScriptBehaviour
 
     public ViewConfigLibrary? ViewConfigLibrary => _viewConfigLibrary;
 
+    public IReadOnlyList<FTUEPopupItem> FTUEPopupItems => _ftuePopupItems;
+
     private static NavigationManager? Navigation => UIManager.Instance?.NavigationManager;
 
     private static ProfileState? Profile => GameStateManager.Instance.ProfileController?.Profile;

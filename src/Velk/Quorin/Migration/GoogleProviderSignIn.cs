@@ -13,7 +13,7 @@ public sealed class GoogleProviderSignIn : IZintuGoogleSignIn
         _provider = provider;
     }
 
-    public bool IsUsable => _provider.IsAvailableOnPlatform && _provider.IsAllowed;
+    public bool IsUsable => _provider.IsUsable;
 
     public string UserID => _provider.UserID;
 

@@ -77,7 +77,32 @@ public sealed class CityPopupTests : IDisposable
         ShowOn("sand");
         Assert.Equal(Colors.LockedTextColor, Popup.NameLabel!.Color);
         Assert.Equal(1f, Popup.CityIcon!.RevealMaterial!.GetFloat("_MaskProgress"));
-        Assert.Equal("3000", _map.Map.Transform.Find("Canvas/Window/Popup/Card/Locked/Buy/Price")!.GetComponent<Label>()!.Text);
+        var price = _map.Map.Transform.Find(FeaturedLook + "Unowned/FeaturedBuy/Price")!;
+        Assert.True(price.SceneObject.ActiveInHierarchy);
+        Assert.Equal("3000", price.GetComponent<Label>()!.Text);
+    }
+
+    private const string FeaturedLook = "Canvas/Window/Popup/Card/Featured/";
+
+    private bool Shows(string path) => _map.Map.Transform.Find(FeaturedLook + path)!.SceneObject.ActiveInHierarchy;
+
+    // The featured look holds play and buy while the city is not owned, play alone once it is (for good or on trial).
+    [Theory]
+    [InlineData("none")]
+    [InlineData("good")]
+    [InlineData("trial")]
+    public void A_featured_city_offers_its_price_and_buy_button_only_while_not_owned(string ownership)
+    {
+        if (ownership == "good")
+            Cities.SetCityPermanentlyOwned(Cities.GetCity("sand"));
+        else if (ownership == "trial")
+            Cities.SetCityTemporarilyOwned(Cities.GetCity("sand"));
+        ShowOn("sand");
+        bool owned = ownership != "none";
+        Assert.Equal(State.Featured, Popup.MainState);
+        Assert.Equal(!owned, Popup.FeaturedPurchaseButton!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!owned, Shows("Unowned/Play"));
+        Assert.Equal(owned, Shows("OwnedPlay/Play"));
     }
 
     [Theory]
@@ -167,18 +192,24 @@ public sealed class CityPopupTests : IDisposable
         Assert.Equal("1 hour ", Popup.TemporaryTimeLabel!.Text);
     }
 
-    [Fact]
-    public void Buying_with_enough_coins_owns_the_city_for_good_and_opens_its_reveal()
+    // A locked city is bought from the locked look's button, a featured one from the featured look's.
+    [Theory]
+    [InlineData("snow", 2500, 500)]
+    [InlineData("sand", 3000, 0)]
+    public void Buying_with_enough_coins_owns_the_city_for_good_and_opens_its_reveal(string id, int coins, int left)
     {
-        Wallet.AddCurrency(CurrencyType.Coins, 2500, RewardOrigin.Default);
-        ShowOn("snow");
-        Popup.PurchaseButton!.OnClick.Invoke();
-        Assert.True(Cities.GetCity("snow")!.IsPermanentlyOwned);
-        Assert.Equal(500, Wallet.GetCurrency(CurrencyType.Coins));
+        Wallet.AddCurrency(CurrencyType.Coins, coins, RewardOrigin.Default);
+        ShowOn(id);
+        (id == "sand" ? Popup.FeaturedPurchaseButton : Popup.PurchaseButton)!.OnClick.Invoke();
+        Assert.True(Cities.GetCity(id)!.IsPermanentlyOwned);
+        Assert.Equal(left, Wallet.GetCurrency(CurrencyType.Coins));
         Assert.Null(Popup.CurrentButton);
         _map.Ui.Host.StepUntil(() => _map.Ui.Slices.GetActiveSlice("CityReveal") is not null, 120);
         var reveal = _map.Ui.Slices.GetActiveSlice("CityReveal")!.GetComponent<MapCityRevealPopup>()!;
-        Assert.Equal("snow", reveal.Widget!.CityId);
+        Assert.Equal(id, reveal.Widget!.CityId);
+        // Owned now: shown again, the pop-up offers no price.
+        ShowOn(id);
+        Assert.False(Popup.PurchaseButton!.SceneObject.ActiveInHierarchy || Popup.FeaturedPurchaseButton!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

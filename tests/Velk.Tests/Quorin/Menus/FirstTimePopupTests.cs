@@ -31,6 +31,7 @@ public sealed class FirstTimePopupTests : IDisposable
     public void Dispose()
     {
         SocialManager.Free();
+        SocialSdks.Reset();
         OnlineStateHelperAsync.Instance.IsNetworkAvailable = false;
         _ui.Dispose();
     }
@@ -59,7 +60,9 @@ public sealed class FirstTimePopupTests : IDisposable
         { 10, " should not show because the profile is already restored" },
         { 3, " should not show because it's already seen" },
         { 4, " should not show because no social providers are allowed" },
+        { 11, FTUEPopupItem.NoSignInHereReason },
         { 5, " should not show because facebook is not allowed" },
+        { 12, FTUEPopupItem.NoFacebookHereReason },
         { 7, " should not show because social rewards are disabled" },
         { 8, " should not show because it's the wrong run number" },
         { 9, "" },
@@ -81,7 +84,10 @@ public sealed class FirstTimePopupTests : IDisposable
         if (failing == 3)
             Profile.FTUEPopupsSeen.Add("all");
         if (failing != 4)
-            SocialManager.Instance.Providers.Add(new ScriptedSocialProvider(failing == 5 ? SocialProviderID.PlayGames : SocialProviderID.Facebook));
+            SocialManager.Instance.Providers.Add(new ScriptedSocialProvider(failing == 5 ? SocialProviderID.PlayGames : SocialProviderID.Facebook) { Available = failing is not (11 or 12) });
+        // Facebook's SDK is missing, another provider's is here.
+        if (failing == 12)
+            SocialManager.Instance.Providers.Add(new ScriptedSocialProvider(SocialProviderID.PlayGames));
         SocialManager.Instance.RewardsEnabled = failing != 7;
 
         Assert.Equal(failing == 9, rule.ShouldShow());
@@ -122,6 +128,43 @@ public sealed class FirstTimePopupTests : IDisposable
         var next = Rule("next", [1], false, NavHost.Popup("NextPopup", NavHost.Template("Next")));
         Assert.True(FTUEPopupItem.ShowFirstDue([online, next]));
         Assert.Equal(["next"], Profile.FTUEPopupsSeen);
+    }
+
+    // The home's first-time pop-ups, each shown (and so seen) in turn, as on a phone whose sign-in SDKs are there or on
+    // the desktop, whose stand-ins cannot sign in.
+    public static TheoryData<string, int, bool, bool, bool, string[]> HomeTurns => new()
+    {
+        { "phone", 10, true, true, false, ["ftueMissions", "ftueHoverboards", "ftueTokenBox", "ftueConnectFB", "ftueFacebook", "ftueCloudSave", "ftueSyncProgress"] },
+        { "desktop", 10, true, true, false, ["ftueMissions", "ftueHoverboards", "ftueTokenBox"] },
+        { "phone", 10, false, true, false, ["ftueMissions", "ftueHoverboards", "ftueTokenBox", "ftueSyncProgress"] },
+        { "phone", 7, true, true, false, ["ftueMissions", "ftueHoverboards", "ftueTokenBox", "ftueCloudSave", "ftueSyncProgress"] },
+        { "phone", 10, true, false, false, ["ftueMissions", "ftueHoverboards", "ftueTokenBox", "ftueConnectFB", "ftueCloudSave", "ftueSyncProgress"] },
+        { "phone", 10, true, true, true, ["ftueMissions", "ftueHoverboards", "ftueTokenBox", "ftueConnectFB", "ftueFacebook", "ftueCloudSave"] },
+        { "phone", 0, true, true, false, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HomeTurns))]
+    public void The_home_offers_its_first_time_pop_ups_in_list_order_each_when_its_conditions_hold(
+        string device, int runs, bool online, bool rewards, bool migrated, string[] turns)
+    {
+        SocialSdks.Facebook = device == "phone" ? new FakeFacebookSdk() : new DesktopFacebookSdk();
+        SocialSdks.GoogleSignIn = device == "phone" ? new FakeGoogleSignInPlugin() : new DesktopGoogleSignInPlugin();
+        SocialManager.Free();
+        SocialManager.Instance.RewardsEnabled = rewards;
+        GameStateManager.Instance.LocalStorage!.DataConsent = new DataConsentState { Age = 30, RegistrationDate = DataConsentState.Today().Date, Consent = ConsentStatus.Given };
+        OnlineStateHelperAsync.Instance.IsNetworkAvailable = online;
+        Profile.TotalRuns = runs;
+        Profile.IsMigrated = migrated;
+        var list = Resources.Load<MainMenuSlice>("UI/Slices/MainMenuSlice")!.GetComponentInChildren<MainMenuPopupHelper>()!.FTUEPopupItems;
+
+        var shown = new List<string>();
+        while (list.FirstOrDefault(rule => rule.ShouldShow()) is { } due && shown.Count < list.Count)
+        {
+            shown.Add(due.ID);
+            Profile.AddFTUEPopupSeend(due.ID);
+        }
+        Assert.Equal(turns, shown);
     }
 
     private T OpenPopup<T>(string view, string slice)

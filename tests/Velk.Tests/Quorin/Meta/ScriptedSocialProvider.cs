@@ -35,6 +35,9 @@ internal sealed class ScriptedSocialProvider(SocialProviderID id = SocialProvide
 
     public bool Allowed { get; set; } = true;
 
+    /// <summary>Whether its SDK is here; false stands for a desktop stand-in.</summary>
+    public bool Available { get; set; } = true;
+
     public bool GivesAuthToken { get; set; } = true;
 
     public bool HasFriends { get; set; }
@@ -46,6 +49,8 @@ internal sealed class ScriptedSocialProvider(SocialProviderID id = SocialProvide
     public override SocialProviderID SocialProviderID => id;
 
     public override string PrettySocialProviderID => id.ToString();
+
+    public override bool IsAvailableOnPlatform => Available;
 
     public override bool IsAllowed => Allowed;
 

@@ -91,6 +91,21 @@ public class CityInteractionPopup : MapSliceBehaviour
     [SerializeField]
     private PriceDisplay? _purchaseButtonPriceDisplay;
 
+    /// <summary>The featured look's buy button, for a featured city the player does not own.</summary>
+    [SerializeField]
+    private VELKButton? _featuredPurchaseButton;
+
+    [SerializeField]
+    private PriceDisplay? _featuredPurchaseButtonPriceDisplay;
+
+    /// <summary>Objects inside a state's look shown only while the city is owned (a featured city's play-only row).</summary>
+    [SerializeField]
+    private SceneObject[] _shownWhenOwned = [];
+
+    /// <summary>Objects inside a state's look shown only while the city is not owned (a featured city's buy row).</summary>
+    [SerializeField]
+    private SceneObject[] _shownWhenNotOwned = [];
+
     [SerializeField]
     private VELKButton[] _availableCityButtons = [];
 
@@ -147,6 +162,8 @@ public class CityInteractionPopup : MapSliceBehaviour
     public AdsButtonWidget? TryForAdButton => _tryForAdButton;
 
     public VELKButton? PurchaseButton => _purchaseButton;
+
+    public VELKButton? FeaturedPurchaseButton => _featuredPurchaseButton;
 
     public Label? TimeLeftLabel => _timeLeftLabel;
 
@@ -243,6 +260,8 @@ public class CityInteractionPopup : MapSliceBehaviour
                 appearing.Add(element);
             }
         }
+        SetAllActive(_shownWhenOwned, owned);
+        SetAllActive(_shownWhenNotOwned, !owned);
         if (_cityIconWidget.IsAlive())
         {
             _cityIconWidget.SetCity(city.ID ?? "");
@@ -282,11 +301,22 @@ public class CityInteractionPopup : MapSliceBehaviour
             {
                 if (_purchaseButtonPriceDisplay.IsAlive())
                     _purchaseButtonPriceDisplay.SetPrice(cost, "{0}");
+                if (_featuredPurchaseButtonPriceDisplay.IsAlive())
+                    _featuredPurchaseButtonPriceDisplay.SetPrice(cost, "{0}");
             }
             else
             {
                 Log.UI.LogWarningFormat("{0}{1}", MissingShopDataMessage, city.ID);
             }
+        }
+    }
+
+    private static void SetAllActive(SceneObject[] elements, bool active)
+    {
+        for (int i = 0; i < elements.Length; i++)
+        {
+            if (elements[i].IsAlive())
+                elements[i].SetActive(active);
         }
     }
 
@@ -344,6 +374,8 @@ public class CityInteractionPopup : MapSliceBehaviour
     {
         if (_purchaseButton.IsAlive())
             _purchaseButton.OnClick.AddListener(HandlePurchaseClicked);
+        if (_featuredPurchaseButton.IsAlive())
+            _featuredPurchaseButton.OnClick.AddListener(HandlePurchaseClicked);
         for (int i = 0; i < _availableCityButtons.Length; i++)
         {
             if (_availableCityButtons[i].IsAlive())

@@ -81,7 +81,7 @@ public class SettingsSlice : SliceWithLocalizationSupport
     private static bool IsNetworkAvailable() => OnlineStateHelperAsync.Instance.IsNetworkAvailable;
 
     // An allowed provider that can sign in on this platform: the desktop's SDKs are not present, so none there.
-    private static bool CanSignInOnline() => SocialManager.Instance.GetAllowedProviders().Exists(static p => p.IsAvailableOnPlatform);
+    private static bool CanSignInOnline() => SocialManager.Instance.HasUsableSignIn();
 
     public override void PrepareShow()
     {

@@ -84,6 +84,17 @@ public class SocialManager
         return allowed;
     }
 
+    /// <summary>Whether an allowed provider that can sign the player in has its SDK here.</summary>
+    public bool HasUsableSignIn()
+    {
+        for (int i = 0; i < Providers.Count; i++)
+        {
+            if (Providers[i].IsUsable && Providers[i].ProvidesAuthToken)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The name of the first connected provider with a name, else "".</summary>
     public string GetLocalName()
     {

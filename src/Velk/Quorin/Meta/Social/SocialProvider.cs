@@ -33,6 +33,9 @@ public abstract class SocialProvider
 
     public abstract bool IsAllowed { get; }
 
+    /// <summary>Allowed, and its SDK is here to sign in with (never on the desktop, whose SDKs are stand-ins).</summary>
+    public bool IsUsable => IsAvailableOnPlatform && IsAllowed;
+
     /// <summary>Whether the provider can sign the player in on the back end.</summary>
     public abstract bool ProvidesAuthToken { get; }
 
