@@ -208,7 +208,7 @@ public class TrackPreviewTests
     }
 
     [Fact]
-    public void On_an_idle_home_each_death_of_the_runner_enters_reset_again_without_the_theme_step_or_a_new_chaser()
+    public void On_an_idle_home_each_death_of_the_runner_enters_reset_again_without_the_theme_step_or_a_new_chaser_until_the_theme_changes()
     {
         using var errors = new ConsoleErrors();
         using var game = new HeadlessGame("quorin-idle-home", "--seed", "1");
@@ -232,19 +232,32 @@ public class TrackPreviewTests
             // and starts again.
             for (int i = 0; i < 120 * 30; i++)
                 game.Engine.Frame(1f / 30f);
+            // The first start may come after home opened; every later one follows a death and a reset.
+            Assert.True(preview.Runs - runs >= 3, $"the runner started {preview.Runs - runs} times in two minutes");
+            Assert.True(resets >= preview.Runs - runs - 1, $"{resets} reset entries for {preview.Runs - runs} starts");
+            Assert.Equal(0, reloads);
+            Assert.Same(chaser, TrackPreview.Chaser!.GuardAndDogGraphics);
+            Assert.Equal("Reset", machine.CurrentState.ID);
+            Assert.Equal(StartScreen.HomeView, UIManager.Instance!.NavigationManager!.CurrentView?.ViewName);
+
+            // Another theme selected behind home: the next restart passes the theme step, which builds its chaser.
+            var themes = Resources.Load<ThemeSystem>(TrackPreview.ThemeSystemPath)!;
+            themes.SelectTheme(themes.Theme!.Name == "cairo_Config" ? "oslo" : "cairo", null, null);
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (themes.IsBusy && DateTime.UtcNow < deadline)
+                game.Engine.Frame(1f / 30f);
+            Assert.True(preview.ThemeChanged, "the other theme did not load");
+            for (int i = 0; i < 60 * 30 && (reloads == 0 || preparing.Value); i++)
+                game.Engine.Frame(1f / 30f);
+            Assert.Equal(1, reloads);
+            Assert.False(preview.ThemeChanged);
+            Assert.NotSame(chaser, TrackPreview.Chaser!.GuardAndDogGraphics);
         }
         finally
         {
             reloadTheme.OnChanged.RemoveListener(reloaded);
             preparing.OnChanged.RemoveListener(prepared);
         }
-        // The first start may come after home opened; every later one follows a death and a reset.
-        Assert.True(preview.Runs - runs >= 3, $"the runner started {preview.Runs - runs} times in two minutes");
-        Assert.True(resets >= preview.Runs - runs - 1, $"{resets} reset entries for {preview.Runs - runs} starts");
-        Assert.Equal(0, reloads);
-        Assert.Same(chaser, TrackPreview.Chaser!.GuardAndDogGraphics);
-        Assert.Equal("Reset", machine.CurrentState.ID);
-        Assert.Equal(StartScreen.HomeView, UIManager.Instance!.NavigationManager!.CurrentView?.ViewName);
         Assert.Empty(errors.Lines);
     }
 }
