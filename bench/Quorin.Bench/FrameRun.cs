@@ -477,7 +477,7 @@ public static class FrameRun
         return child.ExitCode;
     }
 
-    private static long InvoluntarySwitches()
+    internal static long InvoluntarySwitches()
     {
         if (!OperatingSystem.IsLinux())
             return 0;

@@ -23,9 +23,10 @@ public static partial class MenuRun
 
     /// <summary>
     /// One stepped frame of the run from home: its time, the main thread's bytes, the run state and the view after it,
-    /// and whether the runner died in it (a death without a revive offer passes the dead state within the frame).
+    /// whether the runner died in it (a death without a revive offer passes the dead state within the frame) and whether
+    /// the scheduler took the main thread off the processor in a frame over 4 ms (preempted, on a busy machine).
     /// </summary>
-    private readonly record struct RunFrame(double Ms, long Bytes, string? State, string? View, bool Died);
+    private readonly record struct RunFrame(double Ms, long Bytes, string? State, string? View, bool Died, bool Preempted);
 
     private static void RunFromHome(Engine engine, TextWriter output)
     {
@@ -56,11 +57,13 @@ public static partial class MenuRun
             bool home = false;
             while (!home && watch.Elapsed.TotalSeconds < RunSeconds)
             {
+                long switches = FrameRun.InvoluntarySwitches();
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame(Step);
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                var frame = new RunFrame(ms, GC.GetAllocatedBytesForCurrentThread() - bytes, runs?.StateMachine?.CurrentState.ID, RunStarter.CurrentViewName, died);
+                var frame = new RunFrame(ms, GC.GetAllocatedBytesForCurrentThread() - bytes, runs?.StateMachine?.CurrentState.ID, RunStarter.CurrentViewName, died,
+                    ms > FrameRun.StallMilliseconds && FrameRun.InvoluntarySwitches() != switches);
                 died = false;
                 frames.Add(frame);
                 ended |= FrameRun.PhaseOf(frame.State, frame.View) == 2;
@@ -88,7 +91,8 @@ public static partial class MenuRun
         var play = new List<double>();
         double warmMax = 0, deathMax = 0, endMax = 0;
         long playBytes = 0;
-        int playAllocating = 0, over = 0, deaths = 0;
+        int playAllocating = 0, over = 0, overPreempted = 0, deaths = 0;
+        var largest = new List<int>();
         for (int i = 0; i < frames.Count; i++)
         {
             var f = frames[i];
@@ -98,10 +102,13 @@ public static partial class MenuRun
                 play.Add(f.Ms);
                 playBytes += f.Bytes;
                 playAllocating += f.Bytes > 0 ? 1 : 0;
+                if (f.Bytes > 0)
+                    largest.Add(i);
                 if (play.Count > WarmPlayFrames)
                 {
                     warmMax = Math.Max(warmMax, f.Ms);
                     over += f.Ms > FrameRun.HitchMilliseconds ? 1 : 0;
+                    overPreempted += f.Ms > FrameRun.HitchMilliseconds && f.Preempted ? 1 : 0;
                 }
             }
             if (phase == 1 || f.Died)
@@ -113,10 +120,12 @@ public static partial class MenuRun
         for (int i = Math.Max(lastDeath, 0); lastDeath >= 0 && i <= endScreens; i++)
             endMax = Math.Max(endMax, frames[i].Ms);
         play.Sort();
+        largest.Sort((a, b) => frames[b].Bytes.CompareTo(frames[a].Bytes));
+        string top = largest.Count == 0 ? "" : "; the largest, by frames after the first of play: " + string.Join(", ", largest.Take(4).Select(i => string.Create(CultureInfo.InvariantCulture, $"{i - firstPlay}: {frames[i].Bytes} B")));
         string inPlay = play.Count == 0
             ? "no frame of play"
             : string.Create(CultureInfo.InvariantCulture,
-                $"in play {play.Count} frames p50 {play[play.Count / 2]:F2} ms, p99 {play[(int)(play.Count * 0.99)]:F2} ms, longest {play[^1]:F2} ms (after the first {WarmPlayFrames}: {warmMax:F2} ms, {over} over {FrameRun.HitchMilliseconds:F0} ms; target: p99 under 2, none over 8), {(double)playBytes / play.Count:F1} bytes per frame ({playAllocating} frames allocated; target: 0)");
+                $"in play {play.Count} frames p50 {play[play.Count / 2]:F2} ms, p99 {play[(int)(play.Count * 0.99)]:F2} ms, longest {play[^1]:F2} ms (after the first {WarmPlayFrames}: {warmMax:F2} ms, {over} over {FrameRun.HitchMilliseconds:F0} ms, {overPreempted} of them preempted; target: p99 under 2, none over 8), {(double)playBytes / play.Count:F1} bytes per frame ({playAllocating} frames allocated{top}; target: 0)");
         string back = "no navigation home";
         if (homeNavigation >= 0 && homeNavigation < frames.Count)
         {
