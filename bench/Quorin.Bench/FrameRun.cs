@@ -220,7 +220,7 @@ public static class FrameRun
     /// and its end); reset while the end-of-run screens show; the rest of the reset and the way into the next run. -1
     /// for any other (the loading and the home screen, where the machine waits in Reset before the first run; a pause).
     /// </summary>
-    private static int PhaseOf(string? state, string? view) => state switch
+    internal static int PhaseOf(string? state, string? view) => state switch
     {
         "Playing" => 0,
         "Dead" or "Revive" or "BeingMoved" => 1,
@@ -477,7 +477,7 @@ public static class FrameRun
         return child.ExitCode;
     }
 
-    private static long InvoluntarySwitches()
+    internal static long InvoluntarySwitches()
     {
         if (!OperatingSystem.IsLinux())
             return 0;

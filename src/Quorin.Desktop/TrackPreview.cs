@@ -16,8 +16,9 @@ namespace Quorin.Desktop;
 /// the run's seed, in the theme of the command line or the default one) around the standing runner and processes it;
 /// once the route is ready the preview sets the runner off (the motor stepped every frame once the ground under it is
 /// spawned), moves the world back with it when the route says so, and its camera follows. A death before the run
-/// machine plays passes the machine through its load-theme state back into reset, which builds the route anew, and the
-/// runner sets off again. The preview's run is not a played run: its runner takes no pickups (the coins stay for the
+/// machine plays has the machine enter its reset state again in place, which builds the route anew, and the runner sets
+/// off again; only when the selected theme is no longer the route's does it pass through load-theme (which rebuilds the
+/// theme's chaser) back into reset. The preview's run is not a played run: its runner takes no pickups (the coins stay for the
 /// run, none reaches the run wallet), its pickup detector is off until the run machine enters its run. Without a runner an observer runs the route at the runner's default speeds, 25 rising to 35
 /// over a minute. Once the run machine has entered its run, its states drive the runner (standing through the camera
 /// rig's intro), the playing tick drives the route (and moves the world back) and the run camera follows the runner.
@@ -35,10 +36,13 @@ public sealed class TrackPreview : ScriptBehaviour
     /// <summary>The run machine's container, whose reset state is given the run's route config.</summary>
     public const string RunMachinePath = "StateMachines/RunStateMachine";
 
+    /// <summary>The owner of the live run machine.</summary>
+    public const string RunSystemPath = "Systems/RunStateSystem";
+
     /// <summary>True while the run machine prepares a route.</summary>
     public const string PreparingPath = "Variables/Preparing";
 
-    /// <summary>Set to pass the run machine from reset through load-theme back into reset.</summary>
+    /// <summary>Set to pass the run machine from reset through load-theme back into reset (a restart after a theme change).</summary>
     public const string ReloadThemePath = "Variables/ReloadTheme";
 
     public const string TutorialSystemPath = "Systems/TutorialSystem";
@@ -82,6 +86,12 @@ public sealed class TrackPreview : ScriptBehaviour
 
     [NonSerialized]
     private BoolVariable? _reloadTheme;
+
+    [NonSerialized]
+    private ThemeSystem? _themes;
+
+    [NonSerialized]
+    private RunStateSystem? _runSystem;
 
     [NonSerialized]
     private Action<bool>? _preparingChanged;
@@ -214,12 +224,14 @@ public sealed class TrackPreview : ScriptBehaviour
         ArgumentNullException.ThrowIfNull(route);
         var shipped = Resources.Load<RouteConfig>(RouteConfigPath)
             ?? throw new InvalidOperationException($"The route config '{RouteConfigPath}' is missing or broken under '{Paths.ResourcesPath}'.");
-        _ = Resources.Load<ThemeSystem>(ThemeSystemPath)
+        var themes = Resources.Load<ThemeSystem>(ThemeSystemPath)
             ?? throw new InvalidOperationException($"The theme system '{ThemeSystemPath}' is missing or broken under '{Paths.ResourcesPath}'.");
         var machine = Resources.Load<StateMachineSchematicContainer>(RunMachinePath)
             ?? throw new InvalidOperationException($"The run machine '{RunMachinePath}' is missing or broken under '{Paths.ResourcesPath}'.");
         var preview = new SceneObject(nameof(TrackPreview)).AddComponent<TrackPreview>();
         preview._route = route;
+        preview._themes = themes;
+        preview._runSystem = Resources.Load<RunStateSystem>(RunSystemPath);
         preview._config = RunConfig(shipped, Engine.Current?.Options.Seed);
         // The reset state builds every route of this game from the run's config.
         ((IStateMachineSchematicContainerInternal)machine).References.Set(RouteConfigPath, preview._config);
@@ -335,10 +347,17 @@ public sealed class TrackPreview : ScriptBehaviour
         _running = false;
         _spawning = false;
         _cameraY = StartPos.Y;
-        // Reset is left for load-theme and entered again: the runner, the chaser and the route go back to the start.
-        _reloadTheme.Value = true;
+        // Reset is entered again: the runner, the chaser and the route go back to the start. The theme step (which
+        // rebuilds the chaser) only when the selected theme is not the route's.
+        if (_runSystem?.StateMachine is { } machine && !ThemeChanged && machine.CurrentState.GetBehaviours<RunStateReset>().Any())
+            machine.ReenterCurrentState();
+        else
+            _reloadTheme.Value = true;
         StartRun();
     }
+
+    /// <summary>The selected theme is not the one the route has applied.</summary>
+    public bool ThemeChanged => _themes.IsAlive() && _themes.Theme is { } theme && !ReferenceEquals(theme, Route.ThemeConfig);
 
     // The run machine has built the route: a start asked for meanwhile sets the runner off.
     private void HandlePreparingChanged(bool preparing)

@@ -206,4 +206,58 @@ public class TrackPreviewTests
             data.Delete(true);
         }
     }
+
+    [Fact]
+    public void On_an_idle_home_each_death_of_the_runner_enters_reset_again_without_the_theme_step_or_a_new_chaser_until_the_theme_changes()
+    {
+        using var errors = new ConsoleErrors();
+        using var game = new HeadlessGame("quorin-idle-home", "--seed", "1");
+        StartScreen.WaitForHome(game.Engine);
+        var preview = Scenes.FindObjectOfType<TrackPreview>()!;
+        var machine = Resources.Load<RunStateSystem>(TrackPreview.RunSystemPath)!.StateMachine!;
+        var chaser = TrackPreview.Chaser!.GuardAndDogGraphics;
+        Assert.NotNull(chaser);
+        var reloadTheme = Resources.Load<BoolVariable>(TrackPreview.ReloadThemePath)!;
+        var preparing = Resources.Load<BoolVariable>(TrackPreview.PreparingPath)!;
+        // Only the reload-theme variable leads the machine from reset into its theme step; each reset entry sets preparing.
+        int reloads = 0, resets = 0;
+        Action<bool> reloaded = on => reloads += on ? 1 : 0;
+        Action<bool> prepared = on => resets += on ? 1 : 0;
+        reloadTheme.OnChanged.AddListener(reloaded);
+        preparing.OnChanged.AddListener(prepared);
+        int runs = preview.Runs;
+        try
+        {
+            // Two minutes of game time on the home screen, at 30 frames a second: the runner dies every half minute or so
+            // and starts again.
+            for (int i = 0; i < 120 * 30; i++)
+                game.Engine.Frame(1f / 30f);
+            // The first start may come after home opened; every later one follows a death and a reset.
+            Assert.True(preview.Runs - runs >= 3, $"the runner started {preview.Runs - runs} times in two minutes");
+            Assert.True(resets >= preview.Runs - runs - 1, $"{resets} reset entries for {preview.Runs - runs} starts");
+            Assert.Equal(0, reloads);
+            Assert.Same(chaser, TrackPreview.Chaser!.GuardAndDogGraphics);
+            Assert.Equal("Reset", machine.CurrentState.ID);
+            Assert.Equal(StartScreen.HomeView, UIManager.Instance!.NavigationManager!.CurrentView?.ViewName);
+
+            // Another theme selected behind home: the next restart passes the theme step, which builds its chaser.
+            var themes = Resources.Load<ThemeSystem>(TrackPreview.ThemeSystemPath)!;
+            themes.SelectTheme(themes.Theme!.Name == "cairo_Config" ? "oslo" : "cairo", null, null);
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (themes.IsBusy && DateTime.UtcNow < deadline)
+                game.Engine.Frame(1f / 30f);
+            Assert.True(preview.ThemeChanged, "the other theme did not load");
+            for (int i = 0; i < 60 * 30 && (reloads == 0 || preparing.Value); i++)
+                game.Engine.Frame(1f / 30f);
+            Assert.Equal(1, reloads);
+            Assert.False(preview.ThemeChanged);
+            Assert.NotSame(chaser, TrackPreview.Chaser!.GuardAndDogGraphics);
+        }
+        finally
+        {
+            reloadTheme.OnChanged.RemoveListener(reloaded);
+            preparing.OnChanged.RemoveListener(prepared);
+        }
+        Assert.Empty(errors.Lines);
+    }
 }

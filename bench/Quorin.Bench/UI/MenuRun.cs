@@ -19,7 +19,7 @@ namespace Quorin.Bench.UI;
 /// button the time from its click (through the input layer) to the end of the next screen's first full frame, and
 /// from the back key's work to home's again. Headless the frames are the game's logic alone.
 /// </summary>
-public static class MenuRun
+public static partial class MenuRun
 {
     public const int DefaultFrames = 600;
     public const int Width = 540;
@@ -55,6 +55,7 @@ public static class MenuRun
                 stepped.RealTime = false;
             Application.TargetFrameRate = 0;
             Menus(engine, frames, output);
+            RunFromHome(engine, output);
         }
         finally
         {

@@ -7,7 +7,7 @@ namespace Velk.Quorin;
 
 /// <summary>
 /// Owns the run state machine: builds it from its schematic at start-up and steps it when the game controller asks.
-/// Code drives the machine only through channels and bool variables.
+/// Code drives the machine through channels and bool variables; a restart in place enters its current state again.
 /// </summary>
 public class RunStateSystem : AssetSystem
 {

@@ -305,4 +305,32 @@ public class RunTimeMachineTests : IDisposable
         Assert.Equal("b", m.CurrentState.ID);
         Assert.False(go.Value);
     }
+
+    [Fact]
+    public void Entering_the_state_again_in_place_exits_and_enters_it_then_takes_a_transition_its_entry_made_valid()
+    {
+        var b = new Builder(_journal) { NewState = _ => new HookedState(_journal) }.States("init", "a", "b");
+        var go = b.Trigger("go");
+        b.Link("init", "a").Link("a", "b", go);
+        var m = b.Build("init");
+        m.Evaluate();
+        _journal.Clear();
+        m.ReenterCurrentState();
+        Assert.Equal(["hook exit a", "exit a", "hook enter a", "enter a"], _journal);
+
+        // A trigger set by the entry is taken once the entry is done; during an update the call is refused.
+        _journal.Clear();
+        b.Behaviour("a").OnEntry = go.Set;
+        b.Behaviour("b").OnUpdate = () => Assert.Throws<InvalidOperationException>(m.ReenterCurrentState);
+        m.ReenterCurrentState();
+        Assert.Equal(["hook exit a", "exit a", "hook enter a", "enter a", "hook exit a", "exit a", "hook enter b", "enter b"], _journal);
+        m.Update();
+        Assert.Equal("b", m.CurrentState.ID);
+
+        // A disabled machine stays as it is.
+        _journal.Clear();
+        m.SetEnabled(false);
+        m.ReenterCurrentState();
+        Assert.Empty(_journal);
+    }
 }

@@ -6,9 +6,10 @@ public interface IStateInternal
 
     Transition? GetTransitionTo(string targetStateID);
 
-    void Entry(Transition transition);
+    /// <summary>The state's entry; <paramref name="transition"/> is null when the state is entered again in place.</summary>
+    void Entry(Transition? transition);
 
-    void Exit(Transition transition);
+    void Exit(Transition? transition);
 
     void Update();
 

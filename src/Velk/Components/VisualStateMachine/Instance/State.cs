@@ -52,14 +52,14 @@ public class State : IStateInternal
         return null;
     }
 
-    void IStateInternal.Entry(Transition transition)
+    void IStateInternal.Entry(Transition? transition)
     {
         OnEntry();
         for (int i = 0; i < _behaviours.Length; i++)
             _behaviours[i].StateEntry();
     }
 
-    void IStateInternal.Exit(Transition transition)
+    void IStateInternal.Exit(Transition? transition)
     {
         OnExit();
         for (int i = 0; i < _behaviours.Length; i++)

@@ -89,6 +89,37 @@ public class StateMachine : IStateMachineInternal
 
     public void Evaluate() => CheckTransitions();
 
+    /// <summary>
+    /// Leaves the current state and enters it again in place, as a transition from the state to itself would (its
+    /// exit behaviours, then its entry behaviours), then checks its transitions. Not allowed during an update or a
+    /// transition; a disabled machine does nothing.
+    /// </summary>
+    public void ReenterCurrentState()
+    {
+        if (!_isEnabled)
+            return;
+        if (_isUpdating || _isPerformingTransitions)
+            throw new InvalidOperationException($"StateMachine \"{_id}\" cannot enter its state again during an update or a transition.");
+        _isPerformingTransitions = true;
+        try
+        {
+            History("Exiting \"{0}\"", _currentState);
+            ((IStateInternal)_currentState).Exit(null);
+            History("Entering \"{0}\"", _currentState);
+            ((IStateInternal)_currentState).Entry(null);
+        }
+        catch (Exception e)
+        {
+            Report(e);
+            throw;
+        }
+        finally
+        {
+            _isPerformingTransitions = false;
+        }
+        CheckTransitions();
+    }
+
     public void SetEnabled(bool enabled)
     {
         _isEnabled = enabled;
