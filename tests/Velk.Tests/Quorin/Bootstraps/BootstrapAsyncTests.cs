@@ -276,31 +276,6 @@ public sealed class BootstrapAsyncTests : IDisposable
         Assert.Contains(_host.Log, l => l.Type == LogType.Warning && l.Text == "Bootstraps.Refresh() Failed. Cannot call when already refreshing.");
     }
 
-    /// <summary>A worker clock that counts a fixed time for every stretch it measured.</summary>
-    private sealed class SteppedStopwatch(long millisecondsPerStretch) : IWorkerStopwatch
-    {
-        private bool _running;
-
-        public long Frequency => 1000;
-
-        public long ElapsedTicks { get; private set; }
-
-        public void Start() => _running = true;
-
-        public void Stop()
-        {
-            if (_running)
-                ElapsedTicks += millisecondsPerStretch;
-            _running = false;
-        }
-
-        public void Reset()
-        {
-            ElapsedTicks = 0;
-            _running = false;
-        }
-    }
-
     [Theory]
     [InlineData(0, "0 0 0")]
     [InlineData(7, "0 0 1")]
@@ -309,7 +284,7 @@ public sealed class BootstrapAsyncTests : IDisposable
     {
         var started = new List<int>();
         BootstrapItemAsync.OnStartRefresh += _ => started.Add(Time.FrameCount);
-        WorkerClock.New = () => new SteppedStopwatch(millisecondsPerStep);
+        WorkerClock.New = () => new CountedWorkerStopwatch(millisecondsPerStep * 1000);
         try
         {
             OpenBoot("QuickBoot");
