@@ -15,7 +15,7 @@ public static class Program
     /// `--renderer-scale [N] [--columns C] [--frames F]` steps N boxes headless and prints the frame times (RendererScaleRun);
     /// `--window-run [N]` prints the frames per second of an empty window and of the autoplay run (WindowRun);
     /// `--collection-run [N]` prints the frames per second of the collection screen with its grid scrolling (CollectionRun);
-    /// `--menu-run [N] [--window]` times the start-up to the home screen and the home screen's and its menus' idle frames and openings (MenuRun);
+    /// `--menu-run [N] [--window] [--startup-frames]` times the start-up to the home screen and the home screen's and its menus' idle frames and openings (MenuRun);
     /// `--startup-run [N]` times N headless offline starts from the first frame to the home screen (StartupRun);
     /// anything else goes to BenchmarkDotNet (for example `--filter *Kernel*`).
     /// </summary>

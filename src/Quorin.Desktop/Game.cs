@@ -91,6 +91,8 @@ public static class Game
             backend ??= cl.Headless ? new HeadlessBackend() : new RaylibBackend { LogLibraryInfo = cl.Verbose };
             // A seeded run keeps to game time in a window too: its real-time clock follows the frames (Run steps them).
             engine = Engine.Start(backend, options, cl.Seed is null ? null : new ManualClock());
+            // The start-up's documents are read and parsed on a worker meanwhile: the boot scene, the UI, the world.
+            MainScene.PrefetchContent();
             // Settings touched before any engine ran hold their defaults until now.
             SettingsEngine.Load();
             // Code first reached in the middle of a run is compiled in the background meanwhile (docs/performance.md).

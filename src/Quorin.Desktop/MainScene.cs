@@ -25,6 +25,16 @@ public static class MainScene
     public const float RunnerIdleSeconds = 3f;
 
     /// <summary>
+    /// Starts reading the start-up's documents ahead on a worker: both scenes and the UI's root, and all they reference
+    /// (the loading, home and world content), so that their loads on the main thread only build objects.
+    /// </summary>
+    public static void PrefetchContent()
+    {
+        var folder = new ContentSceneSource().Folder;
+        Resources.Prefetch(folder + "/" + BootName, Velk.Components.UI.UIManager.TemplatePath, folder + "/" + Name);
+    }
+
+    /// <summary>
     /// Adds the content scenes and loads the boot scene; a broken or missing scene stops the start with its content
     /// error.
     /// </summary>

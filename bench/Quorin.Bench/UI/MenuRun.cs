@@ -7,17 +7,19 @@ using Velk.Components.UI;
 using Velk.Engine;
 using Velk.Engine.Backends.Headless;
 using Velk.Engine.Backends.Raylib;
+using Velk.Quorin.Bootstraps;
 
 namespace Quorin.Bench.UI;
 
 /// <summary>
-/// `--menu-run [N] [--window]`: one start of the game on a fresh data folder (answered consent, tutorial skipped),
-/// headless at real time or in a 540x960 window at its cap of 60, timed from the process's start to the end of the
-/// home screen's first full frame (shown, ready for navigation, nothing blocking), with the longest frame from the
-/// loading screen's first on. Then, stepped as fast as they go, N idle frames of the home screen and of each screen
-/// its buttons open: the median, 99th percentile and longest frame and the main thread's bytes per frame; and for each
-/// button the time from its click (through the input layer) to the end of the next screen's first full frame, and
-/// from the back key's work to home's again. Headless the frames are the game's logic alone.
+/// `--menu-run [N] [--window] [--startup-frames]`: one start of the game on a fresh data folder (answered consent,
+/// tutorial skipped), headless at real time or in a 540x960 window at its cap of 60, timed from the process's start to
+/// the end of the home screen's first full frame (shown, ready for navigation, nothing blocking), with the longest
+/// frame from the loading screen's first on (with --startup-frames, each frame's time and the start-up step last
+/// begun). Then, stepped as fast as they go, N idle frames of the home screen and of each screen its buttons open: the
+/// median, 99th percentile and longest frame and the main thread's bytes per frame; and for each button the time from
+/// its click (through the input layer) to the end of the next screen's first full frame, and from the back key's work
+/// to home's again. Headless the frames are the game's logic alone.
 /// </summary>
 public static partial class MenuRun
 {
@@ -49,7 +51,7 @@ public static partial class MenuRun
             EngineConsole.WriteToStandardError = false;
             if (engine.Backend is HeadlessBackend headless)
                 headless.RealTime = true;
-            if (!StartUp(engine, output, window ? "window" : "headless"))
+            if (!StartUp(engine, output, window ? "window" : "headless", args.Contains("--startup-frames")))
                 return 1;
             if (engine.Backend is HeadlessBackend stepped)
                 stepped.RealTime = false;
@@ -92,12 +94,24 @@ public static partial class MenuRun
         return ActiveSlices.Exists(s => ReferenceEquals(s.NavigationContext?.ViewConfig, current));
     }
 
-    private static bool StartUp(Engine engine, TextWriter output, string mode)
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    private static bool StartUp(Engine engine, TextWriter output, string mode, bool frames)
     {
         var frameTimes = new List<double>();
         double longest = 0;
         int slow = 0;
         bool loading = false;
+        string step = "-";
+        if (frames)
+        {
+            BootstrapItemAsync.OnStartRefresh += name => step = name;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up frames: the engine started {SinceProcessStart():F0} ms after the process"));
+        }
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed.TotalSeconds < 60)
         {
@@ -105,6 +119,8 @@ public static partial class MenuRun
             engine.Frame();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             loading |= Navigation?.CurrentView?.ViewName == LoadingView;
+            if (frames)
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up frame {Time.FrameCount}: {ms:F1} ms, at {SinceProcessStart():F0} ms, last step begun {step}, scene {Scenes.ActiveScene.Name}, view {Navigation?.CurrentView?.ViewName ?? "-"}"));
             if (loading)
             {
                 frameTimes.Add(ms);
@@ -113,8 +129,7 @@ public static partial class MenuRun
             }
             if (Shown(HomeView, out _))
             {
-                using var process = Process.GetCurrentProcess();
-                double sinceStart = (DateTime.Now - process.StartTime).TotalMilliseconds;
+                double sinceStart = SinceProcessStart();
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"start-up ({mode}): process start to the home screen's first full frame {sinceStart:F0} ms (target: under 1500); from the loading screen on {frameTimes.Count} frames, the longest {longest:F1} ms, {slow} over {SlowStartFrameMs:F0} ms (target: none)"));
                 return true;

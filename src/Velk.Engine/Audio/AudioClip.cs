@@ -6,15 +6,17 @@ namespace Velk.Engine;
 /// </summary>
 public sealed class AudioClip : EngineObject
 {
-    private readonly float[] _data;
+    private float[]? _data;
+    private readonly Lazy<float[]>? _rendering;
 
-    private AudioClip(string name, int frames, int channels, int frequency, float[] data)
+    private AudioClip(string name, int frames, int channels, int frequency, float[]? data, Lazy<float[]>? rendering = null)
     {
         Name = name;
         Frames = frames;
         Channels = channels;
         Frequency = frequency;
         _data = data;
+        _rendering = rendering;
         Length = frequency > 0 ? (float)((double)frames / frequency) : 0f;
     }
 
@@ -31,9 +33,10 @@ public sealed class AudioClip : EngineObject
     public float Length { get; }
 
     /// <summary>The samples, <see cref="Frames"/> × <see cref="Channels"/> of them, interleaved.</summary>
-    public ReadOnlySpan<float> Samples => _data;
+    public ReadOnlySpan<float> Samples => Data;
 
-    internal float[] Data => _data;
+    // A clip still rendering on a worker is waited for by its first reader.
+    internal float[] Data => _data ??= _rendering!.Value;
 
     /// <summary>A silent clip; fill it with <see cref="SetData"/>.</summary>
     public static AudioClip Create(string name, int frames, int channels, int frequency)
@@ -52,6 +55,28 @@ public sealed class AudioClip : EngineObject
         return new AudioClip(name, samples.Length / channels, channels, frequency, samples);
     }
 
+    /// <summary>
+    /// A clip whose samples <paramref name="render"/> makes on a worker thread (it touches no engine object); the first
+    /// read of its samples waits for them.
+    /// </summary>
+    internal static AudioClip CreateRendered(string name, int frames, int channels, int frequency, Func<float[]> render)
+    {
+        Check(frames, channels, frequency);
+        var rendering = new Lazy<float[]>(render, LazyThreadSafetyMode.ExecutionAndPublication);
+        ThreadPool.UnsafeQueueUserWorkItem(static r =>
+        {
+            try
+            {
+                _ = r.Value;
+            }
+            catch (Exception)
+            {
+                // The lazy value keeps the failure: the clip's first reader gets it.
+            }
+        }, rendering, false);
+        return new AudioClip(name, frames, channels, frequency, null, rendering);
+    }
+
     private static void Check(int frames, int channels, int frequency)
     {
         if (channels is not (1 or 2))
@@ -66,8 +91,9 @@ public sealed class AudioClip : EngineObject
     public int GetData(Span<float> destination, int offsetFrames)
     {
         int start = Math.Clamp(offsetFrames, 0, Frames) * Channels;
-        int count = Math.Min(destination.Length, _data.Length - start);
-        _data.AsSpan(start, count).CopyTo(destination);
+        var data = Data;
+        int count = Math.Min(destination.Length, data.Length - start);
+        data.AsSpan(start, count).CopyTo(destination);
         return count;
     }
 
@@ -75,7 +101,8 @@ public sealed class AudioClip : EngineObject
     public void SetData(ReadOnlySpan<float> samples, int offsetFrames)
     {
         int start = Math.Clamp(offsetFrames, 0, Frames) * Channels;
-        int count = Math.Min(samples.Length, _data.Length - start);
-        samples[..count].CopyTo(_data.AsSpan(start, count));
+        var data = Data;
+        int count = Math.Min(samples.Length, data.Length - start);
+        samples[..count].CopyTo(data.AsSpan(start, count));
     }
 }

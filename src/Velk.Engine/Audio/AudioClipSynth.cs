@@ -70,8 +70,8 @@ internal static class AudioClipSynth
         if (seconds > MaxSeconds)
             throw context.Error($"a synthesized clip lasts at most {MaxSeconds} seconds; its sounds end at {seconds:0.###}");
         int frames = Math.Max(1, (int)Math.Round(seconds * frequency));
-        var data = Render(sounds, frames, channels, frequency, wrap, seed);
-        return AudioClip.Create("", channels, frequency, data);
+        // The samples are made on a worker: a clip is read long before it first plays.
+        return AudioClip.CreateRendered("", frames, channels, frequency, () => Render(sounds, frames, channels, frequency, wrap, seed));
     }
 
     private static void ReadList(JsonElement list, ContentContext context, string name, Action<JsonElement, string> read)

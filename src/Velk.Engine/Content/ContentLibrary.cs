@@ -24,6 +24,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
     private readonly Func<string, ContentLibrary?>? _fallback;
     private ContentFiles _files = null!;
     private ContentSession? _session;
+    private ContentPrefetch? _prefetch;
 
     /// <summary>The engine's library of the resources (a service: its files and types are the engine's).</summary>
     public ContentLibrary()
@@ -254,7 +255,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
     {
         if (!_documents.TryGetValue(file, out var doc))
         {
-            doc = Parse(file);
+            doc = _prefetch?.Take(file) ?? Parse(file);
             _documents[file] = doc;
         }
         return doc.RootElement;
@@ -325,9 +326,29 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts reading and parsing the documents at <paramref name="keys"/> and those they reference on a worker
+    /// (<see cref="ContentPrefetch"/>); only the resources' library reads ahead.
+    /// </summary>
+    public Task Prefetch(IReadOnlyList<string> keys)
+    {
+        if (_files is not ResourceFiles files || keys.Count == 0)
+            return Task.CompletedTask;
+        _prefetch ??= new ContentPrefetch(files, Types);
+        return _prefetch.Start(keys);
+    }
+
+    /// <summary>Stops reading ahead and lets go of the documents no load took.</summary>
+    public void EndPrefetch()
+    {
+        _prefetch?.Dispose();
+        _prefetch = null;
+    }
+
     /// <summary>Lets go of every asset without the don't-unload flag; what nothing else holds is gone after the collection.</summary>
     public void UnloadUnused()
     {
+        EndPrefetch();
         foreach (var entry in _entries.Values)
         {
             if (entry.Strong is { } strong && (strong.HideFlags & HideFlags.DontUnloadUnusedAsset) == 0)
@@ -354,6 +375,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
     /// <summary>Forgets everything this library loaded; with <paramref name="destroy"/> the objects (assets and templates) are destroyed too.</summary>
     public void Release(bool destroy)
     {
+        EndPrefetch();
         foreach (var entry in _entries.Values)
         {
             var obj = entry.Strong;
@@ -370,6 +392,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
 
     public void Dispose()
     {
+        EndPrefetch();
         foreach (var entry in _entries.Values)
         {
             var obj = entry.Strong;

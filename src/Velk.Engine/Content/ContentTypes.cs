@@ -10,6 +10,8 @@ namespace Velk.Engine;
 internal sealed class ContentTypes : IEngineService
 {
     private readonly ConcurrentDictionary<string, Type?> _byName = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<Type, string?> _refusals = new();
+    private readonly ConcurrentDictionary<Type, bool> _records = new();
     private Assembly[] _assemblies = [typeof(Engine).Assembly];
 
     public void Attach(Engine engine) => Allow(engine.Options.ContentAssemblies);
@@ -27,6 +29,8 @@ internal sealed class ContentTypes : IEngineService
         }
         _assemblies = list.ToArray();
         _byName.Clear();
+        _refusals.Clear();
+        _records.Clear();
     }
 
     public bool IsAllowed(Assembly assembly) => Array.IndexOf(_assemblies, assembly) >= 0;
@@ -45,7 +49,9 @@ internal sealed class ContentTypes : IEngineService
     }
 
     /// <summary>Why a type may not be created from content, or null when it may.</summary>
-    public string? Refusal(Type type)
+    public string? Refusal(Type type) => _refusals.GetOrAdd(type, Judge);
+
+    private string? Judge(Type type)
     {
         if (!IsAllowed(type.Assembly))
             return $"the type '{type.FullName}' is not allowed in content (only engine objects and [Serializable] types of the game's assemblies are)";
@@ -59,7 +65,9 @@ internal sealed class ContentTypes : IEngineService
     }
 
     /// <summary>Whether a declared field type is read as a nested record (a [Serializable] class or struct of the allowed assemblies).</summary>
-    public bool IsRecord(Type type) =>
+    public bool IsRecord(Type type) => _records.GetOrAdd(type, IsRecordType);
+
+    private bool IsRecordType(Type type) =>
         !type.IsPrimitive && !type.IsEnum && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type) &&
         IsAllowed(type.Assembly) && type.IsDefined(typeof(SerializableAttribute), false);
 }

@@ -34,6 +34,9 @@ internal sealed class FieldPlan
 
     public static FieldPlan Of(Type type) => _plans.GetOrAdd(type, static t => new FieldPlan(t));
 
+    /// <summary>The serialized fields.</summary>
+    public IEnumerable<FieldInfo> Fields => _fields.Values;
+
     public bool TryGet(string name, out FieldInfo field) => _fields.TryGetValue(name, out field!);
 
     /// <summary>Why a member that matches no serialized field is ignored.</summary>

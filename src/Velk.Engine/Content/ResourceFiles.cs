@@ -9,6 +9,7 @@ internal sealed class ResourceFiles : ContentFiles, IEngineService
 {
     private string _root = "";
     private string _assets = "";
+    private readonly Dictionary<string, (DateTime Written, Dictionary<string, string> Files)> _listings = new(StringComparer.Ordinal);
 
     public void Attach(Engine engine)
     {
@@ -33,24 +34,49 @@ internal sealed class ResourceFiles : ContentFiles, IEngineService
         int slash = key.LastIndexOf('/');
         var dir = slash < 0 ? _root : Path.Combine(_root, key[..slash]);
         var name = slash < 0 ? key : key[(slash + 1)..];
-        if (!Directory.Exists(dir))
-            return null;
-        string? best = null;
-        int bestRank = int.MaxValue;
-        foreach (var f in Directory.EnumerateFiles(dir, name + ".*"))
+        var listing = Listing(dir);
+        return listing is not null && listing.TryGetValue(name, out var best) ? best : null;
+    }
+
+    /// <summary>
+    /// A folder's files by name without extension, each the one a lookup prefers; read once and again only when the
+    /// folder's write time changed (a file added or removed). Null for a missing folder.
+    /// </summary>
+    private Dictionary<string, string>? Listing(string dir)
+    {
+        DateTime written;
+        try
         {
-            if (Path.GetFileNameWithoutExtension(f) != name)
-                continue;
+            if (!Directory.Exists(dir))
+                return null;
+            written = Directory.GetLastWriteTimeUtc(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        lock (_listings)
+        {
+            if (_listings.TryGetValue(dir, out var known) && known.Written == written)
+                return known.Files;
+        }
+        var files = new Dictionary<string, string>(StringComparer.Ordinal);
+        var ranks = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var f in Directory.EnumerateFiles(dir))
+        {
+            var name = Path.GetFileNameWithoutExtension(f);
             int rank = Array.IndexOf(ContentLibrary.TextExtensions, Path.GetExtension(f).ToLowerInvariant());
             if (rank < 0)
                 rank = ContentLibrary.TextExtensions.Length;
-            if (rank < bestRank || (rank == bestRank && string.CompareOrdinal(f, best) < 0))
+            if (!files.TryGetValue(name, out var best) || rank < ranks[name] || (rank == ranks[name] && string.CompareOrdinal(f, best) < 0))
             {
-                best = f;
-                bestRank = rank;
+                files[name] = f;
+                ranks[name] = rank;
             }
         }
-        return best;
+        lock (_listings)
+            _listings[dir] = (written, files);
+        return files;
     }
 
     public override byte[] Read(string file) => File.ReadAllBytes(file);

@@ -64,6 +64,27 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// Starts reading and parsing, on a worker thread, the documents at <paramref name="paths"/> and every document
+    /// they reference, nearest first, so that their loads on the main thread find them parsed and only build objects.
+    /// Files changed after the worker read them are not read again; <see cref="EndPrefetch"/> lets go of what no load
+    /// took (so does <see cref="UnloadUnusedAssets"/>). The task ends when the worker has read what it reads.
+    /// </summary>
+    public static Task Prefetch(params string[] paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        var keys = new List<string>(paths.Length);
+        foreach (var path in paths)
+        {
+            if (SafePath.Normalize(path, out _) is { } key)
+                keys.Add(key);
+        }
+        return Library.Prefetch(keys);
+    }
+
+    /// <summary>Stops reading ahead and lets go of the documents no load took.</summary>
+    public static void EndPrefetch() => Library.EndPrefetch();
+
     /// <summary>Lets go of the loaded assets and templates that nothing references, except those flagged <see cref="HideFlags.DontUnloadUnusedAsset"/>.</summary>
     public static AsyncOperation UnloadUnusedAssets()
     {

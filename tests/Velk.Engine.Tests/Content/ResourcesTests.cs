@@ -65,6 +65,57 @@ public class ResourcesTests : IDisposable
         Assert.Equal(kept, LoadId("Configs/Kept", keep: true));
     }
 
+    [Fact]
+    public void A_file_added_or_removed_after_a_lookup_is_seen_by_the_next()
+    {
+        _c.Resource("Configs/First.json", "{}");
+        Assert.True(Resources.Exists("Configs/First"));
+        Assert.False(Resources.Exists("Configs/Second"));
+        _c.Resource("Configs/Second.txt", "two");
+        Assert.Equal("two", Resources.LoadText("Configs/Second"));
+        _c.Resource("Configs/Second.json", "{}");
+        Assert.Equal("{}", Resources.LoadText("Configs/Second"));
+        File.Delete(Path.Combine(_c.Assets, "resources", "Configs", "First.json"));
+        Assert.False(Resources.Exists("Configs/First"));
+    }
+
+    private static string Config(string fields) => ("{'type': 'Velk.Engine.Tests.Content.KindsConfig', 'fields': {" + fields + "}}").Replace('\'', '"');
+
+    // The worker's read of the documents, waited for on the test's own thread (loads stay on the engine's).
+    private static bool ReadAhead(params string[] paths)
+    {
+        var reading = Resources.Prefetch(paths);
+        return SpinWait.SpinUntil(() => reading.IsCompleted, TimeSpan.FromSeconds(30)) && reading.IsCompletedSuccessfully;
+    }
+
+    [Fact]
+    public void Documents_read_ahead_and_those_they_reference_load_as_the_worker_read_them()
+    {
+        _c.Resource("Configs/Root.json", Config("'Int': 1, 'Other': {'$asset': 'Configs/Near'}"));
+        _c.Resource("Configs/Near.json", Config("'Int': 2, 'Other': {'$asset': 'Configs/Far'}"));
+        _c.Resource("Configs/Far.json", Config("'Int': 3"));
+        Assert.True(ReadAhead("Configs/Root"));
+        // Changed after the worker read them: the loads build what it read.
+        foreach (var name in new[] { "Root", "Near", "Far" })
+            _c.Resource($"Configs/{name}.json", Config("'Int': 9"));
+        var root = Resources.Load<KindsConfig>("Configs/Root")!;
+        Assert.Equal([1, 2, 3], new[] { root.Int, root.Other!.Int, root.Other.Other!.Int });
+        Assert.Empty(_c.Errors);
+    }
+
+    [Fact]
+    public void A_broken_document_read_ahead_is_reported_by_its_own_load_and_what_no_load_took_is_let_go()
+    {
+        _c.Resource("Configs/Broken.json", "{\"type\": ");
+        _c.Resource("Configs/Unused.json", Config("'Int': 1"));
+        Assert.True(ReadAhead("Configs/Broken", "Configs/Unused"));
+        Assert.Null(Resources.Load<KindsConfig>("Configs/Broken"));
+        Assert.Contains(_c.Errors, e => e.Contains("resources/Configs/Broken.json", StringComparison.Ordinal) && e.Contains("not valid JSON", StringComparison.Ordinal));
+        Resources.EndPrefetch();
+        _c.Resource("Configs/Unused.json", Config("'Int': 2"));
+        Assert.Equal(2, Resources.Load<KindsConfig>("Configs/Unused")!.Int);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int LoadId(string path, bool keep)
     {

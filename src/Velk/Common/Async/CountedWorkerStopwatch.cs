@@ -10,8 +10,16 @@ public sealed class CountedWorkerStopwatch : IWorkerStopwatch
     /// <summary>The time one step counts, in microseconds (twenty steps fill the default 2 ms budget).</summary>
     public const long MicrosecondsPerStep = 100;
 
+    private readonly long _perStep;
     private long _elapsed;
     private bool _running;
+
+    /// <summary>A clock whose steps count <paramref name="microsecondsPerStep"/> each.</summary>
+    public CountedWorkerStopwatch(long microsecondsPerStep = MicrosecondsPerStep)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(microsecondsPerStep);
+        _perStep = microsecondsPerStep;
+    }
 
     public long Frequency => 1_000_000;
 
@@ -22,7 +30,7 @@ public sealed class CountedWorkerStopwatch : IWorkerStopwatch
     public void Stop()
     {
         if (_running)
-            _elapsed += MicrosecondsPerStep;
+            _elapsed += _perStep;
         _running = false;
     }
 

@@ -1,8 +1,17 @@
+using Velk.Common;
+using Velk.Engine;
+
 namespace Velk.Quorin.Bootstraps;
 
 /// <summary>What both start-up runners do with their lists of steps.</summary>
 internal static class BootstrapSteps
 {
+    /// <summary>
+    /// Milliseconds of steps one frame runs: a step that ends past them lets the next wait for the next frame, so that
+    /// steps that finish at once do not add up to one long frame behind the loading screen.
+    /// </summary>
+    public const double FrameBudgetMs = 12;
+
     /// <summary>Initializes every step of the list, enabled or not, in list order.</summary>
     public static void InitializeAll(List<BootstrapItemAsync?> steps, BootstrapAsync? runner)
     {
@@ -45,6 +54,9 @@ internal static class BootstrapSteps
         }
         total *= 2f;
         float counter = secondHalf ? total * 0.5f : 0f;
+        var clock = WorkerClock.New();
+        int frame = Time.FrameCount;
+        clock.Start();
         for (int i = 0; i < enabled.Count; i++)
         {
             var step = enabled[i];
@@ -52,6 +64,15 @@ internal static class BootstrapSteps
             await step.Refresh(isHardRefresh);
             counter += step.ProgressWeight;
             completed(step, counter / total);
+            clock.Stop();
+            if (Time.FrameCount == frame && clock.ElapsedTicks * 1000.0 / clock.Frequency > FrameBudgetMs && i + 1 < enabled.Count)
+                await Task.Yield();
+            if (Time.FrameCount != frame)
+            {
+                frame = Time.FrameCount;
+                clock.Reset();
+            }
+            clock.Start();
         }
     }
 }

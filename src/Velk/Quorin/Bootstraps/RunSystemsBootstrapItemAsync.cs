@@ -172,7 +172,12 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
     /// Content, pools and the route are loaded and stay: one full, compacting collection now, behind the loading, moves
     /// them out of the young generations, so the first collection in a run does not stop it to promote them.
     /// </summary>
-    private static void CollectLoadedContent() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+    private static void CollectLoadedContent()
+    {
+        // The documents read ahead that no load took go first.
+        Resources.EndPrefetch();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+    }
 
     private void EnterHomeScreen()
     {

@@ -62,6 +62,8 @@ public sealed class BootstrapAsyncTests : IDisposable
         .Write("Steps/Failing", Step("Failing", "'Fail': true"))
         .Write("Steps/Four", Step("Four", "'Frames': 1"))
         .Write("Steps/Five", Step("Five"))
+        .Write("Steps/Six", Step("Six"))
+        .Write("Steps/Seven", Step("Seven"))
         .Write("Views/Instant", "{'type': 'Velk.Components.UI.InstantTransitionConfig'}")
         .Write("Views/LoadingSlice", "{'name': 'LoadingSlice', 'components': [{'type': 'Velk.Engine.Transform'}, " +
             "{'type': 'Velk.Quorin.LoadingScreen', 'fields': {'_sliceName': 'Loading', '_animationTargets': {'$ref': 'targets'}, '_progressBar': {'$ref': 'bar'}}}, " +
@@ -79,6 +81,8 @@ public sealed class BootstrapAsyncTests : IDisposable
         .Write("Scenes/HeavyBoot", Boot("Heavy"))
         .Write("Scenes/EmptyBoot", Boot("Empty"))
         .Write("Scenes/FailingBoot", Boot("FailingRunner"))
+        .Write("Prefabs/Quick", Runner("Quick", "{'$asset': 'Steps/Three'}, {'$asset': 'Steps/Six'}, {'$asset': 'Steps/Seven'}"))
+        .Write("Scenes/QuickBoot", Boot("Quick"))
         .Write("Scenes/Main", "[{'name': 'World'}, {'name': 'Bootstraps', 'components': [{'type': 'Velk.Quorin.Bootstraps.BootstrapStartAsync', 'fields': {" +
             "'_bootstrapItems': [{'$asset': 'Steps/Four'}, {'$asset': 'Steps/Five'}]}}]}]");
 
@@ -90,7 +94,7 @@ public sealed class BootstrapAsyncTests : IDisposable
     public BootstrapAsyncTests()
     {
         _host = _content.StartHost();
-        foreach (var name in new[] { "One", "Two", "Three", "Heavy", "Failing", "Four", "Five" })
+        foreach (var name in new[] { "One", "Two", "Three", "Heavy", "Failing", "Four", "Five", "Six", "Seven" })
             Resources.Load<RecordingStep>("Steps/" + name)!.Calls = _calls;
         Scenes.AddSource(new ContentSceneSource());
         _navigation = BuildUI();
@@ -270,6 +274,28 @@ public sealed class BootstrapAsyncTests : IDisposable
         Assert.Contains(_host.Log, l => l.Type == LogType.Exception && l.Text.Contains("no luck", StringComparison.Ordinal));
         Assert.True(second.Refresh(true).IsCompleted);
         Assert.Contains(_host.Log, l => l.Type == LogType.Warning && l.Text == "Bootstraps.Refresh() Failed. Cannot call when already refreshing.");
+    }
+
+    [Theory]
+    [InlineData(0, "0 0 0")]
+    [InlineData(7, "0 0 1")]
+    [InlineData(13, "0 1 2")]
+    public void Steps_that_finish_at_once_share_a_frame_until_they_have_taken_its_budget(long millisecondsPerStep, string frames)
+    {
+        var started = new List<int>();
+        BootstrapItemAsync.OnStartRefresh += _ => started.Add(Time.FrameCount);
+        WorkerClock.New = () => new CountedWorkerStopwatch(millisecondsPerStep * 1000);
+        try
+        {
+            OpenBoot("QuickBoot");
+            _host.StepUntil(() => started.Count == 3, 30);
+        }
+        finally
+        {
+            WorkerClock.New = static () => new CountedWorkerStopwatch();
+        }
+        Assert.Equal(["hard Three", "hard Six", "hard Seven"], _calls.Where(c => c.StartsWith("hard", StringComparison.Ordinal)));
+        Assert.Equal(frames, string.Join(" ", started.Select(f => (f - started[0]).ToString(CultureInfo.InvariantCulture))));
     }
 
     [Fact]
