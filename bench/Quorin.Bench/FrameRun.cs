@@ -81,6 +81,8 @@ public static class FrameRun
         var states = new string?[total];
         var phases = new int[total];
         var collected = new bool[total];
+        var waited = new bool[total];
+        s_waited = waited;
         var mainBytes = new long[total];
         double beforeGameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         long startTicks = Stopwatch.GetTimestamp();
@@ -126,7 +128,7 @@ public static class FrameRun
                     while (Stopwatch.GetTimestamp() < next)
                         Thread.Sleep(1);
                 }
-                long switches = InvoluntarySwitches();
+                var (switches, waits) = Switches();
                 long bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 int collections = GC.CollectionCount(0);
                 if (recorder is not null)
@@ -141,7 +143,12 @@ public static class FrameRun
                 playing[i] = states[i] == "Playing";
                 if (pools && playing[i] && demandAtPlay is null)
                     demandAtPlay = PoolDemand();
-                preempted[i] = times[i] > StallMilliseconds && InvoluntarySwitches() != switches;
+                if (times[i] > StallMilliseconds)
+                {
+                    var (switchesAfter, waitsAfter) = Switches();
+                    preempted[i] = switchesAfter != switches;
+                    waited[i] = waitsAfter != waits;
+                }
             }
             var framesEnd = DateTime.UtcNow;
             long threadAllocated = GC.GetAllocatedBytesForCurrentThread() - threadStart;
@@ -202,7 +209,7 @@ public static class FrameRun
                 if (preempted[i])
                     overPreempted++;
                 if (list.Count < 12)
-                    list.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F1}{Marks(preempted[i], collected[i])}"));
+                    list.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F1}{Marks(preempted[i], collected[i], i)}"));
             }
         }
         double firstSecond = 0;
@@ -256,7 +263,7 @@ public static class FrameRun
                     at = i;
                 }
                 if (times[i] > HitchMilliseconds)
-                    over.Add(string.Create(CultureInfo.InvariantCulture, $"{i} {phase}: {times[i]:F1}{Marks(preempted[i], collected[i])}"));
+                    over.Add(string.Create(CultureInfo.InvariantCulture, $"{i} {phase}: {times[i]:F1}{Marks(preempted[i], collected[i], i)}"));
             }
             parts.Add(string.Create(CultureInfo.InvariantCulture, $"{phase} {max:F2} ms (frame {at}, of {count})"));
         }
@@ -273,9 +280,9 @@ public static class FrameRun
         for (int i = 1; i < times.Length; i++)
         {
             if (states[i] == "EnterRun" && states[i - 1] != "EnterRun")
-                starts.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F2} ms {mainBytes[i] / 1024.0:F0} KB{Marks(preempted[i], false)}"));
+                starts.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F2} ms {mainBytes[i] / 1024.0:F0} KB{Marks(preempted[i], false, i)}"));
             if (phases[i] == 2 && phases[i - 1] != 2)
-                ends.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F2} ms {mainBytes[i] / 1024.0:F0} KB{Marks(preempted[i], false)}"));
+                ends.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {times[i]:F2} ms {mainBytes[i] / 1024.0:F0} KB{Marks(preempted[i], false, i)}"));
         }
         output.WriteLine("run starts (frame: time, main thread's bytes; the first is the home screen's Play): " + (starts.Count == 0 ? "none" : string.Join(", ", starts)) +
             "; ends of a run: " + (ends.Count == 0 ? "none" : string.Join(", ", ends)));
@@ -409,8 +416,13 @@ public static class FrameRun
         return i < 0 ? playing.Length : i;
     }
 
-    // What else happened in a slow frame: the scheduler took the thread off the processor, a collection ran.
-    private static string Marks(bool preempted, bool collected) => (preempted ? " preempted" : "") + (collected ? " collection" : "");
+    // The slow frames in which the main thread gave the processor up itself (a wait on a file, a lock or a sleep).
+    private static bool[] s_waited = [];
+
+    // What else happened in a slow frame: the scheduler took the thread off the processor, a collection ran, the
+    // thread waited.
+    private static string Marks(bool preempted, bool collected, int frame = -1) =>
+        (preempted ? " preempted" : "") + (collected ? " collection" : "") + (frame >= 0 && frame < s_waited.Length && s_waited[frame] ? " waited" : "");
 
     private static void ReportBlocks(TextWriter output, double[] times)
     {
@@ -477,11 +489,12 @@ public static class FrameRun
         return child.ExitCode;
     }
 
-    internal static long InvoluntarySwitches()
+    // The main thread's involuntary and voluntary context switches so far.
+    internal static (long Involuntary, long Voluntary) Switches()
     {
-        if (!OperatingSystem.IsLinux())
-            return 0;
-        return GetResourceUsage(ResourceUsageThread, out var usage) == 0 ? usage.InvoluntarySwitches : 0;
+        if (!OperatingSystem.IsLinux() || GetResourceUsage(ResourceUsageThread, out var usage) != 0)
+            return (0, 0);
+        return (usage.InvoluntarySwitches, usage.VoluntarySwitches);
     }
 
     private const int ResourceUsageThread = 1;

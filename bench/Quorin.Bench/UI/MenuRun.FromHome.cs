@@ -57,13 +57,13 @@ public static partial class MenuRun
             bool home = false;
             while (!home && watch.Elapsed.TotalSeconds < RunSeconds)
             {
-                long switches = FrameRun.InvoluntarySwitches();
+                long switches = FrameRun.Switches().Involuntary;
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame(Step);
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 var frame = new RunFrame(ms, GC.GetAllocatedBytesForCurrentThread() - bytes, runs?.StateMachine?.CurrentState.ID, RunStarter.CurrentViewName, died,
-                    ms > FrameRun.StallMilliseconds && FrameRun.InvoluntarySwitches() != switches);
+                    ms > FrameRun.StallMilliseconds && FrameRun.Switches().Involuntary != switches);
                 died = false;
                 frames.Add(frame);
                 ended |= FrameRun.PhaseOf(frame.State, frame.View) == 2;

@@ -60,7 +60,14 @@ public sealed class Animator : Behaviour
 
     private protected override void EngineEnable() => Engine.RequireCurrent().Service<AnimationSystem>().Add(this);
 
-    private protected override void EngineAwake()
+    private protected override void EngineAwake() => PrepareEvents();
+
+    /// <summary>
+    /// Binds the receivers of the controller's clip events on the components the object has now (done when the
+    /// animator wakes); a component that adds events to the clips later calls it again, so that their first firing
+    /// binds nothing.
+    /// </summary>
+    public void PrepareEvents()
     {
         if (Controller is { IsDestroyed: false } c)
         {

@@ -126,11 +126,39 @@ public class ClipPlayerTests : IDisposable
         Assert.True(banner.GetComponent<WakeListener>()!.Calls >= 1);
     }
 
+    [Fact]
+    public void An_event_added_after_the_animator_woke_is_bound_by_preparing_the_animators_events_again()
+    {
+        var clip = Slide("Jump", 0.5f);
+        var controller = new AnimatorController();
+        controller.AddLayer("Base").StateMachine.AddState("Jump", clip);
+        var so = new SceneObject("Runner");
+        so.AddComponent<Animator>().Controller = controller;
+        so.AddComponent<LateListener>();
+        clip.AddEvent(new AnimationEvent(0.25f, nameof(LateListener.OnLateEvent)));
+        clip.MarkChanged();
+        Assert.False(AnimationEventDispatcher.IsBound(typeof(LateListener), nameof(LateListener.OnLateEvent)));
+
+        so.GetComponent<Animator>()!.PrepareEvents();
+
+        Assert.True(AnimationEventDispatcher.IsBound(typeof(LateListener), nameof(LateListener.OnLateEvent)));
+        _host.StepSeconds(0.45f);
+        Assert.Equal(1, so.GetComponent<LateListener>()!.Calls);
+    }
+
     private sealed class Listener : ScriptBehaviour
     {
         public int Calls;
 
         public void OnDropdownHidden() => Calls++;
+    }
+
+    // Its own type, so that no other test has bound its receiver before.
+    private sealed class LateListener : ScriptBehaviour
+    {
+        public int Calls;
+
+        public void OnLateEvent() => Calls++;
     }
 
     // Its own type, so that no other test has bound its receiver before.

@@ -85,6 +85,16 @@ public class Label : MaskableGraphic, ILayoutElement
         Changed();
     }
 
+    /// <summary>Makes room for a builder's text of up to <paramref name="length"/> characters ahead, so that its first <see cref="SetText(System.Text.StringBuilder)"/> allocates nothing.</summary>
+    public void ReserveChars(int length)
+    {
+        if (_chars.Length >= length)
+            return;
+        var chars = new char[length];
+        _chars.AsSpan(0, _charCount).CopyTo(chars);
+        _chars = chars;
+    }
+
     private bool SameText(System.Text.StringBuilder text)
     {
         int length = text.Length;

@@ -18,6 +18,15 @@ public class SmoothFloat
 
     public static implicit operator float(SmoothFloat smooth) => smooth.Value;
 
+    /// <summary>Starts again at <paramref name="value"/>, at rest, towards <paramref name="target"/>.</summary>
+    public void Restart(float value, float target, float duration)
+    {
+        Value = value;
+        Target = target;
+        Duration = duration;
+        _velocity = 0f;
+    }
+
     /// <summary>Moves the value one frame towards the target.</summary>
     public void Update() => Update(Time.DeltaTime);
 

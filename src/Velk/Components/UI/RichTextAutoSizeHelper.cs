@@ -14,6 +14,14 @@ public class RichTextAutoSizeHelper : ScriptBehaviour
 
     private readonly StringBuilder _previousPadText = new();
 
+    /// <summary>Makes room for a number of up to <paramref name="digits"/> digits ahead: its first show allocates nothing.</summary>
+    public void ReserveDigits(int digits)
+    {
+        _previousPadText.EnsureCapacity(digits);
+        if (_text.IsAlive())
+            _text.ReserveChars(digits);
+    }
+
     /// <summary>Sets a text that differs from the label's and re-sizes.</summary>
     public void SetText(string text)
     {

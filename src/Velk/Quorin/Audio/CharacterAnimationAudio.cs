@@ -75,6 +75,9 @@ public class CharacterAnimationAudio : AudioHandler
         base.Start();
         _targetAnimator = GetComponent<Animator>();
         WriteClipEvents();
+        // The events are written after the animator woke: their receivers are bound now, not at the first jump in play.
+        if (_targetAnimator.IsAlive())
+            _targetAnimator.PrepareEvents();
     }
 
     /// <summary>The animation event of a key frame: plays its entry, unless sound effects are muted or a muting layer weighs something.</summary>

@@ -26,6 +26,8 @@ public class GameScreen : Slice
     /// <summary>Digits the score shows at least, with leading zeros.</summary>
     public const uint ScoreDigits = 6;
 
+    private const int NumberTextLength = 16;
+
     [SerializeField]
     private EventChannel? _playerPausedRun;
 
@@ -127,6 +129,7 @@ public class GameScreen : Slice
     {
         _onIndicatorShown ??= HandlePowerupIndicatorShown;
         _onIndicatorHidden ??= HandlePowerupIndicatorHidden;
+        ReserveNumberTexts();
         for (int i = 0; i < _powerupIndicators.Count; i++)
         {
             var indicator = _powerupIndicators[i];
@@ -174,6 +177,21 @@ public class GameScreen : Slice
     }
 
     protected override void Update() => HandleOnScoreMultiplierChanged();
+
+    // Room for the numbers the run writes and for every timer in the active grid, made when the screen is shown, so
+    // that the first points, coins, multiplier and power-up of a run allocate nothing in play.
+    private void ReserveNumberTexts()
+    {
+        _activeIndicators.EnsureCapacity(_powerupIndicators.Count);
+        if (_autoSizedScoreText.IsAlive())
+            _autoSizedScoreText.ReserveDigits(NumberTextLength);
+        if (_coinsText.IsAlive())
+            _coinsText.ReserveChars(NumberTextLength);
+        if (_multiplierText.IsAlive())
+            _multiplierText.ReserveChars(NumberTextLength);
+        if (_seasonHuntText.IsAlive())
+            _seasonHuntText.ReserveChars(NumberTextLength);
+    }
 
     public override void PrepareShow()
     {

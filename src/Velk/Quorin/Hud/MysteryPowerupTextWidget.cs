@@ -49,6 +49,9 @@ public class MysteryPowerupTextWidget : ScriptBehaviour
     {
         if (_label.IsAlive())
             _label.Text = "";
+        // The fade is built with the screen, not at the first prize in play.
+        if (_fadingText.IsAlive())
+            _fadingText.PrepareFade(_fadeWait, _fadeTime);
         Listen(_doubleJumpEnabled, _onDoubleJump ??= () => ShowText(DoubleJumpKey));
         Listen(_scoreMultiplierEnabled, _onScoreMultiplier ??= () => ShowText(ScoreMultiplierKey));
         Listen(_randomBoardEnabled, _onRandomBoard ??= () => ShowText(RandomBoardKey));

@@ -71,6 +71,8 @@ public class ScoreMilestoneWidget : ScriptBehaviour
 
     private int PointsEarned => _runScore?.PointsEarned ?? 0;
 
+    private const int ReservedDigits = 16;
+
     protected override void Awake()
     {
         _scoreStringBuilder = new StringBuilder(8);
@@ -83,6 +85,9 @@ public class ScoreMilestoneWidget : ScriptBehaviour
             _milestoneHiddenEvent.AddListener(_onMilestoneHidden ??= UpdateNextMilestone);
         if (_runScore is not null)
             _runScore.OnPointsChanged += _onPointsChanged ??= HandleOnPointsEarned;
+        // The count-down's first number in play allocates nothing.
+        if (_autoSizedScoreText.IsAlive())
+            _autoSizedScoreText.ReserveDigits(ReservedDigits);
     }
 
     protected override void OnDisable()

@@ -5,6 +5,7 @@ using Velk.Components.Localization;
 using Velk.Components.Logging;
 using Velk.Components.UI;
 using Velk.Engine;
+using Velk.Testing;
 using LocalizationFront = Velk.Components.Localization.Localization;
 
 namespace Velk.Tests.Components.UI;
@@ -101,6 +102,47 @@ public sealed class TextWidgetTests : IDisposable
 
         Assert.Equal(0f, label.Color.A);
         Assert.Equal(new[] { "second" }, calls);
+    }
+
+    [Fact]
+    public void A_prepared_fade_and_one_shown_again_with_the_same_timings_allocate_nothing()
+    {
+        // A first instance runs the code once.
+        var first = MakeLabel("First");
+        Wake<FadingText>(first.SceneObject, ("_label", first)).ShowText("toast", 0.5f, 0.5f);
+        _ui.Host.StepSeconds(1.2f);
+        var label = MakeLabel("Toast");
+        label.Text = "toast";
+        var fading = Wake<FadingText>(label.SceneObject, ("_label", label));
+        fading.PrepareFade(0.5f, 0.5f);
+        _ui.Host.StepSeconds(0.1f);
+        Assert.Equal(1f, label.Color.A);
+
+        var alphas = new float[3];
+        void ShowAndFade()
+        {
+            fading.ShowText("toast", 0.5f, 0.5f);
+            alphas[0] = label.Color.A;
+            _ui.Host.StepSeconds(0.4f);
+            alphas[1] = label.Color.A;
+            _ui.Host.StepSeconds(0.35f);
+            alphas[2] = label.Color.A;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ShowAndFade();
+        long firstShow = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal([1f, 1f], alphas[..2]);
+        Assert.InRange(alphas[2], 0.2f, 0.8f);
+
+        // Again mid-fade, and again after it ended.
+        long again = Allocations.Steady(() =>
+        {
+            ShowAndFade();
+            _ui.Host.StepSeconds(1f);
+        });
+
+        Assert.Equal((0L, 0L), (firstShow, again));
+        Assert.Equal(0f, label.Color.A);
     }
 
     [Fact]

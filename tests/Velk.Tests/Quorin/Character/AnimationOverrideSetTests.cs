@@ -1,6 +1,7 @@
 using Velk.Engine;
 using Velk.Engine.Testing;
 using Velk.Quorin;
+using Velk.Testing;
 
 namespace Velk.Tests.Quorin;
 
@@ -68,6 +69,35 @@ public sealed class AnimationOverrideSetTests : IDisposable
         setter.SetWeight(1, 1f);
         _host.StepFrames(40);
         Assert.Equal(1f, animator.GetLayerWeight(1));
+    }
+
+    [Fact]
+    public void A_layers_later_transitions_start_at_rest_and_allocate_nothing()
+    {
+        var animator = Animator(Controller(), withSetter: true);
+        var setter = animator.GetComponent<SmoothLayerWeightSetter>()!;
+        _host.StepFrame();
+        var firstIn = new float[3];
+        var laterIn = new float[3];
+        void InAndOut(float[] steps)
+        {
+            setter.SetWeight(1, 1f);
+            for (int i = 0; i < steps.Length; i++)
+            {
+                _host.StepFrame();
+                steps[i] = animator.GetLayerWeight(1);
+            }
+            _host.StepFrames(60);
+            setter.SetWeight(1, 0f);
+            _host.StepFrames(60);
+        }
+        InAndOut(firstIn);
+
+        long bytes = Allocations.Steady(() => InAndOut(laterIn));
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(firstIn, laterIn);
+        Assert.Equal(0f, animator.GetLayerWeight(1));
     }
 
     [Fact]

@@ -247,4 +247,33 @@ public sealed class GameScreenTests : IDisposable
         Assert.Equal(0, Allocations.Steady(Frames));
         Assert.NotEqual("000000", Text("Score"));
     }
+
+    // A run shows a fresh clone of the screen: its number texts and its timer grid make their room at the show.
+    [Fact]
+    public void A_fresh_screens_first_points_coins_and_power_up_timer_allocate_nothing()
+    {
+        Show();
+        Variable<FloatVariable>("MagnetDuration").Value = 30f;
+        void FirstOfEach()
+        {
+            Score.AddPoints(7f);
+            Score.AddCoins(1);
+            Find("Magnet").GetComponent<PowerupIndicator>()!.ShowIndicator();
+        }
+        FirstOfEach();
+        EngineObject.Destroy(_root);
+        _host.StepFrame();
+        Score.Reset();
+        _root = EngineObject.Instantiate(Resources.Load<SceneObject>("UI/Slices/GameSlice")!);
+        _screen = _root.GetComponent<GameScreen>()!;
+        _screen.PrepareShow();
+        _host.StepFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        FirstOfEach();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Single(_screen.ActiveIndicators);
+    }
 }

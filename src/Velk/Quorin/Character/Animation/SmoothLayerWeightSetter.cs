@@ -17,6 +17,9 @@ public class SmoothLayerWeightSetter : ScriptBehaviour
 
     private readonly Dictionary<int, SmoothFloat> _weights = new();
 
+    // One follower per layer, made at the layer's first transition and started again at the later ones.
+    private readonly Dictionary<int, SmoothFloat> _followers = new();
+
     private Animator? _animator;
 
     private readonly List<int> _finishedTransitions = new();
@@ -49,7 +52,10 @@ public class SmoothLayerWeightSetter : ScriptBehaviour
         }
         var animator = Animator;
         float current = animator.IsAlive() ? animator!.GetLayerWeight(layer) : 0f;
-        _weights[layer] = new SmoothFloat { Value = current, Target = weight, Duration = duration };
+        if (!_followers.TryGetValue(layer, out var follower))
+            _followers[layer] = follower = new SmoothFloat();
+        follower.Restart(current, weight, duration);
+        _weights[layer] = follower;
     }
 
     protected override void Awake() => _animator = GetComponent<Animator>();
