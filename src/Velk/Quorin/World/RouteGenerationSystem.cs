@@ -257,8 +257,6 @@ public class RouteGenerationSystem : AssetSystem
     // they had when the old route was cleared at once.
     private IEnumerator ClearOldRoute()
     {
-        // Not in the frame that took the old route off: that one ends a run and shows its screens.
-        yield return null;
         while (!Builder.DespawnLeavingChunks(ChunksDespawnedPerFrame))
             yield return null;
         _clearing = null;
