@@ -124,12 +124,10 @@ public class RunStateReset : StateBehaviour
             _routeGenerationSystem.Process(motor.WorldBodyCenterPosition);
     }
 
-    /// <summary>Waits a frame, then while the old route is despawned and the new route's spawn job runs; then preparing turns false.</summary>
+    /// <summary>Waits a frame, then while the route's spawn job runs; then preparing turns false.</summary>
     public IEnumerator TrackInitialProgress()
     {
         yield return null;
-        while (_routeGenerationSystem.IsAlive() && _routeGenerationSystem.IsClearingRoute)
-            yield return null;
         while (_routeGenerationSystem.IsAlive() && _routeGenerationSystem.SpawnJob is { } job && job.State != WorkerQueue.Task.TaskState.Done)
             yield return null;
         if (_preparingVariable.IsAlive())

@@ -19,7 +19,6 @@ public class ChunkBuilder
     private Vector3 _nextAnchorPosition;
     private readonly SpawnPool _chunkPool;
     private readonly List<Chunk> _chunks = new();
-    private readonly List<Chunk> _leaving = new();
 
     /// <summary>Takes chunks from <paramref name="chunkPool"/>, which from now on leaves spawned chunks without a parent.</summary>
     public ChunkBuilder(SpawnPool chunkPool)
@@ -33,9 +32,6 @@ public class ChunkBuilder
     public float CleanupDistance { get; set; } = DefaultCleanupDistance;
 
     public Vector3 NextAnchorPosition => _nextAnchorPosition;
-
-    /// <summary>Chunks taken off the route by <see cref="ReleaseAllChunks"/> and not yet despawned.</summary>
-    public bool HasLeavingChunks => _leaving.Count > 0;
 
     public Chunk? LastChunk => _chunks.Count > 0 ? _chunks[^1] : null;
 
@@ -157,37 +153,9 @@ public class ChunkBuilder
     /// <summary>Despawns every chunk and empties the route; the next anchor stays.</summary>
     public void CleanAllChunks()
     {
-        DespawnLeavingChunks(int.MaxValue);
         for (int i = 0; i < _chunks.Count; i++)
             DespawnChunk(_chunks[i]);
         _chunks.Clear();
-    }
-
-    /// <summary>
-    /// Empties the route at once, its chunks parked below the world (out of the runner's and the camera's reach, with
-    /// all they carry), and keeps the chunks for <see cref="DespawnLeavingChunks"/>: despawning a whole route takes
-    /// milliseconds.
-    /// </summary>
-    public void ReleaseAllChunks()
-    {
-        for (int i = 0; i < _chunks.Count; i++)
-        {
-            _chunks[i].Transform.LocalPosition = Chunk.DespawnedPosition;
-            _leaving.Add(_chunks[i]);
-        }
-        _chunks.Clear();
-    }
-
-    /// <summary>Despawns up to <paramref name="count"/> of the released chunks, the last laid first; true when none is left.</summary>
-    public bool DespawnLeavingChunks(int count)
-    {
-        for (int i = 0; i < count && _leaving.Count > 0; i++)
-        {
-            var chunk = _leaving[^1];
-            _leaving.RemoveAt(_leaving.Count - 1);
-            DespawnChunk(chunk);
-        }
-        return _leaving.Count == 0;
     }
 
     /// <summary>The first chunk whose z range holds the position's z (both ends excluded).</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Velk.Common;
 using Velk.Components.Pooling;
-using Velk.Components.Singletons;
 using Velk.Engine;
 using Velk.RunnerCore.BuildingBlocks;
 using Velk.RunnerCore.Entities;
@@ -73,10 +72,6 @@ public class RouteGenerationSystem : AssetSystem
 
     [NonSerialized]
     private WorkerQueue.Task? _spawnJob;
-
-    // The pools' preload of the route being prepared, queued once the old route is despawned.
-    private IEnumerator? _pendingPreload;
-    private Routine? _clearing;
 
     [NonSerialized]
     private SpawnChunksRoutine? _spawnRoutine;
@@ -162,12 +157,6 @@ public class RouteGenerationSystem : AssetSystem
     /// <summary>A spawn job exists and has not ended.</summary>
     public bool IsWorking => _spawnJob is not null && _spawnJob.State != WorkerQueue.Task.TaskState.Done;
 
-    /// <summary>The old route's chunks are still being despawned (a few a frame); the new route waits for them.</summary>
-    public bool IsClearingRoute => Context.ChunkBuilder?.HasLeavingChunks ?? false;
-
-    /// <summary>The old route's chunks despawned per frame after a new route is prepared.</summary>
-    public const int ChunksDespawnedPerFrame = 3;
-
     public bool DidSpawnAllChunks => !_currentSection.IsValid || !_currentSection.Iterator!.HasNextChunk();
 
     private ChunkBuilder Builder => Context.ChunkBuilder ?? throw new InvalidOperationException($"The route generation system {Name} is not initialized.");
@@ -197,16 +186,11 @@ public class RouteGenerationSystem : AssetSystem
         _quickPlaySection = QuickPlaySectionConfigManager.GetOrCreateInstance();
     }
 
-    /// <summary>
-    /// Starts a new route with the config: the old one is taken off (its chunks despawned a few a frame by a routine;
-    /// at once without a routine host), the first section drawn and the pools preloaded once the old chunks are back.
-    /// </summary>
+    /// <summary>Starts a new route with the config: the old one is cleared, the first section drawn and the pools preloaded.</summary>
     public void Prepare(RouteConfig routeConfig)
     {
         ArgumentNullException.ThrowIfNull(routeConfig);
-        FinishClearing();
-        Builder.ReleaseAllChunks();
-        Context.EntityManager?.CleanupAllEntities();
+        CleanUpRoute();
         StartPos = _startPos;
         Context.RouteConfig = routeConfig;
         var random = RouteRandom;
@@ -244,42 +228,7 @@ public class RouteGenerationSystem : AssetSystem
             return;
         _currentSection = section.MakeInstance(random);
         Context.EntityManager!.CleanupAllEntities();
-        _pendingPreload = PreloadSpawnPools(templates!, preloadAmount);
-        if (!Builder.HasLeavingChunks)
-            QueuePendingPreload();
-        else if (RoutineHandler.Instance is { } host && host.IsAlive())
-            _clearing = host.StartRoutine(ClearOldRoute());
-        else
-            FinishClearing();
-    }
-
-    // A few of the old route's chunks each frame; then the preload and the new route's first spawn job, in the order
-    // they had when the old route was cleared at once.
-    private IEnumerator ClearOldRoute()
-    {
-        while (!Builder.DespawnLeavingChunks(ChunksDespawnedPerFrame))
-            yield return null;
-        _clearing = null;
-        QueuePendingPreload();
-        QueueSpawnJobIfDue();
-    }
-
-    /// <summary>Despawns what is left of the old route now (and queues the new route's preload).</summary>
-    public void FinishClearing()
-    {
-        if (_clearing is { } routine && routine.Host.IsAlive())
-            routine.Host.StopRoutine(routine);
-        _clearing = null;
-        Context.ChunkBuilder?.DespawnLeavingChunks(int.MaxValue);
-        QueuePendingPreload();
-    }
-
-    private void QueuePendingPreload()
-    {
-        if (_pendingPreload is not { } preload)
-            return;
-        _pendingPreload = null;
-        Queue.Enqueue(preload);
+        Queue.Enqueue(PreloadSpawnPools(templates!, preloadAmount));
     }
 
     /// <summary>
@@ -293,12 +242,7 @@ public class RouteGenerationSystem : AssetSystem
         Builder.CleanupPassedChunks(z);
         Context.EntityManager!.CleanupEntities(z);
         ShouldResetWorld = z > _worldResetDistance && !IsWorking;
-        QueueSpawnJobIfDue();
-    }
-
-    private void QueueSpawnJobIfDue()
-    {
-        if (!_currentSection.IsValid || IsClearingRoute)
+        if (!_currentSection.IsValid)
             return;
         if (!IsWorking && !ShouldResetWorld && (ShouldPlaceMoreChunks || ShouldSpawnMoreChunks))
             _spawnJob = NextSpawnJob();
@@ -332,14 +276,12 @@ public class RouteGenerationSystem : AssetSystem
     /// <summary>Destroys every block model of the pool and forgets the theme.</summary>
     public void UnloadTheme()
     {
-        FinishClearing();
         Context.BlockPool?.WipeSpawnPool();
         _themeConfig = null;
     }
 
     public void CleanUpRoute()
     {
-        FinishClearing();
         Builder.CleanAllChunks();
         Context.EntityManager?.CleanupAllEntities();
     }

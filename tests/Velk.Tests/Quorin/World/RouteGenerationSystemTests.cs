@@ -49,19 +49,11 @@ public sealed class RouteGenerationSystemTests : IDisposable
             _queue.Process();
     }
 
-    /// <summary>
-    /// Processes the observer at <paramref name="z"/> and runs the queued work until no job is queued any more (frames
-    /// pass while an old route is despawned).
-    /// </summary>
+    /// <summary>Processes the observer at <paramref name="z"/> and runs the queued work until no job is queued any more.</summary>
     private void Settle(float z)
     {
         for (int i = 0; i < 1000; i++)
         {
-            if (_route.IsClearingRoute)
-            {
-                _host.StepFrame();
-                continue;
-            }
             _route.Process(new Vector3(0, 0, z));
             if (!_queue.HasQueuedWork)
                 return;
@@ -150,9 +142,6 @@ public sealed class RouteGenerationSystemTests : IDisposable
     {
         _route.WorldResetDistance = resetDistance;
         _route.Prepare(Config(7, scheduler: scheduler));
-        // The route of an earlier call is despawned over frames first.
-        while (_route.IsClearingRoute)
-            _host.StepFrame();
         if (theme is not null)
             _route.PrepareTheme(theme);
         var seen = new List<string>();
@@ -242,33 +231,6 @@ public sealed class RouteGenerationSystemTests : IDisposable
         var free = Config(null);
         Assert.False(free.IsSeedForced);
         Assert.NotEqual(free.Seed, free.Seed);
-    }
-
-    [Fact]
-    public void A_new_route_parks_the_old_one_at_once_despawns_it_a_few_chunks_a_frame_and_then_lays_the_same_route()
-    {
-        _route.Prepare(Config(3));
-        Settle(0f);
-        var first = Layout();
-        var old = Chunks.ToList();
-
-        _route.Prepare(Config(3));
-        Assert.Empty(Chunks);
-        Assert.All(old, c => Assert.Equal(Velk.RunnerCore.BuildingBlocks.Chunk.DespawnedPosition, c.Transform.LocalPosition));
-        int frames = 0;
-        while (_route.IsClearingRoute)
-        {
-            Assert.False(_route.IsWorking);
-            _route.Process(Vector3.Zero);
-            _host.StepFrame();
-            frames++;
-            Assert.True(old.Count(c => !c.SceneObject.ActiveSelf) >= Math.Min(old.Count, frames * RouteGenerationSystem.ChunksDespawnedPerFrame - RouteGenerationSystem.ChunksDespawnedPerFrame));
-        }
-        Assert.InRange(frames, (old.Count - 1) / RouteGenerationSystem.ChunksDespawnedPerFrame, old.Count);
-        Assert.All(old, c => Assert.False(c.SceneObject.ActiveSelf));
-        Settle(0f);
-        Assert.Equal(first, Layout());
-        Assert.Empty(_host.Errors);
     }
 
     [Fact]
