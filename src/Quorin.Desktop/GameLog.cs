@@ -43,10 +43,20 @@ public sealed class GameLog : IDisposable
                 File.Move(from, PathIn(dataFolder, i + 1), true);
         }
         var stream = new FileStream(PathIn(dataFolder), FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        return new GameLog(new StreamWriter(stream) { AutoFlush = true });
+        return new GameLog(new StreamWriter(stream));
     }
 
+    // The line is made here, with the time of the message, and written in order off the calling thread.
     private void OnMessage(string text, string trace, LogType type)
+    {
+        var stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        var line = type is LogType.Error or LogType.Exception && trace.Length > 0
+            ? string.Concat(stamp, " [", type.ToString(), "] ", text, Environment.NewLine, trace.TrimEnd('\n'), Environment.NewLine)
+            : string.Concat(stamp, " [", type.ToString(), "] ", text, Environment.NewLine);
+        FileAppendQueue.Run(() => Write(line));
+    }
+
+    private void Write(string line)
     {
         lock (_lock)
         {
@@ -54,13 +64,8 @@ public sealed class GameLog : IDisposable
                 return;
             try
             {
-                _writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
-                _writer.Write(" [");
-                _writer.Write(type);
-                _writer.Write("] ");
-                _writer.WriteLine(text);
-                if (type is LogType.Error or LogType.Exception && trace.Length > 0)
-                    _writer.WriteLine(trace.TrimEnd('\n'));
+                _writer.Write(line);
+                _writer.Flush();
             }
             catch (IOException)
             {
@@ -72,6 +77,7 @@ public sealed class GameLog : IDisposable
     public void Dispose()
     {
         EngineConsole.MessageReceivedThreaded -= OnMessage;
+        FileAppendQueue.Flush();
         lock (_lock)
         {
             if (_closed)

@@ -16,9 +16,13 @@ public class AttributionFileTests
     {
         var data = Directory.CreateTempSubdirectory("quorin-attribution-");
         var file = Path.Combine(data.FullName, DesktopAttributionSdk.EventsFileName);
-        string[] Events() => File.Exists(file)
-            ? File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToArray()
-            : [];
+        string[] Events()
+        {
+            FileAppendQueue.Flush();
+            return File.Exists(file)
+                ? File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToArray()
+                : [];
+        }
         try
         {
             AnsweredConsent.Write(data.FullName, consent);

@@ -73,6 +73,7 @@ public sealed class LogUploadTests : IDisposable
         }
 
         // The start-up's lines went up too (those before the sign-in under "unknown").
+        FileAppendQueue.Flush();
         var text = string.Concat(Directory.GetFiles(ftp.PathOf("Logs/Dorv/EngineLogs"), "*.txt", SearchOption.AllDirectories).Select(File.ReadAllText));
         Assert.Contains(Game.ReachedMainMessage, text, StringComparison.Ordinal);
         Assert.Contains("[FtpClient] Connected to 127.0.0.1", File.ReadAllText(GameLog.PathIn(_data.FullName)), StringComparison.Ordinal);

@@ -37,6 +37,8 @@ public sealed class ProcessStateTests
         ["Velk.Engine.ContentConverters._resolved"] = "converters looked up once per type; forgotten when a type registers",
         ["Velk.Engine.ContentConverters.Families"] = "a constant table",
         ["Velk.Engine.FieldPlan._plans"] = "serialized fields found once per type",
+        ["Velk.Engine.JsonLinesFile.*"] = "each thread's line scratch, emptied before every line",
+        ["Velk.Engine.FileAppendQueue.*"] = "the process's one file writer: its queue empties as it writes, every flush waits for what was handed over before it",
         ["Velk.Engine.Backends.Raylib.RaylibInput.Keys"] = "a constant table",
         ["Velk.Engine.Backends.Raylib.RaylibInput.Buttons"] = "a constant table",
         ["Velk.Engine.Backends.Raylib.RaylibNative._names"] = "a constant table",

@@ -132,6 +132,7 @@ public sealed class StartupTests : IDisposable
         Assert.True(AppServicesInitHelper.RemoteConfigAvailable);
         Assert.False(PlatformStore.Instance.Initialized);
 
+        FileAppendQueue.Flush();
         var lines = File.ReadAllLines(Path.Combine(_data.FullName, DesktopCrashReporter.FileName))
             .Select(l => JsonDocument.Parse(l).RootElement)
             .Where(e => e.GetProperty("kind").GetString() == "log")

@@ -330,6 +330,8 @@ public sealed class Engine : IDisposable
         finally
         {
             Backend.Dispose();
+            // The log and event lines handed over until now are in their files when the engine is gone.
+            FileAppendQueue.Flush();
             Context.Clear();
             if (ReferenceEquals(SynchronizationContext.Current, Context))
                 SynchronizationContext.SetSynchronizationContext(null);

@@ -68,6 +68,7 @@ public sealed class DesktopAppServicesTests : IDisposable
         services.SetUserId("player-1");
         services.SetUserProperty("experiment", null);
 
+        FileAppendQueue.Flush();
         var lines = File.ReadAllLines(Path.Combine(_host.DataDirectory, DesktopAppServices.EventsFileName));
         var mask = AnalyticsIdentifiers.Mask("player-1");
         Assert.Equal(

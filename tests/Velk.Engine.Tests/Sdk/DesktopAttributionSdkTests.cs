@@ -56,6 +56,7 @@ public sealed class DesktopAttributionSdkTests : IDisposable
         sdk.SendEvent("prod_af_login", new Dictionary<string, string>());
         sdk.SendEvent("prod_af_purchase", new Dictionary<string, string> { ["af_revenue"] = "1.99", ["af_currency"] = "EUR" });
 
+        FileAppendQueue.Flush();
         var lines = File.ReadAllLines(Path.Combine(_host.DataDirectory, DesktopAttributionSdk.EventsFileName)).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         Assert.Equal(["prod_af_login", "prod_af_purchase"], lines.Select(l => l.GetProperty("event").GetString()));
         Assert.Equal(["af_revenue", "af_currency"], lines[1].GetProperty("values").EnumerateObject().Select(p => p.Name));

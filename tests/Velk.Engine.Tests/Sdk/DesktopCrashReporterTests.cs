@@ -30,6 +30,7 @@ public sealed class DesktopCrashReporterTests : IDisposable
             EngineConsole.MessageReceivedThreaded -= Record;
         }
 
+        FileAppendQueue.Flush();
         var lines = File.ReadAllLines(Path.Combine(_folder, "crash_reports.jsonl"));
         Assert.Equal(3, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);
@@ -63,6 +64,8 @@ public sealed class DesktopCrashReporterTests : IDisposable
         {
             reporter.RecordException(new InvalidOperationException("one"));
             reporter.SetCustomKey("k", "v");
+            // The failure is told from the writer's thread.
+            FileAppendQueue.Flush();
         }
         finally
         {
@@ -77,6 +80,7 @@ public sealed class DesktopCrashReporterTests : IDisposable
     public void The_user_id_is_kept_masked()
     {
         new DesktopCrashReporter(_folder).SetUserId("player-1");
+        FileAppendQueue.Flush();
 
         var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, "crash_reports.jsonl")));
         using var json = JsonDocument.Parse(line);

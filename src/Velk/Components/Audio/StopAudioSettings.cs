@@ -42,7 +42,8 @@ public class StopAudioSettings : Settings.AudioSettings, IStopAudioSettings
         // A release of 0 has nothing to fade over: it stops at once.
         if (_release.IsEnabled && _release.Value > 0f && audioSample.TimeCurrent <= (audioSample.AudioAsset?.LoopPoint ?? 0f))
         {
-            Log.Audio.LogFormat(AudioConstants.LogLevelAlways, "{0}.Stop() not immediate. Fade out with Release:{1}", this, _release.Value);
+            // The normal course of a fade (the home ambience leaving its screen): the line without a trace.
+            Log.Audio.LogNoteFormat(AudioConstants.LogLevelAlways, "{0}.Stop() not immediate. Fade out with Release:{1}", this, _release.Value);
             return;
         }
         audioSample.Stop(false);

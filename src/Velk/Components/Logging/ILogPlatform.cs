@@ -13,6 +13,9 @@ public interface ILogPlatform
 
     void LogFormat(LogCategory category, int level, string format, object?[] args);
 
+    /// <summary>A message of the normal course of things, written as <see cref="LogFormat(LogCategory, int, string, object?[])"/> but without a stack trace.</summary>
+    void LogNoteFormat(LogCategory category, int level, string format, object?[] args) => LogFormat(category, level, format, args);
+
     void LogWarningFormat(LogCategory category, int level, string format, object?[] args);
 
     void LogErrorFormat(LogCategory category, int level, string format, object?[] args);

@@ -175,6 +175,14 @@ public abstract class LogCategory : IWriteLog
         Return(args);
     }
 
+    /// <summary>A message of the normal course of things: as <see cref="LogFormat(int, string, object?, object?)"/>, without a stack trace.</summary>
+    public void LogNoteFormat(int level, string format, object? a1, object? a2)
+    {
+        var args = Rent(a1, a2);
+        LogEngine.LogNoteFormat(this, level, format, args);
+        Return(args);
+    }
+
     public void LogFormat(int level, string format, object? a1, object? a2, object? a3)
     {
         var args = Rent(a1, a2, a3);

@@ -51,6 +51,9 @@ public sealed class LogPlatformEngine : ILogPlatform
     public void LogFormat(LogCategory category, int level, string format, object?[] args) =>
         Write(category, level, LogType.Log, null, format, args, true);
 
+    public void LogNoteFormat(LogCategory category, int level, string format, object?[] args) =>
+        Write(category, level, LogType.Log, null, format, args, true, false);
+
     public void LogWarningFormat(LogCategory category, int level, string format, object?[] args) =>
         Write(category, level, LogType.Warning, null, format, args, true);
 
@@ -120,7 +123,7 @@ public sealed class LogPlatformEngine : ILogPlatform
         return lastDot + 1;
     }
 
-    internal static void Write(LogCategory category, int level, LogType type, EngineObject? ctx, string format, object?[] args, bool handOver)
+    internal static void Write(LogCategory category, int level, LogType type, EngineObject? ctx, string format, object?[] args, bool handOver, bool trace = true)
     {
         int categoryLevel = category.Level;
         if (categoryLevel < level)
@@ -128,7 +131,7 @@ public sealed class LogPlatformEngine : ILogPlatform
         var text = Format(category.MessagePrefix, format, args);
         // The trace is left out for this one message only; the console's own modes are not touched, so other
         // threads and other message types are not affected.
-        var stack = categoryLevel - category.HideStackLevel >= level ? EngineConsole.GetStackTraceLogType(type) : StackTraceLogType.None;
+        var stack = trace && categoryLevel - category.HideStackLevel >= level ? EngineConsole.GetStackTraceLogType(type) : StackTraceLogType.None;
         if (handOver)
             _nextLogKnownCategoryPlusOne = category.CategoryId + 1;
         EngineConsole.LogWith(type, stack, text, ctx);

@@ -1,6 +1,7 @@
 using Velk.Components.Audio;
 using Velk.Engine;
 using Velk.Engine.Testing;
+using Velk.Tests.Components.Logging;
 
 namespace Velk.Tests.Components.Audio;
 
@@ -150,7 +151,13 @@ public sealed class AudioSampleSoundTests : IDisposable
         sample.Play();
         _host.StepFrames(4);
 
-        sample.Stop();
+        using (var console = new ConsoleRecorder())
+        {
+            sample.Stop();
+            // The fade is the normal course: its line carries no trace.
+            var note = Assert.Single(console.Lines, l => l.Text.Contains(".Stop() not immediate. Fade out with Release:0.4", StringComparison.Ordinal));
+            Assert.Equal(("", LogType.Log), (note.Trace, note.Type));
+        }
         _host.StepFrames(4);
         Assert.Equal(0.5f, sample.VolumeCalculated, 3);
         Assert.InRange(source.Volume, 0.5f, 0.7f);
