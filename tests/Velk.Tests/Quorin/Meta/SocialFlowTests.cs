@@ -41,7 +41,7 @@ public sealed class SocialFlowTests : IDisposable
         _backend.Profiles.StartRun();
         _backend.Profiles.RunScore.EndGamePoints = 7000;
         _backend.Await(_backend.Profiles.FinishRun());
-        _backend.Host.StepUntil(() => _backend.Requests("tournament/score").Count > 0, 60000);
+        _backend.Host.StepUntilWorkersDone(() => _backend.Requests("tournament/score").Count > 0);
 
         var score = SocialBackend.Body(Assert.Single(_backend.Requests("tournament/score")));
         Assert.Equal((7000L, "Pat"), (Convert.ToInt64(score["score"], CultureInfo.InvariantCulture), (string)score["name"]!));

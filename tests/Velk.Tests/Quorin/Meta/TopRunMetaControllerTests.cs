@@ -113,7 +113,7 @@ public sealed class TopRunMetaControllerTests : IDisposable
 
         TopRun.UpdateHighScore(score);
         if (submitted)
-            _backend.Host.StepUntil(() => _backend.Requests("tournament/score").Count == 1 && State.CurrentScore == score, 60000);
+            _backend.Host.StepUntilWorkersDone(() => _backend.Requests("tournament/score").Count == 1 && State.CurrentScore == score);
 
         var group = TopRun.ActiveTopRun!;
         Assert.Equal(submitted ? score : 300, group.Me!.scores.current);
