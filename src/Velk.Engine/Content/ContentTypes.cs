@@ -12,7 +12,16 @@ internal sealed class ContentTypes : IEngineService
     private readonly ConcurrentDictionary<string, Type?> _byName = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<Type, string?> _refusals = new();
     private readonly ConcurrentDictionary<Type, bool> _records = new();
+    // Made once: a method group handed to GetOrAdd is a new delegate at every call.
+    private readonly Func<Type, string?> _judge;
+    private readonly Func<Type, bool> _isRecordType;
     private Assembly[] _assemblies = [typeof(Engine).Assembly];
+
+    public ContentTypes()
+    {
+        _judge = Judge;
+        _isRecordType = IsRecordType;
+    }
 
     public void Attach(Engine engine) => Allow(engine.Options.ContentAssemblies);
 
@@ -49,7 +58,7 @@ internal sealed class ContentTypes : IEngineService
     }
 
     /// <summary>Why a type may not be created from content, or null when it may.</summary>
-    public string? Refusal(Type type) => _refusals.GetOrAdd(type, Judge);
+    public string? Refusal(Type type) => _refusals.GetOrAdd(type, _judge);
 
     private string? Judge(Type type)
     {
@@ -65,7 +74,7 @@ internal sealed class ContentTypes : IEngineService
     }
 
     /// <summary>Whether a declared field type is read as a nested record (a [Serializable] class or struct of the allowed assemblies).</summary>
-    public bool IsRecord(Type type) => _records.GetOrAdd(type, IsRecordType);
+    public bool IsRecord(Type type) => _records.GetOrAdd(type, _isRecordType);
 
     private bool IsRecordType(Type type) =>
         !type.IsPrimitive && !type.IsEnum && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type) &&
