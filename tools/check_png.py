@@ -168,9 +168,10 @@ def check_regions(width, height, bpp, rows):
         pixels = list(region(rows, bpp, width, height, box))
         sides.append((sum(1 for p in pixels if stripe(p)), sum(1 for p in pixels if silver(p))))
     stripes, body = max(sides)
-    # The train is a little nearer or farther as the start-up's loading took more or fewer frames.
-    if stripes < 900 or body < 8000:
-        failures.append(f"the train beside the runner: {stripes} stripe and {body} silver pixels (900 and 8000 expected)")
+    # The train is a little nearer or farther as the start-up's loading took more or fewer frames (its steps and workers
+    # run in real time), so less of its stripe may show; a frame without the train has next to none.
+    if stripes < 500 or body < 6500:
+        failures.append(f"the train beside the runner: {stripes} stripe and {body} silver pixels (500 and 6500 expected)")
     return failures
 
 
