@@ -14,8 +14,6 @@ public class EngineTaskTests : IDisposable
     [Fact]
     public void A_delay_completes_in_the_first_frame_its_unscaled_time_has_passed_whatever_the_time_scale()
     {
-        // The test runner installs its own context for the test method: game code awaits on the engine's.
-        SynchronizationContext.SetSynchronizationContext(_host.Engine.Context);
         Time.TimeScale = 0f;
         int mainThread = Environment.CurrentManagedThreadId;
         int resumedFrame = -1, resumedThread = -1;

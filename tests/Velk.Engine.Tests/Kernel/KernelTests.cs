@@ -171,7 +171,6 @@ public class KernelTests : IDisposable
     [Fact]
     public void An_await_resumes_on_the_main_thread_in_a_later_frame()
     {
-        SynchronizationContext.SetSynchronizationContext(_host.Engine.Context);
         int mainThread = Environment.CurrentManagedThreadId;
         int startFrame = Time.FrameCount;
         int resumedFrame = -1;

@@ -76,15 +76,7 @@ internal sealed class WheelFixture : IDisposable
 
     public EventSystem EventSystem => Host.Engine.Service<UISystem>().EventSystem;
 
-    /// <summary>
-    /// Starts the set-up from the main thread's context, as game code does (the test runner has its own context, to
-    /// which the wait would otherwise return).
-    /// </summary>
-    public Task Setup(int count, int first)
-    {
-        SynchronizationContext.SetSynchronizationContext(Host.Engine.Context);
-        return Selector.Setup(count, (element, index) => Built.Add(index), first);
-    }
+    public Task Setup(int count, int first) => Selector.Setup(count, (element, index) => Built.Add(index), first);
 
     /// <summary>Sets the wheel up and steps frames until the set-up has completed.</summary>
     public Task SetupAndWait(int count, int first)

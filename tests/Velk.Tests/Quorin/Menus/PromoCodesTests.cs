@@ -57,8 +57,6 @@ public sealed class PromoCodesTests : IDisposable
     private void RedeemCode(string code)
     {
         Field.Text = code;
-        // Pressed from the main thread's context, as a click in a frame is (the test runner has its own).
-        SynchronizationContext.SetSynchronizationContext(_ui.Host.Engine.Context);
         Screen.HandleEnterCode();
         for (int i = 0; i < 300 && !Screen.IsButtonEnabled; i++)
         {

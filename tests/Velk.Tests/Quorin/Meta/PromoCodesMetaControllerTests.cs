@@ -42,7 +42,6 @@ public sealed class PromoCodesMetaControllerTests : IDisposable
 
     private void RedeemCode(string code)
     {
-        SynchronizationContext.SetSynchronizationContext(_host.Engine.Context);
         var task = Controller.Redeem(code);
         _host.StepUntilWorkersDone(() => task.IsCompleted);
         Assert.True(task.IsCompletedSuccessfully);
