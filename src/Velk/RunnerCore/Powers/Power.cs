@@ -174,6 +174,8 @@ public class Power : ScriptBehaviour
         _statusPriorPause = default;
         ReleaseAllPauses();
         EffectSourceTransform = null;
+        // Inactive while its effects are initialized, as a new power is.
+        Status = StatusType.Inactive;
         for (int i = 0; i < _made.Length; i++)
         {
             var effect = _made[i]!;
@@ -181,7 +183,6 @@ public class Power : ScriptBehaviour
             _effects[i] = effect;
             effect.Initialize(this);
         }
-        Status = StatusType.Inactive;
         AddValues(Config.PassivePropertyValues);
     }
 
