@@ -95,6 +95,13 @@ public class Label : MaskableGraphic, ILayoutElement
         _chars = chars;
     }
 
+    /// <summary>Whether the label shows the builder's text now; makes no string.</summary>
+    public bool HasText(System.Text.StringBuilder text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return SameText(text);
+    }
+
     private bool SameText(System.Text.StringBuilder text)
     {
         int length = text.Length;

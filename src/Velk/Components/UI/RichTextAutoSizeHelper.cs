@@ -31,6 +31,16 @@ public class RichTextAutoSizeHelper : ScriptBehaviour
         Resize();
     }
 
+    /// <summary>Sets a builder's text that differs from the label's and re-sizes, as <see cref="SetText(string)"/> does. Allocates no string.</summary>
+    public void SetText(StringBuilder text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!_text.IsAlive() || _text.HasText(text))
+            return;
+        _text.SetText(text);
+        Resize();
+    }
+
     /// <summary>Shows the digits; re-sizes only when their count changed. Allocates no string.</summary>
     public void SetRapidNumberText(StringBuilder digits)
     {

@@ -24,6 +24,10 @@ public class ScoreMilestoneWidget : ScriptBehaviour
 
     public const string LoadErrorMessage = "Error encountered when loading profile image: ";
 
+    public const string TopRunTitleKey = "ui.toprun.title";
+
+    public const string HighScoreTitleKey = "ui.run.highScore";
+
     /// <summary>The pixel size of a big profile picture.</summary>
     public const int BigProfileImageSize = 256;
 
@@ -52,6 +56,11 @@ public class ScoreMilestoneWidget : ScriptBehaviour
     private long _lastScoreDifference = -1;
     private int _lastPointsEarned = -1;
     private CancellationTokenSource? _profileLoadCancellationTokenSource;
+    // The last load started and whether a milestone's show waits for the main thread's next turn.
+    private Task? _profileLoad;
+    private bool _showPending;
+    private Milestone? _postedMilestone;
+    private SendOrPostCallback? _startLoadAndShow;
     private RunScore? _runScore;
     private StringBuilder _scoreStringBuilder = null!;
     private Action? _onMilestoneHidden;
@@ -151,15 +160,14 @@ public class ScoreMilestoneWidget : ScriptBehaviour
 
     /// <summary>
     /// Shows the first milestone above the run's points (or switches the widget off when none is left): the default
-    /// picture while the owner's loads, the title and the missing points.
+    /// picture at once; at the main thread's next turn the owner's picture starts loading and the title and the
+    /// missing points show. Allocates nothing once a load has finished and its cancellation source is reused.
     /// </summary>
-    public async void UpdateNextMilestone()
+    public void UpdateNextMilestone()
     {
         try
         {
-            CancelProfileImageLoad();
-            _profileLoadCancellationTokenSource = new CancellationTokenSource();
-            var token = _profileLoadCancellationTokenSource.Token;
+            var source = ReusableLoadSource() ?? NewLoadSource();
             long points = PointsEarned;
             _currentMilestone = null;
             for (int i = 0; i < _milestones.Count; i++)
@@ -179,10 +187,50 @@ public class ScoreMilestoneWidget : ScriptBehaviour
             if (_profileImage.IsAlive())
                 _profileImage.Texture = _defaultPlayerImage;
 
-            // Awaits only the start of the load (up to its first suspension), on the main thread.
-            var load = await Task.Factory.StartNew(LoadMilestoneProfileImage, token, TaskCreationOptions.None, TaskScheduler.FromCurrentSynchronizationContext());
+            var context = SynchronizationContext.Current ?? throw new InvalidOperationException("The milestone's picture loads on the main thread, which has no context here.");
+            _postedMilestone = milestone;
+            _showPending = true;
+            context.Post(_startLoadAndShow ??= StartLoadAndShow, source);
+        }
+        catch (Exception e)
+        {
+            ReportLoadError(e);
+        }
+    }
+
+    /// <summary>The current source when nothing still uses it (its load done, no show waiting), reset; otherwise null.</summary>
+    private CancellationTokenSource? ReusableLoadSource()
+    {
+        var source = _profileLoadCancellationTokenSource;
+        if (source is null || _showPending || _profileLoad is not { IsCompleted: true } || !source.TryReset())
+            return null;
+        return source;
+    }
+
+    private CancellationTokenSource NewLoadSource()
+    {
+        CancelProfileImageLoad();
+        _profileLoad = null;
+        return _profileLoadCancellationTokenSource = new CancellationTokenSource();
+    }
+
+    /// <summary>The posted step: a source cancelled since (a newer milestone, the widget switched off) ends it.</summary>
+    private void StartLoadAndShow(object? state)
+    {
+        var source = (CancellationTokenSource)state!;
+        if (ReferenceEquals(source, _profileLoadCancellationTokenSource))
+            _showPending = false;
+        try
+        {
+            if (source.IsCancellationRequested)
+            {
+                Log.UI.LogWarningFormat("{0}", CancelledMessage);
+                return;
+            }
+            var milestone = _postedMilestone;
+            var load = _profileLoad = LoadMilestoneProfileImage();
             ObserveProfileImageLoad(load);
-            if (!ReferenceEquals(_currentMilestone, milestone) || !this.IsAlive())
+            if (milestone is null || !ReferenceEquals(_currentMilestone, milestone) || !this.IsAlive())
                 return;
 
             if (_autoSizedTitleText.IsAlive())
@@ -193,14 +241,10 @@ public class ScoreMilestoneWidget : ScriptBehaviour
                 _lastMilestoneDifference = difference;
                 WriteNumber(difference);
                 if (_autoSizedScoreText.IsAlive())
-                    _autoSizedScoreText.SetText(_scoreStringBuilder.ToString());
+                    _autoSizedScoreText.SetText(_scoreStringBuilder);
                 if (_animator.IsAlive())
                     _animator.SetTrigger(ShowTrigger);
             }
-        }
-        catch (OperationCanceledException)
-        {
-            Log.UI.LogWarningFormat("{0}", CancelledMessage);
         }
         catch (Exception e)
         {
@@ -240,19 +284,50 @@ public class ScoreMilestoneWidget : ScriptBehaviour
             _animator.SetTrigger(HideTrigger);
     }
 
-    /// <summary>Loads the current milestone owner's picture; a cancelled or empty load leaves the picture as it is.</summary>
-    public async Task<Texture2D?> LoadMilestoneProfileImage()
+    /// <summary>
+    /// Loads the current milestone owner's picture; a cancelled or empty load leaves the picture as it is. A picture
+    /// the owner has at once is shown at once, without a step of its own.
+    /// </summary>
+    public Task<Texture2D?> LoadMilestoneProfileImage()
     {
         if (_currentMilestone is not { } milestone || _profileLoadCancellationTokenSource is not { } source)
-        {
-            await Task.Yield();
-            return null;
-        }
+            return NothingToLoad();
         var token = source.Token;
-        var texture = await milestone.Player.GetProfileImageAsync(BigProfileImageSize, token);
+        Task<Texture2D?> picture;
+        try
+        {
+            picture = milestone.Player.GetProfileImageAsync(BigProfileImageSize, token);
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<Texture2D?>(e);
+        }
+        if (!picture.IsCompletedSuccessfully)
+            return ShowWhenLoaded(picture, token);
+        // Completed: reading the result does not wait.
+#pragma warning disable RS0030
+        ShowPicture(picture.Result, token);
+#pragma warning restore RS0030
+        return picture;
+    }
+
+    private static async Task<Texture2D?> NothingToLoad()
+    {
+        await Task.Yield();
+        return null;
+    }
+
+    private async Task<Texture2D?> ShowWhenLoaded(Task<Texture2D?> picture, CancellationToken token)
+    {
+        var texture = await picture;
+        ShowPicture(texture, token);
+        return texture;
+    }
+
+    private void ShowPicture(Texture2D? texture, CancellationToken token)
+    {
         if (!token.IsCancellationRequested && texture is not null && _profileImage.IsAlive())
             _profileImage.Texture = texture;
-        return texture;
     }
 
     public void CancelProfileImageLoad()
@@ -264,10 +339,9 @@ public class ScoreMilestoneWidget : ScriptBehaviour
         source.Cancel();
     }
 
+    // Whole keys: the three-part look-up formats its key at each call.
     private static string TitleOf(MilestoneType type) =>
-        (type == MilestoneType.TopRun
-            ? Localization.Instance.GetString("ui", "toprun", "title")
-            : Localization.Instance.GetString("ui", "run", "highScore")) ?? "";
+        Localization.Instance.GetString(type == MilestoneType.TopRun ? TopRunTitleKey : HighScoreTitleKey) ?? "";
 
     /// <summary>Writes the number's decimal digits into the reused builder without allocating.</summary>
     private void WriteNumber(long value)
@@ -285,7 +359,13 @@ public class ScoreMilestoneWidget : ScriptBehaviour
     }
 
     /// <summary>The load goes on after its start: its failures are reported as those of its start are.</summary>
-    private static async void ObserveProfileImageLoad(Task load)
+    private static void ObserveProfileImageLoad(Task load)
+    {
+        if (!load.IsCompletedSuccessfully)
+            ObserveUnfinishedLoad(load);
+    }
+
+    private static async void ObserveUnfinishedLoad(Task load)
     {
         try
         {

@@ -11,6 +11,9 @@ namespace Velk.Quorin;
 /// </summary>
 public class JetpackPowerEffect : TimeTrackedPowerEffect
 {
+    public override bool CanBeReused => GetType() == typeof(JetpackPowerEffect);
+
+
     /// <summary>How far from the asked landing an answer may lie and still be this flight's.</summary>
     public const float DefaultLandingMatchDistance = 600f;
 
@@ -73,6 +76,15 @@ public class JetpackPowerEffect : TimeTrackedPowerEffect
     public EventDespawner? Despawner => _despawner;
 
     private CharacterMotor? Motor => _characterSystem.IsAlive() ? _characterSystem!.MainCharacter?.Motor : null;
+
+    /// <summary>A kept flight starts as a new one: no landing asked, none listened for, no despawner.</summary>
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        Listen(false);
+        _despawner = null;
+        _requestedLandingZ = 0f;
+    }
 
     public override void OnActivated()
     {

@@ -6,6 +6,9 @@ namespace Velk.Quorin;
 /// <summary>Super sneakers: higher jumps while active, optionally with the jump magnet, the sneakers shown and a stumble ended.</summary>
 public class JumpAbilityPowerEffect : TimeTrackedPowerEffect
 {
+    public override bool CanBeReused => GetType() == typeof(JumpAbilityPowerEffect);
+
+
     [SerializeField]
     private MainCharacterSystem? _characterSystem;
 

@@ -8,6 +8,9 @@ namespace Velk.Quorin;
 /// </summary>
 public class MagnetPowerEffect : TimeTrackedPowerEffect
 {
+    public override bool CanBeReused => GetType() == typeof(MagnetPowerEffect);
+
+
     [SerializeField]
     private MainCharacterSystem? _characterSystem;
 

@@ -6,6 +6,9 @@ namespace Velk.Quorin;
 /// <summary>The mystery power-up's prize that adds to the score multiplier while its power is active.</summary>
 public class PlusTenScoreMultiplierPowerEffect : TimeTrackedPowerEffect
 {
+    public override bool CanBeReused => GetType() == typeof(PlusTenScoreMultiplierPowerEffect);
+
+
     [SerializeField]
     private IntVariable? _mysteryPowerupMultiplier;
 

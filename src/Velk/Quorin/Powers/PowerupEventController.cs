@@ -134,6 +134,26 @@ public class PowerupEventController : ScriptBehaviour
         _onPogostick ??= HandlePogostickPickedUp;
         _onCleanup ??= Cleanup;
         Listen(true);
+        PreparePowers();
+    }
+
+    /// <summary>
+    /// The powers a pickup or the mystery box can add at the player's upgrade levels, made ahead of play; a level
+    /// bought later makes its power at its first pickup, kept after it.
+    /// </summary>
+    private void PreparePowers()
+    {
+        if (!_powerSystem.IsAlive())
+            return;
+        if (_upgradeSystem.IsAlive())
+        {
+            _powerSystem.PrepareSpare(_upgradeSystem.GetMagnetPower());
+            _powerSystem.PrepareSpare(_upgradeSystem.GetJetpackPower());
+            _powerSystem.PrepareSpare(_upgradeSystem.GetSuperSneakersPower());
+            _powerSystem.PrepareSpare(_upgradeSystem.GetDoubleScorePower());
+        }
+        for (int i = 0; i < _mysteryPowerConfigs.Length; i++)
+            _powerSystem.PrepareSpare(_mysteryPowerConfigs[i]?.PowerConfig);
     }
 
     protected override void OnDestroy()

@@ -7,6 +7,9 @@ namespace Velk.Quorin;
 /// <summary>Publishes its power's remaining-time ratio for the in-run screen, when a duration variable is given.</summary>
 public class TimeTrackedPowerEffect : PowerEffect
 {
+    public override bool CanBeReused => GetType() == typeof(TimeTrackedPowerEffect);
+
+
     [SerializeField]
     protected FloatVariable? _durationVariable;
 

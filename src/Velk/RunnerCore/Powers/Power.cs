@@ -39,6 +39,10 @@ public class Power : ScriptBehaviour
     private readonly PropertyValues _propertyValues = new();
 
     private PowerEffect?[] _effects = NoEffects;
+    // The effects as made and the templates they were made from, kept for a reuse of the spent power.
+    private PowerEffect?[] _made = NoEffects;
+    private PowerEffect?[] _madeFrom = NoEffects;
+    private bool _reusable;
     private float _elapsedTime;
     private float _cooldownTimer;
     private float _timeRatio = 1f;
@@ -97,8 +101,89 @@ public class Power : ScriptBehaviour
             _effects[i] = effect;
             effect.Initialize(this);
         }
+        _made = templates.Length == 0 ? NoEffects : (PowerEffect?[])_effects.Clone();
+        _madeFrom = templates.Length == 0 ? NoEffects : (PowerEffect?[])templates.Clone();
+        _reusable = true;
+        for (int i = 0; i < _made.Length; i++)
+            _reusable &= _made[i].IsAlive() && _made[i]!.CanBeReused;
         Status = StatusType.Inactive;
         AddValues(config.PassivePropertyValues);
+    }
+
+    /// <summary>True when every effect template of <paramref name="config"/> is there and makes an effect that can be reused.</summary>
+    public static bool CanBeMadeReusable(PowerConfig config)
+    {
+        var templates = config.EffectTemplates ?? NoEffects;
+        for (int i = 0; i < templates.Length; i++)
+        {
+            if (!templates[i].IsAlive() || !templates[i]!.CanBeReused)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Makes this new power a spent one of <paramref name="config"/>, ready for <see cref="Reinitialize"/>: its effects
+    /// made from the templates but not initialized, nothing held, nothing raised. The config's effects must all be
+    /// reusable (<see cref="CanBeMadeReusable"/>).
+    /// </summary>
+    public void PrepareSpent(PowerConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        Config = config;
+        var templates = config.EffectTemplates ?? NoEffects;
+        _effects = templates.Length == 0 ? NoEffects : new PowerEffect?[templates.Length];
+        _made = templates.Length == 0 ? NoEffects : new PowerEffect?[templates.Length];
+        for (int i = 0; i < templates.Length; i++)
+            _made[i] = Instantiate(templates[i]!, Transform);
+        _madeFrom = templates.Length == 0 ? NoEffects : (PowerEffect?[])templates.Clone();
+        _reusable = true;
+        Status = StatusType.Expired;
+    }
+
+    /// <summary>
+    /// True for an expired power whose effects all can be reused, made from <paramref name="config"/> as its
+    /// templates stand now: it can serve the next power of that config (<see cref="Reinitialize"/>).
+    /// </summary>
+    public bool CanServeAgain(PowerConfig config)
+    {
+        if (!_reusable || Status != StatusType.Expired || !ReferenceEquals(Config, config))
+            return false;
+        var templates = config.EffectTemplates ?? NoEffects;
+        if (templates.Length != _madeFrom.Length)
+            return false;
+        for (int i = 0; i < templates.Length; i++)
+        {
+            if (!ReferenceEquals(templates[i], _madeFrom[i]) || !_made[i].IsAlive())
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A spent power serves its config again, as <see cref="Initialize"/> leaves a new one: inactive, nothing used,
+    /// its kept effects reset and initialized again in template order. Allocates nothing.
+    /// </summary>
+    public void Reinitialize(PropertyValues? parent)
+    {
+        _propertyValues.Parent = parent;
+        _elapsedTime = 0f;
+        _cooldownTimer = 0f;
+        _timeRatio = 1f;
+        _endOnNextTick = false;
+        _statusPriorPause = default;
+        ReleaseAllPauses();
+        EffectSourceTransform = null;
+        // Inactive while its effects are initialized, as a new power is.
+        Status = StatusType.Inactive;
+        for (int i = 0; i < _made.Length; i++)
+        {
+            var effect = _made[i]!;
+            effect.ResetForReuse();
+            _effects[i] = effect;
+            effect.Initialize(this);
+        }
+        AddValues(Config.PassivePropertyValues);
     }
 
     public void Activate()
@@ -161,7 +246,9 @@ public class Power : ScriptBehaviour
             if (!effect.IsAlive())
                 continue;
             effect.OnDestroyed();
-            Destroy(effect.SceneObject);
+            // A reusable power's effects stay with it; the power system keeps it or destroys it whole.
+            if (!_reusable)
+                Destroy(effect.SceneObject);
         }
         if (Config.PassivePropertyValues is { } passive)
             _propertyValues.RemoveAllFromOwner(passive);

@@ -7,6 +7,18 @@ public class PowerEffect : ScriptBehaviour
 {
     public Power? Owner { get; private set; }
 
+    /// <summary>
+    /// True when the effect carries nothing of one power's life into the next once it was deactivated and told of
+    /// the expiry, so that a spent power made only of such effects is kept and serves the next power of its config.
+    /// False by default; a subclass does not inherit it.
+    /// </summary>
+    public virtual bool CanBeReused => false;
+
+    /// <summary>A kept effect serves a new power: back to the state it was made with, before it is initialized again.</summary>
+    public virtual void ResetForReuse()
+    {
+    }
+
     public void Initialize(Power owner)
     {
         Owner = owner;

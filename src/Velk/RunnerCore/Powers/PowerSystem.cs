@@ -29,6 +29,9 @@ public class PowerSystem : AssetSystem
 
     private readonly List<Power> _doubleTapPowers = new();
 
+    // One spent power kept per config, parked, to serve its config's next power instead of a new clone.
+    private readonly Dictionary<PowerConfig, Power> _spares = new(ReferenceEqualityComparer.Instance);
+
     private List<Power>? _activePowers;
     private PropertyValues? _propertyValues;
     private Action? _gameEndedRunListener;
@@ -62,9 +65,19 @@ public class PowerSystem : AssetSystem
             EngineConsole.LogError(MissingTemplateMessage, this);
             return null;
         }
-        var power = Instantiate(_powerTemplate);
-        power.SceneObject.Name = config.Name;
-        power.Initialize(config, _propertyValues);
+        Power power;
+        if (TakeSpare(config) is { } spare)
+        {
+            power = spare;
+            power.SceneObject.SetActive(true);
+            power.Reinitialize(_propertyValues);
+        }
+        else
+        {
+            power = Instantiate(_powerTemplate);
+            power.SceneObject.Name = config.Name;
+            power.Initialize(config, _propertyValues);
+        }
         powers.Add(power);
         afterInitialize?.Invoke(power);
         if (config.ActivationType == Power.ActivationType.DoubleTap)
@@ -84,6 +97,28 @@ public class PowerSystem : AssetSystem
             }
         }
         return power;
+    }
+
+    /// <summary>
+    /// Makes a spent power of <paramref name="config"/> ahead, parked, so that its next power is not a clone made in
+    /// play; nothing when one is kept already or the config's effects cannot be reused.
+    /// </summary>
+    public void PrepareSpare(PowerConfig? config)
+    {
+        if (!config.IsAlive() || !_powerTemplate.IsAlive() || !Power.CanBeMadeReusable(config))
+            return;
+        if (_spares.TryGetValue(config, out var kept))
+        {
+            if (kept.IsAlive() && kept.CanServeAgain(config))
+                return;
+            if (kept.IsAlive())
+                Destroy(kept.SceneObject);
+        }
+        var power = Instantiate(_powerTemplate);
+        power.SceneObject.Name = config.Name;
+        power.PrepareSpent(config);
+        power.SceneObject.SetActive(false);
+        _spares[config] = power;
     }
 
     /// <summary>Activates every inactive double-tap power, in list order; false when there is none.</summary>
@@ -257,10 +292,35 @@ public class PowerSystem : AssetSystem
             }
             else if (power.Status == Power.StatusType.Expired)
             {
-                Destroy(power.SceneObject);
+                if (!KeepSpare(power))
+                    Destroy(power.SceneObject);
                 powers.RemoveAt(i);
             }
         }
+    }
+
+    private Power? TakeSpare(PowerConfig config)
+    {
+        if (!_spares.Remove(config, out var spare))
+            return null;
+        if (spare.IsAlive() && spare.CanServeAgain(config))
+            return spare;
+        if (spare.IsAlive())
+            Destroy(spare.SceneObject);
+        return null;
+    }
+
+    /// <summary>Parks an expired reusable power as its config's spare; false when it is not kept.</summary>
+    private bool KeepSpare(Power power)
+    {
+        var config = power.Config;
+        if (!power.CanServeAgain(config))
+            return false;
+        if (_spares.TryGetValue(config, out var kept) && kept.IsAlive())
+            return false;
+        _spares[config] = power;
+        power.SceneObject.SetActive(false);
+        return true;
     }
 
     private void PauseByHeadstart()

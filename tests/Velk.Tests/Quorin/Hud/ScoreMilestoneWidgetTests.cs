@@ -208,6 +208,38 @@ public sealed class ScoreMilestoneWidgetTests
     }
 
     [Fact]
+    public void Passing_a_milestone_and_showing_the_next_allocates_nothing_after_the_first()
+    {
+        var scores = new long[40];
+        for (int i = 0; i < scores.Length; i++)
+            scores[i] = 1000 * (i + 1);
+        using var f = new MilestoneFixture(1_000_000, scores);
+        // Each player makes its map of social ids at its first use, once.
+        foreach (var player in f.Group!.players)
+            _ = player.MappedSocialIDs;
+        f.Host.StepFrames(3);
+        void PassOne()
+        {
+            f.Score.AddPoints(1000);
+            f.StepPastHide();
+        }
+        PassOne();
+        PassOne();
+        Assert.Equal("p2", f.Current);
+
+        long bytes = Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 5; i++)
+                PassOne();
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("p7", f.Current);
+        Assert.Equal("1000", f.Missing);
+        Assert.Empty(f.Host.Errors);
+    }
+
+    [Fact]
     public void Milestone_and_indicator_frames_with_a_changing_score_allocate_nothing()
     {
         using var f = new MilestoneFixture(0, 50_000_000);

@@ -22,6 +22,7 @@ public sealed class PowerContent : IDisposable
             .Write("Channels/HeadstartEnd", "{'type': 'Velk.Common.EventChannel'}")
             .Write("Prefabs/Power", "{'name': 'Power', 'components': [{'type': 'Velk.RunnerCore.Powers.Power'}]}")
             .Write("Effects/Recording", "{'name': 'Recording', 'components': [{'type': '" + typeof(RecordingEffect).FullName + "'}]}")
+            .Write("Effects/ReusableRecording", "{'name': 'ReusableRecording', 'components': [{'type': '" + typeof(ReusableRecordingEffect).FullName + "'}]}")
             .Write("Systems/PowerSystem", """
                 {'type': 'Velk.RunnerCore.Powers.PowerSystem', 'fields': {
                   '_onPowerActivated': {'$asset': 'Channels/PowerActivated'},

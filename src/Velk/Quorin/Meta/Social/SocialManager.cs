@@ -126,7 +126,10 @@ public class SocialManager
 
     /// <summary>Asks the first connected provider with an id in the map for that user's picture (none when none matches).</summary>
     public Task<Texture2D?> GetProfileImage(IReadOnlyDictionary<SocialProviderID, string>? socialIds, ProfileImageSize size, CancellationToken cancellation) =>
-        Match(socialIds) is { } match ? match.Provider.GetProfileImageAsync(match.UserId, size, cancellation) : Task.FromResult<Texture2D?>(null);
+        Match(socialIds) is { } match ? match.Provider.GetProfileImageAsync(match.UserId, size, cancellation) : NoPicture;
+
+    // A completed task can be handed out any number of times.
+    private static readonly Task<Texture2D?> NoPicture = Task.FromResult<Texture2D?>(null);
 
     /// <summary>One (provider, user id) pair per connected provider, in provider order.</summary>
     public MetaPlayerSocialID[] PackSocialIds()
