@@ -48,13 +48,26 @@ internal sealed class NodeBuilder
     public void FinishFields()
     {
         for (int i = 0; i < _pendingFields.Count; i++)
-        {
-            var (c, fields, path) = _pendingFields[i];
-            if (c is Transform t)
-                TransformFields.Apply(t, fields, _reader, path);
-            else
-                FieldBinder.Fill(_reader, c, c.GetType(), fields, path);
-        }
+            FillFields(i);
+        CompleteFields();
+    }
+
+    /// <summary>How many components built so far have fields to read.</summary>
+    public int PendingFieldCount => _pendingFields.Count;
+
+    /// <summary>Reads the fields of the component at <paramref name="index"/> of those built so far.</summary>
+    public void FillFields(int index)
+    {
+        var (c, fields, path) = _pendingFields[index];
+        if (c is Transform t)
+            TransformFields.Apply(t, fields, _reader, path);
+        else
+            FieldBinder.Fill(_reader, c, c.GetType(), fields, path);
+    }
+
+    /// <summary>After every <see cref="FillFields"/>: runs the content checks and queues the components' after-load callbacks.</summary>
+    public void CompleteFields()
+    {
         for (int i = 0; i < _checks.Count; i++)
         {
             if (_checks[i].Check.CheckContent() is { } refusal)
