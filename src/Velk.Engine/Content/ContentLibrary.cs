@@ -354,8 +354,11 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         private readonly JsonElement[] _roots;
         private readonly JsonDocument? _document;
         private readonly List<IAfterLoadCallback> _deferred = new();
+        private readonly List<(string Path, Type Type)> _assets = new();
         private int _root;
         private int _field;
+        private int _assetsOf = -1;
+        private int _asset;
         private bool _done;
 
         public SteppedScene(ContentLibrary library, string file, Scene scene)
@@ -381,6 +384,11 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         {
             if (_done)
                 return true;
+            if (_root >= _roots.Length && _field < _nodes.PendingFieldCount && NextAsset() is { } asset)
+            {
+                Preload(asset);
+                return false;
+            }
             // The last piece runs the checks and every after-load callback of the scene's components.
             bool last = _root >= _roots.Length && _field >= _nodes.PendingFieldCount;
             try
@@ -417,6 +425,31 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
             if (_done)
                 _document?.Dispose();
             return _done;
+        }
+
+        // Before a component's fields are read, each asset they name is a piece of its own.
+        private (string Path, Type Type)? NextAsset()
+        {
+            if (_assetsOf != _field)
+            {
+                _assets.Clear();
+                _nodes.ReferencedAssets(_field, _assets);
+                _assetsOf = _field;
+                _asset = 0;
+            }
+            return _asset < _assets.Count ? _assets[_asset++] : null;
+        }
+
+        // A load of its own; a broken asset is left to the field's read, which reports it where the scene names it.
+        private void Preload((string Path, Type Type) asset)
+        {
+            try
+            {
+                _library.Load(asset.Path, asset.Type);
+            }
+            catch (ContentException)
+            {
+            }
         }
     }
 

@@ -65,6 +65,41 @@ internal sealed class NodeBuilder
             FieldBinder.Fill(_reader, c, c.GetType(), fields, path);
     }
 
+    /// <summary>
+    /// The assets the fields of the component at <paramref name="index"/> name directly (<c>{"$asset": path}</c>, alone or
+    /// in a list), with the type each field wants.
+    /// </summary>
+    public void ReferencedAssets(int index, List<(string Path, Type Type)> into)
+    {
+        var (c, fields, _) = _pendingFields[index];
+        if (c is Transform || fields.ValueKind != JsonValueKind.Object)
+            return;
+        var plan = FieldPlan.Of(c.GetType());
+        foreach (var p in fields.EnumerateObject())
+        {
+            if (!plan.TryGet(p.Name, out var f))
+                continue;
+            var type = f.FieldType;
+            if (p.Value.ValueKind == JsonValueKind.Array)
+            {
+                type = type.IsArray ? type.GetElementType()! : type.IsGenericType ? type.GetGenericArguments()[^1] : type;
+                foreach (var item in p.Value.EnumerateArray())
+                    AddAsset(item, type, into);
+            }
+            else
+            {
+                AddAsset(p.Value, type, into);
+            }
+        }
+
+        static void AddAsset(JsonElement e, Type type, List<(string Path, Type Type)> into)
+        {
+            if (e.ValueKind == JsonValueKind.Object && (type.IsInterface || typeof(EngineObject).IsAssignableFrom(type)) && type != typeof(TextAsset) &&
+                e.TryGetProperty("$asset", out var path) && path.ValueKind == JsonValueKind.String && e.EnumerateObject().Count() == 1)
+                into.Add((path.GetString()!, type));
+        }
+    }
+
     /// <summary>After every <see cref="FillFields"/>: runs the content checks and queues the components' after-load callbacks.</summary>
     public void CompleteFields()
     {

@@ -101,9 +101,10 @@ public class TemplateAndSceneTests : IDisposable
                   { "type": "{{HolderType}}", "fields": { "Number": 9 } }
                 ],
                 "children": [ { "name": "Extra" } ] },
-              { "name": "Watcher", "components": [ { "type": "{{HolderType}}", "fields": { "Peer": { "$ref": "rig" } } } ] }
+              { "name": "Watcher", "components": [ { "type": "{{HolderType}}", "fields": { "Peer": { "$ref": "rig" }, "Config": { "$asset": "Configs/Watched" } } } ] }
             ]
             """);
+        _c.Resource("Configs/Watched.json", """{"type": "Velk.Engine.Tests.Content.KindsConfig", "fields": {"Int": 2}}""");
         var source = new ContentSceneSource();
         Scenes.AddSource(source);
         Assert.True(source.HasScene("Level"));
@@ -125,6 +126,9 @@ public class TemplateAndSceneTests : IDisposable
         Assert.Same(rig.Transform.GetChild(0).SceneObject.GetComponent<Holder>(), rig.GetComponent<Holder>()!.Peer);
         // An asset the scene loaded is the one a load between its pieces finds.
         Assert.Same(Resources.Load<KindsConfig>("Configs/Shared"), rig.GetComponent<Holder>()!.Config);
+        var watched = roots[1].GetComponent<Holder>()!.Config;
+        Assert.Same(Resources.Load<KindsConfig>("Configs/Watched"), watched);
+        Assert.Equal(2, watched!.Int);
         if (inPieces)
         {
             Assert.True(_buildFrames > 2, $"built in {_buildFrames} frames");
@@ -142,6 +146,7 @@ public class TemplateAndSceneTests : IDisposable
         { """[{ "layer": 40 }]""", "$[0].layer", "a layer is between 0 and 31, got 40" },
         { """[{ "id": "a" }, { "id": "a" }]""", "$[1].id", "the id 'a' is used twice" },
         { """{ "name": "not a list" }""", "$", "a scene is a list of root nodes" },
+        { """[{ "components": [{ "type": "Velk.Engine.Tests.Content.Holder", "fields": { "Config": { "$asset": "Configs/Bad" } } }] }]""", "$.fields.Int", "expected a whole number" },
     };
 
     [Theory]
@@ -150,6 +155,7 @@ public class TemplateAndSceneTests : IDisposable
     {
         _c.Resource("Prefabs/Loop.json", """{ "name": "Loop", "children": [{ "template": "Prefabs/Loop" }] }""");
         _c.Resource("Scenes/Broken.json", document);
+        _c.Resource("Configs/Bad.json", """{"type": "Velk.Engine.Tests.Content.KindsConfig", "fields": {"Int": "many"}}""");
         var source = new ContentSceneSource();
         Scenes.AddSource(source);
         foreach (bool inPieces in new[] { false, true })
