@@ -86,12 +86,12 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
 
     // ---- loading --------------------------------------------------------------------------------------------------
 
-    private T Run<T>(Func<ContentSession, T> work)
+    private T Run<T>(Func<ContentSession, T> work, ContentSession? fresh = null)
     {
         Engine.AssertMainThread("Loading content");
         if (_session is { } running)
             return work(running);
-        var session = new ContentSession();
+        var session = fresh ?? new ContentSession();
         _session = session;
         T result;
         try
@@ -302,8 +302,7 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
     /// <summary>Builds the scene document at a resource path into <paramref name="scene"/>; on failure the scene keeps nothing of it.</summary>
     public void BuildScene(string path, Scene scene)
     {
-        var key = SafePath.Normalize(path, out var refusal) ?? throw new ContentException(path, "$", $"the scene path is refused: {refusal}");
-        var file = _files.Find(key) ?? throw new ContentException(_files.DisplayKey(key), "$", $"the scene does not exist {_files.Where}");
+        var file = SceneFile(path);
         int before = scene.RootCount;
         try
         {
@@ -315,14 +314,142 @@ internal sealed class ContentLibrary : IEngineService, IDisposable
         }
         catch
         {
-            var roots = scene.GetRootObjects();
-            for (int i = roots.Length - 1; i >= before; i--)
-                roots[i].DestroyNow();
+            DestroyRootsFrom(scene, before);
             throw;
         }
         finally
         {
             Forget(file);
+        }
+    }
+
+    /// <summary>
+    /// Starts building the scene document at a resource path into <paramref name="scene"/> a piece at a time: each
+    /// root node, then each component's fields, is a load of its own (its assets are cached and enabled at its end);
+    /// the content checks and the components' after-load callbacks come with the last piece. On failure the scene
+    /// keeps nothing of it.
+    /// </summary>
+    public ISceneBuild BeginSceneBuild(string path, Scene scene) => new SteppedScene(this, SceneFile(path), scene);
+
+    private string SceneFile(string path)
+    {
+        var key = SafePath.Normalize(path, out var refusal) ?? throw new ContentException(path, "$", $"the scene path is refused: {refusal}");
+        return _files.Find(key) ?? throw new ContentException(_files.DisplayKey(key), "$", $"the scene does not exist {_files.Where}");
+    }
+
+    private static void DestroyRootsFrom(Scene scene, int before)
+    {
+        var roots = scene.GetRootObjects();
+        for (int i = roots.Length - 1; i >= before; i--)
+            roots[i].DestroyNow();
+    }
+
+    private sealed class SteppedScene : ISceneBuild
+    {
+        private readonly ContentLibrary _library;
+        private readonly Scene _scene;
+        private readonly int _before;
+        private readonly ContentReader _reader;
+        private readonly NodeBuilder _nodes;
+        private readonly JsonElement[] _roots;
+        private readonly JsonDocument? _document;
+        private readonly List<IAfterLoadCallback> _deferred = new();
+        private readonly List<(string Path, Type Type)> _assets = new();
+        private int _root;
+        private int _field;
+        private int _assetsOf = -1;
+        private int _asset;
+        private bool _done;
+
+        public SteppedScene(ContentLibrary library, string file, Scene scene)
+        {
+            _library = library;
+            _scene = scene;
+            _before = scene.RootCount;
+            _reader = new ContentReader(library, new ContentSession(), library._files.Display(file));
+            // The build holds its document, so that a release of the library's documents between pieces leaves it.
+            var root = library.Document(file);
+            library._documents.Remove(file, out _document);
+            if (root.ValueKind != JsonValueKind.Array)
+            {
+                var error = _reader.Error("$", $"a scene is a list of root nodes, got {ContentReader.Describe(root)}");
+                _document?.Dispose();
+                throw error;
+            }
+            _roots = root.EnumerateArray().ToArray();
+            _nodes = new NodeBuilder(_reader);
+        }
+
+        public bool Step()
+        {
+            if (_done)
+                return true;
+            if (_root >= _roots.Length && _field < _nodes.PendingFieldCount && NextAsset() is { } asset)
+            {
+                Preload(asset);
+                return false;
+            }
+            // The last piece runs the checks and every after-load callback of the scene's components.
+            bool last = _root >= _roots.Length && _field >= _nodes.PendingFieldCount;
+            try
+            {
+                _library.Run(session =>
+                {
+                    _reader.Session = session;
+                    if (_root < _roots.Length)
+                    {
+                        _reader.ReadSceneRoot(_nodes, _roots[_root], _root, _scene);
+                        _root++;
+                    }
+                    else if (_field < _nodes.PendingFieldCount)
+                    {
+                        _nodes.FillFields(_field++);
+                    }
+                    else
+                    {
+                        for (int i = 0; i < _deferred.Count; i++)
+                            session.AfterLoad(_deferred[i]);
+                        _nodes.CompleteFields();
+                        _done = true;
+                    }
+                    return 0;
+                }, new ContentSession { DeferScene = last ? null : _scene, Deferred = _deferred });
+            }
+            catch
+            {
+                _done = true;
+                DestroyRootsFrom(_scene, _before);
+                _document?.Dispose();
+                throw;
+            }
+            if (_done)
+                _document?.Dispose();
+            return _done;
+        }
+
+        // Before a component's fields are read, each asset they name is a piece of its own.
+        private (string Path, Type Type)? NextAsset()
+        {
+            if (_assetsOf != _field)
+            {
+                _assets.Clear();
+                _nodes.ReferencedAssets(_field, _assets);
+                _assetsOf = _field;
+                _asset = 0;
+            }
+            return _asset < _assets.Count ? _assets[_asset++] : null;
+        }
+
+        // A load of its own; a broken asset is left to the field's read, which reports it where the scene names it.
+        private void Preload((string Path, Type Type) asset)
+        {
+            try
+            {
+                _library.Load(asset.Path, asset.Type);
+            }
+            catch (ContentException)
+            {
+            }
         }
     }
 

@@ -14,7 +14,7 @@ internal sealed class ContentReader
     private static readonly JsonElement EmptyObject = JsonDocument.Parse("{}").RootElement.Clone();
 
     private readonly ContentLibrary _library;
-    private readonly ContentSession _session;
+    private ContentSession _session;
     private readonly Dictionary<string, EngineObject> _ids = new(StringComparer.Ordinal);
 
     public ContentReader(ContentLibrary library, ContentSession session, string file)
@@ -32,7 +32,12 @@ internal sealed class ContentReader
 
     internal ContentLibrary Library => _library;
 
-    internal ContentSession Session => _session;
+    /// <summary>The load this reader's objects belong to; a scene built a piece at a time moves on to each piece's.</summary>
+    internal ContentSession Session
+    {
+        get => _session;
+        set => _session = value;
+    }
 
     public ContentException Error(string path, string reason) => new(File, path, reason);
 
@@ -157,14 +162,18 @@ internal sealed class ContentReader
         var nodes = new NodeBuilder(this);
         int i = 0;
         foreach (var node in root.EnumerateArray())
-        {
-            var p = Index("$", i++);
-            if (node.ValueKind != JsonValueKind.Object)
-                throw Error(p, $"a node is an object, got {Describe(node)}");
-            var so = nodes.Build(node, null, scene, p);
-            so.SetSceneRecursive(scene);
-        }
+            ReadSceneRoot(nodes, node, i++, scene);
         nodes.FinishFields();
+    }
+
+    /// <summary>The root node at <paramref name="index"/> of a scene document; its components' fields wait in <paramref name="nodes"/>.</summary>
+    public void ReadSceneRoot(NodeBuilder nodes, JsonElement node, int index, Scene scene)
+    {
+        var p = Index("$", index);
+        if (node.ValueKind != JsonValueKind.Object)
+            throw Error(p, $"a node is an object, got {Describe(node)}");
+        var so = nodes.Build(node, null, scene, p);
+        so.SetSceneRecursive(scene);
     }
 
     /// <summary>Names an object of this document for <c>{"$ref": id}</c>.</summary>

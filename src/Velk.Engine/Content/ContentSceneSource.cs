@@ -5,7 +5,7 @@ namespace Velk.Engine;
 /// library. Register it with <see cref="Scenes.AddSource"/>; a broken scene's content error is the load operation's
 /// <see cref="SceneLoadOperation.Error"/>, and the scene loads empty.
 /// </summary>
-public sealed class ContentSceneSource : ISceneSource
+public sealed class ContentSceneSource : ISteppedSceneSource
 {
     public ContentSceneSource(string folder = "Scenes")
     {
@@ -20,6 +20,9 @@ public sealed class ContentSceneSource : ISceneSource
 
     /// <summary>Builds the scene; a <see cref="ContentException"/> when the document is broken (nothing of it stays).</summary>
     public void Build(string name, Scene scene) => Library.BuildScene(Folder + "/" + name, scene);
+
+    /// <summary>Builds the scene a root node, then a component's fields, at a time (each a load of its own).</summary>
+    public ISceneBuild BeginBuild(string name, Scene scene) => Library.BeginSceneBuild(Folder + "/" + name, scene);
 
     private static ContentLibrary Library => Engine.RequireCurrent().Service<ContentLibrary>();
 }

@@ -34,6 +34,14 @@ internal sealed class ContentSession
             _afterLoad.Add(receiver);
     }
 
+    /// <summary>
+    /// A scene being built in pieces: the after-load callbacks of its components wait in <see cref="Deferred"/> for
+    /// the last piece, so that they come after every field of the scene, as in a build in one load.
+    /// </summary>
+    public Scene? DeferScene { get; init; }
+
+    public List<IAfterLoadCallback>? Deferred { get; init; }
+
     public bool EnterTemplate(string file) => _templates.Add(file);
 
     public void LeaveTemplate(string file) => _templates.Remove(file);
@@ -42,6 +50,11 @@ internal sealed class ContentSession
     {
         for (int i = 0; i < _afterLoad.Count; i++)
         {
+            if (DeferScene is not null && _afterLoad[i] is Component c && ReferenceEquals(c.SceneObject.Scene, DeferScene))
+            {
+                Deferred!.Add(_afterLoad[i]);
+                continue;
+            }
             try
             {
                 _afterLoad[i].OnAfterLoad();

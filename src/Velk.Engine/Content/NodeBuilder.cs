@@ -48,13 +48,61 @@ internal sealed class NodeBuilder
     public void FinishFields()
     {
         for (int i = 0; i < _pendingFields.Count; i++)
+            FillFields(i);
+        CompleteFields();
+    }
+
+    /// <summary>How many components built so far have fields to read.</summary>
+    public int PendingFieldCount => _pendingFields.Count;
+
+    /// <summary>Reads the fields of the component at <paramref name="index"/> of those built so far.</summary>
+    public void FillFields(int index)
+    {
+        var (c, fields, path) = _pendingFields[index];
+        if (c is Transform t)
+            TransformFields.Apply(t, fields, _reader, path);
+        else
+            FieldBinder.Fill(_reader, c, c.GetType(), fields, path);
+    }
+
+    /// <summary>
+    /// The assets the fields of the component at <paramref name="index"/> name directly (<c>{"$asset": path}</c>, alone or
+    /// in a list), with the type each field wants.
+    /// </summary>
+    public void ReferencedAssets(int index, List<(string Path, Type Type)> into)
+    {
+        var (c, fields, _) = _pendingFields[index];
+        if (c is Transform || fields.ValueKind != JsonValueKind.Object)
+            return;
+        var plan = FieldPlan.Of(c.GetType());
+        foreach (var p in fields.EnumerateObject())
         {
-            var (c, fields, path) = _pendingFields[i];
-            if (c is Transform t)
-                TransformFields.Apply(t, fields, _reader, path);
+            if (!plan.TryGet(p.Name, out var f))
+                continue;
+            var type = f.FieldType;
+            if (p.Value.ValueKind == JsonValueKind.Array)
+            {
+                type = type.IsArray ? type.GetElementType()! : type.IsGenericType ? type.GetGenericArguments()[^1] : type;
+                foreach (var item in p.Value.EnumerateArray())
+                    AddAsset(item, type, into);
+            }
             else
-                FieldBinder.Fill(_reader, c, c.GetType(), fields, path);
+            {
+                AddAsset(p.Value, type, into);
+            }
         }
+
+        static void AddAsset(JsonElement e, Type type, List<(string Path, Type Type)> into)
+        {
+            if (e.ValueKind == JsonValueKind.Object && (type.IsInterface || typeof(EngineObject).IsAssignableFrom(type)) && type != typeof(TextAsset) &&
+                e.TryGetProperty("$asset", out var path) && path.ValueKind == JsonValueKind.String && e.EnumerateObject().Count() == 1)
+                into.Add((path.GetString()!, type));
+        }
+    }
+
+    /// <summary>After every <see cref="FillFields"/>: runs the content checks and queues the components' after-load callbacks.</summary>
+    public void CompleteFields()
+    {
         for (int i = 0; i < _checks.Count; i++)
         {
             if (_checks[i].Check.CheckContent() is { } refusal)

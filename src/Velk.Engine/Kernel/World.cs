@@ -285,7 +285,10 @@ internal sealed class World
             var op = PendingSceneLoads[i];
             if (op.Scene is null)
             {
-                Build(op);
+                if (op.Building is not null || (op.BuildBudgetMs > 0 && op.Source is ISteppedSceneSource))
+                    BuildInPieces(op, op.BuildBudgetMs);
+                else
+                    Build(op);
                 continue;
             }
             if (op.AllowActivation)
@@ -299,9 +302,38 @@ internal sealed class World
     public void FinishSceneLoadNow(SceneLoadOperation op)
     {
         PendingSceneLoads.Remove(op);
-        if (op.Scene is null)
+        if (op.Building is not null)
+            BuildInPieces(op, double.PositiveInfinity);
+        else if (op.Scene is null)
             Build(op);
         Activate(op);
+    }
+
+    /// <summary>Builds pieces of the scene until the budget is spent; the scene is the operation's once whole (or once a piece failed).</summary>
+    private static void BuildInPieces(SceneLoadOperation op, double budgetMs)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            if (op.Building is null)
+            {
+                op.BuildingScene = new Scene(op.SceneName);
+                op.Building = ((ISteppedSceneSource)op.Source).BeginBuild(op.SceneName, op.BuildingScene);
+            }
+            while (!op.Building.Step())
+            {
+                if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs)
+                    return;
+            }
+        }
+        catch (Exception e)
+        {
+            Failed(op, e);
+        }
+        op.Scene = op.BuildingScene;
+        op.Building = null;
+        op.BuildingScene = null;
+        op.Progress = 0.9f;
     }
 
     /// <summary>Builds the scene; what the source throws is logged and kept on the operation, and the scene loads with what was built.</summary>
@@ -313,17 +345,20 @@ internal sealed class World
         {
             op.Source.Build(op.SceneName, scene);
         }
-        catch (ContentException e)
-        {
-            op.Error = e;
-            EngineConsole.LogError(e.Message);
-        }
         catch (Exception e)
         {
-            op.Error = e;
-            EngineConsole.LogException(e);
+            Failed(op, e);
         }
         op.Progress = 0.9f;
+    }
+
+    private static void Failed(SceneLoadOperation op, Exception e)
+    {
+        op.Error = e;
+        if (e is ContentException)
+            EngineConsole.LogError(e.Message);
+        else
+            EngineConsole.LogException(e);
     }
 
     private void Activate(SceneLoadOperation op)

@@ -88,8 +88,10 @@ public class TemplateAndSceneTests : IDisposable
         Assert.Equal(7, cloneRoot.Number);
     }
 
-    [Fact]
-    public void A_scene_is_built_from_its_nodes_with_template_instances_overridden_and_loads_before_it_wakes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_is_built_from_its_nodes_with_template_instances_overridden_and_loads_before_it_wakes(bool inPieces)
     {
         _c.Resource("Scenes/Level.json", $$"""
             [
@@ -99,14 +101,16 @@ public class TemplateAndSceneTests : IDisposable
                   { "type": "{{HolderType}}", "fields": { "Number": 9 } }
                 ],
                 "children": [ { "name": "Extra" } ] },
-              { "name": "Watcher", "components": [ { "type": "{{HolderType}}", "fields": { "Peer": { "$ref": "rig" } } } ] }
+              { "name": "Watcher", "components": [ { "type": "{{HolderType}}", "fields": { "Peer": { "$ref": "rig" }, "Config": { "$asset": "Configs/Watched" } } } ] }
             ]
             """);
+        _c.Resource("Configs/Watched.json", """{"type": "Velk.Engine.Tests.Content.KindsConfig", "fields": {"Int": 2}}""");
         var source = new ContentSceneSource();
         Scenes.AddSource(source);
         Assert.True(source.HasScene("Level"));
         Assert.False(source.HasScene("Nowhere"));
-        var load = Scenes.LoadSceneNow("Level");
+        KindsConfig? sharedMeanwhile = null;
+        var load = Load("Level", inPieces, () => sharedMeanwhile = Resources.Load<KindsConfig>("Configs/Shared"));
 
         Assert.Null(load.Error);
         var scene = load.Scene!;
@@ -120,6 +124,16 @@ public class TemplateAndSceneTests : IDisposable
         Assert.Equal(["Hand", "Extra"], Enumerable.Range(0, rig.Transform.ChildCount).Select(i => rig.Transform.GetChild(i).Name));
         Assert.Same(rig.GetComponent<Holder>(), roots[1].GetComponent<Holder>()!.Peer);
         Assert.Same(rig.Transform.GetChild(0).SceneObject.GetComponent<Holder>(), rig.GetComponent<Holder>()!.Peer);
+        // An asset the scene loaded is the one a load between its pieces finds.
+        Assert.Same(Resources.Load<KindsConfig>("Configs/Shared"), rig.GetComponent<Holder>()!.Config);
+        var watched = roots[1].GetComponent<Holder>()!.Config;
+        Assert.Same(Resources.Load<KindsConfig>("Configs/Watched"), watched);
+        Assert.Equal(2, watched!.Int);
+        if (inPieces)
+        {
+            Assert.True(_buildFrames > 2, $"built in {_buildFrames} frames");
+            Assert.Same(sharedMeanwhile, rig.GetComponent<Holder>()!.Config);
+        }
         // Every object is loaded before the first one wakes up; the inactive hand does not wake.
         Assert.Equal(["loaded Left Rig", "loaded Hand", "loaded Watcher", "awake Left Rig", "awake Watcher"], Holder.Calls);
     }
@@ -132,6 +146,7 @@ public class TemplateAndSceneTests : IDisposable
         { """[{ "layer": 40 }]""", "$[0].layer", "a layer is between 0 and 31, got 40" },
         { """[{ "id": "a" }, { "id": "a" }]""", "$[1].id", "the id 'a' is used twice" },
         { """{ "name": "not a list" }""", "$", "a scene is a list of root nodes" },
+        { """[{ "components": [{ "type": "Velk.Engine.Tests.Content.Holder", "fields": { "Config": { "$asset": "Configs/Bad" } } }] }]""", "$.fields.Int", "expected a whole number" },
     };
 
     [Theory]
@@ -140,14 +155,41 @@ public class TemplateAndSceneTests : IDisposable
     {
         _c.Resource("Prefabs/Loop.json", """{ "name": "Loop", "children": [{ "template": "Prefabs/Loop" }] }""");
         _c.Resource("Scenes/Broken.json", document);
+        _c.Resource("Configs/Bad.json", """{"type": "Velk.Engine.Tests.Content.KindsConfig", "fields": {"Int": "many"}}""");
         var source = new ContentSceneSource();
         Scenes.AddSource(source);
-        var load = Scenes.LoadSceneNow("Broken");
-        Assert.Equal(0, load.Scene!.RootCount);
-        var error = Assert.IsType<ContentException>(load.Error);
-        Assert.Equal(path, error.JsonPath);
-        Assert.Contains(reason, error.Reason);
-        Assert.Contains(error.Message, _c.Errors);
+        foreach (bool inPieces in new[] { false, true })
+        {
+            var load = Load("Broken", inPieces);
+            Assert.Equal(0, load.Scene!.RootCount);
+            var error = Assert.IsType<ContentException>(load.Error);
+            Assert.Equal(path, error.JsonPath);
+            Assert.Contains(reason, error.Reason);
+            Assert.Contains(error.Message, _c.Errors);
+        }
+    }
+
+    private int _buildFrames;
+
+    // Loads a scene inside the call, or a piece a frame with its activation held until it is whole.
+    private SceneLoadOperation Load(string name, bool inPieces, Action? betweenPieces = null)
+    {
+        if (!inPieces)
+            return Scenes.LoadSceneNow(name);
+        var load = Scenes.LoadSceneAsync(name, LoadSceneMode.Additive);
+        load.BuildBudgetMs = 1e-9;
+        load.AllowActivation = false;
+        for (_buildFrames = 0; load.Scene is null && _buildFrames < 100;)
+        {
+            _c.Host.StepFrames(1);
+            if (_buildFrames++ == 0)
+                betweenPieces?.Invoke();
+        }
+        Assert.False(load.IsDone);
+        load.AllowActivation = true;
+        _c.Host.StepFrames(1);
+        Assert.True(load.IsDone);
+        return load;
     }
 
     [Theory]

@@ -16,6 +16,9 @@ public class BootstrapAsync : SingletonBehaviourAsync<BootstrapAsync>
 {
     public const string MainSceneName = "Main";
 
+    /// <summary>The milliseconds of a frame that building "Main" may take: it builds over the start-up's first frames.</summary>
+    public const double MainSceneBuildBudgetMs = 8;
+
     /// <summary>The shared HTTP client's time limit, in milliseconds.</summary>
     public const int HttpClientTimeout = 2000;
 
@@ -78,11 +81,12 @@ public class BootstrapAsync : SingletonBehaviourAsync<BootstrapAsync>
         OnlineStateHelperAsync.Instance.OnlineBootstrap = await probe;
     }
 
-    /// <summary>Loads "Main" additively; it activates once the gate has opened. Completes when the load is done.</summary>
+    /// <summary>Loads "Main" additively, a piece at a time; it activates once the gate has opened. Completes when the load is done.</summary>
     public async Task LoadMainAsync()
     {
         var load = Scenes.LoadSceneAsync(MainSceneName, LoadSceneMode.Additive);
         load.AllowActivation = false;
+        load.BuildBudgetMs = MainSceneBuildBudgetMs;
         while (!MainSceneAwakeStart)
             await Task.Yield();
         load.AllowActivation = true;

@@ -120,9 +120,10 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
     }
 
     /// <summary>
-    /// Waits for the pools to stop balancing, for a busy platform store (at most 4 s) and, online, for a rewarded
-    /// video (at most the device's timeout, then half a second more); then ends the hold, sets the pools to 10 ms a
-    /// frame, stops listening, allows the menu's dropdowns, tells the analytics and opens the home screen.
+    /// Waits for the pools to stop balancing, prepares the game view, collects (each in a frame of its own), waits for
+    /// a busy platform store (at most 4 s) and, online, for a rewarded video (at most the device's timeout, then half a
+    /// second more); then ends the hold, sets the pools to 10 ms a frame, stops listening, allows the menu's dropdowns,
+    /// tells the analytics and opens the home screen.
     /// </summary>
     public async Task Finalise()
     {
@@ -132,7 +133,11 @@ public class RunSystemsBootstrapItemAsync : BootstrapItemAsync
             _uiViewController.PrepareGameView();
         // The pooled chunks wait inactive: a stretch of route with more of them in use than before grows nothing.
         Physics.ReserveForSceneColliders();
+        // The game view's clone, the collection and the home screen's opening each take a frame of their own behind
+        // the loading, so that none of them lengthens another's.
+        await Task.Yield();
         CollectLoadedContent();
+        await Task.Yield();
         var start = DateTimeManager.Now;
         while (PlatformStore.Instance.IsBusy)
         {

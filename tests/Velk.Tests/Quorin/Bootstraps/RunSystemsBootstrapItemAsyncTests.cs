@@ -151,6 +151,18 @@ public sealed class RunSystemsBootstrapItemAsyncTests : IDisposable
         return Time.UnscaledSeconds;
     }
 
+    /// <summary>
+    /// Offline, once the route is ready: the finish gives the game view and the collection a frame each, then ends the
+    /// hold and opens the home screen in the same frame, a few frames after the route was reported ready.
+    /// </summary>
+    private void AssertHomeOpensAtOnce(double ready)
+    {
+        _host.StepUntil(() => _step.HasFinished);
+        Assert.True(_step.HasFinished);
+        Assert.Equal(Time.UnscaledSeconds, _homeAt);
+        Assert.InRange(_homeAt - ready, 0, 0.05);
+    }
+
     /// <summary>Steps frames for <paramref name="seconds"/>, noting the frame the step finished in.</summary>
     private void Step(double seconds)
     {
@@ -203,8 +215,9 @@ public sealed class RunSystemsBootstrapItemAsyncTests : IDisposable
         Assert.False(refresh.IsCompleted);
 
         RouteReady();
+        Step(0.05);
         Assert.True(_step.HasFinished);
-        Step(0.3);
+        Step(0.25);
         // The hold saw the flag at its next look; the home screen waits half a second from the flag.
         Assert.True(refresh.IsCompletedSuccessfully);
         Assert.Equal(-1, _homeAt);
@@ -231,9 +244,7 @@ public sealed class RunSystemsBootstrapItemAsyncTests : IDisposable
     {
         var refresh = StartHolding(5);
         Step(1);
-        double ready = RouteReady();
-        Assert.True(_step.HasFinished);
-        Assert.Equal(ready, _homeAt);
+        AssertHomeOpensAtOnce(RouteReady());
         Step(0.31);
         Assert.True(refresh.IsCompletedSuccessfully);
     }
@@ -265,7 +276,7 @@ public sealed class RunSystemsBootstrapItemAsyncTests : IDisposable
         Assert.Equal(-1, _homeAt);
 
         Step(9.6);
-        Assert.Equal(RouteReady(), _homeAt);
+        AssertHomeOpensAtOnce(RouteReady());
     }
 
     [Fact]
