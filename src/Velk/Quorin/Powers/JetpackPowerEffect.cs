@@ -13,7 +13,6 @@ public class JetpackPowerEffect : TimeTrackedPowerEffect
 {
     public override bool CanBeReused => GetType() == typeof(JetpackPowerEffect);
 
-
     /// <summary>How far from the asked landing an answer may lie and still be this flight's.</summary>
     public const float DefaultLandingMatchDistance = 600f;
 

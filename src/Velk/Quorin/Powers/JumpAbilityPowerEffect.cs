@@ -8,7 +8,6 @@ public class JumpAbilityPowerEffect : TimeTrackedPowerEffect
 {
     public override bool CanBeReused => GetType() == typeof(JumpAbilityPowerEffect);
 
-
     [SerializeField]
     private MainCharacterSystem? _characterSystem;
 

@@ -10,7 +10,6 @@ public class MagnetPowerEffect : TimeTrackedPowerEffect
 {
     public override bool CanBeReused => GetType() == typeof(MagnetPowerEffect);
 
-
     [SerializeField]
     private MainCharacterSystem? _characterSystem;
 

@@ -8,7 +8,6 @@ public class PlusTenScoreMultiplierPowerEffect : TimeTrackedPowerEffect
 {
     public override bool CanBeReused => GetType() == typeof(PlusTenScoreMultiplierPowerEffect);
 
-
     [SerializeField]
     private IntVariable? _mysteryPowerupMultiplier;
 

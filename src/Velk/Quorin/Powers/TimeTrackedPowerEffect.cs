@@ -9,7 +9,6 @@ public class TimeTrackedPowerEffect : PowerEffect
 {
     public override bool CanBeReused => GetType() == typeof(TimeTrackedPowerEffect);
 
-
     [SerializeField]
     protected FloatVariable? _durationVariable;
 
